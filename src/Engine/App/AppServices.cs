@@ -1,0 +1,79 @@
+namespace StuntDrive.Engine;
+
+public enum InternetReachability { NotReachable, ViaCarrier, ViaLocalNetwork }
+
+/// <summary>Settings the engine itself reads; the executable fills them from its settings file and flags.</summary>
+public sealed class EngineSettings
+{
+    public string PackageIdentifier { get; set; } = "com.stuntdrive.game";
+    public InternetReachability Reachability { get; set; } = InternetReachability.ViaLocalNetwork;
+    public string DataDirectory { get; set; } = DefaultDataDirectory();
+    /// <summary>Free-form settings for the packages (SDK simulators, hosts, channels).</summary>
+    public Dictionary<string, string> Values { get; init; } = new(StringComparer.Ordinal);
+
+    public string Get(string key, string fallback = "") => Values.TryGetValue(key, out var v) ? v : fallback;
+
+    public static string DefaultDataDirectory()
+    {
+        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Path.GetTempPath(), "stuntdrive-user");
+        return Path.Combine(baseDir, "StuntDrive");
+    }
+}
+
+/// <summary>What the host (desktop window, headless runner, test) does for the application.</summary>
+public interface IAppHost
+{
+    void Quit();
+    /// <summary>Open a checked http/https address in the system's browser.</summary>
+    void OpenAddress(Uri address);
+}
+
+internal sealed class NullAppHost : IAppHost
+{
+    public void Quit() => Log.Info("quit requested");
+    public void OpenAddress(Uri address) => Log.Info($"would open {address}");
+}
+
+/// <summary>Quitting, opening addresses, reachability and identity.</summary>
+public sealed class AppServices
+{
+    public EngineSettings Settings { get; }
+    public IAppHost Host { get; set; } = new NullAppHost();
+    public bool QuitRequested { get; private set; }
+    public List<Uri> OpenedAddresses { get; } = new();
+
+    internal AppServices(EngineSettings settings) { Settings = settings; }
+
+    public void Quit()
+    {
+        QuitRequested = true;
+        Host.Quit();
+    }
+
+    /// <summary>Only absolute http and https addresses are opened; anything else is logged and refused.</summary>
+    public bool OpenUrl(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Warning($"refused to open '{address}': only http and https addresses are opened");
+            return false;
+        }
+        OpenedAddresses.Add(uri);
+        try { Host.OpenAddress(uri); }
+        catch (Exception ex) { Log.Error($"opening {uri} failed: {ex.Message}"); }
+        return true;
+    }
+}
+
+/// <summary>Static access to the application services.</summary>
+public static class Application
+{
+    private static AppServices A => GameRuntime.Require().App;
+    public static void Quit() => A.Quit();
+    public static bool OpenUrl(string address) => A.OpenUrl(address);
+    public static InternetReachability InternetReachability => A.Settings.Reachability;
+    public static string Identifier => A.Settings.PackageIdentifier;
+    public static string PersistentDataPath => A.Settings.DataDirectory;
+    public static EngineSettings Settings => A.Settings;
+}

@@ -1,0 +1,43 @@
+namespace StuntDrive.Engine;
+
+/// <summary>The runtime's clocks; read through <see cref="Time"/>.</summary>
+internal sealed class Clock
+{
+    public float TimeScale = 1f;
+    public float FixedDeltaTime = 0.02f;
+    public float MaximumDeltaTime = 1f / 3f;
+    public int MaxStepsPerFrame = 8;
+
+    public float DeltaTime, UnscaledDeltaTime;
+    public double GameTime, UnscaledTime, RealTime, FixedTime, SceneLoadedAt;
+    public double StepAccumulator;
+    public int FrameCount;
+    public bool InFixedStep;
+}
+
+/// <summary>Time as game code sees it. During a physics step the frame time reads as the step time.</summary>
+public static class Time
+{
+    private static Clock C => GameRuntime.Require().Clock;
+
+    /// <summary>Scaled seconds of this frame (the step time inside a physics step).</summary>
+    public static float DeltaTime => C.InFixedStep ? C.FixedDeltaTime : C.DeltaTime;
+    public static float UnscaledDeltaTime => C.UnscaledDeltaTime;
+    public static float FixedDeltaTime { get => C.FixedDeltaTime; set => C.FixedDeltaTime = MathF.Max(0.001f, value); }
+
+    public static float TimeScale
+    {
+        get => C.TimeScale;
+        set => C.TimeScale = value < 0f ? throw new ArgumentOutOfRangeException(nameof(value), "time scale cannot be negative") : value;
+    }
+
+    /// <summary>Seconds of game (scaled) time since start.</summary>
+    public static float GameTime => (float)C.GameTime;
+    public static float FixedTime => (float)C.FixedTime;
+    public static float UnscaledTime => (float)C.UnscaledTime;
+    /// <summary>Real seconds since start; in headless runs it follows the frames fed to the loop.</summary>
+    public static float RealtimeSinceStartup => (float)C.RealTime;
+    public static int FrameCount => C.FrameCount;
+    public static float TimeSinceLevelLoad => (float)(C.GameTime - C.SceneLoadedAt);
+    public static bool InFixedStep => C.InFixedStep;
+}

@@ -1,0 +1,126 @@
+namespace StuntDrive.Engine;
+
+/// <summary>
+/// Carries out created / enabled / disabled / destroyed transitions. Every hook call is guarded:
+/// an exception is logged with the component's name and the loop goes on.
+/// </summary>
+internal static class Lifecycle
+{
+    /// <summary>A component on an object that is (now) active in the hierarchy.</summary>
+    public static void Activate(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (!c.Created)
+        {
+            c.Created = true;
+            Guard(c, "create", static x => x.EngineCreated());
+            if (c is ScriptBehaviour s) Guard(s, "OnCreate", static x => ((ScriptBehaviour)x).OnCreate());
+        }
+        if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
+        if (c is Behaviour b) { if (b.Enabled) Enable(b); }
+        else Guard(c, "enable", static x => x.EngineEnabled());
+    }
+
+    public static void Enable(Behaviour b)
+    {
+        if (b.IsRunning || b.IsDestroyed) return;
+        b.IsRunning = true;
+        Guard(b, "enable", static x => x.EngineEnabled());
+        if (b is ScriptBehaviour s)
+        {
+            GameRuntime.Require().Register(s);
+            Guard(s, "OnEnable", static x => ((ScriptBehaviour)x).OnEnable());
+        }
+    }
+
+    public static void Disable(Behaviour b)
+    {
+        if (!b.IsRunning) return;
+        b.IsRunning = false;
+        if (b is ScriptBehaviour s)
+        {
+            GameRuntime.Require().Unregister(s);
+            Guard(s, "OnDisable", static x => ((ScriptBehaviour)x).OnDisable());
+        }
+        Guard(b, "disable", static x => x.EngineDisabled());
+    }
+
+    /// <summary>Recompute active-in-hierarchy for a subtree and fire the transitions that follow.</summary>
+    public static void RefreshActive(GameObject go)
+    {
+        bool parentActive = go.Transform.Parent is null || go.Transform.Parent.GameObject.ActiveInHierarchy;
+        bool now = go.Live && !go.PendingDestroy && go.ActiveSelf && parentActive;
+        if (now == go.ActiveInHierarchy)
+        {
+            // Children may still differ if they were created under an inactive parent.
+            if (now) foreach (var child in go.Transform.children.ToArray()) RefreshActive(child.GameObject);
+            return;
+        }
+        go.ActiveInHierarchy = now;
+        if (now)
+        {
+            foreach (var c in go.components.ToArray()) if (go.ActiveInHierarchy) Activate(c);
+            foreach (var child in go.Transform.children.ToArray()) RefreshActive(child.GameObject);
+        }
+        else
+        {
+            foreach (var child in go.Transform.children.ToArray()) RefreshActive(child.GameObject);
+            foreach (var c in go.components.ToArray()) Deactivate(c);
+        }
+    }
+
+    private static void Deactivate(Component c)
+    {
+        if (c is Behaviour b) Disable(b);
+        else Guard(c, "disable", static x => x.EngineDisabled());
+        if (c is ScriptBehaviour s) GameRuntime.Current?.Scheduler.StopRoutines(s);
+    }
+
+    /// <summary>Destroy a whole object now (children first), with disable and destroy hooks.</summary>
+    public static void DestroyObject(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        foreach (var child in go.Transform.children.ToArray()) DestroyObject(child.GameObject);
+        bool wasActive = go.ActiveInHierarchy;
+        go.ActiveInHierarchy = false;
+        foreach (var c in go.components.ToArray())
+        {
+            if (wasActive) Deactivate(c);
+            DestroyComponentCore(c);
+        }
+        go.IsDestroyed = true;
+        var rt = GameRuntime.Current;
+        if (go.Transform.Parent is { } p) p.children.Remove(go.Transform);
+        else rt?.RemoveRoot(go);
+        rt?.NotifyDestroyed(go);
+    }
+
+    public static void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Transform) { DestroyObject(c.GameObject); return; }
+        if (c.GameObject.ActiveInHierarchy) Deactivate(c);
+        DestroyComponentCore(c);
+        c.GameObject.components.Remove(c);
+    }
+
+    private static void DestroyComponentCore(Component c)
+    {
+        if (c.Created && c is ScriptBehaviour s) Guard(s, "OnDestroy", static x => ((ScriptBehaviour)x).OnDestroy());
+        if (c.Created) Guard(c, "destroy", static x => x.EngineDestroyed());
+        if (c is ScriptBehaviour sb) GameRuntime.Current?.Scheduler.Forget(sb);
+        c.IsDestroyed = true;
+    }
+
+    public static void Guard(Component c, string what, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception ex) { Report(c, what, ex); }
+    }
+
+    public static void Report(Component c, string what, Exception ex)
+    {
+        string owner = c.IsAttached ? c.GameObject.Name : "?";
+        Log.Error($"{c.GetType().Name} on '{owner}' failed in {what}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+    }
+}

@@ -1,0 +1,67 @@
+using System.Collections;
+
+namespace StuntDrive.Engine;
+
+/// <summary>Something a routine can wait on: it resumes once <see cref="KeepWaiting"/> is false.</summary>
+public interface IWaitCondition
+{
+    bool KeepWaiting { get; }
+}
+
+/// <summary>Wait this many seconds of game time (stops while the time scale is 0).</summary>
+public sealed class WaitSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Wait this many seconds of unscaled real time.</summary>
+public sealed class WaitRealSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Resume right after the next physics step.</summary>
+public sealed class WaitNextStep
+{
+    public static readonly WaitNextStep Instance = new();
+}
+
+/// <summary>Resume at the end of this frame, after the late updates.</summary>
+public sealed class WaitEndOfFrame
+{
+    public static readonly WaitEndOfFrame Instance = new();
+}
+
+/// <summary>Resume on the first frame the condition holds.</summary>
+public sealed class WaitUntil(Func<bool> condition) : IWaitCondition
+{
+    public bool KeepWaiting => !condition();
+}
+
+public sealed class WaitWhile(Func<bool> condition) : IWaitCondition
+{
+    public bool KeepWaiting => condition();
+}
+
+/// <summary>A running routine; yield it from another routine to wait for it to finish.</summary>
+public sealed class Routine : IWaitCondition
+{
+    internal readonly Stack<IEnumerator> Stack = new();
+    internal ScriptBehaviour Owner { get; }
+    internal WaitKind Kind;
+    internal double ResumeAt;
+    internal IWaitCondition? Condition;
+
+    internal Routine(ScriptBehaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        Stack.Push(body);
+    }
+
+    public bool IsRunning { get; internal set; } = true;
+    public bool KeepWaiting => IsRunning;
+
+    public void Stop() => IsRunning = false;
+}
+
+internal enum WaitKind { NextFrame, GameTime, RealTime, NextStep, EndOfFrame, Condition }

@@ -1,0 +1,182 @@
+using System.Collections;
+
+namespace StuntDrive.Engine;
+
+/// <summary>Delayed calls by method name and routines, stepped by the frame loop.</summary>
+internal sealed class Scheduler
+{
+    private sealed class DelayedCall
+    {
+        public required ScriptBehaviour Target;
+        public required string Method;
+        public double Due;
+        public float Repeat; // < 0: once
+        public bool Cancelled;
+    }
+
+    private readonly GameRuntime runtime;
+    private readonly List<DelayedCall> calls = new();
+    private readonly List<DelayedCall> dueCalls = new();
+    private readonly List<Routine> routines = new();
+    private readonly List<Routine> resumeBuffer = new();
+
+    public Scheduler(GameRuntime runtime) { this.runtime = runtime; }
+
+    public int PendingCallCount => calls.Count;
+    public int RoutineCount => routines.Count;
+
+    public void AddDelayedCall(ScriptBehaviour target, string method, float delay, float repeat)
+    {
+        if (target.IsDestroyed) return;
+        if (!Messages.HasMethod(target.GetType(), method))
+        {
+            Log.Error($"{target.GetType().Name} on '{target.Name}': no method '{method}' to call later");
+            return;
+        }
+        calls.Add(new DelayedCall { Target = target, Method = method, Due = runtime.Clock.GameTime + MathF.Max(0f, delay), Repeat = repeat });
+    }
+
+    public void CancelDelayedCalls(ScriptBehaviour target, string? method)
+    {
+        foreach (var c in calls)
+            if (ReferenceEquals(c.Target, target) && (method is null || c.Method == method)) c.Cancelled = true;
+    }
+
+    public bool IsPending(ScriptBehaviour target, string? method)
+    {
+        foreach (var c in calls)
+            if (!c.Cancelled && ReferenceEquals(c.Target, target) && (method is null || c.Method == method)) return true;
+        return false;
+    }
+
+    /// <summary>Run the delayed calls that are due, in order of due time.</summary>
+    public void RunDueCalls()
+    {
+        if (calls.Count == 0) return;
+        double now = runtime.Clock.GameTime;
+        dueCalls.Clear();
+        foreach (var c in calls)
+            if (!c.Cancelled && c.Due <= now + 1e-9) dueCalls.Add(c);
+        if (dueCalls.Count > 1) dueCalls.Sort(static (a, b) => a.Due.CompareTo(b.Due));
+        foreach (var c in dueCalls)
+        {
+            if (c.Cancelled || c.Target.IsDestroyed) { c.Cancelled = true; continue; }
+            if (c.Repeat < 0) c.Cancelled = true;
+            else c.Due += c.Repeat;
+            Messages.Invoke(c.Target, c.Method, null);
+        }
+        calls.RemoveAll(static c => c.Cancelled);
+    }
+
+    public Routine? StartRoutine(ScriptBehaviour owner, IEnumerator body)
+    {
+        if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
+        {
+            Log.Error($"{owner.GetType().Name} on '{owner.Name}': a routine cannot start while the object is inactive");
+            return null;
+        }
+        var r = new Routine(owner, body);
+        routines.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    public void StopRoutines(ScriptBehaviour owner)
+    {
+        foreach (var r in routines)
+            if (ReferenceEquals(r.Owner, owner)) r.IsRunning = false;
+    }
+
+    public void Forget(ScriptBehaviour owner)
+    {
+        CancelDelayedCalls(owner, null);
+        StopRoutines(owner);
+    }
+
+    /// <summary>Resume routines waiting for <paramref name="kind"/> (frame phase: also time and conditions).</summary>
+    public void Resume(WaitKind kind)
+    {
+        if (routines.Count == 0) return;
+        resumeBuffer.Clear();
+        foreach (var r in routines)
+        {
+            if (!r.IsRunning) continue;
+            bool ready = kind switch
+            {
+                WaitKind.NextFrame => r.Kind switch
+                {
+                    WaitKind.NextFrame => true,
+                    WaitKind.GameTime => runtime.Clock.GameTime + 1e-9 >= r.ResumeAt,
+                    WaitKind.RealTime => runtime.Clock.RealTime + 1e-9 >= r.ResumeAt,
+                    WaitKind.Condition => !SafeKeepWaiting(r),
+                    _ => false,
+                },
+                _ => r.Kind == kind,
+            };
+            if (ready) resumeBuffer.Add(r);
+        }
+        foreach (var r in resumeBuffer) Advance(r);
+        routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    private static bool SafeKeepWaiting(Routine r)
+    {
+        try { return r.Condition?.KeepWaiting ?? false; }
+        catch (Exception ex)
+        {
+            Lifecycle.Report(r.Owner, "routine wait condition", ex);
+            r.IsRunning = false;
+            return true;
+        }
+    }
+
+    private void Advance(Routine r)
+    {
+        while (r.IsRunning)
+        {
+            if (r.Owner.IsDestroyed || !r.Owner.GameObject.ActiveInHierarchy) { r.IsRunning = false; return; }
+            var top = r.Stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception ex)
+            {
+                Lifecycle.Report(r.Owner, "routine", ex);
+                r.IsRunning = false;
+                return;
+            }
+            if (!moved)
+            {
+                r.Stack.Pop();
+                if (r.Stack.Count == 0) { r.IsRunning = false; return; }
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                    r.Kind = WaitKind.NextFrame; return;
+                case WaitSeconds w:
+                    r.Kind = WaitKind.GameTime; r.ResumeAt = runtime.Clock.GameTime + w.Seconds; return;
+                case WaitRealSeconds w:
+                    r.Kind = WaitKind.RealTime; r.ResumeAt = runtime.Clock.RealTime + w.Seconds; return;
+                case WaitNextStep:
+                    r.Kind = WaitKind.NextStep; return;
+                case WaitEndOfFrame:
+                    r.Kind = WaitKind.EndOfFrame; return;
+                case IEnumerator nested:
+                    r.Stack.Push(nested); continue;
+                case IWaitCondition cond:
+                    if (!cond.KeepWaiting) continue;
+                    r.Kind = WaitKind.Condition; r.Condition = cond; return;
+                default:
+                    r.Kind = WaitKind.NextFrame; return;
+            }
+        }
+    }
+
+    public void Clear()
+    {
+        calls.Clear();
+        foreach (var r in routines) r.IsRunning = false;
+        routines.Clear();
+    }
+}

@@ -1,0 +1,72 @@
+namespace StuntDrive.Engine;
+
+internal enum HookKind { Update, FixedStep, LateUpdate }
+
+/// <summary>
+/// Components with one per-frame hook. Removal leaves a hole (so iteration can go on safely) that is
+/// compacted at the end of the frame; steady state allocates nothing.
+/// </summary>
+internal sealed class UpdateList(HookKind kind)
+{
+    private ScriptBehaviour?[] items = new ScriptBehaviour?[64];
+    private int count, holes;
+
+    public int Count => count - holes;
+
+    private ref int SlotOf(ScriptBehaviour b)
+    {
+        switch (kind)
+        {
+            case HookKind.Update: return ref b.UpdateSlot;
+            case HookKind.FixedStep: return ref b.FixedSlot;
+            default: return ref b.LateSlot;
+        }
+    }
+
+    public void Add(ScriptBehaviour b)
+    {
+        ref int slot = ref SlotOf(b);
+        if (slot >= 0) return;
+        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        slot = count;
+        items[count++] = b;
+    }
+
+    public void Remove(ScriptBehaviour b)
+    {
+        ref int slot = ref SlotOf(b);
+        if (slot < 0) return;
+        items[slot] = null;
+        holes++;
+        slot = -1;
+    }
+
+    public void Run(Action<ScriptBehaviour> call, string what)
+    {
+        // Items added during the loop run in this pass too, once started.
+        for (int i = 0; i < count; i++)
+        {
+            var b = items[i];
+            if (b is null || !b.Started) continue;
+            try { call(b); }
+            catch (Exception ex) { Lifecycle.Report(b, what, ex); }
+        }
+    }
+
+    public void Compact()
+    {
+        if (holes == 0) return;
+        int w = 0;
+        for (int r = 0; r < count; r++)
+        {
+            var b = items[r];
+            if (b is null) continue;
+            items[w] = b;
+            SlotOf(b) = w;
+            w++;
+        }
+        Array.Clear(items, w, count - w);
+        count = w;
+        holes = 0;
+    }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+
+namespace StuntDrive.Engine;
+
+/// <summary>
+/// Per-frame input: keys with down/up edges, smoothed axes, named buttons, the mouse as a touch.
+/// "Horizontal" is A/D or Left/Right, "Vertical" W/S or Up/Down, "Jump" is Space; sticks add to them.
+/// </summary>
+public sealed class InputState
+{
+    private const float AxisSensitivity = 3f, AxisGravity = 3f;
+    private readonly RawInput raw = new();
+    private readonly HashSet<Key> previousKeys = new(), currentKeys = new();
+    private readonly HashSet<string> previousButtons = new(), currentButtons = new();
+    private readonly bool[] previousMouse = new bool[3], currentMouse = new bool[3];
+    private readonly Dictionary<string, float> smoothed = new() { ["Horizontal"] = 0f, ["Vertical"] = 0f };
+    private readonly Touch[] touches = new Touch[1];
+    private int touchCount;
+    private Vector2 lastMouse;
+    private bool mouseTouchActive;
+
+    public IInputSource Source { get; set; }
+
+    internal InputState(IInputSource source) { Source = source; }
+
+    public int ScreenWidth => raw.ScreenWidth;
+    public int ScreenHeight => raw.ScreenHeight;
+    public IReadOnlyList<char> TypedThisFrame => raw.Typed;
+    /// <summary>Mouse position in pixels, origin bottom-left.</summary>
+    public Vector2 MousePosition => new(raw.MousePosition.X, raw.ScreenHeight - raw.MousePosition.Y);
+    /// <summary>Mouse position in pixels, origin top-left (UI drawing space).</summary>
+    public Vector2 MousePositionTopLeft => raw.MousePosition;
+    public float ScrollDelta => raw.Scroll;
+
+    internal void BeginFrame(float dt)
+    {
+        SetCopy.Copy(currentKeys, previousKeys);
+        SetCopy.Copy(currentButtons, previousButtons);
+        Array.Copy(currentMouse, previousMouse, 3);
+
+        Source.Poll(raw, dt);
+
+        SetCopy.Copy(raw.KeysHeld, currentKeys);
+        SetCopy.Copy(raw.ButtonsHeld, currentButtons);
+        if (currentKeys.Contains(Key.Space)) currentButtons.Add("Jump");
+        if (currentKeys.Contains(Key.LeftControl)) currentButtons.Add("Fire1");
+        Array.Copy(raw.MouseButtons, currentMouse, 3);
+
+        foreach (var name in AxisNames)
+        {
+            float target = RawAxis(name);
+            float v = smoothed[name];
+            if (MathF.Abs(target) > 1e-4f)
+            {
+                if (MathF.Sign(target) != MathF.Sign(v) && MathF.Abs(v) > 1e-4f) v = 0f; // snap on reversal
+                v = MathX.MoveTowards(v, target, AxisSensitivity * dt);
+            }
+            else v = MathX.MoveTowards(v, 0f, AxisGravity * dt);
+            smoothed[name] = v;
+        }
+        UpdateMouseTouch();
+    }
+
+    private static readonly string[] AxisNames = ["Horizontal", "Vertical"];
+
+    private float RawAxis(string name)
+    {
+        float v = 0;
+        if (name == "Horizontal")
+        {
+            if (currentKeys.Contains(Key.D) || currentKeys.Contains(Key.Right)) v += 1;
+            if (currentKeys.Contains(Key.A) || currentKeys.Contains(Key.Left)) v -= 1;
+        }
+        else if (name == "Vertical")
+        {
+            if (currentKeys.Contains(Key.W) || currentKeys.Contains(Key.Up)) v += 1;
+            if (currentKeys.Contains(Key.S) || currentKeys.Contains(Key.Down)) v -= 1;
+        }
+        if (raw.Axes.TryGetValue(name, out var stick)) v += stick;
+        return Math.Clamp(v, -1f, 1f);
+    }
+
+    private void UpdateMouseTouch()
+    {
+        var pos = MousePosition;
+        bool down = currentMouse[0];
+        touchCount = 0;
+        if (down && !mouseTouchActive)
+        {
+            mouseTouchActive = true;
+            touches[0] = new Touch(0, pos, Vector2.Zero, TouchPhase.Began);
+            touchCount = 1;
+        }
+        else if (down)
+        {
+            var delta = pos - lastMouse;
+            touches[0] = new Touch(0, pos, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved);
+            touchCount = 1;
+        }
+        else if (mouseTouchActive)
+        {
+            mouseTouchActive = false;
+            touches[0] = new Touch(0, pos, pos - lastMouse, TouchPhase.Ended);
+            touchCount = 1;
+        }
+        lastMouse = pos;
+    }
+
+    public bool GetKey(Key key) => currentKeys.Contains(key);
+    public bool GetKeyDown(Key key) => currentKeys.Contains(key) && !previousKeys.Contains(key);
+    public bool GetKeyUp(Key key) => !currentKeys.Contains(key) && previousKeys.Contains(key);
+    public bool AnyKey => currentKeys.Count > 0 || currentMouse[0] || currentMouse[1];
+
+    public bool GetButton(string name) => currentButtons.Contains(name);
+    public bool GetButtonDown(string name) => currentButtons.Contains(name) && !previousButtons.Contains(name);
+    public bool GetButtonUp(string name) => !currentButtons.Contains(name) && previousButtons.Contains(name);
+
+    public float GetAxis(string name)
+    {
+        if (name == "Mouse ScrollWheel") return raw.Scroll;
+        return smoothed.TryGetValue(name, out var v) ? v : raw.Axes.GetValueOrDefault(name);
+    }
+
+    public float GetAxisRaw(string name)
+    {
+        if (name == "Mouse ScrollWheel") return raw.Scroll;
+        return name is "Horizontal" or "Vertical" ? MathF.Sign(RawAxis(name)) * MathF.Ceiling(MathF.Abs(RawAxis(name)) - 1e-4f) : raw.Axes.GetValueOrDefault(name);
+    }
+
+    public bool GetMouseButton(int button) => currentMouse[button];
+    public bool GetMouseButtonDown(int button) => currentMouse[button] && !previousMouse[button];
+    public bool GetMouseButtonUp(int button) => !currentMouse[button] && previousMouse[button];
+
+    public int TouchCount => touchCount;
+    public Touch GetTouch(int index) => index < touchCount ? touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
+}
+
+/// <summary>Static access to the current runtime's input.</summary>
+public static class Input
+{
+    private static InputState S => GameRuntime.Require().Input;
+    public static bool GetKey(Key key) => S.GetKey(key);
+    public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
+    public static bool GetKeyUp(Key key) => S.GetKeyUp(key);
+    public static bool GetButton(string name) => S.GetButton(name);
+    public static bool GetButtonDown(string name) => S.GetButtonDown(name);
+    public static bool GetButtonUp(string name) => S.GetButtonUp(name);
+    public static float GetAxis(string name) => S.GetAxis(name);
+    public static float GetAxisRaw(string name) => S.GetAxisRaw(name);
+    public static bool GetMouseButton(int b) => S.GetMouseButton(b);
+    public static bool GetMouseButtonDown(int b) => S.GetMouseButtonDown(b);
+    public static bool GetMouseButtonUp(int b) => S.GetMouseButtonUp(b);
+    public static Vector2 MousePosition => S.MousePosition;
+    public static int TouchCount => S.TouchCount;
+    public static Touch GetTouch(int i) => S.GetTouch(i);
+    public static bool AnyKey => S.AnyKey;
+    public static int ScreenWidth => S.ScreenWidth;
+    public static int ScreenHeight => S.ScreenHeight;
+}

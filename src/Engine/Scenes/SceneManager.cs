@@ -1,0 +1,123 @@
+namespace StuntDrive.Engine;
+
+/// <summary>A scene: a name, a build index and the code that fills it with objects.</summary>
+public sealed record SceneDefinition(string Name, int BuildIndex, Action Build);
+
+/// <summary>An asynchronous scene load; completes on a later frame.</summary>
+public sealed class SceneLoadOperation : IWaitCondition
+{
+    internal int FramesLeft;
+    public string SceneName { get; }
+    public float Progress { get; internal set; }
+    public bool IsDone { get; internal set; }
+    public bool KeepWaiting => !IsDone;
+    internal SceneLoadOperation(string name, int frames) { SceneName = name; FramesLeft = frames; }
+}
+
+/// <summary>Registered scenes and loading. A load replaces every object not marked to survive.</summary>
+public sealed class SceneManager
+{
+    private readonly GameRuntime runtime;
+    private readonly Dictionary<string, SceneDefinition> byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, SceneDefinition> byIndex = new();
+    private SceneDefinition? pending;
+    private SceneLoadOperation? pendingAsync;
+
+    internal SceneManager(GameRuntime runtime) { this.runtime = runtime; }
+
+    /// <summary>Fired after a scene has been built (name, build index).</summary>
+    public event Action<SceneDefinition>? SceneLoaded;
+
+    public SceneDefinition? ActiveScene { get; private set; }
+    public IEnumerable<SceneDefinition> Registered => byName.Values.OrderBy(s => s.BuildIndex);
+
+    /// <summary>Register a scene; a negative build index keeps it out of the build order (loadable by name).</summary>
+    public void Register(string name, int buildIndex, Action build)
+    {
+        var def = new SceneDefinition(name, buildIndex, build);
+        byName[name] = def;
+        if (buildIndex >= 0) byIndex[buildIndex] = def;
+    }
+
+    public bool Exists(string name) => byName.ContainsKey(name);
+    public bool Exists(int buildIndex) => byIndex.ContainsKey(buildIndex);
+    public SceneDefinition? Get(string name) => byName.GetValueOrDefault(name);
+    public SceneDefinition? Get(int buildIndex) => byIndex.GetValueOrDefault(buildIndex);
+
+    /// <summary>Load at the end of this frame. An unknown scene is logged and ignored.</summary>
+    public void Load(string name) => Queue(Get(name), name);
+    public void Load(int buildIndex) => Queue(Get(buildIndex), "#" + buildIndex);
+
+    /// <summary>Load over the next frames; progress climbs to 0.9, then the scene is built.</summary>
+    public SceneLoadOperation? LoadAsync(string name) => QueueAsync(Get(name), name);
+    public SceneLoadOperation? LoadAsync(int buildIndex) => QueueAsync(Get(buildIndex), "#" + buildIndex);
+
+    /// <summary>Build a scene right now (start-up and tests).</summary>
+    public void LoadImmediately(string name)
+    {
+        var def = Get(name) ?? throw new ArgumentException($"unknown scene '{name}'");
+        Perform(def);
+    }
+
+    public void LoadImmediately(int buildIndex)
+    {
+        var def = Get(buildIndex) ?? throw new ArgumentException($"unknown scene #{buildIndex}");
+        Perform(def);
+    }
+
+    private void Queue(SceneDefinition? def, string asked)
+    {
+        if (def is null) { Log.Error($"scene '{asked}' is not registered"); return; }
+        pending = def;
+        pendingAsync = null;
+    }
+
+    private SceneLoadOperation? QueueAsync(SceneDefinition? def, string asked)
+    {
+        if (def is null) { Log.Error($"scene '{asked}' is not registered"); return null; }
+        pending = def;
+        pendingAsync = new SceneLoadOperation(def.Name, 3);
+        return pendingAsync;
+    }
+
+    internal void EndOfFrame()
+    {
+        if (pending is null) return;
+        if (pendingAsync is { } op)
+        {
+            op.FramesLeft--;
+            op.Progress = Math.Min(0.9f, op.Progress + 0.3f);
+            if (op.FramesLeft > 0) return;
+        }
+        var def = pending;
+        var done = pendingAsync;
+        pending = null;
+        pendingAsync = null;
+        Perform(def);
+        if (done is not null) { done.Progress = 1f; done.IsDone = true; }
+    }
+
+    private void Perform(SceneDefinition def)
+    {
+        runtime.DestroySceneObjects();
+        ActiveScene = def;
+        try { def.Build(); }
+        catch (Exception ex) { Log.Error($"building scene '{def.Name}' failed: {ex}"); }
+        runtime.OnSceneLoaded();
+        try { SceneLoaded?.Invoke(def); }
+        catch (Exception ex) { Log.Error($"scene-loaded handler failed: {ex}"); }
+    }
+}
+
+/// <summary>Static access to the current runtime's scenes.</summary>
+public static class Scenes
+{
+    private static SceneManager M => GameRuntime.Require().Scenes;
+    public static void Load(string name) => M.Load(name);
+    public static void Load(int buildIndex) => M.Load(buildIndex);
+    public static SceneLoadOperation? LoadAsync(string name) => M.LoadAsync(name);
+    public static SceneLoadOperation? LoadAsync(int buildIndex) => M.LoadAsync(buildIndex);
+    public static string ActiveSceneName => M.ActiveScene?.Name ?? "";
+    public static int ActiveSceneIndex => M.ActiveScene?.BuildIndex ?? -1;
+    public static bool Exists(string name) => M.Exists(name);
+}

@@ -1,0 +1,56 @@
+using System.Globalization;
+
+namespace StuntDrive.Engine;
+
+/// <summary>
+/// The store's values in memory. A key holds one typed value; reading it as another type converts
+/// where that is lossless (an int read as a float) and otherwise returns the default.
+/// </summary>
+public class MemoryKeyValueStore : IKeyValueStore
+{
+    internal readonly Dictionary<string, StoredValue> Values = new(StringComparer.Ordinal);
+
+    public bool HasKey(string key) => Values.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        Values.TryGetValue(key, out var v) && v.Kind == StoredKind.Int ? v.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        Values.TryGetValue(key, out var v) ? v.Kind switch { StoredKind.Float => v.Float, StoredKind.Int => v.Int, _ => defaultValue } : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        Values.TryGetValue(key, out var v) && v.Kind == StoredKind.String ? v.Text! : defaultValue;
+
+    public void SetInt(string key, int value) => Put(key, new StoredValue(StoredKind.Int, value, 0f, null));
+    public void SetFloat(string key, float value) => Put(key, new StoredValue(StoredKind.Float, 0, value, null));
+    public void SetString(string key, string value) => Put(key, new StoredValue(StoredKind.String, 0, 0f, value ?? ""));
+
+    public void DeleteKey(string key)
+    {
+        if (Values.Remove(key)) Changed();
+    }
+
+    public void DeleteAll()
+    {
+        Values.Clear();
+        Changed();
+    }
+
+    private void Put(string key, StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (Values.TryGetValue(key, out var old) && old == value) return;
+        Values[key] = value;
+        Changed();
+    }
+
+    /// <summary>Called after every change; the file store writes here.</summary>
+    protected virtual void Changed() { }
+
+    public override string ToString() =>
+        string.Join(", ", Values.Select(kv => $"{kv.Key}={kv.Value.Kind switch { StoredKind.Int => kv.Value.Int.ToString(CultureInfo.InvariantCulture), StoredKind.Float => kv.Value.Float.ToString(CultureInfo.InvariantCulture), _ => kv.Value.Text }}"));
+}
+
+internal enum StoredKind { Int, Float, String }
+
+internal readonly record struct StoredValue(StoredKind Kind, int Int, float Float, string? Text);
