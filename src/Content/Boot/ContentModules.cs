@@ -1,0 +1,41 @@
+using StuntDrive.Engine;
+
+namespace StuntDrive.Content;
+
+/// <summary>
+/// A piece of content (scenes, templates, tables) that registers itself with a runtime. Modules are
+/// found by reflection so that each area of content stays in its own folder.
+/// </summary>
+public interface IContentModule
+{
+    /// <summary>Lower runs first.</summary>
+    int Order => 0;
+    void Register(GameRuntime runtime, LaunchOptions options);
+}
+
+public static class ContentModules
+{
+    /// <summary>Register every content module of this assembly with the runtime.</summary>
+    public static void RegisterAll(GameRuntime runtime, LaunchOptions options)
+    {
+        var modules = typeof(ContentModules).Assembly.GetTypes()
+            .Where(t => typeof(IContentModule).IsAssignableFrom(t) && t is { IsInterface: false, IsAbstract: false })
+            .Select(t => (IContentModule)Activator.CreateInstance(t)!)
+            .OrderBy(m => m.Order).ThenBy(m => m.GetType().Name, StringComparer.Ordinal);
+        foreach (var m in modules) m.Register(runtime, options);
+    }
+
+    /// <summary>The scene a run opens first: the asked one, else build index 0.</summary>
+    public static void OpenFirstScene(GameRuntime runtime, LaunchOptions options)
+    {
+        var scenes = runtime.Scenes;
+        if (options.Scene is { } s)
+        {
+            if (int.TryParse(s, out int index) && scenes.Exists(index)) { scenes.LoadImmediately(index); return; }
+            if (scenes.Exists(s)) { scenes.LoadImmediately(s); return; }
+            Log.Error($"no scene '{s}'; known: {string.Join(", ", scenes.Registered.Select(d => d.Name))}");
+        }
+        if (scenes.Exists(0)) scenes.LoadImmediately(0);
+        else Log.Warning("no scene at build index 0 yet");
+    }
+}

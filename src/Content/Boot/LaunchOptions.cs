@@ -1,0 +1,17 @@
+namespace StuntDrive.Content;
+
+/// <summary>What the player or a script asked for on the command line (and in the settings file).</summary>
+public sealed class LaunchOptions
+{
+    /// <summary>Scene to open first, by name or build index; null opens build index 0.</summary>
+    public string? Scene { get; set; }
+    /// <summary>Level number to start directly (sets the current level and its reward).</summary>
+    public int? Level { get; set; }
+    /// <summary>Vehicle to spawn in a level ("Bike2", ...).</summary>
+    public string? Vehicle { get; set; }
+    public bool Autopilot { get; set; }
+    public bool ExitOnEnd { get; set; }
+    public bool Headless { get; set; }
+    /// <summary>Exit code a content module asks for when the run should end (null: keep running).</summary>
+    public int? RequestedExitCode { get; set; }
+}
