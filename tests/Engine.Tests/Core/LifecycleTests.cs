@@ -193,3 +193,21 @@ public sealed class LifecycleTests : RuntimeFixture
         private void Ping() => Pings++;
     }
 }
+
+public sealed class RoutineFrameTests : RuntimeFixture
+{
+    private sealed class Counter : ScriptBehaviour
+    {
+        public int Resumed;
+        public IEnumerator NextFrame() { yield return null; Resumed = Time.FrameCount; }
+        protected override void OnUpdate() { if (Time.FrameCount == 2) StartRoutine(NextFrame()); }
+    }
+
+    [Fact]
+    public void Yielding_null_resumes_on_the_next_frame_not_the_same_one()
+    {
+        var c = new GameObject("c").AddComponent<Counter>();
+        Runtime.RunFrames(4);
+        Assert.Equal(3, c.Resumed);
+    }
+}
