@@ -141,20 +141,24 @@ public static class ClipSynth
 
     private static void Wind(float[] b, float sr, Noise rng)
     {
+        // Paint a little past the end, then fade that overhang into the head: the last sample is
+        // followed, on restart, by what would have come next.
+        int fade = (int)Math.Min(b.Length / 4, sr * 0.2f);
+        var raw = new float[b.Length + fade];
         float lp = 0;
+        for (int i = 0; i < raw.Length; i++)
+        {
+            lp += (rng.Next() - lp) * 0.03f;
+            raw[i] = 0.9f * lp * (0.7f + 0.3f * MathF.Sin(MathF.Tau * i / b.Length));
+        }
         for (int i = 0; i < b.Length; i++)
         {
-            float t = i / sr;
-            lp += (rng.Next() - lp) * 0.03f;
-            float swell = 0.6f + 0.4f * MathF.Sin(Tau * t / (b.Length / sr));
-            b[i] = 0.9f * lp * swell;
-        }
-        // Cross-fade the tail into the head so the loop is seamless.
-        int fade = (int)Math.Min(b.Length / 4, sr * 0.2f);
-        for (int i = 0; i < fade; i++)
-        {
-            float k = i / (float)fade;
-            b[i] = b[i] * k + b[b.Length - fade + i] * (1 - k);
+            if (i < fade)
+            {
+                float k = i / (float)fade;
+                b[i] = raw[i] * k + raw[b.Length + i] * (1 - k);
+            }
+            else b[i] = raw[i];
         }
     }
 
