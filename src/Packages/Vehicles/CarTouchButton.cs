@@ -1,4 +1,5 @@
 using StuntDrive.Engine;
+using StuntDrive.Engine.UI;
 
 namespace StuntDrive.Packages.Vehicles;
 
@@ -12,7 +13,7 @@ public readonly record struct CarPanelState(bool Gas, bool Brake, bool Left, boo
 /// A button of the car's on-screen panel. It is held between a pointer going down on it and coming up;
 /// a disabled button counts as released.
 /// </summary>
-public sealed class CarTouchButton : ScriptBehaviour
+public sealed class CarTouchButton : ScriptBehaviour, IPointerDownHandler, IPointerUpHandler
 {
     private static readonly List<CarTouchButton> live = new();
 
@@ -21,8 +22,8 @@ public sealed class CarTouchButton : ScriptBehaviour
     /// <summary>Held down by a pointer.</summary>
     public bool Pressing { get; private set; }
 
-    public void Press() => Pressing = true;
-    public void Release() => Pressing = false;
+    public void OnPointerDown(PointerEventData eventData) => Pressing = true;
+    public void OnPointerUp(PointerEventData eventData) => Pressing = false;
 
     protected override void OnEnable() { if (!live.Contains(this)) live.Add(this); }
 
@@ -57,5 +58,41 @@ public sealed class CarTouchButton : ScriptBehaviour
             }
             return new CarPanelState(gas, brake, left, right, hand, boost);
         }
+    }
+}
+
+/// <summary>The car's on-screen panel: gas and brake on the right, steering on the left, hand brake and boost above.</summary>
+public static class CarTouchPanel
+{
+    /// <summary>Build the six buttons under <paramref name="parent"/> (a canvas object); returns the panel root.</summary>
+    public static GameObject Build(Transform parent)
+    {
+        var root = UIBuilder.CreateElement("CarTouchPanel", parent);
+        UIBuilder.RectOf(root).Stretch();
+        Add(root.Transform, CarButtonKind.Left, "", new(0f, 0f), new(110f, 110f), new(130f, 130f));
+        Add(root.Transform, CarButtonKind.Right, "", new(0f, 0f), new(270f, 110f), new(130f, 130f));
+        Add(root.Transform, CarButtonKind.Gas, "GAS", new(1f, 0f), new(-110f, 130f), new(130f, 170f));
+        Add(root.Transform, CarButtonKind.Brake, "BRAKE", new(1f, 0f), new(-260f, 110f), new(130f, 130f));
+        Add(root.Transform, CarButtonKind.Handbrake, "HAND", new(1f, 0f), new(-260f, 260f), new(110f, 90f));
+        Add(root.Transform, CarButtonKind.Boost, "BOOST", new(1f, 0f), new(-110f, 300f), new(110f, 110f));
+        return root;
+    }
+
+    private static void Add(Transform parent, CarButtonKind kind, string label, System.Numerics.Vector2 anchor, System.Numerics.Vector2 position, System.Numerics.Vector2 size)
+    {
+        var img = UIBuilder.CreateImage(parent, kind.ToString(), new Color(0.1f, 0.1f, 0.12f, 0.55f), "rounded", size);
+        UIBuilder.RectOf(img.GameObject).Place(anchor, position, size);
+        if (kind is CarButtonKind.Left or CarButtonKind.Right)
+        {
+            var arrow = UIBuilder.CreateImage(img.Transform, "Arrow", Color.White, kind == CarButtonKind.Left ? "arrow-left" : "arrow-right", size * 0.55f);
+            arrow.RaycastTarget = false;
+        }
+        else
+        {
+            var text = UIBuilder.CreateText(img.Transform, "Label", label, 22, color: Color.White, size: size);
+            text.RaycastTarget = false;
+        }
+        var button = img.GameObject.AddComponent<CarTouchButton>();
+        button.Kind = kind;
     }
 }
