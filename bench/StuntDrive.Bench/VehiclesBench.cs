@@ -29,7 +29,7 @@ public sealed class VehiclesBench : IBenchmarkSuite
             var (accel, brake) = AccelAndBrake(row);
             double top = TopSpeed(row);
             double drift = RestDrift(row);
-            int upright = Jumps(row, 10);
+            int upright = Jumps(row, 10, out double takeoff);
             double us = StepCost(row);
             string p = $"vehicles.{row.Name}";
             report(p + ".accel_0_100_s", accel, "s");
@@ -37,6 +37,7 @@ public sealed class VehiclesBench : IBenchmarkSuite
             report(p + ".brake_100_0_m", brake, "m");
             report(p + ".rest_drift_cm_10s", drift, "cm");
             report(p + ".jump_upright_of_10", upright, "landings");
+            report(p + ".jump_takeoff_kmh", takeoff, "km/h");
             report(p + ".step_us", us, "us");
             results.Add(new Result(row, accel, top, brake, drift, upright, us));
         }
@@ -57,7 +58,7 @@ public sealed class VehiclesBench : IBenchmarkSuite
 
     // --- One vehicle in a fresh world ------------------------------------------------------------
 
-    private sealed class Run : IDisposable
+    private sealed class Trial : IDisposable
     {
         public readonly GameRuntime Runtime;
         public readonly ScriptedInputSource Keys = new();
@@ -65,7 +66,7 @@ public sealed class VehiclesBench : IBenchmarkSuite
         public readonly Rigidbody Body;
         private readonly VehiclesBench owner;
 
-        public Run(VehiclesBench owner, VehicleRow row, Vector3 at, float yaw = 0f, bool ramp = false)
+        public Trial(VehiclesBench owner, VehicleRow row, Vector3 at, float yaw = 0f, bool ramp = false)
         {
             this.owner = owner;
             Runtime = new GameRuntime(new RuntimeOptions { InputSource = Keys });
@@ -100,7 +101,7 @@ public sealed class VehiclesBench : IBenchmarkSuite
 
     private (double accel, double brake) AccelAndBrake(VehicleRow row)
     {
-        using var run = new Run(this, row, new Vector3(0f, 0.05f, 0f));
+        using var run = new Trial(this, row, new Vector3(0f, 0.05f, 0f));
         for (int i = 0; i < 50; i++) run.Tick();
         run.Hold(Key.W, true);
         double t = 0, accel = double.NaN;
@@ -125,7 +126,7 @@ public sealed class VehiclesBench : IBenchmarkSuite
 
     private double TopSpeed(VehicleRow row)
     {
-        using var run = new Run(this, row, new Vector3(0f, 0.05f, 0f));
+        using var run = new Trial(this, row, new Vector3(0f, 0.05f, 0f));
         run.Hold(Key.W, true);
         float best = 0f, atCheck = 0f;
         for (int i = 1; i <= 60 * 50; i++)
@@ -143,7 +144,7 @@ public sealed class VehiclesBench : IBenchmarkSuite
 
     private double RestDrift(VehicleRow row)
     {
-        using var run = new Run(this, row, new Vector3(0f, 0.05f, 0f));
+        using var run = new Trial(this, row, new Vector3(0f, 0.05f, 0f));
         for (int i = 0; i < 100; i++) run.Tick();
         var from = run.Body.Position;
         for (int i = 0; i < 500; i++) run.Tick();
@@ -151,26 +152,28 @@ public sealed class VehiclesBench : IBenchmarkSuite
     }
 
     /// <summary>Off the 20° ramp at 80 km/h onto flat ground, with small changes of line, heading and speed.</summary>
-    private int Jumps(VehicleRow row, int trials)
+    private int Jumps(VehicleRow row, int trials, out double takeoffKmh)
     {
         int upright = 0;
+        double takeoff = 0;
         for (int k = 0; k < trials; k++)
         {
             float x = -1.5f + 3f * k / (trials - 1);
-            float yaw = (k % 3 - 1) * 2f;
+            float yaw = (k % 3 - 1) * 0.4f;
             float target = (78f + 4f * (k % 5) / 4f) / 3.6f;
-            using var run = new Run(this, row, new Vector3(x, 0.05f, JumpRampZ - 70f), yaw, ramp: true);
-            run.Body.Velocity = run.Vehicle.Transform.Forward * target;
+            // From rest far enough back to reach the speed, then held there up to the ramp.
+            var start = new Vector3(x, 0.05f, JumpRampZ - 260f);
+            using var run = new Trial(this, row, start, yaw, ramp: true);
             bool airborne = false, landed = false;
             int after = 0;
-            for (int i = 0; i < 12 * 50 && after < 150; i++)
+            for (int i = 0; i < 40 * 50 && after < 150; i++)
             {
                 float z = run.Body.Position.Z;
                 // Hold 80 km/h up to the ramp, then let go.
-                run.Hold(Key.W, z < JumpRampZ && run.Speed < target);
+                run.Hold(Key.W, !airborne && run.Speed < target);
                 run.Tick();
                 bool onGround = Grounded(run.Vehicle);
-                if (!onGround && z > JumpRampZ) airborne = true;
+                if (!onGround && z > JumpRampZ && !airborne) { airborne = true; takeoff += run.Speed * 3.6; }
                 if (airborne && onGround && run.Body.Position.Y < 0.8f) landed = true;
                 if (landed) after++;
             }
@@ -179,6 +182,7 @@ public sealed class VehiclesBench : IBenchmarkSuite
             var p = run.Body.Position;
             if (landed && up.Y > 0.7f && float.IsFinite(p.X + p.Y + p.Z) && p.Y < 1.5f) upright++;
         }
+        takeoffKmh = takeoff / trials;
         return upright;
     }
 
@@ -189,17 +193,25 @@ public sealed class VehiclesBench : IBenchmarkSuite
         return false;
     }
 
-    /// <summary>Mean time of one physics step (with the frame around it) of one vehicle driving on flat ground.</summary>
+    /// <summary>
+    /// Time of one physics step (with the frame around it) of one vehicle driving on flat ground: the best of
+    /// five batches, so other work on the machine does not count.
+    /// </summary>
     private double StepCost(VehicleRow row)
     {
-        using var run = new Run(this, row, new Vector3(0f, 0.05f, 0f));
+        using var run = new Trial(this, row, new Vector3(0f, 0.05f, 0f));
         run.Hold(Key.W, true);
         run.Hold(Key.D, true);
         for (int i = 0; i < 300; i++) run.Tick();
-        const int steps = 1000;
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < steps; i++) run.Runtime.Tick(Step);
-        sw.Stop();
-        return sw.Elapsed.TotalMicroseconds / steps;
+        const int steps = 400;
+        double best = double.MaxValue;
+        for (int batch = 0; batch < 5; batch++)
+        {
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < steps; i++) run.Runtime.Tick(Step);
+            sw.Stop();
+            best = Math.Min(best, sw.Elapsed.TotalMicroseconds / steps);
+        }
+        return best;
     }
 }

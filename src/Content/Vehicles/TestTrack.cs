@@ -234,7 +234,7 @@ public sealed class TestTrackDriver : ScriptBehaviour
     public static void TakeOver(GameObject vehicle)
     {
         var body = vehicle.GetComponent<Rigidbody>();
-        if (body != null) { body.IsKinematic = false; body.NeverSleep = true; }
+        if (body != null) body.IsKinematic = false;
         var car = vehicle.GetComponent<CarController>();
         if (car != null) { car.Enabled = true; car.LowBeamHeadLightsOn = true; }
         var bike = vehicle.GetComponent<BikeController>();

@@ -9,34 +9,34 @@ internal enum CarExtra { None = 0, Spoiler = 1, Bed = 2, OpenTop = 4, RollCage =
 
 /// <summary>Proportions and paint of one car body. Lengths in metres; the root sits on the ground under the car's centre.</summary>
 internal sealed record CarLook(float Length, float Width, float BodyBottom, float BodyHeight, float CabinLength, float CabinHeight, float CabinOffset,
-    float WheelBase, float Track, Color Paint, Color Trim, float Mass, DriveLayout Drive, CarExtra Extras = CarExtra.None);
+    float WheelBase, float Track, Color Paint, Color Trim, float Mass, DriveLayout Drive, CarExtra Extras = CarExtra.None, float PowerTrim = 1f);
 
-internal sealed record BikeLook(Color Paint, Color Trim, float Mass, bool Dirt = false, bool Fairing = false, float WheelBase = 1.45f);
+internal sealed record BikeLook(Color Paint, Color Trim, float Mass, bool Dirt = false, bool Fairing = false, float WheelBase = 1.45f, float PowerTrim = 1f);
 
 /// <summary>The "Vehicles/&lt;name&gt;" templates: procedural bodies on the vehicle packages' controllers.</summary>
 public static class VehicleTemplates
 {
     private static readonly Dictionary<string, CarLook> CarLooks = new()
     {
-        ["Hatchback"] = new(3.9f, 1.75f, 0.32f, 0.62f, 2.1f, 0.58f, -0.3f, 2.45f, 1.5f, new(0.25f, 0.55f, 0.85f), new(0.9f, 0.9f, 0.9f), 1150f, DriveLayout.Front),
-        ["Pickup"] = new(4.9f, 1.9f, 0.48f, 0.68f, 1.55f, 0.66f, 0.75f, 3.0f, 1.62f, new(0.6f, 0.12f, 0.1f), new(0.2f, 0.2f, 0.22f), 1700f, DriveLayout.Rear, CarExtra.Bed | CarExtra.BullBar),
-        ["Coupe"] = new(4.3f, 1.8f, 0.3f, 0.55f, 1.9f, 0.46f, -0.35f, 2.6f, 1.55f, new(0.72f, 0.74f, 0.78f), new(0.15f, 0.15f, 0.17f), 1250f, DriveLayout.Rear),
-        ["RallyCar"] = new(4.1f, 1.8f, 0.38f, 0.6f, 1.95f, 0.55f, -0.25f, 2.55f, 1.58f, new(0.95f, 0.95f, 0.97f), new(0.1f, 0.3f, 0.85f), 1200f, DriveLayout.All, CarExtra.Spoiler | CarExtra.Stripes),
-        ["Buggy"] = new(3.5f, 1.8f, 0.5f, 0.32f, 1.6f, 0.75f, -0.2f, 2.4f, 1.6f, new(0.95f, 0.5f, 0.08f), new(0.12f, 0.12f, 0.12f), 900f, DriveLayout.All, CarExtra.RollCage),
-        ["Muscle"] = new(4.7f, 1.9f, 0.32f, 0.62f, 1.9f, 0.46f, -0.45f, 2.8f, 1.6f, new(0.08f, 0.08f, 0.1f), new(0.95f, 0.78f, 0.1f), 1550f, DriveLayout.Rear, CarExtra.Scoop | CarExtra.Stripes),
-        ["Roadster"] = new(4.0f, 1.75f, 0.28f, 0.52f, 1.2f, 0.3f, -0.55f, 2.45f, 1.52f, new(0.85f, 0.08f, 0.1f), new(0.1f, 0.08f, 0.06f), 1100f, DriveLayout.Rear, CarExtra.OpenTop),
-        ["GrandTourer"] = new(4.7f, 1.9f, 0.3f, 0.55f, 2.0f, 0.45f, -0.4f, 2.8f, 1.62f, new(0.08f, 0.32f, 0.2f), new(0.85f, 0.8f, 0.7f), 1450f, DriveLayout.Rear, CarExtra.Stripes),
-        ["Racer"] = new(4.5f, 1.95f, 0.24f, 0.46f, 1.4f, 0.4f, -0.1f, 2.7f, 1.66f, new(0.98f, 0.82f, 0.05f), new(0.1f, 0.1f, 0.1f), 1050f, DriveLayout.All, CarExtra.Wing),
-        ["Hypercar"] = new(4.6f, 2.0f, 0.22f, 0.44f, 1.5f, 0.38f, 0f, 2.75f, 1.7f, new(0.45f, 0.1f, 0.7f), new(0.05f, 0.05f, 0.06f), 1300f, DriveLayout.All, CarExtra.Spoiler | CarExtra.Stripes),
+        ["Hatchback"] = new(3.9f, 1.75f, 0.32f, 0.62f, 2.1f, 0.58f, -0.3f, 2.45f, 1.5f, new(0.25f, 0.55f, 0.85f), new(0.9f, 0.9f, 0.9f), 1150f, DriveLayout.Front, PowerTrim: 0.793f),
+        ["Pickup"] = new(4.9f, 1.9f, 0.48f, 0.68f, 1.55f, 0.66f, 0.75f, 3.0f, 1.62f, new(0.6f, 0.12f, 0.1f), new(0.2f, 0.2f, 0.22f), 1700f, DriveLayout.Rear, CarExtra.Bed | CarExtra.BullBar, PowerTrim: 0.688f),
+        ["Coupe"] = new(4.3f, 1.8f, 0.3f, 0.55f, 1.9f, 0.46f, -0.35f, 2.6f, 1.55f, new(0.72f, 0.74f, 0.78f), new(0.15f, 0.15f, 0.17f), 1250f, DriveLayout.Rear, PowerTrim: 0.734f),
+        ["RallyCar"] = new(4.1f, 1.8f, 0.38f, 0.6f, 1.95f, 0.55f, -0.25f, 2.55f, 1.58f, new(0.95f, 0.95f, 0.97f), new(0.1f, 0.3f, 0.85f), 1200f, DriveLayout.All, CarExtra.Spoiler | CarExtra.Stripes, PowerTrim: 0.691f),
+        ["Buggy"] = new(3.5f, 1.8f, 0.5f, 0.32f, 1.6f, 0.75f, -0.2f, 2.4f, 1.6f, new(0.95f, 0.5f, 0.08f), new(0.12f, 0.12f, 0.12f), 900f, DriveLayout.All, CarExtra.RollCage, PowerTrim: 0.739f),
+        ["Muscle"] = new(4.7f, 1.9f, 0.32f, 0.62f, 1.9f, 0.46f, -0.45f, 2.8f, 1.6f, new(0.08f, 0.08f, 0.1f), new(0.95f, 0.78f, 0.1f), 1550f, DriveLayout.Rear, CarExtra.Scoop | CarExtra.Stripes, PowerTrim: 0.889f),
+        ["Roadster"] = new(4.0f, 1.75f, 0.28f, 0.52f, 1.2f, 0.3f, -0.55f, 2.45f, 1.52f, new(0.85f, 0.08f, 0.1f), new(0.1f, 0.08f, 0.06f), 1100f, DriveLayout.Rear, CarExtra.OpenTop, PowerTrim: 0.885f),
+        ["GrandTourer"] = new(4.7f, 1.9f, 0.3f, 0.55f, 2.0f, 0.45f, -0.4f, 2.8f, 1.62f, new(0.08f, 0.32f, 0.2f), new(0.85f, 0.8f, 0.7f), 1450f, DriveLayout.Rear, CarExtra.Stripes, PowerTrim: 0.995f),
+        ["Racer"] = new(4.5f, 1.95f, 0.24f, 0.46f, 1.4f, 0.4f, -0.1f, 2.7f, 1.66f, new(0.98f, 0.82f, 0.05f), new(0.1f, 0.1f, 0.1f), 1050f, DriveLayout.All, CarExtra.Wing, PowerTrim: 0.713f),
+        ["Hypercar"] = new(4.6f, 2.0f, 0.22f, 0.44f, 1.5f, 0.38f, 0f, 2.75f, 1.7f, new(0.45f, 0.1f, 0.7f), new(0.05f, 0.05f, 0.06f), 1300f, DriveLayout.All, CarExtra.Spoiler | CarExtra.Stripes, PowerTrim: 0.716f),
     };
 
     private static readonly Dictionary<string, BikeLook> BikeLooks = new()
     {
-        ["Bike2"] = new(new(0.2f, 0.65f, 0.25f), new(0.12f, 0.12f, 0.12f), 290f),
-        ["DirtBike"] = new(new(0.95f, 0.45f, 0.05f), new(0.15f, 0.15f, 0.9f), 250f, Dirt: true, WheelBase: 1.5f),
-        ["StreetBike"] = new(new(0.15f, 0.3f, 0.85f), new(0.85f, 0.85f, 0.88f), 300f),
-        ["SportBike"] = new(new(0.85f, 0.1f, 0.1f), new(0.95f, 0.95f, 0.95f), 280f, Fairing: true),
-        ["SuperBike"] = new(new(0.07f, 0.07f, 0.08f), new(0.95f, 0.75f, 0.15f), 290f, Fairing: true, WheelBase: 1.42f),
+        ["Bike2"] = new(new(0.2f, 0.65f, 0.25f), new(0.12f, 0.12f, 0.12f), 290f, PowerTrim: 0.944f),
+        ["DirtBike"] = new(new(0.95f, 0.45f, 0.05f), new(0.15f, 0.15f, 0.9f), 250f, Dirt: true, WheelBase: 1.5f, PowerTrim: 0.987f),
+        ["StreetBike"] = new(new(0.15f, 0.3f, 0.85f), new(0.85f, 0.85f, 0.88f), 300f, PowerTrim: 1.028f),
+        ["SportBike"] = new(new(0.85f, 0.1f, 0.1f), new(0.95f, 0.95f, 0.95f), 280f, Fairing: true, PowerTrim: 1.148f),
+        ["SuperBike"] = new(new(0.07f, 0.07f, 0.08f), new(0.95f, 0.75f, 0.15f), 290f, Fairing: true, WheelBase: 1.42f, PowerTrim: 1.544f),
     };
 
     /// <summary>Register "Vehicles/&lt;name&gt;" for every playable position of the table.</summary>
@@ -65,7 +65,7 @@ public static class VehicleTemplates
         float r = VehicleTuning.CarWheelRadius;
         var rb = root.AddComponent<Rigidbody>();
         rb.Mass = look.Mass;
-        rb.Drag = 0.02f;
+        rb.Drag = 0f;
         rb.AngularDrag = 0.3f;
         rb.CenterOfMass = new Vector3(0f, look.BodyBottom + 0.12f, 0.05f);
         rb.CollisionDetection = CollisionDetectionMode.Continuous;
@@ -84,9 +84,9 @@ public static class VehicleTemplates
         BuildCarBody(body, look, renderers, lights);
 
         // Wheels: colliders on the body, drawn wheels beside them (placed at the collider pose each frame).
-        var settings = VehicleTuning.Car(row, look.Mass, look.Drive);
+        var settings = VehicleTuning.Car(row, look.Mass, look.PowerTrim);
         var wheels = new List<CarWheel>();
-        var setting = new WheelSetting { Radius = r, Weight = 22f, Distance = CarTravel };
+        var setting = new WheelSetting { Radius = r, Weight = 60f, Distance = CarTravel };
         float perWheel = look.Mass / 4f;
         float spring = perWheel * MathF.Pow(2f * MathF.PI * 1.9f, 2f);
         float damper = 2f * 0.45f * MathF.Sqrt(spring * perWheel);
@@ -95,7 +95,7 @@ public static class VehicleTemplates
             var pos = new Vector3(x * look.Track * 0.5f, r + CarTravel * 0.5f, z * look.WheelBase * 0.5f);
             var cgo = Model.Node(t, "Collider" + name, pos);
             var wc = cgo.AddComponent<WheelCollider>();
-            WheelSetup.Configure(wc, setting, spring, damper, 1f);
+            WheelSetup.Configure(wc, setting, spring, damper, 1f, forwardAsymptote: 0.8f);
             wc.TargetPosition = 0.5f;
             var visual = Model.Wheel(t, "Wheel" + name, pos with { Y = r }, r, look.Extras.HasFlag(CarExtra.RollCage) ? 0.34f : 0.25f, look.Trim.Scale(0.6f) with { A = 1 }, knobbly: look.Extras.HasFlag(CarExtra.RollCage));
             bool front = z > 0;
@@ -241,10 +241,10 @@ public static class VehicleTemplates
 
     private static CarSounds CarSounds(GameObject root)
     {
-        var audio = Model.Node(root.Transform, "Audio", new Vector3(0, 0.6f, 0)).GameObject;
+        var audio = Model.Node(root.Transform, "Audio", new Vector3(0, 0.6f, 0));
         AudioSource Source(string name, ClipKind kind, bool loop, float volume)
         {
-            var go = Model.Node(audio.Transform, name, Vector3.Zero).GameObject;
+            var go = Model.Node(audio.Transform, name, Vector3.Zero);
             var s = go.AddComponent<AudioSource>();
             s.Clip = new AudioClip(name, kind) { Frequency = kind == ClipKind.EngineHum ? 90f : 440f };
             s.Loop = loop;
@@ -269,7 +269,7 @@ public static class VehicleTemplates
         float half = look.WheelBase * 0.5f;
         var rb = root.AddComponent<Rigidbody>();
         rb.Mass = look.Mass;
-        rb.Drag = 0.02f;
+        rb.Drag = 0f;
         rb.AngularDrag = 3f;
         rb.CollisionDetection = CollisionDetectionMode.Continuous;
         var frame = root.AddComponent<BoxCollider>();
@@ -325,7 +325,7 @@ public static class VehicleTemplates
         var rearWheel = Model.Wheel(rearAxle, "WheelBack", Vector3.Zero, r, look.Dirt ? 0.13f : 0.17f, trim, knobbly: look.Dirt).Transform;
 
         // The rider model, shown while ridden.
-        var rider = Model.Node(parts, "Rider", new(0, seatY, -0.25f)).GameObject;
+        var rider = Model.Node(parts, "Rider", new(0, seatY, -0.25f));
         var suit = new Color(0.15f, 0.15f, 0.18f);
         Model.Part(rider.Transform, "Torso", Mesh.Capsule, new(0, 0.38f, 0.15f), new(0.38f, 0.62f, 0.3f), suit, new Vector3(35, 0, 0));
         Model.Part(rider.Transform, "Helmet", Mesh.Sphere, new(0, 0.72f, 0.38f), new(0.27f, 0.27f, 0.3f), paint);
@@ -338,8 +338,8 @@ public static class VehicleTemplates
         }
 
         // Wheel colliders on the centre line.
-        var setting = new WheelSetting { Radius = r, Weight = 14f, Distance = 0.2f };
-        var settings = VehicleTuning.Bike(row, look.Mass);
+        var setting = new WheelSetting { Radius = r, Weight = 40f, Distance = 0.2f };
+        var settings = VehicleTuning.Bike(row, look.Mass, look.PowerTrim);
         settings.MainBody = main;
         settings.BikeSteer = steer;
         settings.RiderSlot = rider.Transform;
@@ -374,7 +374,7 @@ public static class VehicleTemplates
 
     private static BikeSounds BikeSounds(GameObject root)
     {
-        var audio = Model.Node(root.Transform, "Audio", new Vector3(0, 0.6f, 0)).GameObject;
+        var audio = Model.Node(root.Transform, "Audio", new Vector3(0, 0.6f, 0));
         AudioSource Source(string name, ClipKind kind, float freq, bool loop)
         {
             var s = Model.Node(audio.Transform, name, Vector3.Zero).AddComponent<AudioSource>();
@@ -407,7 +407,7 @@ public static class VehicleTemplates
         var follow = Model.Node(t, "Followobj", Vector3.Zero).Transform;
         Model.Node(follow, "Campos", new Vector3(0f, camHeight, -camBack));
         Model.Node(follow, "Lookobject", new Vector3(0f, 1.0f, 2.5f));
-        var entry = Model.Node(t, "Colliderobj", new Vector3(0f, 1f, 0f)).GameObject;
+        var entry = Model.Node(t, "Colliderobj", new Vector3(0f, 1f, 0f));
         entry.Tag = "CheckVehicle";
         var volume = entry.AddComponent<BoxCollider>();
         volume.IsTrigger = true;

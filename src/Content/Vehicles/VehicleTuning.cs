@@ -12,7 +12,7 @@ public enum DriveLayout { Front, Rear, All }
 public static class VehicleTuning
 {
     /// <summary>Top speed the gearing is laid out for.</summary>
-    public static float TopSpeedKmh(VehicleRow row) => row.IsMotorbike ? 150f + 120f * row.Speed : 150f + 130f * row.Speed;
+    public static float TopSpeedKmh(VehicleRow row) => 150f + 130f * row.Speed;
 
     /// <summary>0–100 km/h time the engine is sized for.</summary>
     public static float TargetAccelSeconds(VehicleRow row) => 10f - 5.2f * row.Acceleration;
@@ -20,7 +20,7 @@ public static class VehicleTuning
     public const float CarWheelRadius = 0.34f;
     public const float BikeWheelRadius = 0.32f;
 
-    public static CarSettings Car(VehicleRow row, float mass, DriveLayout layout)
+    public static CarSettings Car(VehicleRow row, float mass, float powerTrim = 1f)
     {
         var s = new CarSettings();
         float maxRpm = 7000f;
@@ -28,26 +28,28 @@ public static class VehicleTuning
         s.Engine.IdleRpm = 850f;
         s.Engine.RpmFollow = 0.3f;
 
-        // Gearing: top gear reaches the top speed at the limiter, first gear about 55 km/h, geometric steps.
+        // Gearing: first gear runs to 50 km/h at the shift point, top gear reaches the top speed just under
+        // the limiter, the gears between are spaced evenly (geometric).
         float top = TopSpeedKmh(row) / 3.6f;
         float wheelRadPerRpm = 2f * MathF.PI / 60f * CarWheelRadius;
-        float topRatio = maxRpm * 0.94f * wheelRadPerRpm / top;
-        float firstRatio = maxRpm * 0.94f * wheelRadPerRpm / (55f / 3.6f);
-        int forward = 5;
+        float shiftUp = maxRpm * 0.86f;
+        float topRatio = maxRpm * wheelRadPerRpm / top;
+        float firstRatio = shiftUp * wheelRadPerRpm / (50f / 3.6f);
+        const int forward = 5;
         float q = MathF.Pow(firstRatio / topRatio, 1f / (forward - 1));
         s.FinalDrive = 3.5f;
         var gears = new float[forward + 1];
         for (int i = 1; i <= forward; i++) gears[i] = topRatio * MathF.Pow(q, forward - i) / s.FinalDrive;
         gears[0] = -gears[1] * 1.1f;
-        s.Gearbox = new Gearbox { Gears = gears, ShiftUpRpm = maxRpm * 0.86f, ShiftDownRpm = maxRpm * 0.86f / q * 0.8f, AutomaticGear = true };
+        s.Gearbox = new Gearbox { Gears = gears, ShiftUpRpm = shiftUp, ShiftDownRpm = shiftUp / q * 0.8f, AutomaticGear = true, UpShiftDelay = 0.4f };
         s.LaunchRpm = maxRpm * 0.55f;
 
-        // Torque for the wanted mean acceleration to 100 km/h, through first gear at the wheel.
-        float meanAccel = 27.78f / TargetAccelSeconds(row);
-        s.MaxEngineTorque = mass * meanAccel * AccelCalibration * CarWheelRadius / (firstRatio);
+        // Engine sized by power: the energy of 100 km/h over the wanted time, with the losses of launch and shifts.
+        float seconds = TargetAccelSeconds(row);
+        float power = mass * 27.78f * 27.78f / (2f * seconds) * CarPowerFactor * powerTrim;
+        s.MaxEngineTorque = power / (maxRpm * 0.62f * 2f * MathF.PI / 60f);
         s.BoostAcceleration = 4f + 2f * row.Acceleration;
-        // Drag sized so that the top speed needs most, but not all, of the top-gear force.
-        s.AeroDrag = 0.25f + 0.1f * (1f - row.Speed);
+        s.AeroDrag = 0.3f;
         s.Downforce = 0.6f + 1.2f * row.Handling;
 
         float h = row.Handling;
@@ -68,36 +70,37 @@ public static class VehicleTuning
         s.EngineBrakeTorque = perWheelLoad * CarWheelRadius * 0.05f;
         s.AirLevelling = 4f;
         s.AirDamping = 2f;
-        _ = layout;
         return s;
     }
 
-    /// <summary>Measured 0–100 times are matched to the targets with this factor (losses in shifts, slip, drag).</summary>
-    public const float AccelCalibration = 1.6f;
+    /// <summary>Power over the bare kinetic energy rate: what launch, shifts and drag cost on the way to 100 km/h.</summary>
+    public const float CarPowerFactor = 1.9f;
 
-    public static BikeSettings Bike(VehicleRow row, float mass)
+    public static BikeSettings Bike(VehicleRow row, float mass, float powerTrim = 1f)
     {
         var s = new BikeSettings();
-        float top = TopSpeedKmh(row) / 3.6f;
-        // The engine limiter (5500) in top gear meets the top speed.
-        float topWheelRpm = VehicleMath.RollingRpm(top, BikeWheelRadius);
-        float topRatio = 5200f / topWheelRpm;
-        float q = 1.42f;
+        // Gears: the shift point in first at 40–55 km/h, even steps; the top speed is the speed limiter's.
+        float wheelRpmPerKmh = VehicleMath.RollingRpm(1f / 3.6f, BikeWheelRadius);
+        const float shiftUp = 3000f;
+        float first = shiftUp / (wheelRpmPerKmh * (40f + 15f * row.Speed));
+        const float q = 1.35f;
         var gears = new float[6];
-        for (int i = 1; i <= 5; i++) gears[i] = topRatio * MathF.Pow(q, 5 - i);
+        for (int i = 1; i <= 5; i++) gears[i] = first / MathF.Pow(q, i - 1);
         gears[0] = -gears[1] * 1.1f;
-        s.Gearbox = new Gearbox { Gears = gears, ShiftUpRpm = 4200f, ShiftDownRpm = 1800f, AutomaticGear = true };
-        s.LimitForwardSpeed = (TopSpeedKmh(row) + 15f) / 3.6f * VehicleMath.SpeedUnitsPerMetrePerSecond;
+        s.Gearbox = new Gearbox { Gears = gears, ShiftUpRpm = shiftUp, ShiftDownRpm = 1500f, AutomaticGear = true };
+        s.LimitForwardSpeed = TopSpeedKmh(row) / 3.6f * VehicleMath.SpeedUnitsPerMetrePerSecond;
         s.LimitBackwardSpeed = 25f / 3.6f * VehicleMath.SpeedUnitsPerMetrePerSecond;
 
-        // The drive law builds up to ten times power × ratio × efficiency at the wheel.
-        float meanAccel = 27.78f / TargetAccelSeconds(row);
-        float wheelTorque = mass * meanAccel * BikeAccelCalibration * BikeWheelRadius;
-        s.BikePower = wheelTorque / (10f * gears[1] * 0.85f);
+        // The drive law builds up to ten times power × ratio × efficiency at the wheel; size it by power.
+        float seconds = TargetAccelSeconds(row);
+        float power = mass * 27.78f * 27.78f / (2f * seconds) * BikePowerFactor * powerTrim;
+        float wheelTorqueAtShift = power / (shiftUp / gears[1] * 2f * MathF.PI / 60f);
+        s.BikePower = wheelTorqueAtShift / (10f * gears[1] * 0.85f);
         s.ShiftPower = s.BikePower * 1.35f;
 
         float h = row.Handling;
         s.Stiffness = 1.0f + 0.4f * h;
+        s.ForwardAsymptote = 0.8f;
         s.MaxSteerAngle = 26f + 10f * h;
         s.MaxTurn = 1.3f + 0.3f * h;
         s.Springs = mass * 95f;
@@ -112,5 +115,6 @@ public static class VehicleTuning
         return s;
     }
 
-    public const float BikeAccelCalibration = 1.4f;
+    /// <summary>Power over the bare kinetic energy rate for the motorbikes.</summary>
+    public const float BikePowerFactor = 1.9f;
 }

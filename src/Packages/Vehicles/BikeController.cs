@@ -75,7 +75,8 @@ public sealed class BikeController : ScriptBehaviour
     private Vector3 appliedCentre = new(float.NaN, 0f, 0f);
     private float brakeLightLevel;
 
-    protected override void OnCreate()
+    // Set up at start rather than at creation, so that parts assigned after the component was added count.
+    protected override void OnStart()
     {
         Body ??= GetComponent<Rigidbody>();
         Settings.Gearbox.Begin();
@@ -83,7 +84,7 @@ public sealed class BikeController : ScriptBehaviour
         BuildWheel(wheels[0], Wheels.WheelFront, Wheels.AxleFront, ref Wheels.ColliderFront, drive: false, Settings.MaxSteerAngle);
         BuildWheel(wheels[1], Wheels.WheelBack, Wheels.AxleBack, ref Wheels.ColliderBack, drive: true, 0f);
         foreach (var w in wheels)
-            if (w.Collider != null) WheelSetup.Configure(w.Collider, Wheels.Setting, Settings.Springs, Settings.Dampers, Settings.Stiffness);
+            if (w.Collider != null) WheelSetup.Configure(w.Collider, Wheels.Setting, Settings.Springs, Settings.Dampers, Settings.Stiffness, Settings.ForwardAsymptote);
         curTorque = Settings.BikePower;
     }
 
@@ -270,7 +271,7 @@ public sealed class BikeController : ScriptBehaviour
                 float rpm = VehicleMath.Finite(c.Rpm);
                 if (MathF.Abs(rpm) > MathF.Abs(WantedRpm) || HandBrakeHeld || accel == 0f || box.InNeutral) c.MotorTorque = 0f;
                 else if ((Speed < Settings.LimitForwardSpeed && box.CurrentGear > 0) || (Speed < Settings.LimitBackwardSpeed && box.CurrentGear == 0))
-                    c.MotorTorque = VehicleMath.Finite(curTorque * box.Ratio * e + 0.9f * c.MotorTorque);
+                    c.MotorTorque = WheelSetup.TractionLimit(c, body, VehicleMath.Finite(curTorque * box.Ratio * e + 0.9f * c.MotorTorque), Settings.TractionSlip, dt);
                 else
                 {
                     c.MotorTorque = 0f;

@@ -52,6 +52,8 @@ public sealed class BikeSettings
     /// <summary>Lean per degree of steering at full speed.</summary>
     public float MaxTurn = 1.5f;
     public float Stiffness = 1f;
+    /// <summary>Grip of a spinning or locked tyre, as a share of its best grip.</summary>
+    public float ForwardAsymptote = 0.5f;
     public EngineModel Engine = new();
     public Gearbox Gearbox = new();
     /// <summary>Speed limits in the package's speed units (m/s × 2.7).</summary>
@@ -66,6 +68,8 @@ public sealed class BikeSettings
     /// <summary>Steering travel of the input per physics step (touch) and per step for the keyboard.</summary>
     public float TouchSteerStep = 0.07f;
     public float KeyboardSteerStep = 0.1f;
+    /// <summary>Traction control: drive slip held to this share of the tyre's best slip (0 switches it off).</summary>
+    public float TractionSlip = 0.8f;
 }
 
 /// <summary>Lamps of a motorbike.</summary>

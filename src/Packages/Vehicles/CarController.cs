@@ -75,12 +75,15 @@ public sealed class CarController : ScriptBehaviour
     private float airTime;
     private float blinkClock;
     private float fixedClock;
+    private bool parked;
+    private Vector3 parkedAt;
     private bool lastBoost;
     private readonly float[] compression = new float[8];
 
-    protected override void OnCreate()
+    protected override void OnCreate() => CarRegistry.Add(this);
+
+    protected override void OnStart()
     {
-        CarRegistry.Add(this);
         Body ??= GetComponent<Rigidbody>();
         Settings.Gearbox.Begin();
         Settings.Gearbox.CurrentGear = CurrentGear = Math.Clamp(CurrentGear, 0, Settings.Gearbox.TopGear);
@@ -91,6 +94,8 @@ public sealed class CarController : ScriptBehaviour
 
     protected override void OnEnable()
     {
+        if (GameRuntime.Current != null) CancelInvoke(nameof(HoldParked));
+        parked = false;
         EngineRunning = FuelInput > 0f;
         EngineRpm = Settings.Engine.IdleRpm;
         if (Sounds.Engine != null && EngineRunning) { Sounds.Engine.Loop = true; Sounds.Engine.Play(); }
@@ -113,7 +118,35 @@ public sealed class CarController : ScriptBehaviour
         SetGlow(Lights.BrakeLights, 0f);
         SetGlow(Lights.ReverseLights, 0f);
         if (lastBoost) { lastBoost = false; RaiseBoost(false); }
+        parked = false;
+        if (GameRuntime.Current != null) InvokeRepeating(nameof(HoldParked), 0.5f, ParkedHoldInterval);
     }
+
+    private const float ParkedHoldInterval = 0.2f;
+
+    /// <summary>Keeps a standing car on its spot: a spring back to where it came to rest (a push moves the spot).</summary>
+    private void HoldAtRest(Rigidbody body, float dt)
+    {
+        var p = body.Position;
+        var v = body.Velocity;
+        if (!parked || HorizontalDistance(p, parkedAt) > 0.3f) { parked = true; parkedAt = p; }
+        var back = new Vector3(parkedAt.X - p.X, 0f, parkedAt.Z - p.Z) * 30f - new Vector3(v.X, 0f, v.Z) * 12f;
+        body.AddForce(back * MathX.Clamp01(1f - v.Length() / 0.3f), ForceMode.Acceleration);
+        _ = dt;
+    }
+
+    /// <summary>The same hold for a parked car, whose controller is off, a few times a second.</summary>
+    private void HoldParked()
+    {
+        var body = Body;
+        if (Enabled || body == null || body.IsDestroyed || body.IsKinematic || !GameObject.ActiveInHierarchy) { CancelInvoke(nameof(HoldParked)); return; }
+        var p = body.Position;
+        var v = body.Velocity;
+        if (v.Length() > 0.3f || !parked || HorizontalDistance(p, parkedAt) > 0.3f) { parked = v.Length() <= 0.3f; parkedAt = p; return; }
+        body.Velocity = new Vector3((parkedAt.X - p.X) / ParkedHoldInterval, v.Y, (parkedAt.Z - p.Z) / ParkedHoldInterval);
+    }
+
+    private static float HorizontalDistance(Vector3 a, Vector3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
 
     // --- Physics step --------------------------------------------------------------------------
 
@@ -133,7 +166,9 @@ public sealed class CarController : ScriptBehaviour
 
         if (!ExternallyControlled) ReadPlayerInput();
         SanitiseInputs();
-        if (!ExternallyControlled) RunGearbox(speed);
+
+
+        if (!ExternallyControlled) RunGearbox(speed, airborne: GroundedWheels == 0);
         else
         {
             Settings.Gearbox.CurrentGear = CurrentGear = Math.Clamp(CurrentGear, 0, Settings.Gearbox.TopGear);
@@ -189,9 +224,7 @@ public sealed class CarController : ScriptBehaviour
             float motor = 0f;
             if (w.Drive)
             {
-                motor = wheelTorque;
-                // Traction control: ease off a wheel that spins up.
-                if (hasHit && MathF.Abs(fSlip) > Settings.SlipLimit && MathF.Sign(fSlip) == MathF.Sign(motor)) motor *= 0.35f;
+                motor = WheelSetup.TractionLimit(c, body, wheelTorque, Settings.TractionSlip, dt);
                 if (drivePedal <= 0f && MathF.Abs(ForwardSpeed) > 0.5f) motor = 0f;
             }
             float brake = totalBrake * (front ? Settings.FrontBrakeBias : 1f - Settings.FrontBrakeBias);
@@ -222,6 +255,10 @@ public sealed class CarController : ScriptBehaviour
             if (w.Steer && w.Collider != null) w.Collider.SteerAngle = appliedSteer * lockAngle;
 
         ApplyBodyForces(body, dt, fwd, up, velocity, speed, grounded);
+
+        // Held at rest without input: locked tyres still let the body creep a little, so hold it on a spot.
+        if (holding && speed < 0.3f) HoldAtRest(body, dt);
+        else parked = false;
 
         bool boosting = BoostInput > 0f;
         if (!ExternallyControlled) RaiseBoost(boosting);
@@ -282,13 +319,14 @@ public sealed class CarController : ScriptBehaviour
                 float ca = MathF.Max(compression[i], 0f), cb = MathF.Max(compression[j], 0f);
                 float force = (ca - cb) * Settings.AntiRoll;
                 var upDir = Transform.Up;
-                if (compression[i] >= 0f) body.AddForceAtPosition(-upDir * force, a.Transform.Position);
-                if (compression[j] >= 0f) body.AddForceAtPosition(upDir * force, b.Transform.Position);
+                // The more compressed side is held up, the other pulled down: the body rolls less.
+                if (compression[i] >= 0f) body.AddForceAtPosition(upDir * force, a.Transform.Position);
+                if (compression[j] >= 0f) body.AddForceAtPosition(-upDir * force, b.Transform.Position);
             }
         }
     }
 
-    private void RunGearbox(float speed)
+    private void RunGearbox(float speed, bool airborne)
     {
         var box = Settings.Gearbox;
         float now = fixedClock;
@@ -300,7 +338,7 @@ public sealed class CarController : ScriptBehaviour
             if (Input.GetKeyDown(Key.E)) box.ShiftUp(now);
             if (Input.GetKeyDown(Key.Q)) box.ShiftDown(now);
         }
-        else box.Automatic(accel, speed * VehicleMath.SpeedUnitsPerMetrePerSecond, EngineRpm, HandbrakeInput > 0f, now);
+        else if (!airborne) box.Automatic(accel, speed * VehicleMath.SpeedUnitsPerMetrePerSecond, EngineRpm, HandbrakeInput > 0f, now);
         if (box.CurrentGear != before)
         {
             // Into or out of reverse is a clean change; forward shifts lift the clutch for a moment.

@@ -59,6 +59,8 @@ public sealed class CarSettings
     public float SidewaysGrip = 1.0f;
     /// <summary>Wheel slip above which drive torque is cut back (traction control) and brakes released (ABS).</summary>
     public float SlipLimit = 0.45f;
+    /// <summary>Traction control: drive slip held to this share of the tyre's best slip (0 switches it off).</summary>
+    public float TractionSlip = 0.8f;
 
     /// <summary>Extra push of the boost, m/s².</summary>
     public float BoostAcceleration = 5f;

@@ -62,7 +62,7 @@ public enum GearChange { None, Up, Down }
 
 /// <summary>
 /// Gear ratios with reverse at index 0, a neutral flag, and automatic or manual changes. Shifts are refused
-/// until <see cref="ShiftDelay"/> (1 s after an upshift, 0.1 s after a downshift).
+/// until <see cref="ShiftDelay"/> (by default 1 s after an upshift, 0.1 s after a downshift).
 /// </summary>
 [StuntDrive.Engine.SettingsRecord]
 public sealed class Gearbox
@@ -77,6 +77,9 @@ public sealed class Gearbox
     public float ShiftDelay;
     /// <summary>Sound hold after a shift: 1 after up, 2 after down; decays by 0.1 per step.</summary>
     public float ShiftTime;
+    /// <summary>No further shift for this long after an upshift, and after a downshift.</summary>
+    public float UpShiftDelay = 1f;
+    public float DownShiftDelay = 0.1f;
 
     /// <summary>An automatic box never sits in neutral.</summary>
     public void Begin()
@@ -96,7 +99,7 @@ public sealed class Gearbox
         if (AutomaticGear || CurrentGear != 0) CurrentGear++;
         else if (NeutralGear) { CurrentGear = 1; NeutralGear = false; }
         else NeutralGear = true;
-        ShiftDelay = now + 1f;
+        ShiftDelay = now + UpShiftDelay;
         ShiftTime = 1f;
         return true;
     }
@@ -109,7 +112,7 @@ public sealed class Gearbox
         else if (CurrentGear >= 2) CurrentGear--;
         else { CurrentGear = 0; NeutralGear = true; }
         ShiftTime = 2f;
-        ShiftDelay = now + 0.1f;
+        ShiftDelay = now + DownShiftDelay;
         return true;
     }
 

@@ -35,7 +35,7 @@ public sealed class VehicleTests : IDisposable
             var go = new GameObject("Wheel", root.Transform);
             go.Transform.LocalPosition = new Vector3(x, 0.34f + 0.12f, z);
             var wc = go.AddComponent<WheelCollider>();
-            WheelSetup.Configure(wc, new WheelSetting { Radius = 0.34f, Weight = 20f, Distance = 0.24f }, 50000f, 4000f, 1f);
+            WheelSetup.Configure(wc, new WheelSetting { Radius = 0.34f, Weight = 60f, Distance = 0.24f }, 50000f, 4000f, 1f);
             wheels.Add(new CarWheel { Collider = wc, Steer = z > 0, Drive = z < 0, Handbrake = z < 0 });
         }
         var car = root.AddComponent<CarController>();
@@ -61,7 +61,7 @@ public sealed class VehicleTests : IDisposable
         }
         var bike = root.AddComponent<BikeController>();
         bike.Body = body;
-        bike.Wheels = new BikeWheels { ColliderFront = Wheel(0.72f), ColliderBack = Wheel(-0.72f), Setting = new WheelSetting { Radius = 0.32f, Weight = 14f, Distance = 0.2f } };
+        bike.Wheels = new BikeWheels { ColliderFront = Wheel(0.72f), ColliderBack = Wheel(-0.72f), Setting = new WheelSetting { Radius = 0.32f, Weight = 40f, Distance = 0.2f } };
         bike.Settings = new BikeSettings { Springs = 28000f, Dampers = 2000f, BikePower = 6f, BrakePower = 1500f, ShiftCentre = new Vector3(0, 0.15f, 0), GroundAngularDrag = 3f };
         return bike;
     }
@@ -136,8 +136,10 @@ public sealed class VehicleTests : IDisposable
     {
         var bike = Bike(new Vector3(0, 0.05f, 0));
         runtime.RunSeconds(0.5f);
-        bike.Body!.Velocity = new Vector3(0, 0, 15f);
-        runtime.Tick(0.02f);
+        bike.accelFwd = 1f;
+        runtime.RunSeconds(3f);
+        float riding = bike.Body!.Velocity.Z;
+        Assert.True(riding > 5f && bike.CurrentGear >= 1, $"riding at {riding} m/s in gear {bike.CurrentGear}");
         bike.accelFwd = 0f;
         bike.accelBack = -1f;
         runtime.Tick(0.02f);
@@ -148,7 +150,7 @@ public sealed class VehicleTests : IDisposable
         Assert.Equal(bike.Settings.BrakePower, bike.Wheels.ColliderBack!.BrakeTorque);
         Assert.Equal(0f, bike.Wheels.ColliderBack.MotorTorque);
         runtime.RunSeconds(2f);
-        Assert.True(bike.Body.Velocity.Z < 5f, $"still at {bike.Body.Velocity.Z} m/s");
+        Assert.True(bike.Body.Velocity.Z < riding * 0.3f, $"still at {bike.Body.Velocity.Z} m/s");
         Assert.True(bike.Transform.Up.Y > 0.95f, "the bike went over while braking");
     }
 
