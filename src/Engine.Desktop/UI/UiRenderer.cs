@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 using StuntDrive.Engine.UI;
 using EColor = StuntDrive.Engine.Color;
@@ -98,37 +97,38 @@ public sealed class UiRenderer : IDisposable
         }
         var unitToPixels = Matrix3x2.CreateScale(unit.Width, unit.Height) * Matrix3x2.CreateTranslation(unit.X, unit.Y) * toPixels;
 
-        if (tex is { } texture) Rlgl.SetTexture(texture.Id);
-        try
-        {
-            foreach (var part in UiShapes.ForImage(img, r.Size))
-                Fan(part.Points, unitToPixels, ToRaylib(color, part.Shade), textured: tex.HasValue);
-        }
-        finally
-        {
-            if (tex.HasValue) Rlgl.SetTexture(0);
-        }
+        uint textureId = tex is { } texture ? texture.Id : 0u;
+        foreach (var part in UiShapes.ForImage(img, r.Size))
+            Fan(part.Points, unitToPixels, ToRaylib(color, part.Shade), textureId);
     }
 
-    private static void Fan(Vector2[] pts, Matrix3x2 unitToPixels, RColor color, bool textured)
+    // Drawn as quads, like raylib's own textured shapes, so texture and mode state stay consistent in
+    // the batch: quad (p0, pi, pi+1, pi+2) is the fan's two triangles; an odd one out repeats its last point.
+    private static void Fan(Vector2[] pts, Matrix3x2 unitToPixels, RColor color, uint textureId)
     {
         if (pts.Length < 3) return;
-        Rlgl.CheckRenderBatchLimit((pts.Length - 2) * 3);
-        Rlgl.Begin(DrawMode.Triangles);
+        bool textured = textureId != 0;
+        Rlgl.CheckRenderBatchLimit((pts.Length / 2 + 1) * 4);
+        Rlgl.SetTexture(textured ? textureId : Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var p0 = Vector2.Transform(pts[0], unitToPixels);
-        for (int i = 1; i + 1 < pts.Length; i++)
+        for (int i = 1; i + 1 < pts.Length; i += 2)
         {
+            int last = Math.Min(i + 2, pts.Length - 1);
             Vertex(pts[0], p0, textured);
             Vertex(pts[i], Vector2.Transform(pts[i], unitToPixels), textured);
             Vertex(pts[i + 1], Vector2.Transform(pts[i + 1], unitToPixels), textured);
+            Vertex(pts[last], Vector2.Transform(pts[last], unitToPixels), textured);
         }
         Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private static void Vertex(Vector2 unit, Vector2 px, bool textured)
     {
         if (textured) Rlgl.TexCoord2f(unit.X, 1f - unit.Y);
+        else Rlgl.TexCoord2f(0f, 0f);
         Rlgl.Vertex2f(px.X, px.Y);
     }
 
