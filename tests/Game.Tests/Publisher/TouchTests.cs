@@ -66,6 +66,35 @@ public sealed class TouchTests : PublisherFixture
     }
 
     [Fact]
+    public void The_manager_casts_the_mouse_from_the_UI_camera_onto_the_object_it_hits()
+    {
+        var cam = new GameObject("UICamera") { Layer = Layers.UI };
+        cam.AddComponent<Camera>();
+        new GameObject("Touches").AddComponent<MyTouchManage>();
+        var t = Target();
+        t.Transform.Position = new Vector3(0f, 0f, 10f);
+        t.GameObject.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 2f);
+        Runtime.RunFrames(2, 0.02f);
+        events.Clear();
+
+        Input.MoveMouse(new Vector2(640, 360));
+        Input.SetMouseButton(0, true);
+        Runtime.RunFrames(2);
+        Input.SetMouseButton(0, false);
+        Runtime.RunFrames(1);
+        Assert.Equal(["down@3", "up@5", "click@5"], events);
+
+        // A press beside the object hands nothing over.
+        events.Clear();
+        Input.MoveMouse(new Vector2(60, 60));
+        Input.SetMouseButton(0, true);
+        Runtime.RunFrames(1);
+        Input.SetMouseButton(0, false);
+        Runtime.RunFrames(1);
+        Assert.Empty(events);
+    }
+
+    [Fact]
     public void A_touch_object_asks_for_the_new_scene_interstitial_when_it_starts()
     {
         AdManager.Instance.ShieldAddress = false;
