@@ -18,11 +18,15 @@ public static class ChestTemplate
         root.AddComponent<Canvas>().SortingOrder = SortingOrder;
         root.AddComponent<CanvasScaler>();
 
-        var dim = UIBuilder.CreateImage(root.Transform, "Mask", new Color(0f, 0f, 0f, 0.72f));
+        var dim = UIBuilder.CreateImage(root.Transform, "Mask", new Color(0f, 0f, 0f, 0.86f));
         UIBuilder.RectOf(dim.GameObject).Stretch();
 
         var title = UIBuilder.CreateText(root.Transform, "Title", "疯狂点击，打开宝箱！", 46, TextAnchor.MiddleCenter, new Color(1f, 0.85f, 0.3f), new Vector2(900f, 70f));
         UIBuilder.RectOf(title.GameObject).AnchoredPosition = new Vector2(0f, 280f);
+
+        var glow = UIBuilder.CreateImage(root.Transform, "Glow", new Color(1f, 0.7f, 0.2f, 0.25f), "circle", new Vector2(420f, 420f));
+        glow.RaycastTarget = false;
+        UIBuilder.RectOf(glow.GameObject).AnchoredPosition = new Vector2(0f, BoxHeight);
 
         var rays = UIBuilder.CreateImage(root.Transform, "boxBg", new Color(1f, 0.8f, 0.25f, 0.35f), "star", new Vector2(560f, 560f));
         rays.RaycastTarget = false;
@@ -42,6 +46,9 @@ public static class ChestTemplate
         UIBuilder.RectOf(clasp.GameObject).AnchoredPosition = new Vector2(0f, 12f);
         foreach (var g in box.GetComponentsInChildren<Image>()) g.RaycastTarget = false;
 
+        var frame = UIBuilder.CreateImage(root.Transform, "BarFrame", new Color(0.32f, 0.30f, 0.36f), "rounded", new Vector2(576f, 50f));
+        frame.RaycastTarget = false;
+        UIBuilder.RectOf(frame.GameObject).AnchoredPosition = new Vector2(0f, -130f);
         var slider = UIBuilder.CreateSlider(root.Transform, "slider", new Vector2(560f, 34f), new Color(1f, 0.72f, 0.1f));
         slider.Interactable = false; // the bar is filled by tapping, not by dragging
         slider.MinValue = 0f;

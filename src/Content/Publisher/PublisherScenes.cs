@@ -73,27 +73,56 @@ public static class PublisherScenes
         return t;
     }
 
-    /// <summary>Title art shared by the splash and the start scene.</summary>
+    /// <summary>Title art shared by the splash and the start scene: dusk sky, skyline, a road to the horizon.</summary>
     private static void Backdrop(Transform parent)
     {
-        var sky = UIBuilder.CreateImage(parent, "Backdrop", UiPalette.Night);
-        UIBuilder.RectOf(sky.GameObject).Stretch();
-        var glow = UIBuilder.CreateImage(parent, "Glow", new Color(0.22f, 0.32f, 0.62f, 0.55f), "circle", new Vector2(1100f, 1100f));
-        UIBuilder.RectOf(glow.GameObject).AnchoredPosition = new Vector2(0f, 40f);
-        var road = UIBuilder.CreateImage(parent, "Road", new Color(0.16f, 0.17f, 0.22f), "triangle", new Vector2(1400f, 300f));
-        UIBuilder.RectOf(road.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(1400f, 300f));
-        for (int i = 0; i < 3; i++)
+        const float horizon = 300f;
+        var top = new Color(0.05f, 0.07f, 0.17f);
+        var low = new Color(0.36f, 0.22f, 0.38f);
+        for (int i = 0; i < 8; i++)
         {
-            var stripe = UIBuilder.CreateImage(parent, "Stripe" + i, new Color(1f, 0.85f, 0.3f, 0.85f), null, new Vector2(14f - i * 3f, 46f - i * 12f));
-            UIBuilder.RectOf(stripe.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(0f, 30f + i * 75f), new Vector2(14f - i * 3f, 46f - i * 12f));
+            var band = UIBuilder.CreateImage(parent, "Sky" + i, Color.Lerp(low, top, i / 7f));
+            var r = UIBuilder.RectOf(band.GameObject);
+            r.AnchorMin = new Vector2(0f, 0f);
+            r.AnchorMax = new Vector2(1f, 0f);
+            r.Pivot = new Vector2(0.5f, 0f);
+            r.SizeDelta = new Vector2(0f, 720f - horizon - i * 52f);
+            r.AnchoredPosition = new Vector2(0f, horizon + i * 52f);
         }
-        var ramp = UIBuilder.CreateImage(parent, "Ramp", new Color(0.98f, 0.52f, 0.12f, 0.9f), "triangle", new Vector2(260f, 120f));
-        UIBuilder.RectOf(ramp.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(-380f, 160f), new Vector2(260f, 120f));
-        for (int i = 0; i < 5; i++)
+        var sun = UIBuilder.CreateImage(parent, "Sun", new Color(1f, 0.58f, 0.25f, 0.9f), "circle", new Vector2(260f, 260f));
+        UIBuilder.RectOf(sun.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(330f, horizon + 150f), new Vector2(220f, 220f));
+        for (int i = 0; i < 7; i++)
         {
-            var star = UIBuilder.CreateImage(parent, "Star" + i, new Color(1f, 0.86f, 0.35f, 0.9f - i * 0.12f), "star", new Vector2(46f - i * 5f, 46f - i * 5f));
-            UIBuilder.RectOf(star.GameObject).AnchoredPosition = new Vector2(-470f + i * 230f, 250f - (i % 2) * 40f);
+            float size = 10f + (i * 7) % 12;
+            var star = UIBuilder.CreateImage(parent, "Star" + i, new Color(1f, 0.95f, 0.8f, 0.5f + (i % 3) * 0.2f), "star", new Vector2(size, size));
+            UIBuilder.RectOf(star.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(-560f + i * 185f, -40f - (i * 53) % 150), new Vector2(size, size));
         }
+        var skyline = new Color(0.07f, 0.06f, 0.13f);
+        float[] heights = [70, 120, 90, 160, 60, 110, 200, 85, 140, 65, 175, 95, 125, 75, 150];
+        for (int i = 0; i < heights.Length; i++)
+        {
+            float w = 70f + (i * 37) % 50;
+            var b = UIBuilder.CreateImage(parent, "Tower" + i, skyline, null, new Vector2(w, heights[i]));
+            UIBuilder.RectOf(b.GameObject).Place(new Vector2(0f, 0f), new Vector2(40f + i * 88f, horizon + heights[i] * 0.5f), new Vector2(w, heights[i]));
+        }
+        var ground = UIBuilder.CreateImage(parent, "Ground", new Color(0.09f, 0.10f, 0.14f));
+        var g = UIBuilder.RectOf(ground.GameObject);
+        g.AnchorMin = Vector2.Zero;
+        g.AnchorMax = new Vector2(1f, 0f);
+        g.Pivot = new Vector2(0.5f, 0f);
+        g.SizeDelta = new Vector2(0f, horizon);
+        g.AnchoredPosition = Vector2.Zero;
+        var road = UIBuilder.CreateImage(parent, "Road", new Color(0.20f, 0.21f, 0.27f), "triangle", new Vector2(1500f, horizon));
+        UIBuilder.RectOf(road.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(0f, horizon * 0.5f), new Vector2(1500f, horizon));
+        float[] dashY = [10f, 120f, 192f, 238f, 268f];
+        for (int i = 0; i < dashY.Length; i++)
+        {
+            float k = 1f - dashY[i] / horizon;
+            var dash = UIBuilder.CreateImage(parent, "Dash" + i, new Color(1f, 0.85f, 0.3f, 0.9f), null, new Vector2(16f * k + 2f, 60f * k + 3f));
+            UIBuilder.RectOf(dash.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(0f, dashY[i] + (60f * k + 3f) * 0.5f), new Vector2(16f * k + 2f, 60f * k + 3f));
+        }
+        var ramp = UIBuilder.CreateImage(parent, "Ramp", new Color(0.98f, 0.52f, 0.12f), "triangle", new Vector2(220f, 90f));
+        UIBuilder.RectOf(ramp.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(-300f, 130f), new Vector2(200f, 80f));
     }
 
     private static void Title(Transform parent, float y)
@@ -120,8 +149,15 @@ public static class PublisherScenes
         Title(splash.Transform, 120f);
         Label(splash.Transform, "著作权人", "", 22, new Vector2(0f, -150f), new Vector2(900f, 34f), new Color(0.85f, 0.88f, 0.95f));
         Label(splash.Transform, "登记号", "", 22, new Vector2(0f, -186f), new Vector2(900f, 34f), new Color(0.85f, 0.88f, 0.95f));
-        var advice = Label(splash.Transform, "HealthAdvice", HealthAdvice, 20, Vector2.Zero, new Vector2(1000f, 70f), new Color(0.75f, 0.78f, 0.86f));
-        UIBuilder.RectOf(advice.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(1000f, 70f));
+        var strip = UIBuilder.CreateImage(splash.Transform, "AdviceStrip", new Color(0.02f, 0.02f, 0.05f, 0.85f));
+        var sr = UIBuilder.RectOf(strip.GameObject);
+        sr.AnchorMin = Vector2.Zero;
+        sr.AnchorMax = new Vector2(1f, 0f);
+        sr.Pivot = new Vector2(0.5f, 0f);
+        sr.SizeDelta = new Vector2(0f, 84f);
+        sr.AnchoredPosition = Vector2.Zero;
+        var advice = Label(strip.Transform, "HealthAdvice", HealthAdvice, 20, Vector2.Zero, new Vector2(1000f, 70f), new Color(0.78f, 0.80f, 0.88f));
+        advice.LineSpacing = 1.2f;
 
         var dialog = BuildConsentDialog(page.Transform, out var accept, out var refuse, out var policy);
 
@@ -136,24 +172,27 @@ public static class PublisherScenes
     {
         var dim = UIBuilder.CreateImage(page, "Dialog", new Color(0f, 0f, 0f, 0.62f));
         UIBuilder.RectOf(dim.GameObject).Stretch();
-        var card = UIBuilder.CreateImage(dim.Transform, "Card", new Color(0.98f, 0.98f, 0.99f), "rounded", new Vector2(760f, 500f));
+        var card = UIBuilder.CreateImage(dim.Transform, "Card", new Color(0.98f, 0.98f, 0.99f), "rounded", new Vector2(760f, 520f));
         card.CornerRadius = 26f;
         var head = UIBuilder.CreateImage(card.Transform, "Header", UiPalette.Orange, "rounded", new Vector2(760f, 90f));
         head.CornerRadius = 26f;
         UIBuilder.RectOf(head.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(0f, -45f), new Vector2(760f, 90f));
+        // Square off the header's lower corners where it meets the card.
+        var seam = UIBuilder.CreateImage(head.Transform, "Seam", UiPalette.Orange, null, new Vector2(760f, 30f));
+        UIBuilder.RectOf(seam.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(0f, 15f), new Vector2(760f, 30f));
         Label(head.Transform, "Title", "用户协议与隐私政策", 36, Vector2.Zero, new Vector2(700f, 60f), Color.White);
-        var body = Label(card.Transform, "Body", TermsText, 24, new Vector2(0f, 25f), new Vector2(660f, 230f), UiPalette.Ink, TextAnchor.UpperLeft);
-        body.LineSpacing = 1.25f;
+        var body = Label(card.Transform, "Body", TermsText, 22, new Vector2(0f, 50f), new Vector2(670f, 200f), UiPalette.Ink, TextAnchor.UpperLeft);
+        body.LineSpacing = 1.2f;
 
         policy = UIBuilder.CreateButton(card.Transform, "PolicyLink", "查看《隐私政策》", null, new Color(1f, 1f, 1f, 0f), new Vector2(300f, 44f), 22, sprite: null);
         policy.GameObject.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Color = new Color(0.15f, 0.42f, 0.9f);
-        UIBuilder.RectOf(policy.GameObject).AnchoredPosition = new Vector2(0f, -120f);
+        UIBuilder.RectOf(policy.GameObject).AnchoredPosition = new Vector2(0f, -90f);
 
         refuse = UIBuilder.CreateButton(card.Transform, "Refuse", "不同意", null, new Color(0.82f, 0.83f, 0.86f), new Vector2(260f, 74f), 30);
         refuse.GameObject.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Color = UiPalette.Ink;
-        UIBuilder.RectOf(refuse.GameObject).AnchoredPosition = new Vector2(-160f, -195f);
+        UIBuilder.RectOf(refuse.GameObject).AnchoredPosition = new Vector2(-160f, -182f);
         accept = UIBuilder.CreateButton(card.Transform, "Accept", "同意", null, UiPalette.Orange, new Vector2(260f, 74f), 30);
-        UIBuilder.RectOf(accept.GameObject).AnchoredPosition = new Vector2(160f, -195f);
+        UIBuilder.RectOf(accept.GameObject).AnchoredPosition = new Vector2(160f, -182f);
         return dim.GameObject;
     }
 
@@ -171,7 +210,7 @@ public static class PublisherScenes
         UIBuilder.RectOf(button.GameObject).AnchoredPosition = new Vector2(0f, -110f);
         var start = button.GameObject.AddComponent<MyStartGame>();
         button.OnClick.AddListener(start.startGame);
-        Label(canvas.Transform, "Hint", "点击开始", 22, new Vector2(0f, -200f), new Vector2(400f, 34f), new Color(0.8f, 0.84f, 0.93f));
+        Label(canvas.Transform, "Hint", "点击开始", 22, new Vector2(0f, -218f), new Vector2(400f, 34f), new Color(0.8f, 0.84f, 0.93f));
     }
 
     // --- Build index 2 (placeholder) -------------------------------------------------------------
