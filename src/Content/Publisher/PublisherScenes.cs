@@ -210,7 +210,10 @@ public static class PublisherScenes
         UIBuilder.RectOf(button.GameObject).AnchoredPosition = new Vector2(0f, -110f);
         var start = button.GameObject.AddComponent<MyStartGame>();
         button.OnClick.AddListener(start.startGame);
-        Label(canvas.Transform, "Hint", "点击开始", 22, new Vector2(0f, -218f), new Vector2(400f, 34f), new Color(0.8f, 0.84f, 0.93f));
+        var pill = UIBuilder.CreateImage(canvas.Transform, "HintBack", new Color(0.05f, 0.05f, 0.09f, 0.9f), "rounded", new Vector2(170f, 38f));
+        pill.CornerRadius = 19f;
+        UIBuilder.RectOf(pill.GameObject).AnchoredPosition = new Vector2(0f, -218f);
+        Label(pill.Transform, "Hint", "点击开始", 22, Vector2.Zero, new Vector2(170f, 34f), new Color(0.85f, 0.88f, 0.95f));
     }
 
     // --- Build index 2 (placeholder) -------------------------------------------------------------
