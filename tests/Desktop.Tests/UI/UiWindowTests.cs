@@ -34,6 +34,18 @@ public sealed class UiWindowTests : IDisposable
         runtime = new GameRuntime(new RuntimeOptions { InputSource = input });
     }
 
+    [Fact]
+    public void Drawing_before_a_window_exists_does_nothing()
+    {
+        using var renderer = new UiRenderer();
+        UIBuilder.CreateButton(UIBuilder.CreateCanvas("Menu").Transform, "Play", "开始");
+        runtime.Tick(1 / 60f);
+        renderer.Draw(1280, 720); // no GPU call may happen here: without a window it would crash the process
+        Assert.Equal(0, renderer.DrawnGraphics);
+        Assert.False(renderer.Fonts.IsLoaded);
+        Assert.False(renderer.Fonts.EnsureLoaded());
+    }
+
     [UiWindowFact]
     public void Panel_with_chinese_texts_draws_the_glyphs_where_the_layout_puts_them()
     {
