@@ -157,24 +157,17 @@ public sealed class UiRenderer : IDisposable
         try
         {
             bool bold = text.FontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
-            float lead = (layout.LineHeight - lineBox) * 0.5f; // extra line spacing splits above and below
-            foreach (var line in layout.Lines)
+            foreach (var c in text.GameObject.Components)
             {
-                foreach (var run in line.Runs)
-                {
-                    var rc = run.Color is { } own
-                        ? new EColor(own.R * tint.R, own.G * tint.G, own.B * tint.B, own.A * tint.A * groupAlpha)
-                        : color;
-                    if (rc.A <= 0.002f) continue;
-                    int n = ToCodepoints(run.Text);
-                    var at = new Vector2(line.X + run.X, line.Y + lead);
-                    fixed (int* cps = codepoints)
-                    {
-                        Raylib.DrawTextCodepoints(font, cps, n, at, lineBox, 0f, ToRaylib(rc));
-                        if (bold) Raylib.DrawTextCodepoints(font, cps, n, at + new Vector2(layout.FontSize * 0.045f, 0), lineBox, 0f, ToRaylib(rc));
-                    }
-                }
+                if (c is not Shadow { Enabled: true } fx) continue;
+                var ec = fx.EffectColor;
+                var effect = new EColor(ec.R, ec.G, ec.B, ec.A * color.A);
+                var d = new Vector2(fx.EffectDistance.X, -fx.EffectDistance.Y); // text space points down
+                if (fx is Outline)
+                    foreach (var o in (ReadOnlySpan<Vector2>)[d, -d, new(d.X, -d.Y), new(-d.X, d.Y)]) Lines(layout, font, lineBox, o, bold, effect, tint, groupAlpha, forceColor: true);
+                else Lines(layout, font, lineBox, d, bold, effect, tint, groupAlpha, forceColor: true);
             }
+            Lines(layout, font, lineBox, Vector2.Zero, bold, color, tint, groupAlpha, forceColor: false);
             if (caret)
             {
                 var (x, y, h) = layout.EndCaret(r.Width, text.Alignment);
@@ -185,6 +178,28 @@ public sealed class UiRenderer : IDisposable
         finally
         {
             Rlgl.PopMatrix();
+        }
+    }
+
+    private unsafe void Lines(TextLayoutResult layout, Font font, float lineBox, Vector2 offset, bool bold, EColor color, EColor tint, float groupAlpha, bool forceColor)
+    {
+        float lead = (layout.LineHeight - lineBox) * 0.5f; // extra line spacing splits above and below
+        foreach (var line in layout.Lines)
+        {
+            foreach (var run in line.Runs)
+            {
+                var rc = !forceColor && run.Color is { } own
+                    ? new EColor(own.R * tint.R, own.G * tint.G, own.B * tint.B, own.A * tint.A * groupAlpha)
+                    : color;
+                if (rc.A <= 0.002f) continue;
+                int n = ToCodepoints(run.Text);
+                var at = new Vector2(line.X + run.X, line.Y + lead) + offset;
+                fixed (int* cps = codepoints)
+                {
+                    Raylib.DrawTextCodepoints(font, cps, n, at, lineBox, 0f, ToRaylib(rc));
+                    if (bold) Raylib.DrawTextCodepoints(font, cps, n, at + new Vector2(layout.FontSize * 0.045f, 0), lineBox, 0f, ToRaylib(rc));
+                }
+            }
         }
     }
 

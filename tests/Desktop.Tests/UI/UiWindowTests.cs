@@ -34,6 +34,18 @@ public sealed class UiWindowTests : IDisposable
         runtime = new GameRuntime(new RuntimeOptions { InputSource = input });
     }
 
+    [Fact]
+    public void Drawing_before_a_window_exists_does_nothing()
+    {
+        using var renderer = new UiRenderer();
+        UIBuilder.CreateButton(UIBuilder.CreateCanvas("Menu").Transform, "Play", "开始");
+        runtime.Tick(1 / 60f);
+        renderer.Draw(1280, 720); // no GPU call may happen here: without a window it would crash the process
+        Assert.Equal(0, renderer.DrawnGraphics);
+        Assert.False(renderer.Fonts.IsLoaded);
+        Assert.False(renderer.Fonts.EnsureLoaded());
+    }
+
     [UiWindowFact]
     public void Panel_with_chinese_texts_draws_the_glyphs_where_the_layout_puts_them()
     {
@@ -47,6 +59,9 @@ public sealed class UiWindowTests : IDisposable
             panel.CornerRadius = 24;
             var title = UIBuilder.CreateText(panel.Transform, "Level", Title, 64, TextAnchor.MiddleCenter, TitleColor, new Vector2(800, 100));
             UIBuilder.RectOf(title.GameObject).AnchoredPosition = new Vector2(0, 150);
+            var outline = title.GameObject.AddComponent<Outline>();
+            outline.EffectColor = new EColor(0.9f, 0.2f, 0.2f);
+            outline.EffectDistance = new Vector2(2, -2);
             var hint = UIBuilder.CreateText(panel.Transform, "Hint", Hint, 30, TextAnchor.UpperLeft, HintColor, new Vector2(600, 100));
             UIBuilder.RectOf(hint.GameObject).AnchoredPosition = new Vector2(0, 30);
             var fill = UIBuilder.CreateImage(panel.Transform, "Countdown", new EColor(0.2f, 0.8f, 0.3f), "circle", new Vector2(120, 120));
@@ -93,6 +108,7 @@ public sealed class UiWindowTests : IDisposable
                 var titleLayout = title.CurrentLayout();
                 Assert.InRange(titleBox.Center.X, titleRect.Center.X - 6, titleRect.Center.X + 6);
                 Assert.InRange(titleBox.Width, titleLayout.Width * 0.85f, titleLayout.Width * 1.02f);
+                Assert.True(Ink(shot, titleRect, outline.EffectColor).count > 200, "the title's outline is missing");
 
                 var hintRect = UIBuilder.RectOf(hint.GameObject).GetScreenRectTopLeft();
                 var (hintInk, hintBox) = Ink(shot, hintRect, HintColor);
