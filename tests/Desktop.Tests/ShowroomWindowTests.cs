@@ -48,8 +48,10 @@ public sealed class ShowroomWindowTests : IDisposable
     {
         var (hint, _, _) = PanelRects();
         var shot = Path.Combine(ProgramRunner.NewTempDir(), "showroom.png");
-        var r = ProgramRunner.Run(["--scene", "Showroom", "--frames", "120", "--screenshot", shot]);
+        var r = ProgramRunner.Run(["--scene", "Showroom", "--frames", "120", "--screenshot", shot, "--screenshot-every", "50"]);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
+        var dir = Path.GetDirectoryName(shot)!;
+        Assert.Equal(["showroom-000050.png", "showroom-000100.png", "showroom.png"], Directory.GetFiles(dir).Select(f => Path.GetFileName(f)!).Order().ToArray());
         var img = Load(shot);
         Assert.Equal((1280, 720), (img.Width, img.Height));
 
@@ -96,5 +98,42 @@ public sealed class ShowroomWindowTests : IDisposable
             for (int x = (int)counter.X; x < (int)(counter.X + counter.Width); x++)
                 if (Math.Abs(At(a, x, y).r - At(b, x, y).r) > 60) differing++;
         Assert.True(differing > 30, $"the counter label looks the same after two clicks ({differing} pixels differ)");
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void Real_mouse_and_keyboard_events_reach_the_game()
+    {
+        var (_, button, _) = PanelRects();
+        int cx = (int)(button.X + button.Width / 2), cy = (int)(button.Y + button.Height / 2);
+        var dataDir = ProgramRunner.NewTempDir();
+        var info = new System.Diagnostics.ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { typeof(Program).Assembly.Location, "--data-dir", dataDir, "--scene", "Showroom", "--frames", "400" }) info.ArgumentList.Add(a);
+        using var game = System.Diagnostics.Process.Start(info)!;
+        var drain = Task.WhenAll(game.StandardOutput.ReadToEndAsync(), game.StandardError.ReadToEndAsync());
+        string window = Xdotool("search", "--sync", "--name", "^StuntDrive$").Split('\n')[0].Trim();
+        Thread.Sleep(500);
+        Xdotool("mousemove", "--window", window, $"{cx}", $"{cy}");
+        Thread.Sleep(150);
+        Xdotool("mousedown", "1");
+        Thread.Sleep(100);
+        Xdotool("mouseup", "1");
+        Xdotool("keydown", "b");
+        Thread.Sleep(100);
+        Xdotool("keyup", "b");
+        Assert.True(game.WaitForExit(60_000), "the game did not finish its frames");
+        drain.Wait();
+        var log = File.ReadAllText(Path.Combine(dataDir, Program.LogFileName));
+        Assert.Contains("showroom button clicked 1", log);
+        Assert.Contains("radial blur on", log);
+    }
+
+    private static string Xdotool(params string[] args)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(info)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(20_000);
+        return output;
     }
 }
