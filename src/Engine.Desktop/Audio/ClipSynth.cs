@@ -25,7 +25,7 @@ public static class ClipSynth
     {
         int n = Math.Max(1, (int)(LengthOf(clip) * sampleRate));
         var buf = new float[n];
-        var rng = new Noise(clip.Name.GetHashCode() ^ (int)clip.Kind);
+        var rng = new Noise(StableHash(clip.Name) ^ (int)clip.Kind);
         float sr = sampleRate;
         switch (clip.Kind)
         {
@@ -39,9 +39,21 @@ public static class ClipSynth
             case ClipKind.Wind: Wind(buf, sr, rng); break;
             default: Tone(buf, sr, clip.Frequency); break;
         }
+        // Percussive kinds can stack their parts past full scale: bring the peak back under it.
+        float peak = 0;
+        foreach (float v in buf) peak = MathF.Max(peak, MathF.Abs(v));
+        float gain = peak > 0.95f ? 0.95f / peak : 1f;
         var pcm = new short[n];
-        for (int i = 0; i < n; i++) pcm[i] = (short)Math.Clamp((int)(buf[i] * 32767f), short.MinValue, short.MaxValue);
+        for (int i = 0; i < n; i++) pcm[i] = (short)Math.Clamp((int)(buf[i] * gain * 32767f), short.MinValue, short.MaxValue);
         return pcm;
+    }
+
+    /// <summary>Same seed for the same name in every run (string hashes are randomised per process).</summary>
+    private static int StableHash(string s)
+    {
+        uint h = 2166136261;
+        foreach (char c in s) h = (h ^ c) * 16777619;
+        return (int)h;
     }
 
     private sealed class Noise(int seed)
