@@ -18,7 +18,7 @@ public abstract class Component : EngineObject
     public bool CompareTag(string tag) => GameObject.Tag == tag;
 
     /// <summary>Awake-time work done once, when the object is first active.</summary>
-    internal bool Created { get; set; }
+    internal bool LifecycleCreated { get; set; }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T[] GetComponents<T>() where T : class => GameObject.GetComponents<T>();
@@ -38,7 +38,7 @@ public abstract class Component : EngineObject
     {
         var copy = (Component)MemberwiseClone();
         copy.gameObject = null;
-        copy.Created = false;
+        copy.LifecycleCreated = false;
         copy.IsDestroyed = false;
         copy.ResetForClone();
         return copy;
@@ -60,7 +60,7 @@ public abstract class Behaviour : Component
         {
             if (enabled == value) return;
             enabled = value;
-            if (IsAttached && GameObject.ActiveInHierarchy && Created)
+            if (IsAttached && GameObject.ActiveInHierarchy && LifecycleCreated)
             {
                 if (value) Lifecycle.Enable(this); else Lifecycle.Disable(this);
             }
@@ -71,7 +71,7 @@ public abstract class Behaviour : Component
     public bool IsActiveAndEnabled => enabled && IsAttached && GameObject.ActiveInHierarchy;
 
     /// <summary>Whether OnEnable has run and OnDisable has not since (registered in the loop).</summary>
-    internal bool IsRunning { get; set; }
+    internal bool LifecycleRunning { get; set; }
 
-    internal override void ResetForClone() { IsRunning = false; }
+    internal override void ResetForClone() { LifecycleRunning = false; }
 }

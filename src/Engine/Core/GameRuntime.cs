@@ -96,7 +96,7 @@ public sealed class GameRuntime : IDisposable
             c.InFixedStep = true;
             try
             {
-                fixedUpdates.Run(static b => b.OnFixedStep(), "OnFixedStep");
+                fixedUpdates.Run(static b => b.CallFixedStep(), "OnFixedStep");
                 foreach (var s in systems) Guarded(s, static (x, dt) => x.FixedStep(dt), c.FixedDeltaTime);
                 Scheduler.Resume(WaitKind.NextStep);
             }
@@ -106,11 +106,11 @@ public sealed class GameRuntime : IDisposable
             c.StepAccumulator = c.FixedDeltaTime * 0.5; // too slow to catch up: drop the backlog
 
         RunStarts();
-        updates.Run(static b => b.OnUpdate(), "OnUpdate");
+        updates.Run(static b => b.CallUpdate(), "OnUpdate");
         foreach (var s in systems) Guarded(s, static (x, dt) => x.Frame(dt), c.DeltaTime);
         Scheduler.RunDueCalls();
         Scheduler.Resume(WaitKind.NextFrame);
-        lateUpdates.Run(static b => b.OnLateUpdate(), "OnLateUpdate");
+        lateUpdates.Run(static b => b.CallLateUpdate(), "OnLateUpdate");
         foreach (var s in systems) Guarded(s, static (x, _) => x.Render(), 0f);
         Scheduler.Resume(WaitKind.EndOfFrame);
 
@@ -147,16 +147,16 @@ public sealed class GameRuntime : IDisposable
             startQueue.Clear();
             foreach (var b in startBuffer)
             {
-                if (b.Started || b.IsDestroyed || !b.IsRunning) continue;
-                b.Started = true;
-                Lifecycle.Guard(b, "OnStart", static x => ((ScriptBehaviour)x).OnStart());
+                if (b.LifecycleStarted || b.IsDestroyed || !b.LifecycleRunning) continue;
+                b.LifecycleStarted = true;
+                Lifecycle.Guard(b, "OnStart", static x => ((ScriptBehaviour)x).CallStart());
             }
         }
     }
 
     internal void Register(ScriptBehaviour b)
     {
-        if (!b.Started) startQueue.Add(b);
+        if (!b.LifecycleStarted) startQueue.Add(b);
         var hooks = b.Hooks;
         if (hooks.Update) updates.Add(b);
         if (hooks.FixedStep) fixedUpdates.Add(b);

@@ -14,9 +14,9 @@ internal sealed class HookSet
 
     public static HookSet For(Type type) => Cache.GetOrAdd(type, t => new HookSet
     {
-        Update = Overrides(t, nameof(ScriptBehaviour.OnUpdate)),
-        FixedStep = Overrides(t, nameof(ScriptBehaviour.OnFixedStep)),
-        LateUpdate = Overrides(t, nameof(ScriptBehaviour.OnLateUpdate)),
+        Update = Overrides(t, "OnUpdate"),
+        FixedStep = Overrides(t, "OnFixedStep"),
+        LateUpdate = Overrides(t, "OnLateUpdate"),
     });
 
     private static bool Overrides(Type t, string name)

@@ -10,11 +10,11 @@ internal static class Lifecycle
     public static void Activate(Component c)
     {
         if (c.IsDestroyed) return;
-        if (!c.Created)
+        if (!c.LifecycleCreated)
         {
-            c.Created = true;
+            c.LifecycleCreated = true;
             Guard(c, "create", static x => x.EngineCreated());
-            if (c is ScriptBehaviour s) Guard(s, "OnCreate", static x => ((ScriptBehaviour)x).OnCreate());
+            if (c is ScriptBehaviour s) Guard(s, "OnCreate", static x => ((ScriptBehaviour)x).CallCreate());
         }
         if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
         if (c is Behaviour b) { if (b.Enabled) Enable(b); }
@@ -23,24 +23,24 @@ internal static class Lifecycle
 
     public static void Enable(Behaviour b)
     {
-        if (b.IsRunning || b.IsDestroyed) return;
-        b.IsRunning = true;
+        if (b.LifecycleRunning || b.IsDestroyed) return;
+        b.LifecycleRunning = true;
         Guard(b, "enable", static x => x.EngineEnabled());
         if (b is ScriptBehaviour s)
         {
             GameRuntime.Require().Register(s);
-            Guard(s, "OnEnable", static x => ((ScriptBehaviour)x).OnEnable());
+            Guard(s, "OnEnable", static x => ((ScriptBehaviour)x).CallEnable());
         }
     }
 
     public static void Disable(Behaviour b)
     {
-        if (!b.IsRunning) return;
-        b.IsRunning = false;
+        if (!b.LifecycleRunning) return;
+        b.LifecycleRunning = false;
         if (b is ScriptBehaviour s)
         {
             GameRuntime.Require().Unregister(s);
-            Guard(s, "OnDisable", static x => ((ScriptBehaviour)x).OnDisable());
+            Guard(s, "OnDisable", static x => ((ScriptBehaviour)x).CallDisable());
         }
         Guard(b, "disable", static x => x.EngineDisabled());
     }
@@ -106,8 +106,8 @@ internal static class Lifecycle
 
     private static void DestroyComponentCore(Component c)
     {
-        if (c.Created && c is ScriptBehaviour s) Guard(s, "OnDestroy", static x => ((ScriptBehaviour)x).OnDestroy());
-        if (c.Created) Guard(c, "destroy", static x => x.EngineDestroyed());
+        if (c.LifecycleCreated && c is ScriptBehaviour s) Guard(s, "OnDestroy", static x => ((ScriptBehaviour)x).CallDestroy());
+        if (c.LifecycleCreated) Guard(c, "destroy", static x => x.EngineDestroyed());
         if (c is ScriptBehaviour sb) GameRuntime.Current?.Scheduler.Forget(sb);
         c.IsDestroyed = true;
     }

@@ -50,6 +50,7 @@ public sealed class Routine : IWaitCondition
     internal ScriptBehaviour Owner { get; }
     internal WaitKind Kind;
     internal double ResumeAt;
+    internal int YieldFrame;
     internal IWaitCondition? Condition;
 
     internal Routine(ScriptBehaviour owner, IEnumerator body)

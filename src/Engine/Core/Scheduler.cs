@@ -105,7 +105,7 @@ internal sealed class Scheduler
             {
                 WaitKind.NextFrame => r.Kind switch
                 {
-                    WaitKind.NextFrame => true,
+                    WaitKind.NextFrame => r.YieldFrame < runtime.Clock.FrameCount,
                     WaitKind.GameTime => runtime.Clock.GameTime + 1e-9 >= r.ResumeAt,
                     WaitKind.RealTime => runtime.Clock.RealTime + 1e-9 >= r.ResumeAt,
                     WaitKind.Condition => !SafeKeepWaiting(r),
@@ -153,7 +153,7 @@ internal sealed class Scheduler
             switch (top.Current)
             {
                 case null:
-                    r.Kind = WaitKind.NextFrame; return;
+                    r.Kind = WaitKind.NextFrame; r.YieldFrame = runtime.Clock.FrameCount; return;
                 case WaitSeconds w:
                     r.Kind = WaitKind.GameTime; r.ResumeAt = runtime.Clock.GameTime + w.Seconds; return;
                 case WaitRealSeconds w:
@@ -168,7 +168,7 @@ internal sealed class Scheduler
                     if (!cond.KeepWaiting) continue;
                     r.Kind = WaitKind.Condition; r.Condition = cond; return;
                 default:
-                    r.Kind = WaitKind.NextFrame; return;
+                    r.Kind = WaitKind.NextFrame; r.YieldFrame = runtime.Clock.FrameCount; return;
             }
         }
     }

@@ -8,31 +8,46 @@ namespace StuntDrive.Engine;
 /// </summary>
 public abstract class ScriptBehaviour : Behaviour
 {
-    internal bool Started { get; set; }
+    internal bool LifecycleStarted { get; set; }
     internal int UpdateSlot = -1, FixedSlot = -1, LateSlot = -1;
     internal HookSet Hooks => hooks ??= HookSet.For(GetType());
     private HookSet? hooks;
 
     /// <summary>Once, when the object is first active (even if this component is disabled).</summary>
-    protected internal virtual void OnCreate() { }
-    protected internal virtual void OnEnable() { }
+    protected virtual void OnCreate() { }
+    protected virtual void OnEnable() { }
     /// <summary>Once, before the first frame or physics step this component takes part in.</summary>
-    protected internal virtual void OnStart() { }
+    protected virtual void OnStart() { }
     /// <summary>Every physics step (fixed 0.02 s of game time by default).</summary>
-    protected internal virtual void OnFixedStep() { }
+    protected virtual void OnFixedStep() { }
     /// <summary>Every frame.</summary>
-    protected internal virtual void OnUpdate() { }
+    protected virtual void OnUpdate() { }
     /// <summary>Every frame, after all frame updates, delayed calls and routines (cameras).</summary>
-    protected internal virtual void OnLateUpdate() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnLateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
 
     /// <summary>Physics contacts; the physics layer delivers them to every component of both objects.</summary>
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerStay(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
-    protected internal virtual void OnCollisionExit(Collision collision) { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnCollisionEnter(Collision collision) { }
+    protected virtual void OnCollisionExit(Collision collision) { }
+
+    // The loop calls the hooks through these, so subclasses anywhere override them as plain protected members.
+    internal void CallCreate() => OnCreate();
+    internal void CallEnable() => OnEnable();
+    internal void CallStart() => OnStart();
+    internal void CallFixedStep() => OnFixedStep();
+    internal void CallUpdate() => OnUpdate();
+    internal void CallLateUpdate() => OnLateUpdate();
+    internal void CallDisable() => OnDisable();
+    internal void CallDestroy() => OnDestroy();
+    internal void CallTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void CallTriggerStay(Collider other) => OnTriggerStay(other);
+    internal void CallTriggerExit(Collider other) => OnTriggerExit(other);
+    internal void CallCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+    internal void CallCollisionExit(Collision collision) => OnCollisionExit(collision);
 
     // --- Delayed calls by method name --------------------------------------------------------
 

@@ -47,7 +47,7 @@ internal sealed class UpdateList(HookKind kind)
         for (int i = 0; i < count; i++)
         {
             var b = items[i];
-            if (b is null || !b.Started) continue;
+            if (b is null || !b.LifecycleStarted) continue;
             try { call(b); }
             catch (Exception ex) { Lifecycle.Report(b, what, ex); }
         }

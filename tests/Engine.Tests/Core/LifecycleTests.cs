@@ -1,0 +1,213 @@
+using System.Collections;
+
+namespace StuntDrive.Engine.Tests.Core;
+
+public sealed class LifecycleTests : RuntimeFixture
+{
+    private sealed class Recorder : ScriptBehaviour
+    {
+        public readonly List<string> Calls = new();
+        private void Note(string s) => Calls.Add(s);
+        protected override void OnCreate() => Note("create");
+        protected override void OnEnable() => Note("enable");
+        protected override void OnStart() => Note("start");
+        protected override void OnFixedStep() => Note("step");
+        protected override void OnUpdate() => Note("update");
+        protected override void OnLateUpdate() => Note("late");
+        protected override void OnDisable() => Note("disable");
+        protected override void OnDestroy() => Note("destroy");
+    }
+
+    [Fact]
+    public void Hooks_run_in_the_documented_order()
+    {
+        var go = new GameObject("a");
+        var r = go.AddComponent<Recorder>();
+        Assert.Equal(["create", "enable"], r.Calls);
+
+        Runtime.Tick(0.02f);
+        Assert.Equal(["create", "enable", "start", "step", "update", "late"], r.Calls);
+
+        EngineObject.Destroy(go);
+        Assert.NotNull(go.GetComponent<Recorder>()); // deferred to the end of the frame
+        Runtime.Tick(0.0f);
+        Assert.Equal(["update", "late", "disable", "destroy"], r.Calls.Skip(6));
+        Assert.True(go == null);
+    }
+
+    [Fact]
+    public void Inactive_parent_delays_creation_until_activation_and_disables_children()
+    {
+        var parent = new GameObject("p");
+        parent.SetActive(false);
+        var child = new GameObject("c", parent.Transform);
+        var r = child.AddComponent<Recorder>();
+        Runtime.RunFrames(3);
+        Assert.Empty(r.Calls);
+        Assert.False(child.ActiveInHierarchy);
+
+        parent.SetActive(true);
+        Runtime.Tick(1 / 60f);
+        Assert.Equal(["create", "enable", "start", "update", "late"], r.Calls.Where(c => c != "step"));
+
+        parent.SetActive(false);
+        Assert.Equal("disable", r.Calls[^1]);
+        r.Enabled = false;
+        parent.SetActive(true);
+        Assert.Equal("disable", r.Calls[^1]); // a disabled component is not enabled by its object
+    }
+
+    [Fact]
+    public void A_throwing_component_is_logged_and_the_others_keep_running()
+    {
+        var bad = new GameObject("bad").AddComponent<Thrower>();
+        var good = new GameObject("good").AddComponent<Recorder>();
+        Runtime.RunFrames(3);
+        Assert.Equal(3, good.Calls.Count(c => c == "update"));
+        Assert.True(Log.Contains("Thrower on 'bad' failed in OnUpdate"));
+        Assert.Equal(3, bad.Updates);
+    }
+
+    private sealed class Thrower : ScriptBehaviour
+    {
+        public int Updates;
+        protected override void OnUpdate() { Updates++; throw new InvalidOperationException("boom"); }
+    }
+
+    private sealed class Caller : ScriptBehaviour
+    {
+        public int Hidepage, Ticks;
+        public readonly List<string> Steps = new();
+        private void Hidepagenow() => Hidepage++;
+        private void Tick() => Ticks++;
+
+        public IEnumerator Sequence()
+        {
+            Steps.Add("begin");
+            yield return new WaitSeconds(1f);
+            Steps.Add("after 1s");
+            yield return new WaitRealSeconds(1f);
+            Steps.Add("after real 1s");
+            yield return WaitNextStep.Instance;
+            Steps.Add("after step");
+        }
+    }
+
+    [Fact]
+    public void Delayed_calls_run_on_inactive_objects_and_can_be_cancelled()
+    {
+        var go = new GameObject("page");
+        var c = go.AddComponent<Caller>();
+        c.Invoke("Hidepagenow", 0.5f);
+        c.InvokeRepeating("Tick", 0.1f, 0.1f);
+        go.SetActive(false);
+        Assert.True(c.IsInvoking("Hidepagenow"));
+
+        Runtime.RunSeconds(0.45f);
+        Assert.Equal(0, c.Hidepage);
+        Runtime.RunSeconds(0.1f);
+        Assert.Equal(1, c.Hidepage);
+        Assert.False(c.IsInvoking("Hidepagenow"));
+        Assert.InRange(c.Ticks, 4, 6);
+
+        c.CancelInvoke("Tick");
+        int ticks = c.Ticks;
+        Runtime.RunSeconds(1f);
+        Assert.Equal(ticks, c.Ticks);
+    }
+
+    [Fact]
+    public void Routines_wait_and_stop_with_their_object()
+    {
+        var go = new GameObject("r");
+        var c = go.AddComponent<Caller>();
+        var routine = c.StartRoutine(c.Sequence());
+        Assert.Equal(["begin"], c.Steps);
+        Runtime.RunSeconds(1.05f);
+        Assert.Equal(["begin", "after 1s"], c.Steps);
+        Runtime.RunSeconds(1.1f);
+        Assert.Equal("after step", c.Steps[^1]);
+        Assert.False(routine!.IsRunning);
+
+        c.Steps.Clear();
+        var second = c.StartRoutine(c.Sequence());
+        go.SetActive(false);
+        Runtime.RunSeconds(3f);
+        Assert.Equal(["begin"], c.Steps);
+        Assert.False(second!.IsRunning);
+
+        Assert.Null(c.StartRoutine(c.Sequence())); // inactive: refused and logged
+        Assert.True(Log.Contains("routine cannot start while the object is inactive"));
+    }
+
+    private sealed class StepCounter : ScriptBehaviour
+    {
+        public int Steps;
+        protected override void OnFixedStep() => Steps++;
+    }
+
+    [Fact]
+    public void Time_scale_zero_freezes_steps_and_scaled_waits_but_not_unscaled_time()
+    {
+        var go = new GameObject("t");
+        var counter = go.AddComponent<StepCounter>();
+        var c = go.AddComponent<Caller>();
+        Runtime.RunSeconds(1f);
+        Assert.InRange(counter.Steps, 49, 51);
+
+        c.StartRoutine(c.Sequence());
+        Time.TimeScale = 0f;
+        int steps = counter.Steps;
+        float game = Time.GameTime, unscaled = Time.UnscaledTime;
+        Runtime.RunSeconds(2f);
+        Assert.Equal(steps, counter.Steps);
+        Assert.Equal(game, Time.GameTime);
+        Assert.Equal(unscaled + 2f, Time.UnscaledTime, 2);
+        Assert.Equal(["begin"], c.Steps);
+
+        Time.TimeScale = 0.5f;
+        Runtime.RunSeconds(1f);
+        Assert.InRange(counter.Steps - steps, 24, 26);
+    }
+
+    [Fact]
+    public void Messages_reach_methods_by_name_with_zero_or_one_argument()
+    {
+        var go = new GameObject("AndroidObj");
+        var m = go.AddComponent<MessageTarget>();
+        go.SendMessage("SetPlatform", "OPPO");
+        go.SendMessage("AdSuccessCallBack", "6");
+        go.SendMessage("Ping");
+        go.SendMessage("Missing");
+        Assert.Equal("OPPO", m.Platform);
+        Assert.Equal(6, m.Video);
+        Assert.Equal(1, m.Pings);
+    }
+
+    private sealed class MessageTarget : ScriptBehaviour
+    {
+        public string Platform = "";
+        public int Video, Pings;
+        public void SetPlatform(string s) => Platform = s;
+        public void AdSuccessCallBack(int n) => Video = n;
+        private void Ping() => Pings++;
+    }
+}
+
+public sealed class RoutineFrameTests : RuntimeFixture
+{
+    private sealed class Counter : ScriptBehaviour
+    {
+        public int Resumed;
+        public IEnumerator NextFrame() { yield return null; Resumed = Time.FrameCount; }
+        protected override void OnUpdate() { if (Time.FrameCount == 2) StartRoutine(NextFrame()); }
+    }
+
+    [Fact]
+    public void Yielding_null_resumes_on_the_next_frame_not_the_same_one()
+    {
+        var c = new GameObject("c").AddComponent<Counter>();
+        Runtime.RunFrames(4);
+        Assert.Equal(3, c.Resumed);
+    }
+}
