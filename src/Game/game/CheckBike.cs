@@ -7,6 +7,17 @@ namespace StuntDrive.Game;
 public class CheckBike : ScriptBehaviour
 {
     public Transform? Mainobj;
-    public Component? Rigidbodyobj;
+    public Rigidbody? Rigidbodyobj;
     public Vector3 Angles;
+
+    protected override void OnFixedStep()
+    {
+        if (Mainobj != null)
+        {
+            Angles = Mainobj.EulerAngles;
+            Angles.Z = 0f;
+            Mainobj.EulerAngles = Angles;
+        }
+        if (Rigidbodyobj != null) Rigidbodyobj.Constraints = RigidbodyConstraints.FreezeRotationZ;
+    }
 }
