@@ -4,7 +4,7 @@ using StuntDrive.Packages.Multiplayer;
 namespace StuntDrive.Game;
 
 /// <summary>What the level code needs from the vehicle packages and the multiplayer client, in one place.</summary>
-internal static class VehicleAccess
+public static class VehicleAccess
 {
     private static readonly HashSet<Behaviour> managed = new();
     private static GameRuntime? managedRuntime;

@@ -1,4 +1,5 @@
 using StuntDrive.Engine;
+using StuntDrive.Engine.UI;
 using StuntDrive.Packages.Multiplayer;
 
 namespace StuntDrive.Game;
@@ -17,7 +18,7 @@ public class MultiPlayerManager_Dvk : ScriptBehaviour, IMultiplayerCallbacks
 
     public static MultiPlayerManager_Dvk? mee;
     public GameObject? InfoDisplay;
-    public TextMesh? playersCount;
+    public Text? playersCount;
     public static bool Dummycharacteractivatedforbike;
     public static NetworkView? myNetView;
     /// <summary>Shader name other players' vehicles are drawn with.</summary>
@@ -212,8 +213,8 @@ public class MultiPlayerManager_Dvk : ScriptBehaviour, IMultiplayerCallbacks
     /// <summary>Writes the player-count label (also used by the local vehicle creation).</summary>
     public static void SetLabel(string text)
     {
-        if (mee != null && mee.playersCount != null) mee.playersCount.Text = text;
+        if (mee != null && mee.playersCount != null) mee.playersCount.Value = text;
     }
 
-    public string PlayersCountText => playersCount != null ? playersCount.Text : "";
+    public string PlayersCountText => playersCount != null ? playersCount.Value : "";
 }
