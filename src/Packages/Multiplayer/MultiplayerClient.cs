@@ -178,14 +178,31 @@ public sealed class MultiplayerClient : IMultiplayerClient, ITransportEvents
     public GameObject? Instantiate(string resourceName, Vector3 position, Quaternion rotation, byte group = 0, object[]? data = null)
     {
         if (!InRoom) { Log.Warning($"multiplayer: cannot create '{resourceName}' outside a room"); return null; }
+        InstantiationData = data;
+        var go = CreateCopy(resourceName, position, rotation, view =>
+        {
+            view.Owner = local;
+            AllocateViewId(view);
+        });
+        if (go is null) return null;
+        var view = go.GetComponent<NetworkView>()!;
+        if (!offline) transport?.AnnounceInstantiate(view, resourceName, position, rotation, data);
+        return go;
+    }
+
+    /// <summary>Copies a template with its view set up before any of its components wakes up, so they
+    /// already know their owner when they are created.</summary>
+    private static GameObject? CreateCopy(string resourceName, Vector3 position, Quaternion rotation, Action<NetworkView> setUp)
+    {
         var template = Resources.Load(resourceName);
         if (template is null) return null;
-        var go = EngineObject.Instantiate(template, position, rotation);
-        var view = go.GetComponent<NetworkView>() ?? go.AddComponent<NetworkView>();
-        view.Owner = local;
-        AllocateViewId(view);
-        InstantiationData = data;
-        if (!offline) transport?.AnnounceInstantiate(view, resourceName, position, rotation, data);
+        bool wasActive = template.ActiveSelf;
+        template.SetActive(false);
+        GameObject go;
+        try { go = EngineObject.Instantiate(template, position, rotation); }
+        finally { template.SetActive(wasActive); }
+        setUp(go.GetComponent<NetworkView>() ?? go.AddComponent<NetworkView>());
+        go.SetActive(wasActive);
         return go;
     }
 
@@ -314,14 +331,12 @@ public sealed class MultiplayerClient : IMultiplayerClient, ITransportEvents
 
     GameObject? ITransportEvents.RemoteInstantiate(string resourceName, Vector3 position, Quaternion rotation, int viewId, NetPlayer owner)
     {
-        var template = Resources.Load(resourceName);
-        if (template is null) return null;
-        var go = EngineObject.Instantiate(template, position, rotation);
-        var view = go.GetComponent<NetworkView>() ?? go.AddComponent<NetworkView>();
-        view.Owner = owner;
-        view.ViewId = viewId;
-        views[viewId] = view;
-        return go;
+        return CreateCopy(resourceName, position, rotation, view =>
+        {
+            view.Owner = owner;
+            view.ViewId = viewId;
+            views[viewId] = view;
+        });
     }
 
     void ITransportEvents.RemoteDestroy(int viewId)
