@@ -22,9 +22,8 @@ public sealed class LevelHud
     public static LevelHud Build(LevelData data, GameObject levelContent, GameObject explosion, GameObject starFx)
     {
         var canvasGo = new GameObject("HUD");
-        canvasGo.AddComponent<Canvas>();
+        canvasGo.AddComponent<Canvas>().SortingOrder = 10;
         canvasGo.AddComponent<CanvasScaler>();
-        canvasGo.AddComponent<GraphicRaycaster>();
         Rect(canvasGo, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var ui = new Builder(canvasGo);
 
@@ -43,8 +42,8 @@ public sealed class LevelHud
         var stars = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
-            var back = ui.Image(canvasGo, "Star slot " + (i + 1), new Vector2(1f, 1f), new Vector2(-170f + i * 58f, -44f), new Vector2(48f, 48f), new Color(0f, 0f, 0f, 0.45f));
-            var on = ui.Image(back, "Star", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f), new Color(1f, 0.84f, 0.1f));
+            var back = ui.Image(canvasGo, "Star slot " + (i + 1), new Vector2(1f, 1f), new Vector2(-170f + i * 58f, -44f), new Vector2(48f, 48f), new Color(0f, 0f, 0f, 0.35f), "star");
+            var on = ui.Image(back, "Star", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f), new Color(1f, 0.84f, 0.1f), "star");
             on.SetActive(false);
             stars[i] = on;
         }
@@ -52,8 +51,9 @@ public sealed class LevelHud
         controls.Staranimator = canvasGo.AddComponent<Animator>();
 
         // on-foot controls
-        var joyBg = ui.Image(canvasGo, "Joystick", new Vector2(0f, 0f), new Vector2(150f, 150f), new Vector2(220f, 220f), new Color(1f, 1f, 1f, 0.18f));
-        var knob = ui.Image(joyBg, "Knob", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 90f), new Color(1f, 1f, 1f, 0.55f));
+        var joyBg = ui.Image(canvasGo, "Joystick", new Vector2(0f, 0f), new Vector2(150f, 150f), new Vector2(220f, 220f), new Color(1f, 1f, 1f, 0.18f), "circle");
+        var knob = ui.Image(joyBg, "Knob", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 90f), new Color(1f, 1f, 1f, 0.55f), "circle");
+        knob.GetComponent<Image>()!.RaycastTarget = false;
         var joy = joyBg.AddComponent<Virtualjoystick>();
         joy.Bgimage = joyBg.GetComponent<Image>();
         joy.Joystickimage = knob.GetComponent<Image>();
@@ -121,8 +121,8 @@ public sealed class LevelHud
         controls.Pausepage = pause;
 
         var resume = ui.Page(canvasGo, "Resume page", "CRASHED!");
-        var ringBack = ui.Image(resume, "Ring", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(170f, 170f), new Color(1f, 1f, 1f, 0.15f));
-        var fill = ui.Image(ringBack, "Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170f, 170f), Accent);
+        var ringBack = ui.Image(resume, "Ring", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(170f, 170f), new Color(1f, 1f, 1f, 0.15f), "circle");
+        var fill = ui.Image(ringBack, "Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170f, 170f), Accent, "ring");
         controls.Resumefillimg = fill.GetComponent<Image>();
         UiLook.RadialFill(controls.Resumefillimg!);
         var timer = ui.Label(ringBack, "Timer", "7", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 100f), 72);
@@ -141,8 +141,8 @@ public sealed class LevelHud
         var bigStars = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
-            var slot = ui.Image(done, "Star slot " + (i + 1), new Vector2(0.5f, 0.5f), new Vector2(-110f + i * 110f, 110f), new Vector2(90f, 90f), new Color(0f, 0f, 0f, 0.5f));
-            var on = ui.Image(slot, "Star", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(78f, 78f), new Color(1f, 0.84f, 0.1f));
+            var slot = ui.Image(done, "Star slot " + (i + 1), new Vector2(0.5f, 0.5f), new Vector2(-110f + i * 110f, 110f), new Vector2(90f, 90f), new Color(1f, 1f, 1f, 0.18f), "star");
+            var on = ui.Image(slot, "Star", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 90f), new Color(1f, 0.84f, 0.1f), "star");
             on.SetActive(false);
             bigStars[i] = on;
         }
@@ -186,11 +186,13 @@ public sealed class LevelHud
             return go;
         }
 
-        public GameObject Image(GameObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color color)
+        public GameObject Image(GameObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color color, string? sprite = "rounded")
         {
             var go = new GameObject(name, parent.Transform);
             Rect(go, anchor, anchor, pos, size);
-            go.AddComponent<Image>().Color = color;
+            var img = go.AddComponent<Image>();
+            img.Color = color;
+            img.Sprite = sprite;
             return go;
         }
 
@@ -200,6 +202,9 @@ public sealed class LevelHud
             Rect(go, anchor, anchor, pos, size);
             var t = go.AddComponent<Text>();
             t.Value = text; t.FontSize = fontSize; t.Color = Color.White;
+            t.Alignment = TextAnchor.MiddleCenter;
+            t.RaycastTarget = false;
+            t.FontStyle = FontStyle.Bold;
             return t;
         }
 
@@ -207,7 +212,8 @@ public sealed class LevelHud
         {
             var go = Image(parent, name, anchor, pos, size, color);
             var b = go.AddComponent<Button>();
-            b.OnClick += onClick;
+            b.TargetGraphic = go.GetComponent<Image>();
+            b.OnClick.AddListener(onClick);
             Label(go, "Caption", caption, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), size, 24);
             KeyBadge(go, key, size);
             return b;
@@ -246,7 +252,8 @@ public sealed class LevelHud
         {
             var go = new GameObject(name, parent.Transform);
             Rect(go, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-            go.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
+            var dim = go.AddComponent<Image>();
+            dim.Color = new Color(0f, 0f, 0f, 0.55f);
             var card = Image(go, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 520f), Panel);
             Label(card, "Title", title, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(600f, 70f), 48);
             return go;
@@ -310,5 +317,14 @@ public sealed class HoldAction : ScriptBehaviour, IPointerDownHandler, IPointerU
 
 internal static class UiLook
 {
-    public static void RadialFill(Image image) { image.FillAmount = 1f; }
+    public static void RadialFill(Image image)
+    {
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Radial360;
+        image.FillOrigin = FillOrigin.RadialTop;
+        image.FillClockwise = false;
+        image.RingThickness = 0.22f;
+        image.FillAmount = 1f;
+        image.RaycastTarget = false;
+    }
 }

@@ -66,14 +66,13 @@ public sealed class LevelsModule : IContentModule
         var canvas = new GameObject("Menu");
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<CanvasScaler>();
-        canvas.AddComponent<GraphicRaycaster>();
         var page = canvas.AddComponent<MenuPlaceholder>();
         page.Rewards = LevelRewards.Rewards;
         page.Coins = MenuUi.Label(canvas, "Coins", "0", new Vector2(1f, 1f), new Vector2(-140f, -50f), new Vector2(240f, 60f), 40);
         MenuUi.Label(canvas, "Title", "STUNT DRIVE", new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(800f, 110f), 84);
         page.Outcome = MenuUi.Label(canvas, "Outcome", "", new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(700f, 60f), 34);
         var play = MenuUi.Panel(canvas, "Play", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(420f, 110f), new Color(0.2f, 0.75f, 0.35f));
-        play.AddComponent<Button>().OnClick += page.Play;
+        play.AddComponent<Button>().OnClick.AddListener(page.Play);
         page.Caption = MenuUi.Label(play, "Caption", "PLAY LEVEL 1", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 110f), 40);
         MenuUi.Label(canvas, "Keys", "Enter: play    ◀ ▶: choose level", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(800f, 40f), 24);
     }

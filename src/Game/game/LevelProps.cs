@@ -63,7 +63,8 @@ public class Canvashandler : ScriptBehaviour
 {
     public Canvas? Thiscanvas;
     public CanvasScaler? Thiscanvasscaler;
-    public GraphicRaycaster? Thisgraphicraycaster;
+    /// <summary>The canvas whose pointer handling is switched (the engine's canvases hit-test themselves).</summary>
+    public Canvas? Thisgraphicraycaster;
 
     protected override void OnEnable() => Set(true);
     protected override void OnDisable() => Set(false);
@@ -72,7 +73,7 @@ public class Canvashandler : ScriptBehaviour
     {
         if (Thiscanvas != null) Thiscanvas.Enabled = on;
         if (Thiscanvasscaler != null) Thiscanvasscaler.Enabled = on;
-        if (Thisgraphicraycaster != null) Thisgraphicraycaster.Enabled = on;
+        if (Thisgraphicraycaster != null) Thisgraphicraycaster.ReceivesPointerEvents = on;
     }
 }
 

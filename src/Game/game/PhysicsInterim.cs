@@ -1,5 +1,5 @@
-// Interim stand-ins for the physics and UI types while those layers are being written on their own
-// branches; deleted when they are merged.
+// Interim stand-ins for the physics types while that layer is being written on its own branch;
+// deleted when it is merged.
 using System.Numerics;
 
 namespace StuntDrive.Engine
@@ -44,36 +44,5 @@ namespace StuntDrive.Engine
     {
         public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask) { hit = default; return false; }
         public static void IgnoreLayerCollision(int a, int b, bool ignore = true) { }
-    }
-}
-
-namespace StuntDrive.Engine.UI
-{
-    public class UIRect : Component
-    {
-        public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-        public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-        public Vector2 AnchoredPosition { get; set; }
-        public Vector2 SizeDelta { get; set; } = new(100, 100);
-        public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    }
-    public class Canvas : Behaviour { }
-    public class CanvasScaler : Behaviour { }
-    public class GraphicRaycaster : Behaviour { }
-    public class Graphic : Behaviour { public Color Color { get; set; } = Color.White; }
-    public class Image : Graphic { public float FillAmount { get; set; } = 1f; }
-    public class Text : Graphic { public string Value { get; set; } = ""; public int FontSize { get; set; } = 14; }
-    public class Button : Behaviour { public event Action? OnClick; public void Click() => OnClick?.Invoke(); }
-    public sealed class PointerEventData { public Vector2 Position { get; set; } public Camera? PressEventCamera { get; set; } }
-    public interface IPointerDownHandler { void OnPointerDown(PointerEventData e); }
-    public interface IPointerUpHandler { void OnPointerUp(PointerEventData e); }
-    public interface IDragHandler { void OnDrag(PointerEventData e); }
-}
-
-namespace StuntDrive.Engine.UI
-{
-    public static class UIGeometry
-    {
-        public static bool ScreenToLocal(UIRect rect, Vector2 screen, Camera? camera, out Vector2 local) { local = default; return false; }
     }
 }

@@ -20,7 +20,7 @@ public class Virtualjoystick : ScriptBehaviour, IPointerDownHandler, IDragHandle
     {
         if (Bgimage == null) return;
         var rect = Bgimage.GetComponent<UIRect>();
-        if (rect == null || !UIGeometry.ScreenToLocal(rect, e.Position, e.PressEventCamera, out var local)) return;
+        if (rect == null || !UIRectUtility.ScreenPointToLocalPointInRectangle(rect, e.Position, e.PressEventCamera, out var local)) return;
         var size = rect.SizeDelta;
         float px = local.X / size.X, py = local.Y / size.Y;
         inputvector = Sidecount == 0 ? new Vector3(px * 2f + 1f, 0f, py * 2f - 1f) : new Vector3(1f - px * 2f, 0f, py * 2f - 1f);
