@@ -101,12 +101,12 @@ public sealed class LevelHud
 
         // notices and hints
         var save = ui.Banner(canvasGo, "Save point", "CHECKPOINT SAVED", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(420f, 56f), new Color(0.1f, 0.45f, 0.9f, 0.9f));
-        save.AddComponent<Disableit>().timetodisable = 2f;
         save.SetActive(false);
+        save.AddComponent<Disableit>().timetodisable = 2f;
         controls.savepointobj = save;
         var hintIn = ui.Banner(canvasGo, "Getintocar", "Walk to the vehicle and press  E  to get in", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(640f, 60f), new Color(0.1f, 0.1f, 0.1f, 0.8f));
-        hintIn.AddComponent<Disableit>().timetodisable = 6f;
         hintIn.SetActive(false);
+        hintIn.AddComponent<Disableit>().timetodisable = 6f;
         controls.Getintocar = hintIn;
         var hintOut = ui.Banner(canvasGo, "Getoutofcar", "Press  E  to get out, then  E  again to get back in", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(700f, 60f), new Color(0.1f, 0.1f, 0.1f, 0.8f));
         hintOut.SetActive(false);

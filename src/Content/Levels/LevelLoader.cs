@@ -91,18 +91,18 @@ public static class LevelLoader
     private static (GameObject Explosion, GameObject Star) BuildEffects(Transform parent)
     {
         var boom = new GameObject("Fireexplosion", parent);
+        boom.SetActive(false);
         var ps = boom.AddComponent<ParticleSystem>();
         ps.StartColor = new Color(1f, 0.55f, 0.1f);
         ps.EmissionRate = 120f; ps.StartSpeed = 6f; ps.StartLifetime = 0.8f; ps.StartSize = 0.9f; ps.Spread = 1f;
         boom.AddComponent<Disableit>().timetodisable = 1.5f;
-        boom.SetActive(false);
 
         var star = new GameObject("Starparticle", parent);
+        star.SetActive(false);
         var sp = star.AddComponent<ParticleSystem>();
         sp.StartColor = new Color(1f, 0.9f, 0.2f);
         sp.EmissionRate = 80f; sp.StartSpeed = 3f; sp.StartLifetime = 0.7f; sp.StartSize = 0.35f; sp.Spread = 1f;
         star.AddComponent<Disableit>().timetodisable = 1f;
-        star.SetActive(false);
         return (boom, star);
     }
 
@@ -338,8 +338,10 @@ public static class LevelLoader
             {
                 // a banner that shows for a while when the level opens
                 var go = Piece("Banner", o, parent);
+                go.SetActive(false);
                 Visual(go, Mesh.Box, o.Size, ParseColor(o.Color, new Color(0.95f, 0.8f, 0.1f)));
                 go.AddComponent<Disableit>().timetodisable = o.Delay;
+                go.SetActive(true);
                 break;
             }
             default:

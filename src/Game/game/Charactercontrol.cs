@@ -425,6 +425,8 @@ public class Charactercontrol : ScriptBehaviour
         }
         _CheckVehilceref = null;
         Enterintovehicle = false;
+        // the entry volume went off at get-in; the vehicle stays enterable where it was left
+        if (v.Colliderobj != null && !VehicleAccess.IsRemote(v.GetComponent<CheckTrigger>()?.Myview)) v.Colliderobj.SetActive(true);
         if (Playername != null)
         {
             Playername.Transform.LocalPosition = new Vector3(0f, 21f, 0f);
