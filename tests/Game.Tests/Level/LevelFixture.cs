@@ -62,6 +62,13 @@ public class LevelFixture : IDisposable
         GC.SuppressFinalize(this);
     }
 
+    /// <summary>Runs frames until that much game time has passed, whatever the time scale.</summary>
+    public void RunGameSeconds(float seconds)
+    {
+        double end = Time.GameTime + seconds;
+        while (Time.GameTime < end - 1e-4) Runtime.Tick(1f / 60f);
+    }
+
     /// <summary>Runs whole physics steps of game time.</summary>
     public void Steps(int steps) => Runtime.RunFrames(steps, 0.02f);
 }
