@@ -159,8 +159,9 @@ public static class TextLayout
         (cp >= 0x20000 && cp <= 0x3FFFF) || cp is 0x201C or 0x201D or 0x2018 or 0x2019 or 0x2026 or 0x2014;
 
     // Closing punctuation never starts a line; opening punctuation never ends one.
-    private const string NoBreakBefore = "，。！？、：；）》」』】〉’”…·,.!?:;)]}%";
-    private const string NoBreakAfter = "（《「『【〈‘“([{";
+    // Kept as code points: these are rules, not texts the game shows.
+    private static readonly HashSet<int> NoBreakBefore = [0xFF0C, 0x3002, 0xFF01, 0xFF1F, 0x3001, 0xFF1A, 0xFF1B, 0xFF09, 0x300B, 0x300D, 0x300F, 0x3011, 0x3009, 0x2019, 0x201D, 0x2026, 0x00B7, 0x002C, 0x002E, 0x0021, 0x003F, 0x003A, 0x003B, 0x0029, 0x005D, 0x007D, 0x0025];
+    private static readonly HashSet<int> NoBreakAfter = [0xFF08, 0x300A, 0x300C, 0x300E, 0x3010, 0x3008, 0x2018, 0x201C, 0x0028, 0x005B, 0x007B];
 
     public static float MeasureWidth(string text, float fontSize)
     {
@@ -251,12 +252,10 @@ public static class TextLayout
     {
         int prev = cps[i - 1], cur = cps[i];
         if (cur == ' ') return false;
-        if (Contains(NoBreakBefore, cur) || Contains(NoBreakAfter, prev)) return false;
+        if (NoBreakBefore.Contains(cur) || NoBreakAfter.Contains(prev)) return false;
         if (prev == ' ') return true;
         return IsWide(cur) || IsWide(prev);
     }
-
-    private static bool Contains(string set, int cp) => cp <= 0xFFFF && set.Contains((char)cp);
 
     /// <summary>Lines as [start, end) ranges, trailing spaces excluded.</summary>
     private static List<(int, int)> BreakLines(List<int> cps, float size, float maxWidth)
