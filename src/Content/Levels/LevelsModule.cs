@@ -3,6 +3,7 @@ using StuntDrive.Content.Levels.Online;
 using StuntDrive.Engine;
 using StuntDrive.Engine.UI;
 using StuntDrive.Game;
+using StuntDrive.Packages.Publisher;
 
 namespace StuntDrive.Content.Levels;
 
@@ -16,6 +17,8 @@ public sealed class LevelsModule : IContentModule
     public void Register(GameRuntime runtime, LaunchOptions options)
     {
         CharacterTemplate.Register(runtime);
+        // the resume offer needs the publisher SDK; the desktop one unless another platform is attached
+        if (NativeBridge.Platform is null) DesktopPublisherSdk.Install(runtime);
         for (int n = 1; n <= LevelRewards.LevelCount; n++)
         {
             int level = n;

@@ -17,6 +17,7 @@ internal static class PublisherAccess
     public static void EndGame(ScriptBehaviour owner) { }
     public static void Pause() { }
 
-    /// <summary>Asks for the resume video; <paramref name="watched"/> runs each time one is watched.</summary>
-    public static void RequestResumeVideo(Action watched) => Log.Info("resume video: no publisher bridge");
+    /// <summary>Asks the publisher bridge for the resume video; <paramref name="watched"/> runs each time one is watched.</summary>
+    public static void RequestResumeVideo(Action watched) =>
+        AndroidTool.single.CallAdEvent(AndroidTool.AndroidToolEnum.whosyourdaddy, () => watched());
 }

@@ -17,7 +17,10 @@ public class LevelFixture : IDisposable
     public LevelFixture()
     {
         ResetStatics();
-        Runtime = new GameRuntime(new RuntimeOptions { InputSource = Keys });
+        var settings = new EngineSettings();
+        // rewarded videos of the desktop publisher SDK finish at once in the tests
+        settings.Values["publisher.video.mode"] = "complete";
+        Runtime = new GameRuntime(new RuntimeOptions { InputSource = Keys, Settings = settings });
         Options = new LaunchOptions();
         ContentModules.RegisterAll(Runtime, Options);
         StandInVehicles.RegisterMissing(Runtime);

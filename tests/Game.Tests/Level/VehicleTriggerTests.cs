@@ -98,6 +98,26 @@ public class VehicleTriggerTests : LevelFixture
     }
 
     [Fact]
+    public void Watching_the_resume_video_respawns_at_the_last_save_point_every_time()
+    {
+        var v = SeatIn(1);
+        var saves = GameObject.FindGameObjectsWithTag("Savepoint").OrderBy(g => g.Transform.Position.Z).ToArray();
+        for (int crash = 0; crash < 2; crash++)
+        {
+            Drive(v, saves[crash]);
+            v.Transform.Position += new Vector3(0f, 0f, 30f);
+            Drive(v, Tagged("Crash"));
+            Assert.True(Hud.Showingresumepage);
+            Hud.Watchvideonow();
+            Runtime.RunFrames(10);
+            Assert.False(Hud.Showingresumepage);
+            Assert.Equal(saves[crash].Transform.Position, v.Transform.Position);
+            Assert.False(v.GetComponent<Rigidbody>()!.IsKinematic);
+        }
+        Assert.Equal(LevelOutcome.None, Hud.Outcome);
+    }
+
+    [Fact]
     public void The_level_one_help_freezes_the_vehicle_until_get_out_is_pressed()
     {
         var v = SeatIn(1);
