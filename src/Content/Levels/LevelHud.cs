@@ -97,7 +97,6 @@ public sealed class LevelHud
         hud.Buttons["bike.boost"] = ui.HoldButton(bikePanel, "Boost", "BOOST", "Shift", new Vector2(1f, 0f), new Vector2(-380f, 150f), new Vector2(120f, 90f), Accent,
             () => bridge.BikeShift(true), () => bridge.BikeShift(false));
         ui.KeyCap(bikePanel, "Respawn", "RESPAWN", "R", new Vector2(0f, 1f), new Vector2(200f, -50f), new Vector2(150f, 60f));
-        bikePanel.AddComponent<BikeKeyboard>().Bridge = bridge;
 
         // notices and hints
         var save = ui.Banner(canvasGo, "Save point", "CHECKPOINT SAVED", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(420f, 56f), new Color(0.1f, 0.45f, 0.9f, 0.9f));
@@ -281,29 +280,6 @@ public sealed class HudKeys : ScriptBehaviour
             else if (c.Showlevelfailobj != null && c.Showlevelfailobj.ActiveInHierarchy) c.ShowMenu();
         }
         if (Input.GetKeyDown(Key.M) && c.Pausepage != null && c.Pausepage.ActiveInHierarchy) c.ShowMenu();
-    }
-}
-
-/// <summary>The motorbike panel's keys: the same values the buttons pass.</summary>
-public sealed class BikeKeyboard : ScriptBehaviour
-{
-    public Bikecontrolinputcontrol? Bridge;
-    private bool hadKeys;
-
-    protected override void OnUpdate()
-    {
-        if (Bridge == null || Bridge.bikeScript == null) return;
-        bool w = Input.GetKey(Key.W) || Input.GetKey(Key.Up), s = Input.GetKey(Key.S) || Input.GetKey(Key.Down);
-        bool a = Input.GetKey(Key.A) || Input.GetKey(Key.Left), d = Input.GetKey(Key.D) || Input.GetKey(Key.Right);
-        bool space = Input.GetKey(Key.Space), shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
-        bool any = w || s || a || d || space || shift;
-        if (!any && !hadKeys) return; // leave the buttons' values alone
-        hadKeys = any;
-        Bridge.BikeAccelForward(w ? 1f : 0f);
-        Bridge.BikeAccelBack(s ? -1f : 0f);
-        Bridge.BikeSteer((d ? 1f : 0f) - (a ? 1f : 0f));
-        Bridge.BikeHandBrake(space);
-        Bridge.BikeShift(shift);
     }
 }
 

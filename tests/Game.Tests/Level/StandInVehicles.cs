@@ -19,7 +19,7 @@ public static class StandInVehicles
 {
     public static void RegisterMissing(GameRuntime runtime)
     {
-        foreach (var name in new[] { "Bike2", "Car1", "TestBike", "TestCar" })
+        foreach (var name in new[] { "Bike2", "Hatchback", "Pickup", "TestBike", "TestCar" })
         {
             string path = "Vehicles/" + name;
             if (runtime.Resources.Has(path) && !name.StartsWith("Test")) continue;
