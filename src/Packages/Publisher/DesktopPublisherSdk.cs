@@ -52,8 +52,23 @@ public sealed class DesktopPublisherSdk : INativePlatform
     public int AdvertsShown { get; private set; }
     public int VideosRewarded { get; private set; }
 
-    /// <summary>Raised after any change of what the SDK shows (the overlay redraws from it).</summary>
+    /// <summary>Raised after any change of what the SDK shows.</summary>
     public event Action? Changed;
+
+    private DesktopSdkOverlay? overlay;
+
+    /// <summary>The overlay drawing what the SDK shows; built the first time something is shown.</summary>
+    public DesktopSdkOverlay? Overlay => overlay != null ? overlay : null;
+
+    private void NotifyChanged()
+    {
+        if (AdvertShown || BannerShown || Video is not null || Page != InfoPage.None || overlay != null)
+        {
+            if (overlay == null && GameRuntime.Current == runtime) overlay = DesktopSdkOverlay.Create(this);
+            overlay?.Refresh();
+        }
+        Changed?.Invoke();
+    }
 
     private EngineSettings Settings => runtime.App.Settings;
 
@@ -92,7 +107,7 @@ public sealed class DesktopPublisherSdk : INativePlatform
                 Log.Info($"[desktop SDK] {call.Method}({string.Join(", ", call.Arguments)}): nothing to show on the desktop");
                 break;
         }
-        Changed?.Invoke();
+        NotifyChanged();
     }
 
     public string? CallWithResult(NativeCall call)
@@ -143,7 +158,7 @@ public sealed class DesktopPublisherSdk : INativePlatform
     {
         if (Video is not { } v) return;
         v.SecondsLeft = MathF.Max(0f, v.SecondsLeft - unscaledSeconds);
-        if (v.SecondsLeft <= 0f) { FinishVideo(); Changed?.Invoke(); }
+        if (v.SecondsLeft <= 0f) { FinishVideo(); NotifyChanged(); }
     }
 
     /// <summary>The player closes the video early: nothing is reported.</summary>
@@ -152,12 +167,12 @@ public sealed class DesktopPublisherSdk : INativePlatform
         if (Video is null) return;
         Log.Info($"[desktop SDK] video {Video.RequestNumber} skipped");
         Video = null;
-        Changed?.Invoke();
+        NotifyChanged();
     }
 
-    public void CloseAdvert() { AdvertShown = false; Changed?.Invoke(); }
-    public void CloseBanner() { BannerShown = false; Changed?.Invoke(); }
-    public void ClosePage() { Page = InfoPage.None; Changed?.Invoke(); }
+    public void CloseAdvert() { AdvertShown = false; NotifyChanged(); }
+    public void CloseBanner() { BannerShown = false; NotifyChanged(); }
+    public void ClosePage() { Page = InfoPage.None; NotifyChanged(); }
 }
 
 /// <summary>Steps the desktop SDK with the frame loop.</summary>

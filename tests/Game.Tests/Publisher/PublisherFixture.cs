@@ -29,7 +29,7 @@ public abstract class PublisherFixture : IDisposable
         AdManager.License = "";
         AdManager.currentPlatform = AdManager.Platform.NONE;
         AdManager.hideBtn = AdManager.moreBtn = AdManager.quitBtn = AdManager.addIconBtn = null;
-        //HOLD GameAdManager.isRuning = false;
+        GameAdManager.isRuning = false;
         DeviceClock.Reset();
     }
 
