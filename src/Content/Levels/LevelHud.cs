@@ -74,7 +74,7 @@ public sealed class LevelHud
         var carPanel = ui.Group(canvasGo, "Car controls");
         carPanel.AddComponent<Carvehilceinputcontrol>();
         carPanel.AddComponent<Canvas>();
-        ui.KeyCap(carPanel, "Steer", "◀ ▶", "A / D", new Vector2(0f, 0f), new Vector2(170f, 90f), new Vector2(240f, 100f));
+        ui.KeyCap(carPanel, "Steer", "STEER", "A / D", new Vector2(0f, 0f), new Vector2(170f, 90f), new Vector2(240f, 100f));
         ui.KeyCap(carPanel, "Throttle", "GAS", "W", new Vector2(1f, 0f), new Vector2(-110f, 150f), new Vector2(130f, 130f));
         ui.KeyCap(carPanel, "Brake", "BRAKE", "S", new Vector2(1f, 0f), new Vector2(-260f, 100f), new Vector2(130f, 100f));
         ui.KeyCap(carPanel, "Handbrake", "HANDBRAKE", "Space", new Vector2(1f, 0f), new Vector2(-190f, 300f), new Vector2(180f, 70f));
@@ -88,9 +88,9 @@ public sealed class LevelHud
             () => bridge.BikeAccelForward(1f), () => bridge.BikeAccelForward(0f));
         hud.Buttons["bike.brake"] = ui.HoldButton(bikePanel, "Reverse", "BRAKE", "S", new Vector2(1f, 0f), new Vector2(-260f, 100f), new Vector2(130f, 100f), Bad,
             () => bridge.BikeAccelBack(-1f), () => bridge.BikeAccelBack(0f));
-        hud.Buttons["bike.left"] = ui.HoldButton(bikePanel, "Left", "◀", "A", new Vector2(0f, 0f), new Vector2(100f, 100f), new Vector2(120f, 120f), Panel,
+        hud.Buttons["bike.left"] = ui.HoldButton(bikePanel, "Left", "<", "A", new Vector2(0f, 0f), new Vector2(100f, 100f), new Vector2(120f, 120f), Panel,
             () => bridge.BikeSteer(-1f), () => bridge.BikeSteer(0f));
-        hud.Buttons["bike.right"] = ui.HoldButton(bikePanel, "Right", "▶", "D", new Vector2(0f, 0f), new Vector2(240f, 100f), new Vector2(120f, 120f), Panel,
+        hud.Buttons["bike.right"] = ui.HoldButton(bikePanel, "Right", ">", "D", new Vector2(0f, 0f), new Vector2(240f, 100f), new Vector2(120f, 120f), Panel,
             () => bridge.BikeSteer(1f), () => bridge.BikeSteer(0f));
         hud.Buttons["bike.handbrake"] = ui.HoldButton(bikePanel, "Handbrake", "HANDBRAKE", "Space", new Vector2(1f, 0f), new Vector2(-190f, 300f), new Vector2(180f, 70f), Panel,
             () => bridge.BikeHandBrake(true), () => bridge.BikeHandBrake(false));
@@ -126,7 +126,7 @@ public sealed class LevelHud
         UiLook.RadialFill(controls.Resumefillimg!);
         var timer = ui.Label(ringBack, "Timer", "7", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 100f), 72);
         controls.Resumetimertext = timer;
-        hud.Buttons["watch"] = ui.Button(resume, "Watch video", "▶ WATCH VIDEO TO RESPAWN", "V", new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(460f, 80f), Good, controls.Watchvideonow);
+        hud.Buttons["watch"] = ui.Button(resume, "Watch video", "WATCH VIDEO TO RESPAWN", "V", new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(460f, 80f), Good, controls.Watchvideonow);
         hud.Buttons["giveup"] = ui.Button(resume, "No thanks", "NO THANKS", "N", new Vector2(0.5f, 0.5f), new Vector2(0f, -205f), new Vector2(260f, 64f), Panel, controls.Showlevelfailnow);
         resume.SetActive(false);
         controls.Resumepage = resume;
@@ -150,7 +150,7 @@ public sealed class LevelHud
         controls.Levelrewadtext = ui.Label(done, "Reward", "0", new Vector2(0.5f, 0.5f), new Vector2(110f, 20f), new Vector2(200f, 40f), 32);
         ui.Label(done, "Total caption", "TOTAL COINS", new Vector2(0.5f, 0.5f), new Vector2(-110f, -25f), new Vector2(220f, 40f), 26);
         controls.Totalavailablerewardtext = ui.Label(done, "Total", "0", new Vector2(0.5f, 0.5f), new Vector2(110f, -25f), new Vector2(200f, 40f), 32);
-        hud.Buttons["next"] = ui.Button(done, "Next", "NEXT ▶", "Enter", new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(300f, 80f), Good, controls.Nextbuttonclicked);
+        hud.Buttons["next"] = ui.Button(done, "Next", "NEXT >", "Enter", new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(300f, 80f), Good, controls.Nextbuttonclicked);
         done.SetActive(false);
         controls.Levelcompleteobj = done;
 

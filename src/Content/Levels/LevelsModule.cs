@@ -77,7 +77,7 @@ public sealed class LevelsModule : IContentModule
         var play = MenuUi.Panel(canvas, "Play", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(420f, 110f), new Color(0.2f, 0.75f, 0.35f));
         play.AddComponent<Button>().OnClick.AddListener(page.Play);
         page.Caption = MenuUi.Label(play, "Caption", "PLAY LEVEL 1", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 110f), 40);
-        MenuUi.Label(canvas, "Keys", "Enter: play    ◀ ▶: choose level", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(800f, 40f), 24);
+        MenuUi.Label(canvas, "Keys", "Enter: play    Left / Right: choose level", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(800f, 40f), 24);
     }
 }
 
