@@ -30,6 +30,8 @@ public class CameraAndPropTests : LevelFixture
         var cam = Camfollow.Obj!;
         var body = new GameObject("Body").AddComponent<Rigidbody>();
         body.Transform.Position = new Vector3(0f, 0f, 0f);
+        body.UseGravity = false;
+        body.Drag = 0f;
         body.Velocity = new Vector3(0f, 0f, bodySpeed);
         var anchor = new GameObject("Anchor");
         anchor.Transform.Position = new Vector3(0f, 2f, -200f);

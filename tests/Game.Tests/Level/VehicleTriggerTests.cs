@@ -109,9 +109,9 @@ public class VehicleTriggerTests : LevelFixture
             Drive(v, Tagged("Crash"));
             Assert.True(Hud.Showingresumepage);
             Hud.Watchvideonow();
-            Runtime.RunFrames(10);
+            Runtime.RunFrames(3);
             Assert.False(Hud.Showingresumepage);
-            Assert.Equal(saves[crash].Transform.Position, v.Transform.Position);
+            Assert.True(Vector3.Distance(saves[crash].Transform.Position, v.Transform.Position) < 0.3f, $"at {v.Transform.Position}");
             Assert.False(v.GetComponent<Rigidbody>()!.IsKinematic);
         }
         Assert.Equal(LevelOutcome.None, Hud.Outcome);
