@@ -51,8 +51,14 @@ public sealed class GameRuntime : IDisposable
 
     // --- Systems -------------------------------------------------------------------------------
 
+    /// <summary>The systems as they were when this phase began: a system added by a callback (a contact
+    /// switching on the first particle effect, say) joins from the next phase on.</summary>
+    private EngineSystem[] SystemsNow => systemsNow ??= systems.ToArray();
+    private EngineSystem[]? systemsNow;
+
     public T AddSystem<T>(T system) where T : EngineSystem
     {
+        systemsNow = null;
         systems.Add(system);
         systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
         system.Attach(this);
@@ -83,7 +89,7 @@ public sealed class GameRuntime : IDisposable
         c.FrameCount++;
 
         Input.BeginFrame(c.UnscaledDeltaTime);
-        foreach (var s in systems) Guarded(s, static (x, _) => x.EarlyFrame(), 0f);
+        foreach (var s in SystemsNow) Guarded(s, static (x, _) => x.EarlyFrame(), 0f);
         RunStarts();
 
         c.StepAccumulator += c.DeltaTime;
@@ -97,7 +103,7 @@ public sealed class GameRuntime : IDisposable
             try
             {
                 fixedUpdates.Run(static b => b.CallFixedStep(), "OnFixedStep");
-                foreach (var s in systems) Guarded(s, static (x, dt) => x.FixedStep(dt), c.FixedDeltaTime);
+                foreach (var s in SystemsNow) Guarded(s, static (x, dt) => x.FixedStep(dt), c.FixedDeltaTime);
                 Scheduler.Resume(WaitKind.NextStep);
             }
             finally { c.InFixedStep = false; }
@@ -107,11 +113,11 @@ public sealed class GameRuntime : IDisposable
 
         RunStarts();
         updates.Run(static b => b.CallUpdate(), "OnUpdate");
-        foreach (var s in systems) Guarded(s, static (x, dt) => x.Frame(dt), c.DeltaTime);
+        foreach (var s in SystemsNow) Guarded(s, static (x, dt) => x.Frame(dt), c.DeltaTime);
         Scheduler.RunDueCalls();
         Scheduler.Resume(WaitKind.NextFrame);
         lateUpdates.Run(static b => b.CallLateUpdate(), "OnLateUpdate");
-        foreach (var s in systems) Guarded(s, static (x, _) => x.Render(), 0f);
+        foreach (var s in SystemsNow) Guarded(s, static (x, _) => x.Render(), 0f);
         Scheduler.Resume(WaitKind.EndOfFrame);
 
         FlushDestroys();
@@ -181,7 +187,7 @@ public sealed class GameRuntime : IDisposable
 
     internal void NotifyDestroyed(GameObject go)
     {
-        foreach (var s in systems) s.ObjectDestroyed(go);
+        foreach (var s in SystemsNow) s.ObjectDestroyed(go);
     }
 
     internal void RequestDestroy(EngineObject target, float delay)
@@ -225,7 +231,7 @@ public sealed class GameRuntime : IDisposable
     internal void OnSceneLoaded()
     {
         Clock.SceneLoadedAt = Clock.GameTime;
-        foreach (var s in systems) Guarded(s, static (x, _) => x.SceneLoaded(), 0f);
+        foreach (var s in SystemsNow) Guarded(s, static (x, _) => x.SceneLoaded(), 0f);
     }
 
     // --- Finding -------------------------------------------------------------------------------
