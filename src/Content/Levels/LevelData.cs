@@ -16,6 +16,9 @@ public sealed class LevelData
     public string SkyColor { get; set; } = "#87b4e6";
     public string FogColor { get; set; } = "#a8c4e0";
     public float FogDensity { get; set; } = 0.003f;
+    public float SunIntensity { get; set; } = 1.1f;
+    public string SunColor { get; set; } = "#fff5e0";
+    public string Ambient { get; set; } = "#858a94";
     public string[] Hints { get; set; } = [];
     public Pose Character { get; set; } = new();
     public Pose Vehicle { get; set; } = new();

@@ -28,14 +28,14 @@ public static class LevelLoader
         if (Color.TryParse(data.FogColor, out var fog)) RenderSettings.FogColor = fog;
         RenderSettings.FogDensity = data.FogDensity;
         RenderSettings.Fog = data.FogDensity > 0f;
-        RenderSettings.AmbientLight = new Color(0.5f, 0.52f, 0.58f);
+        RenderSettings.AmbientLight = ParseColor(data.Ambient, new Color(0.5f, 0.52f, 0.58f));
 
         var sun = new GameObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
         var light = sun.AddComponent<Light>();
         light.Kind = LightKind.Directional;
-        light.Intensity = 1.1f;
-        light.Color = new Color(1f, 0.96f, 0.88f);
+        light.Intensity = data.SunIntensity;
+        light.Color = ParseColor(data.SunColor, new Color(1f, 0.96f, 0.88f));
 
         // Level content lives under element 0 of Alllevels, which the HUD switches on when it is created.
         var content = new GameObject("Level content", root.Transform);
@@ -177,6 +177,15 @@ public static class LevelLoader
                 go.Tag = "street";
                 Visual(go, Mesh.Box, o.Size, ParseColor(o.Color, new Color(0.23f, 0.23f, 0.25f)));
                 Box(go, o.Size, trigger: false);
+                // red and white curbs along both edges
+                int curbs = (int)(o.Size.Z / 6f);
+                for (int i = 0; i < curbs; i++)
+                    for (int side = -1; side <= 1; side += 2)
+                    {
+                        var c = new GameObject("Curb", go.Transform);
+                        c.Transform.LocalPosition = new Vector3(side * (o.Size.X / 2f + 0.4f), o.Size.Y / 2f + 0.06f, -o.Size.Z / 2f + 3f + i * 6f);
+                        Visual(c, Mesh.Box, new Vector3(0.8f, 0.14f, 6f), i % 2 == 0 ? new Color(0.85f, 0.12f, 0.12f) : new Color(0.95f, 0.95f, 0.95f));
+                    }
                 // centre stripes
                 int dashes = (int)(o.Size.Z / 8f);
                 for (int i = 0; i < dashes; i++)
@@ -196,9 +205,16 @@ public static class LevelLoader
                 Visual(go, Mesh.Wedge, Vector3.One, main);
                 var mc = go.AddComponent<MeshCollider>();
                 mc.Mesh = Mesh.Wedge;
-                // white chevrons on the sides
-                var side = new GameObject("Edge", go.Transform);
-                Visual(side, Mesh.Box, new Vector3(1.02f, 0.04f, 1.0f), ParseColor(o.Color2, Color.White), new Vector3(0f, 0.02f, 0f));
+                // white side stripes and a dark lip so the ramp reads at a distance
+                for (int sd = -1; sd <= 1; sd += 2)
+                {
+                    var side = new GameObject("Edge", go.Transform);
+                    side.Transform.LocalPosition = new Vector3(sd * 0.47f, 0.004f, 0f);
+                    Visual(side, Mesh.Wedge, new Vector3(0.07f, 1.01f, 1f), ParseColor(o.Color2, Color.White));
+                }
+                var band = new GameObject("Band", go.Transform);
+                band.Transform.LocalPosition = new Vector3(0f, 0.004f, 0f);
+                Visual(band, Mesh.Wedge, new Vector3(0.2f, 1.008f, 1f), new Color(1f, 0.85f, 0.2f));
                 break;
             }
             case "platform":
@@ -227,6 +243,24 @@ public static class LevelLoader
                 if (o.Solid) Box(go, o.Size, trigger: false);
                 break;
             }
+            case "lamps":
+            {
+                // lamp posts with glowing heads every Count units between Pos and Pos2, both sides
+                var end = o.Pos2 ?? o.Pos + new Vector3(0f, 0f, 100f);
+                float step = o.Count > 0 ? o.Count : 20f;
+                for (float z = o.Pos.Z; z <= end.Z; z += step)
+                    for (int sd = -1; sd <= 1; sd += 2)
+                    {
+                        var lamp = new GameObject("Lamp", parent);
+                        lamp.Transform.Position = new Vector3(o.Pos.X + sd * o.Size.X, o.Pos.Y, z);
+                        Visual(lamp, Mesh.Cylinder, new Vector3(0.2f, 5f, 0.2f), new Color(0.3f, 0.3f, 0.35f), new Vector3(0f, 2.5f, 0f));
+                        var head = new GameObject("Light", lamp.Transform);
+                        head.Transform.LocalPosition = new Vector3(-sd * 0.6f, 5f, 0f);
+                        var hr = Visual(head, Mesh.Sphere, new Vector3(0.6f, 0.35f, 0.6f), ParseColor(o.Color, new Color(1f, 0.9f, 0.6f)));
+                        hr.Material.Emission = 1f;
+                    }
+                break;
+            }
             case "trees":
                 Scatter(o, parent);
                 break;
@@ -240,6 +274,8 @@ public static class LevelLoader
             {
                 var v = Volume(o.Name ?? "Finish", "Finishcam", o.Pos, o.Size, o.Yaw, parent);
                 Arch(v.Transform, o.Size, Color.White, new Color(0.08f, 0.08f, 0.08f), checkered: true);
+                Grandstand(new Vector3(o.Pos.X + o.Size.X / 2f + 9f, 0f, o.Pos.Z + 6f), parent);
+                Grandstand(new Vector3(o.Pos.X - o.Size.X / 2f - 9f, 0f, o.Pos.Z + 6f), parent);
                 break;
             }
             case "crash":
@@ -249,9 +285,17 @@ public static class LevelLoader
                 {
                     // the visible hazard: a glowing pit floor
                     var lava = new GameObject("Hazard", v.Transform);
-                    lava.Transform.LocalPosition = new Vector3(0f, -o.Size.Y / 2f + 0.05f, 0f);
-                    var r = Visual(lava, Mesh.Box, new Vector3(o.Size.X, 0.1f, o.Size.Z), ParseColor(o.Color, new Color(0.95f, 0.3f, 0.05f)));
-                    r.Material.Emission = 0.6f;
+                    lava.Transform.Position = new Vector3(o.Pos.X, 0.03f, o.Pos.Z);
+                    var r = Visual(lava, Mesh.Box, new Vector3(o.Size.X, 0.06f, o.Size.Z), ParseColor(o.Color, new Color(0.85f, 0.18f, 0.04f)));
+                    r.Material.Emission = 0.45f;
+                    // warning posts at the corners
+                    for (int cx = -1; cx <= 1; cx += 2)
+                        for (int cz = -1; cz <= 1; cz += 2)
+                        {
+                            var post = new GameObject("Warning", v.Transform);
+                            post.Transform.Position = new Vector3(o.Pos.X + cx * o.Size.X / 2f, 0f, o.Pos.Z + cz * o.Size.Z / 2f);
+                            Visual(post, Mesh.Cylinder, new Vector3(0.25f, 1.4f, 0.25f), new Color(1f, 0.85f, 0.1f), new Vector3(0f, 0.7f, 0f));
+                        }
                 }
                 break;
             }
@@ -374,6 +418,35 @@ public static class LevelLoader
                 Visual(low, Mesh.Box, new Vector3(tw, 0.6f, 0.42f), i % 2 == 0 ? b : a);
             }
         }
+    }
+
+    private static readonly Color[] Crowd =
+    [
+        new(0.9f, 0.2f, 0.2f), new(0.2f, 0.4f, 0.9f), new(0.95f, 0.8f, 0.2f), new(0.2f, 0.7f, 0.3f), new(0.95f, 0.95f, 0.95f), new(0.6f, 0.3f, 0.8f),
+    ];
+
+    private static void Grandstand(Vector3 at, Transform parent)
+    {
+        var stand = new GameObject("Grandstand", parent);
+        stand.Transform.Position = at;
+        var rng = new Random((int)(at.X * 13 + at.Z));
+        for (int step = 0; step < 4; step++)
+        {
+            var tier = new GameObject("Tier", stand.Transform);
+            float side = MathF.Sign(at.X);
+            tier.Transform.LocalPosition = new Vector3(side * step * 1.6f, step * 0.9f + 0.45f, 0f);
+            Visual(tier, Mesh.Box, new Vector3(1.6f, 0.9f + step * 1.8f, 24f), new Color(0.55f, 0.58f, 0.65f), new Vector3(0f, -step * 0.9f, 0f));
+            Box(tier, new Vector3(1.6f, 0.9f + step * 1.8f, 24f), trigger: false, new Vector3(0f, -step * 0.9f, 0f));
+            for (int k = 0; k < 12; k++)
+            {
+                var fan = new GameObject("Fan", tier.Transform);
+                fan.Transform.LocalPosition = new Vector3(0f, 0.45f + 0.45f, -11f + k * 2f + (float)rng.NextDouble());
+                Visual(fan, Mesh.Capsule, new Vector3(0.5f, 0.9f, 0.5f), Crowd[rng.Next(Crowd.Length)]);
+            }
+        }
+        var roof = new GameObject("Roof", stand.Transform);
+        roof.Transform.LocalPosition = new Vector3(MathF.Sign(at.X) * 2.4f, 7.5f, 0f);
+        Visual(roof, Mesh.Box, new Vector3(7f, 0.3f, 26f), new Color(0.85f, 0.15f, 0.15f));
     }
 
     private static void Scatter(LevelObject o, Transform parent)
