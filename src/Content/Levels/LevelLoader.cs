@@ -378,6 +378,28 @@ public static class LevelLoader
                 car.Transform.SetParent(parent, true);
                 break;
             }
+            case "notice":
+            {
+                // a title card over the screen for the first seconds of the level
+                var card = new GameObject(o.Name ?? "Notice", parent);
+                card.SetActive(false);
+                var canvas = card.AddComponent<Engine.UI.Canvas>();
+                canvas.SortingOrder = 5;
+                var scaler = card.AddComponent<Engine.UI.CanvasScaler>();
+                Engine.UI.UIBuilder.RectOf(card).Stretch();
+                var back = Engine.UI.UIBuilder.CreateImage(card.Transform, "Back", new Color(0f, 0f, 0f, 0.55f), "rounded", new Vector2(760f, 110f));
+                Engine.UI.UIBuilder.RectOf(back.GameObject).Place(new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(760f, 110f));
+                var text = Engine.UI.UIBuilder.CreateText(back.Transform, "Title", o.Tag ?? "", 46, Engine.UI.TextAnchor.MiddleCenter, new Color(1f, 0.85f, 0.2f));
+                text.FontStyle = Engine.UI.FontStyle.Bold;
+                Engine.UI.UIBuilder.RectOf(text.GameObject).Stretch();
+                var handler = card.AddComponent<Canvashandler>();
+                handler.Thiscanvas = canvas;
+                handler.Thiscanvasscaler = scaler;
+                handler.Thisgraphicraycaster = canvas;
+                card.AddComponent<Disableit>().timetodisable = o.Delay;
+                card.SetActive(true);
+                break;
+            }
             case "disableit":
             {
                 // a banner that shows for a while when the level opens

@@ -123,6 +123,22 @@ public class CameraAndPropTests : LevelFixture
     }
 
     [Fact]
+    public void The_title_card_canvas_draws_while_its_object_is_on_and_stops_when_it_switches_off()
+    {
+        OpenLevel(2);
+        var handler = GameObject.FindObjectOfType<Canvashandler>()!;
+        var canvas = handler.Thiscanvas!;
+        Assert.True(canvas.Enabled && handler.Thiscanvasscaler!.Enabled && canvas.ReceivesPointerEvents);
+        Runtime.RunSeconds(4.2f);
+        Assert.False(handler.GameObject.ActiveSelf);
+        Assert.False(canvas.Enabled);
+        Assert.False(handler.Thiscanvasscaler.Enabled);
+        Assert.False(canvas.ReceivesPointerEvents);
+        handler.GameObject.SetActive(true);
+        Assert.True(canvas.Enabled);
+    }
+
+    [Fact]
     public void Orbit_camera_scroll_and_pitch_limits()
     {
         OpenLevel(1);
