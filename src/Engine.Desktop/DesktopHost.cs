@@ -3,6 +3,7 @@ using Raylib_cs;
 using StuntDrive.Engine.Desktop.Audio;
 using StuntDrive.Engine.Desktop.Input;
 using StuntDrive.Engine.Desktop.Rendering;
+using StuntDrive.Engine.Desktop.UI;
 
 namespace StuntDrive.Engine.Desktop;
 
@@ -36,6 +37,7 @@ public sealed class DesktopHost : IDisposable
     private bool closed;
 
     public RaylibRenderer Renderer { get; }
+    public UiRenderer Ui { get; }
     public RaylibAudioBackend Audio { get; }
     public RaylibInputSource Input { get; } = new();
     public DesktopAppHost App { get; } = new();
@@ -43,7 +45,7 @@ public sealed class DesktopHost : IDisposable
     public int FrameCount { get; private set; }
     /// <summary>Screenshots written (paths), in order.</summary>
     public List<string> Screenshots { get; } = new();
-    /// <summary>Called after the scene and its effects each frame: the interface is drawn here.</summary>
+    /// <summary>Called after the interface each frame (debug overlays).</summary>
     public Action<int, int>? DrawOverlay { get; set; }
 
     /// <summary>
@@ -86,6 +88,9 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         Renderer = new RaylibRenderer();
+        Ui = new UiRenderer();
+        // Name tags use the interface font, so Chinese names draw too.
+        Renderer.FontForSize = px => Ui.Fonts.EnsureLoaded() ? Ui.Fonts.Pick(px) : Raylib.GetFontDefault();
         Audio = new RaylibAudioBackend(options.OpenAudio);
         // Sources play through this window's device while it is open.
         AudioSource.Backend = Audio;
@@ -128,6 +133,7 @@ public sealed class DesktopHost : IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         Renderer.Draw(runtime, w, h);
+        Ui.Draw(w, h);
         DrawOverlay?.Invoke(w, h);
         if (options.ScreenshotPath is { } path)
         {
@@ -166,6 +172,7 @@ public sealed class DesktopHost : IDisposable
         closed = true;
         if (ReferenceEquals(AudioSource.Backend, Audio)) AudioSource.Backend = new SilentAudio();
         Audio.Dispose();
+        Ui.Dispose();
         Renderer.Dispose();
         Raylib.CloseWindow();
     }

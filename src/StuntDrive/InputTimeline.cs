@@ -200,7 +200,7 @@ public sealed class TimelineInputSource : IInputSource
         for (int i = 0; i < pending.Count; i++)
         {
             var e = pending[i];
-            bool due = e.Frame is { } f ? f <= frame : e.Seconds <= elapsed + 1e-9;
+            bool due = e.Frame is { } f ? f <= frame : e.Seconds <= elapsed + 1e-6;
             if (!due) continue;
             Apply(e, into);
             pending.RemoveAt(i--);

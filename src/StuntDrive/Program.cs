@@ -108,7 +108,8 @@ public static class Program
             ? new TimelineInputSource(timeline) { ScreenWidth = w, ScreenHeight = h }
             : new ScriptedInputSource { ScreenWidth = w, ScreenHeight = h };
         if (cmd.Screenshot is not null) Log.Warning("--screenshot needs a window: no picture is written in a headless run");
-        var app = new DesktopAppHost();
+        // A headless run (CI, scripts) logs the addresses it would open instead of starting a browser.
+        var app = new DesktopAppHost { Start = info => { Log.Info($"headless: not opening {info.ArgumentList[^1]}"); return true; } };
         var (runtime, launch) = Boot(cmd, settings, dataDir, input, app);
         using (runtime)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using StuntDrive.Engine;
+using StuntDrive.Engine.UI;
 
 namespace StuntDrive.Content.Showroom;
 
@@ -20,9 +21,11 @@ public static class ShowroomScene
 {
     public const string CarName = "ShowCar";
     public const string GhostName = "GhostCar";
+    public const string LevelText = "关卡 3";
+    public const string HintText = "提示：硬币不足！点击上方“+”观看视频可获取5000硬币。";
 
     /// <summary>Build the scene; <paramref name="crates"/> stacks that many extra boxes in the yard (benchmarks raise it).</summary>
-    public static void Build(int crates = 18)
+    public static void Build(int crates = 18, int extraUiElements = 0)
     {
         RenderSettings.AmbientLight = new Color(0.36f, 0.40f, 0.48f);
         RenderSettings.SkyColor = new Color(0.42f, 0.62f, 0.90f);
@@ -46,6 +49,44 @@ public static class ShowroomScene
         BuildCrates(crates);
         BuildSkyline();
         BuildCamera();
+        BuildPanel(extraUiElements);
+    }
+
+    /// <summary>
+    /// The interface panel: level title, the coin hint, a "+" button counting clicks and a name field.
+    /// <paramref name="extra"/> adds that many small badges along the top (benchmarks).
+    /// </summary>
+    private static void BuildPanel(int extra)
+    {
+        var canvas = UIBuilder.CreateCanvas("ShowroomUI", 10);
+        var panel = UIBuilder.CreateImage(canvas.Transform, "Panel", new Color(0.05f, 0.07f, 0.12f, 0.72f), "rounded");
+        UIBuilder.RectOf(panel.GameObject).Place(new Vector2(0, 0), new Vector2(30 + 300, 30 + 130), new Vector2(600, 260));
+        var logic = panel.GameObject.AddComponent<ShowroomPanel>();
+
+        var title = UIBuilder.CreateText(panel.Transform, "Title", LevelText, 40, TextAnchor.MiddleLeft, new Color(1f, 0.84f, 0.3f));
+        UIBuilder.RectOf(title.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(0, -38), new Vector2(556, 52));
+        var hint = UIBuilder.CreateText(panel.Transform, "Hint", HintText, 24, TextAnchor.UpperLeft, Color.White);
+        UIBuilder.RectOf(hint.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(0, -104), new Vector2(556, 70));
+
+        var button = UIBuilder.CreateButton(panel.Transform, "PlusButton", "+", color: new Color(0.2f, 0.7f, 0.3f), size: new Vector2(90, 60), fontSize: 40);
+        UIBuilder.RectOf(button.GameObject).Place(new Vector2(0, 0), new Vector2(22 + 45, 22 + 30), new Vector2(90, 60));
+        button.OnClick.AddListener(logic, nameof(ShowroomPanel.Clicked));
+
+        var counter = UIBuilder.CreateText(panel.Transform, "Counter", "Clicks: 0", 26, TextAnchor.MiddleLeft, new Color(0.85f, 0.95f, 1f));
+        UIBuilder.RectOf(counter.GameObject).Place(new Vector2(0, 0), new Vector2(130 + 75, 22 + 30), new Vector2(150, 44));
+        logic.Counter = counter;
+
+        var field = UIBuilder.CreateInputField(panel.Transform, "NameField", "Your name", 24, new Vector2(290, 56));
+        UIBuilder.RectOf(field.GameObject).Place(new Vector2(1, 0), new Vector2(-22 - 145, 22 + 30), new Vector2(290, 56));
+
+        for (int i = 0; i < extra; i++)
+        {
+            var badge = UIBuilder.CreateImage(canvas.Transform, "Badge", Color.Lerp(new Color(1f, 0.6f, 0.1f, 0.85f), new Color(0.2f, 0.6f, 1f, 0.85f), i / (float)Math.Max(1, extra)), "rounded");
+            int col = i % 15, row = i / 15;
+            UIBuilder.RectOf(badge.GameObject).Place(new Vector2(0, 1), new Vector2(40 + col * 82, -30 - row * 44), new Vector2(74, 36));
+            var label = UIBuilder.CreateText(badge.Transform, "Label", $"{i + 1}", 20, TextAnchor.MiddleCenter, Color.White);
+            UIBuilder.RectOf(label.GameObject).Stretch();
+        }
     }
 
     // --- helpers --------------------------------------------------------------------------------

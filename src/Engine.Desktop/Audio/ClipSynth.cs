@@ -25,7 +25,7 @@ public static class ClipSynth
     {
         int n = Math.Max(1, (int)(LengthOf(clip) * sampleRate));
         var buf = new float[n];
-        var rng = new Noise(clip.Name.GetHashCode() ^ (int)clip.Kind);
+        var rng = new Noise(StableHash(clip.Name) ^ (int)clip.Kind);
         float sr = sampleRate;
         switch (clip.Kind)
         {
@@ -39,9 +39,21 @@ public static class ClipSynth
             case ClipKind.Wind: Wind(buf, sr, rng); break;
             default: Tone(buf, sr, clip.Frequency); break;
         }
+        // Percussive kinds can stack their parts past full scale: bring the peak back under it.
+        float peak = 0;
+        foreach (float v in buf) peak = MathF.Max(peak, MathF.Abs(v));
+        float gain = peak > 0.95f ? 0.95f / peak : 1f;
         var pcm = new short[n];
-        for (int i = 0; i < n; i++) pcm[i] = (short)Math.Clamp((int)(buf[i] * 32767f), short.MinValue, short.MaxValue);
+        for (int i = 0; i < n; i++) pcm[i] = (short)Math.Clamp((int)(buf[i] * gain * 32767f), short.MinValue, short.MaxValue);
         return pcm;
+    }
+
+    /// <summary>Same seed for the same name in every run (string hashes are randomised per process).</summary>
+    private static int StableHash(string s)
+    {
+        uint h = 2166136261;
+        foreach (char c in s) h = (h ^ c) * 16777619;
+        return (int)h;
     }
 
     private sealed class Noise(int seed)
@@ -141,20 +153,24 @@ public static class ClipSynth
 
     private static void Wind(float[] b, float sr, Noise rng)
     {
+        // Paint a little past the end, then fade that overhang into the head: the last sample is
+        // followed, on restart, by what would have come next.
+        int fade = (int)Math.Min(b.Length / 4, sr * 0.2f);
+        var raw = new float[b.Length + fade];
         float lp = 0;
+        for (int i = 0; i < raw.Length; i++)
+        {
+            lp += (rng.Next() - lp) * 0.03f;
+            raw[i] = 0.9f * lp * (0.7f + 0.3f * MathF.Sin(MathF.Tau * i / b.Length));
+        }
         for (int i = 0; i < b.Length; i++)
         {
-            float t = i / sr;
-            lp += (rng.Next() - lp) * 0.03f;
-            float swell = 0.6f + 0.4f * MathF.Sin(Tau * t / (b.Length / sr));
-            b[i] = 0.9f * lp * swell;
-        }
-        // Cross-fade the tail into the head so the loop is seamless.
-        int fade = (int)Math.Min(b.Length / 4, sr * 0.2f);
-        for (int i = 0; i < fade; i++)
-        {
-            float k = i / (float)fade;
-            b[i] = b[i] * k + b[b.Length - fade + i] * (1 - k);
+            if (i < fade)
+            {
+                float k = i / (float)fade;
+                b[i] = raw[i] * k + raw[b.Length + i] * (1 - k);
+            }
+            else b[i] = raw[i];
         }
     }
 

@@ -91,7 +91,7 @@ internal sealed unsafe class GpuCache : IDisposable
     /// <summary>Whether a named texture has see-through pixels (flames, particles).</summary>
     public bool HasAlpha(string? name) => name is not null && Texture(name) is not null && !opaqueTextures.Contains(name);
 
-    private static Texture2D Load(PixelImage pixels)
+    internal static Texture2D Load(PixelImage pixels)
     {
         Texture2D tex;
         fixed (byte* p = pixels.Rgba)

@@ -29,8 +29,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly List<(Renderer r, float distance)> transparent = new();
     private Light? sun;
 
-    /// <summary>Font for name tags; the default raylib font until the host sets the game's font.</summary>
-    public Raylib_cs.Font TextFont { get; set; }
+    /// <summary>Font for name tags at a pixel height; raylib's own font when not set.</summary>
+    public Func<float, Raylib_cs.Font>? FontForSize { get; set; }
     /// <summary>Meshes drawn in the last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
 
@@ -47,7 +47,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
         locSurface = Raylib.GetShaderLocation(lit, "surface");
         material = Raylib.LoadMaterialDefault();
         material.Shader = lit;
-        TextFont = Raylib.GetFontDefault();
     }
 
     /// <summary>Draw one frame of <paramref name="runtime"/> into the current target (between BeginDrawing and EndDrawing).</summary>
@@ -284,13 +283,14 @@ public sealed unsafe class RaylibRenderer : IDisposable
             if (pixels < 4f) continue;
             pixels = MathF.Min(pixels, height * 0.25f);
             var screen = Raylib.GetWorldToScreenEx(Handedness.ToRaylib(pos), view, width, height);
-            float spacing = pixels / 10f;
-            var size = Raylib.MeasureTextEx(TextFont, tm.Text, pixels, spacing);
+            var font = FontForSize?.Invoke(pixels) ?? Raylib.GetFontDefault();
+            float spacing = FontForSize is null ? pixels / 10f : 0f;
+            var size = Raylib.MeasureTextEx(font, tm.Text, pixels, spacing);
             var at = screen - size * 0.5f;
             float shadow = MathF.Max(1f, pixels / 16f);
             var fade = MathX.Clamp01(1f - depth / MathF.Max(1f, cam.FarClip));
-            Raylib.DrawTextEx(TextFont, tm.Text, at + new Vector2(shadow, shadow), pixels, spacing, new RlColor(0, 0, 0, (int)(160 * fade)));
-            Raylib.DrawTextEx(TextFont, tm.Text, at, pixels, spacing, ToRl(tm.Color.WithAlpha(tm.Color.A * fade)));
+            Raylib.DrawTextEx(font, tm.Text, at + new Vector2(shadow, shadow), pixels, spacing, new RlColor(0, 0, 0, (int)(160 * fade)));
+            Raylib.DrawTextEx(font, tm.Text, at, pixels, spacing, ToRl(tm.Color.WithAlpha(tm.Color.A * fade)));
         }
     }
 

@@ -80,7 +80,7 @@ internal static class ShaderSources
         {
             vec2 dir = fragTexCoord - _Center;
             vec4 sum = vec4(0.0);
-            const int samples = 10;
+            const int samples = 16;
             for (int i = 0; i < samples; i++)
             {
                 float k = 1.0 - _BlurScale * float(i) / float(samples - 1);
