@@ -22,6 +22,8 @@ public sealed class LevelHud
     public static LevelHud Build(LevelData data, GameObject levelContent, GameObject explosion, GameObject starFx)
     {
         var canvasGo = new GameObject("HUD");
+        // built switched off, so the controls wake up with all their references in place
+        canvasGo.SetActive(false);
         canvasGo.AddComponent<Canvas>().SortingOrder = 10;
         canvasGo.AddComponent<CanvasScaler>();
         Rect(canvasGo, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
@@ -37,8 +39,8 @@ public sealed class LevelHud
 
         // top bar: pause, stars, level title
         hud.Buttons["pause"] = ui.Button(canvasGo, "Pause", "II", "Esc", new Vector2(0f, 1f), new Vector2(60f, -50f), new Vector2(80f, 80f), Panel, controls.Showpausepopup);
-        var title = ui.Label(canvasGo, "Level title", data.Title, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(600f, 50f), 30);
-        _ = title;
+        var title = ui.Label(canvasGo, "Level title", data.Title, new Vector2(0f, 1f), new Vector2(330f, -34f), new Vector2(440f, 40f), 22);
+        title.Alignment = TextAnchor.MiddleLeft;
         var stars = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
@@ -163,6 +165,7 @@ public sealed class LevelHud
         controls.Loadingset = loading;
 
         canvasGo.AddComponent<HudKeys>().Hud = hud;
+        canvasGo.SetActive(true);
         return hud;
     }
 
