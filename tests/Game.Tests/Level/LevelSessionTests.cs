@@ -42,6 +42,32 @@ public class LevelSessionTests : LevelFixture
         Assert.Equal("Players  1 / 10", manager!.PlayersCountText);
     }
 
+    [Fact]
+    public void On_foot_at_the_start_only_the_stick_and_jump_show_and_the_keys_are_on_the_buttons()
+    {
+        OpenLevel(1);
+        var pc = PlayercontrolUI.Obj!;
+        Assert.True(pc.Joystickcontrol!.ActiveInHierarchy);
+        Assert.True(pc.Jumpbtn!.ActiveInHierarchy);
+        Assert.False(pc.GetInButton!.ActiveSelf);
+        Assert.False(pc.GetOutbutton!.ActiveSelf);
+        Assert.False(pc.GetVehiclebutton!.ActiveSelf);
+        Assert.False(Hud.CarcontrolCanvas!.ActiveSelf);
+        Assert.False(Hud.BikercontrolCanvas!.ActiveSelf);
+        string KeyOf(GameObject button) => button.Transform.Find("Key/Key text")!.GetComponent<StuntDrive.Engine.UI.Text>()!.Value;
+        Assert.Equal("E", KeyOf(pc.GetInButton));
+        Assert.Equal("E", KeyOf(pc.GetOutbutton));
+        Assert.Equal("T", KeyOf(pc.Jumpbtn));
+
+        // Esc pauses and resumes
+        Keys.Press(Key.Escape); Runtime.RunFrames(1); Keys.Release(Key.Escape); Runtime.RunFrames(1);
+        Assert.True(Hud.Pausepage!.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        Keys.Press(Key.Escape); Runtime.RunFrames(1); Keys.Release(Key.Escape); Runtime.RunFrames(1);
+        Assert.False(Hud.Pausepage.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     [Theory]
     [InlineData(3, 3, 4)]
     [InlineData(2, 4, 4)]
