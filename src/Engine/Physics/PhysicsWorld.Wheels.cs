@@ -178,39 +178,30 @@ public sealed partial class PhysicsWorld
 
         // Longitudinal: the wheel's spin and the chassis meet through the tyre, with the brake as a bounded lock.
         float mF = PhysicsMath.EffectiveMass(j, arm, f) / share;
+        float invMF = mF > 0f ? 1f / mF : 0f;
         float slipDen = MathF.Max(MathF.Abs(vf), LowSpeedForward);
-        float pf;
-        bool locked;
-        float lockedSlip = -vf / slipDen;
-        float boundLocked = ff.Evaluate(lockedSlip) * load * dt;
-        float pLock = Math.Clamp(-vf * mF, -boundLocked, boundLocked);
+        float loadDt = load * dt;
+        // Locked wheel: the tyre slides (or sticks) like a block.
+        float pLock = Friction(vf, invMF, slipDen, ff, loadDt, angle: false);
         float brakeNeeded = radius * pLock - inertia * omega;
-        float omegaOut;
-        float forwardSlip;
-        if (MathF.Abs(brakeNeeded) <= brake)
+        float pf, omegaOut;
+        bool locked = MathF.Abs(brakeNeeded) <= brake;
+        if (locked)
         {
             pf = pLock;
-            locked = true;
             omegaOut = 0f;
-            forwardSlip = lockedSlip;
         }
         else
         {
             float omega1 = omega + MathF.Sign(brakeNeeded) * brake / inertia;
-            float slipVelocity = vf - omega1 * radius;
-            forwardSlip = -slipVelocity / slipDen;
-            float bound = ff.Evaluate(forwardSlip) * load * dt;
-            float invMass = (mF > 0f ? 1f / mF : 0f) + radius * radius / inertia;
-            pf = Math.Clamp(invMass > 0f ? -slipVelocity / invMass : 0f, -bound, bound);
+            pf = Friction(vf - omega1 * radius, invMF + radius * radius / inertia, slipDen, ff, loadDt, angle: false);
             omegaOut = omega1;
-            locked = false;
         }
 
         // Lateral.
         float mS = PhysicsMath.EffectiveMass(j, arm, s) / share;
-        float sideSlip = MathF.Atan2(vs, MathF.Max(MathF.Abs(vf), LowSpeedSideways));
-        float boundS = sf.Evaluate(sideSlip) * load * dt;
-        float ps = Math.Clamp(-vs * mS, -boundS, boundS);
+        float sideDen = MathF.Max(MathF.Abs(vf), LowSpeedSideways);
+        float ps = Friction(vs, mS > 0f ? 1f / mS : 0f, sideDen, sf, loadDt, angle: true);
 
         // One tyre can't give full grip both ways at once: keep the pair inside the friction ellipse.
         float limF = ff.Peak * load * dt, limS = sf.Peak * load * dt;
@@ -221,6 +212,8 @@ public sealed partial class PhysicsWorld
         }
         else { pf = 0f; ps = 0f; }
         if (!locked) omegaOut -= radius * pf / inertia;
+        float forwardSlip = locked ? -(vf + pf * invMF) / slipDen : (omegaOut * radius - (vf + pf * invMF)) / slipDen;
+        float sideSlip = MathF.Atan2(vs + ps * (mS > 0f ? 1f / mS : 0f), sideDen);
 
         w.AngularSpeed = omegaOut;
         w.SpinAngle = WrapAngle(w.SpinAngle + omegaOut * dt);
@@ -231,6 +224,36 @@ public sealed partial class PhysicsWorld
         hit.ForwardSlip = forwardSlip;
         hit.SidewaysSlip = sideSlip;
         w.SetGrounded(true, hit);
+    }
+
+    /// <summary>
+    /// The friction impulse on a contact sliding at <paramref name="slipVelocity"/>, where an impulse P changes the
+    /// slip by P × <paramref name="invMass"/>. When the grip at this slip could stop the slide within the step it
+    /// does (a car at rest stays put). Otherwise the grip is taken at the slip left after the impulse, preferring
+    /// the gripping side of the curve's peak: a light wheel spun up by a torque the tyre can carry settles just
+    /// below the peak instead of running away, and only a torque beyond the peak grip spins it.
+    /// </summary>
+    private static float Friction(float slipVelocity, float invMass, float den, WheelFrictionCurve curve, float loadDt, bool angle)
+    {
+        float u = MathF.Abs(slipVelocity);
+        if (u < 1e-7f || invMass <= 0f || loadDt <= 0f) return 0f;
+        float cancel = u / invMass;
+        float q0 = u / den;
+        float Grip(float q) => curve.Evaluate(angle ? MathF.Atan(q) : q) * loadDt;
+        float Impulse(float q) => (u - q * den) / invMass; // what leaves slip q behind
+        if (Grip(q0) >= cancel) return -MathF.Sign(slipVelocity) * cancel;
+
+        float peak = angle ? MathF.Tan(MathF.Min(curve.ExtremumSlip, 1.5f)) : curve.ExtremumSlip;
+        peak = Math.Clamp(peak, 0f, q0);
+        float lo, hi;
+        if (Grip(peak) - Impulse(peak) >= 0f) { lo = 0f; hi = peak; }
+        else { lo = peak; hi = q0; }
+        for (int i = 0; i < 20; i++)
+        {
+            float mid = 0.5f * (lo + hi);
+            if (Grip(mid) - Impulse(mid) >= 0f) hi = mid; else lo = mid;
+        }
+        return -MathF.Sign(slipVelocity) * Math.Clamp(Impulse(hi), 0f, cancel);
     }
 
     private static float WrapAngle(float a)

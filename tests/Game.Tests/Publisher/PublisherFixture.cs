@@ -49,6 +49,21 @@ public abstract class PublisherFixture : IDisposable
         }
     }
 
+    /// <summary>Press and release the mouse over the middle of a UI element (three frames).</summary>
+    protected void Click(GameObject target)
+    {
+        var r = Engine.UI.UIRect.Of(target)!.GetScreenRectTopLeft();
+        Input.MoveMouse(r.Center);
+        Runtime.RunFrames(1);
+        Input.SetMouseButton(0, true);
+        Runtime.RunFrames(1);
+        Input.SetMouseButton(0, false);
+        Runtime.RunFrames(1);
+    }
+
+    /// <summary>Register the game's content (scenes, templates, the SDK) with this runtime.</summary>
+    protected void RegisterContent() => Content.ContentModules.RegisterAll(Runtime, new Content.LaunchOptions());
+
     public virtual void Dispose()
     {
         Runtime.Dispose();
