@@ -121,19 +121,33 @@ public sealed class Autopilot : ScriptBehaviour
         else input!.SetAxes(v.X, v.Y);
     }
 
+    private float getInTime;
+    private Vector3? backOff;
+
     private bool GetIn(Charactercontrol ch)
     {
-        SetStick(ch._Virtualjoystick, Vector2.Zero);
-        if (ch.PlayerInsidevehicle) return true;
+        if (ch.PlayerInsidevehicle) { SetStick(ch._Virtualjoystick, Vector2.Zero); getInTime = 0f; backOff = null; return true; }
         Status = "getting in";
-        if (!ch.Enterintovehicle && Charactercontrol._CheckVehilceref != null) PlayercontrolUI.Obj?.GetInButtonfun();
-        // not next to the vehicle yet: step towards it
-        if (Charactercontrol._CheckVehilceref == null)
+        if (ch.Enterintovehicle) { SetStick(ch._Virtualjoystick, Vector2.Zero); return false; }
+        if (Charactercontrol._CheckVehilceref != null)
         {
-            var nearest = GameObject.FindObjectsOfType<CheckVehilcestatusnow>()
-                .OrderBy(v => Vector3.Distance(v.Transform.Position, ch.Transform.Position)).FirstOrDefault();
-            if (nearest != null) Walk(ch, new RouteStep { To = nearest.Transform.Position, Radius = 1f });
+            SetStick(ch._Virtualjoystick, Vector2.Zero);
+            PlayercontrolUI.Obj?.GetInButtonfun();
+            return false;
         }
+        getInTime += Time.DeltaTime;
+        var nearest = GameObject.FindObjectsOfType<CheckVehilcestatusnow>()
+            .Where(v => v.Colliderobj != null && v.Colliderobj.ActiveSelf)
+            .OrderBy(v => Vector3.Distance(v.Transform.Position, ch.Transform.Position)).FirstOrDefault();
+        if (nearest == null) { SetStick(ch._Virtualjoystick, Vector2.Zero); return false; }
+        // standing in the entry volume without having walked into it: step out and come back
+        if (backOff is null && getInTime > 2f) backOff = nearest.Transform.Position + Vector3.Normalize(ch.Transform.Position - nearest.Transform.Position + new Vector3(0.01f, 0f, 0f)) * 7f;
+        if (backOff is { } away)
+        {
+            if (Walk(ch, new RouteStep { To = away, Radius = 2f })) { backOff = null; getInTime = 0f; }
+            return false;
+        }
+        Walk(ch, new RouteStep { To = nearest.Transform.Position, Radius = 1f });
         return false;
     }
 
@@ -156,7 +170,8 @@ public sealed class Autopilot : ScriptBehaviour
 
     private bool Drive(Charactercontrol ch, RouteStep step)
     {
-        if (!ch.PlayerInsidevehicle) { Status = "waiting for the vehicle"; return false; }
+        // out of the vehicle (the level-1 help asked for it): back in first
+        if (!ch.PlayerInsidevehicle) { GetIn(ch); return false; }
         Status = $"driving to point {StepIndex}";
         var body = CurrentBody();
         var t = body != null ? body.Transform : Charactercontrol._CheckVehilceref!.Transform;
