@@ -1,0 +1,224 @@
+using System.Numerics;
+using StuntDrive.Engine;
+using StuntDrive.Game;
+
+namespace StuntDrive.Content.Levels;
+
+/// <summary>
+/// Plays a level by itself for tests and demos: walks the character along the level's route to the vehicle,
+/// gets in, drives the route (getting out and in where the route says) and finishes. It steers through the
+/// same inputs a player uses: the joystick for walking and the stick axes for driving.
+/// </summary>
+public sealed class Autopilot : ScriptBehaviour
+{
+    public List<RouteStep> Route = new();
+    public bool ExitOnEnd;
+    public LaunchOptions? Options;
+    /// <summary>Gives up (and fails) after this much game time.</summary>
+    public float TimeLimit = 300f;
+
+    public int StepIndex { get; private set; }
+    public string Status { get; private set; } = "starting";
+
+    private AutopilotInput? input;
+    private float stepTime, stuckTime;
+    private Vector3 lastPos;
+    private bool ended;
+
+    protected override void OnCreate() => UIcontrols.LevelEnded += OnLevelEnded;
+    protected override void OnDestroy()
+    {
+        UIcontrols.LevelEnded -= OnLevelEnded;
+        if (input is not null) input.Release();
+    }
+
+    protected override void OnStart()
+    {
+        var state = GameRuntime.Require().Input;
+        input = new AutopilotInput(state.Source);
+        state.Source = input;
+    }
+
+    private void OnLevelEnded(LevelOutcome outcome)
+    {
+        if (ended) return;
+        ended = true;
+        Status = outcome.ToString();
+        input?.Clear();
+        if (ExitOnEnd && Options is not null) Options.RequestedExitCode = outcome == LevelOutcome.Completed ? 0 : 1;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (ended || input is null) return;
+        var ui = UIcontrols.Obj;
+        if (Time.TimeSinceLevelLoad > TimeLimit)
+        {
+            Log.Warning("autopilot: out of time");
+            if (ui != null) ui.ShowLevelfail();
+            else OnLevelEnded(LevelOutcome.Failed);
+            return;
+        }
+        var ch = Charactercontrol.Obj;
+        if (ch == null) return;
+        // a crash after a save point: take the resume offer
+        if (ui != null && ui.Showingresumepage) { ui.Watchvideonow(); return; }
+        // the level-1 help stops the vehicle and asks to get out: do it
+        if (ui != null && ui.Getoutofcar != null && ui.Getoutofcar.ActiveSelf && ch.PlayerInsidevehicle
+            && Charactercontrol._CheckVehilceref is { } v && VehicleAccess.BodyOf(v._CarController ?? v._Bikecontrolref) is { IsKinematic: true })
+        {
+            input.Clear();
+            PlayercontrolUI.Obj?.GetOutButtonfun();
+            Status = "got out at the help sign";
+            return;
+        }
+        if (StepIndex >= Route.Count) { input.Clear(); Status = "route done"; return; }
+
+        var step = Route[StepIndex];
+        stepTime += Time.DeltaTime;
+        bool done = step.Do switch
+        {
+            "walk" => Walk(ch, step),
+            "getin" => GetIn(ch),
+            "getout" => GetOut(ch),
+            "wait" => stepTime >= step.Seconds,
+            _ => Drive(ch, step),
+        };
+        if (done) Next();
+    }
+
+    private void Next()
+    {
+        StepIndex++;
+        stepTime = 0f;
+        stuckTime = 0f;
+    }
+
+    private bool Walk(Charactercontrol ch, RouteStep step)
+    {
+        if (ch.PlayerInsidevehicle) return true;
+        Status = "walking";
+        var to = step.To - ch.Transform.Position;
+        to.Y = 0f;
+        var joy = ch._Virtualjoystick;
+        if (to.Length() < step.Radius * 0.5f) { SetStick(joy, Vector2.Zero); return true; }
+        var d = Vector3.Normalize(to);
+        // the stick maps to world axes according to the direction zone the character is in
+        var stick = ch._Directionenum switch
+        {
+            Charactercontrol.Directionenum.Reverse => new Vector2(-d.X, -d.Z),
+            Charactercontrol.Directionenum.Right => new Vector2(-d.Z, d.X),
+            Charactercontrol.Directionenum.left => new Vector2(d.Z, -d.X),
+            _ => new Vector2(d.X, d.Z),
+        };
+        SetStick(joy, stick);
+        return false;
+    }
+
+    private void SetStick(Virtualjoystick? joy, Vector2 v)
+    {
+        if (joy != null) joy.inputvector = new Vector3(v.X, 0f, v.Y);
+        else input!.SetAxes(v.X, v.Y);
+    }
+
+    private float getInTime;
+    private Vector3? backOff;
+
+    private bool GetIn(Charactercontrol ch)
+    {
+        if (ch.PlayerInsidevehicle) { SetStick(ch._Virtualjoystick, Vector2.Zero); getInTime = 0f; backOff = null; return true; }
+        Status = "getting in";
+        if (ch.Enterintovehicle) { SetStick(ch._Virtualjoystick, Vector2.Zero); return false; }
+        if (Charactercontrol._CheckVehilceref != null)
+        {
+            SetStick(ch._Virtualjoystick, Vector2.Zero);
+            PlayercontrolUI.Obj?.GetInButtonfun();
+            return false;
+        }
+        getInTime += Time.DeltaTime;
+        var nearest = GameObject.FindObjectsOfType<CheckVehilcestatusnow>()
+            .Where(v => v.Colliderobj != null && v.Colliderobj.ActiveSelf)
+            .OrderBy(v => Vector3.Distance(v.Transform.Position, ch.Transform.Position)).FirstOrDefault();
+        if (nearest == null) { SetStick(ch._Virtualjoystick, Vector2.Zero); return false; }
+        // standing in the entry volume without having walked into it: step out and come back
+        if (backOff is null && getInTime > 2f) backOff = nearest.Transform.Position + Vector3.Normalize(ch.Transform.Position - nearest.Transform.Position + new Vector3(0.01f, 0f, 0f)) * 7f;
+        if (backOff is { } away)
+        {
+            if (Walk(ch, new RouteStep { To = away, Radius = 2f })) { backOff = null; getInTime = 0f; }
+            return false;
+        }
+        Walk(ch, new RouteStep { To = nearest.Transform.Position, Radius = 1f });
+        return false;
+    }
+
+    private bool GetOut(Charactercontrol ch)
+    {
+        input!.Clear();
+        if (!ch.PlayerInsidevehicle) return true;
+        Status = "getting out";
+        var body = CurrentBody();
+        if (body == null || body.Velocity.Length() < 1.5f) PlayercontrolUI.Obj?.GetOutButtonfun();
+        else input.SetAxes(0f, -1f);
+        return false;
+    }
+
+    private static Rigidbody? CurrentBody()
+    {
+        var v = Charactercontrol._CheckVehilceref;
+        return v == null ? null : VehicleAccess.BodyOf((Component?)v._CarController ?? (Component?)v._Bikecontrolref ?? v._MotorbikeController);
+    }
+
+    private bool Drive(Charactercontrol ch, RouteStep step)
+    {
+        // out of the vehicle (the level-1 help asked for it): back in first
+        if (!ch.PlayerInsidevehicle) { GetIn(ch); return false; }
+        Status = $"driving to point {StepIndex}";
+        var body = CurrentBody();
+        var t = body != null ? body.Transform : Charactercontrol._CheckVehilceref!.Transform;
+        var to = step.To - t.Position;
+        to.Y = 0f;
+        float dist = to.Length();
+        if (dist < step.Radius) return true;
+
+        var fwd = t.Forward; fwd.Y = 0f;
+        if (fwd.LengthSquared() < 1e-6f) fwd = Vector3.UnitZ;
+        fwd = Vector3.Normalize(fwd);
+        var dir = to / dist;
+        float angle = MathF.Atan2(Vector3.Cross(fwd, dir).Y, Vector3.Dot(fwd, dir)) * 180f / MathF.PI;
+        // with +X right and +Z forward, a positive angle means the target is to the right
+        float steer = Math.Clamp(angle / 25f, -1f, 1f);
+
+        float speed = body != null ? Vector3.Dot(body.Velocity, fwd) : 0f;
+        float throttle = speed < step.Speed ? 1f : speed > step.Speed + 4f ? -0.6f : 0.2f;
+        if (MathF.Abs(angle) > 60f && speed > 6f) throttle = -0.5f;
+
+        // stuck against something: back off a little
+        if (body != null)
+        {
+            if (Vector3.Distance(t.Position, lastPos) < 0.02f) stuckTime += Time.DeltaTime; else stuckTime = 0f;
+            lastPos = t.Position;
+            if (stuckTime > 3f) { throttle = -1f; steer = -steer; if (stuckTime > 4.5f) stuckTime = 0f; }
+        }
+        input!.SetAxes(steer, throttle);
+        return false;
+    }
+}
+
+/// <summary>An input source that adds the autopilot's stick on top of the real devices.</summary>
+internal sealed class AutopilotInput(IInputSource inner) : IInputSource
+{
+    private float h, v;
+    private bool released;
+
+    public void SetAxes(float horizontal, float vertical) { h = horizontal; v = vertical; }
+    public void Clear() { h = 0f; v = 0f; }
+    public void Release() { released = true; Clear(); }
+
+    public void Poll(RawInput into, float unscaledDeltaTime)
+    {
+        inner.Poll(into, unscaledDeltaTime);
+        if (released) return;
+        into.Axes["Horizontal"] = h;
+        into.Axes["Vertical"] = v;
+    }
+}

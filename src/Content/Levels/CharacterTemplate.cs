@@ -1,0 +1,204 @@
+using System.Numerics;
+using StuntDrive.Engine;
+using StuntDrive.Game;
+using StuntDrive.Packages.Multiplayer;
+
+namespace StuntDrive.Content.Levels;
+
+/// <summary>The walking character, "Nightjar Variant": a procedural humanoid built at a tenth of its model
+/// size, so the character controller's 2 × 20 units make a body about 2 units tall.</summary>
+public static class CharacterTemplate
+{
+    public const string Path = Instantiateplayer.CharacterTemplate;
+    public const int CharacterLayer = 11;
+    public const float ModelScale = 0.1f;
+
+    public static void Register(GameRuntime runtime) => runtime.Resources.RegisterTemplate(Path, Build);
+
+    private static readonly Color Skin = new(0.93f, 0.74f, 0.6f);
+    private static readonly Color Jacket = new(0.12f, 0.42f, 0.85f);
+    private static readonly Color Trousers = new(0.15f, 0.15f, 0.2f);
+    private static readonly Color Shoes = new(0.9f, 0.9f, 0.92f);
+    private static readonly Color Helmet = new(0.95f, 0.35f, 0.1f);
+
+    public static void Build(GameObject root)
+    {
+        root.Layer = CharacterLayer;
+        root.Tag = "Player";
+        root.Transform.LocalScale = new Vector3(ModelScale);
+
+        var cc = root.AddComponent<CharacterController>();
+        cc.Radius = 2f; cc.Height = 20f; cc.Center = new Vector3(0f, 10f, 0f);
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = 2.75f; capsule.Height = 20f; capsule.Center = new Vector3(0f, 10f, 0f);
+        capsule.IsTrigger = true;
+        root.AddComponent<NetworkView>();
+        var anim = root.AddComponent<Animator>();
+
+        var body = new GameObject("Body", root.Transform);
+        var rig = root.AddComponent<HumanoidRig>();
+        rig.Animator = anim;
+
+        var hips = Part(body, "Hips", new Vector3(0f, 10f, 0f), Mesh.Box, new Vector3(3.4f, 1.6f, 2f), Trousers);
+        var torso = Part(hips, "Torso", new Vector3(0f, 0.8f, 0f), Mesh.Box, new Vector3(3.8f, 5.2f, 2.2f), Jacket, new Vector3(0f, 2.6f, 0f));
+        Part(torso, "Stripe", new Vector3(0f, 3.2f, -1.12f), Mesh.Box, new Vector3(3.82f, 0.5f, 0.05f), Color.White);
+        var head = Part(torso, "Head", new Vector3(0f, 5.4f, 0f), Mesh.Sphere, new Vector3(2.3f, 2.6f, 2.3f), Skin, new Vector3(0f, 1.2f, 0f));
+        Part(head, "Helmet", new Vector3(0f, 1.7f, 0f), Mesh.Sphere, new Vector3(2.6f, 2.0f, 2.7f), Helmet);
+        Part(head, "Visor", new Vector3(0f, 1.3f, 1.05f), Mesh.Box, new Vector3(2.0f, 0.7f, 0.5f), new Color(0.1f, 0.1f, 0.12f));
+
+        rig.LeftArm = Limb(torso, "Left arm", new Vector3(-2.3f, 4.8f, 0f), 4.8f, 1.1f, Jacket, Skin);
+        rig.RightArm = Limb(torso, "Right arm", new Vector3(2.3f, 4.8f, 0f), 4.8f, 1.1f, Jacket, Skin);
+        rig.LeftLeg = Limb(hips, "Left leg", new Vector3(-0.95f, -0.6f, 0f), 9.2f, 1.4f, Trousers, Shoes);
+        rig.RightLeg = Limb(hips, "Right leg", new Vector3(0.95f, -0.6f, 0f), 9.2f, 1.4f, Trousers, Shoes);
+        rig.Hips = hips.Transform; rig.Torso = torso.Transform; rig.Head = head.Transform;
+
+        var look = new GameObject("Lookobj", root.Transform);
+        look.Transform.LocalPosition = new Vector3(0f, 16f, 0f);
+        var probe = new GameObject("Raycastobj", root.Transform);
+        probe.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var leftTarget = new GameObject("Lefthandpos", root.Transform);
+        leftTarget.Transform.LocalPosition = new Vector3(-2.4f, 12f, 4f);
+        var rightTarget = new GameObject("Righthandpos", root.Transform);
+        rightTarget.Transform.LocalPosition = new Vector3(2.4f, 12f, 4f);
+
+        var tag = new GameObject("Playername", root.Transform);
+        tag.Transform.LocalPosition = new Vector3(0f, 21f, 0f);
+        var text = tag.AddComponent<TextMesh>();
+        text.Text = "";
+        text.CharacterSize = 0.3f;
+
+        var ch = root.AddComponent<Charactercontrol>();
+        ch._Thisanim = anim;
+        ch.controller = cc;
+        ch.Thiscollider = capsule;
+        ch.Charactermesh = body;
+        ch.Raycastobj = probe;
+        ch.Lookobj = look;
+        ch.Playername = text;
+        ch.Lefthandpos = leftTarget.Transform;
+        ch.Righthandpos = rightTarget.Transform;
+        ch.ikActive = false;
+        ch.Myview = root.GetComponent<NetworkView>();
+        rig.Character = ch;
+    }
+
+    private static GameObject Part(GameObject parent, string name, Vector3 localPos, Mesh mesh, Vector3 size, Color color, Vector3 meshOffset = default)
+    {
+        var go = new GameObject(name, parent.Transform);
+        go.Transform.LocalPosition = localPos;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh; r.MeshScale = size; r.MeshOffset = meshOffset;
+        r.Material = new Material("Standard", color);
+        return go;
+    }
+
+    /// <summary>A two-segment limb hanging from its joint: upper part, lower joint, lower part with an end cap.</summary>
+    private static HumanoidRig.LimbJoints Limb(GameObject parent, string name, Vector3 joint, float length, float thickness, Color upper, Color end)
+    {
+        var top = new GameObject(name, parent.Transform);
+        top.Transform.LocalPosition = joint;
+        var ru = top.AddComponent<MeshRenderer>();
+        ru.Mesh = Mesh.Capsule; ru.MeshScale = new Vector3(thickness, length / 2f, thickness); ru.MeshOffset = new Vector3(0f, -length / 4f, 0f);
+        ru.Material = new Material("Standard", upper);
+        var lower = new GameObject(name + " lower", top.Transform);
+        lower.Transform.LocalPosition = new Vector3(0f, -length / 2f, 0f);
+        var rl = lower.AddComponent<MeshRenderer>();
+        rl.Mesh = Mesh.Capsule; rl.MeshScale = new Vector3(thickness * 0.9f, length / 2f, thickness * 0.9f); rl.MeshOffset = new Vector3(0f, -length / 4f, 0f);
+        rl.Material = new Material("Standard", upper);
+        var cap = new GameObject(name + " end", lower.Transform);
+        cap.Transform.LocalPosition = new Vector3(0f, -length / 2f, thickness * 0.3f);
+        var rc = cap.AddComponent<MeshRenderer>();
+        rc.Mesh = Mesh.Box; rc.MeshScale = new Vector3(thickness * 1.1f, thickness * 0.8f, thickness * 1.8f);
+        rc.Material = new Material("Standard", end);
+        return new HumanoidRig.LimbJoints { Upper = top.Transform, Lower = lower.Transform };
+    }
+}
+
+/// <summary>Poses the procedural humanoid from the animator's parameters: "Horizontal"/"Vertical" drive the
+/// walk and run cycle, "Fall" the falling pose, the jump and "GetOnBike" triggers short motions, and the
+/// hand targets pull the arms while the inverse-kinematics pass is on.</summary>
+public sealed class HumanoidRig : ScriptBehaviour
+{
+    public sealed class LimbJoints { public Transform? Upper, Lower; }
+
+    public Animator? Animator;
+    public Charactercontrol? Character;
+    public LimbJoints LeftArm = new(), RightArm = new(), LeftLeg = new(), RightLeg = new();
+    public Transform? Hips, Torso, Head;
+
+    private float phase, jumpTimer, mountTimer, fallBlend;
+    private readonly HandPose hands = new();
+
+    /// <summary>Current swing of the legs in degrees (for tests and the look of the walk).</summary>
+    public float LegSwing { get; private set; }
+    public string Motion { get; private set; } = "idle";
+
+    protected override void OnLateUpdate()
+    {
+        if (Animator == null) return;
+        float dt = Time.DeltaTime;
+        float h = Animator.GetFloat("Horizontal"), v = Animator.GetFloat("Vertical");
+        float amount = MathF.Min(1f, MathF.Sqrt(h * h + v * v));
+        bool falling = Animator.GetBool("Fall");
+        if (Animator.ConsumeTrigger("IdleJumpTrigger")) jumpTimer = 0.6f;
+        if (Animator.ConsumeTrigger("GetOnBike")) mountTimer = 2f;
+        Animator.ConsumeTrigger("Falltrigger");
+        jumpTimer = MathF.Max(0f, jumpTimer - dt);
+        mountTimer = MathF.Max(0f, mountTimer - dt);
+        fallBlend = MathX.MoveTowards(fallBlend, falling ? 1f : 0f, dt * 4f);
+
+        // cycle speed grows with the stick: a walk at small deflection, a run near full
+        phase += dt * (4f + 7f * amount) * (amount > 0.05f ? 1f : 0f);
+        float swing = MathF.Sin(phase) * (25f + 30f * amount) * amount;
+        float knee = MathF.Max(0f, -MathF.Cos(phase)) * 45f * amount;
+        LegSwing = swing;
+        Motion = falling ? "fall" : jumpTimer > 0f ? "jump" : mountTimer > 0f ? "mount" : amount > 0.55f ? "run" : amount > 0.05f ? "walk" : "idle";
+
+        float armLift = fallBlend * 150f;
+        SetLimb(LeftLeg, swing, knee);
+        SetLimb(RightLeg, -swing, MathF.Max(0f, MathF.Cos(phase)) * 45f * amount);
+        SetLimb(LeftArm, -swing * 0.8f - armLift, 15f + 20f * amount);
+        SetLimb(RightArm, swing * 0.8f - armLift, 15f + 20f * amount);
+
+        if (jumpTimer > 0f)
+        {
+            float k = MathF.Sin(jumpTimer / 0.6f * MathF.PI);
+            SetLimb(LeftLeg, -40f * k, 70f * k); SetLimb(RightLeg, -40f * k, 70f * k);
+            SetLimb(LeftArm, -120f * k, 20f); SetLimb(RightArm, -120f * k, 20f);
+        }
+        if (mountTimer > 0f)
+        {
+            float k = MathF.Sin(MathF.Min(1f, (2f - mountTimer) / 1.2f) * MathF.PI * 0.5f);
+            SetLimb(RightLeg, -80f * k, 30f * k); SetLimb(LeftLeg, -20f * k, 10f * k);
+            SetLimb(LeftArm, -70f * k, 10f); SetLimb(RightArm, -70f * k, 10f);
+        }
+        if (Hips != null) Hips.LocalPosition = new Vector3(0f, 10f - MathF.Abs(MathF.Cos(phase)) * 0.4f * amount, 0f);
+        if (Torso != null) Torso.LocalEulerAngles = new Vector3(8f * amount + 10f * fallBlend, 0f, 0f);
+
+        if (Character != null)
+        {
+            hands.Weight = 0f;
+            Character.OnAnimatorIK(hands);
+            if (hands.Weight > 0f) { Reach(LeftArm, hands.LeftPosition); Reach(RightArm, hands.RightPosition); }
+        }
+    }
+
+    private static void SetLimb(LimbJoints l, float swingDegrees, float bendDegrees)
+    {
+        if (l.Upper != null) l.Upper.LocalEulerAngles = new Vector3(swingDegrees, 0f, 0f);
+        if (l.Lower != null) l.Lower.LocalEulerAngles = new Vector3(bendDegrees, 0f, 0f);
+    }
+
+    /// <summary>Points the arm at a world target (both segments straight).</summary>
+    private static void Reach(LimbJoints l, Vector3 target)
+    {
+        if (l.Upper == null || l.Upper.Parent == null) return;
+        var dir = l.Upper.Parent.InverseTransformDirection(target - l.Upper.Position);
+        if (dir.LengthSquared() < 1e-8f) return;
+        dir = Vector3.Normalize(dir);
+        // the limb hangs along -Y: rotate -Y onto dir
+        float pitch = MathF.Atan2(dir.Z, -dir.Y) * 180f / MathF.PI;
+        l.Upper.LocalEulerAngles = new Vector3(-pitch, 0f, 0f);
+        if (l.Lower != null) l.Lower.LocalEulerAngles = Vector3.Zero;
+    }
+}

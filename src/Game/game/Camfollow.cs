@@ -1,0 +1,137 @@
+using System.Numerics;
+using StuntDrive.Engine;
+
+namespace StuntDrive.Game;
+
+/// <summary>The level camera: behind the walking character, chasing the driven vehicle, and the slow-motion
+/// fly-by and finish views.</summary>
+public class Camfollow : ScriptBehaviour
+{
+    public Transform? Targetobj;
+    public Transform? Driverpos;
+    public float Speed = 5f;
+    public int Camview;
+    public GameObject? Cameraforwardpos;
+    public Rigidbody? _Thisrigidobj;
+    public static Camfollow? Obj;
+    public Charactercontrol? _charcontrolref;
+    public bool dontfollownow;
+    public GameObject? Followobj;
+    public GameObject? Lookobj;
+    public GameObject? Playerobj;
+    public float Playercharheight = 5f;
+    public float PlayercharDistance = 5f;
+    public float playercharXvalue;
+
+    protected override void OnCreate() => Obj = this;
+
+    protected override void OnStart()
+    {
+        Cameraforwardpos = new GameObject("Camerforward");
+        BindCharacter();
+    }
+
+    private void BindCharacter()
+    {
+        if (Charactercontrol.Obj == null) return;
+        _charcontrolref = Charactercontrol.Obj;
+        Playerobj = _charcontrolref.Lookobj;
+    }
+
+    public static void fallowPlayerNow()
+    {
+        if (Obj == null) { Log.Info("CamFallow null...??"); return; }
+        Obj.BindCharacter();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (_charcontrolref == null) return;
+        if (_charcontrolref.PlayerInsidevehicle) VehicleView();
+        else FootView();
+    }
+
+    private void FootView()
+    {
+        if (Playerobj == null) return;
+        var p = Playerobj.Transform.Position;
+        Transform.Position = p + new Vector3(playercharXvalue, Playercharheight, -PlayercharDistance);
+        Transform.LookAt(p);
+    }
+
+    private void VehicleView()
+    {
+        float dt = Time.DeltaTime;
+        if (Followobj != null && _Thisrigidobj != null)
+        {
+            Followobj.Transform.Position = _Thisrigidobj.Transform.Position;
+            var e = _Thisrigidobj.Transform.EulerAngles;
+            var wanted = Rotations.Euler(e.X, e.Y, 0f);
+            Followobj.Transform.Rotation = Quaternion.Slerp(Followobj.Transform.Rotation, wanted, MathX.Clamp01(dt * 5f));
+        }
+        switch (Camview)
+        {
+            case 0:
+                if (Targetobj == null) break;
+                float bodySpeed = _Thisrigidobj != null ? _Thisrigidobj.Velocity.Length() : 0f;
+                Speed = bodySpeed > 5f ? 2f * bodySpeed : 1f;
+                if (!dontfollownow)
+                    Transform.Position = MathX.MoveTowards(Transform.Position, Targetobj.Position, Speed * dt);
+                if (Lookobj != null)
+                {
+                    var dir = Lookobj.Transform.Position - Transform.Position;
+                    if (dir.LengthSquared() > 1e-8f)
+                    {
+                        var want = Rotations.LookRotation(dir);
+                        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, want, MathF.Min(1f, Speed * dt));
+                    }
+                }
+                break;
+            case 1:
+                if (Driverpos == null) break;
+                Transform.SetParent(Driverpos, false);
+                Transform.LocalPosition = Vector3.Zero;
+                Transform.LocalRotation = Quaternion.Identity;
+                break;
+            case 2:
+                if (Targetobj != null) Transform.LookAt(Targetobj.Position);
+                break;
+        }
+    }
+
+    public void Changecameranow()
+    {
+        Camview = 2;
+        PlaceMarker(new Vector3(3f, 0f, 15f));
+        Invoke(nameof(MakeDefaultcam), 0.75f);
+        Time.TimeScale = 0.15f;
+    }
+
+    public void FinishCam()
+    {
+        Camview = 2;
+        PlaceMarker(new Vector3(1f, 2f, 10f));
+        Invoke(nameof(MakeDefaulttime), 0.75f);
+        Time.TimeScale = 0.15f;
+    }
+
+    private void PlaceMarker(Vector3 offset)
+    {
+        if (Cameraforwardpos == null) Cameraforwardpos = new GameObject("Camerforward");
+        var basePos = Targetobj != null ? Targetobj.Position : Transform.Position;
+        Cameraforwardpos.Transform.Position = basePos + offset;
+        Transform.Position = Cameraforwardpos.Transform.Position;
+    }
+
+    public void MakeDefaultcam()
+    {
+        Camview = 0;
+        Time.TimeScale = 1f;
+    }
+
+    public void MakeDefaulttime()
+    {
+        Time.TimeScale = 1f;
+        Camview = 0;
+    }
+}

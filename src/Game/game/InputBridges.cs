@@ -1,0 +1,25 @@
+using StuntDrive.Engine;
+
+namespace StuntDrive.Game;
+
+/// <summary>The motorbike panel's bridge: writes its buttons into the ridden motorbike's controller.</summary>
+public class Bikecontrolinputcontrol : ScriptBehaviour
+{
+    public static Bikecontrolinputcontrol? Obj;
+    public Behaviour? bikeScript;
+
+    protected override void OnCreate() => Obj = this;
+
+    public void BikeAccelForward(float amount) { if (bikeScript != null) VehicleAccess.SetBikeInput(bikeScript, "accelFwd", amount); }
+    public void BikeAccelBack(float amount) { if (bikeScript != null) VehicleAccess.SetBikeInput(bikeScript, "accelBack", amount); }
+    public void BikeSteer(float amount) { if (bikeScript != null) VehicleAccess.SetBikeInput(bikeScript, "steerAmount", amount); }
+    public void BikeHandBrake(bool HBrakeing) { if (bikeScript != null) VehicleAccess.SetBikeInput(bikeScript, "brake", HBrakeing); }
+    public void BikeShift(bool Shifting) { if (bikeScript != null) VehicleAccess.SetBikeInput(bikeScript, "shift", Shifting); }
+}
+
+/// <summary>Marks the car panel so the HUD can find and switch it.</summary>
+public class Carvehilceinputcontrol : ScriptBehaviour
+{
+    public static Carvehilceinputcontrol? Obj;
+    protected override void OnCreate() => Obj = this;
+}

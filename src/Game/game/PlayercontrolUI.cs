@@ -1,0 +1,111 @@
+using StuntDrive.Engine;
+
+namespace StuntDrive.Game;
+
+/// <summary>The on-foot controls (joystick, jump, get in, get out, get vehicle) and the respawn at the last
+/// save point. Keys: E gets in or out, T jumps, F takes a delivered vehicle.</summary>
+public class PlayercontrolUI : ScriptBehaviour
+{
+    public static PlayercontrolUI? Obj;
+    public Charactercontrol? _currentplayercontroller;
+    public GameObject? Joystickcontrol, GetInButton, GetOutbutton, GetVehiclebutton, Jumpbtn;
+
+    internal static void Show(GameObject? go, bool on) { if (go != null) go.SetActive(on); }
+    private static bool Shown(GameObject? go) => go != null && go.ActiveInHierarchy;
+
+    protected override void OnCreate()
+    {
+        Obj = this;
+        Show(GetVehiclebutton, false);
+        Show(GetOutbutton, false);
+        Show(GetInButton, false);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(Key.E))
+        {
+            if (Shown(GetInButton)) GetInButtonfun();
+            else if (Shown(GetOutbutton)) GetOutButtonfun();
+        }
+        if (Input.GetKeyDown(Key.F) && Shown(GetVehiclebutton)) GetVehilcebuttonfunc();
+    }
+
+    public void GetInButtonfun() => _currentplayercontroller?.GetInVehiclenow();
+
+    public void GetOutButtonfun()
+    {
+        var ui = UIcontrols.Obj;
+        if (ui != null && ui.Getoutofcar != null && ui.Getoutofcar.ActiveSelf)
+        {
+            var v = Charactercontrol._CheckVehilceref;
+            if (v != null)
+            {
+                VehicleAccess.SetKinematic(v._CarController, false);
+                VehicleAccess.SetKinematic(v._Bikecontrolref, false);
+            }
+            ui.Getoutofcar.SetActive(false);
+        }
+        _currentplayercontroller?.GetOutFromVehilcenow();
+    }
+
+    public void GetVehilcebuttonfunc() => _currentplayercontroller?.GetVehicleNow();
+
+    public void Jumpfunc() => _currentplayercontroller?.JumpNow();
+
+    /// <summary>Back to the last save point: the character on foot, or the vehicle it sits in.</summary>
+    public void Showcontrols()
+    {
+        var ch = _currentplayercontroller;
+        if (ch == null) return;
+        var ui = UIcontrols.Obj;
+        switch (ch._Currentvehicle)
+        {
+            case Charactercontrol.Currentvehicle.None:
+                Show(Joystickcontrol, true);
+                Show(Jumpbtn, true);
+                Show(GetInButton, false);
+                Show(GetOutbutton, false);
+                Show(GetVehiclebutton, false);
+                ch.Transform.Position = Charactercontrol.Savepos;
+                ch.Transform.EulerAngles = Charactercontrol.Saverot;
+                if (ch.controller != null) ch.controller.Enabled = true;
+                if (ui != null) { Show(ui.CarcontrolCanvas, false); Show(ui.BikercontrolCanvas, false); }
+                break;
+            case Charactercontrol.Currentvehicle.car:
+                Respawn(Charactercontrol._CheckVehilceref?._CarController, ui?.CarcontrolCanvas);
+                break;
+            case Charactercontrol.Currentvehicle.bike:
+                Respawn(Charactercontrol._CheckVehilceref?._Bikecontrolref, ui?.BikercontrolCanvas);
+                break;
+        }
+    }
+
+    private void Respawn(Behaviour? controller, GameObject? panel)
+    {
+        Show(GetOutbutton, true);
+        var v = Charactercontrol._CheckVehilceref;
+        if (v == null) return;
+        var trig = v.GetComponent<CheckTrigger>();
+        var body = VehicleAccess.BodyOf(controller);
+        var root = body != null ? body.Transform : v.Transform;
+        if (trig != null)
+        {
+            root.Position = trig.Savepos;
+            root.EulerAngles = trig.Saverot;
+        }
+        // The velocity is kept: the vehicle leaves the save point as fast as it crashed.
+        if (body != null) body.IsKinematic = false;
+        Show(panel, true);
+        if (Camfollow.Obj != null) Camfollow.Obj.Transform.Position = root.Position;
+    }
+
+    public void Hidecontrols()
+    {
+        Show(Joystickcontrol, false);
+        Show(GetInButton, false);
+        Show(GetOutbutton, false);
+        Show(GetVehiclebutton, false);
+        Show(Jumpbtn, false);
+    }
+}

@@ -1,0 +1,252 @@
+using System.Numerics;
+using StuntDrive.Engine;
+using StuntDrive.Engine.UI;
+
+namespace StuntDrive.Game;
+
+/// <summary>Runs a level's life: music, help hints, stars, save points, pause, the resume offer with its
+/// countdown, level fail and level complete with the reward, and the way back to the menu.</summary>
+public class UIcontrols : ScriptBehaviour
+{
+    public GameObject? Fireexplosionobj;
+    public GameObject? Starparticle;
+    public static UIcontrols? Obj;
+    public GameObject? CarcontrolCanvas;
+    public GameObject? BikercontrolCanvas;
+    public Behaviour? bikeScript;
+    public int CollectedStars;
+    public GameObject? Pausepage, Showlevelfailobj, Resumepage, Levelcompleteobj, savepointobj, Loadingset, Getintocar, Getoutofcar;
+    public bool Showingresumepage;
+    public Image? Resumefillimg;
+    public Text? Resumetimertext;
+    public Text? Levelrewadtext;
+    public Text? Totalavailablerewardtext;
+    public GameObject[] Alllevels = [];
+    public int Targetcount;
+    public AudioSource? Playbg, Playbgambience;
+    public GameObject[] Stars = [];
+    public GameObject[] Levelcompletestars = [];
+    public Animator? Staranimator;
+    public bool Savepointreached;
+    public float timervalue = 7f;
+
+    /// <summary>How the level ended, for the autopilot and the launcher (not shown to the player).</summary>
+    public LevelOutcome Outcome { get; private set; }
+    public static event Action<LevelOutcome>? LevelEnded;
+
+    protected override void OnCreate()
+    {
+        Obj = this;
+        if (Alllevels.Length > 0 && Alllevels[0] != null) Alllevels[0].SetActive(true);
+    }
+
+    protected override void OnStart()
+    {
+        if (Bikecontrolinputcontrol.Obj != null) BikercontrolCanvas = Bikecontrolinputcontrol.Obj.GameObject;
+        if (Carvehilceinputcontrol.Obj != null) CarcontrolCanvas = Carvehilceinputcontrol.Obj.GameObject;
+        Show(Loadingset, false);
+        Show(CarcontrolCanvas, false);
+        Show(BikercontrolCanvas, false);
+        Playbg?.Play();
+        Playbgambience?.Play();
+        Invoke(nameof(Showhelp), 2f);
+        AdActions.RunInGame();
+    }
+
+    private static void Show(GameObject? go, bool on) { if (go != null) go.SetActive(on); }
+
+    public void Showhelp()
+    {
+        if (Levelselection.Currentlevel == 1) Show(Getintocar, true);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(Key.R) && PlayercontrolUI.Obj != null) PlayercontrolUI.Obj.Showcontrols();
+        if (Input.GetKeyDown(Key.Escape) && Outcome == LevelOutcome.None)
+        {
+            if (Pausepage != null && Pausepage.ActiveSelf) Hidepausepopup(); else Showpausepopup();
+        }
+    }
+
+    protected override void OnFixedStep()
+    {
+        if (!Showingresumepage) return;
+        timervalue -= Time.DeltaTime;
+        if (Resumefillimg != null) Resumefillimg.FillAmount = timervalue / 7f;
+        if (Resumetimertext != null) Resumetimertext.Value = ((int)MathF.Ceiling(timervalue)).ToString();
+        if (timervalue <= 0f)
+        {
+            Showingresumepage = false;
+            Hideresumepage();
+            ShowLevelfail();
+        }
+    }
+
+    // --- stars and effects -------------------------------------------------------------------------
+
+    /// <summary>A star volume passed by the character or the player's vehicle.</summary>
+    public void CollectStar(GameObject star)
+    {
+        star.SetActive(false);
+        if (Starparticle != null)
+        {
+            Starparticle.Transform.Position = star.Transform.Position;
+            Starparticle.SetActive(false);
+            Starparticle.SetActive(true);
+        }
+        CollectedStars++;
+        EnableStars(CollectedStars);
+    }
+
+    public void EnableStars(int count)
+    {
+        if (count >= 1 && count <= Stars.Length) Show(Stars[count - 1], true);
+        Staranimator?.SetTrigger("Star" + count);
+    }
+
+    public void SetFireexplsionnow(float x, float y, float z)
+    {
+        if (Fireexplosionobj == null) return;
+        Fireexplosionobj.Transform.Position = new Vector3(x, y, z);
+        Fireexplosionobj.SetActive(false);
+        Fireexplosionobj.SetActive(true);
+    }
+
+    // --- freezing, crash and resume -----------------------------------------------------------------
+
+    public void Stopplayeractiviyties()
+    {
+        var ch = Charactercontrol.Obj;
+        if (ch == null) return;
+        if (!ch.PlayerInsidevehicle)
+        {
+            if (ch.controller != null) ch.controller.Enabled = false;
+            return;
+        }
+        var v = Charactercontrol._CheckVehilceref;
+        if (v == null) return;
+        if (ch._Currentvehicle == Charactercontrol.Currentvehicle.bike) VehicleAccess.SetKinematic(v._Bikecontrolref ?? v._MotorbikeController, true);
+        else if (ch._Currentvehicle == Charactercontrol.Currentvehicle.car) VehicleAccess.SetKinematic(v._CarController, true);
+    }
+
+    public void ShowResumepage()
+    {
+        if (Outcome != LevelOutcome.None) return;
+        if (!Savepointreached) { ShowLevelfail(); return; }
+        timervalue = 7f;
+        Showingresumepage = true;
+        if (Resumetimertext != null) Resumetimertext.Value = "7";
+        if (Resumefillimg != null) Resumefillimg.FillAmount = 1f;
+        Show(Resumepage, true);
+        AdActions.RunPreLF();
+    }
+
+    public void Hideresumepage()
+    {
+        if (Resumetimertext != null) Resumetimertext.Value = ((int)MathF.Ceiling(MathF.Max(0f, timervalue))).ToString();
+        Show(Resumepage, false);
+    }
+
+    public void Watchvideonow() => PublisherAccess.RequestResumeVideo(Resumegamenow);
+
+    public void Resumegamenow()
+    {
+        if (Outcome != LevelOutcome.None) return;
+        Showingresumepage = false;
+        Hideresumepage();
+        PlayercontrolUI.Obj?.Showcontrols();
+        AdActions.RunInGame();
+    }
+
+    // --- the end of the level -------------------------------------------------------------------------
+
+    public void ShowLevelfail()
+    {
+        if (Outcome != LevelOutcome.None) return;
+        Outcome = LevelOutcome.Failed;
+        Showingresumepage = false;
+        Stopplayeractiviyties();
+        Time.TimeScale = 1f;
+        Hidepausepopup();
+        Show(Resumepage, false);
+        Show(Showlevelfailobj, true);
+        Menupage.Isfromelevelfail = true;
+        Playbg?.Stop();
+        Playbgambience?.Stop();
+        PublisherAccess.EndGame(this);
+        MultiPlayerManager_Dvk.leaveRoom();
+        Log.Info($"LEVEL{Levelselection.Currentlevel} failed");
+        LevelEnded?.Invoke(Outcome);
+    }
+
+    public void Showlevelfailnow() => ShowLevelfail();
+
+    public void Showlevelcomplte()
+    {
+        if (Outcome != LevelOutcome.None) return;
+        Outcome = LevelOutcome.Completed;
+        var closing = GameObject.FindObjectOfType<CloseOnCompletion>();
+        if (closing != null) closing.GameObject.SetActive(false);
+        Stopplayeractiviyties();
+        Time.TimeScale = 1f;
+        Show(Levelcompleteobj, true);
+
+        if (Levelrewadtext != null) Levelrewadtext.Value = Levelselection.Levelreward.ToString();
+        Menupage.Addcash(Levelselection.Levelreward);
+        if (Totalavailablerewardtext != null) Totalavailablerewardtext.Value = Menupage.Getcash().ToString();
+
+        int unlocked = Prefs.GetInt(Menupage.Levelsunlocked);
+        if (Levelselection.Currentlevel >= unlocked) Prefs.SetInt(Menupage.Levelsunlocked, unlocked + 1);
+
+        Playbg?.Stop();
+        Playbgambience?.Stop();
+        for (int i = 0; i < CollectedStars && i < Levelcompletestars.Length; i++) Show(Levelcompletestars[i], true);
+
+        PublisherAccess.EndGame(this);
+        MultiPlayerManager_Dvk.leaveRoom();
+        Log.Info($"LEVEL{Levelselection.Currentlevel} complete");
+        LevelEnded?.Invoke(Outcome);
+    }
+
+    // --- pause and leaving -------------------------------------------------------------------------------
+
+    public void Showpausepopup()
+    {
+        PublisherAccess.Pause();
+        Time.TimeScale = 0f;
+        Show(Pausepage, true);
+    }
+
+    public void Hidepausepopup()
+    {
+        Time.TimeScale = 1f;
+        Show(Pausepage, false);
+    }
+
+    public void ShowMenu()
+    {
+        Time.TimeScale = 1f;
+        Show(Getoutofcar, false);
+        Show(Loadingset, true);
+        Scenes.Load("Menu");
+        AdActions.HideLCMoreGames();
+    }
+
+    public void Nextbuttonclicked()
+    {
+        Time.TimeScale = 1f;
+        ShowMenu();
+        Menupage.Isfromlevelcomplete = true;
+    }
+
+    // --- motorbike forwards (act only when the scene sets bikeScript) ------------------------------------
+
+    public void BikeAccelForward(float amount) { if (bikeScript != null) VehicleAccess.SetBikeInput(bikeScript, "accelFwd", amount); }
+    public void BikeAccelBack(float amount) { if (bikeScript != null) VehicleAccess.SetBikeInput(bikeScript, "accelBack", amount); }
+    public void BikeSteer(float amount) { if (bikeScript != null) VehicleAccess.SetBikeInput(bikeScript, "steerAmount", amount); }
+    public void BikeHandBrake(bool HBrakeing) { if (bikeScript != null) VehicleAccess.SetBikeInput(bikeScript, "brake", HBrakeing); }
+    public void BikeShift(bool Shifting) { if (bikeScript != null) VehicleAccess.SetBikeInput(bikeScript, "shift", Shifting); }
+}
+
+public enum LevelOutcome { None, Completed, Failed }

@@ -1,0 +1,39 @@
+using StuntDrive.Engine;
+
+namespace StuntDrive.Game;
+
+/// <summary>The menu page's shared state: key names, return flags and the coin operations over "Totalcash".
+/// The page itself (its buttons and navigation) lives with the menu scene.</summary>
+public partial class Menupage : ScriptBehaviour
+{
+    public static Menupage? Obj;
+
+    public static string Levelsunlocked = "Levelsunlocked";
+    public static string Vehiclesunlocked = "Vehiclesunlocked";
+    public static string Totalcash = "Totalcash";
+    public static bool Isfromelevelfail;
+    public static bool Isfromlevelcomplete;
+
+    public const string DefaultVehiclesUnlocked = "1000000000000000000000";
+
+    /// <summary>Writes the first-start defaults of the three progress keys that are missing.</summary>
+    public static void Initialzedata()
+    {
+        if (!Prefs.HasKey(Levelsunlocked)) Prefs.SetInt(Levelsunlocked, 1);
+        if (!Prefs.HasKey(Vehiclesunlocked)) Prefs.SetString(Vehiclesunlocked, DefaultVehiclesUnlocked);
+        if (!Prefs.HasKey(Totalcash)) Prefs.SetInt(Totalcash, 0);
+    }
+
+    public static void Addcash(int amount)
+    {
+        Initialzedata();
+        Prefs.SetInt(Totalcash, unchecked(Prefs.GetInt(Totalcash) + amount));
+    }
+
+    /// <summary>No balance check here: callers test <see cref="GetAvailablecash"/> first.</summary>
+    public static void Deductcash(int amount) => Prefs.SetInt(Totalcash, unchecked(Prefs.GetInt(Totalcash) - amount));
+
+    public static int Getcash() => Prefs.GetInt(Totalcash, 0);
+
+    public static bool GetAvailablecash(int price) => Getcash() >= price;
+}

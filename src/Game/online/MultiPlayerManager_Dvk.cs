@@ -1,0 +1,220 @@
+using StuntDrive.Engine;
+using StuntDrive.Engine.UI;
+using StuntDrive.Packages.Multiplayer;
+
+namespace StuntDrive.Game;
+
+/// <summary>
+/// The persistent online manager: connects the multiplayer client once, puts the player into the level's
+/// room at every level start (a local room in offline mode), keeps the per-player object tables and the
+/// player-count label, and leaves the room when the level ends.
+/// </summary>
+public class MultiPlayerManager_Dvk : ScriptBehaviour, IMultiplayerCallbacks
+{
+    public enum NetworkMode { Online = 0, LAN = 1, Offline = 2 }
+
+    public const string GameVersion = "skyvaultDorvik";
+    public const int LanPort = 5055;
+
+    public static MultiPlayerManager_Dvk? mee;
+    public GameObject? InfoDisplay;
+    public Text? playersCount;
+    public static bool Dummycharacteractivatedforbike;
+    public static NetworkView? myNetView;
+    /// <summary>Shader name other players' vehicles are drawn with.</summary>
+    public string GhostShader = "Ghost";
+    public static bool needCarNow;
+    public GameObject? Multiplayerloading;
+    public static NetworkMode isOnLineMode = NetworkMode.Offline;
+    public static int maxNetRealPlayers = 10;
+    public static int myNetID = -1;
+    public static bool netWorkError;
+    public static Dictionary<int, NetworkView> allCars = new();
+    public static Dictionary<int, NetworkView> allCars2 = new();
+    public static Dictionary<int, NetworkView> allPlayers = new();
+    /// <summary>The chat page; the chat comes with online play and is empty until then.</summary>
+    public Behaviour? chatNewComponent;
+
+    private static IMultiplayerClient Net => MultiplayerNetwork.Client;
+
+    /// <summary>Back to the values a new process starts with (tests run many games in one process).</summary>
+    public static void ResetStatics()
+    {
+        mee = null; Dummycharacteractivatedforbike = false; myNetView = null; needCarNow = false;
+        isOnLineMode = NetworkMode.Offline; maxNetRealPlayers = 10; myNetID = -1; netWorkError = false;
+        allCars = new(); allCars2 = new(); allPlayers = new();
+    }
+
+    protected override void OnCreate()
+    {
+        DontDestroyOnLoad(GameObject);
+        mee = this;
+        myNetView = GetComponent<NetworkView>() ?? GameObject.AddComponent<NetworkView>();
+        myNetView.ViewId = 999;
+
+        var s = Net.Settings;
+        s.MaxResendsBeforeDisconnect = 500;
+        s.BackgroundTimeout = 600f;
+        s.SendMessageTargets.Clear();
+        s.SendMessageTargets.Add(GameObject);
+        s.QuickResends = 3;
+        s.SentCountAllowance = 7;
+        s.UseRpcMonoBehaviourCache = true;
+
+        if (InfoDisplay != null) InfoDisplay.SetActive(false);
+        ConnectToNet_Dvk();
+    }
+
+    public static void ConnectToNet_Dvk()
+    {
+        switch (isOnLineMode)
+        {
+            case NetworkMode.Online:
+                Net.ConnectUsingSettings(GameVersion);
+                break;
+            case NetworkMode.LAN:
+                Net.ConnectToMaster(Prefs.GetString("LanServerAddress"), LanPort, "", GameVersion);
+                break;
+            default:
+                Net.OfflineMode = true;
+                break;
+        }
+    }
+
+    public static void StartMatch_Dvk()
+    {
+        if (mee != null && mee.Multiplayerloading != null) mee.Multiplayerloading.SetActive(true);
+        needCarNow = true;
+        Net.Settings.AutomaticallySyncScene = false;
+        Net.NickName = Prefs.GetString("myName");
+
+        if (Net.Server == ServerKind.MasterServer && Net.IsConnectedAndReady)
+        {
+            findAndJoinRoom_Dvk();
+            return;
+        }
+
+        if (mee != null && mee.Multiplayerloading != null) mee.Multiplayerloading.SetActive(false);
+        netWorkError = true;
+        myNetID = Net.LocalPlayer.ActorNumber;
+        Instantiateplayervehilce.createMyNormalCar();
+        Instantiateplayer.CreateNormalPlayer();
+        if (mee != null && mee.InfoDisplay != null) mee.InfoDisplay.SetActive(true);
+        SetLabel("Offline");
+    }
+
+    public static void findAndJoinRoom_Dvk()
+    {
+        Net.NickName = Prefs.GetString("myName");
+        Net.SetLocalPlayerProperties(new Dictionary<string, object> { ["selectedSnakeIndex"] = 1 });
+        Net.JoinRandomRoom(new Dictionary<string, object> { ["lvl"] = Levelselection.Currentlevel }, maxNetRealPlayers);
+    }
+
+    public void OnConnectedToMaster()
+    {
+        if (needCarNow) findAndJoinRoom_Dvk();
+    }
+
+    public void OnJoinedLobby() => OnConnectedToMaster();
+
+    public void OnJoinRandomFailed(short returnCode, string message)
+    {
+        string roomName = Prefs.GetString("myName") + "_" + Random.Shared.Next(1, 10) + Random.Shared.Next(1, 10);
+        var options = new RoomOptions
+        {
+            PlayerTtl = 0,
+            EmptyRoomTtl = 0,
+            PublishUserId = true,
+            CustomRoomPropertiesForLobby = ["lvl"],
+            CustomRoomProperties = new Dictionary<string, object> { ["lvl"] = Levelselection.Currentlevel },
+            MaxPlayers = maxNetRealPlayers,
+            CleanupCacheOnLeave = false,
+        };
+        Net.Settings.AutoCleanUpPlayerObjects = true;
+        Net.CreateRoom(roomName, options);
+    }
+
+    /// <summary>A room that cannot be created leaves the player without a level: go on offline.</summary>
+    public void OnCreateRoomFailed(short returnCode, string message) => NetworkManagerCustom_connectionFailedEvent();
+
+    public void OnJoinedRoom()
+    {
+        myNetID = Net.LocalPlayer.ActorNumber;
+        netWorkError = false;
+        Instantiateplayervehilce.createMyNetCar();
+        Instantiateplayer.CreateNetPlayer();
+        if (InfoDisplay != null) InfoDisplay.SetActive(true);
+        RefreshCount();
+        if (Multiplayerloading != null) Multiplayerloading.SetActive(false);
+    }
+
+    public void OnPlayerEnteredRoom(NetPlayer newPlayer)
+    {
+        RefreshCount();
+        if (!Dummycharacteractivatedforbike) return;
+        foreach (var table in new[] { allCars, allCars2 })
+            if (table.TryGetValue(myNetID, out var view) && view != null)
+                view.RPC("ActivateDummycharacterForBike", newPlayer);
+    }
+
+    public void OnPlayerLeftRoom(NetPlayer otherPlayer)
+    {
+        RefreshCount();
+        foreach (var table in new[] { allCars, allCars2, allPlayers })
+            if (table.TryGetValue(otherPlayer.ActorNumber, out var view) && view != null)
+                Destroy(view.GameObject);
+    }
+
+    public void OnConnectionFailed(string cause) => NetworkManagerCustom_connectionFailedEvent();
+    public void OnConnectionLost(string cause) => NetworkManagerCustom_connectionFailedEvent();
+
+    public void NetworkManagerCustom_connectionFailedEvent()
+    {
+        netWorkError = true;
+        if (Multiplayerloading != null) Multiplayerloading.SetActive(false);
+        if (needCarNow)
+        {
+            Instantiateplayervehilce.createMyNormalCar();
+            Instantiateplayer.CreateNormalPlayer();
+        }
+        SetLabel("Offline");
+        deleteAllButnotThis();
+    }
+
+    public static void deleteAllButnotThis()
+    {
+        foreach (var table in new[] { allCars, allCars2, allPlayers })
+            foreach (var (actor, view) in table)
+                if (actor != myNetID && view != null) Destroy(view.GameObject);
+    }
+
+    public static void leaveRoom()
+    {
+        myNetID = -1;
+        Dummycharacteractivatedforbike = false;
+        deleteAllButnotThis();
+        allCars.Clear();
+        allCars2.Clear();
+        allPlayers.Clear();
+        if (mee != null && mee.InfoDisplay != null) mee.InfoDisplay.SetActive(false);
+        needCarNow = false;
+        netWorkError = false;
+        if (Net.InRoom) Net.LeaveRoom(becomeInactive: true);
+        // The chat page comes with online play; while it is absent there is nothing to disconnect.
+        if (mee != null && mee.chatNewComponent != null) mee.chatNewComponent.SendMessage("Chat_DisConnect");
+    }
+
+    private void RefreshCount()
+    {
+        int n = Net.CurrentRoom?.PlayerCount ?? 0;
+        SetLabel("Players  " + n + " / " + maxNetRealPlayers);
+    }
+
+    /// <summary>Writes the player-count label (also used by the local vehicle creation).</summary>
+    public static void SetLabel(string text)
+    {
+        if (mee != null && mee.playersCount != null) mee.playersCount.Value = text;
+    }
+
+    public string PlayersCountText => playersCount != null ? playersCount.Value : "";
+}

@@ -1,0 +1,351 @@
+using System.Numerics;
+using StuntDrive.Engine;
+
+namespace StuntDrive.Packages.Multiplayer;
+
+/// <summary>
+/// The multiplayer client. Offline mode is handled here: no connection, a local room holding only the
+/// local player, networked creation and remote calls acting locally. The online and LAN modes go through
+/// an <see cref="INetworkTransport"/>; without one, connecting fails.
+/// </summary>
+public sealed class MultiplayerClient : IMultiplayerClient, ITransportEvents
+{
+    private readonly Queue<Action<IMultiplayerCallbacks>> pending = new();
+    private readonly Dictionary<int, NetworkView> views = new();
+    private INetworkTransport? transport;
+    private bool offline;
+    private int nextViewNumber = 1;
+    private NetPlayer local = new() { ActorNumber = -1, IsLocal = true };
+
+    public ClientSettings Settings { get; } = new();
+    public ClientState State { get; private set; } = ClientState.PeerCreated;
+    public ServerKind Server { get; private set; } = ServerKind.None;
+    public string CloudRegion { get; private set; } = "";
+    public NetRoom? CurrentRoom { get; private set; }
+    public bool InRoom => CurrentRoom is not null;
+    public NetPlayer LocalPlayer => local;
+    public bool IsMasterClient => InRoom && local.IsMasterClient;
+    public bool IsConnected => offline || State is not (ClientState.Disconnected or ClientState.PeerCreated or ClientState.Connecting);
+    public bool IsConnectedAndReady => offline || State is ClientState.ConnectedToMaster or ClientState.JoinedLobby or ClientState.Joined;
+    public IReadOnlyDictionary<int, NetworkView> Views => views;
+
+    private string nickName = "";
+    public string NickName
+    {
+        get => nickName;
+        set { nickName = value ?? ""; local.NickName = nickName; }
+    }
+
+    public bool OfflineMode
+    {
+        get => offline;
+        set
+        {
+            if (offline == value) return;
+            if (value)
+            {
+                transport?.Disconnect();
+                transport = null;
+                offline = true;
+                local = new NetPlayer { ActorNumber = 1, IsLocal = true, NickName = nickName, IsMasterClient = true };
+                State = ClientState.ConnectedToMaster;
+                Server = ServerKind.MasterServer;
+                Enqueue(c => c.OnConnectedToMaster());
+            }
+            else
+            {
+                CurrentRoom = null;
+                offline = false;
+                State = ClientState.Disconnected;
+                Server = ServerKind.None;
+            }
+        }
+    }
+
+    // --- connection ---------------------------------------------------------------------------
+
+    public bool ConnectUsingSettings(string gameVersion) => ConnectThroughTransport(null, 0, "", gameVersion);
+
+    public bool ConnectToMaster(string address, int port, string appId, string gameVersion) =>
+        ConnectThroughTransport(address, port, appId, gameVersion);
+
+    private bool ConnectThroughTransport(string? address, int port, string appId, string gameVersion)
+    {
+        if (offline) { Log.Warning("multiplayer: connect ignored in offline mode"); return false; }
+        State = ClientState.Connecting;
+        var factory = MultiplayerNetwork.TransportFactory;
+        if (factory is null)
+        {
+            State = ClientState.Disconnected;
+            Enqueue(c => c.OnConnectionFailed("no network client"));
+            return true;
+        }
+        try
+        {
+            transport = factory();
+            transport.Start(this, Settings);
+            return transport.Connect(address, port, appId, gameVersion);
+        }
+        catch (Exception ex)
+        {
+            transport = null;
+            State = ClientState.Disconnected;
+            Enqueue(c => c.OnConnectionFailed(ex.Message));
+            return false;
+        }
+    }
+
+    public void Disconnect()
+    {
+        if (offline) { OfflineMode = false; Enqueue(c => c.OnDisconnected("offline mode left")); return; }
+        transport?.Disconnect();
+        transport = null;
+        CurrentRoom = null;
+        State = ClientState.Disconnected;
+        Server = ServerKind.None;
+    }
+
+    public bool ReconnectAndRejoin() => !offline && transport is not null && transport.ReconnectAndRejoin();
+
+    // --- rooms ----------------------------------------------------------------------------------
+
+    public bool JoinRandomRoom(IReadOnlyDictionary<string, object>? expectedCustomRoomProperties = null, int expectedMaxPlayers = 0)
+    {
+        if (offline)
+        {
+            EnterLocalRoom("offline room", expectedMaxPlayers, expectedCustomRoomProperties);
+            return true;
+        }
+        if (transport is null || !IsConnectedAndReady) return false;
+        State = ClientState.Joining;
+        return transport.JoinRandomRoom(expectedCustomRoomProperties, expectedMaxPlayers);
+    }
+
+    public bool CreateRoom(string roomName, RoomOptions options)
+    {
+        if (offline)
+        {
+            Deliver(c => c.OnCreatedRoom());
+            EnterLocalRoom(roomName, options.MaxPlayers, options.CustomRoomProperties);
+            return true;
+        }
+        if (transport is null || !IsConnectedAndReady) return false;
+        State = ClientState.Joining;
+        return transport.CreateRoom(roomName, options);
+    }
+
+    private void EnterLocalRoom(string name, int maxPlayers, IReadOnlyDictionary<string, object>? props)
+    {
+        if (InRoom) { Log.Warning("multiplayer: already in a room"); return; }
+        var room = new NetRoom
+        {
+            Name = name,
+            MaxPlayers = maxPlayers,
+            CustomProperties = props is null ? new Dictionary<string, object>() : new Dictionary<string, object>(props),
+        };
+        local.IsMasterClient = true;
+        room.Players.Add(local);
+        CurrentRoom = room;
+        State = ClientState.Joined;
+        Server = ServerKind.GameServer;
+        Deliver(c => c.OnJoinedRoom());
+    }
+
+    public bool LeaveRoom(bool becomeInactive = true)
+    {
+        if (!InRoom) return false;
+        if (offline)
+        {
+            CurrentRoom = null;
+            State = ClientState.ConnectedToMaster;
+            Server = ServerKind.MasterServer;
+            views.Clear();
+            return true;
+        }
+        CurrentRoom = null;
+        State = ClientState.Leaving;
+        return transport?.LeaveRoom(becomeInactive) ?? false;
+    }
+
+    public void SetLocalPlayerProperties(IReadOnlyDictionary<string, object> properties)
+    {
+        foreach (var (k, v) in properties) local.CustomProperties[k] = v;
+        if (!offline) transport?.SetLocalPlayerProperties(properties);
+    }
+
+    // --- networked objects ---------------------------------------------------------------------
+
+    public GameObject? Instantiate(string resourceName, Vector3 position, Quaternion rotation, byte group = 0, object[]? data = null)
+    {
+        if (!InRoom) { Log.Warning($"multiplayer: cannot create '{resourceName}' outside a room"); return null; }
+        InstantiationData = data;
+        var go = CreateCopy(resourceName, position, rotation, view =>
+        {
+            view.Owner = local;
+            AllocateViewId(view);
+        });
+        if (go is null) return null;
+        var view = go.GetComponent<NetworkView>()!;
+        if (!offline) transport?.AnnounceInstantiate(view, resourceName, position, rotation, data);
+        return go;
+    }
+
+    /// <summary>Copies a template with its view set up before any of its components wakes up, so they
+    /// already know their owner when they are created.</summary>
+    private static GameObject? CreateCopy(string resourceName, Vector3 position, Quaternion rotation, Action<NetworkView> setUp)
+    {
+        var template = Resources.Load(resourceName);
+        if (template is null) return null;
+        bool wasActive = template.ActiveSelf;
+        template.SetActive(false);
+        GameObject go;
+        try { go = EngineObject.Instantiate(template, position, rotation); }
+        finally { template.SetActive(wasActive); }
+        setUp(go.GetComponent<NetworkView>() ?? go.AddComponent<NetworkView>());
+        go.SetActive(wasActive);
+        return go;
+    }
+
+    /// <summary>Creation data of the last networked creation (read by the created object's components).</summary>
+    public object[]? InstantiationData { get; private set; }
+
+    public void AllocateViewId(NetworkView view)
+    {
+        int actor = Math.Max(local.ActorNumber, 0);
+        int id;
+        do id = actor * 1000 + nextViewNumber++; while (views.ContainsKey(id));
+        view.ViewId = id;
+        views[id] = view;
+    }
+
+    public void Destroy(GameObject networkedObject)
+    {
+        var view = networkedObject.GetComponent<NetworkView>();
+        if (view is not null)
+        {
+            views.Remove(view.ViewId);
+            if (!offline) transport?.AnnounceDestroy(view);
+        }
+        EngineObject.Destroy(networkedObject);
+    }
+
+    public void Rpc(NetworkView view, string methodName, RpcTarget target)
+    {
+        // In a local room the local player is everyone: "All" runs here, "Others" reaches nobody.
+        if (target == RpcTarget.All && view != null) view.GameObject.SendMessage(methodName);
+        if (!offline && InRoom) transport?.SendRpc(view!, methodName, target, null);
+    }
+
+    public void Rpc(NetworkView view, string methodName, NetPlayer targetPlayer)
+    {
+        if (targetPlayer.ActorNumber == local.ActorNumber) { if (view != null) view.GameObject.SendMessage(methodName); return; }
+        if (!offline && InRoom) transport?.SendRpc(view!, methodName, RpcTarget.Others, targetPlayer);
+    }
+
+    // --- notifications --------------------------------------------------------------------------
+
+    private void Enqueue(Action<IMultiplayerCallbacks> call) => pending.Enqueue(call);
+
+    /// <summary>Delivered at once (offline mode answers inside the call).</summary>
+    private void Deliver(Action<IMultiplayerCallbacks> call)
+    {
+        foreach (var receiver in Receivers()) Guard(receiver, call);
+    }
+
+    private List<IMultiplayerCallbacks> Receivers()
+    {
+        var list = new List<IMultiplayerCallbacks>();
+        if (GameRuntime.Current is null) return list;
+        if (Settings.SendMessageTargets.Count > 0)
+        {
+            foreach (var go in Settings.SendMessageTargets)
+                if (go != null) list.AddRange(go.GetComponents<IMultiplayerCallbacks>());
+        }
+        else
+        {
+            list.AddRange(GameObject.FindObjectsOfType<IMultiplayerCallbacks>());
+        }
+        return list;
+    }
+
+    private static void Guard(IMultiplayerCallbacks receiver, Action<IMultiplayerCallbacks> call)
+    {
+        try { call(receiver); }
+        catch (Exception ex) { Log.Error($"multiplayer notification to {receiver.GetType().Name} failed: {ex}"); }
+    }
+
+    /// <summary>Per frame: service the transport, then deliver what was queued.</summary>
+    public void Dispatch()
+    {
+        if (!offline) transport?.Service();
+        int n = pending.Count;
+        for (int i = 0; i < n && pending.Count > 0; i++) Deliver(pending.Dequeue());
+    }
+
+    // --- transport events -------------------------------------------------------------------------
+
+    void ITransportEvents.Connected(NetPlayer localPlayer)
+    {
+        local = localPlayer;
+        local.NickName = nickName;
+        State = ClientState.ConnectedToMaster;
+        Server = ServerKind.MasterServer;
+        Deliver(c => c.OnConnectedToMaster());
+    }
+
+    void ITransportEvents.JoinedRoom(NetRoom room)
+    {
+        CurrentRoom = room;
+        State = ClientState.Joined;
+        Server = ServerKind.GameServer;
+        Deliver(c => c.OnJoinedRoom());
+    }
+
+    void ITransportEvents.JoinRandomFailed(short code, string message) { State = ClientState.ConnectedToMaster; Deliver(c => c.OnJoinRandomFailed(code, message)); }
+    void ITransportEvents.CreateRoomFailed(short code, string message) { State = ClientState.ConnectedToMaster; Deliver(c => c.OnCreateRoomFailed(code, message)); }
+
+    void ITransportEvents.PlayerEntered(NetPlayer player)
+    {
+        CurrentRoom?.Players.Add(player);
+        Deliver(c => c.OnPlayerEnteredRoom(player));
+    }
+
+    void ITransportEvents.PlayerLeft(NetPlayer player)
+    {
+        CurrentRoom?.Players.RemoveAll(p => p.ActorNumber == player.ActorNumber);
+        Deliver(c => c.OnPlayerLeftRoom(player));
+    }
+
+    void ITransportEvents.MasterSwitched(NetPlayer player) => Deliver(c => c.OnMasterClientSwitched(player));
+
+    void ITransportEvents.ConnectionFailed(string cause) { LostConnection(); Deliver(c => c.OnConnectionFailed(cause)); }
+    void ITransportEvents.ConnectionLost(string cause) { LostConnection(); Deliver(c => c.OnConnectionLost(cause)); }
+    void ITransportEvents.Disconnected(string cause) { LostConnection(); Deliver(c => c.OnDisconnected(cause)); }
+
+    private void LostConnection()
+    {
+        CurrentRoom = null;
+        State = ClientState.Disconnected;
+        Server = ServerKind.None;
+    }
+
+    GameObject? ITransportEvents.RemoteInstantiate(string resourceName, Vector3 position, Quaternion rotation, int viewId, NetPlayer owner)
+    {
+        return CreateCopy(resourceName, position, rotation, view =>
+        {
+            view.Owner = owner;
+            view.ViewId = viewId;
+            views[viewId] = view;
+        });
+    }
+
+    void ITransportEvents.RemoteDestroy(int viewId)
+    {
+        if (views.Remove(viewId, out var v) && v != null) EngineObject.Destroy(v.GameObject);
+    }
+
+    void ITransportEvents.RemoteRpc(int viewId, string methodName)
+    {
+        if (views.TryGetValue(viewId, out var v) && v != null) v.GameObject.SendMessage(methodName);
+    }
+}

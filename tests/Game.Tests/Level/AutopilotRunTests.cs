@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using StuntDrive.Content.Levels;
+using StuntDrive.Engine;
+
+namespace StuntDrive.Game.Tests.Level;
+
+/// <summary>The executable plays each authored level by itself, headless, from a fresh data folder.</summary>
+public class AutopilotRunTests
+{
+    [Theory]
+    [InlineData(1, "Bike2")]
+    [InlineData(2, "Bike2")]
+    [InlineData(3, "Bike2")]
+    [InlineData(1, "Hatchback")]
+    public void The_autopilot_completes_the_level_and_the_progress_is_stored(int level, string vehicle)
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "stuntdrive-autopilot-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, output) = RunGame($"--headless --level {level} --vehicle {vehicle} --autopilot --exit-on-end --data-dir \"{dataDir}\"");
+            Assert.True(code == 0, $"exit code {code}\n{output}");
+            Assert.Contains($"LEVEL{level} complete", output);
+            var store = new FileKeyValueStore(dataDir);
+            Assert.Equal(level + 1, store.GetInt("Levelsunlocked"));
+            Assert.Equal(LevelRewards.For(level), store.GetInt("Totalcash"));
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void A_level_the_autopilot_cannot_finish_exits_with_one_and_stores_nothing()
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "stuntdrive-autopilot-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // no such vehicle: nothing to drive, so the run gives up
+            var (code, output) = RunGame($"--headless --level 2 --vehicle NoSuchVehicle --autopilot --exit-on-end --data-dir \"{dataDir}\"");
+            Assert.True(code == 1, $"exit code {code}\n{output}");
+            Assert.Contains("LEVEL2 failed", output);
+            var store = new FileKeyValueStore(dataDir);
+            Assert.False(store.HasKey("Totalcash"));
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        }
+    }
+
+    internal static (int code, string output) RunGame(string arguments)
+    {
+        string exe = Path.Combine(AppContext.BaseDirectory, "StuntDrive.dll");
+        var psi = new ProcessStartInfo("dotnet", $"exec \"{exe}\" {arguments}")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(180_000)) { p.Kill(true); return (-1, "timed out\n" + stdout.Result + stderr.Result); }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+}

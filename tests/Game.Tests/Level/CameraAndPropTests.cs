@@ -1,0 +1,154 @@
+using System.Numerics;
+using StuntDrive.Engine;
+using StuntDrive.Game;
+
+namespace StuntDrive.Game.Tests.Level;
+
+public class CameraAndPropTests : LevelFixture
+{
+    [Fact]
+    public void A_fly_by_slows_the_game_to_0_15_for_0_75_game_seconds()
+    {
+        OpenLevel(2);
+        var cam = Camfollow.Obj!;
+        cam.Changecameranow();
+        Assert.Equal(0.15f, Time.TimeScale);
+        Assert.Equal(2, cam.Camview);
+        Runtime.RunSeconds(4.8f); // 0.72 game seconds
+        Assert.Equal(0.15f, Time.TimeScale);
+        Runtime.RunSeconds(0.4f);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0, cam.Camview);
+    }
+
+    [Theory]
+    [InlineData(3f, 1f)]
+    [InlineData(10f, 20f)]
+    public void The_chase_camera_closes_in_faster_the_faster_the_vehicle_goes(float bodySpeed, float expectedSpeed)
+    {
+        OpenLevel(1);
+        var cam = Camfollow.Obj!;
+        var body = new GameObject("Body").AddComponent<Rigidbody>();
+        body.Transform.Position = new Vector3(0f, 0f, 0f);
+        body.UseGravity = false;
+        body.Drag = 0f;
+        body.Velocity = new Vector3(0f, 0f, bodySpeed);
+        var anchor = new GameObject("Anchor");
+        anchor.Transform.Position = new Vector3(0f, 2f, -200f);
+        cam._Thisrigidobj = body;
+        cam.Targetobj = anchor.Transform;
+        Character.PlayerInsidevehicle = true;
+        cam.Transform.Position = new Vector3(0f, 2f, 0f);
+        var before = cam.Transform.Position;
+        Runtime.RunFrames(30, 1f / 60f); // half a second
+        float moved = Vector3.Distance(before, cam.Transform.Position);
+        Assert.Equal(expectedSpeed, cam.Speed);
+        Assert.InRange(moved, expectedSpeed * 0.5f * 0.95f, expectedSpeed * 0.5f * 1.05f);
+    }
+
+    [Fact]
+    public void After_the_finish_view_the_camera_stays_put_and_only_turns()
+    {
+        OpenLevel(1);
+        var cam = Camfollow.Obj!;
+        var vehicle = new GameObject("Car");
+        var anchor = new GameObject("Anchor", vehicle.Transform);
+        anchor.Transform.LocalPosition = new Vector3(0f, 3f, -7f);
+        cam.Targetobj = anchor.Transform;
+        cam.Lookobj = vehicle;
+        Character.PlayerInsidevehicle = true;
+        cam.FinishCam();
+        cam.Targetobj = vehicle.Transform;
+        cam.dontfollownow = true;
+        var placed = cam.Transform.Position;
+        Assert.Equal(anchor.Transform.Position + new Vector3(1f, 2f, 10f), placed);
+        Runtime.RunSeconds(7f);
+        Assert.Equal(1f, Time.TimeScale);
+        vehicle.Transform.Position += new Vector3(5f, 0f, 0f);
+        Runtime.RunSeconds(1f);
+        Assert.Equal(placed, cam.Transform.Position);
+        var toCar = Vector3.Normalize(vehicle.Transform.Position - placed);
+        Assert.True(Vector3.Dot(cam.Transform.Forward, toCar) > 0.95f);
+    }
+
+    [Fact]
+    public void CreateWall_builds_rows_and_columns_of_bricks_under_one_new_object()
+    {
+        OpenLevel(1);
+        var brick = new GameObject("Brick template");
+        brick.Transform.LocalScale = new Vector3(2f, 0.5f, 1f);
+        brick.AddComponent<Rigidbody>();
+        var setup = new GameObject("Setup").AddComponent<Wallsetup>();
+        setup.Allbricks.Add(brick.GetComponent<Rigidbody>()!);
+        var maker = new GameObject("Maker").AddComponent<CreateWall>();
+        maker.Rows = 3; maker.Columns = 2; maker.Wallobj = brick; maker._wallsetupref = setup;
+        maker.Createwallnow = true;
+        Runtime.RunFrames(1);
+        Assert.False(maker.Createwallnow);
+        var wall = GameObject.Find("Wall")!;
+        Assert.Equal(6, wall.Transform.ChildCount);
+        Assert.Equal(6, setup.Allbricks.Count);
+        var positions = wall.Transform.Children.Select(c => c.Position).ToHashSet();
+        foreach (var x in new[] { 0f, 2f, 4f })
+            foreach (var y in new[] { 0f, 0.5f })
+                Assert.Contains(new Vector3(x, y, 0f), positions);
+    }
+
+    [Fact]
+    public void A_wall_volume_lets_every_brick_fall()
+    {
+        OpenLevel(2);
+        var wall = GameObject.FindObjectOfType<Wallsetup>()!;
+        Assert.NotEmpty(wall.Allbricks);
+        Assert.All(wall.Allbricks, b => Assert.True(b.IsKinematic));
+        wall.Enableallbricks();
+        Assert.All(wall.Allbricks, b => Assert.False(b.IsKinematic));
+    }
+
+    [Fact]
+    public void Disableit_switches_its_object_off_each_time_after_its_delay()
+    {
+        OpenLevel(1);
+        var go = new GameObject("Banner");
+        go.SetActive(false);
+        go.AddComponent<Disableit>().timetodisable = 1f;
+        go.SetActive(true);
+        Runtime.RunSeconds(0.9f);
+        Assert.True(go.ActiveSelf);
+        Runtime.RunSeconds(0.2f);
+        Assert.False(go.ActiveSelf);
+        go.SetActive(true);
+        Runtime.RunSeconds(1.1f);
+        Assert.False(go.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_title_card_canvas_draws_while_its_object_is_on_and_stops_when_it_switches_off()
+    {
+        OpenLevel(2);
+        var handler = GameObject.FindObjectOfType<Canvashandler>()!;
+        var canvas = handler.Thiscanvas!;
+        Assert.True(canvas.Enabled && handler.Thiscanvasscaler!.Enabled && canvas.ReceivesPointerEvents);
+        Runtime.RunSeconds(4.2f);
+        Assert.False(handler.GameObject.ActiveSelf);
+        Assert.False(canvas.Enabled);
+        Assert.False(handler.Thiscanvasscaler.Enabled);
+        Assert.False(canvas.ReceivesPointerEvents);
+        handler.GameObject.SetActive(true);
+        Assert.True(canvas.Enabled);
+    }
+
+    [Fact]
+    public void Orbit_camera_scroll_and_pitch_limits()
+    {
+        OpenLevel(1);
+        var target = new GameObject("Target");
+        var orbit = new GameObject("Orbit").AddComponent<Orbitcam>();
+        orbit.target = target.Transform;
+        orbit.distance = 3f;
+        Assert.Equal(-20f, Orbitcam.ClampAngle(-400f, -20f, 80f));
+        Assert.Equal(80f, Orbitcam.ClampAngle(100f, -20f, 80f));
+        Runtime.RunFrames(1);
+        Assert.Equal(3f, Vector3.Distance(orbit.Transform.Position, target.Transform.Position), 3);
+    }
+}

@@ -1,0 +1,251 @@
+using System.Numerics;
+using StuntDrive.Engine;
+using StuntDrive.Game;
+using StuntDrive.Packages.Multiplayer;
+
+namespace StuntDrive.Game.Tests.Level;
+
+/// <summary>The vehicle's volume handling on the real level scenes, with the character seated in it.</summary>
+public class VehicleTriggerTests : LevelFixture
+{
+    private CheckVehilcestatusnow SeatIn(int level, string vehicle = "TestCar")
+    {
+        OpenLevel(level, vehicle);
+        var v = GameObject.FindObjectsOfType<CheckVehilcestatusnow>().First(c => c.GetComponent<NetworkView>()!.Owner != null);
+        Character.GameObject.SendMessage("OnTriggerEnter", v.Colliderobj!.GetComponent<Collider>());
+        PlayercontrolUI.Obj!.GetInButtonfun();
+        Runtime.RunSeconds(vehicle.Contains("Bike") ? 2.1f : 1.1f);
+        Assert.True(Character.PlayerInsidevehicle);
+        return v;
+    }
+
+    private static void Drive(CheckVehilcestatusnow v, GameObject volume) => v.GameObject.SendMessage("OnTriggerEnter", volume.GetComponent<Collider>());
+
+    private static GameObject Tagged(string tag) => GameObject.FindGameObjectsWithTag(tag).OrderBy(g => g.Transform.Position.Z).First();
+
+    private static void Hit(CheckVehilcestatusnow v, GameObject target) =>
+        v.GameObject.SendMessage("OnCollisionEnter", new Collision
+        {
+            Collider = target.GetComponent<Collider>()!,
+            Contacts = [new ContactPoint(target.Transform.Position, Vector3.UnitY, 0f)],
+        });
+
+    [Theory]
+    [InlineData(2, 2, LevelOutcome.Completed)]
+    [InlineData(2, 1, LevelOutcome.Failed)]
+    [InlineData(3, 3, LevelOutcome.Completed)]
+    [InlineData(3, 4, LevelOutcome.Completed)]
+    [InlineData(3, 2, LevelOutcome.Failed)]
+    public void The_finish_decides_on_the_target_counter_five_seconds_later(int level, int hits, LevelOutcome expected)
+    {
+        var v = SeatIn(level);
+        Assert.Equal(level == 2 ? -2 : -3, Hud.Targetcount);
+        var targets = GameObject.FindGameObjectsWithTag("MakeKinematicfalse");
+        for (int i = 0; i < hits; i++) Hit(v, targets[i % targets.Length]);
+        Assert.True(Hud.Fireexplosionobj!.ActiveSelf);
+        Drive(v, Tagged("Finishcam"));
+        Assert.Equal(0.15f, Time.TimeScale);
+        RunGameSeconds(4.9f); // the slow motion counts in game time too
+        Assert.Equal(LevelOutcome.None, Hud.Outcome);
+        RunGameSeconds(0.2f);
+        Assert.Equal(expected, Hud.Outcome);
+        Assert.Empty(GameObject.FindGameObjectsWithTag("Finishcam")); // the finish fires once
+    }
+
+    [Fact]
+    public void A_crash_volume_after_the_finish_does_nothing()
+    {
+        var v = SeatIn(1);
+        Drive(v, Tagged("Savepoint"));
+        Drive(v, Tagged("Finishcam"));
+        Drive(v, Tagged("Crash"));
+        Assert.False(Hud.Showingresumepage);
+        Assert.False(v.GetComponent<Rigidbody>()!.IsKinematic);
+        Runtime.RunSeconds(12f);
+        Assert.Equal(LevelOutcome.Completed, Hud.Outcome);
+    }
+
+    [Fact]
+    public void A_save_point_then_a_crash_offers_the_resume_and_respawn_keeps_the_velocity()
+    {
+        var v = SeatIn(1);
+        var save = Tagged("Savepoint");
+        Drive(v, save);
+        Assert.True(Hud.Savepointreached);
+        Assert.True(Hud.savepointobj!.ActiveSelf);
+        Assert.True(Hud.Getoutofcar!.ActiveSelf); // level 1 also shows the get-out hint
+        var body = v.GetComponent<Rigidbody>()!;
+        v.Transform.Position = save.Transform.Position + new Vector3(0f, 0f, 60f);
+        body.Velocity = new Vector3(0f, 0f, 12f);
+        Drive(v, Tagged("Crash"));
+        Assert.True(body.IsKinematic);
+        Assert.True(Hud.Resumepage!.ActiveSelf);
+        Assert.False(PlayercontrolUI.Obj!.GetOutbutton!.ActiveSelf);
+
+        Hud.Resumegamenow();
+        Assert.False(Hud.Resumepage.ActiveSelf);
+        Assert.Equal(save.Transform.Position, v.Transform.Position);
+        Assert.False(body.IsKinematic);
+        Assert.Equal(new Vector3(0f, 0f, 12f), body.Velocity);
+        Assert.True(PlayercontrolUI.Obj.GetOutbutton.ActiveSelf);
+        Assert.True(Hud.CarcontrolCanvas!.ActiveSelf);
+
+        // and again on the next crash
+        Drive(v, Tagged("Crash"));
+        Assert.True(Hud.Showingresumepage);
+        Hud.Resumegamenow();
+        Assert.Equal(LevelOutcome.None, Hud.Outcome);
+    }
+
+    [Fact]
+    public void Watching_the_resume_video_respawns_at_the_last_save_point_every_time()
+    {
+        var v = SeatIn(1);
+        var saves = GameObject.FindGameObjectsWithTag("Savepoint").OrderBy(g => g.Transform.Position.Z).ToArray();
+        for (int crash = 0; crash < 2; crash++)
+        {
+            Drive(v, saves[crash]);
+            v.Transform.Position += new Vector3(0f, 0f, 30f);
+            Drive(v, Tagged("Crash"));
+            Assert.True(Hud.Showingresumepage);
+            Hud.Watchvideonow();
+            Runtime.RunFrames(3);
+            Assert.False(Hud.Showingresumepage);
+            Assert.True(Vector3.Distance(saves[crash].Transform.Position, v.Transform.Position) < 0.3f, $"at {v.Transform.Position}");
+            Assert.False(v.GetComponent<Rigidbody>()!.IsKinematic);
+        }
+        Assert.Equal(LevelOutcome.None, Hud.Outcome);
+    }
+
+    [Fact]
+    public void The_level_one_help_freezes_the_vehicle_until_get_out_is_pressed()
+    {
+        var v = SeatIn(1);
+        var help = GameObject.Find("Level1help")!;
+        Drive(v, help);
+        Assert.False(help.ActiveSelf);
+        var body = v.GetComponent<Rigidbody>()!;
+        Assert.True(body.IsKinematic);
+        Assert.True(Hud.Getoutofcar!.ActiveSelf);
+        PlayercontrolUI.Obj!.GetOutButtonfun();
+        Assert.False(body.IsKinematic);
+        Assert.False(Hud.Getoutofcar.ActiveSelf);
+        Assert.False(Character.PlayerInsidevehicle);
+    }
+
+    [Fact]
+    public void On_foot_the_vehicle_ignores_volumes_and_the_character_keeps_its_own_save_point()
+    {
+        OpenLevel(1, "TestCar");
+        var v = GameObject.FindObjectOfType<CheckVehilcestatusnow>()!;
+        var save = Tagged("Savepoint");
+        var trig = v.GetComponent<CheckTrigger>()!;
+        var before = trig.Savepos;
+        Drive(v, save);
+        Assert.Equal(before, trig.Savepos);
+        Character.GameObject.SendMessage("OnTriggerEnter", save.GetComponent<Collider>());
+        Assert.Equal(save.Transform.Position, Charactercontrol.Savepos);
+        Assert.True(Hud.Savepointreached);
+    }
+
+    [Fact]
+    public void On_foot_a_crash_volume_offers_the_resume_and_the_resume_puts_the_character_at_its_save_point()
+    {
+        OpenLevel(1);
+        var save = Tagged("Savepoint");
+        Character.GameObject.SendMessage("OnTriggerEnter", save.GetComponent<Collider>());
+        Character.Transform.Position += new Vector3(0f, 0f, 80f);
+        Character.GameObject.SendMessage("OnTriggerEnter", Tagged("Crash").GetComponent<Collider>());
+        Assert.False(Character.controller!.Enabled);
+        Assert.True(Hud.Showingresumepage);
+        Hud.Resumegamenow();
+        Assert.Equal(save.Transform.Position, Character.Transform.Position);
+        Assert.True(Character.controller.Enabled);
+        Assert.True(PlayercontrolUI.Obj!.Joystickcontrol!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Motorbike_buttons_before_any_ride_do_nothing_and_after_a_ride_drive_the_ridden_bike()
+    {
+        OpenLevel(1, "TestBike");
+        var bridge = Bikecontrolinputcontrol.Obj!;
+        var parked = GameObject.FindObjectOfType<TestBikeController>()!;
+        bridge.BikeAccelForward(1f);
+        bridge.BikeSteer(-0.5f);
+        bridge.BikeHandBrake(true);
+        Assert.Equal(0f, parked.accelFwd);
+        Assert.Equal(0f, parked.steerAmount);
+        Assert.False(parked.brake);
+
+        var v = parked.GetComponent<CheckVehilcestatusnow>()!;
+        Character.GameObject.SendMessage("OnTriggerEnter", v.Colliderobj!.GetComponent<Collider>());
+        PlayercontrolUI.Obj!.GetInButtonfun();
+        Runtime.RunSeconds(2.1f);
+        Assert.True(Hud.BikercontrolCanvas!.ActiveSelf);
+        Assert.False(Hud.CarcontrolCanvas!.ActiveSelf);
+        Assert.True(v.Dummyplayerobj!.ActiveSelf);
+        Assert.True(parked.Enabled);
+        bridge.BikeAccelForward(0.8f);
+        bridge.BikeAccelBack(-1f);
+        bridge.BikeSteer(-0.5f);
+        bridge.BikeShift(true);
+        Assert.Equal(0.8f, parked.accelFwd);
+        Assert.Equal(-1f, parked.accelBack);
+        Assert.Equal(-0.5f, parked.steerAmount);
+        Assert.True(parked.shift);
+    }
+
+    [Fact]
+    public void A_delivery_marker_moves_by_whole_offsets_between_minus_ten_and_nine()
+    {
+        OpenLevel(1);
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 200; i++)
+        {
+            var go = new GameObject("GetVehicle");
+            go.SetActive(false);
+            go.Transform.Position = new Vector3(100f, 0f, 50f);
+            go.AddComponent<GetVehicle>();
+            go.SetActive(true);
+            var p = go.Transform.Position;
+            Assert.InRange(p.X, 90f, 109f);
+            Assert.InRange(p.Z, 40f, 59f);
+            Assert.Equal(MathF.Round(p.X), p.X);
+            seen.Add((int)p.X);
+            EngineObject.Destroy(go);
+        }
+        Assert.Contains(90, seen);
+        Assert.Contains(109, seen);
+    }
+
+    [Fact]
+    public void A_delivered_vehicle_appears_hidden_and_shows_when_the_character_touches_its_marker()
+    {
+        OpenLevel(2, "TestCar");
+        var marker = GameObject.FindObjectOfType<GetVehicle>()!;
+        Runtime.RunSeconds(11.2f);
+        Assert.NotNull(marker.Vehilceobj);
+        Assert.True(marker.Vehilceobj!.ActiveSelf);
+        Runtime.RunSeconds(2.1f);
+        Assert.False(marker.Vehilceobj.ActiveSelf);
+        Character.GameObject.SendMessage("OnTriggerEnter", marker.GetComponent<Collider>());
+        Assert.True(marker.Vehilceobj.ActiveSelf);
+        Assert.False(marker.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_remote_players_vehicle_cannot_be_entered_and_ignores_volumes()
+    {
+        OpenLevel(1);
+        var template = Resources.Load("Vehicles/TestCar")!;
+        template.SetActive(false);
+        var copy = EngineObject.Instantiate(template, new Vector3(20f, 0.5f, 0f), Quaternion.Identity);
+        template.SetActive(true);
+        copy.GetComponent<NetworkView>()!.Owner = new NetPlayer { ActorNumber = 3, NickName = "Rival" };
+        copy.SetActive(true);
+        Runtime.RunFrames(2);
+        var v = copy.GetComponent<CheckVehilcestatusnow>()!;
+        Assert.False(v.Colliderobj!.ActiveSelf);
+        Assert.Equal("Rival vehicle", copy.Name);
+    }
+}
