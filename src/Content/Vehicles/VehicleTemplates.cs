@@ -1,5 +1,7 @@
 using System.Numerics;
 using StuntDrive.Engine;
+using StuntDrive.Game;
+using StuntDrive.Packages.Multiplayer;
 using StuntDrive.Packages.Vehicles;
 
 namespace StuntDrive.Content.Vehicles;
@@ -59,8 +61,12 @@ public static class VehicleTemplates
 
     private const float CarTravel = 0.24f;
 
+    /// <summary>The layer vehicles sit on (the character is on 11; get-out switches 11–12 collisions back on).</summary>
+    public const int VehicleLayer = 12;
+
     private static void BuildCar(GameObject root, VehicleRow row, CarLook look)
     {
+        root.Layer = VehicleLayer;
         var t = root.Transform;
         float r = VehicleTuning.CarWheelRadius;
         var rb = root.AddComponent<Rigidbody>();
@@ -116,7 +122,10 @@ public static class VehicleTemplates
         car.Lights = lights;
         car.Sounds = CarSounds(root);
 
-        AddRiderPoints(root, row, look.Width, look.Length, seatHeight: look.BodyBottom + 0.45f, camBack: look.Length * 0.5f + 4.2f, camHeight: 2.2f + look.CabinHeight);
+        var points = AddRiderPoints(root, row, look.Width, look.Length, seatHeight: look.BodyBottom + 0.45f, camBack: look.Length * 0.5f + 4.2f, camHeight: 2.2f + look.CabinHeight);
+        var check = AddGameParts(root, points);
+        check._Currentvehicle = CheckVehilcestatusnow.Vehicletype.Car;
+        check._CarController = car;
     }
 
     private static void BuildCarBody(Transform body, CarLook look, List<Renderer> renderers, CarLights lights)
@@ -264,6 +273,7 @@ public static class VehicleTemplates
 
     private static void BuildBike(GameObject root, VehicleRow row, BikeLook look)
     {
+        root.Layer = VehicleLayer;
         var t = root.Transform;
         float r = VehicleTuning.BikeWheelRadius;
         float half = look.WheelBase * 0.5f;
@@ -369,7 +379,18 @@ public static class VehicleTemplates
         bike.Particles = new BikeParticles { ShiftParticle1 = flames[0], ShiftParticle2 = flames[1] };
         bike.Sounds = BikeSounds(root);
 
-        AddRiderPoints(root, row, 0.8f, look.WheelBase + 0.6f, seatHeight: seatY, camBack: 4.2f, camHeight: 1.9f, rider: rider);
+        var points = AddRiderPoints(root, row, 0.8f, look.WheelBase + 0.6f, seatHeight: seatY, camBack: 4.2f, camHeight: 1.9f);
+        var check = AddGameParts(root, points);
+        check._Currentvehicle = CheckVehilcestatusnow.Vehicletype.Bike;
+        check._Bikecontrolref = bike;
+        check.Dummyplayerobj = rider;
+        var ghost = root.AddComponent<Bikeghostshader>();
+        ghost.Vehiclematerials = main.GameObject.GetComponentsInChildren<Renderer>(includeInactive: true).Where(r => !r.Transform.IsChildOf(rider.Transform)).ToArray();
+        ghost.Dummycharacter = rider;
+        ghost.myview = root.GetComponent<NetworkView>();
+        var upright = root.AddComponent<CheckBike>();
+        upright.Mainobj = t;
+        upright.Rigidbodyobj = rb;
     }
 
     private static BikeSounds BikeSounds(GameObject root)
@@ -399,19 +420,38 @@ public static class VehicleTemplates
 
     // --- Points the level's get-in, get-out and camera use ---------------------------------------
 
-    private static void AddRiderPoints(GameObject root, VehicleRow row, float width, float length, float seatHeight, float camBack, float camHeight, GameObject? rider = null)
+    private sealed record RiderPoints(GameObject Playerpos, GameObject Dropposition, GameObject Followobj, GameObject Campos, GameObject Lookobject, GameObject Colliderobj);
+
+    private static RiderPoints AddRiderPoints(GameObject root, VehicleRow row, float width, float length, float seatHeight, float camBack, float camHeight)
     {
         var t = root.Transform;
-        Model.Node(t, "Playerpos", new Vector3(row.IsMotorbike ? 0f : -0.35f, seatHeight, row.IsMotorbike ? -0.25f : -0.1f));
-        Model.Node(t, "Dropposition", new Vector3(-(width * 0.5f + 1.4f), 0.1f, 0f));
-        var follow = Model.Node(t, "Followobj", Vector3.Zero).Transform;
-        Model.Node(follow, "Campos", new Vector3(0f, camHeight, -camBack));
-        Model.Node(follow, "Lookobject", new Vector3(0f, 1.0f, 2.5f));
+        var seat = Model.Node(t, "Playerpos", new Vector3(row.IsMotorbike ? 0f : -0.35f, seatHeight, row.IsMotorbike ? -0.25f : -0.1f));
+        var drop = Model.Node(t, "Dropposition", new Vector3(-(width * 0.5f + 1.4f), 0.1f, 0f));
+        var follow = Model.Node(t, "Followobj", Vector3.Zero);
+        var campos = Model.Node(follow.Transform, "Campos", new Vector3(0f, camHeight, -camBack));
+        var look = Model.Node(follow.Transform, "Lookobject", new Vector3(0f, 1.0f, 2.5f));
         var entry = Model.Node(t, "Colliderobj", new Vector3(0f, 1f, 0f));
         entry.Tag = "CheckVehicle";
+        entry.Layer = Layers.IgnoreRaycast;
         var volume = entry.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(width + 3f, 2.5f, length + 2f);
-        _ = rider;
+        return new RiderPoints(seat, drop, follow, campos, look, entry);
+    }
+
+    /// <summary>The level's components every enterable vehicle carries, wired to the template's points.</summary>
+    private static CheckVehilcestatusnow AddGameParts(GameObject root, RiderPoints points)
+    {
+        var view = root.AddComponent<NetworkView>();
+        var check = root.AddComponent<CheckVehilcestatusnow>();
+        check.Playerpos = points.Playerpos;
+        check.Dropposition = points.Dropposition;
+        check.Followobj = points.Followobj;
+        check.Campos = points.Campos;
+        check.Lookobject = points.Lookobject;
+        check.Colliderobj = points.Colliderobj;
+        var trigger = root.AddComponent<CheckTrigger>();
+        trigger.Myview = view;
+        return check;
     }
 }

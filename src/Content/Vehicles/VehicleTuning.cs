@@ -56,7 +56,8 @@ public static class VehicleTuning
         s.ForwardGrip = 1.05f + 0.35f * h;
         s.SidewaysGrip = 0.9f + 0.5f * h;
         s.MaxSteerAngle = 30f + 8f * h;
-        s.HighSpeedSteer = 0.22f + 0.15f * h;
+        s.HighSpeedSteer = 0.1f + 0.06f * h;
+        s.SteerFalloffSpeed = 6.5f + 3f * h;
         s.SteerSpeed = 3.5f + 2f * h;
         s.AntiRoll = mass * (5f + 9f * h);
         s.HandbrakeRearGrip = 0.55f - 0.2f * h;

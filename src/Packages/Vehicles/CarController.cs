@@ -54,6 +54,8 @@ public sealed class CarController : ScriptBehaviour
 
     // --- State ---------------------------------------------------------------------------------
     public float EngineRpm { get; private set; }
+    /// <summary>Engine speed the road speed gives through the gear (what the automatic box shifts on).</summary>
+    public float WheelDrivenRpm { get; private set; }
     /// <summary>Body speed along its forward axis, m/s (negative backwards).</summary>
     public float ForwardSpeed { get; private set; }
     public float SpeedKmh => (Body != null ? Body.Velocity.Length() : 0f) * VehicleMath.KmhPerMetrePerSecond;
@@ -184,16 +186,19 @@ public sealed class CarController : ScriptBehaviour
 
         // Engine speed follows the driven wheels; the clutch lets it rise towards the launch speed at a crawl.
         float ratio = Settings.Gearbox.Ratio * Settings.FinalDrive;
-        float wheelRpm = 0f; int driven = 0;
+        float wheelRpm = 0f, driveRadius = 0.35f; int driven = 0;
         foreach (var w in Wheels)
         {
             if (!w.Drive || w.Collider == null) continue;
             wheelRpm += VehicleMath.Finite(w.Collider.Rpm);
+            driveRadius = w.Collider.Radius;
             driven++;
         }
         if (driven > 0) wheelRpm /= driven;
         var engine = Settings.Engine;
         float fromWheels = MathF.Abs(wheelRpm * ratio);
+        // The gearbox decides on road speed through the gear, not on the clutch slipping at a crawl or a locked wheel.
+        WheelDrivenRpm = MathF.Abs(VehicleMath.RollingRpm(ForwardSpeed, driveRadius) * ratio);
         float slipping = engine.IdleRpm + drivePedal * (Settings.LaunchRpm - engine.IdleRpm);
         float targetRpm = EngineRunning ? MathF.Max(fromWheels, gearChangeLeft > 0f ? fromWheels : slipping) : 0f;
         targetRpm = MathF.Max(targetRpm, EngineRunning ? engine.IdleRpm : 0f);
@@ -250,7 +255,7 @@ public sealed class CarController : ScriptBehaviour
 
         // Steering: the lock narrows with speed.
         appliedSteer = MathX.MoveTowards(appliedSteer, SteerInput, Settings.SteerSpeed * dt);
-        float lockAngle = Settings.MaxSteerAngle * MathX.Lerp(1f, Settings.HighSpeedSteer, speed / Settings.FullSpeedForSteer);
+        float lockAngle = Settings.MaxSteerAngle * MathF.Max(Settings.HighSpeedSteer, 1f / (1f + speed / Settings.SteerFalloffSpeed));
         foreach (var w in Wheels)
             if (w.Steer && w.Collider != null) w.Collider.SteerAngle = appliedSteer * lockAngle;
 
@@ -276,6 +281,7 @@ public sealed class CarController : ScriptBehaviour
             body.AddForce(fwd * (Settings.BoostAcceleration * BoostInput * (CurrentGear == 0 ? -1f : 1f)), ForceMode.Acceleration);
 
         AntiRoll(body);
+        if (grounded >= 3 && HandbrakeInput <= 0f) Stabilise(body, fwd, up, velocity);
 
         // In the air: settle pitch and roll towards level so the car lands on its wheels.
         if (grounded == 0) airTime += dt; else airTime = 0f;
@@ -288,6 +294,30 @@ public sealed class CarController : ScriptBehaviour
             body.AddTorque(accel, ForceMode.Acceleration);
             _ = mass;
         }
+    }
+
+    /// <summary>
+    /// Stability assist: the yaw rate is held to what the tyres can carry at this speed, and a body that slides
+    /// further than a few degrees off its line is turned back into it. The hand brake switches it off.
+    /// </summary>
+    private void Stabilise(Rigidbody body, Vector3 fwd, Vector3 up, Vector3 velocity)
+    {
+        if (Settings.StabilityAssist <= 0f) return;
+        var planar = velocity - up * Vector3.Dot(velocity, up);
+        float v = planar.Length();
+        if (v < 4f) return;
+        float yaw = Vector3.Dot(body.AngularVelocity, up);
+        float maxYaw = Settings.SidewaysGrip * 9.81f * Settings.StabilityGrip / v;
+        float correction = 0f;
+        if (MathF.Abs(yaw) > maxYaw) correction -= (yaw - MathF.Sign(yaw) * maxYaw);
+        float along = Vector3.Dot(planar, fwd);
+        if (along > 2f)
+        {
+            float slip = MathF.Atan2(Vector3.Dot(planar, Transform.Right), along);
+            float allowed = Settings.AllowedSlideAngle * Rotations.Deg2Rad;
+            if (MathF.Abs(slip) > allowed) correction += (slip - MathF.Sign(slip) * allowed) * 2f;
+        }
+        if (correction != 0f) body.AddTorque(up * (correction * Settings.StabilityAssist), ForceMode.Acceleration);
     }
 
     /// <summary>Pairs wheels left/right by axle (same local z) and pushes the compressed side up, the other down.</summary>
@@ -338,7 +368,7 @@ public sealed class CarController : ScriptBehaviour
             if (Input.GetKeyDown(Key.E)) box.ShiftUp(now);
             if (Input.GetKeyDown(Key.Q)) box.ShiftDown(now);
         }
-        else if (!airborne) box.Automatic(accel, speed * VehicleMath.SpeedUnitsPerMetrePerSecond, EngineRpm, HandbrakeInput > 0f, now);
+        else if (!airborne) box.Automatic(accel, speed * VehicleMath.SpeedUnitsPerMetrePerSecond, WheelDrivenRpm, HandbrakeInput > 0f, now);
         if (box.CurrentGear != before)
         {
             // Into or out of reverse is a clean change; forward shifts lift the clutch for a moment.
