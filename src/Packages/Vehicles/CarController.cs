@@ -80,13 +80,15 @@ public sealed class CarController : ScriptBehaviour
     private bool parked;
     private Vector3 parkedAt;
     private bool lastBoost;
-    private readonly float[] compression = new float[8];
+    private float[] compression = [];
+    private (int, int)[] axles = [];
 
     protected override void OnCreate() => CarRegistry.Add(this);
 
     protected override void OnStart()
     {
         Body ??= GetComponent<Rigidbody>();
+        FindAxles();
         Settings.Gearbox.Begin();
         Settings.Gearbox.CurrentGear = CurrentGear = Math.Clamp(CurrentGear, 0, Settings.Gearbox.TopGear);
         EngineRpm = Settings.Engine.IdleRpm;
@@ -280,7 +282,7 @@ public sealed class CarController : ScriptBehaviour
         if (BoostInput > 0f && EngineRunning)
             body.AddForce(fwd * (Settings.BoostAcceleration * BoostInput * (CurrentGear == 0 ? -1f : 1f)), ForceMode.Acceleration);
 
-        AntiRoll(body);
+        AntiRoll(body, up);
         if (grounded >= 3 && HandbrakeInput <= 0f) Stabilise(body, fwd, up, velocity);
 
         // In the air: settle pitch and roll towards level so the car lands on its wheels.
@@ -320,39 +322,42 @@ public sealed class CarController : ScriptBehaviour
         if (correction != 0f) body.AddTorque(up * (correction * Settings.StabilityAssist), ForceMode.Acceleration);
     }
 
-    /// <summary>Pairs wheels left/right by axle (same local z) and pushes the compressed side up, the other down.</summary>
-    private void AntiRoll(Rigidbody body)
+    /// <summary>Left and right wheels of each axle (same local z, opposite sides), found once.</summary>
+    private void FindAxles()
     {
-        if (Settings.AntiRoll <= 0f) return;
-        int n = Math.Min(Wheels.Length, compression.Length);
-        for (int i = 0; i < n; i++)
+        var pairs = new List<(int, int)>();
+        for (int i = 0; i < Wheels.Length; i++)
+            for (int j = i + 1; j < Wheels.Length; j++)
+            {
+                var a = Wheels[i].Collider; var b = Wheels[j].Collider;
+                if (a == null || b == null) continue;
+                var la = a.Transform.LocalPosition; var lb = b.Transform.LocalPosition;
+                if (MathF.Abs(la.Z - lb.Z) <= 0.2f && MathF.Sign(la.X) != MathF.Sign(lb.X)) pairs.Add((i, j));
+            }
+        axles = pairs.ToArray();
+        compression = new float[Wheels.Length];
+    }
+
+    /// <summary>Anti-roll bars: the more compressed side of an axle is held up, the other pulled down.</summary>
+    private void AntiRoll(Rigidbody body, Vector3 up)
+    {
+        if (Settings.AntiRoll <= 0f || axles.Length == 0) return;
+        for (int i = 0; i < Wheels.Length; i++)
         {
             var c = Wheels[i].Collider;
             compression[i] = -1f;
             if (c == null || !c.GetGroundHit(out var hit)) continue;
             float travel = MathF.Max(c.SuspensionDistance, 1e-3f);
-            var top = c.Transform.Position;
-            float fromTop = Vector3.Dot(top - hit.Point, c.Transform.Up) - c.Radius;
+            float fromTop = Vector3.Dot(c.Transform.Position - hit.Point, up) - c.Radius;
             compression[i] = MathX.Clamp01(1f - fromTop / travel);
         }
-        for (int i = 0; i < n; i++)
+        foreach (var (i, j) in axles)
         {
-            var a = Wheels[i].Collider;
-            if (a == null) continue;
-            float za = a.Transform.LocalPosition.Z, xa = a.Transform.LocalPosition.X;
-            for (int j = i + 1; j < n; j++)
-            {
-                var b = Wheels[j].Collider;
-                if (b == null) continue;
-                var lb = b.Transform.LocalPosition;
-                if (MathF.Abs(lb.Z - za) > 0.2f || MathF.Sign(lb.X) == MathF.Sign(xa)) continue;
-                float ca = MathF.Max(compression[i], 0f), cb = MathF.Max(compression[j], 0f);
-                float force = (ca - cb) * Settings.AntiRoll;
-                var upDir = Transform.Up;
-                // The more compressed side is held up, the other pulled down: the body rolls less.
-                if (compression[i] >= 0f) body.AddForceAtPosition(upDir * force, a.Transform.Position);
-                if (compression[j] >= 0f) body.AddForceAtPosition(-upDir * force, b.Transform.Position);
-            }
+            float ca = compression[i], cb = compression[j];
+            float force = (MathF.Max(ca, 0f) - MathF.Max(cb, 0f)) * Settings.AntiRoll;
+            if (force == 0f) continue;
+            if (ca >= 0f) body.AddForceAtPosition(up * force, Wheels[i].Collider!.Transform.Position);
+            if (cb >= 0f) body.AddForceAtPosition(-up * force, Wheels[j].Collider!.Transform.Position);
         }
     }
 
