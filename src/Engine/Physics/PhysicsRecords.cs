@@ -24,8 +24,6 @@ internal sealed class PBody
     public bool Teleported;
     /// <summary>A static collider body whose transform was moved by code this step.</summary>
     public bool MovedByCode;
-    /// <summary>World box covering the shapes over the last step.</summary>
-    public JBoundingBox SweptBox;
     /// <summary>Wheels found on this body in the current pre-step, and how many touch the ground.</summary>
     public int WheelCount, GroundedWheels;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -57,6 +58,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     public bool MultiThreaded { get; set; }
 
     internal World Jitter => world;
+    /// <summary>Time the library itself took in the last step, our pre-step work left out (for the benchmark).</summary>
+    internal long LastLibraryStepTicks;
+    private long preStepTicks;
     internal int BodyCount => bodies.Count + ownBodies.Count;
 
     // --- Layer pairs ------------------------------------------------------------------------------
@@ -422,7 +426,10 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         }
         EnsureStructure();
         SyncFromTransforms(dt);
+        long before = Stopwatch.GetTimestamp();
+        preStepTicks = 0;
         world.Step(dt, MultiThreaded);
+        LastLibraryStepTicks = Stopwatch.GetTimestamp() - before - preStepTicks;
         WriteBack(dt);
         DispatchCollisions();
         UpdateTriggers();
