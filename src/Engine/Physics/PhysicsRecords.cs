@@ -69,7 +69,10 @@ internal sealed class ColliderRuntime
 
     public int Layer => Collider.GameObject.Layer;
 
-    public bool DetectsCollisions => Body?.Rb is not { } rb || rb.DetectCollisions;
+    public bool DetectsCollisions => AttachedBody is not { } rb || rb.DetectCollisions;
+
+    /// <summary>Moves with a body or a controller: trigger contacts need one such side.</summary>
+    public bool IsMoving => AttachedBody is not null || Collider is CharacterController;
 
     public Bounds WorldBounds()
     {

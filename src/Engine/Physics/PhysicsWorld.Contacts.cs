@@ -233,8 +233,8 @@ public sealed partial class PhysicsWorld
         if (other == trigger || other.Body is not { } ob || trigger.Body is not { } tb) return;
         if (ReferenceEquals(other.Collider.GameObject, trigger.Collider.GameObject)) return;
         if (trigger.AttachedBody is not null && trigger.AttachedBody == other.AttachedBody) return;
-        if (other.IsTrigger && trigger.AttachedBody is null && other.AttachedBody is null && !tb.MovedByCode && !ob.MovedByCode) return;
-        if (Ignores(trigger.Layer, other.Layer)) return;
+        if (!trigger.IsMoving && !other.IsMoving) return; // static against static never touches
+        if (Ignores(trigger.Layer, other.Layer) || !trigger.DetectsCollisions || !other.DetectsCollisions) return;
         long key = PairKey(trigger, other);
         if (triggerPairs.TryGetValue(key, out var known) && known.SeenStep == stepCount) return;
 

@@ -241,7 +241,11 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         rt.Parent = c.Transform.Parent;
         rt.Dirty = false;
         if (own) AttachOwn(rt);
-        else AttachTo(rt, target!);
+        else
+        {
+            if (rt.OwnBody is { } old) { RemoveJitterBody(old); ownBodies.Remove(old); rt.OwnBody = null; }
+            AttachTo(rt, target!);
+        }
     }
 
     private static Rigidbody? FindBody(Collider c)
@@ -278,7 +282,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         rt.RelRotation = Quaternion.Identity;
         rt.Scale = Abs(t.LossyScale);
         rt.Spec = c.Describe(rt.Scale);
-        var shapes = ShapeFactory.Build(rt, rt.Spec, Vector3.Zero, Quaternion.Identity, allowTriangles: c is MeshCollider);
+        var shapes = ShapeFactory.Build(rt, rt.Spec, Vector3.Zero, Quaternion.Identity, allowTriangles: c is MeshCollider && !rt.IsTrigger);
         AddShapes(rt, body, shapes);
         if (rt.IsTrigger) triggers.Add(rt);
     }
@@ -426,13 +430,30 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         }
         EnsureStructure();
         SyncFromTransforms(dt);
+        EnsureStructure();
         long before = Stopwatch.GetTimestamp();
         preStepTicks = 0;
         world.Step(dt, MultiThreaded);
         LastLibraryStepTicks = Stopwatch.GetTimestamp() - before - preStepTicks;
         WriteBack(dt);
+        FollowBodies();
         DispatchCollisions();
         UpdateTriggers();
+    }
+
+    /// <summary>Triggers on a moving body follow it right after the step (a continuous move, swept for contacts).</summary>
+    private void FollowBodies()
+    {
+        foreach (var rt in triggers)
+        {
+            if (rt.AttachedBody?.Body is not { } carrier || rt.OwnBody is not { } b) continue;
+            var t = rt.Collider.Transform;
+            if (t.Version == b.Version) continue;
+            b.J.Position = ShapeFactory.ToJ(t.Position);
+            b.J.Orientation = ShapeFactory.ToJ(t.Rotation);
+            b.Version = t.Version;
+            if (carrier.Teleported) { b.Teleported = true; b.PrevPosition = b.J.Position; }
+        }
     }
 
     private void SyncFromTransforms(float dt)
@@ -480,7 +501,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             var t = b.Transform;
             if (t.Version == b.Version) continue;
             var rt = b.Own!;
-            if (Abs(t.LossyScale) != rt.Scale) { rt.Dirty = true; Place(rt); }
+            if (t.Parent != rt.Parent) { rt.Dirty = true; structureDirty = true; }
+            if (Abs(t.LossyScale) != rt.Scale) { rt.Dirty = true; structureDirty = true; }
             b.J.Position = ShapeFactory.ToJ(t.Position);
             b.J.Orientation = ShapeFactory.ToJ(t.Rotation);
             b.Version = t.Version;
@@ -508,7 +530,6 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             changed = true;
         }
         if (changed) UpdateMass(b);
-        if (structureDirty) EnsureStructure();
     }
 
     private void WriteBack(float dt)
@@ -542,8 +563,6 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             b.Version = t.Version;
         }
     }
-
-    public override void ObjectDestroyed(GameObject go) { }
 
     public void Dispose()
     {
