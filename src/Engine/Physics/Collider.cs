@@ -79,7 +79,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>The convex primitive in the collider's own frame, centred on <see cref="Center"/>, sizes already scaled.</summary>
-    internal abstract ShapeSpec Describe(Vector3 absScale);
+    internal abstract ShapeDesc Describe(Vector3 absScale);
 }
 
 /// <summary>An axis-aligned box in world space.</summary>

@@ -56,7 +56,7 @@ internal sealed class ColliderRuntime
     public Transform? Parent;
     public bool Dirty = true;
     public bool IsTrigger;
-    public ShapeSpec Spec;
+    public ShapeDesc Desc;
     public Vector3 Scale;
     /// <summary>Pose in the body transform's frame (identity on the body's own object).</summary>
     public Vector3 RelPosition;

@@ -281,8 +281,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         rt.RelPosition = Vector3.Zero;
         rt.RelRotation = Quaternion.Identity;
         rt.Scale = Abs(t.LossyScale);
-        rt.Spec = c.Describe(rt.Scale);
-        var shapes = ShapeFactory.Build(rt, rt.Spec, Vector3.Zero, Quaternion.Identity, allowTriangles: c is MeshCollider && !rt.IsTrigger);
+        rt.Desc = c.Describe(rt.Scale);
+        var shapes = ShapeFactory.Build(rt, rt.Desc, Vector3.Zero, Quaternion.Identity, allowTriangles: c is MeshCollider && !rt.IsTrigger);
         AddShapes(rt, body, shapes);
         if (rt.IsTrigger) triggers.Add(rt);
     }
@@ -292,9 +292,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         var c = rt.Collider;
         RelativePose(body, c.Transform, out rt.RelPosition, out rt.RelRotation);
         rt.Scale = Abs(c.Transform.LossyScale);
-        rt.Spec = c.Describe(rt.Scale);
-        if (rt.Spec.Kind == ShapeKind.Mesh) rt.Spec = rt.Spec.AsHull();
-        var shapes = ShapeFactory.Build(rt, rt.Spec, rt.RelPosition - body.Com, rt.RelRotation, allowTriangles: false);
+        rt.Desc = c.Describe(rt.Scale);
+        if (rt.Desc.Kind == ShapeKind.Mesh) rt.Desc = rt.Desc.AsHull();
+        var shapes = ShapeFactory.Build(rt, rt.Desc, rt.RelPosition - body.Com, rt.RelRotation, allowTriangles: false);
         body.Attached.Add(rt);
         AddShapes(rt, body, shapes);
         UpdateMass(body);
@@ -310,7 +310,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             shapeOwners[s.ShapeId] = rt;
             world.DynamicTree.Update(s);
         }
-        body.J.SetActivationState(true);
+        if (body.J.MotionType != MotionType.Static) body.J.SetActivationState(true);
     }
 
     private void Detach(ColliderRuntime rt)
@@ -365,7 +365,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             b.PrevPosition = b.J.Position;
             foreach (var rt in b.Attached)
                 foreach (var s in rt.Shapes)
-                    if (s is ColliderShape cs) ShapeFactory.Place(cs, rt.Spec, rt.RelPosition - com, rt.RelRotation);
+                    if (s is ColliderShape cs) ShapeFactory.Place(cs, rt.Desc, rt.RelPosition - com, rt.RelRotation);
         }
         float mass = rb.Mass;
         if (b.J.Shapes.Count > 0) b.J.SetMassInertia(mass);
@@ -390,7 +390,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         foreach (var rt in b.Attached)
         {
             if (rt.IsTrigger) continue;
-            var (centre, volume) = CentroidOf(rt.Spec);
+            var (centre, volume) = CentroidOf(rt.Desc);
             centre = rt.RelPosition + Vector3.Transform(centre, rt.RelRotation);
             sum += centre * volume;
             total += volume;
@@ -398,7 +398,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         return total > 1e-9f ? sum / total : Vector3.Zero;
     }
 
-    private static (Vector3 centre, float volume) CentroidOf(in ShapeSpec s)
+    private static (Vector3 centre, float volume) CentroidOf(in ShapeDesc s)
     {
         switch (s.Kind)
         {
@@ -526,7 +526,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             rt.RelPosition = pos;
             rt.RelRotation = rot;
             foreach (var s in rt.Shapes)
-                if (s is ColliderShape cs) ShapeFactory.Place(cs, rt.Spec, pos - b.Com, rot);
+                if (s is ColliderShape cs) ShapeFactory.Place(cs, rt.Desc, pos - b.Com, rot);
             changed = true;
         }
         if (changed) UpdateMass(b);

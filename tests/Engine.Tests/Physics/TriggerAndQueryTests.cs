@@ -19,7 +19,6 @@ public sealed class TriggerAndQueryTests : RuntimeFixture
     public void A_moving_body_enters_and_leaves_a_trigger_once_on_both_sides(float speed, float thickness)
     {
         var gate = PhysicsScene.Wall(new Vector3(0, 0, 10), new Vector3(4, 4, thickness), trigger: true, name: "gate");
-        gate.Tag = "Finishcam";
         var gateLog = gate.AddComponent<Recorder>();
         var car = PhysicsScene.Ball("car", Vector3.Zero, 0.25f);
         var carLog = car.AddComponent<Recorder>();
