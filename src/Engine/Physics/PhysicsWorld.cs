@@ -465,11 +465,13 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             if (t.Version != b.Version)
             {
                 var q = t.Rotation;
-                b.J.Position = ShapeFactory.ToJ(t.Position + Vector3.Transform(b.Com, q));
+                var p = t.Position;
+                // Turning a body in place (keeping it upright, say) is not a jump: trigger sweeps still apply.
+                bool jumped = Vector3.DistanceSquared(p, b.PositionOfTransform) > 1e-8f;
+                b.J.Position = ShapeFactory.ToJ(p + Vector3.Transform(b.Com, q));
                 b.J.Orientation = ShapeFactory.ToJ(q);
                 b.Version = t.Version;
-                b.Teleported = true;
-                b.PrevPosition = b.J.Position;
+                if (jumped) { b.Teleported = true; b.PrevPosition = b.J.Position; }
                 b.J.SetActivationState(true);
             }
             if (b.Attached.Count > 0) SyncCompound(b);

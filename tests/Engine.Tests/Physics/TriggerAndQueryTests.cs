@@ -13,15 +13,23 @@ public sealed class TriggerAndQueryTests : RuntimeFixture
         protected override void OnTriggerExit(Collider other) => Events.Add("exit " + other.Name);
     }
 
+    /// <summary>Rewrites the body's rotation every step, as an upright-keeping script does.</summary>
+    private sealed class KeepLevel : ScriptBehaviour
+    {
+        protected override void OnFixedStep() => Transform.Rotation = Rotations.Euler(0, 0, 0);
+    }
+
     [Theory]
-    [InlineData(60f, 0.2f)]  // 1.2 m per step through a 20 cm volume: only a sweep sees it
-    [InlineData(5f, 2f)]
-    public void A_moving_body_enters_and_leaves_a_trigger_once_on_both_sides(float speed, float thickness)
+    [InlineData(60f, 0.2f, false)]  // 1.2 m per step through a 20 cm volume: only a sweep sees it
+    [InlineData(60f, 0.2f, true)]   // turning the body in place is not a teleport
+    [InlineData(5f, 2f, false)]
+    public void A_moving_body_enters_and_leaves_a_trigger_once_on_both_sides(float speed, float thickness, bool keptLevel)
     {
         var gate = PhysicsScene.Wall(new Vector3(0, 0, 10), new Vector3(4, 4, thickness), trigger: true, name: "gate");
         var gateLog = gate.AddComponent<Recorder>();
         var car = PhysicsScene.Ball("car", Vector3.Zero, 0.25f);
         var carLog = car.AddComponent<Recorder>();
+        if (keptLevel) car.AddComponent<KeepLevel>();
         var rb = car.GetComponent<Rigidbody>()!;
         rb.UseGravity = false;
         rb.Velocity = new Vector3(0, 0, speed);
