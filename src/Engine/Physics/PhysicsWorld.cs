@@ -505,9 +505,12 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             var rt = b.Own!;
             if (t.Parent != rt.Parent) { rt.Dirty = true; structureDirty = true; }
             if (Abs(t.LossyScale) != rt.Scale) { rt.Dirty = true; structureDirty = true; }
-            b.J.Position = ShapeFactory.ToJ(t.Position);
+            var p = t.Position;
+            bool jumped = Vector3.DistanceSquared(p, ShapeFactory.ToV(b.J.Position)) > 1e-8f;
+            b.J.Position = ShapeFactory.ToJ(p);
             b.J.Orientation = ShapeFactory.ToJ(t.Rotation);
             b.Version = t.Version;
+            if (!jumped) continue;
             b.MovedByCode = true;
             b.Teleported = true;
             b.PrevPosition = b.J.Position;
