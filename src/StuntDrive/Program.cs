@@ -1,10 +1,153 @@
+using StuntDrive.Content;
+using StuntDrive.Engine;
+using StuntDrive.Engine.Desktop;
+
 namespace StuntDrive;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public const int ExitOk = 0, ExitFailure = 1, ExitUsage = 2, ExitNoDisplay = 3;
+    public const string LogFileName = "stuntdrive.log";
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
-        Console.WriteLine("StuntDrive: the desktop host is not built yet.");
-        return 0;
+        CommandLine cmd;
+        try { cmd = CommandLine.Parse(args); }
+        catch (ArgumentException e)
+        {
+            stderr.WriteLine($"StuntDrive: {e.Message}");
+            return ExitUsage;
+        }
+        if (cmd.Help)
+        {
+            stdout.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+
+        string dataDir = Path.GetFullPath(cmd.DataDir ?? EngineSettings.DefaultDataDirectory());
+        SettingsFile settings;
+        InputTimeline? timeline = null;
+        try
+        {
+            settings = LoadSettings(cmd, dataDir);
+            if (cmd.InputFile is not null) timeline = InputTimeline.Load(cmd.InputFile);
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"StuntDrive: {e.Message}");
+            return ExitUsage;
+        }
+
+        if (!cmd.Headless && !DesktopHost.DisplayAvailable())
+        {
+            stderr.WriteLine(DesktopHost.NoDisplayMessage);
+            return ExitNoDisplay;
+        }
+
+        Log.Level = cmd.LogLevel ?? settings.LogLevel ?? LogLevel.Info;
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            Log.OpenFile(Path.Combine(dataDir, LogFileName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"StuntDrive: cannot use the data folder '{dataDir}': {e.Message}");
+            return ExitUsage;
+        }
+
+        try
+        {
+            return cmd.Headless ? RunHeadless(cmd, settings, timeline, dataDir) : RunWindowed(cmd, settings, timeline, dataDir);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"StuntDrive stopped: {e}");
+            return ExitFailure;
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    private static SettingsFile LoadSettings(CommandLine cmd, string dataDir)
+    {
+        if (cmd.SettingsFile is { } explicitPath)
+        {
+            if (!File.Exists(explicitPath)) throw new IOException($"no settings file '{explicitPath}'");
+            return SettingsFile.Load(explicitPath);
+        }
+        var inDataDir = Path.Combine(dataDir, SettingsFile.DefaultName);
+        return File.Exists(inDataDir) ? SettingsFile.Load(inDataDir) : new SettingsFile();
+    }
+
+    private static (GameRuntime runtime, LaunchOptions launch) Boot(CommandLine cmd, SettingsFile settings, string dataDir, IInputSource input, IAppHost host)
+    {
+        var engine = new EngineSettings { DataDirectory = dataDir };
+        settings.ApplyTo(engine);
+        var launch = new LaunchOptions { Scene = settings.Scene };
+        cmd.Fill(launch);
+        var runtime = new GameRuntime(new RuntimeOptions { InputSource = input, Store = new FileKeyValueStore(dataDir), Settings = engine });
+        runtime.App.Host = host;
+        Log.Info($"StuntDrive starting ({(cmd.Headless ? "headless" : "window")}), data in {dataDir}");
+        ContentModules.RegisterAll(runtime, launch);
+        ContentModules.OpenFirstScene(runtime, launch);
+        return (runtime, launch);
+    }
+
+    private static (int w, int h) SizeOf(CommandLine cmd, SettingsFile settings) =>
+        cmd.Size ?? (settings.Width is >= 320 ? settings.Width.Value : 1280, settings.Height is >= 240 ? settings.Height.Value : 720);
+
+    private static int RunHeadless(CommandLine cmd, SettingsFile settings, InputTimeline? timeline, string dataDir)
+    {
+        var (w, h) = SizeOf(cmd, settings);
+        IInputSource input = timeline is not null
+            ? new TimelineInputSource(timeline) { ScreenWidth = w, ScreenHeight = h }
+            : new ScriptedInputSource { ScreenWidth = w, ScreenHeight = h };
+        if (cmd.Screenshot is not null) Log.Warning("--screenshot needs a window: no picture is written in a headless run");
+        // A headless run (CI, scripts) logs the addresses it would open instead of starting a browser.
+        var app = new DesktopAppHost { Start = info => { Log.Info($"headless: not opening {info.ArgumentList[^1]}"); return true; } };
+        var (runtime, launch) = Boot(cmd, settings, dataDir, input, app);
+        using (runtime)
+        {
+            int frames = 0;
+            while (true)
+            {
+                runtime.Tick(1f / 60f);
+                frames++;
+                if (app.QuitRequested || runtime.App.QuitRequested || launch.RequestedExitCode is not null) break;
+                if (cmd.Frames is { } n && frames >= n) break;
+            }
+            Log.Info($"headless run ended after {frames} frames");
+            return launch.RequestedExitCode ?? ExitOk;
+        }
+    }
+
+    private static int RunWindowed(CommandLine cmd, SettingsFile settings, InputTimeline? timeline, string dataDir)
+    {
+        var (w, h) = SizeOf(cmd, settings);
+        var options = new DesktopOptions
+        {
+            Width = w,
+            Height = h,
+            Fullscreen = cmd.Fullscreen || (settings.Fullscreen ?? false),
+            TargetFps = cmd.Fps ?? settings.Fps ?? 60,
+            Frames = cmd.Frames,
+            ScreenshotPath = cmd.Screenshot,
+            ScreenshotEvery = cmd.ScreenshotEvery ?? 0,
+        };
+        using var host = new DesktopHost(options);
+        IInputSource input = timeline is not null ? new TimelineInputSource(timeline, host.Input) : host.Input;
+        var (runtime, launch) = Boot(cmd, settings, dataDir, input, host.App);
+        using (runtime)
+        {
+            if (settings.Volume is { } v) AudioListener.Volume = v;
+            int frames = host.Run(runtime, () => launch.RequestedExitCode is not null);
+            Log.Info($"window run ended after {frames} frames");
+            return launch.RequestedExitCode ?? ExitOk;
+        }
     }
 }

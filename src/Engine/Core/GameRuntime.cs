@@ -21,6 +21,8 @@ public sealed class GameRuntime : IDisposable
     private readonly List<ScriptBehaviour> startQueue = new();
     private readonly List<ScriptBehaviour> startBuffer = new();
     private readonly List<EngineSystem> systems = new();
+    // The loop walks this copy, so a system added from inside a system callback does not break the walk.
+    private EngineSystem[] systemOrder = [];
     private readonly List<(EngineObject target, double due)> destroyQueue = new();
     private readonly List<EngineObject> destroyNow = new();
     private bool disposed;
@@ -55,6 +57,7 @@ public sealed class GameRuntime : IDisposable
     {
         systems.Add(system);
         systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        systemOrder = systems.ToArray();
         system.Attach(this);
         return system;
     }
@@ -83,7 +86,7 @@ public sealed class GameRuntime : IDisposable
         c.FrameCount++;
 
         Input.BeginFrame(c.UnscaledDeltaTime);
-        foreach (var s in systems) Guarded(s, static (x, _) => x.EarlyFrame(), 0f);
+        foreach (var s in systemOrder) Guarded(s, static (x, _) => x.EarlyFrame(), 0f);
         RunStarts();
 
         c.StepAccumulator += c.DeltaTime;
@@ -97,7 +100,7 @@ public sealed class GameRuntime : IDisposable
             try
             {
                 fixedUpdates.Run(static b => b.CallFixedStep(), "OnFixedStep");
-                foreach (var s in systems) Guarded(s, static (x, dt) => x.FixedStep(dt), c.FixedDeltaTime);
+                foreach (var s in systemOrder) Guarded(s, static (x, dt) => x.FixedStep(dt), c.FixedDeltaTime);
                 Scheduler.Resume(WaitKind.NextStep);
             }
             finally { c.InFixedStep = false; }
@@ -107,11 +110,11 @@ public sealed class GameRuntime : IDisposable
 
         RunStarts();
         updates.Run(static b => b.CallUpdate(), "OnUpdate");
-        foreach (var s in systems) Guarded(s, static (x, dt) => x.Frame(dt), c.DeltaTime);
+        foreach (var s in systemOrder) Guarded(s, static (x, dt) => x.Frame(dt), c.DeltaTime);
         Scheduler.RunDueCalls();
         Scheduler.Resume(WaitKind.NextFrame);
         lateUpdates.Run(static b => b.CallLateUpdate(), "OnLateUpdate");
-        foreach (var s in systems) Guarded(s, static (x, _) => x.Render(), 0f);
+        foreach (var s in systemOrder) Guarded(s, static (x, _) => x.Render(), 0f);
         Scheduler.Resume(WaitKind.EndOfFrame);
 
         FlushDestroys();
@@ -181,7 +184,7 @@ public sealed class GameRuntime : IDisposable
 
     internal void NotifyDestroyed(GameObject go)
     {
-        foreach (var s in systems) s.ObjectDestroyed(go);
+        foreach (var s in systemOrder) s.ObjectDestroyed(go);
     }
 
     internal void RequestDestroy(EngineObject target, float delay)
@@ -225,7 +228,7 @@ public sealed class GameRuntime : IDisposable
     internal void OnSceneLoaded()
     {
         Clock.SceneLoadedAt = Clock.GameTime;
-        foreach (var s in systems) Guarded(s, static (x, _) => x.SceneLoaded(), 0f);
+        foreach (var s in systemOrder) Guarded(s, static (x, _) => x.SceneLoaded(), 0f);
     }
 
     // --- Finding -------------------------------------------------------------------------------
@@ -308,7 +311,7 @@ public sealed class GameRuntime : IDisposable
         if (disposed) return;
         foreach (var go in Roots.ToArray()) Lifecycle.DestroyObject(go);
         Scheduler.Clear();
-        foreach (var s in systems) (s as IDisposable)?.Dispose();
+        foreach (var s in systemOrder) (s as IDisposable)?.Dispose();
         Camera.ResetAll();
         disposed = true;
         if (ReferenceEquals(current, this)) current = null;

@@ -23,6 +23,8 @@ public interface IAudioBackend
     bool IsPlaying(AudioSource source);
     float MasterVolume { set; }
     void Forget(AudioSource source);
+    /// <summary>A fire-and-forget sound on the source's behalf; what the source itself plays is untouched.</summary>
+    void PlayOneShot(AudioSource source, AudioClip clip, float volume) { }
 }
 
 internal sealed class NullAudioBackend : IAudioBackend
@@ -67,13 +69,7 @@ public sealed class AudioSource : Behaviour
 
     public void Pause() => Stop();
 
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
-    {
-        var old = Clip; var oldVol = Volume; var oldLoop = Loop;
-        Clip = clip; Volume = oldVol * volumeScale; Loop = false;
-        Backend.Play(this);
-        Clip = old; Volume = oldVol; Loop = oldLoop;
-    }
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) => Backend.PlayOneShot(this, clip, Volume * volumeScale);
 
     internal override void EngineEnabled() { if (PlayOnAwake && !PlayingModel) Play(); }
     internal override void EngineDisabled() { if (PlayingModel) Backend.Stop(this); }

@@ -1,0 +1,190 @@
+using System.Diagnostics;
+using Raylib_cs;
+using StuntDrive.Engine.Desktop.Audio;
+using StuntDrive.Engine.Desktop.Input;
+using StuntDrive.Engine.Desktop.Rendering;
+using StuntDrive.Engine.Desktop.UI;
+
+namespace StuntDrive.Engine.Desktop;
+
+/// <summary>How the window and its loop run.</summary>
+public sealed class DesktopOptions
+{
+    public string Title { get; set; } = "StuntDrive";
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public bool Fullscreen { get; set; }
+    /// <summary>Frame cap; 0 runs as fast as the machine allows.</summary>
+    public int TargetFps { get; set; } = 60;
+    /// <summary>Stop after this many frames (null: until the window closes or the game quits).</summary>
+    public int? Frames { get; set; }
+    /// <summary>Picture of the last frame, written when the loop ends.</summary>
+    public string? ScreenshotPath { get; set; }
+    /// <summary>With a screenshot path: also write "name-000120.png" every N frames.</summary>
+    public int ScreenshotEvery { get; set; }
+    public bool OpenAudio { get; set; } = true;
+}
+
+/// <summary>
+/// The desktop window: opens it, runs the frame loop (real frame time into the runtime, then the
+/// scene, the image effects and the interface drawn on top), writes screenshots and closes it.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const string NoDisplayMessage = "no display: run under xvfb-run, or use --headless";
+
+    private readonly DesktopOptions options;
+    private bool closed;
+
+    public RaylibRenderer Renderer { get; }
+    public UiRenderer Ui { get; }
+    public RaylibAudioBackend Audio { get; }
+    public RaylibInputSource Input { get; } = new();
+    public DesktopAppHost App { get; } = new();
+    /// <summary>Frames drawn so far.</summary>
+    public int FrameCount { get; private set; }
+    /// <summary>Screenshots written (paths), in order.</summary>
+    public List<string> Screenshots { get; } = new();
+    /// <summary>Called after the interface each frame (debug overlays).</summary>
+    public Action<int, int>? DrawOverlay { get; set; }
+
+    /// <summary>
+    /// Whether a window can open. Opening one without a display kills the process natively, so this
+    /// is asked first: a display variable must be set and, for a local X display, its socket exist.
+    /// </summary>
+    public static bool DisplayAvailable()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        var x = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(x)) return LocalXDisplayLooksAlive(x);
+        return !string.IsNullOrEmpty(wayland);
+    }
+
+    private static bool LocalXDisplayLooksAlive(string display)
+    {
+        // ":N" or ":N.S" is a local server listening on /tmp/.X11-unix/XN; remote forms are taken on trust.
+        if (!display.StartsWith(':')) return true;
+        var number = display[1..].Split('.')[0];
+        if (!int.TryParse(number, out _)) return false;
+        var socket = $"/tmp/.X11-unix/X{number}";
+        if (File.Exists(socket)) return true;
+        // Servers may listen on an abstract socket only; the kernel lists those too.
+        try { return File.ReadAllText("/proc/net/unix").Contains("@" + socket, StringComparison.Ordinal); }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>Open the window. Check <see cref="DisplayAvailable"/> first.</summary>
+    public DesktopHost(DesktopOptions options)
+    {
+        if (!DisplayAvailable()) throw new InvalidOperationException(NoDisplayMessage);
+        this.options = options;
+        Raylib.SetTraceLogLevel(Log.Level <= LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), options.Title);
+        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        Renderer = new RaylibRenderer();
+        Ui = new UiRenderer();
+        // Name tags use the interface font, so Chinese names draw too.
+        Renderer.FontForSize = px => Ui.Fonts.EnsureLoaded() ? Ui.Fonts.Pick(px) : Raylib.GetFontDefault();
+        Audio = new RaylibAudioBackend(options.OpenAudio);
+        // Sources play through this window's device while it is open.
+        AudioSource.Backend = Audio;
+        Audio.MasterVolume = AudioListener.Volume;
+        Log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open");
+    }
+
+    /// <summary>
+    /// Run frames until the window closes, the game quits, <paramref name="exitRequested"/> says so or
+    /// the frame budget is spent. Returns the number of frames run.
+    /// </summary>
+    public int Run(GameRuntime runtime, Func<bool>? exitRequested = null)
+    {
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        int start = FrameCount;
+        while (true)
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = FrameCount == start ? 1f / 60f : (float)(now - last);
+            last = now;
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            runtime.Tick(dt);
+            Audio.Frame();
+            FrameCount++;
+
+            bool lastFrame = Raylib.WindowShouldClose() || App.QuitRequested || runtime.App.QuitRequested
+                || (exitRequested?.Invoke() ?? false)
+                || (options.Frames is { } n && FrameCount - start >= n);
+            DrawFrame(runtime, lastFrame);
+            if (lastFrame) break;
+        }
+        return FrameCount - start;
+    }
+
+    /// <summary>Draw one frame of the runtime (the loop does this; tests and benchmarks may too).</summary>
+    public void DrawFrame(GameRuntime runtime, bool lastFrame = false)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        Renderer.Draw(runtime, w, h);
+        Ui.Draw(w, h);
+        DrawOverlay?.Invoke(w, h);
+        if (options.ScreenshotPath is { } path)
+        {
+            if (options.ScreenshotEvery > 0 && FrameCount % options.ScreenshotEvery == 0) Capture(NumberedPath(path, FrameCount));
+            if (lastFrame) Capture(path);
+        }
+        Raylib.EndDrawing();
+    }
+
+    public static string NumberedPath(string path, int frame)
+    {
+        var dir = Path.GetDirectoryName(path);
+        var name = Path.GetFileNameWithoutExtension(path);
+        var ext = Path.GetExtension(path);
+        if (string.IsNullOrEmpty(ext)) ext = ".png";
+        return Path.Combine(string.IsNullOrEmpty(dir) ? "." : dir, $"{name}-{frame:D6}{ext}");
+    }
+
+    /// <summary>Write what has been drawn so far this frame to a PNG.</summary>
+    public void Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var img = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(img, full);
+        Raylib.UnloadImage(img);
+        if (ok) { Screenshots.Add(full); Log.Info($"screenshot {full}"); }
+        else Log.Error($"could not write screenshot {full}");
+    }
+
+    public void Dispose()
+    {
+        if (closed) return;
+        closed = true;
+        if (ReferenceEquals(AudioSource.Backend, Audio)) AudioSource.Backend = new SilentAudio();
+        Audio.Dispose();
+        Ui.Dispose();
+        Renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>What sources fall back to once the window (and its audio device) is gone.</summary>
+    private sealed class SilentAudio : IAudioBackend
+    {
+        public void Play(AudioSource source) { }
+        public void Stop(AudioSource source) { }
+        public void Update(AudioSource source) { }
+        public bool IsPlaying(AudioSource source) => source.PlayingModel;
+        public float MasterVolume { set { } }
+        public void Forget(AudioSource source) { }
+    }
+}

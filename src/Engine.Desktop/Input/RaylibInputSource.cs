@@ -1,0 +1,88 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace StuntDrive.Engine.Desktop.Input;
+
+/// <summary>
+/// Keyboard, mouse (one touch), scroll wheel, typed characters and gamepad 0: the left stick and
+/// the d-pad feed "Horizontal"/"Vertical", face buttons the named buttons ("Jump", "Submit", ...).
+/// </summary>
+public sealed class RaylibInputSource : IInputSource
+{
+    private static readonly (Key key, KeyboardKey rl)[] Keys = BuildKeyMap();
+
+    private static readonly (GamepadButton button, string name)[] PadButtons =
+    [
+        (GamepadButton.RightFaceDown, "Jump"),
+        (GamepadButton.RightFaceDown, "Submit"),
+        (GamepadButton.RightFaceRight, "Cancel"),
+        (GamepadButton.RightFaceLeft, "Fire1"),
+        (GamepadButton.RightFaceUp, "Fire2"),
+        (GamepadButton.RightTrigger1, "Fire3"),
+        (GamepadButton.MiddleRight, "Start"),
+        (GamepadButton.MiddleLeft, "Back"),
+    ];
+
+    public float StickDeadZone { get; set; } = 0.2f;
+
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>();
+        for (int i = 0; i < 26; i++) map.Add((Key.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) map.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 12; i++) map.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        map.AddRange([
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Enter, KeyboardKey.KpEnter),
+            (Key.Escape, KeyboardKey.Escape), (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab),
+            (Key.Delete, KeyboardKey.Delete),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+            (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+            (Key.Minus, KeyboardKey.Minus), (Key.Equals, KeyboardKey.Equal), (Key.Comma, KeyboardKey.Comma),
+            (Key.Period, KeyboardKey.Period), (Key.Slash, KeyboardKey.Slash),
+        ]);
+        return map.ToArray();
+    }
+
+    public void Poll(RawInput into, float unscaledDeltaTime)
+    {
+        into.KeysHeld.Clear();
+        foreach (var (key, rl) in Keys)
+            if (Raylib.IsKeyDown(rl)) into.KeysHeld.Add(key);
+
+        into.MousePosition = Raylib.GetMousePosition();
+        into.MouseButtons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
+        into.MouseButtons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
+        into.MouseButtons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        into.Scroll = Raylib.GetMouseWheelMove();
+
+        into.Axes.Clear();
+        into.ButtonsHeld.Clear();
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            var stick = new Vector2(
+                Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
+                -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)); // pads report down as positive
+            if (stick.Length() < StickDeadZone) stick = Vector2.Zero;
+            if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight)) stick.X = 1;
+            if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft)) stick.X = -1;
+            if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp)) stick.Y = 1;
+            if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown)) stick.Y = -1;
+            into.Axes["Horizontal"] = Math.Clamp(stick.X, -1f, 1f);
+            into.Axes["Vertical"] = Math.Clamp(stick.Y, -1f, 1f);
+            foreach (var (button, name) in PadButtons)
+                if (Raylib.IsGamepadButtonDown(0, button)) into.ButtonsHeld.Add(name);
+        }
+
+        into.Typed.Clear();
+        for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
+        {
+            if (cp < 0x20 || cp > 0x10FFFF || cp is >= 0xD800 and <= 0xDFFF) continue;
+            into.Typed.AddRange(char.ConvertFromUtf32(cp));
+        }
+
+        into.ScreenWidth = Raylib.GetScreenWidth();
+        into.ScreenHeight = Raylib.GetScreenHeight();
+    }
+}

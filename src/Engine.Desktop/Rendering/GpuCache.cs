@@ -1,0 +1,128 @@
+using System.Numerics;
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace StuntDrive.Engine.Desktop.Rendering;
+
+/// <summary>A mesh on the GPU and whether its back faces may be culled.</summary>
+internal readonly record struct GpuMesh(RlMesh Mesh, bool Cull);
+
+/// <summary>Uploaded meshes per engine mesh and textures per name. Needs a live window.</summary>
+internal sealed unsafe class GpuCache : IDisposable
+{
+    private readonly Dictionary<Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.OrdinalIgnoreCase);
+    private readonly HashSet<string> opaqueTextures = new(StringComparer.OrdinalIgnoreCase);
+
+    public Texture2D White { get; }
+
+    public GpuCache()
+    {
+        var img = Raylib.GenImageColor(2, 2, Raylib_cs.Color.White);
+        White = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+    }
+
+    public GpuMesh Get(Mesh mesh)
+    {
+        if (meshes.TryGetValue(mesh, out var m)) return m;
+        var data = MeshFactory.Build(mesh);
+        m = new GpuMesh(Upload(data), data.CullBackFaces);
+        meshes[mesh] = m;
+        return m;
+    }
+
+    private static RlMesh Upload(MeshData data)
+    {
+        // Without an index buffer past 65535 vertices (raylib indices are 16-bit): expand the triangles.
+        bool indexed = data.Positions.Length <= ushort.MaxValue;
+        int vertexCount = indexed ? data.Positions.Length : data.Indices.Length;
+        var mesh = new RlMesh(vertexCount, data.Indices.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        var v = mesh.VerticesAs<Vector3>();
+        var n = mesh.NormalsAs<Vector3>();
+        var t = mesh.TexCoordsAs<Vector2>();
+        // Mirroring keeps how a triangle looks but raylib wants front faces counter-clockwise where the
+        // engine's are clockwise: swap two corners of every triangle.
+        static int Corner(int i) => (i % 3) switch { 1 => i + 1, 2 => i - 1, _ => i };
+        for (int i = 0; i < vertexCount; i++)
+        {
+            int src = indexed ? i : data.Indices[Corner(i)];
+            v[i] = Handedness.ToRaylib(data.Positions[src]);
+            n[i] = Handedness.ToRaylib(data.Normals[src]);
+            t[i] = data.Uvs[src];
+        }
+        if (indexed)
+        {
+            mesh.AllocIndices();
+            var idx = mesh.IndicesAs<ushort>();
+            for (int i = 0; i < data.Indices.Length; i++) idx[i] = (ushort)data.Indices[Corner(i)];
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>The texture of that name, or null when nothing by that name can be made.</summary>
+    public Texture2D? Texture(string? name)
+    {
+        if (string.IsNullOrWhiteSpace(name)) return null;
+        if (textures.TryGetValue(name, out var cached)) return cached;
+        Texture2D? tex = null;
+        var pixels = ProceduralTextures.Create(name);
+        if (pixels is not null)
+        {
+            tex = Load(pixels);
+            bool anyAlpha = false;
+            for (int i = 3; i < pixels.Rgba.Length && !anyAlpha; i += 4) anyAlpha = pixels.Rgba[i] < 250;
+            if (!anyAlpha) opaqueTextures.Add(name);
+        }
+        else if (File.Exists(name))
+        {
+            var loaded = Raylib.LoadTexture(name);
+            if (loaded.Id != 0) { Prepare(ref loaded); tex = loaded; }
+        }
+        if (tex is null) Log.Warning($"no texture named '{name}': drawing the plain colour");
+        textures[name] = tex;
+        return tex;
+    }
+
+    /// <summary>Whether a named texture has see-through pixels (flames, particles).</summary>
+    public bool HasAlpha(string? name) => name is not null && Texture(name) is not null && !opaqueTextures.Contains(name);
+
+    internal static Texture2D Load(PixelImage pixels)
+    {
+        Texture2D tex;
+        fixed (byte* p = pixels.Rgba)
+        {
+            var img = new Raylib_cs.Image
+            {
+                Data = p,
+                Width = pixels.Width,
+                Height = pixels.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            tex = Raylib.LoadTextureFromImage(img);
+        }
+        Prepare(ref tex);
+        return tex;
+    }
+
+    private static void Prepare(ref Texture2D tex)
+    {
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in meshes.Values) Raylib.UnloadMesh(m.Mesh);
+        meshes.Clear();
+        foreach (var t in textures.Values) if (t is { } tex) Raylib.UnloadTexture(tex);
+        textures.Clear();
+        Raylib.UnloadTexture(White);
+    }
+}

@@ -1,0 +1,332 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using EngineColor = StuntDrive.Engine.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace StuntDrive.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Draws the running scene: every enabled camera in depth order, each with its opaque meshes, then
+/// see-through ones back to front, then particles, then name tags; cameras carrying image effects
+/// draw off screen and reach the screen through the effect pass. Create it after the window opens.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IDisposable
+{
+    private readonly GpuCache cache = new();
+    private readonly ImageEffectPass effects = new();
+    private readonly Shader lit;
+    private Raylib_cs.Material material;
+    private readonly int locLightDir, locLightColor, locAmbient, locViewPos, locFogColor, locFogDensity, locUv, locSurface;
+    private Vector4 lastUv = new(float.NaN), lastSurface = new(float.NaN);
+
+    // Gathered once per frame.
+    private readonly List<Renderer> renderers = new(512);
+    private readonly List<TextMesh> texts = new();
+    private readonly List<ParticleSystem> particles = new();
+    private readonly List<Camera> cameras = new();
+    private readonly List<ImageEffect> frameEffects = new();
+    private readonly List<(Renderer r, float distance)> transparent = new();
+    private Light? sun;
+
+    /// <summary>Font for name tags at a pixel height; raylib's own font when not set.</summary>
+    public Func<float, Raylib_cs.Font>? FontForSize { get; set; }
+    /// <summary>Meshes drawn in the last frame (all cameras).</summary>
+    public int DrawCalls { get; private set; }
+
+    public RaylibRenderer()
+    {
+        lit = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        locLightDir = Raylib.GetShaderLocation(lit, "lightDir");
+        locLightColor = Raylib.GetShaderLocation(lit, "lightColor");
+        locAmbient = Raylib.GetShaderLocation(lit, "ambient");
+        locViewPos = Raylib.GetShaderLocation(lit, "viewPos");
+        locFogColor = Raylib.GetShaderLocation(lit, "fogColor");
+        locFogDensity = Raylib.GetShaderLocation(lit, "fogDensity");
+        locUv = Raylib.GetShaderLocation(lit, "uvTransform");
+        locSurface = Raylib.GetShaderLocation(lit, "surface");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = lit;
+    }
+
+    /// <summary>Draw one frame of <paramref name="runtime"/> into the current target (between BeginDrawing and EndDrawing).</summary>
+    public void Draw(GameRuntime runtime, int width, int height)
+    {
+        DrawCalls = 0;
+        Gather(runtime);
+        Raylib.ClearBackground(RlColor.Black);
+        if (cameras.Count == 0) return;
+
+        int lastWithEffect = -1;
+        frameEffects.Clear();
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            bool any = false;
+            foreach (var e in cameras[i].ImageEffects) { frameEffects.Add(e); any = true; }
+            if (any) lastWithEffect = i;
+        }
+
+        int first = 0;
+        if (lastWithEffect >= 0)
+        {
+            effects.Begin(width, height);
+            Raylib.ClearBackground(RlColor.Black);
+            for (; first <= lastWithEffect; first++) DrawCamera(cameras[first], width, height);
+            effects.End();
+            effects.Composite(frameEffects);
+        }
+        for (int i = first; i < cameras.Count; i++) DrawCamera(cameras[i], width, height);
+    }
+
+    // --- gathering ------------------------------------------------------------------------------
+
+    private void Gather(GameRuntime runtime)
+    {
+        renderers.Clear(); texts.Clear(); particles.Clear(); cameras.Clear();
+        sun = null;
+        foreach (var root in runtime.Roots) Collect(root);
+        foreach (var c in Camera.AllCameras) if (c.IsActiveAndEnabled) cameras.Add(c);
+    }
+
+    private void Collect(GameObject go)
+    {
+        if (!go.ActiveInHierarchy || go.PendingDestroy) return;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case Renderer r when r.Enabled && !r.IsDestroyed: renderers.Add(r); break;
+                case TextMesh t when t.Enabled && !t.IsDestroyed && t.Text.Length > 0: texts.Add(t); break;
+                case ParticleSystem p when p.Enabled && !p.IsDestroyed && p.ParticleCount > 0: particles.Add(p); break;
+                case Light l when sun is null && l.Enabled && !l.IsDestroyed && l.Kind == LightKind.Directional: sun = l; break;
+            }
+        }
+        var children = go.Transform.children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject);
+    }
+
+    // --- one camera -----------------------------------------------------------------------------
+
+    private static bool Sees(Camera cam, GameObject go) => ((cam.CullingMask >> go.Layer) & 1) != 0;
+
+    private static Camera3D ToRaylib(Camera cam)
+    {
+        var t = cam.Transform;
+        var pos = t.Position;
+        return new Camera3D
+        {
+            Position = Handedness.ToRaylib(pos),
+            Target = Handedness.ToRaylib(pos + t.Forward),
+            Up = Handedness.ToRaylib(t.Up),
+            FovY = cam.Orthographic ? cam.OrthographicSize * 2f : cam.FieldOfView,
+            Projection = cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+    }
+
+    private void DrawCamera(Camera cam, int width, int height)
+    {
+        var view = ToRaylib(cam);
+        switch (cam.Clear)
+        {
+            case CameraClear.Skybox: DrawSky(cam, width, height); break;
+            case CameraClear.SolidColor: Raylib.ClearBackground(ToRl(cam.BackgroundColor)); break;
+            default: ClearDepth(); break;
+        }
+
+        Rlgl.SetClipPlanes(Math.Max(0.01f, cam.NearClip), Math.Max(cam.NearClip + 0.1f, cam.FarClip));
+        Raylib.BeginMode3D(view);
+        SetFrameUniforms(cam);
+        var camPos = cam.Transform.Position;
+
+        transparent.Clear();
+        foreach (var r in renderers)
+        {
+            if (!Sees(cam, r.GameObject)) continue;
+            if (IsTransparent(r.Material)) transparent.Add((r, Vector3.DistanceSquared(r.Transform.Position, camPos)));
+            else DrawRenderer(r, false);
+        }
+
+        if (transparent.Count > 0)
+        {
+            transparent.Sort(static (a, b) => b.distance.CompareTo(a.distance));
+            Rlgl.DisableDepthMask();
+            foreach (var (r, _) in transparent)
+            {
+                bool additive = r.Material.ShaderName == "Additive";
+                Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+                DrawRenderer(r, true);
+            }
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.EnableDepthMask();
+        }
+
+        if (particles.Count > 0) DrawParticles(cam, view);
+        Raylib.EndMode3D();
+        Rlgl.SetClipPlanes(0.01f, 1000f);
+
+        if (texts.Count > 0) DrawTexts(cam, view, width, height);
+    }
+
+    private void DrawSky(Camera cam, int width, int height)
+    {
+        var horizon = ToRl(RenderSettings.Fog ? RenderSettings.FogColor : RenderSettings.SkyColor);
+        var zenith = ToRl(Darken(RenderSettings.SkyColor, 0.78f));
+        Raylib.ClearBackground(horizon);
+        // Where the horizon crosses the screen for this camera's pitch (roll ignored).
+        var f = cam.Transform.Forward;
+        float pitch = MathF.Asin(Math.Clamp(f.Y, -1f, 1f));
+        float tanHalf = MathF.Tan(cam.FieldOfView * 0.5f * Rotations.Deg2Rad);
+        float y = height * 0.5f + MathF.Tan(pitch) / MathF.Max(1e-3f, tanHalf) * height * 0.5f;
+        int top = (int)Math.Clamp(y, 0, height);
+        if (top > 0) Raylib.DrawRectangleGradientV(0, 0, width, top, zenith, horizon);
+    }
+
+    private static EngineColor Darken(EngineColor c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+
+    private void SetFrameUniforms(Camera cam)
+    {
+        Vector3 dir = new(0.3f, -1f, 0.4f), color = Vector3.Zero;
+        if (sun is not null)
+        {
+            dir = sun.Transform.Forward;
+            var c = sun.Color;
+            color = new Vector3(c.R, c.G, c.B) * sun.Intensity;
+        }
+        var amb = RenderSettings.AmbientLight;
+        var fog = RenderSettings.FogColor;
+        Raylib.SetShaderValue(lit, locLightDir, Vector3.Normalize(Handedness.ToRaylib(dir)), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, locLightColor, color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, locAmbient, new Vector3(amb.R, amb.G, amb.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, locViewPos, Handedness.ToRaylib(cam.Transform.Position), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, locFogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, locFogDensity, RenderSettings.Fog ? RenderSettings.FogDensity : 0f, ShaderUniformDataType.Float);
+    }
+
+    private bool IsTransparent(Engine.Material m) =>
+        m.ShaderName is "Ghost" or "Additive" or "Transparent" || m.EffectiveColor.A < 0.995f || cache.HasAlpha(m.Texture);
+
+    private void DrawRenderer(Renderer r, bool seeThrough)
+    {
+        var m = r.Material;
+        var gpu = cache.Get(r.Mesh);
+        var color = m.EffectiveColor;
+        bool ghost = m.ShaderName == "Ghost";
+        if (ghost && color.A > 0.99f) color = color.WithAlpha(0.45f);
+        bool unlit = m.ShaderName is "Unlit" or "Additive" || m.ShaderName.StartsWith("Unlit/", StringComparison.Ordinal) || m.ShaderName.StartsWith("Particles", StringComparison.Ordinal);
+
+        var tex = cache.Texture(m.Texture) ?? cache.White;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
+        var uv = new Vector4(m.MainTextureScale, m.MainTextureOffset.X, m.MainTextureOffset.Y);
+        if (uv != lastUv) { Raylib.SetShaderValue(lit, locUv, uv, ShaderUniformDataType.Vec4); lastUv = uv; }
+        var surface = new Vector4(unlit ? 1f : 0f, m.Emission, ghost ? 1f : 0f, 0f);
+        if (surface != lastSurface) { Raylib.SetShaderValue(lit, locSurface, surface, ShaderUniformDataType.Vec4); lastSurface = surface; }
+
+        var world = r.Transform.LocalToWorldMatrix;
+        if (r.MeshOffset != Vector3.Zero || r.MeshScale != Vector3.One)
+            world = Matrix4x4.CreateScale(r.MeshScale) * Matrix4x4.CreateTranslation(r.MeshOffset) * world;
+
+        bool cull = gpu.Cull && !seeThrough && r.Mesh.Shape != MeshShape.Plane;
+        if (!cull) Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(gpu.Mesh, material, Handedness.ToRaylibMatrix(world));
+        if (!cull) Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
+    }
+
+    // --- particles and name tags ----------------------------------------------------------------
+
+    private void DrawParticles(Camera cam, Camera3D view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var ps in particles)
+        {
+            if (!Sees(cam, ps.GameObject)) continue;
+            string name = ps.Texture ?? "particle";
+            var tex = cache.Texture(name) ?? cache.Texture("particle")!.Value;
+            var (cols, rows) = ProceduralTextures.SheetCells(name);
+            float cw = tex.Width / (float)cols, ch = tex.Height / (float)rows;
+            Raylib.BeginBlendMode(ps.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            foreach (ref readonly var p in ps.Particles)
+            {
+                float life = MathX.Clamp01(p.Age / MathF.Max(1e-4f, p.Lifetime));
+                int cell = Math.Min(cols * rows - 1, (int)(life * cols * rows));
+                var src = new Rectangle(cell % cols * cw, cell / cols * ch, cw, ch);
+                float size = p.Size * (1f + life * 0.6f);
+                var c = p.Color;
+                float fade = MathX.Clamp01(life * 8f) * (1f - life);
+                var tint = ToRl(c.WithAlpha(c.A * fade));
+                Raylib.DrawBillboardRec(view, tex, src, Handedness.ToRaylib(p.Position), new Vector2(size, size), tint);
+            }
+            Raylib.EndBlendMode();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawTexts(Camera cam, Camera3D view, int width, int height)
+    {
+        var t = cam.Transform;
+        var camPos = t.Position;
+        var fwd = t.Forward;
+        float tanHalf = MathF.Tan(cam.FieldOfView * 0.5f * Rotations.Deg2Rad);
+        foreach (var tm in texts)
+        {
+            if (!Sees(cam, tm.GameObject)) continue;
+            var pos = tm.Transform.Position;
+            float depth = Vector3.Dot(pos - camPos, fwd);
+            if (depth < cam.NearClip || depth > cam.FarClip) continue;
+            float pixels = cam.Orthographic
+                ? tm.CharacterSize / (2f * cam.OrthographicSize) * height
+                : tm.CharacterSize / (2f * depth * tanHalf) * height;
+            if (pixels < 4f) continue;
+            pixels = MathF.Min(pixels, height * 0.25f);
+            var screen = Raylib.GetWorldToScreenEx(Handedness.ToRaylib(pos), view, width, height);
+            var font = FontForSize?.Invoke(pixels) ?? Raylib.GetFontDefault();
+            float spacing = FontForSize is null ? pixels / 10f : 0f;
+            var size = Raylib.MeasureTextEx(font, tm.Text, pixels, spacing);
+            var at = screen - size * 0.5f;
+            float shadow = MathF.Max(1f, pixels / 16f);
+            var fade = MathX.Clamp01(1f - depth / MathF.Max(1f, cam.FarClip));
+            Raylib.DrawTextEx(font, tm.Text, at + new Vector2(shadow, shadow), pixels, spacing, new RlColor(0, 0, 0, (int)(160 * fade)));
+            Raylib.DrawTextEx(font, tm.Text, at, pixels, spacing, ToRl(tm.Color.WithAlpha(tm.Color.A * fade)));
+        }
+    }
+
+    // --- helpers --------------------------------------------------------------------------------
+
+    public static RlColor ToRl(EngineColor c) => new(
+        (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
+
+    private const uint GlDepthBufferBit = 0x00000100;
+
+    [DllImport("libGL.so.1", EntryPoint = "glClear")]
+    private static extern void GlClear(uint mask);
+
+    private static bool depthClearMissing;
+
+    /// <summary>Clear only depth (raylib offers colour and depth together).</summary>
+    private static void ClearDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (depthClearMissing) return;
+        try { GlClear(GlDepthBufferBit); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            depthClearMissing = true;
+            Log.Warning("depth-only camera clear is not available here; the camera draws over the previous one's depth");
+        }
+    }
+
+    public void Dispose()
+    {
+        effects.Dispose();
+        cache.Dispose();
+        // The default material's maps belong to raylib's defaults: only the shader is ours.
+        Raylib.UnloadShader(lit);
+    }
+}

@@ -1,0 +1,219 @@
+using System.Numerics;
+using Raylib_cs;
+using StuntDrive.Engine.UI;
+using EColor = StuntDrive.Engine.Color;
+using RColor = Raylib_cs.Color;
+using UIImage = StuntDrive.Engine.UI.Image;
+using UIText = StuntDrive.Engine.UI.Text;
+
+namespace StuntDrive.Engine.Desktop.UI;
+
+/// <summary>
+/// Draws every enabled canvas of the current runtime over whatever is on screen. Call
+/// <see cref="Draw"/> between BeginDrawing and EndDrawing, after the 3D pass. Without an open window
+/// it does nothing; fonts and textures load on the first draw.
+/// </summary>
+public sealed class UiRenderer : IDisposable
+{
+    private readonly UISnapshot snapshot = new();
+    private readonly bool ownsFonts, ownsTextures;
+    private int[] codepoints = new int[256];
+
+    public UiRenderer(UiFonts? fonts = null, UiTextures? textures = null)
+    {
+        ownsFonts = fonts is null;
+        ownsTextures = textures is null;
+        Fonts = fonts ?? new UiFonts();
+        Textures = textures ?? new UiTextures();
+    }
+
+    public UiFonts Fonts { get; }
+    public UiTextures Textures { get; }
+    /// <summary>Graphics drawn by the last call.</summary>
+    public int DrawnGraphics { get; private set; }
+
+    public void Draw(int screenWidth, int screenHeight)
+    {
+        DrawnGraphics = 0;
+        var runtime = GameRuntime.Current;
+        if (runtime is null || !Raylib.IsWindowReady()) return;
+        var ui = runtime.GetSystem<UISystem>();
+        if (ui is null || ui.Canvases.Count == 0) return;
+        if (Fonts.EnsureLoaded() && Fonts.Measurer is { } m && !ReferenceEquals(TextLayout.Measurer, m)) TextLayout.Measurer = m;
+
+        var screen = new Vector2(Math.Max(1, screenWidth), Math.Max(1, screenHeight));
+        ui.UpdateLayout(screen);
+        snapshot.Build(ui.Canvases, screen);
+        var caretText = ui.FocusedInputField?.TextComponent;
+        bool caretOn = Raylib.GetTime() % 1.0 < 0.55;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        try
+        {
+            foreach (var node in snapshot.Nodes)
+            {
+                var toPixels = node.Pose.ToCanvas * Matrix3x2.CreateScale(node.Pose.Scale, -node.Pose.Scale) * Matrix3x2.CreateTranslation(0, screen.Y);
+                foreach (var c in node.GameObject.Components)
+                {
+                    if (c is not Graphic g || !g.IsActiveAndEnabled) continue;
+                    var color = g.DrawColor;
+                    float alpha = color.A * node.Alpha;
+                    if (alpha <= 0.002f && !(c is UIText && ReferenceEquals(c, caretText))) continue;
+                    if (c is UIImage img) DrawImage(img, node.Pose, toPixels, color.WithAlpha(alpha));
+                    else if (c is UIText txt) DrawText(txt, node.Pose, toPixels, color.WithAlpha(alpha), node.Alpha, caretOn && ReferenceEquals(txt, caretText));
+                    DrawnGraphics++;
+                }
+            }
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private static RColor ToRaylib(EColor c, float shade = 1f) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.R * shade * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.G * shade * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.B * shade * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
+
+    // --- Images ---------------------------------------------------------------------------------
+
+    private void DrawImage(UIImage img, UIPose pose, Matrix3x2 toPixels, EColor color)
+    {
+        var r = pose.LocalRect;
+        if (r.Width <= 0f || r.Height <= 0f) return;
+        Texture2D? tex = null;
+        if (!string.IsNullOrEmpty(img.Sprite) && !img.IsBuiltInShape) tex = Textures.Get(img.Sprite!);
+
+        var unit = new Rect(r.X, r.Y, r.Width, r.Height);
+        if (tex is { } t && img.PreserveAspect && t.Height > 0)
+        {
+            float aspect = t.Width / (float)t.Height;
+            if (r.Width / r.Height > aspect) { float w = r.Height * aspect; unit = new Rect(r.X + (r.Width - w) / 2, r.Y, w, r.Height); }
+            else { float h = r.Width / aspect; unit = new Rect(r.X, r.Y + (r.Height - h) / 2, r.Width, h); }
+        }
+        var unitToPixels = Matrix3x2.CreateScale(unit.Width, unit.Height) * Matrix3x2.CreateTranslation(unit.X, unit.Y) * toPixels;
+
+        uint textureId = tex is { } texture ? texture.Id : 0u;
+        foreach (var part in UiShapes.ForImage(img, r.Size))
+            Fan(part.Points, unitToPixels, ToRaylib(color, part.Shade), textureId);
+    }
+
+    // Drawn as quads, like raylib's own textured shapes, so texture and mode state stay consistent in
+    // the batch: quad (p0, pi, pi+1, pi+2) is the fan's two triangles; an odd one out repeats its last point.
+    private static void Fan(Vector2[] pts, Matrix3x2 unitToPixels, RColor color, uint textureId)
+    {
+        if (pts.Length < 3) return;
+        bool textured = textureId != 0;
+        Rlgl.CheckRenderBatchLimit((pts.Length / 2 + 1) * 4);
+        Rlgl.SetTexture(textured ? textureId : Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var p0 = Vector2.Transform(pts[0], unitToPixels);
+        for (int i = 1; i + 1 < pts.Length; i += 2)
+        {
+            int last = Math.Min(i + 2, pts.Length - 1);
+            Vertex(pts[0], p0, textured);
+            Vertex(pts[i], Vector2.Transform(pts[i], unitToPixels), textured);
+            Vertex(pts[i + 1], Vector2.Transform(pts[i + 1], unitToPixels), textured);
+            Vertex(pts[last], Vector2.Transform(pts[last], unitToPixels), textured);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector2 unit, Vector2 px, bool textured)
+    {
+        if (textured) Rlgl.TexCoord2f(unit.X, 1f - unit.Y);
+        else Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex2f(px.X, px.Y);
+    }
+
+    // --- Texts ----------------------------------------------------------------------------------
+
+    private unsafe void DrawText(UIText text, UIPose pose, Matrix3x2 toPixels, EColor color, float groupAlpha, bool caret)
+    {
+        var r = pose.LocalRect;
+        var layout = text.Layout(r.Width, r.Height);
+        // Text space: x right, y down from the rectangle's upper-left corner, in canvas units.
+        var textToPixels = Matrix3x2.CreateScale(1f, -1f) * Matrix3x2.CreateTranslation(r.X, r.YMax) * toPixels;
+        float pixelScale = MathF.Sqrt(MathF.Abs(textToPixels.GetDeterminant()));
+        float lineBox = layout.FontSize * Fonts.EmScale;
+        var font = Fonts.Pick(lineBox * pixelScale);
+        var tint = text.StateTint;
+
+        Rlgl.PushMatrix();
+        float* m = stackalloc float[16]
+        {
+            textToPixels.M11, textToPixels.M12, 0, 0,
+            textToPixels.M21, textToPixels.M22, 0, 0,
+            0, 0, 1, 0,
+            textToPixels.M31, textToPixels.M32, 0, 1,
+        };
+        Rlgl.MultMatrixf(m);
+        try
+        {
+            bool bold = text.FontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
+            foreach (var c in text.GameObject.Components)
+            {
+                if (c is not Shadow { Enabled: true } fx) continue;
+                var ec = fx.EffectColor;
+                var effect = new EColor(ec.R, ec.G, ec.B, ec.A * color.A);
+                var d = new Vector2(fx.EffectDistance.X, -fx.EffectDistance.Y); // text space points down
+                if (fx is Outline)
+                    foreach (var o in (ReadOnlySpan<Vector2>)[d, -d, new(d.X, -d.Y), new(-d.X, d.Y)]) Lines(layout, font, lineBox, o, bold, effect, tint, groupAlpha, forceColor: true);
+                else Lines(layout, font, lineBox, d, bold, effect, tint, groupAlpha, forceColor: true);
+            }
+            Lines(layout, font, lineBox, Vector2.Zero, bold, color, tint, groupAlpha, forceColor: false);
+            if (caret)
+            {
+                var (x, y, h) = layout.EndCaret(r.Width, text.Alignment);
+                float w = MathF.Max(1.5f / MathF.Max(pixelScale, 1e-3f), layout.FontSize * 0.06f);
+                Raylib.DrawRectangleRec(new Rectangle(MathF.Min(x, r.Width - w), y + h * 0.12f, w, h * 0.76f), ToRaylib(color.WithAlpha(MathF.Max(color.A, groupAlpha))));
+            }
+        }
+        finally
+        {
+            Rlgl.PopMatrix();
+        }
+    }
+
+    private unsafe void Lines(TextLayoutResult layout, Font font, float lineBox, Vector2 offset, bool bold, EColor color, EColor tint, float groupAlpha, bool forceColor)
+    {
+        float lead = (layout.LineHeight - lineBox) * 0.5f; // extra line spacing splits above and below
+        foreach (var line in layout.Lines)
+        {
+            foreach (var run in line.Runs)
+            {
+                var rc = !forceColor && run.Color is { } own
+                    ? new EColor(own.R * tint.R, own.G * tint.G, own.B * tint.B, own.A * tint.A * groupAlpha)
+                    : color;
+                if (rc.A <= 0.002f) continue;
+                int n = ToCodepoints(run.Text);
+                var at = new Vector2(line.X + run.X, line.Y + lead) + offset;
+                fixed (int* cps = codepoints)
+                {
+                    Raylib.DrawTextCodepoints(font, cps, n, at, lineBox, 0f, ToRaylib(rc));
+                    if (bold) Raylib.DrawTextCodepoints(font, cps, n, at + new Vector2(layout.FontSize * 0.045f, 0), lineBox, 0f, ToRaylib(rc));
+                }
+            }
+        }
+    }
+
+    private int ToCodepoints(string s)
+    {
+        if (codepoints.Length < s.Length) codepoints = new int[Math.Max(s.Length, codepoints.Length * 2)];
+        int n = 0;
+        foreach (var rune in s.EnumerateRunes()) codepoints[n++] = rune.Value;
+        return n;
+    }
+
+    public void Dispose()
+    {
+        if (ownsFonts) Fonts.Dispose();
+        if (ownsTextures) Textures.Dispose();
+    }
+}

@@ -1,0 +1,261 @@
+using System.Numerics;
+
+namespace StuntDrive.Engine.UI;
+
+/// <summary>Sizes an element offers to layout groups and fitters; -1 means "no opinion".</summary>
+public interface ILayoutElement
+{
+    float MinWidth { get; }
+    float PreferredWidth { get; }
+    float FlexibleWidth { get; }
+    float MinHeight { get; }
+    float PreferredHeight { get; }
+    float FlexibleHeight { get; }
+}
+
+/// <summary>Overrides the sizes an element offers; values below 0 leave the others' answer.</summary>
+public sealed class LayoutElement : Behaviour, ILayoutElement
+{
+    public bool IgnoreLayout { get; set; }
+    public float MinWidth { get; set; } = -1f;
+    public float MinHeight { get; set; } = -1f;
+    public float PreferredWidth { get; set; } = -1f;
+    public float PreferredHeight { get; set; } = -1f;
+    public float FlexibleWidth { get; set; } = -1f;
+    public float FlexibleHeight { get; set; } = -1f;
+}
+
+public enum FitMode { Unconstrained, MinSize, PreferredSize }
+
+/// <summary>Resizes its element to the size its content prefers (a text's measured size, a layout group's total).</summary>
+public sealed class ContentSizeFitter : Behaviour
+{
+    public FitMode HorizontalFit { get; set; } = FitMode.Unconstrained;
+    public FitMode VerticalFit { get; set; } = FitMode.Unconstrained;
+}
+
+/// <summary>Common part of the horizontal and vertical layout groups.</summary>
+public abstract class LayoutGroup : Behaviour, ILayoutElement
+{
+    public RectOffset Padding { get; set; } = new();
+    public float Spacing { get; set; }
+    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public bool ChildControlWidth { get; set; } = true;
+    public bool ChildControlHeight { get; set; } = true;
+    public bool ChildForceExpandWidth { get; set; } = true;
+    public bool ChildForceExpandHeight { get; set; } = true;
+    /// <summary>Use the children's local scale when sizing and placing them.</summary>
+    public bool ChildScaleWidth { get; set; }
+    public bool ChildScaleHeight { get; set; }
+
+    internal abstract int MainAxis { get; }
+
+    public float MinWidth => -1f;
+    public float MinHeight => -1f;
+    public float FlexibleWidth => -1f;
+    public float FlexibleHeight => -1f;
+    public float PreferredWidth => Preferred(0);
+    public float PreferredHeight => Preferred(1);
+
+    internal List<UIRect> LayoutChildren()
+    {
+        var list = new List<UIRect>();
+        foreach (var t in Transform.Children)
+        {
+            var go = t.GameObject;
+            if (!go.ActiveInHierarchy) continue;
+            var rt = go.GetComponent<UIRect>();
+            if (rt is null) continue;
+            if (go.GetComponent<LayoutElement>() is { Enabled: true, IgnoreLayout: true }) continue;
+            list.Add(rt);
+        }
+        return list;
+    }
+
+    private bool Controls(int axis) => axis == 0 ? ChildControlWidth : ChildControlHeight;
+    private bool Expands(int axis) => axis == 0 ? ChildForceExpandWidth : ChildForceExpandHeight;
+    private bool UsesScale(int axis) => axis == 0 ? ChildScaleWidth : ChildScaleHeight;
+    private float PaddingOf(int axis) => axis == 0 ? Padding.Horizontal : Padding.Vertical;
+
+    private float ChildScale(UIRect c, int axis) => UsesScale(axis) ? (axis == 0 ? c.Transform.LocalScale.X : c.Transform.LocalScale.Y) : 1f;
+
+    private float ChildPreferred(UIRect c, int axis, UIPose? pose) =>
+        Controls(axis) ? UILayout.Preferred(c.GameObject, axis) : (pose is { } p ? Component(p.Child(c.GameObject).Size, axis) : Component(c.SizeDelta, axis));
+
+    private static float Component(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
+
+    internal float Preferred(int axis)
+    {
+        var children = LayoutChildren();
+        float total = PaddingOf(axis);
+        if (axis == MainAxis)
+        {
+            for (int i = 0; i < children.Count; i++)
+                total += ChildPreferred(children[i], axis, null) * ChildScale(children[i], axis) + (i > 0 ? Spacing : 0f);
+        }
+        else
+        {
+            float max = 0f;
+            foreach (var c in children) max = MathF.Max(max, ChildPreferred(c, axis, null) * ChildScale(c, axis));
+            total += max;
+        }
+        return total;
+    }
+
+    /// <summary>Size and place the children inside this element's rectangle.</summary>
+    internal void Arrange(in UIPose pose)
+    {
+        var children = LayoutChildren();
+        if (children.Count == 0) return;
+        var size = pose.Size;
+        int main = MainAxis, cross = 1 - main;
+        float mainAvail = Component(size, main) - PaddingOf(main);
+        float crossAvail = Component(size, cross) - PaddingOf(cross);
+        float[] mainSize = new float[children.Count], crossSize = new float[children.Count];
+        float[] flex = new float[children.Count];
+        float used = 0f, flexTotal = 0f;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            mainSize[i] = ChildPreferred(c, main, pose);
+            flex[i] = Controls(main) ? (Expands(main) ? MathF.Max(1f, UILayout.Flexible(c.GameObject, main)) : MathF.Max(0f, UILayout.Flexible(c.GameObject, main))) : 0f;
+            flexTotal += flex[i];
+            used += mainSize[i] * ChildScale(c, main) + (i > 0 ? Spacing : 0f);
+            float crossPref = ChildPreferred(c, cross, pose);
+            if (Controls(cross))
+            {
+                float crossFlex = Expands(cross) ? 1f : UILayout.Flexible(c.GameObject, cross);
+                crossSize[i] = crossFlex > 0f ? MathF.Max(crossAvail / ChildScale(c, cross), UILayout.Min(c.GameObject, cross)) : crossPref;
+            }
+            else crossSize[i] = crossPref;
+        }
+        float extra = MathF.Max(0f, mainAvail - used);
+        float slotExtra = 0f, lead = 0f;
+        if (flexTotal > 0f)
+        {
+            for (int i = 0; i < children.Count; i++) mainSize[i] += extra * flex[i] / flexTotal / ChildScale(children[i], main);
+        }
+        else if (Expands(main)) slotExtra = extra / children.Count;
+        else lead = extra * (main == 0 ? ChildAlignment.Horizontal() : ChildAlignment.FromTop());
+
+        float alongCross = main == 0 ? ChildAlignment.FromTop() : ChildAlignment.Horizontal();
+        float cursor = (main == 0 ? Padding.Left : Padding.Top) + lead;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            float sMain = ChildScale(c, main), sCross = ChildScale(c, cross);
+            float slot = mainSize[i] * sMain + slotExtra;
+            float alongMain = main == 0 ? ChildAlignment.Horizontal() : ChildAlignment.FromTop();
+            float offMain = cursor + (slot - mainSize[i] * sMain) * alongMain;
+            float offCross = (main == 0 ? Padding.Top : Padding.Left) + (crossAvail - crossSize[i] * sCross) * alongCross;
+            float w = main == 0 ? mainSize[i] : crossSize[i];
+            float h = main == 0 ? crossSize[i] : mainSize[i];
+            float left = main == 0 ? offMain : offCross;
+            float top = main == 0 ? offCross : offMain;
+            PlaceFromTopLeft(c, left, top, w, h, main == 0 ? sMain : sCross, main == 0 ? sCross : sMain);
+            cursor += slot + Spacing;
+        }
+    }
+
+    // Anchor the child at the group's top-left corner and put its scaled rectangle at (left, top).
+    private static void PlaceFromTopLeft(UIRect c, float left, float top, float w, float h, float sx, float sy)
+    {
+        var tl = new Vector2(0f, 1f);
+        if (c.AnchorMin != tl) c.AnchorMin = tl;
+        if (c.AnchorMax != tl) c.AnchorMax = tl;
+        var sd = new Vector2(w, h);
+        if (c.SizeDelta != sd) c.SizeDelta = sd;
+        var pos = new Vector2(left + w * sx * c.Pivot.X, -(top + h * sy * (1f - c.Pivot.Y)));
+        if (c.AnchoredPosition != pos) c.AnchoredPosition = pos;
+    }
+}
+
+/// <summary>Lines its children up left to right.</summary>
+public sealed class HorizontalLayoutGroup : LayoutGroup
+{
+    internal override int MainAxis => 0;
+}
+
+/// <summary>Stacks its children top to bottom.</summary>
+public sealed class VerticalLayoutGroup : LayoutGroup
+{
+    internal override int MainAxis => 1;
+}
+
+/// <summary>The layout pass: fitters and layout groups, parents before children.</summary>
+public static class UILayout
+{
+    public static float Preferred(GameObject go, int axis)
+    {
+        float min = Min(go, axis), best = 0f;
+        bool overridden = false;
+        foreach (var c in go.Components)
+        {
+            if (c is not ILayoutElement e || c is Behaviour { Enabled: false }) continue;
+            float p = axis == 0 ? e.PreferredWidth : e.PreferredHeight;
+            if (c is LayoutElement)
+            {
+                if (p >= 0f) { best = p; overridden = true; }
+                continue;
+            }
+            if (!overridden) best = MathF.Max(best, p);
+        }
+        return MathF.Max(min, best);
+    }
+
+    public static float Min(GameObject go, int axis)
+    {
+        float m = 0f;
+        foreach (var c in go.Components)
+            if (c is ILayoutElement e && c is not Behaviour { Enabled: false })
+                m = MathF.Max(m, axis == 0 ? e.MinWidth : e.MinHeight);
+        return m;
+    }
+
+    public static float Flexible(GameObject go, int axis)
+    {
+        float f = 0f;
+        foreach (var c in go.Components)
+            if (c is ILayoutElement e && c is not Behaviour { Enabled: false })
+                f = MathF.Max(f, axis == 0 ? e.FlexibleWidth : e.FlexibleHeight);
+        return f;
+    }
+
+    /// <summary>Lay out one root canvas for a screen size.</summary>
+    internal static void Apply(Canvas canvas, Vector2 screen)
+    {
+        float scale = canvas.ComputeScaleFactor(screen);
+        var pose = UIPose.Root(canvas, screen, scale);
+        Visit(canvas.GameObject, pose, null);
+    }
+
+    private static void Visit(GameObject go, UIPose pose, UIPose? parent)
+    {
+        if (parent is { } pp && go.GetComponent<ContentSizeFitter>() is { Enabled: true } fitter && go.GetComponent<UIRect>() is { } rt)
+        {
+            bool changed = Fit(rt, fitter.HorizontalFit, 0, pp.Size) | Fit(rt, fitter.VerticalFit, 1, pp.Size);
+            if (changed) pose = pp.Child(go);
+        }
+        foreach (var c in go.Components)
+            if (c is LayoutGroup { Enabled: true } g) { g.Arrange(pose); break; }
+        foreach (var t in go.Transform.Children)
+        {
+            var child = t.GameObject;
+            if (!child.ActiveInHierarchy) continue;
+            Visit(child, pose.Child(child), pose);
+        }
+    }
+
+    private static bool Fit(UIRect rt, FitMode mode, int axis, Vector2 parentSize)
+    {
+        if (mode == FitMode.Unconstrained) return false;
+        float want = mode == FitMode.MinSize ? Min(rt.GameObject, axis) : Preferred(rt.GameObject, axis);
+        float span = axis == 0 ? (rt.AnchorMax.X - rt.AnchorMin.X) * parentSize.X : (rt.AnchorMax.Y - rt.AnchorMin.Y) * parentSize.Y;
+        var sd = rt.SizeDelta;
+        float v = want - span;
+        if (axis == 0 ? sd.X == v : sd.Y == v) return false;
+        if (axis == 0) sd.X = v; else sd.Y = v;
+        rt.SizeDelta = sd;
+        return true;
+    }
+}

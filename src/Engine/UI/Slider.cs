@@ -1,0 +1,106 @@
+using System.Numerics;
+
+namespace StuntDrive.Engine.UI;
+
+public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
+
+/// <summary>
+/// A value between a minimum and a maximum, shown by stretching <see cref="FillRect"/> and placing
+/// <see cref="HandleRect"/>; pressing or dragging on it sets the value from the pointer.
+/// </summary>
+public sealed class Slider : Selectable, IDragHandler
+{
+    private float minValue, maxValue = 1f, value;
+    private bool wholeNumbers;
+
+    public float MinValue { get => minValue; set { minValue = value; Set(this.value, true); } }
+    public float MaxValue { get => maxValue; set { maxValue = value; Set(this.value, true); } }
+    public bool WholeNumbers { get => wholeNumbers; set { wholeNumbers = value; Set(this.value, true); } }
+    public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
+    public UIRect? FillRect { get; set; }
+    public UIRect? HandleRect { get; set; }
+    public UIEvent<float> OnValueChanged { get; private set; } = new();
+
+    public float Value { get => value; set => Set(value, true); }
+
+    public float NormalizedValue
+    {
+        get => MathF.Abs(maxValue - minValue) < 1e-9f ? 0f : MathX.InverseLerp(minValue, maxValue, value);
+        set => Value = MathX.LerpUnclamped(minValue, maxValue, MathX.Clamp01(value));
+    }
+
+    public void SetValueWithoutNotify(float input) => Set(input, false);
+
+    private float Clamp(float v)
+    {
+        float lo = MathF.Min(minValue, maxValue), hi = MathF.Max(minValue, maxValue);
+        v = Math.Clamp(v, lo, hi);
+        return wholeNumbers ? MathF.Round(v) : v;
+    }
+
+    private void Set(float input, bool notify)
+    {
+        float v = Clamp(float.IsNaN(input) ? minValue : input);
+        bool changed = v != value;
+        value = v;
+        UpdateVisuals();
+        if (changed && notify) OnValueChanged.Invoke(v);
+    }
+
+    private bool Horizontal => Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+    private bool Reversed => Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+
+    /// <summary>Stretch the fill and move the handle to the value.</summary>
+    public void UpdateVisuals()
+    {
+        float n = NormalizedValue;
+        int axis = Horizontal ? 0 : 1;
+        if (FillRect is { } fill && fill != null)
+        {
+            var min = fill.AnchorMin; var max = fill.AnchorMax;
+            if (Reversed) { Set(ref min, axis, 1f - n); Set(ref max, axis, 1f); }
+            else { Set(ref min, axis, 0f); Set(ref max, axis, n); }
+            fill.AnchorMin = min; fill.AnchorMax = max;
+        }
+        if (HandleRect is { } handle && handle != null)
+        {
+            var min = handle.AnchorMin; var max = handle.AnchorMax;
+            float at = Reversed ? 1f - n : n;
+            Set(ref min, axis, at); Set(ref max, axis, at);
+            handle.AnchorMin = min; handle.AnchorMax = max;
+        }
+    }
+
+    private static void Set(ref Vector2 v, int axis, float x) { if (axis == 0) v.X = x; else v.Y = x; }
+
+    public override void OnPointerDown(PointerEventData eventData)
+    {
+        base.OnPointerDown(eventData);
+        if (eventData.Button == PointerButton.Left && IsInteractable()) UpdateDrag(eventData);
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (eventData.Button == PointerButton.Left && IsInteractable()) UpdateDrag(eventData);
+    }
+
+    private void UpdateDrag(PointerEventData e)
+    {
+        var area = Container();
+        if (area is null || !area.ScreenToLocal(e.Position, out var local)) return;
+        var r = area.Rect;
+        float t = Horizontal
+            ? (r.Width > 0 ? (local.X - r.X) / r.Width : 0f)
+            : (r.Height > 0 ? (local.Y - r.Y) / r.Height : 0f);
+        t = MathX.Clamp01(t);
+        NormalizedValue = Reversed ? 1f - t : t;
+    }
+
+    // The handle moves within its parent (else the fill's parent, else the slider itself).
+    private UIRect? Container()
+    {
+        var from = HandleRect ?? FillRect;
+        if (from is not null && from != null && from.Transform.Parent is { } p && p.GameObject.GetComponent<UIRect>() is { } pr) return pr;
+        return GameObject.GetComponent<UIRect>();
+    }
+}

@@ -1,0 +1,88 @@
+namespace StuntDrive.Engine.UI;
+
+public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }
+
+/// <summary>A font by name; the desktop draws every UI text with the shipped CJK font whatever the name.</summary>
+public sealed class UIFont
+{
+    public UIFont(string name) { Name = name; }
+    public string Name { get; }
+    public override string ToString() => Name;
+}
+
+/// <summary>
+/// A text element: size (em size in canvas units), best fit between a minimum and maximum size,
+/// nine-way alignment, line spacing, wrapping and rich-text colour tags.
+/// </summary>
+public sealed class Text : Graphic, ILayoutElement
+{
+    private string value = "";
+    private TextLayoutResult? cached;
+    private (TextSettings settings, float w, float h, int version) cacheKey;
+
+    /// <summary>The text shown (rich-text tags included).</summary>
+    public string Value { get => value; set => this.value = value ?? ""; }
+    public UIFont? Font { get; set; }
+    public int FontSize { get; set; } = 14;
+    public FontStyle FontStyle { get; set; }
+    public float LineSpacing { get; set; } = 1f;
+    public bool SupportRichText { get; set; } = true;
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    public bool BestFit { get; set; }
+    public int MinSize { get; set; } = 10;
+    public int MaxSize { get; set; } = 40;
+    public HorizontalWrapMode HorizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
+    public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Truncate;
+
+    public TextSettings Settings => new(value, SupportRichText, FontSize, BestFit, MinSize, MaxSize, Alignment,
+        LineSpacing <= 0f ? 1f : LineSpacing, HorizontalOverflow, VerticalOverflow);
+
+    /// <summary>The text without rich-text tags.</summary>
+    public string PlainText => SupportRichText ? RichText.Strip(value) : value;
+
+    /// <summary>Lay the text out in a rectangle of that size (cached until something changes).</summary>
+    public TextLayoutResult Layout(float width, float height)
+    {
+        var s = Settings;
+        var key = (s, width, height, TextLayout.Version);
+        if (cached is not null && cacheKey == key) return cached;
+        cached = TextLayout.Layout(s, width, height);
+        cacheKey = key;
+        return cached;
+    }
+
+    /// <summary>The layout in the element's current rectangle.</summary>
+    public TextLayoutResult CurrentLayout()
+    {
+        var size = RectTransform?.Size ?? new System.Numerics.Vector2(float.PositiveInfinity, float.PositiveInfinity);
+        return Layout(size.X, size.Y);
+    }
+
+    /// <summary>The font size actually used (best fit may change it).</summary>
+    public int ResolvedFontSize => CurrentLayout().FontSize;
+
+    public float PreferredWidth => TextLayout.PreferredWidth(Settings);
+    public float PreferredHeight => TextLayout.PreferredHeight(Settings, RectTransform?.Size.X ?? 0f);
+    public float GetPreferredHeight(float width) => TextLayout.PreferredHeight(Settings, width);
+    float ILayoutElement.MinWidth => 0f;
+    float ILayoutElement.MinHeight => 0f;
+    float ILayoutElement.FlexibleWidth => -1f;
+    float ILayoutElement.FlexibleHeight => -1f;
+
+    internal override void ResetForClone()
+    {
+        base.ResetForClone();
+        cached = null;
+    }
+}
+
+/// <summary>Draws the text of its object once more, offset and in another colour, behind it.</summary>
+public class Shadow : Behaviour
+{
+    public Color EffectColor { get; set; } = new(0f, 0f, 0f, 0.5f);
+    /// <summary>Offset in canvas units (x right, y up).</summary>
+    public System.Numerics.Vector2 EffectDistance { get; set; } = new(1f, -1f);
+}
+
+/// <summary>Draws the text four times around itself: an outline.</summary>
+public sealed class Outline : Shadow { }

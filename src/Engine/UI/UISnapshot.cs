@@ -1,0 +1,137 @@
+using System.Numerics;
+
+namespace StuntDrive.Engine.UI;
+
+/// <summary>One visible UI object of a frame, in drawing order.</summary>
+internal struct UINode
+{
+    public GameObject GameObject;
+    public UIPose Pose;
+    /// <summary>Product of the canvas-group alphas above (and on) the object.</summary>
+    public float Alpha;
+    public bool BlocksRaycasts;
+    public Canvas Canvas;
+}
+
+/// <summary>
+/// Every active element of every enabled canvas for one screen size, in drawing order: canvases by
+/// sorting order then hierarchy order, and inside a canvas parents before children, earlier siblings
+/// first. Drawing walks it forwards; pointer raycasts walk it backwards.
+/// </summary>
+public sealed class UISnapshot
+{
+    private readonly List<UINode> nodes = new(256);
+    private readonly List<(Canvas canvas, int order, int[] path)> entries = new();
+
+    internal IReadOnlyList<UINode> Nodes => nodes;
+    public int Count => nodes.Count;
+    public Vector2 Screen { get; private set; }
+
+    /// <summary>The objects in drawing order (tests, tools).</summary>
+    public IEnumerable<GameObject> Objects => nodes.Select(n => n.GameObject);
+
+    public void Build(IReadOnlyList<Canvas> canvases, Vector2 screen)
+    {
+        nodes.Clear();
+        entries.Clear();
+        Screen = screen;
+        foreach (var c in canvases)
+        {
+            if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            bool root = c.IsRootCanvas;
+            if (!root && !c.OverrideSorting) continue;
+            entries.Add((c, c.SortingOrder, HierarchyPath(c.GameObject)));
+        }
+        entries.Sort(static (a, b) =>
+        {
+            int o = a.order.CompareTo(b.order);
+            return o != 0 ? o : ComparePaths(a.path, b.path);
+        });
+        foreach (var (canvas, _, _) in entries)
+        {
+            UIPose pose;
+            if (canvas.IsRootCanvas) pose = UIPose.Root(canvas, screen, canvas.ComputeScaleFactor(screen));
+            else if (!UIPose.TryCompute(canvas.GameObject, screen, out pose)) continue;
+            var (alpha, blocks) = GroupsAbove(canvas.GameObject);
+            Visit(canvas.GameObject, pose, alpha, blocks, canvas, isEntry: true);
+        }
+    }
+
+    private void Visit(GameObject go, UIPose pose, float alpha, bool blocks, Canvas canvas, bool isEntry)
+    {
+        if (!isEntry && go.GetComponent<Canvas>() is { } nested && (!nested.Enabled || nested.OverrideSorting)) return;
+        foreach (var c in go.Components)
+        {
+            if (c is not CanvasGroup { Enabled: true } g) continue;
+            alpha *= g.Alpha;
+            blocks &= g.BlocksRaycasts;
+        }
+        nodes.Add(new UINode { GameObject = go, Pose = pose, Alpha = alpha, BlocksRaycasts = blocks, Canvas = canvas });
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (!child.ActiveInHierarchy || child.PendingDestroy) continue;
+            Visit(child, pose.Child(child), alpha, blocks, canvas, false);
+        }
+    }
+
+    private static (float alpha, bool blocks) GroupsAbove(GameObject go)
+    {
+        float a = 1f;
+        bool blocks = true;
+        for (var t = go.Transform.Parent; t is not null; t = t.Parent)
+            foreach (var c in t.GameObject.Components)
+                if (c is CanvasGroup { Enabled: true } g) { a *= g.Alpha; blocks &= g.BlocksRaycasts; }
+        return (a, blocks);
+    }
+
+    /// <summary>The topmost raycast-target graphic's object under a screen point (pixels, origin bottom-left).</summary>
+    public GameObject? Raycast(Vector2 screenPoint)
+    {
+        for (int i = nodes.Count - 1; i >= 0; i--)
+            if (Hits(nodes[i], screenPoint)) return nodes[i].GameObject;
+        return null;
+    }
+
+    /// <summary>Every raycast-target object under the point, topmost first.</summary>
+    public List<GameObject> RaycastAll(Vector2 screenPoint)
+    {
+        var list = new List<GameObject>();
+        for (int i = nodes.Count - 1; i >= 0; i--)
+            if (Hits(nodes[i], screenPoint)) list.Add(nodes[i].GameObject);
+        return list;
+    }
+
+    private static bool Hits(in UINode n, Vector2 screenPoint)
+    {
+        if (!n.BlocksRaycasts || !n.Canvas.ReceivesPointerEvents) return false;
+        bool target = false;
+        foreach (var c in n.GameObject.Components)
+            if (c is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled) { target = true; break; }
+        if (!target) return false;
+        var local = Vector2.Transform(screenPoint, Affine.Invert(n.Pose.ToScreen));
+        return n.Pose.LocalRect.Contains(local);
+    }
+
+    private static int[] HierarchyPath(GameObject go)
+    {
+        var path = new List<int>();
+        var t = go.Transform;
+        while (t.Parent is not null) { path.Add(t.GetSiblingIndex()); t = t.Parent; }
+        var rt = GameRuntime.Current;
+        path.Add(rt is null ? 0 : rt.Roots.IndexOf(t.GameObject));
+        path.Reverse();
+        return path.ToArray();
+    }
+
+    private static int ComparePaths(int[] a, int[] b)
+    {
+        for (int i = 0; i < Math.Min(a.Length, b.Length); i++)
+        {
+            int c = a[i].CompareTo(b[i]);
+            if (c != 0) return c;
+        }
+        return a.Length.CompareTo(b.Length);
+    }
+}

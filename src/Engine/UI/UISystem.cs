@@ -1,0 +1,228 @@
+using System.Numerics;
+
+namespace StuntDrive.Engine.UI;
+
+/// <summary>
+/// The UI's event system. Each frame, right after input is polled, it lays out every canvas, finds
+/// the topmost raycast target under each pointer (the mouse is pointer 0) and sends enter/exit,
+/// down, drag, up and click to the nearest handlers; it also feeds typed keys to the focused input
+/// field. A canvas adds it to its runtime when enabled.
+/// </summary>
+public sealed class UISystem : EngineSystem
+{
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Selectable> selectables = new();
+    private readonly Dictionary<int, PointerEventData> pointers = new();
+    private readonly UISnapshot snapshot = new();
+    private GameObject? selected;
+
+    public override int Order => -100;
+
+    /// <summary>The UI system of the current runtime, if one exists.</summary>
+    public static UISystem? Current => GameRuntime.Current?.GetSystem<UISystem>();
+
+    /// <summary>Whether the mouse (or a touch) is over a raycast-target UI element this frame.</summary>
+    public static bool IsPointerOverUI => Current?.IsPointerOverGameObject() ?? false;
+
+    internal static UISystem For(GameRuntime runtime) => runtime.GetSystem<UISystem>() ?? runtime.AddSystem(new UISystem());
+
+    public IReadOnlyList<Canvas> Canvases => canvases;
+    public UISnapshot Snapshot => snapshot;
+    public int ScreenWidth { get; private set; } = 1280;
+    public int ScreenHeight { get; private set; } = 720;
+    public GameObject? SelectedGameObject => selected != null ? selected : null;
+    public InputField? FocusedInputField => SelectedGameObject?.GetComponent<InputField>() is { IsFocused: true } f ? f : null;
+
+    /// <summary>The pointer states (pointer id to data) of presses and hover.</summary>
+    public IReadOnlyDictionary<int, PointerEventData> Pointers => pointers;
+
+    internal void AddCanvas(Canvas c) { if (!canvases.Contains(c)) canvases.Add(c); }
+    internal void RemoveCanvas(Canvas c) => canvases.Remove(c);
+    internal void AddSelectable(Selectable s) { if (!selectables.Contains(s)) selectables.Add(s); }
+    internal void RemoveSelectable(Selectable s) => selectables.Remove(s);
+
+    public PointerEventData NewPointerData() => new(this);
+
+    /// <summary>Run the layout pass of every root canvas at the current screen size.</summary>
+    public void UpdateLayout()
+    {
+        var screen = new Vector2(Math.Max(1, ScreenWidth), Math.Max(1, ScreenHeight));
+        UpdateLayout(screen);
+    }
+
+    internal void UpdateLayout(Vector2 screen)
+    {
+        foreach (var c in canvases.ToArray())
+            if (!c.IsDestroyed && c.IsActiveAndEnabled && c.IsRootCanvas) UILayout.Apply(c, screen);
+    }
+
+    /// <summary>The topmost raycast-target object under a screen point (pixels, origin bottom-left) as of this frame.</summary>
+    public GameObject? RaycastTopmost(Vector2 screenPoint) => snapshot.Raycast(screenPoint);
+
+    public bool IsPointerOverGameObject()
+    {
+        var input = Runtime.Input;
+        for (int i = 0; i < input.TouchCount; i++)
+            if (snapshot.Raycast(input.GetTouch(i).Position) is not null) return true;
+        return snapshot.Raycast(input.MousePosition) is not null;
+    }
+
+    public void SetSelectedGameObject(GameObject? go)
+    {
+        var old = SelectedGameObject;
+        if (old == go) return;
+        selected = go;
+        if (old is not null)
+            foreach (var c in old.Components.ToArray())
+                if (c is IDeselectHandler d && !c.IsDestroyed) Guard(c, () => d.OnDeselect());
+        if (go is not null && go == selected)
+            foreach (var c in go.Components.ToArray())
+                if (c is ISelectHandler s && c is not Behaviour { IsActiveAndEnabled: false }) Guard(c, () => s.OnSelect());
+    }
+
+    private static void Guard(Component c, Action a)
+    {
+        try { a(); }
+        catch (Exception ex) { Log.Error($"{c.GetType().Name} on '{c.Name}' failed: {ex.GetType().Name}: {ex.Message}"); }
+    }
+
+    public override void EarlyFrame()
+    {
+        var input = Runtime.Input;
+        ScreenWidth = Math.Max(1, input.ScreenWidth);
+        ScreenHeight = Math.Max(1, input.ScreenHeight);
+        var screen = new Vector2(ScreenWidth, ScreenHeight);
+        canvases.RemoveAll(static c => c.IsDestroyed);
+        UpdateLayout(screen);
+        snapshot.Build(canvases, screen);
+
+        bool mouseIsTouch = false;
+        for (int i = 0; i < input.TouchCount; i++)
+        {
+            var t = input.GetTouch(i);
+            if (t.FingerId == 0) mouseIsTouch = true;
+            ProcessTouch(t);
+        }
+        if (!mouseIsTouch) Hover(0, input.MousePosition);
+
+        if (SelectedGameObject is null && selected is not null) selected = null;
+        FocusedInputField?.ProcessKeys(input, Runtime.Clock.UnscaledDeltaTime);
+
+        foreach (var s in selectables.ToArray()) if (!s.IsDestroyed) s.RefreshVisual();
+    }
+
+    private PointerEventData Data(int id)
+    {
+        if (!pointers.TryGetValue(id, out var d)) pointers[id] = d = new PointerEventData(this) { PointerId = id };
+        d.ScreenHeight = ScreenHeight;
+        return d;
+    }
+
+    private void Hover(int id, Vector2 position)
+    {
+        var d = Data(id);
+        d.Delta = position - d.Position;
+        d.Position = position;
+        var hit = snapshot.Raycast(position);
+        d.PointerCurrentRaycast = hit;
+        EnterExit(d, hit);
+    }
+
+    private void ProcessTouch(Touch t)
+    {
+        var d = Data(t.FingerId);
+        d.ResetUsed();
+        d.Button = PointerButton.Left;
+        d.Delta = t.Phase == TouchPhase.Began ? Vector2.Zero : t.Position - d.Position;
+        d.Position = t.Position;
+        var hit = snapshot.Raycast(t.Position);
+        d.PointerCurrentRaycast = hit;
+        EnterExit(d, hit);
+        switch (t.Phase)
+        {
+            case TouchPhase.Began:
+                Press(d, hit);
+                break;
+            case TouchPhase.Moved:
+            case TouchPhase.Stationary:
+                Drag(d);
+                break;
+            case TouchPhase.Ended:
+            case TouchPhase.Canceled:
+                Drag(d);
+                Release(d, hit, t.Phase == TouchPhase.Ended);
+                if (t.FingerId != 0) EnterExit(d, null); // a lifted finger hovers nothing; the mouse still does
+                break;
+        }
+    }
+
+    private void Press(PointerEventData d, GameObject? hit)
+    {
+        d.Pressed = true;
+        d.EligibleForClick = true;
+        d.Dragging = false;
+        d.PressPosition = d.Position;
+        d.PointerPressRaycast = hit;
+        if (UIEvents.GetEventHandler<ISelectHandler>(hit) != SelectedGameObject) SetSelectedGameObject(null);
+        var pressed = UIEvents.ExecuteHierarchy<IPointerDownHandler>(hit, d, static (h, e) => h.OnPointerDown(e))
+                      ?? UIEvents.GetEventHandler<IPointerClickHandler>(hit);
+        float now = (float)Runtime.Clock.UnscaledTime;
+        if (pressed is not null && pressed == d.LastPress && now - d.ClickTime < 0.3f) d.ClickCount++;
+        else d.ClickCount = 1;
+        d.ClickTime = now;
+        d.PointerPress = pressed;
+        d.PointerDrag = UIEvents.GetEventHandler<IDragHandler>(hit);
+    }
+
+    private static void Drag(PointerEventData d)
+    {
+        if (!d.Pressed || d.PointerDrag is null || d.Delta == Vector2.Zero) return;
+        d.Dragging = true;
+        UIEvents.Execute<IDragHandler>(d.PointerDrag, d, static (h, e) => h.OnDrag(e));
+    }
+
+    private static void Release(PointerEventData d, GameObject? hit, bool ended)
+    {
+        var press = d.PointerPress;
+        if (press is not null) UIEvents.Execute<IPointerUpHandler>(press, d, static (h, e) => h.OnPointerUp(e));
+        var clickHandler = UIEvents.GetEventHandler<IPointerClickHandler>(hit);
+        if (ended && press is not null && press == clickHandler && d.EligibleForClick)
+            UIEvents.Execute<IPointerClickHandler>(press, d, static (h, e) => h.OnPointerClick(e));
+        d.LastPress = press;
+        d.Pressed = false;
+        d.EligibleForClick = false;
+        d.Dragging = false;
+        d.PointerPress = null;
+        d.PointerDrag = null;
+    }
+
+    // Exit the old object's chain up to the common ancestor, then enter the new one's.
+    private static void EnterExit(PointerEventData d, GameObject? newEnter)
+    {
+        var old = d.PointerEnter is { IsDestroyed: false } o ? o : null;
+        if (old == newEnter) { d.PointerEnter = newEnter; return; }
+        Transform? common = null;
+        if (old is not null && newEnter is not null)
+        {
+            for (var t = newEnter.Transform; t is not null && common is null; t = t.Parent)
+                if (old.Transform.IsChildOf(t)) common = t;
+        }
+        for (var t = old?.Transform; t is not null && !ReferenceEquals(t, common); t = t.Parent)
+            UIEvents.Execute<IPointerExitHandler>(t.GameObject, d, static (h, e) => h.OnPointerExit(e));
+        d.PointerEnter = newEnter;
+        for (var t = newEnter?.Transform; t is not null && !ReferenceEquals(t, common); t = t.Parent)
+            UIEvents.Execute<IPointerEnterHandler>(t.GameObject, d, static (h, e) => h.OnPointerEnter(e));
+    }
+
+    public override void ObjectDestroyed(GameObject go)
+    {
+        if (ReferenceEquals(selected, go)) selected = null;
+        foreach (var d in pointers.Values)
+        {
+            if (ReferenceEquals(d.PointerEnter, go)) d.PointerEnter = null;
+            if (ReferenceEquals(d.PointerPress, go)) d.PointerPress = null;
+            if (ReferenceEquals(d.PointerDrag, go)) d.PointerDrag = null;
+            if (ReferenceEquals(d.LastPress, go)) d.LastPress = null;
+        }
+    }
+}

@@ -1,0 +1,161 @@
+using System.Globalization;
+using StuntDrive.Content;
+using StuntDrive.Engine;
+
+namespace StuntDrive;
+
+/// <summary>Everything a run was asked for on the command line; null means "not given".</summary>
+public sealed class CommandLine
+{
+    public bool Help { get; private set; }
+    public string? Scene { get; private set; }
+    public int? Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public int? ScreenshotEvery { get; private set; }
+    public string? InputFile { get; private set; }
+    public (int width, int height)? Size { get; private set; }
+    public bool Fullscreen { get; private set; }
+    public string? DataDir { get; private set; }
+    public string? SettingsFile { get; private set; }
+    public bool Headless { get; private set; }
+    public LogLevel? LogLevel { get; private set; }
+    public int? Fps { get; private set; }
+    public int? Level { get; private set; }
+    public string? Vehicle { get; private set; }
+    public bool Autopilot { get; private set; }
+    public bool ExitOnEnd { get; private set; }
+
+    public const string Usage = """
+        Usage: StuntDrive [options]
+
+          --scene NAME|INDEX      scene to open first (default: build index 0)
+          --frames N              run N frames, then exit with code 0
+          --screenshot PATH       write a PNG of the last frame when the run ends
+          --screenshot-every N    with --screenshot: also write PATH-NNNNNN.png every N frames
+          --input FILE            play a scripted input timeline (format below)
+          --size WxH              window (or headless screen) size, default 1280x720
+          --fullscreen            start fullscreen (F11 toggles it while running)
+          --fps N                 frame cap, 0 for none (default 60)
+          --data-dir DIR          folder of the stored progress, the log and settings.json
+          --settings FILE         settings file (default: settings.json in the data folder, if present)
+          --headless              no window: fixed 1/60 s steps, as fast as possible
+          --log-level LEVEL       debug, info, warning, error or none (default info)
+          --level N               start level N directly
+          --vehicle NAME          vehicle to spawn in the level
+          --autopilot             let the game drive
+          --exit-on-end           exit when the level ends (the exit code tells how it ended)
+          --help                  show this text
+
+        Input timeline: one event per line, "#" starts a comment.
+          WHEN ACTION ARGS...     WHEN = seconds ("1.5", "1.5s") or a frame number ("f90", first frame f1)
+          key down|up|tap NAME    keys by name: W, Space, Enter, Escape, Left, Alpha1, F1...
+          axis NAME VALUE         "axis Horizontal -1"; 0 lets go
+          button down|up NAME     named buttons: Jump, Submit, Cancel, Fire1...
+          mouse move X Y          window pixels from the top-left corner
+          mouse down|up [left|right|middle]
+          mouse click X Y [BTN]   move, press, let go three frames later
+          scroll AMOUNT           wheel notches
+          type TEXT               the rest of the line as typed characters
+        Example:
+          0.5 key down W
+          2.0 key up W
+          f30 mouse click 640 360
+
+        Settings file (JSON): "width", "height", "fullscreen", "fps", "logLevel", "scene",
+        "volume", "packageIdentifier", "reachability" (NotReachable, ViaCarrier, ViaLocalNetwork)
+        and "values" (an object of strings for the game's packages); other plain keys land in
+        "values" too. Flags win over the file.
+
+        Exit codes: 0 done, 2 bad arguments, 3 no display; a level run with --exit-on-end exits
+        with the code the game asks for.
+        """;
+
+    /// <summary>Parse arguments; a mistake throws <see cref="ArgumentException"/> with a message for the user.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var c = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? inline = null;
+            if (arg.StartsWith("--", StringComparison.Ordinal) && arg.IndexOf('=') is > 2 and var eq)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            string Value()
+            {
+                if (inline is not null) return inline;
+                if (i + 1 >= args.Count) throw new ArgumentException($"{arg} needs a value");
+                return args[++i];
+            }
+            int Int(int min)
+            {
+                var v = Value();
+                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min)
+                    throw new ArgumentException($"{arg} wants a whole number of at least {min}, not '{v}'");
+                return n;
+            }
+            void NoValue()
+            {
+                if (inline is not null) throw new ArgumentException($"{arg} takes no value");
+            }
+
+            switch (arg)
+            {
+                case "--help" or "-h" or "-?": NoValue(); c.Help = true; break;
+                case "--scene": c.Scene = Value(); break;
+                case "--frames": c.Frames = Int(1); break;
+                case "--screenshot": c.Screenshot = Value(); break;
+                case "--screenshot-every": c.ScreenshotEvery = Int(1); break;
+                case "--input": c.InputFile = Value(); break;
+                case "--size": c.Size = ParseSize(Value()); break;
+                case "--fullscreen": NoValue(); c.Fullscreen = true; break;
+                case "--fps": c.Fps = Int(0); break;
+                case "--data-dir": c.DataDir = Value(); break;
+                case "--settings": c.SettingsFile = Value(); break;
+                case "--headless": NoValue(); c.Headless = true; break;
+                case "--log-level": c.LogLevel = ParseLogLevel(Value()); break;
+                case "--level": c.Level = Int(1); break;
+                case "--vehicle": c.Vehicle = Value(); break;
+                case "--autopilot": NoValue(); c.Autopilot = true; break;
+                case "--exit-on-end": NoValue(); c.ExitOnEnd = true; break;
+                default: throw new ArgumentException($"unknown option '{args[i]}' (see --help)");
+            }
+        }
+        if (c.ScreenshotEvery is not null && c.Screenshot is null)
+            throw new ArgumentException("--screenshot-every needs --screenshot PATH to name the series");
+        return c;
+    }
+
+    public static (int, int) ParseSize(string text)
+    {
+        var parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 320 and <= 16384 && h is >= 240 and <= 16384)
+            return (w, h);
+        throw new ArgumentException($"--size wants WIDTHxHEIGHT (at least 320x240), not '{text}'");
+    }
+
+    public static LogLevel ParseLogLevel(string text) => text.ToLowerInvariant() switch
+    {
+        "debug" => Engine.LogLevel.Debug,
+        "info" => Engine.LogLevel.Info,
+        "warning" or "warn" => Engine.LogLevel.Warning,
+        "error" => Engine.LogLevel.Error,
+        "none" or "off" => Engine.LogLevel.None,
+        _ => throw new ArgumentException($"--log-level wants debug, info, warning, error or none, not '{text}'"),
+    };
+
+    /// <summary>The content-facing part of the request.</summary>
+    public void Fill(LaunchOptions options)
+    {
+        if (Scene is not null) options.Scene = Scene;
+        if (Level is not null) options.Level = Level;
+        if (Vehicle is not null) options.Vehicle = Vehicle;
+        options.Autopilot |= Autopilot;
+        options.ExitOnEnd |= ExitOnEnd;
+        options.Headless |= Headless;
+    }
+}

@@ -1,0 +1,244 @@
+using System.Globalization;
+using System.Numerics;
+using StuntDrive.Engine;
+
+namespace StuntDrive;
+
+/// <summary>
+/// A scripted input timeline (the --input file): one event per line, "#" starts a comment.
+///
+///   WHEN ACTION ARGS...
+///
+/// WHEN is seconds since start ("1.5" or "1.5s") or a frame number ("f90"; the first frame is f1).
+/// ACTION is one of:
+///   key down|up|tap NAME       a key by name (W, Space, Enter, Escape, Left, Alpha1, F1...); tap
+///                              presses it and lets go three frames later
+///   axis NAME VALUE            a stick axis, -1..1 ("axis Horizontal 0" lets go)
+///   button down|up NAME        a named button ("Jump", "Submit")
+///   mouse move X Y             pointer in window pixels from the top-left corner
+///   mouse down|up [left|right|middle]
+///   mouse click X Y [BUTTON]   move there, press, and let go three frames later
+///   scroll AMOUNT              wheel notches (positive is away from the player)
+///   type TEXT                  the rest of the line, as typed characters
+///
+/// Example: "0.5 key down W", "2 key up W", "f30 mouse click 640 360", "3.2 type hello".
+/// </summary>
+public sealed class InputTimeline
+{
+    public const int TapFrames = 3;
+
+    public enum Kind { KeyDown, KeyUp, KeyTap, Axis, ButtonDown, ButtonUp, MouseMove, MouseDown, MouseUp, MouseClick, Scroll, Type }
+
+    public sealed record Event(int Line, double? Seconds, int? Frame, Kind Kind, Key Key = Key.None, string Name = "",
+        float Value = 0, Vector2 Position = default, int MouseButton = 0, string Text = "");
+
+    public IReadOnlyList<Event> Events { get; }
+
+    private InputTimeline(List<Event> events) { Events = events; }
+
+    public static InputTimeline Load(string path) => Parse(File.ReadAllText(path));
+
+    /// <summary>Parse a timeline; a bad line throws <see cref="FormatException"/> naming the line.</summary>
+    public static InputTimeline Parse(string text)
+    {
+        var events = new List<Event>();
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            int hash = line.IndexOf('#');
+            string body = (hash >= 0 ? line[..hash] : line).Trim();
+            if (body.Length == 0) continue;
+            try { events.Add(ParseLine(i + 1, line.Trim(), body)); }
+            catch (FormatException e) { throw new FormatException($"input timeline line {i + 1}: {e.Message} ({line.Trim()})"); }
+        }
+        return new InputTimeline(events);
+    }
+
+    private static Event ParseLine(int lineNo, string raw, string body)
+    {
+        var parts = body.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length < 2) throw new FormatException("expected WHEN ACTION");
+        double? seconds = null; int? frame = null;
+        var when = parts[0];
+        if (when.StartsWith('f') || when.StartsWith('F'))
+        {
+            if (!int.TryParse(when[1..], NumberStyles.None, CultureInfo.InvariantCulture, out int f) || f < 1) throw new FormatException($"bad frame '{when}'");
+            frame = f;
+        }
+        else
+        {
+            var s = when.EndsWith('s') ? when[..^1] : when;
+            if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double t) || t < 0) throw new FormatException($"bad time '{when}'");
+            seconds = t;
+        }
+
+        string action = parts[1].ToLowerInvariant();
+        string Arg(int k) => k < parts.Length ? parts[k] : throw new FormatException($"'{action}' needs more arguments");
+        float Num(int k) => float.TryParse(Arg(k), NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : throw new FormatException($"'{Arg(k)}' is not a number");
+        Event E(Kind kind) => new(lineNo, seconds, frame, kind);
+
+        switch (action)
+        {
+            case "key":
+            {
+                var kind = Arg(2).ToLowerInvariant() switch
+                {
+                    "down" => Kind.KeyDown, "up" => Kind.KeyUp, "tap" => Kind.KeyTap,
+                    var other => throw new FormatException($"key {other}? use down, up or tap"),
+                };
+                return E(kind) with { Key = ParseKey(Arg(3)) };
+            }
+            case "axis":
+                return E(Kind.Axis) with { Name = Arg(2), Value = Math.Clamp(Num(3), -1f, 1f) };
+            case "button":
+            {
+                var kind = Arg(2).ToLowerInvariant() switch
+                {
+                    "down" => Kind.ButtonDown, "up" => Kind.ButtonUp,
+                    var other => throw new FormatException($"button {other}? use down or up"),
+                };
+                return E(kind) with { Name = Arg(3) };
+            }
+            case "mouse":
+                switch (Arg(2).ToLowerInvariant())
+                {
+                    case "move": return E(Kind.MouseMove) with { Position = new Vector2(Num(3), Num(4)) };
+                    case "down": return E(Kind.MouseDown) with { MouseButton = parts.Length > 3 ? ParseMouseButton(parts[3]) : 0 };
+                    case "up": return E(Kind.MouseUp) with { MouseButton = parts.Length > 3 ? ParseMouseButton(parts[3]) : 0 };
+                    case "click":
+                        return E(Kind.MouseClick) with { Position = new Vector2(Num(3), Num(4)), MouseButton = parts.Length > 5 ? ParseMouseButton(parts[5]) : 0 };
+                    case var other: throw new FormatException($"mouse {other}? use move, down, up or click");
+                }
+            case "scroll":
+                return E(Kind.Scroll) with { Value = Num(2) };
+            case "type":
+            {
+                // Everything after the word "type", spaces included (but not a trailing comment).
+                int at = raw.IndexOf(parts[1], StringComparison.Ordinal) + parts[1].Length;
+                var rest = raw[at..];
+                int hash = rest.IndexOf('#');
+                if (hash >= 0) rest = rest[..hash];
+                rest = rest.Length > 0 && rest[0] == ' ' ? rest[1..] : rest;
+                return E(Kind.Type) with { Text = rest.TrimEnd() };
+            }
+            default:
+                throw new FormatException($"unknown action '{parts[1]}'");
+        }
+    }
+
+    public static Key ParseKey(string name)
+    {
+        if (name.Length == 1 && char.IsAsciiDigit(name[0])) return Key.Alpha0 + (name[0] - '0');
+        if (Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key)) return key;
+        return name.ToLowerInvariant() switch
+        {
+            "return" => Key.Enter,
+            "esc" => Key.Escape,
+            "ctrl" or "control" => Key.LeftControl,
+            "shift" => Key.LeftShift,
+            "alt" => Key.LeftAlt,
+            _ => throw new FormatException($"unknown key '{name}'"),
+        };
+    }
+
+    private static int ParseMouseButton(string s) => s.ToLowerInvariant() switch
+    {
+        "left" or "0" => 0,
+        "right" or "1" => 1,
+        "middle" or "2" => 2,
+        _ => throw new FormatException($"unknown mouse button '{s}'"),
+    };
+}
+
+/// <summary>
+/// Plays an <see cref="InputTimeline"/> on top of another source (the real devices in a window,
+/// nothing when headless). Scripted holds add to what the devices report; once the script has moved
+/// the pointer, the pointer is the script's.
+/// </summary>
+public sealed class TimelineInputSource : IInputSource
+{
+    private readonly IInputSource? inner;
+    private readonly List<InputTimeline.Event> pending;
+    private readonly HashSet<Key> keys = new();
+    private readonly HashSet<string> buttons = new();
+    private readonly Dictionary<string, float> axes = new();
+    private readonly bool[] mouse = new bool[3];
+    private readonly List<(int frame, Action release)> releases = new();
+    private Vector2 pointer;
+    private bool pointerScripted;
+    private double elapsed;
+    private int frame;
+
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+    /// <summary>Events not yet played.</summary>
+    public int Pending => pending.Count;
+
+    public TimelineInputSource(InputTimeline timeline, IInputSource? inner = null)
+    {
+        this.inner = inner;
+        pending = timeline.Events.ToList();
+    }
+
+    public void Poll(RawInput into, float unscaledDeltaTime)
+    {
+        if (inner is not null) inner.Poll(into, unscaledDeltaTime);
+        else
+        {
+            into.KeysHeld.Clear(); into.ButtonsHeld.Clear(); into.Axes.Clear(); into.Typed.Clear();
+            Array.Clear(into.MouseButtons);
+            into.Scroll = 0;
+            into.ScreenWidth = ScreenWidth;
+            into.ScreenHeight = ScreenHeight;
+        }
+
+        frame++;
+        for (int i = releases.Count - 1; i >= 0; i--)
+            if (releases[i].frame <= frame) { releases[i].release(); releases.RemoveAt(i); }
+
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var e = pending[i];
+            bool due = e.Frame is { } f ? f <= frame : e.Seconds <= elapsed + 1e-6;
+            if (!due) continue;
+            Apply(e, into);
+            pending.RemoveAt(i--);
+        }
+        elapsed += unscaledDeltaTime;
+
+        foreach (var k in keys) into.KeysHeld.Add(k);
+        foreach (var b in buttons) into.ButtonsHeld.Add(b);
+        foreach (var (name, v) in axes) into.Axes[name] = v;
+        for (int b = 0; b < 3; b++) into.MouseButtons[b] |= mouse[b];
+        if (pointerScripted) into.MousePosition = pointer;
+    }
+
+    private void Apply(InputTimeline.Event e, RawInput into)
+    {
+        switch (e.Kind)
+        {
+            case InputTimeline.Kind.KeyDown: keys.Add(e.Key); break;
+            case InputTimeline.Kind.KeyUp: keys.Remove(e.Key); break;
+            case InputTimeline.Kind.KeyTap:
+                keys.Add(e.Key);
+                releases.Add((frame + InputTimeline.TapFrames, () => keys.Remove(e.Key)));
+                break;
+            case InputTimeline.Kind.Axis:
+                if (MathF.Abs(e.Value) < 1e-6f) axes.Remove(e.Name); else axes[e.Name] = e.Value;
+                break;
+            case InputTimeline.Kind.ButtonDown: buttons.Add(e.Name); break;
+            case InputTimeline.Kind.ButtonUp: buttons.Remove(e.Name); break;
+            case InputTimeline.Kind.MouseMove: pointer = e.Position; pointerScripted = true; break;
+            case InputTimeline.Kind.MouseDown: mouse[e.MouseButton] = true; break;
+            case InputTimeline.Kind.MouseUp: mouse[e.MouseButton] = false; break;
+            case InputTimeline.Kind.MouseClick:
+                pointer = e.Position; pointerScripted = true;
+                mouse[e.MouseButton] = true;
+                releases.Add((frame + InputTimeline.TapFrames, () => mouse[e.MouseButton] = false));
+                break;
+            case InputTimeline.Kind.Scroll: into.Scroll += e.Value; break;
+            case InputTimeline.Kind.Type: into.Typed.AddRange(e.Text); break;
+        }
+    }
+}

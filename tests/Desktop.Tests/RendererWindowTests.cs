@@ -1,0 +1,175 @@
+using System.Numerics;
+using Raylib_cs;
+using StuntDrive.Engine;
+using StuntDrive.Engine.Desktop;
+using EngineColor = StuntDrive.Engine.Color;
+using Mesh = StuntDrive.Engine.Mesh;
+
+namespace StuntDrive.Desktop.Tests;
+
+/// <summary>Draws small scenes in a real window and reads the pixels back.</summary>
+public sealed class RendererWindowTests : IDisposable
+{
+    private const int W = 320, H = 240;
+    private DesktopHost? host;
+    private GameRuntime? runtime;
+
+    public void Dispose()
+    {
+        runtime?.Dispose();
+        host?.Dispose();
+    }
+
+    private void Open()
+    {
+        host = new DesktopHost(new DesktopOptions { Width = W, Height = H, TargetFps = 0, OpenAudio = false, Title = "StuntDrive renderer test" });
+        runtime = new GameRuntime();
+        RenderSettings.Reset();
+        RenderSettings.Fog = false;
+    }
+
+    private static Camera AddCamera(Vector3 position, Vector3 euler)
+    {
+        var go = new GameObject("Camera");
+        go.Transform.Position = position;
+        go.Transform.EulerAngles = euler;
+        var cam = go.AddComponent<Camera>();
+        cam.Clear = CameraClear.SolidColor;
+        cam.BackgroundColor = EngineColor.Black;
+        return cam;
+    }
+
+    private static MeshRenderer AddBox(Vector3 position, EngineColor color, string shader = "Unlit", Mesh? mesh = null, Vector3? scale = null)
+    {
+        var go = new GameObject("Box");
+        go.Transform.Position = position;
+        go.Transform.LocalScale = scale ?? Vector3.One;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh ?? Mesh.Box;
+        r.Material.Color = color;
+        r.Material.ShaderName = shader;
+        return r;
+    }
+
+    /// <summary>Tick, draw and read the frame back as RGB rows (top row first).</summary>
+    private (byte r, byte g, byte b)[,] Frame()
+    {
+        runtime!.Tick(1f / 60f);
+        Raylib.BeginDrawing();
+        host!.Renderer.Draw(runtime, W, H);
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        var px = new (byte, byte, byte)[img.Height, img.Width];
+        for (int y = 0; y < img.Height; y++)
+            for (int x = 0; x < img.Width; x++)
+            {
+                var c = Raylib.GetImageColor(img, x, y);
+                px[y, x] = (c.R, c.G, c.B);
+            }
+        Raylib.UnloadImage(img);
+        return px;
+    }
+
+    private static (float x, float y) Centroid((byte r, byte g, byte b)[,] px, Func<(byte r, byte g, byte b), bool> match)
+    {
+        double sx = 0, sy = 0; int n = 0;
+        for (int y = 0; y < px.GetLength(0); y++)
+            for (int x = 0; x < px.GetLength(1); x++)
+                if (match(px[y, x])) { sx += x; sy += y; n++; }
+        Assert.True(n > 20, "the object is not on screen");
+        return ((float)(sx / n), (float)(sy / n));
+    }
+
+    [WindowFact]
+    public void A_camera_looking_down_plus_z_sees_plus_x_on_the_right_and_plus_y_up()
+    {
+        Open();
+        AddCamera(Vector3.Zero, Vector3.Zero);
+        AddBox(new Vector3(2.5f, 0, 8), new EngineColor(1, 0, 0));
+        AddBox(new Vector3(-2.5f, 0, 8), new EngineColor(0, 0, 1));
+        AddBox(new Vector3(0, 2.5f, 8), new EngineColor(0, 1, 0));
+        var px = Frame();
+        var red = Centroid(px, c => c.r > 200 && c.g < 60 && c.b < 60);
+        var blue = Centroid(px, c => c.b > 200 && c.r < 60 && c.g < 60);
+        var green = Centroid(px, c => c.g > 200 && c.r < 60 && c.b < 60);
+        Assert.True(red.x > W / 2f + 20 && blue.x < W / 2f - 20, $"+X should be right: red at {red.x}, blue at {blue.x}");
+        Assert.True(green.y < H / 2f - 20, $"+Y should be up: green at row {green.y}");
+    }
+
+    [WindowFact]
+    public void Lighting_follows_the_sun_and_fog_swallows_distance()
+    {
+        Open();
+        AddCamera(new Vector3(0, 0, -6), Vector3.Zero);
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.Transform.EulerAngles = new Vector3(0, 90, 0); // shining towards +X: lights faces turned to -X
+        AddBox(Vector3.Zero, EngineColor.White, "Standard", scale: new Vector3(2, 2, 2)).Transform.EulerAngles = new Vector3(0, 45, 0);
+        RenderSettings.AmbientLight = new EngineColor(0.1f, 0.1f, 0.1f);
+        var px = Frame();
+        // The box shows two faces: its left one (towards -X) is lit, its right one is in shade.
+        var left = px[H / 2, W / 2 - 25];
+        var right = px[H / 2, W / 2 + 25];
+        Assert.True(left.r > right.r + 80, $"lit face {left.r}, shaded face {right.r}");
+
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = new EngineColor(0, 1, 0);
+        RenderSettings.FogDensity = 0.5f;
+        var fogged = Frame()[H / 2, W / 2 - 25];
+        Assert.True(fogged.g > 200 && fogged.r < 60, $"at 6 m with dense green fog the box should be green, was {fogged}");
+    }
+
+    [WindowFact]
+    public void Ghost_material_lets_what_is_behind_show_through()
+    {
+        Open();
+        AddCamera(new Vector3(0, 0, -5), Vector3.Zero);
+        AddBox(new Vector3(0, 0, 3), new EngineColor(1, 0, 0), scale: new Vector3(4, 4, 0.2f));
+        var ghost = AddBox(Vector3.Zero, new EngineColor(0, 0.4f, 1f, 0.4f), "Ghost");
+        var c = Frame()[H / 2, W / 2];
+        Assert.True(c.r > 60 && c.b > 60, $"ghost over red should mix both, was {c}");
+        ghost.Material.ShaderName = "Unlit";
+        ghost.Material.Color = new EngineColor(0, 0.4f, 1f);
+        var solid = Frame()[H / 2, W / 2];
+        Assert.True(solid.r < 20, $"an opaque box hides the red, was {solid}");
+    }
+
+    [WindowFact]
+    public void Texture_offset_steps_a_flip_book()
+    {
+        Open();
+        AddCamera(new Vector3(0, 3, 0), new Vector3(90, 0, 0));
+        var plane = AddBox(Vector3.Zero, EngineColor.White, mesh: Mesh.Plane, scale: new Vector3(4, 1, 4));
+        plane.Material.Texture = "checker:2";
+        (byte r, byte g, byte b) Sample() => Frame()[H / 2 - 30, W / 2 - 30];
+        var before = Sample();
+        plane.Material.MainTextureOffset = new Vector2(0.5f, 0);
+        var after = Sample();
+        plane.Material.MainTextureOffset = new Vector2(1f, 0);
+        var wrapped = Sample();
+        Assert.True(Math.Abs(before.r - after.r) > 60, $"half a sheet over the cell changes: {before} -> {after}");
+        Assert.True(Math.Abs(before.r - wrapped.r) < 10, $"a whole sheet over it is the same cell: {before} -> {wrapped}");
+    }
+
+    [WindowFact]
+    public void Radial_blur_smears_the_picture_a_frame_later()
+    {
+        Open();
+        var cam = AddCamera(new Vector3(0, 0, -5), Vector3.Zero);
+        AddBox(new Vector3(1.5f, 0, 0), EngineColor.White, scale: new Vector3(0.3f, 3, 0.3f));
+        static int Greys((byte r, byte g, byte b)[,] px)
+        {
+            int n = 0;
+            for (int x = 0; x < W; x++) { var c = px[H / 2, x]; if (c.r is > 30 and < 220) n++; }
+            return n;
+        }
+        int sharp = Greys(Frame());
+        var blur = cam.GameObject.AddComponent<RadialBlurEffect>();
+        blur.BlurScale = 0.3f;
+        Frame();
+        int smeared = Greys(Frame());
+        Assert.True(smeared > sharp + 10, $"blur should soften the edges: {sharp} grey pixels before, {smeared} after");
+        blur.Enabled = false;
+        Assert.True(Greys(Frame()) <= sharp + 2);
+    }
+}

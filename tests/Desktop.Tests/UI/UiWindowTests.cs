@@ -1,0 +1,227 @@
+using System.Numerics;
+using Raylib_cs;
+using StuntDrive.Engine;
+using StuntDrive.Engine.Desktop.UI;
+using StuntDrive.Engine.UI;
+using EColor = StuntDrive.Engine.Color;
+using UIImage = StuntDrive.Engine.UI.Image;
+using UIText = StuntDrive.Engine.UI.Text;
+
+namespace StuntDrive.Desktop.Tests.UI;
+
+/// <summary>A test that needs a real window; skipped with the reason when there is no display.</summary>
+public sealed class UiWindowFactAttribute : FactAttribute
+{
+    public UiWindowFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Skip = "no display: run under xvfb-run -a -s \"-screen 0 1280x720x24\" to draw the UI in a real window";
+    }
+}
+
+public sealed class UiWindowTests : IDisposable
+{
+    private const string Title = "关卡 3";
+    private const string Hint = "提示：硬币不足！点击上方“+”观看视频可获取5000硬币。";
+    private static readonly EColor TitleColor = EColor.White;
+    private static readonly EColor HintColor = new(1f, 0.85f, 0.1f);
+    private readonly ScriptedInputSource input = new();
+    private readonly GameRuntime runtime;
+
+    public UiWindowTests()
+    {
+        Log.ToConsole = false;
+        runtime = new GameRuntime(new RuntimeOptions { InputSource = input });
+    }
+
+    [Fact]
+    public void Drawing_before_a_window_exists_does_nothing()
+    {
+        using var renderer = new UiRenderer();
+        UIBuilder.CreateButton(UIBuilder.CreateCanvas("Menu").Transform, "Play", "开始");
+        runtime.Tick(1 / 60f);
+        renderer.Draw(1280, 720); // no GPU call may happen here: without a window it would crash the process
+        Assert.Equal(0, renderer.DrawnGraphics);
+        Assert.False(renderer.Fonts.IsLoaded);
+        Assert.False(renderer.Fonts.EnsureLoaded());
+    }
+
+    [UiWindowFact]
+    public void Panel_with_chinese_texts_draws_the_glyphs_where_the_layout_puts_them()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "StuntDrive UI test");
+        try
+        {
+            using var renderer = new UiRenderer();
+            var canvas = UIBuilder.CreateCanvas("Panel canvas");
+            var panel = UIBuilder.CreateImage(canvas.Transform, "Panel", new EColor(0.08f, 0.12f, 0.25f, 0.95f), "rounded", new Vector2(900, 460));
+            panel.CornerRadius = 24;
+            var title = UIBuilder.CreateText(panel.Transform, "Level", Title, 64, TextAnchor.MiddleCenter, TitleColor, new Vector2(800, 100));
+            UIBuilder.RectOf(title.GameObject).AnchoredPosition = new Vector2(0, 150);
+            var outline = title.GameObject.AddComponent<Outline>();
+            outline.EffectColor = new EColor(0.9f, 0.2f, 0.2f);
+            outline.EffectDistance = new Vector2(2, -2);
+            var hint = UIBuilder.CreateText(panel.Transform, "Hint", Hint, 30, TextAnchor.UpperLeft, HintColor, new Vector2(600, 100));
+            UIBuilder.RectOf(hint.GameObject).AnchoredPosition = new Vector2(0, 30);
+            var fill = UIBuilder.CreateImage(panel.Transform, "Countdown", new EColor(0.2f, 0.8f, 0.3f), "circle", new Vector2(120, 120));
+            fill.Type = ImageType.Filled; fill.FillMethod = FillMethod.Radial360; fill.FillOrigin = FillOrigin.RadialTop; fill.FillAmount = 0.75f;
+            UIBuilder.RectOf(fill.GameObject).AnchoredPosition = new Vector2(-330, -140);
+            var button = UIBuilder.CreateButton(panel.Transform, "Watch", "观看视频", color: new EColor(0.9f, 0.3f, 0.2f), size: new Vector2(260, 80), fontSize: 30);
+            UIBuilder.RectOf(button.GameObject).AnchoredPosition = new Vector2(0, -140);
+            var name = UIBuilder.CreateInputField(panel.Transform, "Name", "Name");
+            UIBuilder.RectOf(name.GameObject).AnchoredPosition = new Vector2(300, -140);
+            UIBuilder.RectOf(name.GameObject).SizeDelta = new Vector2(220, 60);
+            var bar = UIBuilder.CreateSlider(panel.Transform, "Bar", new Vector2(300, 20));
+            bar.Value = 0.4f;
+            UIBuilder.RectOf(bar.GameObject).AnchoredPosition = new Vector2(0, -60);
+
+            // Press on the button through the model (not the window's mouse): its tint must show.
+            input.MoveMouse(Center(button.GameObject) + new Vector2(0, 30));
+            input.SetMouseButton(0, true);
+            var screenshot = Path.Combine(AppContext.BaseDirectory, "screenshots", "ui-panel.png");
+            Directory.CreateDirectory(Path.GetDirectoryName(screenshot)!);
+            Raylib_cs.Image shot = default;
+            for (int frame = 0; frame < 4; frame++)
+            {
+                runtime.Tick(1 / 60f);
+                if (frame == 0) { name.ActivateInputField(); input.Type("Player1"); }
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Raylib_cs.Color(40, 40, 40, 255));
+                renderer.Draw(1280, 720);
+                if (frame == 3) shot = Raylib.LoadImageFromScreen();
+                Raylib.EndDrawing();
+            }
+            try
+            {
+                Raylib.ExportImage(shot, screenshot);
+                Assert.False(renderer.Fonts.UsingFallback, "the shipped font did not load");
+                var m = Assert.IsType<RaylibTextMeasurer>(TextLayout.Measurer);
+                Assert.All((Title + Hint).EnumerateRunes(), r => Assert.True(m.Has(r.Value), $"'{r}' has no glyph"));
+                Assert.Equal("Player1", name.TextComponent!.Value);
+                Assert.True(renderer.DrawnGraphics >= 10, $"drew {renderer.DrawnGraphics} graphics");
+
+                // Text-coloured pixels inside each text's rectangle, and the ink centred where alignment says.
+                var titleRect = UIBuilder.RectOf(title.GameObject).GetScreenRectTopLeft();
+                var (titleInk, titleBox) = Ink(shot, titleRect, TitleColor);
+                Assert.True(titleInk > 600, $"only {titleInk} title-coloured pixels in {titleRect}");
+                var titleLayout = title.CurrentLayout();
+                Assert.InRange(titleBox.Center.X, titleRect.Center.X - 6, titleRect.Center.X + 6);
+                Assert.InRange(titleBox.Width, titleLayout.Width * 0.85f, titleLayout.Width * 1.02f);
+                Assert.True(Ink(shot, titleRect, outline.EffectColor).count > 200, "the title's outline is missing");
+
+                var hintRect = UIBuilder.RectOf(hint.GameObject).GetScreenRectTopLeft();
+                var (hintInk, hintBox) = Ink(shot, hintRect, HintColor);
+                Assert.True(hintInk > 1500, $"only {hintInk} hint-coloured pixels in {hintRect}");
+                Assert.Equal(2, hint.CurrentLayout().Lines.Count); // wrapped to two lines at 600 units
+                Assert.True(hintBox.Height > 50, $"hint ink {hintBox} should span two lines");
+                Assert.InRange(hintBox.X, hintRect.X, hintRect.X + 8); // left aligned
+
+                // Nothing yellow beside the hint: the layout's wrapping is what got drawn.
+                var beside = new Rect(hintRect.XMax + 2, hintRect.Y, 140, hintRect.Height);
+                Assert.Equal(0, Ink(shot, beside, HintColor).count);
+
+                // The pressed button shows its pressed tint (0.78 of its colour) away from its label.
+                var pressedPixel = Raylib.GetImageColor(shot, (int)Center(button.GameObject).X - 110, (int)Center(button.GameObject).Y);
+                Assert.Equal(SelectionState.Pressed, button.CurrentState);
+                Assert.InRange((int)pressedPixel.R, 170, 190); // 0.9 * 200/255 * 255 ≈ 180
+            }
+            finally { Raylib.UnloadImage(shot); }
+        }
+        finally { Raylib.CloseWindow(); }
+    }
+
+    [UiWindowFact]
+    public void Rotated_faded_and_shaped_elements_draw_where_their_pose_puts_them()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "StuntDrive UI test");
+        try
+        {
+            using var renderer = new UiRenderer();
+            // A picture file in a texture folder: left half red, right half blue.
+            var folder = Path.Combine(AppContext.BaseDirectory, "screenshots", "textures");
+            Directory.CreateDirectory(folder);
+            var pic = Raylib.GenImageColor(64, 64, new Raylib_cs.Color(0, 0, 255, 255));
+            Raylib.ImageDrawRectangle(ref pic, 0, 0, 32, 64, new Raylib_cs.Color(255, 0, 0, 255));
+            Raylib.ExportImage(pic, Path.Combine(folder, "halves.png"));
+            Raylib.UnloadImage(pic);
+            renderer.Textures.SearchFolders.Insert(0, folder);
+            var canvas = UIBuilder.CreateCanvas("Shapes");
+            var halves = UIBuilder.CreateImage(canvas.Transform, "Halves", EColor.White, "halves", new Vector2(128, 128));
+            UIBuilder.RectOf(halves.GameObject).AnchoredPosition = new Vector2(400, -20);
+            // A 200-unit square turned 45°: its corners point up, down, left and right.
+            var diamond = UIBuilder.CreateImage(canvas.Transform, "Diamond", EColor.Red, null, new Vector2(200, 200));
+            UIBuilder.RectOf(diamond.GameObject).AnchoredPosition = new Vector2(-400, 100);
+            diamond.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
+            // Half-faded through a canvas group.
+            var group = UIBuilder.CreateElement("Faded", canvas.Transform, new Vector2(200, 200));
+            UIBuilder.RectOf(group).AnchoredPosition = new Vector2(0, 100);
+            group.AddComponent<CanvasGroup>().Alpha = 0.5f;
+            UIBuilder.RectOf(UIBuilder.CreateImage(group.Transform, "White", EColor.White).GameObject).Stretch();
+            // Every built-in shape in a row, and a missing texture's placeholder, for the eye.
+            float x = -560;
+            foreach (var shape in UIImage.BuiltInShapes.Append("no-such-picture"))
+            {
+                var img = UIBuilder.CreateImage(canvas.Transform, shape, new EColor(1f, 0.8f, 0.2f), shape, new Vector2(64, 64));
+                UIBuilder.RectOf(img.GameObject).AnchoredPosition = new Vector2(x, -200);
+                x += 75;
+            }
+            var toastText = UIBuilder.CreateText(canvas.Transform, "Rotated", "提示", 40, TextAnchor.MiddleCenter, EColor.White, new Vector2(200, 60));
+            UIBuilder.RectOf(toastText.GameObject).AnchoredPosition = new Vector2(400, 100);
+            toastText.Transform.LocalEulerAngles = new Vector3(0, 0, -20);
+
+            Raylib_cs.Image shot = default;
+            for (int frame = 0; frame < 3; frame++)
+            {
+                runtime.Tick(1 / 60f);
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+                renderer.Draw(1280, 720);
+                if (frame == 2) shot = Raylib.LoadImageFromScreen();
+                Raylib.EndDrawing();
+            }
+            try
+            {
+                Raylib.ExportImage(shot, Path.Combine(AppContext.BaseDirectory, "screenshots", "ui-shapes.png"));
+                var c = Center(diamond.GameObject); // (240, 260) in top-left pixels
+                float half = 100 * MathF.Sqrt(2);
+                Assert.Equal(255, Raylib.GetImageColor(shot, (int)c.X, (int)(c.Y - half + 6)).R); // top corner
+                Assert.Equal(255, Raylib.GetImageColor(shot, (int)(c.X + half - 6), (int)c.Y).R); // right corner
+                Assert.Equal(0, Raylib.GetImageColor(shot, (int)(c.X + 90), (int)(c.Y - 90)).R); // where the unturned corner was
+                var faded = Raylib.GetImageColor(shot, (int)Center(group).X, (int)Center(group).Y);
+                Assert.InRange((int)faded.R, 120, 135);
+                var h = Center(halves.GameObject);
+                var left = Raylib.GetImageColor(shot, (int)h.X - 32, (int)h.Y);
+                var right = Raylib.GetImageColor(shot, (int)h.X + 32, (int)h.Y);
+                Assert.True(left.R > 200 && left.B < 50 && right.B > 200 && right.R < 50, $"texture drawn as {left} | {right}");
+            }
+            finally { Raylib.UnloadImage(shot); }
+        }
+        finally { Raylib.CloseWindow(); }
+    }
+
+    private static Vector2 Center(GameObject go) => UIBuilder.RectOf(go).GetScreenRectTopLeft().Center;
+
+    /// <summary>Pixels close to a colour inside a rectangle, and their bounding box.</summary>
+    private static (int count, Rect box) Ink(Raylib_cs.Image img, Rect r, EColor c)
+    {
+        int n = 0;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int y = Math.Max(0, (int)r.Y); y < Math.Min(img.Height, (int)r.YMax); y++)
+            for (int x = Math.Max(0, (int)r.X); x < Math.Min(img.Width, (int)r.XMax); x++)
+            {
+                var p = Raylib.GetImageColor(img, x, y);
+                if (Math.Abs(p.R - c.R * 255) + Math.Abs(p.G - c.G * 255) + Math.Abs(p.B - c.B * 255) > 60) continue;
+                n++;
+                x0 = Math.Min(x0, x); y0 = Math.Min(y0, y); x1 = Math.Max(x1, x); y1 = Math.Max(y1, y);
+            }
+        return (n, n == 0 ? default : new Rect(x0, y0, x1 - x0 + 1, y1 - y0 + 1));
+    }
+
+    public void Dispose()
+    {
+        runtime.Dispose();
+        TextLayout.Measurer = new EstimateTextMeasurer();
+    }
+}
