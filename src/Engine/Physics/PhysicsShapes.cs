@@ -56,7 +56,7 @@ internal readonly struct ShapeDesc
     public static ShapeDesc Mesh(Vector3[] points, int[] indices) =>
         new() { Kind = ShapeKind.Mesh, Rotation = Quaternion.Identity, Points = points, Indices = indices };
 
-    /// <summary>Half extents of a box around the primitive in its own frame (for bounds before the first step).</summary>
+    /// <summary>A triangle mesh as the hull of its vertices (for moving bodies and triggers).</summary>
     public ShapeDesc AsHull() => Kind == ShapeKind.Mesh ? Hull(Points!) : this;
 }
 
