@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 using StuntDrive.Engine.UI;
 using EColor = StuntDrive.Engine.Color;
@@ -98,37 +97,38 @@ public sealed class UiRenderer : IDisposable
         }
         var unitToPixels = Matrix3x2.CreateScale(unit.Width, unit.Height) * Matrix3x2.CreateTranslation(unit.X, unit.Y) * toPixels;
 
-        if (tex is { } texture) Rlgl.SetTexture(texture.Id);
-        try
-        {
-            foreach (var part in UiShapes.ForImage(img, r.Size))
-                Fan(part.Points, unitToPixels, ToRaylib(color, part.Shade), textured: tex.HasValue);
-        }
-        finally
-        {
-            if (tex.HasValue) Rlgl.SetTexture(0);
-        }
+        uint textureId = tex is { } texture ? texture.Id : 0u;
+        foreach (var part in UiShapes.ForImage(img, r.Size))
+            Fan(part.Points, unitToPixels, ToRaylib(color, part.Shade), textureId);
     }
 
-    private static void Fan(Vector2[] pts, Matrix3x2 unitToPixels, RColor color, bool textured)
+    // Drawn as quads, like raylib's own textured shapes, so texture and mode state stay consistent in
+    // the batch: quad (p0, pi, pi+1, pi+2) is the fan's two triangles; an odd one out repeats its last point.
+    private static void Fan(Vector2[] pts, Matrix3x2 unitToPixels, RColor color, uint textureId)
     {
         if (pts.Length < 3) return;
-        Rlgl.CheckRenderBatchLimit((pts.Length - 2) * 3);
-        Rlgl.Begin(DrawMode.Triangles);
+        bool textured = textureId != 0;
+        Rlgl.CheckRenderBatchLimit((pts.Length / 2 + 1) * 4);
+        Rlgl.SetTexture(textured ? textureId : Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var p0 = Vector2.Transform(pts[0], unitToPixels);
-        for (int i = 1; i + 1 < pts.Length; i++)
+        for (int i = 1; i + 1 < pts.Length; i += 2)
         {
+            int last = Math.Min(i + 2, pts.Length - 1);
             Vertex(pts[0], p0, textured);
             Vertex(pts[i], Vector2.Transform(pts[i], unitToPixels), textured);
             Vertex(pts[i + 1], Vector2.Transform(pts[i + 1], unitToPixels), textured);
+            Vertex(pts[last], Vector2.Transform(pts[last], unitToPixels), textured);
         }
         Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private static void Vertex(Vector2 unit, Vector2 px, bool textured)
     {
         if (textured) Rlgl.TexCoord2f(unit.X, 1f - unit.Y);
+        else Rlgl.TexCoord2f(0f, 0f);
         Rlgl.Vertex2f(px.X, px.Y);
     }
 
@@ -157,24 +157,17 @@ public sealed class UiRenderer : IDisposable
         try
         {
             bool bold = text.FontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
-            float lead = (layout.LineHeight - lineBox) * 0.5f; // extra line spacing splits above and below
-            foreach (var line in layout.Lines)
+            foreach (var c in text.GameObject.Components)
             {
-                foreach (var run in line.Runs)
-                {
-                    var rc = run.Color is { } own
-                        ? new EColor(own.R * tint.R, own.G * tint.G, own.B * tint.B, own.A * tint.A * groupAlpha)
-                        : color;
-                    if (rc.A <= 0.002f) continue;
-                    int n = ToCodepoints(run.Text);
-                    var at = new Vector2(line.X + run.X, line.Y + lead);
-                    fixed (int* cps = codepoints)
-                    {
-                        Raylib.DrawTextCodepoints(font, cps, n, at, lineBox, 0f, ToRaylib(rc));
-                        if (bold) Raylib.DrawTextCodepoints(font, cps, n, at + new Vector2(layout.FontSize * 0.045f, 0), lineBox, 0f, ToRaylib(rc));
-                    }
-                }
+                if (c is not Shadow { Enabled: true } fx) continue;
+                var ec = fx.EffectColor;
+                var effect = new EColor(ec.R, ec.G, ec.B, ec.A * color.A);
+                var d = new Vector2(fx.EffectDistance.X, -fx.EffectDistance.Y); // text space points down
+                if (fx is Outline)
+                    foreach (var o in (ReadOnlySpan<Vector2>)[d, -d, new(d.X, -d.Y), new(-d.X, d.Y)]) Lines(layout, font, lineBox, o, bold, effect, tint, groupAlpha, forceColor: true);
+                else Lines(layout, font, lineBox, d, bold, effect, tint, groupAlpha, forceColor: true);
             }
+            Lines(layout, font, lineBox, Vector2.Zero, bold, color, tint, groupAlpha, forceColor: false);
             if (caret)
             {
                 var (x, y, h) = layout.EndCaret(r.Width, text.Alignment);
@@ -185,6 +178,28 @@ public sealed class UiRenderer : IDisposable
         finally
         {
             Rlgl.PopMatrix();
+        }
+    }
+
+    private unsafe void Lines(TextLayoutResult layout, Font font, float lineBox, Vector2 offset, bool bold, EColor color, EColor tint, float groupAlpha, bool forceColor)
+    {
+        float lead = (layout.LineHeight - lineBox) * 0.5f; // extra line spacing splits above and below
+        foreach (var line in layout.Lines)
+        {
+            foreach (var run in line.Runs)
+            {
+                var rc = !forceColor && run.Color is { } own
+                    ? new EColor(own.R * tint.R, own.G * tint.G, own.B * tint.B, own.A * tint.A * groupAlpha)
+                    : color;
+                if (rc.A <= 0.002f) continue;
+                int n = ToCodepoints(run.Text);
+                var at = new Vector2(line.X + run.X, line.Y + lead) + offset;
+                fixed (int* cps = codepoints)
+                {
+                    Raylib.DrawTextCodepoints(font, cps, n, at, lineBox, 0f, ToRaylib(rc));
+                    if (bold) Raylib.DrawTextCodepoints(font, cps, n, at + new Vector2(layout.FontSize * 0.045f, 0), lineBox, 0f, ToRaylib(rc));
+                }
+            }
         }
     }
 

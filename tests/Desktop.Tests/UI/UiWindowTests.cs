@@ -34,6 +34,18 @@ public sealed class UiWindowTests : IDisposable
         runtime = new GameRuntime(new RuntimeOptions { InputSource = input });
     }
 
+    [Fact]
+    public void Drawing_before_a_window_exists_does_nothing()
+    {
+        using var renderer = new UiRenderer();
+        UIBuilder.CreateButton(UIBuilder.CreateCanvas("Menu").Transform, "Play", "开始");
+        runtime.Tick(1 / 60f);
+        renderer.Draw(1280, 720); // no GPU call may happen here: without a window it would crash the process
+        Assert.Equal(0, renderer.DrawnGraphics);
+        Assert.False(renderer.Fonts.IsLoaded);
+        Assert.False(renderer.Fonts.EnsureLoaded());
+    }
+
     [UiWindowFact]
     public void Panel_with_chinese_texts_draws_the_glyphs_where_the_layout_puts_them()
     {
@@ -47,6 +59,9 @@ public sealed class UiWindowTests : IDisposable
             panel.CornerRadius = 24;
             var title = UIBuilder.CreateText(panel.Transform, "Level", Title, 64, TextAnchor.MiddleCenter, TitleColor, new Vector2(800, 100));
             UIBuilder.RectOf(title.GameObject).AnchoredPosition = new Vector2(0, 150);
+            var outline = title.GameObject.AddComponent<Outline>();
+            outline.EffectColor = new EColor(0.9f, 0.2f, 0.2f);
+            outline.EffectDistance = new Vector2(2, -2);
             var hint = UIBuilder.CreateText(panel.Transform, "Hint", Hint, 30, TextAnchor.UpperLeft, HintColor, new Vector2(600, 100));
             UIBuilder.RectOf(hint.GameObject).AnchoredPosition = new Vector2(0, 30);
             var fill = UIBuilder.CreateImage(panel.Transform, "Countdown", new EColor(0.2f, 0.8f, 0.3f), "circle", new Vector2(120, 120));
@@ -93,6 +108,7 @@ public sealed class UiWindowTests : IDisposable
                 var titleLayout = title.CurrentLayout();
                 Assert.InRange(titleBox.Center.X, titleRect.Center.X - 6, titleRect.Center.X + 6);
                 Assert.InRange(titleBox.Width, titleLayout.Width * 0.85f, titleLayout.Width * 1.02f);
+                Assert.True(Ink(shot, titleRect, outline.EffectColor).count > 200, "the title's outline is missing");
 
                 var hintRect = UIBuilder.RectOf(hint.GameObject).GetScreenRectTopLeft();
                 var (hintInk, hintBox) = Ink(shot, hintRect, HintColor);
@@ -109,6 +125,76 @@ public sealed class UiWindowTests : IDisposable
                 var pressedPixel = Raylib.GetImageColor(shot, (int)Center(button.GameObject).X - 110, (int)Center(button.GameObject).Y);
                 Assert.Equal(SelectionState.Pressed, button.CurrentState);
                 Assert.InRange((int)pressedPixel.R, 170, 190); // 0.9 * 200/255 * 255 ≈ 180
+            }
+            finally { Raylib.UnloadImage(shot); }
+        }
+        finally { Raylib.CloseWindow(); }
+    }
+
+    [UiWindowFact]
+    public void Rotated_faded_and_shaped_elements_draw_where_their_pose_puts_them()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "StuntDrive UI test");
+        try
+        {
+            using var renderer = new UiRenderer();
+            // A picture file in a texture folder: left half red, right half blue.
+            var folder = Path.Combine(AppContext.BaseDirectory, "screenshots", "textures");
+            Directory.CreateDirectory(folder);
+            var pic = Raylib.GenImageColor(64, 64, new Raylib_cs.Color(0, 0, 255, 255));
+            Raylib.ImageDrawRectangle(ref pic, 0, 0, 32, 64, new Raylib_cs.Color(255, 0, 0, 255));
+            Raylib.ExportImage(pic, Path.Combine(folder, "halves.png"));
+            Raylib.UnloadImage(pic);
+            renderer.Textures.SearchFolders.Insert(0, folder);
+            var canvas = UIBuilder.CreateCanvas("Shapes");
+            var halves = UIBuilder.CreateImage(canvas.Transform, "Halves", EColor.White, "halves", new Vector2(128, 128));
+            UIBuilder.RectOf(halves.GameObject).AnchoredPosition = new Vector2(400, -20);
+            // A 200-unit square turned 45°: its corners point up, down, left and right.
+            var diamond = UIBuilder.CreateImage(canvas.Transform, "Diamond", EColor.Red, null, new Vector2(200, 200));
+            UIBuilder.RectOf(diamond.GameObject).AnchoredPosition = new Vector2(-400, 100);
+            diamond.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
+            // Half-faded through a canvas group.
+            var group = UIBuilder.CreateElement("Faded", canvas.Transform, new Vector2(200, 200));
+            UIBuilder.RectOf(group).AnchoredPosition = new Vector2(0, 100);
+            group.AddComponent<CanvasGroup>().Alpha = 0.5f;
+            UIBuilder.RectOf(UIBuilder.CreateImage(group.Transform, "White", EColor.White).GameObject).Stretch();
+            // Every built-in shape in a row, and a missing texture's placeholder, for the eye.
+            float x = -560;
+            foreach (var shape in UIImage.BuiltInShapes.Append("no-such-picture"))
+            {
+                var img = UIBuilder.CreateImage(canvas.Transform, shape, new EColor(1f, 0.8f, 0.2f), shape, new Vector2(64, 64));
+                UIBuilder.RectOf(img.GameObject).AnchoredPosition = new Vector2(x, -200);
+                x += 75;
+            }
+            var toastText = UIBuilder.CreateText(canvas.Transform, "Rotated", "提示", 40, TextAnchor.MiddleCenter, EColor.White, new Vector2(200, 60));
+            UIBuilder.RectOf(toastText.GameObject).AnchoredPosition = new Vector2(400, 100);
+            toastText.Transform.LocalEulerAngles = new Vector3(0, 0, -20);
+
+            Raylib_cs.Image shot = default;
+            for (int frame = 0; frame < 3; frame++)
+            {
+                runtime.Tick(1 / 60f);
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+                renderer.Draw(1280, 720);
+                if (frame == 2) shot = Raylib.LoadImageFromScreen();
+                Raylib.EndDrawing();
+            }
+            try
+            {
+                Raylib.ExportImage(shot, Path.Combine(AppContext.BaseDirectory, "screenshots", "ui-shapes.png"));
+                var c = Center(diamond.GameObject); // (240, 260) in top-left pixels
+                float half = 100 * MathF.Sqrt(2);
+                Assert.Equal(255, Raylib.GetImageColor(shot, (int)c.X, (int)(c.Y - half + 6)).R); // top corner
+                Assert.Equal(255, Raylib.GetImageColor(shot, (int)(c.X + half - 6), (int)c.Y).R); // right corner
+                Assert.Equal(0, Raylib.GetImageColor(shot, (int)(c.X + 90), (int)(c.Y - 90)).R); // where the unturned corner was
+                var faded = Raylib.GetImageColor(shot, (int)Center(group).X, (int)Center(group).Y);
+                Assert.InRange((int)faded.R, 120, 135);
+                var h = Center(halves.GameObject);
+                var left = Raylib.GetImageColor(shot, (int)h.X - 32, (int)h.Y);
+                var right = Raylib.GetImageColor(shot, (int)h.X + 32, (int)h.Y);
+                Assert.True(left.R > 200 && left.B < 50 && right.B > 200 && right.R < 50, $"texture drawn as {left} | {right}");
             }
             finally { Raylib.UnloadImage(shot); }
         }
