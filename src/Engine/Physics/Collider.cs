@@ -2,33 +2,117 @@ using System.Numerics;
 
 namespace StuntDrive.Engine;
 
-/// <summary>A physics shape on an object. The physics layer fills in the behaviour.</summary>
+/// <summary>
+/// A physics shape on an object. Without a <see cref="Rigidbody"/> on the object or a parent it is static
+/// geometry; with one it becomes part of that body. A trigger never collides: it reports
+/// OnTriggerEnter/Stay/Exit to the scripts of both objects instead.
+/// </summary>
 public abstract class Collider : Component
 {
     private bool enabled = true;
+    private bool isTrigger;
+    private Vector3 center;
 
+    /// <summary>A disabled collider takes no part in collisions, triggers or queries.</summary>
     public bool Enabled
     {
         get => enabled;
         set { if (enabled == value) return; enabled = value; OnEnabledChanged(); }
     }
 
-    public bool IsTrigger { get; set; }
-    public Vector3 Center { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set { if (isTrigger == value) return; isTrigger = value; Runtime?.World.StructureChanged(); }
+    }
 
-    protected virtual void OnEnabledChanged() { }
+    /// <summary>Offset of the shape in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set { if (center == value) return; center = value; ShapeChanged(); }
+    }
+
+    /// <summary>The body this collider moves with: the nearest <see cref="Rigidbody"/> on the object or its parents.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            if (Runtime is { } rt) return rt.AttachedBody;
+            return IsAttached ? GameObject.GetComponentInParent<Rigidbody>() : null;
+        }
+    }
+
+    /// <summary>World-space box around the shape.</summary>
+    public Bounds Bounds => Runtime is { } rt ? rt.WorldBounds() : new Bounds(IsAttached ? Transform.TransformPoint(center) : center, Vector3.Zero);
+
+    // --- Engine side ----------------------------------------------------------------------------
+
+    internal ColliderRuntime? Runtime;
+    private bool inScene;
+
+    internal override void EngineEnabled() { inScene = true; Refresh(); }
+    internal override void EngineDisabled() { inScene = false; Refresh(); }
+    internal override void EngineDestroyed() { inScene = false; Refresh(); }
+    internal override void ResetForClone() { Runtime = null; inScene = false; }
+
+    protected virtual void OnEnabledChanged() => Refresh();
+
+    /// <summary>Whether this collider should be in the world right now.</summary>
+    internal virtual bool WantsWorld => inScene && enabled && !IsDestroyed && HasVolume;
+
+    /// <summary>False for degenerate sizes (a zero radius): no shape is built.</summary>
+    internal virtual bool HasVolume => true;
+
+    internal void Refresh()
+    {
+        bool want = WantsWorld;
+        if (want && Runtime is null) GameRuntime.Require().GetOrAddSystem<PhysicsWorld>().AddCollider(this);
+        else if (!want && Runtime is not null) Runtime.World.RemoveCollider(this);
+    }
+
+    /// <summary>A size or shape parameter changed: rebuild the shape at the next sync.</summary>
+    protected void ShapeChanged()
+    {
+        if (Runtime is { } rt && WantsWorld) rt.World.ShapeChanged(this);
+        else Refresh(); // a size may have crossed zero
+    }
+
+    /// <summary>The convex primitive in the collider's own frame, centred on <see cref="Center"/>, sizes already scaled.</summary>
+    internal abstract ShapeSpec Describe(Vector3 absScale);
 }
 
-/// <summary>One contact of a collision.</summary>
+/// <summary>An axis-aligned box in world space.</summary>
+public readonly record struct Bounds(Vector3 Center, Vector3 Size)
+{
+    public Vector3 Extents => Size * 0.5f;
+    public Vector3 Min => Center - Extents;
+    public Vector3 Max => Center + Extents;
+
+    public bool Contains(Vector3 p) =>
+        p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && p.Z >= Min.Z && p.Z <= Max.Z;
+
+    public bool Intersects(Bounds other) =>
+        Min.X <= other.Max.X && Max.X >= other.Min.X && Min.Y <= other.Max.Y && Max.Y >= other.Min.Y &&
+        Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
+
+    public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
+}
+
+/// <summary>One contact of a collision, as seen by the receiving object: the normal points towards it.</summary>
 public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal, float Separation);
 
 /// <summary>What a collision callback receives: the other side and the contacts.</summary>
 public sealed class Collision
 {
+    /// <summary>The other collider.</summary>
     public required Collider Collider { get; init; }
+    /// <summary>The other collider's body, if it has one.</summary>
+    public Rigidbody? Rigidbody { get; init; }
     public GameObject GameObject => Collider.GameObject;
     public Transform Transform => Collider.Transform;
     public ContactPoint[] Contacts { get; init; } = [];
+    /// <summary>Velocity of the receiver minus the other side's, at the first contact, as the contact began.</summary>
     public Vector3 RelativeVelocity { get; init; }
     public ContactPoint GetContact(int index) => Contacts[index];
     public int ContactCount => Contacts.Length;

@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace StuntDrive.Engine;
+
+/// <summary>The running game's physics: gravity, ray and overlap queries, layer-pair switches.</summary>
+public static class Physics
+{
+    private static PhysicsWorld World => GameRuntime.Require().GetOrAddSystem<PhysicsWorld>();
+
+    public static Vector3 Gravity
+    {
+        get => World.Gravity;
+        set => World.Gravity = value;
+    }
+
+    /// <summary>The nearest collider along a ray (rays do not report colliders they start inside).</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.AllMask, QueryTriggers triggers = QueryTriggers.Ignore) =>
+        World.Raycast(origin, direction, out hit, maxDistance, layerMask, triggers);
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.AllMask, QueryTriggers triggers = QueryTriggers.Ignore) =>
+        World.Raycast(origin, direction, out _, maxDistance, layerMask, triggers);
+
+    /// <summary>Every collider along a ray, nearest first.</summary>
+    public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.AllMask, QueryTriggers triggers = QueryTriggers.Ignore) =>
+        World.RaycastAll(origin, direction, maxDistance, layerMask, triggers);
+
+    public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = Layers.AllMask,
+        QueryTriggers triggers = QueryTriggers.Ignore) =>
+        World.OverlapSphere(center, radius, layerMask, triggers);
+
+    /// <summary>Switch collisions (and trigger contacts) between two layers off, or back on with <paramref name="ignore"/> false.</summary>
+    public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => World.IgnoreLayerCollision(layerA, layerB, ignore);
+
+    public static bool GetIgnoreLayerCollision(int layerA, int layerB) => World.GetIgnoreLayerCollision(layerA, layerB);
+}

@@ -1,0 +1,391 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace StuntDrive.Engine;
+
+// Collision and trigger callbacks. Collisions come from the contact pairs the library reports during the
+// step; triggers are not bodies in the solver: after each step every trigger is tested against what moves
+// (shapes swept from their last pose, so a fast body cannot skip a volume), and the set of overlapping pairs
+// is compared with the last step's. Callbacks run after the step, on the main thread.
+public sealed partial class PhysicsWorld
+{
+    private sealed class ContactPair(ColliderRuntime a, ColliderRuntime b)
+    {
+        public readonly ColliderRuntime A = a, B = b;
+        public int Count;
+        public int SeenStep;
+    }
+
+    private enum EventKind : byte { CollisionEnter, CollisionExit, TriggerEnter, TriggerStay, TriggerExit }
+
+    private readonly struct PendingEvent(EventKind kind, ColliderRuntime a, ColliderRuntime b, ContactPoint[]? contacts, Vector3 relativeVelocity)
+    {
+        public readonly EventKind Kind = kind;
+        public readonly ColliderRuntime A = a, B = b;
+        /// <summary>Contacts with normals pointing from A towards B.</summary>
+        public readonly ContactPoint[]? Contacts = contacts;
+        /// <summary>A's velocity minus B's.</summary>
+        public readonly Vector3 RelativeVelocity = relativeVelocity;
+    }
+
+    private readonly Dictionary<long, ContactPair> collisionPairs = new();
+    private readonly Dictionary<long, ContactPair> triggerPairs = new();
+    private readonly List<PendingEvent> pending = new();
+    private readonly List<PendingEvent> delivering = new();
+    private readonly List<long> staleKeys = new();
+    private readonly List<ScriptBehaviour> receivers = new();
+    private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly List<PBody> movers = new();
+    private int stepCount;
+
+    private static long PairKey(ColliderRuntime a, ColliderRuntime b) =>
+        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+
+    // --- Collisions ---------------------------------------------------------------------------------
+
+    private void OnBeginCollide(Arbiter arb)
+    {
+        ref var cd = ref arb.Handle.Data;
+        if (!shapeOwners.TryGetValue(cd.Key.Key1, out var a) || !shapeOwners.TryGetValue(cd.Key.Key2, out var b)) return;
+        if (a.Body?.J != arb.Body1) (a, b) = (b, a);
+        long key = PairKey(a, b);
+        if (!collisionPairs.TryGetValue(key, out var pair)) collisionPairs[key] = pair = new ContactPair(a, b);
+        if (pair.Count++ > 0) return;
+
+        var contacts = new List<ContactPoint>(4);
+        var p1 = ShapeFactory.ToV(arb.Body1.Position);
+        AddContact(contacts, cd.UsageMask, ContactData.MaskContact0, in cd.Contact0, p1);
+        AddContact(contacts, cd.UsageMask, ContactData.MaskContact1, in cd.Contact1, p1);
+        AddContact(contacts, cd.UsageMask, ContactData.MaskContact2, in cd.Contact2, p1);
+        AddContact(contacts, cd.UsageMask, ContactData.MaskContact3, in cd.Contact3, p1);
+        var at = contacts.Count > 0 ? contacts[0].Point : p1;
+        var rel = PhysicsMath.PointVelocity(arb.Body1, at) - PhysicsMath.PointVelocity(arb.Body2, at);
+        // The library's normal points from body 1 to body 2 (it pushes body 2 away).
+        pending.Add(new PendingEvent(EventKind.CollisionEnter, pair.A, pair.B, Oriented(contacts, pair.A == a), rel * (pair.A == a ? 1f : -1f)));
+    }
+
+    private static ContactPoint[] Oriented(List<ContactPoint> contacts, bool asIs)
+    {
+        var arr = contacts.ToArray();
+        if (!asIs) for (int i = 0; i < arr.Length; i++) arr[i] = arr[i] with { Normal = -arr[i].Normal };
+        return arr;
+    }
+
+    private static void AddContact(List<ContactPoint> into, uint mask, uint bit, in ContactData.Contact c, Vector3 body1Position)
+    {
+        if ((mask & bit) == 0) return;
+        into.Add(new ContactPoint(body1Position + ShapeFactory.ToV(c.RelativePosition1), ShapeFactory.ToV(c.Normal), 0f));
+    }
+
+    private void OnEndCollide(Arbiter arb)
+    {
+        ref var cd = ref arb.Handle.Data;
+        if (!shapeOwners.TryGetValue(cd.Key.Key1, out var a) || !shapeOwners.TryGetValue(cd.Key.Key2, out var b)) return;
+        long key = PairKey(a, b);
+        if (!collisionPairs.TryGetValue(key, out var pair)) return;
+        if (--pair.Count > 0) return;
+        collisionPairs.Remove(key);
+        pending.Add(new PendingEvent(EventKind.CollisionExit, pair.A, pair.B, null, Vector3.Zero));
+    }
+
+    /// <summary>A collider leaves the world: its contacts end now, its trigger pairs at the next step.</summary>
+    private void DropContactsOf(ColliderRuntime rt)
+    {
+        if (collisionPairs.Count == 0) return;
+        staleKeys.Clear();
+        foreach (var (key, pair) in collisionPairs)
+            if (pair.A == rt || pair.B == rt) staleKeys.Add(key);
+        foreach (var key in staleKeys)
+        {
+            var pair = collisionPairs[key];
+            collisionPairs.Remove(key);
+            pending.Add(new PendingEvent(EventKind.CollisionExit, pair.A, pair.B, null, Vector3.Zero));
+        }
+    }
+
+    /// <summary>Contacts between two layers end when the pair is switched off.</summary>
+    private void DropContactsBetween(int la, int lb)
+    {
+        foreach (var b in bodies)
+        {
+            foreach (var arb in b.J.Contacts.ToArray())
+            {
+                var sa = ShapeOwnerOfBody(arb.Body1, arb); var sb = ShapeOwnerOfBody(arb.Body2, arb);
+                if (sa is null || sb is null) continue;
+                if ((sa.Layer == la && sb.Layer == lb) || (sa.Layer == lb && sb.Layer == la)) world.Remove(arb);
+            }
+        }
+        staleKeys.Clear();
+        foreach (var (key, pair) in collisionPairs)
+        {
+            int x = pair.A.Layer, y = pair.B.Layer;
+            if ((x == la && y == lb) || (x == lb && y == la)) staleKeys.Add(key);
+        }
+        foreach (var key in staleKeys)
+        {
+            var pair = collisionPairs[key];
+            collisionPairs.Remove(key);
+            pending.Add(new PendingEvent(EventKind.CollisionExit, pair.A, pair.B, null, Vector3.Zero));
+        }
+    }
+
+    private ColliderRuntime? ShapeOwnerOfBody(Jitter2.Dynamics.RigidBody body, Arbiter arb)
+    {
+        ref var cd = ref arb.Handle.Data;
+        if (shapeOwners.TryGetValue(cd.Key.Key1, out var a) && a.Body?.J == body) return a;
+        if (shapeOwners.TryGetValue(cd.Key.Key2, out var b) && b.Body?.J == body) return b;
+        return null;
+    }
+
+    private void DispatchCollisions()
+    {
+        if (pending.Count == 0) return;
+        delivering.Clear();
+        delivering.AddRange(pending);
+        pending.Clear();
+        foreach (var e in delivering) Deliver(e);
+        delivering.Clear();
+    }
+
+    // --- Triggers -----------------------------------------------------------------------------------
+
+    private void UpdateTriggers()
+    {
+        stepCount++;
+        if (triggers.Count > 0 || triggerPairs.Count > 0)
+        {
+            movers.Clear();
+            foreach (var b in bodies) if (b.Attached.Count > 0) { b.SweptBox = SweptBox(b); movers.Add(b); }
+            foreach (var b in ownBodies)
+                if (b.Own!.Collider is CharacterController) { b.SweptBox = SweptBox(b); movers.Add(b); }
+
+            foreach (var t in triggers)
+            {
+                if (t.Shapes.Length == 0 || t.Body is not { } tb) continue;
+                bool moving = t.AttachedBody is not null || tb.MovedByCode;
+                var tbox = t.Shapes[0].WorldBoundingBox;
+                if (moving)
+                {
+                    // A trigger that moves meets everything: query the tree with the box it swept.
+                    var swept = SweptBox(tb);
+                    candidates.Clear();
+                    world.DynamicTree.Query(candidates, swept);
+                    foreach (var proxy in candidates)
+                        if (ShapeFactory.OwnerOf(proxy) is { } other && proxy is RigidBodyShape s) TestTrigger(t, other, s);
+                }
+                else
+                {
+                    foreach (var m in movers)
+                    {
+                        if (!Overlaps(tbox, m.SweptBox)) continue;
+                        foreach (var s in m.J.Shapes)
+                            if (ShapeFactory.OwnerOf(s) is { } other) TestTrigger(t, other, s);
+                    }
+                }
+            }
+
+            staleKeys.Clear();
+            foreach (var (key, pair) in triggerPairs)
+            {
+                if (pair.SeenStep == stepCount)
+                    pending.Add(new PendingEvent(pair.Count++ == 0 ? EventKind.TriggerEnter : EventKind.TriggerStay, pair.A, pair.B, null, Vector3.Zero));
+                else
+                {
+                    staleKeys.Add(key);
+                    pending.Add(new PendingEvent(EventKind.TriggerExit, pair.A, pair.B, null, Vector3.Zero));
+                }
+            }
+            foreach (var key in staleKeys) triggerPairs.Remove(key);
+        }
+
+        foreach (var b in bodies) { b.PrevPosition = b.J.Position; b.Teleported = false; }
+        foreach (var b in ownBodies) { b.PrevPosition = b.J.Position; b.Teleported = false; b.MovedByCode = false; }
+
+        if (pending.Count > 0)
+        {
+            delivering.Clear();
+            delivering.AddRange(pending);
+            pending.Clear();
+            foreach (var e in delivering) if (e.Kind != EventKind.TriggerStay || HasStayReceiver(e)) Deliver(e);
+            delivering.Clear();
+        }
+    }
+
+    private void TestTrigger(ColliderRuntime trigger, ColliderRuntime other, RigidBodyShape otherShape)
+    {
+        if (other == trigger || other.Body is not { } ob || trigger.Body is not { } tb) return;
+        if (ReferenceEquals(other.Collider.GameObject, trigger.Collider.GameObject)) return;
+        if (trigger.AttachedBody is not null && trigger.AttachedBody == other.AttachedBody) return;
+        if (other.IsTrigger && trigger.AttachedBody is null && other.AttachedBody is null && !tb.MovedByCode && !ob.MovedByCode) return;
+        if (Ignores(trigger.Layer, other.Layer)) return;
+        long key = PairKey(trigger, other);
+        if (triggerPairs.TryGetValue(key, out var known) && known.SeenStep == stepCount) return;
+
+        var ts = trigger.Shapes[0];
+        if (JBoundingBox.Disjoint(ts.WorldBoundingBox, otherShape.WorldBoundingBox) && !SweepsInto(tb, ob)) return;
+        if (!Touching(ts, tb, otherShape, ob)) return;
+
+        if (known is null) triggerPairs[key] = known = trigger.Id < other.Id ? new ContactPair(trigger, other) : new ContactPair(other, trigger);
+        known.SeenStep = stepCount;
+    }
+
+    private static bool SweepsInto(PBody a, PBody b) => Displacement(a).LengthSquared() > 0f || Displacement(b).LengthSquared() > 0f;
+
+    private static JVector Displacement(PBody b) => b.Teleported ? JVector.Zero : b.J.Position - b.PrevPosition;
+
+    private static bool Touching(RigidBodyShape ts, PBody tb, RigidBodyShape os, PBody ob)
+    {
+        var ta = tb.J.Orientation; var oa = ob.J.Orientation;
+        var tp = tb.J.Position; var op = ob.J.Position;
+        if (NarrowPhase.Overlap(ts, os, ta, oa, tp, op)) return true;
+        var dt = Displacement(tb); var dop = Displacement(ob);
+        var rel = dop - dt;
+        if (rel.LengthSquared() < 1e-6f) return false;
+        // Did the two meet somewhere between the last step's poses and these?
+        var tp0 = tp - dt; var op0 = op - dop;
+        return NarrowPhase.Sweep(ts, os, ta, oa, tp0, op0, dt, dop, out _, out _, out _, out float lambda) && lambda <= 1f;
+    }
+
+    private static JBoundingBox SweptBox(PBody b)
+    {
+        var shapes = b.J.Shapes;
+        if (shapes.Count == 0) return new JBoundingBox(b.J.Position, b.J.Position);
+        var box = shapes[0].WorldBoundingBox;
+        for (int i = 1; i < shapes.Count; i++) box = JBoundingBox.CreateMerged(box, shapes[i].WorldBoundingBox);
+        var d = Displacement(b);
+        if (d.LengthSquared() > 0f)
+        {
+            var back = new JBoundingBox(box.Min - d, box.Max - d);
+            box = JBoundingBox.CreateMerged(box, back);
+        }
+        return box;
+    }
+
+    private static bool Overlaps(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
+
+    // --- Delivery -----------------------------------------------------------------------------------
+
+    private void Deliver(in PendingEvent e)
+    {
+        switch (e.Kind)
+        {
+            case EventKind.CollisionEnter:
+            {
+                var ca = e.Contacts ?? [];
+                var forA = new Collision { Collider = e.B.Collider, Rigidbody = e.B.AttachedBody, Contacts = Flip(ca), RelativeVelocity = e.RelativeVelocity };
+                var forB = new Collision { Collider = e.A.Collider, Rigidbody = e.A.AttachedBody, Contacts = ca, RelativeVelocity = -e.RelativeVelocity };
+                Send(e.A, e.Kind, null, forA);
+                Send(e.B, e.Kind, null, forB);
+                break;
+            }
+            case EventKind.CollisionExit:
+                Send(e.A, e.Kind, null, new Collision { Collider = e.B.Collider, Rigidbody = e.B.AttachedBody });
+                Send(e.B, e.Kind, null, new Collision { Collider = e.A.Collider, Rigidbody = e.A.AttachedBody });
+                break;
+            default:
+                Send(e.A, e.Kind, e.B.Collider, null);
+                Send(e.B, e.Kind, e.A.Collider, null);
+                break;
+        }
+    }
+
+    private static ContactPoint[] Flip(ContactPoint[] c)
+    {
+        var r = new ContactPoint[c.Length];
+        for (int i = 0; i < c.Length; i++) r[i] = c[i] with { Normal = -c[i].Normal };
+        return r;
+    }
+
+    /// <summary>Every script on the collider's object and, for a child collider, on its body's object.</summary>
+    private void Send(ColliderRuntime side, EventKind kind, Collider? other, Collision? collision)
+    {
+        var c = side.Collider;
+        if (c.IsDestroyed || !c.IsAttached) return;
+        receivers.Clear();
+        Collect(c.GameObject, kind);
+        if (side.AttachedBody is { } rb && !rb.IsDestroyed && !ReferenceEquals(rb.GameObject, c.GameObject)) Collect(rb.GameObject, kind);
+        if (receivers.Count == 0) return;
+        var list = receivers.ToArray();
+        foreach (var s in list)
+        {
+            if (s.IsDestroyed || !s.GameObject.ActiveInHierarchy) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case EventKind.CollisionEnter: s.CallCollisionEnter(collision!); break;
+                    case EventKind.CollisionExit: s.CallCollisionExit(collision!); break;
+                    case EventKind.TriggerEnter: s.CallTriggerEnter(other!); break;
+                    case EventKind.TriggerStay: s.CallTriggerStay(other!); break;
+                    default: s.CallTriggerExit(other!); break;
+                }
+            }
+            catch (Exception ex) { Lifecycle.Report(s, HookName(kind), ex); }
+        }
+    }
+
+    private void Collect(GameObject go, EventKind kind)
+    {
+        if (!go.ActiveInHierarchy || go.IsDestroyed) return;
+        foreach (var comp in go.components)
+            if (comp is ScriptBehaviour s && !s.IsDestroyed && s.LifecycleCreated && ContactHooks.For(s.GetType()).Has(kind)) receivers.Add(s);
+    }
+
+    private bool HasStayReceiver(in PendingEvent e) => HasReceiver(e.A, EventKind.TriggerStay) || HasReceiver(e.B, EventKind.TriggerStay);
+
+    private static bool HasReceiver(ColliderRuntime side, EventKind kind)
+    {
+        var c = side.Collider;
+        if (c.IsDestroyed || !c.IsAttached) return false;
+        if (Any(c.GameObject, kind)) return true;
+        return side.AttachedBody is { } rb && !rb.IsDestroyed && Any(rb.GameObject, kind);
+
+        static bool Any(GameObject go, EventKind k)
+        {
+            foreach (var comp in go.components)
+                if (comp is ScriptBehaviour s && ContactHooks.For(s.GetType()).Has(k)) return true;
+            return false;
+        }
+    }
+
+    private static string HookName(EventKind kind) => kind switch
+    {
+        EventKind.CollisionEnter => "OnCollisionEnter",
+        EventKind.CollisionExit => "OnCollisionExit",
+        EventKind.TriggerEnter => "OnTriggerEnter",
+        EventKind.TriggerStay => "OnTriggerStay",
+        _ => "OnTriggerExit",
+    };
+
+    /// <summary>Which contact hooks a script type overrides, found once per type.</summary>
+    private sealed class ContactHooks
+    {
+        private static readonly ConcurrentDictionary<Type, ContactHooks> Cache = new();
+        private readonly bool[] has = new bool[5];
+
+        public bool Has(EventKind kind) => has[(int)kind];
+
+        public static ContactHooks For(Type type) => Cache.GetOrAdd(type, static t =>
+        {
+            var h = new ContactHooks();
+            h.has[(int)EventKind.CollisionEnter] = Overrides(t, "OnCollisionEnter", typeof(Collision));
+            h.has[(int)EventKind.CollisionExit] = Overrides(t, "OnCollisionExit", typeof(Collision));
+            h.has[(int)EventKind.TriggerEnter] = Overrides(t, "OnTriggerEnter", typeof(Collider));
+            h.has[(int)EventKind.TriggerStay] = Overrides(t, "OnTriggerStay", typeof(Collider));
+            h.has[(int)EventKind.TriggerExit] = Overrides(t, "OnTriggerExit", typeof(Collider));
+            return h;
+        });
+
+        private static bool Overrides(Type t, string name, Type arg)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [arg]);
+            return m is not null && m.GetBaseDefinition().DeclaringType != m.DeclaringType;
+        }
+    }
+}

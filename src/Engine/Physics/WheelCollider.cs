@@ -1,0 +1,168 @@
+using System.Numerics;
+
+namespace StuntDrive.Engine;
+
+/// <summary>
+/// Tyre grip against slip: rising from 0 to <see cref="ExtremumValue"/> at <see cref="ExtremumSlip"/>, falling to
+/// <see cref="AsymptoteValue"/> at <see cref="AsymptoteSlip"/> and staying there; the value times the wheel's load is
+/// the force, scaled by <see cref="Stiffness"/>. Forward slip is a slip ratio, sideways slip an angle in radians.
+/// </summary>
+public struct WheelFrictionCurve
+{
+    public float ExtremumSlip { get; set; }
+    public float ExtremumValue { get; set; }
+    public float AsymptoteSlip { get; set; }
+    public float AsymptoteValue { get; set; }
+    public float Stiffness { get; set; }
+
+    public WheelFrictionCurve(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue, float stiffness = 1f)
+    {
+        ExtremumSlip = extremumSlip;
+        ExtremumValue = extremumValue;
+        AsymptoteSlip = asymptoteSlip;
+        AsymptoteValue = asymptoteValue;
+        Stiffness = stiffness;
+    }
+
+    public static WheelFrictionCurve DefaultForward => new(0.4f, 1f, 0.8f, 0.5f, 1f);
+    public static WheelFrictionCurve DefaultSideways => new(0.2f, 1f, 0.5f, 0.75f, 1f);
+
+    /// <summary>Grip at a slip (its magnitude), stiffness included.</summary>
+    public readonly float Evaluate(float slip)
+    {
+        float s = MathF.Abs(slip);
+        float es = MathF.Max(1e-4f, ExtremumSlip);
+        float value;
+        if (s < es)
+        {
+            float u = s / es;
+            value = ExtremumValue * u * (2f - u); // steepest at zero slip, flat at the peak
+        }
+        else if (s < AsymptoteSlip && AsymptoteSlip > es)
+        {
+            float u = (s - es) / (AsymptoteSlip - es);
+            value = ExtremumValue + (AsymptoteValue - ExtremumValue) * u * u * (3f - 2f * u);
+        }
+        else value = AsymptoteValue;
+        return MathF.Max(0f, value * Stiffness);
+    }
+
+    internal readonly float Peak => MathF.Max(ExtremumValue, AsymptoteValue) * MathF.Max(0f, Stiffness);
+}
+
+/// <summary>What a grounded wheel touches this step.</summary>
+public struct WheelHit
+{
+    public Vector3 Point { get; set; }
+    public Vector3 Normal { get; set; }
+    /// <summary>Rolling direction on the ground.</summary>
+    public Vector3 ForwardDir { get; set; }
+    public Vector3 SidewaysDir { get; set; }
+    /// <summary>Suspension force, newtons.</summary>
+    public float Force { get; set; }
+    /// <summary>(wheel surface speed - ground speed) / ground speed, positive when spinning faster than rolling.</summary>
+    public float ForwardSlip { get; set; }
+    /// <summary>Slip angle in radians, positive when sliding to the right.</summary>
+    public float SidewaysSlip { get; set; }
+    public Collider Collider { get; set; }
+}
+
+/// <summary>
+/// A ray-cast wheel on a child of a <see cref="Rigidbody"/>: a spring-damper suspension along the wheel's down
+/// axis, spin from motor and brake torque, and tyre forces from the friction curves. The wheel sits at
+/// <see cref="Center"/> when fully compressed and hangs <see cref="SuspensionDistance"/> lower when extended.
+/// </summary>
+public sealed class WheelCollider : Component
+{
+    private bool enabled = true;
+    private bool inScene;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (!value) { IsGrounded = false; Compression = 0f; }
+        }
+    }
+
+    public Vector3 Center { get; set; }
+    public float Radius { get; set; } = 0.5f;
+    /// <summary>Wheel mass in kg: with the radius it sets how fast the wheel spins up.</summary>
+    public float Mass { get; set; } = 20f;
+    public float SuspensionDistance { get; set; } = 0.3f;
+    /// <summary>Spring rate, N/m.</summary>
+    public float Spring { get; set; } = 35000f;
+    /// <summary>Damper rate, N·s/m.</summary>
+    public float Damper { get; set; } = 4500f;
+    /// <summary>Where along the travel the loaded wheel rests: 0 fully extended, 1 fully compressed.</summary>
+    public float TargetPosition { get; set; } = 0.5f;
+    /// <summary>Height above the bottom of the wheel where suspension and tyre forces act.</summary>
+    public float ForceAppPointDistance { get; set; }
+    public WheelFrictionCurve ForwardFriction { get; set; } = WheelFrictionCurve.DefaultForward;
+    public WheelFrictionCurve SidewaysFriction { get; set; } = WheelFrictionCurve.DefaultSideways;
+    /// <summary>N·m; positive drives forward.</summary>
+    public float MotorTorque { get; set; }
+    /// <summary>N·m, always against the spin.</summary>
+    public float BrakeTorque { get; set; }
+    /// <summary>Degrees about the wheel's local up axis.</summary>
+    public float SteerAngle { get; set; }
+
+    /// <summary>Revolutions per minute, positive rolling forward.</summary>
+    public float Rpm => AngularSpeed * 60f / (2f * MathF.PI);
+    public bool IsGrounded { get; private set; }
+
+    public Rigidbody? AttachedRigidbody => IsAttached ? GameObject.GetComponentInParent<Rigidbody>() : null;
+
+    public bool GetGroundHit(out WheelHit hit)
+    {
+        hit = lastHit;
+        return IsGrounded && enabled;
+    }
+
+    /// <summary>Where to draw the wheel: suspension travel, steering and spin included.</summary>
+    public void GetWorldPose(out Vector3 position, out Quaternion rotation)
+    {
+        var t = Transform;
+        var up = t.Up;
+        position = t.TransformPoint(Center) - up * (SuspensionDistance - Compression);
+        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f));
+        var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, SpinAngle);
+        rotation = Quaternion.Normalize(t.Rotation * steer * spin);
+    }
+
+    // --- Engine side ---------------------------------------------------------------------------------
+
+    internal PhysicsWorld? World;
+    internal float AngularSpeed;  // rad/s
+    internal float SpinAngle;     // rad
+    internal float Compression;   // m, 0 = fully extended
+    internal WheelHit lastHit;
+
+    // Per-step scratch of the solver.
+    internal PBody? StepBody;
+    internal Vector3 StepUp, StepPoint, StepApply, StepForward, StepSide, StepNormal;
+    internal Rigidbody? StepGroundBody;
+    internal float StepRawCompression;
+    internal Vector3 PendingImpulse;
+
+    internal void SetGrounded(bool grounded, in WheelHit hit)
+    {
+        IsGrounded = grounded;
+        lastHit = hit;
+    }
+
+    internal override void EngineEnabled() { inScene = true; GameRuntime.Require().GetOrAddSystem<PhysicsWorld>().AddWheel(this); }
+    internal override void EngineDisabled() { inScene = false; World?.RemoveWheel(this); IsGrounded = false; }
+    internal override void EngineDestroyed() { inScene = false; World?.RemoveWheel(this); }
+
+    internal override void ResetForClone()
+    {
+        World = null; inScene = false; StepBody = null; StepGroundBody = null;
+        AngularSpeed = 0; SpinAngle = 0; Compression = 0; IsGrounded = false; lastHit = default;
+    }
+
+    internal bool InScene => inScene;
+}

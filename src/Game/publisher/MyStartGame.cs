@@ -1,0 +1,30 @@
+using System.Numerics;
+using StuntDrive.Engine;
+
+namespace StuntDrive.Game;
+
+/// <summary>The pulsing start button: grows and shrinks in real time (also while paused); a click loads build index 2.</summary>
+public sealed class MyStartGame : ScriptBehaviour
+{
+    public float lastTime = 0f;
+    public float animationTime = 1f;
+    public Vector3 from = new(1f, 1f, 1f);
+    public Vector3 to = new(1.25f, 1.25f, 1.25f);
+
+    protected override void OnUpdate()
+    {
+        if (lastTime < animationTime)
+        {
+            lastTime += Time.UnscaledDeltaTime;
+            float t = animationTime > 0f ? MathF.Min(lastTime / animationTime, 1f) : 1f;
+            Transform.LocalScale = Vector3.Lerp(from, to, t);
+        }
+        else
+        {
+            (from, to) = (to, from);
+            lastTime = 0f;
+        }
+    }
+
+    public void startGame() => Scenes.Load(2);
+}

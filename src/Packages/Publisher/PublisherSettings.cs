@@ -1,0 +1,48 @@
+using System.Globalization;
+using StuntDrive.Engine;
+
+namespace StuntDrive.Packages.Publisher;
+
+/// <summary>How the desktop SDK treats rewarded videos.</summary>
+public enum VideoMode
+{
+    /// <summary>An overlay counts down; finishing it reports the video as watched, skipping it does not.</summary>
+    Normal,
+    /// <summary>Reported as watched right away, nothing shown.</summary>
+    CompleteAtOnce,
+    /// <summary>No video is ever available: nothing shown, nothing reported.</summary>
+    Never,
+}
+
+/// <summary>Keys of the publisher SDK's settings (EngineSettings.Values) and how they are read.</summary>
+public static class PublisherSettings
+{
+    /// <summary>Channel the SDK reports to "JudgeChannel": NONE, OPPO, VIVO, HUAWEI or a number.</summary>
+    public const string Channel = "publisher.channel";
+    /// <summary>Version flag the SDK reports to "Version" ("Vivo", "Oppo" or anything else).</summary>
+    public const string Version = "publisher.version";
+    /// <summary>Seconds a rewarded video counts down.</summary>
+    public const string VideoSeconds = "publisher.video.seconds";
+    /// <summary>normal, complete (at once) or never.</summary>
+    public const string VideoMode = "publisher.video.mode";
+    /// <summary>Base address of the IP-lookup service ("http://host:port"); empty means no lookup service.</summary>
+    public const string LookupHost = "publisher.lookup.host";
+
+    public const string DefaultChannel = "NONE";
+    public const float DefaultVideoSeconds = 5f;
+
+    public static string ChannelOf(EngineSettings s) => s.Get(Channel, DefaultChannel);
+    public static string VersionOf(EngineSettings s) => s.Get(Version, "");
+    public static string LookupHostOf(EngineSettings s) => s.Get(LookupHost, "").Trim();
+
+    public static float VideoSecondsOf(EngineSettings s) =>
+        float.TryParse(s.Get(VideoSeconds, ""), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v >= 0f && float.IsFinite(v)
+            ? v : DefaultVideoSeconds;
+
+    public static VideoMode VideoModeOf(EngineSettings s) => s.Get(VideoMode, "normal").Trim().ToLowerInvariant() switch
+    {
+        "complete" or "complete-at-once" or "instant" => Publisher.VideoMode.CompleteAtOnce,
+        "never" => Publisher.VideoMode.Never,
+        _ => Publisher.VideoMode.Normal,
+    };
+}

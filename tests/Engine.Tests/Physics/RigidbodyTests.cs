@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace StuntDrive.Engine.Tests.PhysicsLayer;
+
+public sealed class RigidbodyTests : RuntimeFixture
+{
+    [Fact]
+    public void A_falling_box_comes_to_rest_on_the_ground()
+    {
+        PhysicsScene.Ground();
+        var box = PhysicsScene.Box("box", new Vector3(0, 5, 0), Vector3.One);
+        var rb = box.GetComponent<Rigidbody>()!;
+
+        Runtime.RunSeconds(0.5f);
+        Assert.True(box.Transform.Position.Y < 4.5f, "the transform follows the falling body");
+
+        Runtime.RunSeconds(4f);
+        Assert.InRange(box.Transform.Position.Y, 0.48f, 0.51f);
+        Assert.True(rb.Velocity.Length() < 0.01f);
+        Assert.InRange(box.Transform.Position.X, -0.01f, 0.01f);
+        Assert.True(rb.IsSleeping, "a box at rest goes to sleep");
+    }
+
+    [Fact]
+    public void Kinematic_toggle_keeps_the_pose_and_gives_back_the_velocity()
+    {
+        PhysicsScene.Ground();
+        var box = PhysicsScene.Box("box", new Vector3(0, 3, 0), Vector3.One);
+        var rb = box.GetComponent<Rigidbody>()!;
+        rb.Velocity = new Vector3(4, 0, 0);
+        Runtime.RunSeconds(0.3f);
+
+        rb.IsKinematic = true;
+        var held = box.Transform.Position;
+        var rot = box.Transform.Rotation;
+        var kept = rb.Velocity;
+        Assert.True(kept.X > 3f, "the velocity read while kinematic is the one it had");
+        Runtime.RunSeconds(1f);
+        Assert.Equal(held, box.Transform.Position);
+        Assert.Equal(rot, box.Transform.Rotation);
+
+        // Respawn: move it while frozen, then let go; it carries on with the velocity it had.
+        box.Transform.Position = new Vector3(10, 3, 0);
+        Runtime.RunFrames(1);
+        rb.IsKinematic = false;
+        Assert.Equal(kept, rb.Velocity);
+        Runtime.RunFrames(3);
+        Assert.True(box.Transform.Position.X > 10.1f);
+    }
+
+    [Fact]
+    public void A_fast_continuous_body_does_not_pass_a_thin_wall()
+    {
+        PhysicsScene.Wall(new Vector3(0, 0, 10), new Vector3(4, 4, 0.2f));
+        var ball = PhysicsScene.Ball("ball", new Vector3(0, 0, 0), 0.25f);
+        var rb = ball.GetComponent<Rigidbody>()!;
+        rb.UseGravity = false;
+        rb.CollisionDetection = CollisionDetectionMode.Continuous;
+        rb.Velocity = new Vector3(0, 0, 60);
+
+        Runtime.RunSeconds(1f);
+        Assert.True(ball.Transform.Position.Z < 10f, $"the ball is at z = {ball.Transform.Position.Z}");
+    }
+
+    [Fact]
+    public void An_ignored_layer_pair_passes_through_and_collides_again_when_restored()
+    {
+        const int ghosts = 11, cars = 12;
+        PhysicsScene.Ground();
+        PhysicsScene.Box("car", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2), mass: 50f, layer: cars);
+        Physics.IgnoreLayerCollision(ghosts, cars);
+        Assert.True(Physics.GetIgnoreLayerCollision(cars, ghosts));
+
+        var ghost = PhysicsScene.Box("ghost", new Vector3(0, 3, 0), Vector3.One, layer: ghosts);
+        Runtime.RunSeconds(2f);
+        Assert.InRange(ghost.Transform.Position.Y, 0.4f, 0.6f); // fell through the car onto the ground
+
+        Physics.IgnoreLayerCollision(ghosts, cars, false);
+        ghost.Transform.Position = new Vector3(0, 3, 0);
+        Runtime.RunSeconds(2f);
+        Assert.InRange(ghost.Transform.Position.Y, 1.4f, 1.6f); // lands on the car
+    }
+
+    [Fact]
+    public void Forces_turn_and_push_the_body_about_its_centre_of_mass()
+    {
+        var box = PhysicsScene.Box("box", Vector3.Zero, Vector3.One, mass: 2f);
+        var rb = box.GetComponent<Rigidbody>()!;
+        rb.UseGravity = false;
+        rb.AngularDrag = 0f;
+
+        rb.AddForce(new Vector3(0, 0, 10), ForceMode.Impulse);
+        Assert.Equal(5f, rb.Velocity.Z, 3);
+
+        rb.CenterOfMass = new Vector3(0, -0.5f, 0);
+        Assert.Equal(new Vector3(0, -0.5f, 0), rb.WorldCenterOfMass - box.Transform.Position);
+        Assert.Equal(Vector3.Zero, box.Transform.Position); // moving the centre of mass does not move the object
+
+        // A push above the centre of mass pitches the box forward (about +X).
+        rb.AddForceAtPosition(new Vector3(0, 0, 1), box.Transform.Position + new Vector3(0, 0.5f, 0), ForceMode.Impulse);
+        Assert.True(rb.AngularVelocity.X > 0.1f);
+        var p = rb.WorldCenterOfMass + new Vector3(0, 1, 0);
+        Assert.True(rb.GetPointVelocity(p).Z > rb.Velocity.Z);
+    }
+}

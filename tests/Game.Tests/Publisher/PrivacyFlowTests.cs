@@ -1,0 +1,101 @@
+using StuntDrive.Engine;
+using StuntDrive.Engine.UI;
+
+namespace StuntDrive.Game.Tests.Publisher;
+
+public sealed class PrivacyFlowTests : PublisherFixture
+{
+    public PrivacyFlowTests() => RegisterContent();
+
+    private static GameObject Dialog => GameObject.Find("YinSi")!.Transform.GetChild(1).GameObject;
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(0, true)]
+    [InlineData(2, true)]
+    public void Stored_consent_decides_whether_the_dialog_shows(int stored, bool dialogShown)
+    {
+        Runtime.Store.SetInt("YinSi", stored);
+        Runtime.Scenes.LoadImmediately(0);
+        Assert.Equal(dialogShown, Dialog.ActiveSelf);
+        Assert.NotNull(GameObject.Find("Canvas/YinSi/splansh"));
+    }
+
+    [Fact]
+    public void Stored_consent_loads_build_index_1_two_seconds_after_start()
+    {
+        Runtime.Store.SetInt("YinSi", 1);
+        Runtime.Scenes.LoadImmediately(0);
+        Runtime.RunSeconds(1.95f);
+        Assert.Equal(0, Scenes.ActiveSceneIndex);
+        Runtime.RunSeconds(0.1f);
+        Assert.Equal(1, Scenes.ActiveSceneIndex);
+        Assert.NotNull(GameObject.Find("StartButton")?.GetComponent<MyStartGame>());
+    }
+
+    [Fact]
+    public void Accepting_stores_consent_hides_the_dialog_and_moves_on_once()
+    {
+        Runtime.Scenes.LoadImmediately(0);
+        var accept = GameObject.Find("Canvas/YinSi/Dialog/Card/Accept")!;
+        Runtime.RunFrames(1);
+        Click(accept);
+        Assert.Equal(1, Runtime.Store.GetInt("YinSi"));
+        Assert.False(Dialog.ActiveSelf);
+        Assert.NotNull(GameObject.Find("Canvas/YinSi/splansh"));
+
+        int loads = 0;
+        Runtime.Scenes.SceneLoaded += _ => loads++;
+        Runtime.RunSeconds(0.5f);
+        GameObject.Find("YinSi")!.GetComponent<YinSi>()!.Accept();
+        Runtime.RunSeconds(1.6f);
+        Assert.Equal(1, Scenes.ActiveSceneIndex);
+        Runtime.RunSeconds(1f);
+        Assert.Equal(1, loads);
+    }
+
+    [Fact]
+    public void Refusing_quits_through_the_sdk_and_stores_nothing()
+    {
+        Runtime.Scenes.LoadImmediately(0);
+        Runtime.RunFrames(1);
+        Click(GameObject.Find("Canvas/YinSi/Dialog/Card/Refuse")!);
+        Assert.Equal(1, Sdk.CountOf("QuitGame"));
+        Assert.True(Runtime.App.QuitRequested);
+        Assert.False(Runtime.Store.HasKey("YinSi"));
+        Runtime.RunSeconds(3f);
+        Assert.Equal(0, Scenes.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void The_splash_shows_the_rights_holder_and_the_registration_number()
+    {
+        AdManager.Owner = "某某游戏工作室";
+        AdManager.License = "2024SR000000";
+        Runtime.Scenes.LoadImmediately(0);
+        Assert.Equal("某某游戏工作室", GameObject.Find("Canvas/YinSi/splansh/著作权人")!.GetComponent<Text>()!.Value);
+        Assert.Equal("2024SR000000", GameObject.Find("Canvas/YinSi/splansh/登记号")!.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void The_privacy_link_opens_the_sdk_page()
+    {
+        Runtime.Scenes.LoadImmediately(0);
+        Runtime.RunFrames(1);
+        Click(GameObject.Find("Canvas/YinSi/Dialog/Card/PolicyLink")!);
+        Assert.Equal(1, Sdk.CountOf("Hide"));
+        Assert.Equal(Packages.Publisher.InfoPage.PrivacyPolicy, Sdk.Page);
+    }
+
+    [Theory]
+    [InlineData(false, "StartupPlaceholder")]
+    [InlineData(true, "LEVEL1")]
+    public void Build_index_2_opens_the_first_level_when_it_exists(bool levelExists, string shown)
+    {
+        if (levelExists) Runtime.Scenes.Register("LEVEL1", -1, () => new GameObject("Track"));
+        Runtime.Scenes.LoadImmediately(2);
+        Runtime.RunFrames(1);
+        Assert.Equal(shown, Scenes.ActiveSceneName);
+        Assert.Equal(!levelExists, GameObject.Find("Canvas/Title")?.GetComponent<Text>()?.Value == "即将推出");
+    }
+}
