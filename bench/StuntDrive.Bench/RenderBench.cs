@@ -13,8 +13,8 @@ namespace StuntDrive.Bench;
 
 /// <summary>
 /// Frame time of the Showroom scaled up to 400 lit boxes and 30 interface graphics at 1280×720, with
-/// no frame cap, against a bare raylib loop drawing the same meshes, billboards and interface shapes
-/// in the same window. Run under xvfb-run.
+/// no frame cap, against a bare raylib loop drawing the same meshes (the same uploaded triangles),
+/// billboards and interface shapes in the same window. Run under xvfb-run.
 /// </summary>
 public sealed class RenderBench : IBenchmarkSuite
 {
@@ -93,8 +93,8 @@ public sealed class RenderBench : IBenchmarkSuite
     }
 
     /// <summary>
-    /// The same picture drawn straight with raylib: its own generated meshes, the same lit shader and
-    /// textures, fixed matrices, one billboard per particle and the interface as plain shapes and texts.
+    /// The same picture drawn straight with raylib: the same meshes, lit shader and textures, fixed
+    /// matrices, a few billboards per particle system and the interface as plain shapes and texts.
     /// </summary>
     private sealed class BareLoop : IDisposable
     {
@@ -104,7 +104,7 @@ public sealed class RenderBench : IBenchmarkSuite
         private readonly List<Item> items = new();
         private readonly List<UiItem> ui = new();
         private readonly List<Vector3> billboards = new();
-        private readonly Dictionary<MeshShape, Raylib_cs.Mesh> meshes = new();
+        private readonly GpuCache geometry = new();
         private readonly Dictionary<string, Texture2D> textures = new();
         private readonly Shader shader;
         private Raylib_cs.Material material;
@@ -146,7 +146,7 @@ public sealed class RenderBench : IBenchmarkSuite
                 var m = r.Material;
                 var tex = m.Texture is { } t ? TextureFor(t) : white;
                 bool blend = m.ShaderName is "Ghost" or "Additive" || m.EffectiveColor.A < 0.995f;
-                items.Add(new Item(MeshFor(r.Mesh.Shape), Handedness.ToRaylibMatrix(r.Transform.LocalToWorldMatrix), tex, blend));
+                items.Add(new Item(MeshFor(r.Mesh), Handedness.ToRaylibMatrix(r.Transform.LocalToWorldMatrix), tex, blend));
             }
             // Scene order, see-through ones last, as the renderer draws them.
             var ordered = items.OrderBy(i => i.Blend).ToList();
@@ -168,20 +168,8 @@ public sealed class RenderBench : IBenchmarkSuite
 
         private void SetUniform(string name, Vector3 v) => Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), v, ShaderUniformDataType.Vec3);
 
-        private Raylib_cs.Mesh MeshFor(MeshShape shape)
-        {
-            if (meshes.TryGetValue(shape, out var m)) return m;
-            m = shape switch
-            {
-                MeshShape.Sphere or MeshShape.Capsule => Raylib.GenMeshSphere(0.5f, 24, 24),
-                MeshShape.Cylinder => Raylib.GenMeshCylinder(0.5f, 1f, 24),
-                MeshShape.Cone => Raylib.GenMeshCone(0.5f, 1f, 24),
-                MeshShape.Plane => Raylib.GenMeshPlane(1f, 1f, 1, 1),
-                _ => Raylib.GenMeshCube(1f, 1f, 1f),
-            };
-            meshes[shape] = m;
-            return m;
-        }
+        /// <summary>The same triangles the renderer uploads, so only the engine's own work differs.</summary>
+        private Raylib_cs.Mesh MeshFor(EngineMesh mesh) => geometry.Get(mesh).Mesh;
 
         private Texture2D TextureFor(string name)
         {
@@ -223,7 +211,7 @@ public sealed class RenderBench : IBenchmarkSuite
 
         public void Dispose()
         {
-            foreach (var m in meshes.Values) Raylib.UnloadMesh(m);
+            geometry.Dispose();
             foreach (var t in textures.Values) Raylib.UnloadTexture(t);
             Raylib.UnloadTexture(white);
             Raylib.UnloadShader(shader);
