@@ -22,7 +22,8 @@ public sealed class RenderBench : IBenchmarkSuite
     public bool NeedsWindow => true;
 
     private const int Width = 1280, Height = 720, Boxes = 400, UiGraphics = 30;
-    private const int WarmupFrames = 120, BlockFrames = 100, Blocks = 6;
+    // Short alternating blocks so both loops see the same machine load.
+    private const int WarmupFrames = 120, BlockFrames = 10, Blocks = 60;
 
     public void Run(Action<string, double, string> report)
     {
@@ -41,13 +42,16 @@ public sealed class RenderBench : IBenchmarkSuite
 
         var engineTimes = new List<double>(Blocks * BlockFrames);
         var bareTimes = new List<double>(Blocks * BlockFrames);
+        var tickTimes = new List<double>(Blocks * BlockFrames);
         var sw = new Stopwatch();
         for (int b = 0; b < Blocks; b++)
         {
             for (int i = 0; i < BlockFrames; i++)
             {
                 sw.Restart();
-                EngineFrame(host, runtime);
+                runtime.Tick(1f / 60f);
+                tickTimes.Add(sw.Elapsed.TotalMilliseconds);
+                host.DrawFrame(runtime);
                 engineTimes.Add(sw.Elapsed.TotalMilliseconds);
             }
             for (int i = 0; i < BlockFrames; i++)
@@ -65,6 +69,7 @@ public sealed class RenderBench : IBenchmarkSuite
         report("render.bare_frame_ms_median", bareMedian, "ms");
         report("render.bare_frame_ms_p99", Percentile(bareTimes, 0.99), "ms");
         report("render.overhead_ratio", median / bareMedian, "x");
+        report("render.tick_ms_median", Percentile(tickTimes, 0.5), "ms");
         report("render.draw_calls", host.Renderer.DrawCalls, "meshes");
         report("render.ui_graphics", host.Ui.DrawnGraphics, "graphics");
     }
