@@ -1,0 +1,104 @@
+using System.Numerics;
+using StuntDrive.Engine;
+
+namespace StuntDrive.Packages.Vehicles;
+
+/// <summary>Where a motorbike takes its inputs from.</summary>
+public enum BikeControlMode
+{
+    /// <summary>Keyboard axes: Vertical throttle, Horizontal steering, Jump hand brake, Shift boost.</summary>
+    Simple = 1,
+    /// <summary>The input fields written by other code (the on-screen panel); the keyboard drives while they are all at rest.</summary>
+    Touch = 2,
+}
+
+/// <summary>The wheels of a motorbike: drawn wheels, their axles and (built at creation when missing) the two colliders.</summary>
+[SettingsRecord]
+public sealed class BikeWheels
+{
+    public Transform? WheelFront;
+    public Transform? WheelBack;
+    /// <summary>Axles move with the suspension; the drawn wheel spins under its axle.</summary>
+    public Transform? AxleFront;
+    public Transform? AxleBack;
+    public WheelCollider? ColliderFront;
+    public WheelCollider? ColliderBack;
+    public WheelSetting Setting = new();
+}
+
+/// <summary>Tuning of a motorbike.</summary>
+[SettingsRecord]
+public sealed class BikeSettings
+{
+    /// <summary>The drawn body that leans and lifts in a wheelie.</summary>
+    public Transform? MainBody;
+    /// <summary>The steering head (fork and bars).</summary>
+    public Transform? BikeSteer;
+    /// <summary>Where the rider model sits.</summary>
+    public Transform? RiderSlot;
+
+    public float MaxWheelie = 40f;
+    public float SpeedWheelie = 30f;
+    public float SlipBrake = 3f;
+    public float Springs = 35000f;
+    public float Dampers = 4000f;
+    public float BikePower = 120f;
+    public float ShiftPower = 150f;
+    public float BrakePower = 8000f;
+    /// <summary>Centre of mass on the ground; it rises to <see cref="AirCentre"/> in the air.</summary>
+    public Vector3 ShiftCentre = new(0f, -0.6f, 0f);
+    public Vector3 AirCentre = new(0f, 0.2f, 0f);
+    public float MaxSteerAngle = 30f;
+    /// <summary>Lean per degree of steering at full speed.</summary>
+    public float MaxTurn = 1.5f;
+    public float Stiffness = 1f;
+    /// <summary>Grip of a spinning or locked tyre, as a share of its best grip.</summary>
+    public float ForwardAsymptote = 0.5f;
+    public EngineModel Engine = new();
+    public Gearbox Gearbox = new();
+    /// <summary>Speed limits in the package's speed units (m/s × 2.7).</summary>
+    public float LimitBackwardSpeed = 60f;
+    public float LimitForwardSpeed = 220f;
+    /// <summary>Brake torque on both wheels while rolling without throttle.</summary>
+    public float CoastBrake = 3000f;
+    public float GroundAngularDrag = 10f;
+    public float AirAngularDrag = 1f;
+    /// <summary>Extra downward pull while both wheels are off the ground, m/s².</summary>
+    public float AirborneGravity = 10f;
+    /// <summary>Steering travel of the input per physics step (touch) and per step for the keyboard.</summary>
+    public float TouchSteerStep = 0.07f;
+    public float KeyboardSteerStep = 0.1f;
+    /// <summary>Traction control: drive slip held to this share of the tyre's best slip (0 switches it off).</summary>
+    public float TractionSlip = 0.8f;
+}
+
+/// <summary>Lamps of a motorbike.</summary>
+[SettingsRecord]
+public sealed class BikeLights
+{
+    public Light[] BrakeLights = [];
+    /// <summary>Glowing lamp surfaces that follow the brake lights.</summary>
+    public Renderer[] BrakeLamps = [];
+    public Renderer[] HeadLamps = [];
+}
+
+/// <summary>Sound sources of a motorbike.</summary>
+[SettingsRecord]
+public sealed class BikeSounds
+{
+    public AudioSource? IdleEngine;
+    public AudioSource? LowEngine;
+    public AudioSource? HighEngine;
+    public AudioSource? LowCrash;
+    public AudioSource? Nitro;
+    public AudioSource? SwitchGear;
+    public AudioSource? Skid;
+}
+
+/// <summary>The boost flames.</summary>
+[SettingsRecord]
+public sealed class BikeParticles
+{
+    public ParticleSystem? ShiftParticle1;
+    public ParticleSystem? ShiftParticle2;
+}

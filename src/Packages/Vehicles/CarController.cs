@@ -1,0 +1,463 @@
+using System.Numerics;
+using StuntDrive.Engine;
+
+namespace StuntDrive.Packages.Vehicles;
+
+/// <summary>
+/// The car physics controller: four wheel colliders, an engine with an automatic (or semi-automatic) gearbox,
+/// brakes, hand brake, boost, lights and sounds. The player's keyboard, gamepad and the on-screen panel drive it
+/// unless <see cref="ExternallyControlled"/> is set, in which case the inputs and gearbox state written from
+/// outside (a remote copy) drive it as they are. A disabled controller gives no drive and holds the brakes,
+/// so a parked car stands on its wheels.
+/// </summary>
+public sealed class CarController : ScriptBehaviour
+{
+    // --- Inputs and flags (the replicated state) ---------------------------------------------
+    /// <summary>0..1.</summary>
+    public float ThrottleInput { get; set; }
+    /// <summary>0..1; drives backwards while in reverse.</summary>
+    public float BrakeInput { get; set; }
+    /// <summary>−1 (left) .. 1 (right), a share of the steering lock.</summary>
+    public float SteerInput { get; set; }
+    public float HandbrakeInput { get; set; }
+    /// <summary>The extra acceleration input (keyboard Shift or the panel's boost button), 0..1.</summary>
+    public float BoostInput { get; set; }
+    /// <summary>0 engaged .. 1 pressed (disengaged); pressed while a gear change is under way.</summary>
+    public float ClutchInput { get; set; }
+    /// <summary>The throttle the engine takes to hold its idle speed, 0..1.</summary>
+    public float IdleInput { get; set; }
+    /// <summary>Gearbox index: 0 reverse, 1 first, ...</summary>
+    public int CurrentGear { get; set; } = 1;
+    /// <summary>1 forward, −1 reverse.</summary>
+    public int Direction { get; set; } = 1;
+    public bool ChangingGear { get; set; }
+    /// <summary>The player picks gears (E up, Q down) and the clutch works by itself.</summary>
+    public bool SemiAutomaticGear { get; set; }
+    /// <summary>Fuel left, 0..1; the engine dies at 0.</summary>
+    public float FuelInput { get; set; } = 1f;
+    public bool EngineRunning { get; set; }
+    public bool LowBeamHeadLightsOn { get; set; }
+    public bool HighBeamHeadLightsOn { get; set; }
+    public Indicator IndicatorsOn { get; set; }
+
+    /// <summary>Driven by code: no player input is read and the gearbox is left as written from outside.</summary>
+    public bool ExternallyControlled { get; set; }
+    /// <summary>Shown and hidden by the distance to the player (kept by the game's parked-car pass).</summary>
+    public bool ManagedByDistance { get; set; }
+
+    // --- Parts ---------------------------------------------------------------------------------
+    public Rigidbody? Body;
+    public CarWheel[] Wheels = [];
+    public CarSettings Settings = new();
+    public CarLights Lights = new();
+    public CarSounds Sounds = new();
+
+    // --- State ---------------------------------------------------------------------------------
+    public float EngineRpm { get; private set; }
+    /// <summary>Body speed along its forward axis, m/s (negative backwards).</summary>
+    public float ForwardSpeed { get; private set; }
+    public float SpeedKmh => (Body != null ? Body.Velocity.Length() : 0f) * VehicleMath.KmhPerMetrePerSecond;
+    public int GroundedWheels { get; private set; }
+    /// <summary>Largest tyre slip of this step, for the skid sound and marks.</summary>
+    public float SkidAmount { get; private set; }
+
+    /// <summary>
+    /// Raised every physics step of a car driven by the local player: true while its boost input is above 0,
+    /// false when it is back to 0. The game hangs its full-screen speed effect on it.
+    /// </summary>
+    public static event Action<CarController, bool>? BoostStep;
+
+    /// <summary>Every car controller of the running game, parked or driven, shown or hidden.</summary>
+    public static IReadOnlyList<CarController> Registry => CarRegistry.Cars;
+
+    private float appliedSteer;
+    private float gearChangeLeft;
+    private float airTime;
+    private float blinkClock;
+    private float fixedClock;
+    private bool parked;
+    private Vector3 parkedAt;
+    private bool lastBoost;
+    private readonly float[] compression = new float[8];
+
+    protected override void OnCreate() => CarRegistry.Add(this);
+
+    protected override void OnStart()
+    {
+        Body ??= GetComponent<Rigidbody>();
+        Settings.Gearbox.Begin();
+        Settings.Gearbox.CurrentGear = CurrentGear = Math.Clamp(CurrentGear, 0, Settings.Gearbox.TopGear);
+        EngineRpm = Settings.Engine.IdleRpm;
+    }
+
+    protected override void OnDestroy() => CarRegistry.Remove(this);
+
+    protected override void OnEnable()
+    {
+        if (GameRuntime.Current != null) CancelInvoke(nameof(HoldParked));
+        parked = false;
+        EngineRunning = FuelInput > 0f;
+        EngineRpm = Settings.Engine.IdleRpm;
+        if (Sounds.Engine != null && EngineRunning) { Sounds.Engine.Loop = true; Sounds.Engine.Play(); }
+        if (Body != null) Body.WakeUp();
+    }
+
+    protected override void OnDisable()
+    {
+        ThrottleInput = BrakeInput = SteerInput = HandbrakeInput = BoostInput = 0f;
+        EngineRunning = false;
+        EngineRpm = 0f;
+        foreach (var w in Wheels)
+        {
+            if (w.Collider == null) continue;
+            w.Collider.MotorTorque = 0f;
+            w.Collider.BrakeTorque = Settings.HoldBrakeTorque;
+        }
+        Sounds.Engine?.Stop();
+        Sounds.Skid?.Stop();
+        SetGlow(Lights.BrakeLights, 0f);
+        SetGlow(Lights.ReverseLights, 0f);
+        if (lastBoost) { lastBoost = false; RaiseBoost(false); }
+        parked = false;
+        if (GameRuntime.Current != null) InvokeRepeating(nameof(HoldParked), 0.5f, ParkedHoldInterval);
+    }
+
+    private const float ParkedHoldInterval = 0.2f;
+
+    /// <summary>Keeps a standing car on its spot: a spring back to where it came to rest (a push moves the spot).</summary>
+    private void HoldAtRest(Rigidbody body, float dt)
+    {
+        var p = body.Position;
+        var v = body.Velocity;
+        if (!parked || HorizontalDistance(p, parkedAt) > 0.3f) { parked = true; parkedAt = p; }
+        var back = new Vector3(parkedAt.X - p.X, 0f, parkedAt.Z - p.Z) * 30f - new Vector3(v.X, 0f, v.Z) * 12f;
+        body.AddForce(back * MathX.Clamp01(1f - v.Length() / 0.3f), ForceMode.Acceleration);
+        _ = dt;
+    }
+
+    /// <summary>The same hold for a parked car, whose controller is off, a few times a second.</summary>
+    private void HoldParked()
+    {
+        var body = Body;
+        if (Enabled || body == null || body.IsDestroyed || body.IsKinematic || !GameObject.ActiveInHierarchy) { CancelInvoke(nameof(HoldParked)); return; }
+        var p = body.Position;
+        var v = body.Velocity;
+        if (v.Length() > 0.3f || !parked || HorizontalDistance(p, parkedAt) > 0.3f) { parked = v.Length() <= 0.3f; parkedAt = p; return; }
+        body.Velocity = new Vector3((parkedAt.X - p.X) / ParkedHoldInterval, v.Y, (parkedAt.Z - p.Z) / ParkedHoldInterval);
+    }
+
+    private static float HorizontalDistance(Vector3 a, Vector3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
+
+    // --- Physics step --------------------------------------------------------------------------
+
+    protected override void OnFixedStep()
+    {
+        var body = Body;
+        if (body == null || body.IsKinematic) return;
+        float dt = Time.DeltaTime;
+        fixedClock += dt;
+
+        var fwd = Transform.Forward;
+        var up = Transform.Up;
+        var velocity = body.Velocity;
+        if (!IsFinite(velocity)) { body.Velocity = Vector3.Zero; body.AngularVelocity = Vector3.Zero; velocity = Vector3.Zero; }
+        ForwardSpeed = Vector3.Dot(velocity, fwd);
+        float speed = velocity.Length();
+
+        if (!ExternallyControlled) ReadPlayerInput();
+        SanitiseInputs();
+
+
+        if (!ExternallyControlled) RunGearbox(speed, airborne: GroundedWheels == 0);
+        else
+        {
+            Settings.Gearbox.CurrentGear = CurrentGear = Math.Clamp(CurrentGear, 0, Settings.Gearbox.TopGear);
+            Settings.Gearbox.NeutralGear = false;
+        }
+        Settings.Gearbox.StepShiftTime();
+
+        // Which pedal drives and which brakes depends on the direction of travel chosen by the gearbox.
+        bool reverse = CurrentGear == 0;
+        float drivePedal = reverse ? BrakeInput : ThrottleInput;
+        float brakePedal = reverse ? ThrottleInput : BrakeInput;
+        if (!EngineRunning || FuelInput <= 0f) drivePedal = 0f;
+
+        // Engine speed follows the driven wheels; the clutch lets it rise towards the launch speed at a crawl.
+        float ratio = Settings.Gearbox.Ratio * Settings.FinalDrive;
+        float wheelRpm = 0f; int driven = 0;
+        foreach (var w in Wheels)
+        {
+            if (!w.Drive || w.Collider == null) continue;
+            wheelRpm += VehicleMath.Finite(w.Collider.Rpm);
+            driven++;
+        }
+        if (driven > 0) wheelRpm /= driven;
+        var engine = Settings.Engine;
+        float fromWheels = MathF.Abs(wheelRpm * ratio);
+        float slipping = engine.IdleRpm + drivePedal * (Settings.LaunchRpm - engine.IdleRpm);
+        float targetRpm = EngineRunning ? MathF.Max(fromWheels, gearChangeLeft > 0f ? fromWheels : slipping) : 0f;
+        targetRpm = MathF.Max(targetRpm, EngineRunning ? engine.IdleRpm : 0f);
+        EngineRpm = MathX.Lerp(EngineRpm, MathF.Min(targetRpm, engine.MaxRpm * 1.02f), engine.RpmFollow);
+        bool limiter = EngineRpm >= engine.MaxRpm;
+        IdleInput = EngineRunning && drivePedal <= 0f ? MathX.Clamp01((engine.IdleRpm * 1.1f - fromWheels) / engine.IdleRpm) : 0f;
+
+        float engineTorque = limiter ? 0f : Settings.MaxEngineTorque * engine.Efficiency(EngineRpm) * drivePedal;
+        float wheelTorque = engineTorque * ratio * (1f - MathX.Clamp01(ClutchInput));
+        if (driven > 0) wheelTorque /= driven;
+
+        // Wheels: drive, brakes, grip.
+        int grounded = 0;
+        float skid = 0f;
+        bool holding = drivePedal < 0.02f && brakePedal < 0.02f && MathF.Abs(ForwardSpeed) < 0.4f && HandbrakeInput < 0.02f;
+        float totalBrake = brakePedal * Settings.MaxBrakeTorque * 2f;
+        foreach (var w in Wheels)
+        {
+            var c = w.Collider;
+            if (c == null) continue;
+            bool front = !w.Handbrake;
+            bool hasHit = c.GetGroundHit(out var hit);
+            if (hasHit) grounded++;
+            float fSlip = hasHit ? VehicleMath.Finite(hit.ForwardSlip) : 0f;
+            float sSlip = hasHit ? VehicleMath.Finite(hit.SidewaysSlip) : 0f;
+            skid = MathF.Max(skid, MathF.Max(MathF.Abs(sSlip), MathF.Abs(fSlip)));
+
+            float motor = 0f;
+            if (w.Drive)
+            {
+                motor = WheelSetup.TractionLimit(c, body, wheelTorque, Settings.TractionSlip, dt);
+                if (drivePedal <= 0f && MathF.Abs(ForwardSpeed) > 0.5f) motor = 0f;
+            }
+            float brake = totalBrake * (front ? Settings.FrontBrakeBias : 1f - Settings.FrontBrakeBias);
+            // ABS: let a locking wheel roll again.
+            if (brake > 0f && hasHit && fSlip < -Settings.SlipLimit) brake *= 0.4f;
+            if (w.Drive && drivePedal <= 0f) brake += Settings.EngineBrakeTorque;
+            if (w.Handbrake && HandbrakeInput > 0f) brake += HandbrakeInput * Settings.HandbrakeTorque;
+            if (holding) brake = MathF.Max(brake, Settings.HoldBrakeTorque);
+            c.MotorTorque = motor;
+            c.BrakeTorque = brake;
+
+            var side = c.SidewaysFriction;
+            float grip = Settings.SidewaysGrip;
+            if (w.Handbrake && HandbrakeInput > 0f) grip *= MathX.Lerp(1f, Settings.HandbrakeRearGrip, HandbrakeInput);
+            side.Stiffness = grip;
+            c.SidewaysFriction = side;
+            var forward = c.ForwardFriction;
+            forward.Stiffness = Settings.ForwardGrip;
+            c.ForwardFriction = forward;
+        }
+        GroundedWheels = grounded;
+        SkidAmount = skid;
+
+        // Steering: the lock narrows with speed.
+        appliedSteer = MathX.MoveTowards(appliedSteer, SteerInput, Settings.SteerSpeed * dt);
+        float lockAngle = Settings.MaxSteerAngle * MathX.Lerp(1f, Settings.HighSpeedSteer, speed / Settings.FullSpeedForSteer);
+        foreach (var w in Wheels)
+            if (w.Steer && w.Collider != null) w.Collider.SteerAngle = appliedSteer * lockAngle;
+
+        ApplyBodyForces(body, dt, fwd, up, velocity, speed, grounded);
+
+        // Held at rest without input: locked tyres still let the body creep a little, so hold it on a spot.
+        if (holding && speed < 0.3f) HoldAtRest(body, dt);
+        else parked = false;
+
+        bool boosting = BoostInput > 0f;
+        if (!ExternallyControlled) RaiseBoost(boosting);
+        lastBoost = boosting;
+    }
+
+    private void ApplyBodyForces(Rigidbody body, float dt, Vector3 fwd, Vector3 up, Vector3 velocity, float speed, int grounded)
+    {
+        float mass = body.Mass;
+        // Air drag always, downforce while the tyres can use it.
+        if (speed > 0.1f) body.AddForce(-velocity * (Settings.AeroDrag * speed));
+        if (grounded > 0) body.AddForce(-up * (Settings.Downforce * speed * speed));
+
+        if (BoostInput > 0f && EngineRunning)
+            body.AddForce(fwd * (Settings.BoostAcceleration * BoostInput * (CurrentGear == 0 ? -1f : 1f)), ForceMode.Acceleration);
+
+        AntiRoll(body);
+
+        // In the air: settle pitch and roll towards level so the car lands on its wheels.
+        if (grounded == 0) airTime += dt; else airTime = 0f;
+        if (airTime > 0.15f && Settings.AirLevelling > 0f)
+        {
+            var tilt = Vector3.Cross(up, Vector3.UnitY); // axis and sine of the tilt
+            var w = body.AngularVelocity;
+            var spinAboutUp = up * Vector3.Dot(w, up);
+            var accel = tilt * Settings.AirLevelling - (w - spinAboutUp) * Settings.AirDamping;
+            body.AddTorque(accel, ForceMode.Acceleration);
+            _ = mass;
+        }
+    }
+
+    /// <summary>Pairs wheels left/right by axle (same local z) and pushes the compressed side up, the other down.</summary>
+    private void AntiRoll(Rigidbody body)
+    {
+        if (Settings.AntiRoll <= 0f) return;
+        int n = Math.Min(Wheels.Length, compression.Length);
+        for (int i = 0; i < n; i++)
+        {
+            var c = Wheels[i].Collider;
+            compression[i] = -1f;
+            if (c == null || !c.GetGroundHit(out var hit)) continue;
+            float travel = MathF.Max(c.SuspensionDistance, 1e-3f);
+            var top = c.Transform.Position;
+            float fromTop = Vector3.Dot(top - hit.Point, c.Transform.Up) - c.Radius;
+            compression[i] = MathX.Clamp01(1f - fromTop / travel);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var a = Wheels[i].Collider;
+            if (a == null) continue;
+            float za = a.Transform.LocalPosition.Z, xa = a.Transform.LocalPosition.X;
+            for (int j = i + 1; j < n; j++)
+            {
+                var b = Wheels[j].Collider;
+                if (b == null) continue;
+                var lb = b.Transform.LocalPosition;
+                if (MathF.Abs(lb.Z - za) > 0.2f || MathF.Sign(lb.X) == MathF.Sign(xa)) continue;
+                float ca = MathF.Max(compression[i], 0f), cb = MathF.Max(compression[j], 0f);
+                float force = (ca - cb) * Settings.AntiRoll;
+                var upDir = Transform.Up;
+                // The more compressed side is held up, the other pulled down: the body rolls less.
+                if (compression[i] >= 0f) body.AddForceAtPosition(upDir * force, a.Transform.Position);
+                if (compression[j] >= 0f) body.AddForceAtPosition(-upDir * force, b.Transform.Position);
+            }
+        }
+    }
+
+    private void RunGearbox(float speed, bool airborne)
+    {
+        var box = Settings.Gearbox;
+        float now = fixedClock;
+        float accel = ThrottleInput > 0f ? ThrottleInput : -BrakeInput;
+        int before = box.CurrentGear;
+        if (SemiAutomaticGear)
+        {
+            box.AutomaticGear = true;
+            if (Input.GetKeyDown(Key.E)) box.ShiftUp(now);
+            if (Input.GetKeyDown(Key.Q)) box.ShiftDown(now);
+        }
+        else if (!airborne) box.Automatic(accel, speed * VehicleMath.SpeedUnitsPerMetrePerSecond, EngineRpm, HandbrakeInput > 0f, now);
+        if (box.CurrentGear != before)
+        {
+            // Into or out of reverse is a clean change; forward shifts lift the clutch for a moment.
+            if (before != 0 && box.CurrentGear != 0) gearChangeLeft = Settings.GearChangeSeconds;
+            if (Sounds.GearChange != null && box.CurrentGear > before && before != 0) Sounds.GearChange.Play();
+        }
+        CurrentGear = box.CurrentGear;
+        Direction = CurrentGear == 0 ? -1 : 1;
+        if (gearChangeLeft > 0f) gearChangeLeft -= Time.DeltaTime;
+        ChangingGear = gearChangeLeft > 0f;
+        ClutchInput = ChangingGear ? 1f : 0f;
+    }
+
+    private void ReadPlayerInput()
+    {
+        float vertical = Input.GetAxis("Vertical");
+        float horizontal = Input.GetAxis("Horizontal");
+        var panel = CarTouchButton.Pressed;
+        ThrottleInput = MathF.Max(MathF.Max(vertical, 0f), panel.Gas ? 1f : 0f);
+        BrakeInput = MathF.Max(MathF.Max(-vertical, 0f), panel.Brake ? 1f : 0f);
+        SteerInput = Math.Clamp(horizontal + (panel.Right ? 1f : 0f) - (panel.Left ? 1f : 0f), -1f, 1f);
+        HandbrakeInput = Input.GetButton("Jump") || panel.Handbrake ? 1f : 0f;
+        BoostInput = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) || panel.Boost ? 1f : 0f;
+        if (Input.GetKeyDown(Key.L)) LowBeamHeadLightsOn = !LowBeamHeadLightsOn;
+        if (Input.GetKeyDown(Key.K)) HighBeamHeadLightsOn = !HighBeamHeadLightsOn;
+        if (Input.GetKeyDown(Key.Z)) IndicatorsOn = IndicatorsOn == Indicator.Left ? Indicator.Off : Indicator.Left;
+        if (Input.GetKeyDown(Key.C)) IndicatorsOn = IndicatorsOn == Indicator.Right ? Indicator.Off : Indicator.Right;
+        if (Input.GetKeyDown(Key.X)) IndicatorsOn = IndicatorsOn == Indicator.All ? Indicator.Off : Indicator.All;
+    }
+
+    private void SanitiseInputs()
+    {
+        ThrottleInput = Math.Clamp(VehicleMath.Finite(ThrottleInput), 0f, 1f);
+        BrakeInput = Math.Clamp(VehicleMath.Finite(BrakeInput), 0f, 1f);
+        SteerInput = Math.Clamp(VehicleMath.Finite(SteerInput), -1f, 1f);
+        HandbrakeInput = Math.Clamp(VehicleMath.Finite(HandbrakeInput), 0f, 1f);
+        BoostInput = Math.Clamp(VehicleMath.Finite(BoostInput), 0f, 1f);
+        ClutchInput = Math.Clamp(VehicleMath.Finite(ClutchInput), 0f, 1f);
+        FuelInput = Math.Clamp(VehicleMath.Finite(FuelInput, 1f), 0f, 1f);
+        if (!Enum.IsDefined(IndicatorsOn)) IndicatorsOn = Indicator.Off;
+    }
+
+    private void RaiseBoost(bool boosting)
+    {
+        try { BoostStep?.Invoke(this, boosting); }
+        catch (Exception ex) { Log.Error($"boost hook failed: {ex.Message}"); }
+    }
+
+    // --- Frame: wheels, lamps, sounds ----------------------------------------------------------
+
+    protected override void OnUpdate()
+    {
+        float dt = Time.DeltaTime;
+        foreach (var w in Wheels) WheelVisuals.Place(w.Collider, w.Visual, ref w.SpinAngle, dt);
+
+        bool braking = (CurrentGear == 0 ? ThrottleInput : BrakeInput) > 0.05f || HandbrakeInput > 0f;
+        SetGlow(Lights.BrakeLights, braking ? 4f : 0.6f);
+        SetGlow(Lights.ReverseLights, CurrentGear == 0 && EngineRunning ? 2f : 0f);
+        bool beams = LowBeamHeadLightsOn || HighBeamHeadLightsOn;
+        SetGlow(Lights.HeadLights, HighBeamHeadLightsOn ? 5f : beams ? 3f : 0.3f);
+        foreach (var l in Lights.HeadLightBeams)
+        {
+            if (l == null) continue;
+            l.Enabled = beams;
+            l.Intensity = HighBeamHeadLightsOn ? 3f : 1.6f;
+            l.Range = HighBeamHeadLightsOn ? 60f : 30f;
+        }
+        blinkClock = (blinkClock + dt) % 0.8f;
+        bool blinkOn = blinkClock < 0.4f;
+        SetGlow(Lights.IndicatorsLeft, blinkOn && IndicatorsOn is Indicator.Left or Indicator.All ? 4f : 0f);
+        SetGlow(Lights.IndicatorsRight, blinkOn && IndicatorsOn is Indicator.Right or Indicator.All ? 4f : 0f);
+
+        if (Sounds.Engine != null)
+        {
+            float x = MathX.Clamp01(EngineRpm / Settings.Engine.MaxRpm);
+            Sounds.Engine.Pitch = 0.55f + 1.6f * x;
+            Sounds.Engine.Volume = 0.35f + 0.5f * MathF.Max(ThrottleInput, BrakeInput * (CurrentGear == 0 ? 1f : 0f));
+            if (EngineRunning && !Sounds.Engine.IsPlaying) Sounds.Engine.Play();
+        }
+        if (Sounds.Skid != null)
+        {
+            float target = GroundedWheels > 0 && SpeedKmh > 8f ? MathX.Clamp01((SkidAmount - 0.25f) * 2.5f) : 0f;
+            Sounds.Skid.Volume = MathX.Lerp(Sounds.Skid.Volume, target, dt * 10f);
+            if (Sounds.Skid.Volume > 0.02f && !Sounds.Skid.IsPlaying) { Sounds.Skid.Loop = true; Sounds.Skid.Play(); }
+            else if (Sounds.Skid.Volume <= 0.02f && Sounds.Skid.IsPlaying) Sounds.Skid.Stop();
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (Sounds.Crash == null || collision.RelativeVelocity.Length() < 4f) return;
+        Sounds.Crash.Volume = MathX.Clamp01(collision.RelativeVelocity.Length() / 20f);
+        Sounds.Crash.Play();
+    }
+
+    private static void SetGlow(Renderer[] lamps, float emission)
+    {
+        foreach (var r in lamps)
+            if (r != null) r.Material.Emission = emission;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}
+
+/// <summary>The registry of car controllers, one per running game.</summary>
+internal sealed class CarRegistry : EngineSystem
+{
+    private readonly List<CarController> cars = new();
+
+    public static IReadOnlyList<CarController> Cars =>
+        GameRuntime.Current?.GetSystem<CarRegistry>()?.cars ?? (IReadOnlyList<CarController>)Array.Empty<CarController>();
+
+    public static void Add(CarController car)
+    {
+        var list = GameRuntime.Require().GetOrAddSystem<CarRegistry>().cars;
+        if (!list.Contains(car)) list.Add(car);
+    }
+
+    public static void Remove(CarController car) => GameRuntime.Current?.GetSystem<CarRegistry>()?.cars.Remove(car);
+
+    public override void ObjectDestroyed(GameObject go) => cars.RemoveAll(c => c.IsDestroyed);
+}

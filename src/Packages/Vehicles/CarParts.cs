@@ -1,0 +1,98 @@
+using StuntDrive.Engine;
+
+namespace StuntDrive.Packages.Vehicles;
+
+/// <summary>Indicator lamps of a car.</summary>
+public enum Indicator { Off = 0, Right = 1, Left = 2, All = 3 }
+
+/// <summary>One wheel of a car: its collider, the drawn wheel and what it does.</summary>
+[SettingsRecord]
+public sealed class CarWheel
+{
+    public WheelCollider? Collider;
+    /// <summary>Drawn wheel, placed at the collider's pose every frame (not a child of the collider).</summary>
+    public Transform? Visual;
+    public bool Steer;
+    public bool Drive;
+    /// <summary>Takes the hand brake (the rear axle).</summary>
+    public bool Handbrake;
+    /// <summary>Spin angle of the drawn wheel, degrees.</summary>
+    public float SpinAngle;
+}
+
+/// <summary>Tuning of a car; the templates fill it from the garage stats.</summary>
+[SettingsRecord]
+public sealed class CarSettings
+{
+    public float MaxEngineTorque = 300f;
+    public EngineModel Engine = new()
+    {
+        EfficiencyTable = [0.55f, 0.6f, 0.66f, 0.72f, 0.78f, 0.83f, 0.87f, 0.9f, 0.93f, 0.96f, 0.98f, 1f, 1f, 1f, 0.99f, 0.97f, 0.95f, 0.92f, 0.89f, 0.86f, 0.83f, 0.8f],
+        IdleRpm = 800f,
+        RpmFollow = 0.3f,
+    };
+    /// <summary>Ratios, reverse at index 0; multiplied by <see cref="FinalDrive"/>.</summary>
+    public Gearbox Gearbox = new() { Gears = [-3.2f, 3.3f, 2.1f, 1.5f, 1.15f, 0.92f], ShiftUpRpm = 6200f, ShiftDownRpm = 2600f };
+    public float FinalDrive = 3.6f;
+    /// <summary>Engine speed the clutch lets the engine rise to when pulling away.</summary>
+    public float LaunchRpm = 3500f;
+    public float GearChangeSeconds = 0.18f;
+
+    public float MaxSteerAngle = 34f;
+    /// <summary>Share of the steering lock left at <see cref="FullSpeedForSteer"/>.</summary>
+    public float HighSpeedSteer = 0.3f;
+    public float FullSpeedForSteer = 40f;
+    /// <summary>Steering travel per second (1 = lock to centre).</summary>
+    public float SteerSpeed = 4.5f;
+
+    public float MaxBrakeTorque = 2400f;
+    /// <summary>Share of the brake force on the front axle.</summary>
+    public float FrontBrakeBias = 0.6f;
+    public float HandbrakeTorque = 4000f;
+    /// <summary>Rear sideways grip while the hand brake is pulled.</summary>
+    public float HandbrakeRearGrip = 0.45f;
+    public float EngineBrakeTorque = 60f;
+    /// <summary>Brake held on every wheel of a car standing still without input, and of a parked car.</summary>
+    public float HoldBrakeTorque = 1500f;
+
+    public float ForwardGrip = 1.1f;
+    public float SidewaysGrip = 1.0f;
+    /// <summary>Wheel slip above which drive torque is cut back (traction control) and brakes released (ABS).</summary>
+    public float SlipLimit = 0.45f;
+    /// <summary>Traction control: drive slip held to this share of the tyre's best slip (0 switches it off).</summary>
+    public float TractionSlip = 0.8f;
+
+    /// <summary>Extra push of the boost, m/s².</summary>
+    public float BoostAcceleration = 5f;
+    /// <summary>Aerodynamic drag: force = AeroDrag · v².</summary>
+    public float AeroDrag = 0.35f;
+    /// <summary>Downforce while on the ground: force = Downforce · v².</summary>
+    public float Downforce = 1.2f;
+    /// <summary>Anti-roll bar stiffness per axle, N per unit of compression difference.</summary>
+    public float AntiRoll = 9000f;
+    /// <summary>Airborne levelling: angular acceleration towards level per radian of tilt (1/s²), and damping (1/s).</summary>
+    public float AirLevelling = 5f;
+    public float AirDamping = 2.5f;
+}
+
+/// <summary>Lamps of a car: renderers glow (emission) and lights shine.</summary>
+[SettingsRecord]
+public sealed class CarLights
+{
+    public Renderer[] BrakeLights = [];
+    public Renderer[] HeadLights = [];
+    public Light[] HeadLightBeams = [];
+    public Renderer[] ReverseLights = [];
+    public Renderer[] IndicatorsLeft = [];
+    public Renderer[] IndicatorsRight = [];
+}
+
+/// <summary>Sound sources of a car.</summary>
+[SettingsRecord]
+public sealed class CarSounds
+{
+    public AudioSource? Engine;
+    public AudioSource? Skid;
+    public AudioSource? GearChange;
+    public AudioSource? Crash;
+}

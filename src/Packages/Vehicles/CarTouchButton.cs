@@ -1,0 +1,98 @@
+using StuntDrive.Engine;
+using StuntDrive.Engine.UI;
+
+namespace StuntDrive.Packages.Vehicles;
+
+/// <summary>What a button of the car's on-screen panel does.</summary>
+public enum CarButtonKind { Gas, Brake, Left, Right, Handbrake, Boost }
+
+/// <summary>The buttons of the on-screen panel held this step.</summary>
+public readonly record struct CarPanelState(bool Gas, bool Brake, bool Left, bool Right, bool Handbrake, bool Boost);
+
+/// <summary>
+/// A button of the car's on-screen panel. It is held between a pointer going down on it and coming up;
+/// a disabled button counts as released.
+/// </summary>
+public sealed class CarTouchButton : ScriptBehaviour, IPointerDownHandler, IPointerUpHandler
+{
+    private static readonly List<CarTouchButton> live = new();
+
+    public CarButtonKind Kind;
+
+    /// <summary>Held down by a pointer.</summary>
+    public bool Pressing { get; private set; }
+
+    public void OnPointerDown(PointerEventData eventData) => Pressing = true;
+    public void OnPointerUp(PointerEventData eventData) => Pressing = false;
+
+    protected override void OnEnable() { if (!live.Contains(this)) live.Add(this); }
+
+    protected override void OnDisable()
+    {
+        live.Remove(this);
+        Pressing = false;
+    }
+
+    protected override void OnDestroy() => live.Remove(this);
+
+    /// <summary>The panel as the driven car reads it.</summary>
+    public static CarPanelState Pressed
+    {
+        get
+        {
+            bool gas = false, brake = false, left = false, right = false, hand = false, boost = false;
+            for (int i = live.Count - 1; i >= 0; i--)
+            {
+                var b = live[i];
+                if (b.IsDestroyed) { live.RemoveAt(i); continue; }
+                if (!b.Pressing || !b.IsActiveAndEnabled) continue;
+                switch (b.Kind)
+                {
+                    case CarButtonKind.Gas: gas = true; break;
+                    case CarButtonKind.Brake: brake = true; break;
+                    case CarButtonKind.Left: left = true; break;
+                    case CarButtonKind.Right: right = true; break;
+                    case CarButtonKind.Handbrake: hand = true; break;
+                    case CarButtonKind.Boost: boost = true; break;
+                }
+            }
+            return new CarPanelState(gas, brake, left, right, hand, boost);
+        }
+    }
+}
+
+/// <summary>The car's on-screen panel: gas and brake on the right, steering on the left, hand brake and boost above.</summary>
+public static class CarTouchPanel
+{
+    /// <summary>Build the six buttons under <paramref name="parent"/> (a canvas object); returns the panel root.</summary>
+    public static GameObject Build(Transform parent)
+    {
+        var root = UIBuilder.CreateElement("CarTouchPanel", parent);
+        UIBuilder.RectOf(root).Stretch();
+        Add(root.Transform, CarButtonKind.Left, "", new(0f, 0f), new(110f, 110f), new(130f, 130f));
+        Add(root.Transform, CarButtonKind.Right, "", new(0f, 0f), new(270f, 110f), new(130f, 130f));
+        Add(root.Transform, CarButtonKind.Gas, "GAS", new(1f, 0f), new(-110f, 130f), new(130f, 170f));
+        Add(root.Transform, CarButtonKind.Brake, "BRAKE", new(1f, 0f), new(-260f, 110f), new(130f, 130f));
+        Add(root.Transform, CarButtonKind.Handbrake, "HAND", new(1f, 0f), new(-260f, 260f), new(110f, 90f));
+        Add(root.Transform, CarButtonKind.Boost, "BOOST", new(1f, 0f), new(-110f, 300f), new(110f, 110f));
+        return root;
+    }
+
+    private static void Add(Transform parent, CarButtonKind kind, string label, System.Numerics.Vector2 anchor, System.Numerics.Vector2 position, System.Numerics.Vector2 size)
+    {
+        var img = UIBuilder.CreateImage(parent, kind.ToString(), new Color(0.1f, 0.1f, 0.12f, 0.55f), "rounded", size);
+        UIBuilder.RectOf(img.GameObject).Place(anchor, position, size);
+        if (kind is CarButtonKind.Left or CarButtonKind.Right)
+        {
+            var arrow = UIBuilder.CreateImage(img.Transform, "Arrow", Color.White, kind == CarButtonKind.Left ? "arrow-left" : "arrow-right", size * 0.55f);
+            arrow.RaycastTarget = false;
+        }
+        else
+        {
+            var text = UIBuilder.CreateText(img.Transform, "Label", label, 22, color: Color.White, size: size);
+            text.RaycastTarget = false;
+        }
+        var button = img.GameObject.AddComponent<CarTouchButton>();
+        button.Kind = kind;
+    }
+}
