@@ -65,7 +65,7 @@ public sealed class Autopilot : ScriptBehaviour
         if (ui != null && ui.Showingresumepage) { ui.Watchvideonow(); return; }
         // the level-1 help stops the vehicle and asks to get out: do it
         if (ui != null && ui.Getoutofcar != null && ui.Getoutofcar.ActiveSelf && ch.PlayerInsidevehicle
-            && Charactercontrol._CheckVehilceref is { } v && VehicleAccess.BodyOf(v._CarController ?? v._Bikecontrolref) is { IsKinematic: true })
+            && Charactercontrol._CheckVehilceref is { } v && (VehicleAccess.BodyOf(v._CarController) ?? VehicleAccess.BodyOf(v._Bikecontrolref)) is { IsKinematic: true })
         {
             input.Clear();
             PlayercontrolUI.Obj?.GetOutButtonfun();
