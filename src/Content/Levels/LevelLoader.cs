@@ -173,10 +173,11 @@ public static class LevelLoader
             }
             case "road":
             {
+                // paint on the ground: the ground slab under it is the one driving surface, so wheels
+                // never meet the seam of a second slab
                 var go = Piece("Road", o, parent);
                 go.Tag = "street";
                 Visual(go, Mesh.Box, o.Size, ParseColor(o.Color, new Color(0.23f, 0.23f, 0.25f)));
-                Box(go, o.Size, trigger: false);
                 // red and white curbs along both edges
                 int curbs = (int)(o.Size.Z / 10f);
                 for (int i = 0; i < curbs; i++)
