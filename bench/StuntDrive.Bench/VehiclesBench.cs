@@ -24,6 +24,8 @@ public sealed class VehiclesBench : IBenchmarkSuite
     {
         Log.ToConsole = false;
         var results = new List<Result>();
+        StepCost(VehicleTable.Rows[0]); // warm the code paths up before anything is timed
+        report("vehicles.world_without_vehicle_step_us", lastEmptyStep, "us");
         foreach (var row in VehicleTable.Playable)
         {
             var (accel, brake) = AccelAndBrake(row);
@@ -194,8 +196,9 @@ public sealed class VehiclesBench : IBenchmarkSuite
     }
 
     /// <summary>
-    /// Time of one physics step (with the frame around it) of one vehicle driving on flat ground: the best of
-    /// five batches, so other work on the machine does not count.
+    /// Physics cost of one vehicle per step: the time of a step (with the frame around it) of a world with the
+    /// vehicle driving on flat ground, less the same world with the vehicle switched off. The two are timed in
+    /// alternating batches and each keeps its best batch, so other work on the machine does not count.
     /// </summary>
     private double StepCost(VehicleRow row)
     {
@@ -203,12 +206,30 @@ public sealed class VehiclesBench : IBenchmarkSuite
         run.Hold(Key.W, true);
         run.Hold(Key.D, true);
         for (int i = 0; i < 300; i++) run.Tick();
-        const int steps = 400;
+        double with = double.MaxValue, without = double.MaxValue;
+        for (int round = 0; round < 6; round++)
+        {
+            run.Vehicle.SetActive(true);
+            for (int i = 0; i < 30; i++) run.Runtime.Tick(Step);
+            with = Math.Min(with, BestStep(run.Runtime, 1));
+            run.Vehicle.SetActive(false);
+            for (int i = 0; i < 30; i++) run.Runtime.Tick(Step);
+            without = Math.Min(without, BestStep(run.Runtime, 1));
+        }
+        lastEmptyStep = without;
+        return with - without;
+    }
+
+    private double lastEmptyStep;
+
+    private static double BestStep(GameRuntime rt, int batches)
+    {
+        const int steps = 300;
         double best = double.MaxValue;
-        for (int batch = 0; batch < 5; batch++)
+        for (int batch = 0; batch < batches; batch++)
         {
             var sw = Stopwatch.StartNew();
-            for (int i = 0; i < steps; i++) run.Runtime.Tick(Step);
+            for (int i = 0; i < steps; i++) rt.Tick(Step);
             sw.Stop();
             best = Math.Min(best, sw.Elapsed.TotalMicroseconds / steps);
         }

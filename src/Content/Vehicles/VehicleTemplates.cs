@@ -1,5 +1,7 @@
 using System.Numerics;
 using StuntDrive.Engine;
+using StuntDrive.Game;
+using StuntDrive.Packages.Multiplayer;
 using StuntDrive.Packages.Vehicles;
 
 namespace StuntDrive.Content.Vehicles;
@@ -18,25 +20,25 @@ public static class VehicleTemplates
 {
     private static readonly Dictionary<string, CarLook> CarLooks = new()
     {
-        ["Hatchback"] = new(3.9f, 1.75f, 0.32f, 0.62f, 2.1f, 0.58f, -0.3f, 2.45f, 1.5f, new(0.25f, 0.55f, 0.85f), new(0.9f, 0.9f, 0.9f), 1150f, DriveLayout.Front, PowerTrim: 0.793f),
-        ["Pickup"] = new(4.9f, 1.9f, 0.48f, 0.68f, 1.55f, 0.66f, 0.75f, 3.0f, 1.62f, new(0.6f, 0.12f, 0.1f), new(0.2f, 0.2f, 0.22f), 1700f, DriveLayout.Rear, CarExtra.Bed | CarExtra.BullBar, PowerTrim: 0.688f),
-        ["Coupe"] = new(4.3f, 1.8f, 0.3f, 0.55f, 1.9f, 0.46f, -0.35f, 2.6f, 1.55f, new(0.72f, 0.74f, 0.78f), new(0.15f, 0.15f, 0.17f), 1250f, DriveLayout.Rear, PowerTrim: 0.734f),
-        ["RallyCar"] = new(4.1f, 1.8f, 0.38f, 0.6f, 1.95f, 0.55f, -0.25f, 2.55f, 1.58f, new(0.95f, 0.95f, 0.97f), new(0.1f, 0.3f, 0.85f), 1200f, DriveLayout.All, CarExtra.Spoiler | CarExtra.Stripes, PowerTrim: 0.691f),
-        ["Buggy"] = new(3.5f, 1.8f, 0.5f, 0.32f, 1.6f, 0.75f, -0.2f, 2.4f, 1.6f, new(0.95f, 0.5f, 0.08f), new(0.12f, 0.12f, 0.12f), 900f, DriveLayout.All, CarExtra.RollCage, PowerTrim: 0.739f),
-        ["Muscle"] = new(4.7f, 1.9f, 0.32f, 0.62f, 1.9f, 0.46f, -0.45f, 2.8f, 1.6f, new(0.08f, 0.08f, 0.1f), new(0.95f, 0.78f, 0.1f), 1550f, DriveLayout.Rear, CarExtra.Scoop | CarExtra.Stripes, PowerTrim: 0.889f),
-        ["Roadster"] = new(4.0f, 1.75f, 0.28f, 0.52f, 1.2f, 0.3f, -0.55f, 2.45f, 1.52f, new(0.85f, 0.08f, 0.1f), new(0.1f, 0.08f, 0.06f), 1100f, DriveLayout.Rear, CarExtra.OpenTop, PowerTrim: 0.885f),
-        ["GrandTourer"] = new(4.7f, 1.9f, 0.3f, 0.55f, 2.0f, 0.45f, -0.4f, 2.8f, 1.62f, new(0.08f, 0.32f, 0.2f), new(0.85f, 0.8f, 0.7f), 1450f, DriveLayout.Rear, CarExtra.Stripes, PowerTrim: 0.995f),
-        ["Racer"] = new(4.5f, 1.95f, 0.24f, 0.46f, 1.4f, 0.4f, -0.1f, 2.7f, 1.66f, new(0.98f, 0.82f, 0.05f), new(0.1f, 0.1f, 0.1f), 1050f, DriveLayout.All, CarExtra.Wing, PowerTrim: 0.713f),
+        ["Hatchback"] = new(3.9f, 1.75f, 0.32f, 0.62f, 2.1f, 0.58f, -0.3f, 2.45f, 1.5f, new(0.25f, 0.55f, 0.85f), new(0.9f, 0.9f, 0.9f), 1150f, DriveLayout.Front, PowerTrim: 0.985f),
+        ["Pickup"] = new(4.9f, 1.9f, 0.48f, 0.68f, 1.55f, 0.66f, 0.75f, 3.0f, 1.62f, new(0.6f, 0.12f, 0.1f), new(0.2f, 0.2f, 0.22f), 1700f, DriveLayout.Rear, CarExtra.Bed | CarExtra.BullBar, PowerTrim: 0.721f),
+        ["Coupe"] = new(4.3f, 1.8f, 0.3f, 0.55f, 1.9f, 0.46f, -0.35f, 2.6f, 1.55f, new(0.72f, 0.74f, 0.78f), new(0.15f, 0.15f, 0.17f), 1250f, DriveLayout.Rear, PowerTrim: 0.774f),
+        ["RallyCar"] = new(4.1f, 1.8f, 0.38f, 0.6f, 1.95f, 0.55f, -0.25f, 2.55f, 1.58f, new(0.95f, 0.95f, 0.97f), new(0.1f, 0.3f, 0.85f), 1200f, DriveLayout.All, CarExtra.Spoiler | CarExtra.Stripes, PowerTrim: 0.700f),
+        ["Buggy"] = new(3.5f, 1.8f, 0.5f, 0.32f, 1.6f, 0.75f, -0.2f, 2.4f, 1.6f, new(0.95f, 0.5f, 0.08f), new(0.12f, 0.12f, 0.12f), 900f, DriveLayout.All, CarExtra.RollCage, PowerTrim: 0.744f),
+        ["Muscle"] = new(4.7f, 1.9f, 0.32f, 0.62f, 1.9f, 0.46f, -0.45f, 2.8f, 1.6f, new(0.08f, 0.08f, 0.1f), new(0.95f, 0.78f, 0.1f), 1550f, DriveLayout.Rear, CarExtra.Scoop | CarExtra.Stripes, PowerTrim: 0.923f),
+        ["Roadster"] = new(4.0f, 1.75f, 0.28f, 0.52f, 1.2f, 0.3f, -0.55f, 2.45f, 1.52f, new(0.85f, 0.08f, 0.1f), new(0.1f, 0.08f, 0.06f), 1100f, DriveLayout.Rear, CarExtra.OpenTop, PowerTrim: 0.862f),
+        ["GrandTourer"] = new(4.7f, 1.9f, 0.3f, 0.55f, 2.0f, 0.45f, -0.4f, 2.8f, 1.62f, new(0.08f, 0.32f, 0.2f), new(0.85f, 0.8f, 0.7f), 1450f, DriveLayout.Rear, CarExtra.Stripes, PowerTrim: 0.932f),
+        ["Racer"] = new(4.5f, 1.95f, 0.24f, 0.46f, 1.4f, 0.4f, -0.1f, 2.7f, 1.66f, new(0.98f, 0.82f, 0.05f), new(0.1f, 0.1f, 0.1f), 1050f, DriveLayout.All, CarExtra.Wing, PowerTrim: 0.715f),
         ["Hypercar"] = new(4.6f, 2.0f, 0.22f, 0.44f, 1.5f, 0.38f, 0f, 2.75f, 1.7f, new(0.45f, 0.1f, 0.7f), new(0.05f, 0.05f, 0.06f), 1300f, DriveLayout.All, CarExtra.Spoiler | CarExtra.Stripes, PowerTrim: 0.716f),
     };
 
     private static readonly Dictionary<string, BikeLook> BikeLooks = new()
     {
-        ["Bike2"] = new(new(0.2f, 0.65f, 0.25f), new(0.12f, 0.12f, 0.12f), 290f, PowerTrim: 0.944f),
-        ["DirtBike"] = new(new(0.95f, 0.45f, 0.05f), new(0.15f, 0.15f, 0.9f), 250f, Dirt: true, WheelBase: 1.5f, PowerTrim: 0.987f),
-        ["StreetBike"] = new(new(0.15f, 0.3f, 0.85f), new(0.85f, 0.85f, 0.88f), 300f, PowerTrim: 1.028f),
-        ["SportBike"] = new(new(0.85f, 0.1f, 0.1f), new(0.95f, 0.95f, 0.95f), 280f, Fairing: true, PowerTrim: 1.148f),
-        ["SuperBike"] = new(new(0.07f, 0.07f, 0.08f), new(0.95f, 0.75f, 0.15f), 290f, Fairing: true, WheelBase: 1.42f, PowerTrim: 1.544f),
+        ["Bike2"] = new(new(0.2f, 0.65f, 0.25f), new(0.12f, 0.12f, 0.12f), 290f, PowerTrim: 0.980f),
+        ["DirtBike"] = new(new(0.95f, 0.45f, 0.05f), new(0.15f, 0.15f, 0.9f), 250f, Dirt: true, WheelBase: 1.5f, PowerTrim: 1.002f),
+        ["StreetBike"] = new(new(0.15f, 0.3f, 0.85f), new(0.85f, 0.85f, 0.88f), 300f, PowerTrim: 1.000f),
+        ["SportBike"] = new(new(0.85f, 0.1f, 0.1f), new(0.95f, 0.95f, 0.95f), 280f, Fairing: true, PowerTrim: 1.042f),
+        ["SuperBike"] = new(new(0.07f, 0.07f, 0.08f), new(0.95f, 0.75f, 0.15f), 290f, Fairing: true, WheelBase: 1.42f, PowerTrim: 1.106f),
     };
 
     /// <summary>Register "Vehicles/&lt;name&gt;" for every playable position of the table.</summary>
@@ -59,8 +61,12 @@ public static class VehicleTemplates
 
     private const float CarTravel = 0.24f;
 
+    /// <summary>The layer vehicles sit on (the character is on 11; get-out switches 11–12 collisions back on).</summary>
+    public const int VehicleLayer = 12;
+
     private static void BuildCar(GameObject root, VehicleRow row, CarLook look)
     {
+        root.Layer = VehicleLayer;
         var t = root.Transform;
         float r = VehicleTuning.CarWheelRadius;
         var rb = root.AddComponent<Rigidbody>();
@@ -116,7 +122,10 @@ public static class VehicleTemplates
         car.Lights = lights;
         car.Sounds = CarSounds(root);
 
-        AddRiderPoints(root, row, look.Width, look.Length, seatHeight: look.BodyBottom + 0.45f, camBack: look.Length * 0.5f + 4.2f, camHeight: 2.2f + look.CabinHeight);
+        var points = AddRiderPoints(root, row, look.Width, look.Length, seatHeight: look.BodyBottom + 0.45f, camBack: look.Length * 0.5f + 4.2f, camHeight: 2.2f + look.CabinHeight);
+        var check = AddGameParts(root, points);
+        check._Currentvehicle = CheckVehilcestatusnow.Vehicletype.Car;
+        check._CarController = car;
     }
 
     private static void BuildCarBody(Transform body, CarLook look, List<Renderer> renderers, CarLights lights)
@@ -264,6 +273,7 @@ public static class VehicleTemplates
 
     private static void BuildBike(GameObject root, VehicleRow row, BikeLook look)
     {
+        root.Layer = VehicleLayer;
         var t = root.Transform;
         float r = VehicleTuning.BikeWheelRadius;
         float half = look.WheelBase * 0.5f;
@@ -369,7 +379,18 @@ public static class VehicleTemplates
         bike.Particles = new BikeParticles { ShiftParticle1 = flames[0], ShiftParticle2 = flames[1] };
         bike.Sounds = BikeSounds(root);
 
-        AddRiderPoints(root, row, 0.8f, look.WheelBase + 0.6f, seatHeight: seatY, camBack: 4.2f, camHeight: 1.9f, rider: rider);
+        var points = AddRiderPoints(root, row, 0.8f, look.WheelBase + 0.6f, seatHeight: seatY, camBack: 4.2f, camHeight: 1.9f);
+        var check = AddGameParts(root, points);
+        check._Currentvehicle = CheckVehilcestatusnow.Vehicletype.Bike;
+        check._Bikecontrolref = bike;
+        check.Dummyplayerobj = rider;
+        var ghost = root.AddComponent<Bikeghostshader>();
+        ghost.Vehiclematerials = main.GameObject.GetComponentsInChildren<Renderer>(includeInactive: true).Where(r => !r.Transform.IsChildOf(rider.Transform)).ToArray();
+        ghost.Dummycharacter = rider;
+        ghost.myview = root.GetComponent<NetworkView>();
+        var upright = root.AddComponent<CheckBike>();
+        upright.Mainobj = t;
+        upright.Rigidbodyobj = rb;
     }
 
     private static BikeSounds BikeSounds(GameObject root)
@@ -399,19 +420,38 @@ public static class VehicleTemplates
 
     // --- Points the level's get-in, get-out and camera use ---------------------------------------
 
-    private static void AddRiderPoints(GameObject root, VehicleRow row, float width, float length, float seatHeight, float camBack, float camHeight, GameObject? rider = null)
+    private sealed record RiderPoints(GameObject Playerpos, GameObject Dropposition, GameObject Followobj, GameObject Campos, GameObject Lookobject, GameObject Colliderobj);
+
+    private static RiderPoints AddRiderPoints(GameObject root, VehicleRow row, float width, float length, float seatHeight, float camBack, float camHeight)
     {
         var t = root.Transform;
-        Model.Node(t, "Playerpos", new Vector3(row.IsMotorbike ? 0f : -0.35f, seatHeight, row.IsMotorbike ? -0.25f : -0.1f));
-        Model.Node(t, "Dropposition", new Vector3(-(width * 0.5f + 1.4f), 0.1f, 0f));
-        var follow = Model.Node(t, "Followobj", Vector3.Zero).Transform;
-        Model.Node(follow, "Campos", new Vector3(0f, camHeight, -camBack));
-        Model.Node(follow, "Lookobject", new Vector3(0f, 1.0f, 2.5f));
+        var seat = Model.Node(t, "Playerpos", new Vector3(row.IsMotorbike ? 0f : -0.35f, seatHeight, row.IsMotorbike ? -0.25f : -0.1f));
+        var drop = Model.Node(t, "Dropposition", new Vector3(-(width * 0.5f + 1.4f), 0.1f, 0f));
+        var follow = Model.Node(t, "Followobj", Vector3.Zero);
+        var campos = Model.Node(follow.Transform, "Campos", new Vector3(0f, camHeight, -camBack));
+        var look = Model.Node(follow.Transform, "Lookobject", new Vector3(0f, 1.0f, 2.5f));
         var entry = Model.Node(t, "Colliderobj", new Vector3(0f, 1f, 0f));
         entry.Tag = "CheckVehicle";
+        entry.Layer = Layers.IgnoreRaycast;
         var volume = entry.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(width + 3f, 2.5f, length + 2f);
-        _ = rider;
+        return new RiderPoints(seat, drop, follow, campos, look, entry);
+    }
+
+    /// <summary>The level's components every enterable vehicle carries, wired to the template's points.</summary>
+    private static CheckVehilcestatusnow AddGameParts(GameObject root, RiderPoints points)
+    {
+        var view = root.AddComponent<NetworkView>();
+        var check = root.AddComponent<CheckVehilcestatusnow>();
+        check.Playerpos = points.Playerpos;
+        check.Dropposition = points.Dropposition;
+        check.Followobj = points.Followobj;
+        check.Campos = points.Campos;
+        check.Lookobject = points.Lookobject;
+        check.Colliderobj = points.Colliderobj;
+        var trigger = root.AddComponent<CheckTrigger>();
+        trigger.Myview = view;
+        return check;
     }
 }

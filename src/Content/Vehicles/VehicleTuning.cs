@@ -15,7 +15,7 @@ public static class VehicleTuning
     public static float TopSpeedKmh(VehicleRow row) => 150f + 130f * row.Speed;
 
     /// <summary>0–100 km/h time the engine is sized for.</summary>
-    public static float TargetAccelSeconds(VehicleRow row) => 10f - 5.2f * row.Acceleration;
+    public static float TargetAccelSeconds(VehicleRow row) => 9.7f - 4.7f * row.Acceleration;
 
     public const float CarWheelRadius = 0.34f;
     public const float BikeWheelRadius = 0.32f;
@@ -53,10 +53,11 @@ public static class VehicleTuning
         s.Downforce = 0.6f + 1.2f * row.Handling;
 
         float h = row.Handling;
-        s.ForwardGrip = 1.05f + 0.35f * h;
+        s.ForwardGrip = 1.0f + 0.25f * h + 0.25f * row.Acceleration;
         s.SidewaysGrip = 0.9f + 0.5f * h;
         s.MaxSteerAngle = 30f + 8f * h;
-        s.HighSpeedSteer = 0.22f + 0.15f * h;
+        s.HighSpeedSteer = 0.1f + 0.06f * h;
+        s.SteerFalloffSpeed = 6.5f + 3f * h;
         s.SteerSpeed = 3.5f + 2f * h;
         s.AntiRoll = mass * (5f + 9f * h);
         s.HandbrakeRearGrip = 0.55f - 0.2f * h;
@@ -87,7 +88,8 @@ public static class VehicleTuning
         var gears = new float[6];
         for (int i = 1; i <= 5; i++) gears[i] = first / MathF.Pow(q, i - 1);
         gears[0] = -gears[1] * 1.1f;
-        s.Gearbox = new Gearbox { Gears = gears, ShiftUpRpm = shiftUp, ShiftDownRpm = 1500f, AutomaticGear = true };
+        s.Gearbox = new Gearbox { Gears = gears, ShiftUpRpm = shiftUp, ShiftDownRpm = 1500f, AutomaticGear = true, UpShiftDelay = 0.5f };
+        s.Engine.RpmFollow = 0.15f;
         s.LimitForwardSpeed = TopSpeedKmh(row) / 3.6f * VehicleMath.SpeedUnitsPerMetrePerSecond;
         s.LimitBackwardSpeed = 25f / 3.6f * VehicleMath.SpeedUnitsPerMetrePerSecond;
 
@@ -99,7 +101,7 @@ public static class VehicleTuning
         s.ShiftPower = s.BikePower * 1.35f;
 
         float h = row.Handling;
-        s.Stiffness = 1.0f + 0.4f * h;
+        s.Stiffness = 1.0f + 0.3f * h + 0.3f * row.Acceleration;
         s.ForwardAsymptote = 0.8f;
         s.MaxSteerAngle = 26f + 10f * h;
         s.MaxTurn = 1.3f + 0.3f * h;
@@ -107,7 +109,7 @@ public static class VehicleTuning
         s.Dampers = mass * 7f;
         s.BrakePower = mass * 9.81f * 0.5f * BikeWheelRadius * 1.1f * (0.7f + 0.5f * row.Braking);
         s.CoastBrake = s.BrakePower * 0.06f;
-        s.ShiftCentre = new(0f, 0.15f, 0f);
+        s.ShiftCentre = new(0f, 0.15f, -0.12f);
         s.AirCentre = new(0f, 0.45f, 0f);
         s.GroundAngularDrag = 3f;
         s.AirAngularDrag = 1f;

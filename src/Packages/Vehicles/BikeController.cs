@@ -343,13 +343,16 @@ public sealed class BikeController : ScriptBehaviour
 
     private void SetFlames(float rate, float dt)
     {
-        foreach (var p in new[] { Particles.ShiftParticle1, Particles.ShiftParticle2 })
-        {
-            if (p == null) continue;
-            p.EmissionRate = MathX.Lerp(p.EmissionRate, rate, dt * 10f);
-            if (p.EmissionRate > 1f && !p.IsEmitting) p.Play();
-            else if (p.EmissionRate <= 1f && p.IsEmitting) p.Stop();
-        }
+        Flame(Particles.ShiftParticle1, rate, dt);
+        Flame(Particles.ShiftParticle2, rate, dt);
+    }
+
+    private static void Flame(ParticleSystem? p, float rate, float dt)
+    {
+        if (p == null) return;
+        p.EmissionRate = MathX.Lerp(p.EmissionRate, rate, dt * 10f);
+        if (p.EmissionRate > 1f && !p.IsEmitting) p.Play();
+        else if (p.EmissionRate <= 1f && p.IsEmitting) p.Stop();
     }
 
     private void EngineSound(Gearbox box, float accel)

@@ -54,6 +54,8 @@ public sealed class CarController : ScriptBehaviour
 
     // --- State ---------------------------------------------------------------------------------
     public float EngineRpm { get; private set; }
+    /// <summary>Engine speed the road speed gives through the gear (what the automatic box shifts on).</summary>
+    public float WheelDrivenRpm { get; private set; }
     /// <summary>Body speed along its forward axis, m/s (negative backwards).</summary>
     public float ForwardSpeed { get; private set; }
     public float SpeedKmh => (Body != null ? Body.Velocity.Length() : 0f) * VehicleMath.KmhPerMetrePerSecond;
@@ -78,13 +80,15 @@ public sealed class CarController : ScriptBehaviour
     private bool parked;
     private Vector3 parkedAt;
     private bool lastBoost;
-    private readonly float[] compression = new float[8];
+    private float[] compression = [];
+    private (int, int)[] axles = [];
 
     protected override void OnCreate() => CarRegistry.Add(this);
 
     protected override void OnStart()
     {
         Body ??= GetComponent<Rigidbody>();
+        FindAxles();
         Settings.Gearbox.Begin();
         Settings.Gearbox.CurrentGear = CurrentGear = Math.Clamp(CurrentGear, 0, Settings.Gearbox.TopGear);
         EngineRpm = Settings.Engine.IdleRpm;
@@ -184,16 +188,19 @@ public sealed class CarController : ScriptBehaviour
 
         // Engine speed follows the driven wheels; the clutch lets it rise towards the launch speed at a crawl.
         float ratio = Settings.Gearbox.Ratio * Settings.FinalDrive;
-        float wheelRpm = 0f; int driven = 0;
+        float wheelRpm = 0f, driveRadius = 0.35f; int driven = 0;
         foreach (var w in Wheels)
         {
             if (!w.Drive || w.Collider == null) continue;
             wheelRpm += VehicleMath.Finite(w.Collider.Rpm);
+            driveRadius = w.Collider.Radius;
             driven++;
         }
         if (driven > 0) wheelRpm /= driven;
         var engine = Settings.Engine;
         float fromWheels = MathF.Abs(wheelRpm * ratio);
+        // The gearbox decides on road speed through the gear, not on the clutch slipping at a crawl or a locked wheel.
+        WheelDrivenRpm = MathF.Abs(VehicleMath.RollingRpm(ForwardSpeed, driveRadius) * ratio);
         float slipping = engine.IdleRpm + drivePedal * (Settings.LaunchRpm - engine.IdleRpm);
         float targetRpm = EngineRunning ? MathF.Max(fromWheels, gearChangeLeft > 0f ? fromWheels : slipping) : 0f;
         targetRpm = MathF.Max(targetRpm, EngineRunning ? engine.IdleRpm : 0f);
@@ -250,7 +257,7 @@ public sealed class CarController : ScriptBehaviour
 
         // Steering: the lock narrows with speed.
         appliedSteer = MathX.MoveTowards(appliedSteer, SteerInput, Settings.SteerSpeed * dt);
-        float lockAngle = Settings.MaxSteerAngle * MathX.Lerp(1f, Settings.HighSpeedSteer, speed / Settings.FullSpeedForSteer);
+        float lockAngle = Settings.MaxSteerAngle * MathF.Max(Settings.HighSpeedSteer, 1f / (1f + speed / Settings.SteerFalloffSpeed));
         foreach (var w in Wheels)
             if (w.Steer && w.Collider != null) w.Collider.SteerAngle = appliedSteer * lockAngle;
 
@@ -275,7 +282,8 @@ public sealed class CarController : ScriptBehaviour
         if (BoostInput > 0f && EngineRunning)
             body.AddForce(fwd * (Settings.BoostAcceleration * BoostInput * (CurrentGear == 0 ? -1f : 1f)), ForceMode.Acceleration);
 
-        AntiRoll(body);
+        AntiRoll(body, up);
+        if (grounded >= 3 && HandbrakeInput <= 0f) Stabilise(body, fwd, up, velocity);
 
         // In the air: settle pitch and roll towards level so the car lands on its wheels.
         if (grounded == 0) airTime += dt; else airTime = 0f;
@@ -290,39 +298,66 @@ public sealed class CarController : ScriptBehaviour
         }
     }
 
-    /// <summary>Pairs wheels left/right by axle (same local z) and pushes the compressed side up, the other down.</summary>
-    private void AntiRoll(Rigidbody body)
+    /// <summary>
+    /// Stability assist: the yaw rate is held to what the tyres can carry at this speed, and a body that slides
+    /// further than a few degrees off its line is turned back into it. The hand brake switches it off.
+    /// </summary>
+    private void Stabilise(Rigidbody body, Vector3 fwd, Vector3 up, Vector3 velocity)
     {
-        if (Settings.AntiRoll <= 0f) return;
-        int n = Math.Min(Wheels.Length, compression.Length);
-        for (int i = 0; i < n; i++)
+        if (Settings.StabilityAssist <= 0f) return;
+        var planar = velocity - up * Vector3.Dot(velocity, up);
+        float v = planar.Length();
+        if (v < 4f) return;
+        float yaw = Vector3.Dot(body.AngularVelocity, up);
+        float maxYaw = Settings.SidewaysGrip * 9.81f * Settings.StabilityGrip / v;
+        float correction = 0f;
+        if (MathF.Abs(yaw) > maxYaw) correction -= (yaw - MathF.Sign(yaw) * maxYaw);
+        float along = Vector3.Dot(planar, fwd);
+        if (along > 2f)
+        {
+            float slip = MathF.Atan2(Vector3.Dot(planar, Transform.Right), along);
+            float allowed = Settings.AllowedSlideAngle * Rotations.Deg2Rad;
+            if (MathF.Abs(slip) > allowed) correction += (slip - MathF.Sign(slip) * allowed) * 2f;
+        }
+        if (correction != 0f) body.AddTorque(up * (correction * Settings.StabilityAssist), ForceMode.Acceleration);
+    }
+
+    /// <summary>Left and right wheels of each axle (same local z, opposite sides), found once.</summary>
+    private void FindAxles()
+    {
+        var pairs = new List<(int, int)>();
+        for (int i = 0; i < Wheels.Length; i++)
+            for (int j = i + 1; j < Wheels.Length; j++)
+            {
+                var a = Wheels[i].Collider; var b = Wheels[j].Collider;
+                if (a == null || b == null) continue;
+                var la = a.Transform.LocalPosition; var lb = b.Transform.LocalPosition;
+                if (MathF.Abs(la.Z - lb.Z) <= 0.2f && MathF.Sign(la.X) != MathF.Sign(lb.X)) pairs.Add((i, j));
+            }
+        axles = pairs.ToArray();
+        compression = new float[Wheels.Length];
+    }
+
+    /// <summary>Anti-roll bars: the more compressed side of an axle is held up, the other pulled down.</summary>
+    private void AntiRoll(Rigidbody body, Vector3 up)
+    {
+        if (Settings.AntiRoll <= 0f || axles.Length == 0) return;
+        for (int i = 0; i < Wheels.Length; i++)
         {
             var c = Wheels[i].Collider;
             compression[i] = -1f;
             if (c == null || !c.GetGroundHit(out var hit)) continue;
             float travel = MathF.Max(c.SuspensionDistance, 1e-3f);
-            var top = c.Transform.Position;
-            float fromTop = Vector3.Dot(top - hit.Point, c.Transform.Up) - c.Radius;
+            float fromTop = Vector3.Dot(c.Transform.Position - hit.Point, up) - c.Radius;
             compression[i] = MathX.Clamp01(1f - fromTop / travel);
         }
-        for (int i = 0; i < n; i++)
+        foreach (var (i, j) in axles)
         {
-            var a = Wheels[i].Collider;
-            if (a == null) continue;
-            float za = a.Transform.LocalPosition.Z, xa = a.Transform.LocalPosition.X;
-            for (int j = i + 1; j < n; j++)
-            {
-                var b = Wheels[j].Collider;
-                if (b == null) continue;
-                var lb = b.Transform.LocalPosition;
-                if (MathF.Abs(lb.Z - za) > 0.2f || MathF.Sign(lb.X) == MathF.Sign(xa)) continue;
-                float ca = MathF.Max(compression[i], 0f), cb = MathF.Max(compression[j], 0f);
-                float force = (ca - cb) * Settings.AntiRoll;
-                var upDir = Transform.Up;
-                // The more compressed side is held up, the other pulled down: the body rolls less.
-                if (compression[i] >= 0f) body.AddForceAtPosition(upDir * force, a.Transform.Position);
-                if (compression[j] >= 0f) body.AddForceAtPosition(-upDir * force, b.Transform.Position);
-            }
+            float ca = compression[i], cb = compression[j];
+            float force = (MathF.Max(ca, 0f) - MathF.Max(cb, 0f)) * Settings.AntiRoll;
+            if (force == 0f) continue;
+            if (ca >= 0f) body.AddForceAtPosition(up * force, Wheels[i].Collider!.Transform.Position);
+            if (cb >= 0f) body.AddForceAtPosition(-up * force, Wheels[j].Collider!.Transform.Position);
         }
     }
 
@@ -338,7 +373,7 @@ public sealed class CarController : ScriptBehaviour
             if (Input.GetKeyDown(Key.E)) box.ShiftUp(now);
             if (Input.GetKeyDown(Key.Q)) box.ShiftDown(now);
         }
-        else if (!airborne) box.Automatic(accel, speed * VehicleMath.SpeedUnitsPerMetrePerSecond, EngineRpm, HandbrakeInput > 0f, now);
+        else if (!airborne) box.Automatic(accel, speed * VehicleMath.SpeedUnitsPerMetrePerSecond, WheelDrivenRpm, HandbrakeInput > 0f, now);
         if (box.CurrentGear != before)
         {
             // Into or out of reverse is a clean change; forward shifts lift the clutch for a moment.

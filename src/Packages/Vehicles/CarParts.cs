@@ -39,9 +39,9 @@ public sealed class CarSettings
     public float GearChangeSeconds = 0.18f;
 
     public float MaxSteerAngle = 34f;
-    /// <summary>Share of the steering lock left at <see cref="FullSpeedForSteer"/>.</summary>
-    public float HighSpeedSteer = 0.3f;
-    public float FullSpeedForSteer = 40f;
+    /// <summary>The lock shrinks as 1 / (1 + speed / falloff), down to this share of it.</summary>
+    public float HighSpeedSteer = 0.12f;
+    public float SteerFalloffSpeed = 8f;
     /// <summary>Steering travel per second (1 = lock to centre).</summary>
     public float SteerSpeed = 4.5f;
 
@@ -61,6 +61,12 @@ public sealed class CarSettings
     public float SlipLimit = 0.45f;
     /// <summary>Traction control: drive slip held to this share of the tyre's best slip (0 switches it off).</summary>
     public float TractionSlip = 0.8f;
+
+    /// <summary>Stability assist gain (1/s; 0 switches it off), the share of the tyres' grip it lets the yaw
+    /// rate use, and the slide angle it allows before turning the car back into its line.</summary>
+    public float StabilityAssist = 6f;
+    public float StabilityGrip = 0.85f;
+    public float AllowedSlideAngle = 8f;
 
     /// <summary>Extra push of the boost, m/s².</summary>
     public float BoostAcceleration = 5f;
