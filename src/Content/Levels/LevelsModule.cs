@@ -17,7 +17,6 @@ public sealed class LevelsModule : IContentModule
     public void Register(GameRuntime runtime, LaunchOptions options)
     {
         CharacterTemplate.Register(runtime);
-        LevelVehicleParts.RegisterAll(runtime);
         // the resume offer needs the publisher SDK; the desktop one unless another platform is attached
         if (NativeBridge.Platform is null) DesktopPublisherSdk.Install(runtime);
         for (int n = 1; n <= LevelRewards.LevelCount; n++)

@@ -197,8 +197,10 @@ public class UIcontrols : ScriptBehaviour
         Menupage.Addcash(Levelselection.Levelreward);
         if (Totalavailablerewardtext != null) Totalavailablerewardtext.Value = Menupage.Getcash().ToString();
 
+        // A level started directly (past the unlocked ones) unlocks the one after it, not just one more.
         int unlocked = Prefs.GetInt(Menupage.Levelsunlocked);
-        if (Levelselection.Currentlevel >= unlocked) Prefs.SetInt(Menupage.Levelsunlocked, unlocked + 1);
+        int level = Levelselection.Currentlevel;
+        if (level >= unlocked) Prefs.SetInt(Menupage.Levelsunlocked, Math.Max(unlocked, level) + 1);
 
         Playbg?.Stop();
         Playbgambience?.Stop();
