@@ -68,7 +68,8 @@ public sealed class BikeController : ScriptBehaviour
         public bool Drive;
     }
 
-    private readonly WheelState[] wheels = [new(), new()];
+    // Made at start: a copy of the template must not share its wheel state with the template or other copies.
+    private WheelState[] wheels = [];
     private Quaternion steerRest = Quaternion.Identity;
     private float slip = 1f, wRotate, steer2, curTorque = 100f, pitchDelay, clock;
     private bool boostAvailable = true;
@@ -79,6 +80,7 @@ public sealed class BikeController : ScriptBehaviour
     protected override void OnStart()
     {
         Body ??= GetComponent<Rigidbody>();
+        wheels = [new WheelState(), new WheelState()];
         Settings.Gearbox.Begin();
         if (Settings.BikeSteer != null) steerRest = Settings.BikeSteer.LocalRotation;
         wheels[0] = new(); wheels[1] = new();
@@ -285,6 +287,8 @@ public sealed class BikeController : ScriptBehaviour
         EngineSound(box, accel);
         box.StepShiftTime();
         if (!Crash) HoldUpright(body);
+        if (!Crash && anyGround && !HandBrakeHeld)
+            StabilityAssist.Apply(body, Transform, Settings.Stiffness * Settings.StabilityGrip, Settings.StabilityAssist, Settings.AllowedSlideAngle);
     }
 
     private void ReadInputs()
@@ -411,7 +415,7 @@ public sealed class BikeController : ScriptBehaviour
 
         steer2 = VehicleMath.LerpAngle(steer2, Steer * -Settings.MaxSteerAngle, dt * 10f);
         LeanAngle = VehicleMath.LerpAngle(LeanAngle, steer2 * Settings.MaxTurn * Math.Clamp(Speed / 100f, 0f, 1f), dt * 5f);
-        if (Settings.BikeSteer != null && wheels[0].Collider != null)
+        if (Settings.BikeSteer != null && wheels.Length > 0 && wheels[0].Collider != null)
             Settings.BikeSteer.LocalRotation = steerRest * Rotations.Euler(0f, wheels[0].Collider!.SteerAngle, 0f);
 
         var main = Settings.MainBody;

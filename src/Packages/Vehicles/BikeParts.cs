@@ -68,6 +68,11 @@ public sealed class BikeSettings
     /// <summary>Steering travel of the input per physics step (touch) and per step for the keyboard.</summary>
     public float TouchSteerStep = 0.07f;
     public float KeyboardSteerStep = 0.1f;
+    /// <summary>Stability assist gain (0 switches it off), the grip share it lets the yaw rate use, and the
+    /// slide angle it allows before turning the motorbike back into its line.</summary>
+    public float StabilityAssist = 6f;
+    public float StabilityGrip = 0.8f;
+    public float AllowedSlideAngle = 6f;
     /// <summary>Traction control: drive slip held to this share of the tyre's best slip (0 switches it off).</summary>
     public float TractionSlip = 0.8f;
 }

@@ -283,7 +283,8 @@ public sealed class CarController : ScriptBehaviour
             body.AddForce(fwd * (Settings.BoostAcceleration * BoostInput * (CurrentGear == 0 ? -1f : 1f)), ForceMode.Acceleration);
 
         AntiRoll(body, up);
-        if (grounded >= 3 && HandbrakeInput <= 0f) Stabilise(body, fwd, up, velocity);
+        if (grounded >= 3 && HandbrakeInput <= 0f)
+            StabilityAssist.Apply(body, Transform, Settings.SidewaysGrip * Settings.StabilityGrip, Settings.StabilityAssist, Settings.AllowedSlideAngle);
 
         // In the air: settle pitch and roll towards level so the car lands on its wheels.
         if (grounded == 0) airTime += dt; else airTime = 0f;
@@ -296,30 +297,6 @@ public sealed class CarController : ScriptBehaviour
             body.AddTorque(accel, ForceMode.Acceleration);
             _ = mass;
         }
-    }
-
-    /// <summary>
-    /// Stability assist: the yaw rate is held to what the tyres can carry at this speed, and a body that slides
-    /// further than a few degrees off its line is turned back into it. The hand brake switches it off.
-    /// </summary>
-    private void Stabilise(Rigidbody body, Vector3 fwd, Vector3 up, Vector3 velocity)
-    {
-        if (Settings.StabilityAssist <= 0f) return;
-        var planar = velocity - up * Vector3.Dot(velocity, up);
-        float v = planar.Length();
-        if (v < 4f) return;
-        float yaw = Vector3.Dot(body.AngularVelocity, up);
-        float maxYaw = Settings.SidewaysGrip * 9.81f * Settings.StabilityGrip / v;
-        float correction = 0f;
-        if (MathF.Abs(yaw) > maxYaw) correction -= (yaw - MathF.Sign(yaw) * maxYaw);
-        float along = Vector3.Dot(planar, fwd);
-        if (along > 2f)
-        {
-            float slip = MathF.Atan2(Vector3.Dot(planar, Transform.Right), along);
-            float allowed = Settings.AllowedSlideAngle * Rotations.Deg2Rad;
-            if (MathF.Abs(slip) > allowed) correction += (slip - MathF.Sign(slip) * allowed) * 2f;
-        }
-        if (correction != 0f) body.AddTorque(up * (correction * Settings.StabilityAssist), ForceMode.Acceleration);
     }
 
     /// <summary>Left and right wheels of each axle (same local z, opposite sides), found once.</summary>
