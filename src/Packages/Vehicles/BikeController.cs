@@ -83,7 +83,6 @@ public sealed class BikeController : ScriptBehaviour
         wheels = [new WheelState(), new WheelState()];
         Settings.Gearbox.Begin();
         if (Settings.BikeSteer != null) steerRest = Settings.BikeSteer.LocalRotation;
-        wheels[0] = new(); wheels[1] = new();
         BuildWheel(wheels[0], Wheels.WheelFront, Wheels.AxleFront, ref Wheels.ColliderFront, drive: false, Settings.MaxSteerAngle);
         BuildWheel(wheels[1], Wheels.WheelBack, Wheels.AxleBack, ref Wheels.ColliderBack, drive: true, 0f);
         foreach (var w in wheels)
