@@ -13,8 +13,8 @@ namespace StuntDrive.Bench;
 
 /// <summary>
 /// Frame time of the Showroom scaled up to 400 lit boxes and 30 interface graphics at 1280×720, with
-/// no frame cap, against a bare raylib loop drawing the same meshes, billboards and interface shapes
-/// in the same window. Run under xvfb-run.
+/// no frame cap, against a bare raylib loop drawing the same meshes (the same uploaded triangles),
+/// billboards and interface shapes in the same window. Run under xvfb-run.
 /// </summary>
 public sealed class RenderBench : IBenchmarkSuite
 {
@@ -22,7 +22,8 @@ public sealed class RenderBench : IBenchmarkSuite
     public bool NeedsWindow => true;
 
     private const int Width = 1280, Height = 720, Boxes = 400, UiGraphics = 30;
-    private const int WarmupFrames = 120, BlockFrames = 100, Blocks = 6;
+    // Short alternating blocks so both loops see the same machine load.
+    private const int WarmupFrames = 120, BlockFrames = 10, Blocks = 60;
 
     public void Run(Action<string, double, string> report)
     {
@@ -41,13 +42,16 @@ public sealed class RenderBench : IBenchmarkSuite
 
         var engineTimes = new List<double>(Blocks * BlockFrames);
         var bareTimes = new List<double>(Blocks * BlockFrames);
+        var tickTimes = new List<double>(Blocks * BlockFrames);
         var sw = new Stopwatch();
         for (int b = 0; b < Blocks; b++)
         {
             for (int i = 0; i < BlockFrames; i++)
             {
                 sw.Restart();
-                EngineFrame(host, runtime);
+                runtime.Tick(1f / 60f);
+                tickTimes.Add(sw.Elapsed.TotalMilliseconds);
+                host.DrawFrame(runtime);
                 engineTimes.Add(sw.Elapsed.TotalMilliseconds);
             }
             for (int i = 0; i < BlockFrames; i++)
@@ -65,6 +69,7 @@ public sealed class RenderBench : IBenchmarkSuite
         report("render.bare_frame_ms_median", bareMedian, "ms");
         report("render.bare_frame_ms_p99", Percentile(bareTimes, 0.99), "ms");
         report("render.overhead_ratio", median / bareMedian, "x");
+        report("render.tick_ms_median", Percentile(tickTimes, 0.5), "ms");
         report("render.draw_calls", host.Renderer.DrawCalls, "meshes");
         report("render.ui_graphics", host.Ui.DrawnGraphics, "graphics");
     }
@@ -93,8 +98,8 @@ public sealed class RenderBench : IBenchmarkSuite
     }
 
     /// <summary>
-    /// The same picture drawn straight with raylib: its own generated meshes, the same lit shader and
-    /// textures, fixed matrices, one billboard per particle and the interface as plain shapes and texts.
+    /// The same picture drawn straight with raylib: the same meshes, lit shader and textures, fixed
+    /// matrices, a few billboards per particle system and the interface as plain shapes and texts.
     /// </summary>
     private sealed class BareLoop : IDisposable
     {
@@ -104,7 +109,7 @@ public sealed class RenderBench : IBenchmarkSuite
         private readonly List<Item> items = new();
         private readonly List<UiItem> ui = new();
         private readonly List<Vector3> billboards = new();
-        private readonly Dictionary<MeshShape, Raylib_cs.Mesh> meshes = new();
+        private readonly GpuCache geometry = new();
         private readonly Dictionary<string, Texture2D> textures = new();
         private readonly Shader shader;
         private Raylib_cs.Material material;
@@ -146,7 +151,7 @@ public sealed class RenderBench : IBenchmarkSuite
                 var m = r.Material;
                 var tex = m.Texture is { } t ? TextureFor(t) : white;
                 bool blend = m.ShaderName is "Ghost" or "Additive" || m.EffectiveColor.A < 0.995f;
-                items.Add(new Item(MeshFor(r.Mesh.Shape), Handedness.ToRaylibMatrix(r.Transform.LocalToWorldMatrix), tex, blend));
+                items.Add(new Item(MeshFor(r.Mesh), Handedness.ToRaylibMatrix(r.Transform.LocalToWorldMatrix), tex, blend));
             }
             // Scene order, see-through ones last, as the renderer draws them.
             var ordered = items.OrderBy(i => i.Blend).ToList();
@@ -168,20 +173,8 @@ public sealed class RenderBench : IBenchmarkSuite
 
         private void SetUniform(string name, Vector3 v) => Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), v, ShaderUniformDataType.Vec3);
 
-        private Raylib_cs.Mesh MeshFor(MeshShape shape)
-        {
-            if (meshes.TryGetValue(shape, out var m)) return m;
-            m = shape switch
-            {
-                MeshShape.Sphere or MeshShape.Capsule => Raylib.GenMeshSphere(0.5f, 24, 24),
-                MeshShape.Cylinder => Raylib.GenMeshCylinder(0.5f, 1f, 24),
-                MeshShape.Cone => Raylib.GenMeshCone(0.5f, 1f, 24),
-                MeshShape.Plane => Raylib.GenMeshPlane(1f, 1f, 1, 1),
-                _ => Raylib.GenMeshCube(1f, 1f, 1f),
-            };
-            meshes[shape] = m;
-            return m;
-        }
+        /// <summary>The same triangles the renderer uploads, so only the engine's own work differs.</summary>
+        private Raylib_cs.Mesh MeshFor(EngineMesh mesh) => geometry.Get(mesh).Mesh;
 
         private Texture2D TextureFor(string name)
         {
@@ -223,7 +216,7 @@ public sealed class RenderBench : IBenchmarkSuite
 
         public void Dispose()
         {
-            foreach (var m in meshes.Values) Raylib.UnloadMesh(m);
+            geometry.Dispose();
             foreach (var t in textures.Values) Raylib.UnloadTexture(t);
             Raylib.UnloadTexture(white);
             Raylib.UnloadShader(shader);

@@ -7,6 +7,9 @@ using StuntDrive.Engine.Desktop.UI;
 
 namespace StuntDrive.Engine.Desktop;
 
+/// <summary>No window could be opened on this machine.</summary>
+public sealed class DisplayUnavailableException(string message) : Exception(message);
+
 /// <summary>How the window and its loop run.</summary>
 public sealed class DesktopOptions
 {
@@ -78,11 +81,13 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Open the window. Check <see cref="DisplayAvailable"/> first.</summary>
     public DesktopHost(DesktopOptions options)
     {
-        if (!DisplayAvailable()) throw new InvalidOperationException(NoDisplayMessage);
+        if (!DisplayAvailable()) throw new DisplayUnavailableException(NoDisplayMessage);
         this.options = options;
         Raylib.SetTraceLogLevel(Log.Level <= LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), options.Title);
+        // Anything past this point touches the GPU: stop here if the window did not come up.
+        if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException(NoDisplayMessage);
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));

@@ -62,6 +62,11 @@ public static class Program
         {
             return cmd.Headless ? RunHeadless(cmd, settings, timeline, dataDir) : RunWindowed(cmd, settings, timeline, dataDir);
         }
+        catch (DisplayUnavailableException e)
+        {
+            stderr.WriteLine(e.Message);
+            return ExitNoDisplay;
+        }
         catch (Exception e)
         {
             Log.Error($"StuntDrive stopped: {e}");

@@ -10,9 +10,19 @@ internal static class ProgramRunner
         public string Log => File.Exists(Path.Combine(DataDir, Program.LogFileName)) ? File.ReadAllText(Path.Combine(DataDir, Program.LogFileName)) : "";
     }
 
+    private static readonly string Root = Path.Combine(Path.GetTempPath(), "stuntdrive-tests", Environment.ProcessId.ToString());
+
+    static ProgramRunner()
+    {
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(Root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        };
+    }
+
     public static string NewTempDir()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "stuntdrive-tests", Guid.NewGuid().ToString("N"));
+        var dir = Path.Combine(Root, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         return dir;
     }

@@ -110,7 +110,9 @@ public sealed class ShowroomWindowTests : IDisposable
         foreach (var a in new[] { typeof(Program).Assembly.Location, "--data-dir", dataDir, "--scene", "Showroom", "--frames", "400" }) info.ArgumentList.Add(a);
         using var game = System.Diagnostics.Process.Start(info)!;
         var drain = Task.WhenAll(game.StandardOutput.ReadToEndAsync(), game.StandardError.ReadToEndAsync());
-        string window = Xdotool("search", "--sync", "--name", "^StuntDrive$").Split('\n')[0].Trim();
+        string window;
+        try { window = Xdotool("search", "--sync", "--name", "^StuntDrive$").Split('\n')[0].Trim(); }
+        catch (TimeoutException) { game.Kill(entireProcessTree: true); throw; }
         Thread.Sleep(500);
         Xdotool("mousemove", "--window", window, $"{cx}", $"{cy}");
         Thread.Sleep(150);
@@ -132,8 +134,12 @@ public sealed class ShowroomWindowTests : IDisposable
         var info = new System.Diagnostics.ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true };
         foreach (var a in args) info.ArgumentList.Add(a);
         using var p = System.Diagnostics.Process.Start(info)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(20_000);
-        return output;
+        var output = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(20_000))
+        {
+            p.Kill();
+            throw new TimeoutException($"xdotool {string.Join(' ', args)} hung (no game window?)");
+        }
+        return output.Result;
     }
 }

@@ -191,11 +191,11 @@ public static class ShowroomScene
 
     private static void BuildGhost(GameObject car)
     {
-        var pad = Prim("GhostPad", Mesh.Cylinder, new Vector3(7f, 0.6f, 8.5f), new Vector3(6.2f, 0.12f, 6.2f), new Color(0.35f, 0.75f, 1f));
+        var pad = Prim("GhostPad", Mesh.Cylinder, new Vector3(5.8f, 0.6f, 5.8f), new Vector3(5.6f, 0.12f, 5.6f), new Color(0.35f, 0.75f, 1f));
         pad.Material.ShaderName = "Unlit";
         pad.Material.Emission = 0.2f;
         var hover = new GameObject("GhostHover");
-        hover.Transform.Position = new Vector3(7f, 0.7f, 8.5f);
+        hover.Transform.Position = new Vector3(5.8f, 0.7f, 5.8f);
         hover.Transform.EulerAngles = new Vector3(0, -35, 0);
         hover.AddComponent<Hover>();
 

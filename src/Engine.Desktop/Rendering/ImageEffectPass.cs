@@ -37,6 +37,9 @@ internal sealed class ImageEffectPass : IDisposable
         hasPrevious = false;
     }
 
+    /// <summary>A frame without effects: the kept picture is stale and must not be shown next time.</summary>
+    public void Skip() => hasPrevious = false;
+
     /// <summary>Start drawing the scene off screen.</summary>
     public void Begin(int w, int h)
     {

@@ -75,6 +75,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             effects.End();
             effects.Composite(frameEffects);
         }
+        else effects.Skip();
         for (int i = first; i < cameras.Count; i++) DrawCamera(cameras[i], width, height);
     }
 

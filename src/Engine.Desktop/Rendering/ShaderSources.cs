@@ -51,8 +51,8 @@ internal static class ShaderSources
             vec3 toLight = -normalize(lightDir);
             vec3 toEye = normalize(viewPos - fragPosition);
             float diffuse = max(dot(n, toLight), 0.0);
-            float spec = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 24.0) * 0.18 * step(0.001, diffuse);
-            vec3 lit = base.rgb * (ambient + lightColor * diffuse) + lightColor * spec;
+            float specular = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 24.0) * 0.18 * step(0.001, diffuse);
+            vec3 lit = base.rgb * (ambient + lightColor * diffuse) + lightColor * specular;
             vec3 color = mix(lit, base.rgb, surface.x) + base.rgb * surface.y;
             float alpha = base.a;
             if (surface.z > 0.0)

@@ -43,8 +43,8 @@ public sealed class CharacterController : Collider
 
     internal override bool HasVolume => radius > 0f;
 
-    internal override ShapeSpec Describe(Vector3 absScale) =>
-        ShapeSpec.CapsuleAlong(Center * absScale, 1, radius, height, absScale);
+    internal override ShapeDesc Describe(Vector3 absScale) =>
+        ShapeDesc.CapsuleAlong(Center * absScale, 1, radius, height, absScale);
 
     private const int MaxSlides = 4;
 

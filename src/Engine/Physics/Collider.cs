@@ -5,7 +5,10 @@ namespace StuntDrive.Engine;
 /// <summary>
 /// A physics shape on an object. Without a <see cref="Rigidbody"/> on the object or a parent it is static
 /// geometry; with one it becomes part of that body. A trigger never collides: it reports
-/// OnTriggerEnter/Stay/Exit to the scripts of both objects instead.
+/// OnTriggerEnter/Stay/Exit to the scripts of both objects instead (one side must move with a body or a
+/// character controller). Contact callbacks reach every script on the collider's object and, for a child
+/// collider, on its body's object, disabled scripts included (not inactive objects); switching a collider
+/// off ends its contacts with an exit.
 /// </summary>
 public abstract class Collider : Component
 {
@@ -79,7 +82,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>The convex primitive in the collider's own frame, centred on <see cref="Center"/>, sizes already scaled.</summary>
-    internal abstract ShapeSpec Describe(Vector3 absScale);
+    internal abstract ShapeDesc Describe(Vector3 absScale);
 }
 
 /// <summary>An axis-aligned box in world space.</summary>

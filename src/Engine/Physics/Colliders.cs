@@ -15,8 +15,8 @@ public sealed class BoxCollider : Collider
 
     internal override bool HasVolume => size.X > 0f && size.Y > 0f && size.Z > 0f;
 
-    internal override ShapeSpec Describe(Vector3 absScale) =>
-        ShapeSpec.Box(Center * absScale, Vector3.Max(size * absScale, new Vector3(ShapeSpec.MinSize)));
+    internal override ShapeDesc Describe(Vector3 absScale) =>
+        ShapeDesc.Box(Center * absScale, Vector3.Max(size * absScale, new Vector3(ShapeDesc.MinSize)));
 }
 
 /// <summary>A sphere; the radius scales with the largest axis of the lossy scale.</summary>
@@ -32,8 +32,8 @@ public sealed class SphereCollider : Collider
 
     internal override bool HasVolume => radius > 0f;
 
-    internal override ShapeSpec Describe(Vector3 absScale) =>
-        ShapeSpec.Sphere(Center * absScale, MathF.Max(ShapeSpec.MinSize, radius * MathF.Max(absScale.X, MathF.Max(absScale.Y, absScale.Z))));
+    internal override ShapeDesc Describe(Vector3 absScale) =>
+        ShapeDesc.Sphere(Center * absScale, MathF.Max(ShapeDesc.MinSize, radius * MathF.Max(absScale.X, MathF.Max(absScale.Y, absScale.Z))));
 }
 
 /// <summary>A capsule along local X, Y or Z (<see cref="Direction"/> 0, 1, 2); <see cref="Height"/> includes both caps.</summary>
@@ -63,8 +63,8 @@ public class CapsuleCollider : Collider
 
     internal override bool HasVolume => radius > 0f;
 
-    internal override ShapeSpec Describe(Vector3 absScale) =>
-        ShapeSpec.CapsuleAlong(Center * absScale, direction, radius, height, absScale);
+    internal override ShapeDesc Describe(Vector3 absScale) =>
+        ShapeDesc.CapsuleAlong(Center * absScale, direction, radius, height, absScale);
 }
 
 /// <summary>
@@ -122,12 +122,12 @@ public sealed class MeshCollider : Collider
 
     internal override bool HasVolume => Geometry().v.Length >= 3;
 
-    internal override ShapeSpec Describe(Vector3 absScale)
+    internal override ShapeDesc Describe(Vector3 absScale)
     {
         var (v, t) = Geometry();
         var scaled = new Vector3[v.Length];
         for (int i = 0; i < v.Length; i++) scaled[i] = (v[i] + Center) * absScale;
         bool useTriangles = !convex && t.Length >= 3;
-        return useTriangles ? ShapeSpec.Mesh(scaled, t) : ShapeSpec.Hull(scaled);
+        return useTriangles ? ShapeDesc.Mesh(scaled, t) : ShapeDesc.Hull(scaled);
     }
 }

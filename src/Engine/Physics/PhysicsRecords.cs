@@ -24,8 +24,6 @@ internal sealed class PBody
     public bool Teleported;
     /// <summary>A static collider body whose transform was moved by code this step.</summary>
     public bool MovedByCode;
-    /// <summary>World box covering the shapes over the last step.</summary>
-    public JBoundingBox SweptBox;
     /// <summary>Wheels found on this body in the current pre-step, and how many touch the ground.</summary>
     public int WheelCount, GroundedWheels;
 
@@ -58,7 +56,7 @@ internal sealed class ColliderRuntime
     public Transform? Parent;
     public bool Dirty = true;
     public bool IsTrigger;
-    public ShapeSpec Spec;
+    public ShapeDesc Desc;
     public Vector3 Scale;
     /// <summary>Pose in the body transform's frame (identity on the body's own object).</summary>
     public Vector3 RelPosition;
@@ -71,7 +69,10 @@ internal sealed class ColliderRuntime
 
     public int Layer => Collider.GameObject.Layer;
 
-    public bool DetectsCollisions => Body?.Rb is not { } rb || rb.DetectCollisions;
+    public bool DetectsCollisions => AttachedBody is not { } rb || rb.DetectCollisions;
+
+    /// <summary>Moves with a body or a controller: trigger contacts need one such side.</summary>
+    public bool IsMoving => AttachedBody is not null || Collider is CharacterController;
 
     public Bounds WorldBounds()
     {

@@ -7,7 +7,7 @@ namespace StuntDrive.Engine;
 internal enum ShapeKind { Box, Sphere, Capsule, Hull, Mesh }
 
 /// <summary>A collider's geometry in its own frame, sizes already scaled.</summary>
-internal readonly struct ShapeSpec
+internal readonly struct ShapeDesc
 {
     public const float MinSize = 1e-3f;
 
@@ -23,14 +23,14 @@ internal readonly struct ShapeSpec
     public Vector3[]? Points { get; private init; }
     public int[]? Indices { get; private init; }
 
-    public static ShapeSpec Box(Vector3 offset, Vector3 size) =>
+    public static ShapeDesc Box(Vector3 offset, Vector3 size) =>
         new() { Kind = ShapeKind.Box, Offset = offset, Rotation = Quaternion.Identity, Size = size };
 
-    public static ShapeSpec Sphere(Vector3 offset, float radius) =>
+    public static ShapeDesc Sphere(Vector3 offset, float radius) =>
         new() { Kind = ShapeKind.Sphere, Offset = offset, Rotation = Quaternion.Identity, Radius = radius };
 
     /// <summary>A capsule of total <paramref name="height"/> along axis 0/1/2 of the collider's frame.</summary>
-    public static ShapeSpec CapsuleAlong(Vector3 offset, int axis, float radius, float height, Vector3 absScale)
+    public static ShapeDesc CapsuleAlong(Vector3 offset, int axis, float radius, float height, Vector3 absScale)
     {
         float axial = axis switch { 0 => absScale.X, 2 => absScale.Z, _ => absScale.Y };
         float radial = axis switch
@@ -50,14 +50,14 @@ internal readonly struct ShapeSpec
         return new() { Kind = ShapeKind.Capsule, Offset = offset, Rotation = rot, Radius = r, Length = length };
     }
 
-    public static ShapeSpec Hull(Vector3[] points) =>
+    public static ShapeDesc Hull(Vector3[] points) =>
         new() { Kind = ShapeKind.Hull, Rotation = Quaternion.Identity, Points = points };
 
-    public static ShapeSpec Mesh(Vector3[] points, int[] indices) =>
+    public static ShapeDesc Mesh(Vector3[] points, int[] indices) =>
         new() { Kind = ShapeKind.Mesh, Rotation = Quaternion.Identity, Points = points, Indices = indices };
 
-    /// <summary>Half extents of a box around the primitive in its own frame (for bounds before the first step).</summary>
-    public ShapeSpec AsHull() => Kind == ShapeKind.Mesh ? Hull(Points!) : this;
+    /// <summary>A triangle mesh as the hull of its vertices (for moving bodies and triggers).</summary>
+    public ShapeDesc AsHull() => Kind == ShapeKind.Mesh ? Hull(Points!) : this;
 }
 
 /// <summary>A convex collider shape on a Jitter body: the primitive placed in the body's frame.</summary>
@@ -83,24 +83,24 @@ internal static class ShapeFactory
     };
 
     /// <summary>
-    /// Jitter shapes for <paramref name="spec"/> placed at <paramref name="pos"/>/<paramref name="rot"/> in the body's
+    /// Jitter shapes for <paramref name="desc"/> placed at <paramref name="pos"/>/<paramref name="rot"/> in the body's
     /// frame (minus the body's centre-of-mass offset already folded into <paramref name="pos"/>).
     /// </summary>
-    public static RigidBodyShape[] Build(ColliderRuntime owner, in ShapeSpec spec, Vector3 pos, Quaternion rot, bool allowTriangles)
+    public static RigidBodyShape[] Build(ColliderRuntime owner, in ShapeDesc desc, Vector3 pos, Quaternion rot, bool allowTriangles)
     {
-        if (spec.Kind == ShapeKind.Mesh && allowTriangles)
+        if (desc.Kind == ShapeKind.Mesh && allowTriangles)
         {
-            var pts = spec.Points!;
+            var pts = desc.Points!;
             var verts = new JVector[pts.Length];
             for (int i = 0; i < pts.Length; i++) verts[i] = ToJ(pos + Vector3.Transform(pts[i], rot));
-            var idx = spec.Indices!;
+            var idx = desc.Indices!;
             if (idx.Length % 3 != 0) idx = idx[..(idx.Length - idx.Length % 3)];
             var mesh = new TriangleMesh(verts, idx, true);
             var shapes = new RigidBodyShape[mesh.Indices.Length];
             for (int i = 0; i < shapes.Length; i++) shapes[i] = new MeshTriangleShape(owner, mesh, i);
             return shapes;
         }
-        var s = spec.Kind == ShapeKind.Mesh ? spec.AsHull() : spec;
+        var s = desc.Kind == ShapeKind.Mesh ? desc.AsHull() : desc;
         var primitive = Primitive(s);
         var translation = ToJ(pos + Vector3.Transform(s.Offset, rot));
         var matrix = JMatrix.CreateFromQuaternion(ToJ(Quaternion.Normalize(rot * s.Rotation)));
@@ -108,14 +108,14 @@ internal static class ShapeFactory
     }
 
     /// <summary>Move a convex shape in the body's frame without rebuilding it.</summary>
-    public static void Place(ColliderShape shape, in ShapeSpec spec, Vector3 pos, Quaternion rot)
+    public static void Place(ColliderShape shape, in ShapeDesc desc, Vector3 pos, Quaternion rot)
     {
-        var s = spec.Kind == ShapeKind.Mesh ? spec.AsHull() : spec;
+        var s = desc.Kind == ShapeKind.Mesh ? desc.AsHull() : desc;
         shape.Translation = ToJ(pos + Vector3.Transform(s.Offset, rot));
         shape.Transformation = JMatrix.CreateFromQuaternion(ToJ(Quaternion.Normalize(rot * s.Rotation)));
     }
 
-    private static RigidBodyShape Primitive(in ShapeSpec s)
+    private static RigidBodyShape Primitive(in ShapeDesc s)
     {
         switch (s.Kind)
         {

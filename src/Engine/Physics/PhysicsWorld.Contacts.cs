@@ -40,7 +40,9 @@ public sealed partial class PhysicsWorld
     private readonly List<long> staleKeys = new();
     private readonly List<ScriptBehaviour> receivers = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
-    private readonly List<PBody> movers = new();
+    private PBody[] movers = new PBody[64];
+    private JBoundingBox[] moverBoxes = new JBoundingBox[64];
+    private int moverCount;
     private int stepCount;
 
     private static long PairKey(ColliderRuntime a, ColliderRuntime b) =>
@@ -159,16 +161,24 @@ public sealed partial class PhysicsWorld
         stepCount++;
         if (triggers.Count > 0 || triggerPairs.Count > 0)
         {
-            movers.Clear();
-            foreach (var b in bodies) if (b.Attached.Count > 0) { b.SweptBox = SweptBox(b); movers.Add(b); }
+            // Sleeping bodies keep the trigger contacts they had; only what moves is tested again.
+            moverCount = 0;
+            foreach (var b in bodies)
+            {
+                if (b.Attached.Count == 0) continue;
+                if (!b.J.IsActive && !b.Teleported) continue;
+                AddMover(b);
+            }
             foreach (var b in ownBodies)
-                if (b.Own!.Collider is CharacterController) { b.SweptBox = SweptBox(b); movers.Add(b); }
+                if (b.Own!.Collider is CharacterController) AddMover(b);
+            foreach (var pair in triggerPairs.Values)
+                if (Resting(pair.A) && Resting(pair.B) && pair.A.Collider.Runtime == pair.A && pair.B.Collider.Runtime == pair.B)
+                    pair.SeenStep = stepCount;
 
             foreach (var t in triggers)
             {
                 if (t.Shapes.Length == 0 || t.Body is not { } tb) continue;
                 bool moving = t.AttachedBody is not null || tb.MovedByCode;
-                var tbox = t.Shapes[0].WorldBoundingBox;
                 if (moving)
                 {
                     // A trigger that moves meets everything: query the tree with the box it swept.
@@ -180,10 +190,12 @@ public sealed partial class PhysicsWorld
                 }
                 else
                 {
-                    foreach (var m in movers)
+                    var tbox = t.Shapes[0].WorldBoundingBox;
+                    var boxes = moverBoxes;
+                    for (int i = 0; i < moverCount; i++)
                     {
-                        if (!Overlaps(tbox, m.SweptBox)) continue;
-                        foreach (var s in m.J.Shapes)
+                        if (!Overlaps(tbox, boxes[i])) continue;
+                        foreach (var s in movers[i].J.Shapes)
                             if (ShapeFactory.OwnerOf(s) is { } other) TestTrigger(t, other, s);
                     }
                 }
@@ -221,8 +233,8 @@ public sealed partial class PhysicsWorld
         if (other == trigger || other.Body is not { } ob || trigger.Body is not { } tb) return;
         if (ReferenceEquals(other.Collider.GameObject, trigger.Collider.GameObject)) return;
         if (trigger.AttachedBody is not null && trigger.AttachedBody == other.AttachedBody) return;
-        if (other.IsTrigger && trigger.AttachedBody is null && other.AttachedBody is null && !tb.MovedByCode && !ob.MovedByCode) return;
-        if (Ignores(trigger.Layer, other.Layer)) return;
+        if (!trigger.IsMoving && !other.IsMoving) return; // static against static never touches
+        if (Ignores(trigger.Layer, other.Layer) || !trigger.DetectsCollisions || !other.DetectsCollisions) return;
         long key = PairKey(trigger, other);
         if (triggerPairs.TryGetValue(key, out var known) && known.SeenStep == stepCount) return;
 
@@ -232,6 +244,27 @@ public sealed partial class PhysicsWorld
 
         if (known is null) triggerPairs[key] = known = trigger.Id < other.Id ? new ContactPair(trigger, other) : new ContactPair(other, trigger);
         known.SeenStep = stepCount;
+    }
+
+    private void AddMover(PBody b)
+    {
+        if (moverCount == movers.Length)
+        {
+            Array.Resize(ref movers, moverCount * 2);
+            Array.Resize(ref moverBoxes, moverCount * 2);
+        }
+        movers[moverCount] = b;
+        moverBoxes[moverCount] = SweptBox(b);
+        moverCount++;
+    }
+
+    /// <summary>Nothing about this side can have changed: a static trigger or collider, or a sleeping body that stayed put.</summary>
+    private static bool Resting(ColliderRuntime side)
+    {
+        if (side.Body is not { } b) return false;
+        if (b.Teleported || b.MovedByCode) return false;
+        if (b.Rb is not null) return !b.J.IsActive;
+        return side.AttachedBody is null && b.Own?.Collider is not CharacterController;
     }
 
     private static bool SweepsInto(PBody a, PBody b) => Displacement(a).LengthSquared() > 0f || Displacement(b).LengthSquared() > 0f;

@@ -43,7 +43,13 @@ public sealed partial class PhysicsWorld
     private void OnPreStep(Jitter2.TimeStep step)
     {
         if (wheels.Count == 0) return;
-        float dt = step.StepDt;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        PreStepWheels(step.StepDt);
+        preStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+    }
+
+    private void PreStepWheels(float dt)
+    {
         activeWheels.Clear();
         foreach (var w in wheels)
         {

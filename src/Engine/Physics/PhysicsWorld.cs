@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -57,6 +58,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     public bool MultiThreaded { get; set; }
 
     internal World Jitter => world;
+    /// <summary>Time the library itself took in the last step, our pre-step work left out (for the benchmark).</summary>
+    internal long LastLibraryStepTicks;
+    private long preStepTicks;
     internal int BodyCount => bodies.Count + ownBodies.Count;
 
     // --- Layer pairs ------------------------------------------------------------------------------
@@ -237,7 +241,11 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         rt.Parent = c.Transform.Parent;
         rt.Dirty = false;
         if (own) AttachOwn(rt);
-        else AttachTo(rt, target!);
+        else
+        {
+            if (rt.OwnBody is { } old) { RemoveJitterBody(old); ownBodies.Remove(old); rt.OwnBody = null; }
+            AttachTo(rt, target!);
+        }
     }
 
     private static Rigidbody? FindBody(Collider c)
@@ -273,8 +281,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         rt.RelPosition = Vector3.Zero;
         rt.RelRotation = Quaternion.Identity;
         rt.Scale = Abs(t.LossyScale);
-        rt.Spec = c.Describe(rt.Scale);
-        var shapes = ShapeFactory.Build(rt, rt.Spec, Vector3.Zero, Quaternion.Identity, allowTriangles: c is MeshCollider);
+        rt.Desc = c.Describe(rt.Scale);
+        var shapes = ShapeFactory.Build(rt, rt.Desc, Vector3.Zero, Quaternion.Identity, allowTriangles: c is MeshCollider && !rt.IsTrigger);
         AddShapes(rt, body, shapes);
         if (rt.IsTrigger) triggers.Add(rt);
     }
@@ -284,9 +292,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         var c = rt.Collider;
         RelativePose(body, c.Transform, out rt.RelPosition, out rt.RelRotation);
         rt.Scale = Abs(c.Transform.LossyScale);
-        rt.Spec = c.Describe(rt.Scale);
-        if (rt.Spec.Kind == ShapeKind.Mesh) rt.Spec = rt.Spec.AsHull();
-        var shapes = ShapeFactory.Build(rt, rt.Spec, rt.RelPosition - body.Com, rt.RelRotation, allowTriangles: false);
+        rt.Desc = c.Describe(rt.Scale);
+        if (rt.Desc.Kind == ShapeKind.Mesh) rt.Desc = rt.Desc.AsHull();
+        var shapes = ShapeFactory.Build(rt, rt.Desc, rt.RelPosition - body.Com, rt.RelRotation, allowTriangles: false);
         body.Attached.Add(rt);
         AddShapes(rt, body, shapes);
         UpdateMass(body);
@@ -302,7 +310,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             shapeOwners[s.ShapeId] = rt;
             world.DynamicTree.Update(s);
         }
-        body.J.SetActivationState(true);
+        if (body.J.MotionType != MotionType.Static) body.J.SetActivationState(true);
     }
 
     private void Detach(ColliderRuntime rt)
@@ -357,7 +365,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             b.PrevPosition = b.J.Position;
             foreach (var rt in b.Attached)
                 foreach (var s in rt.Shapes)
-                    if (s is ColliderShape cs) ShapeFactory.Place(cs, rt.Spec, rt.RelPosition - com, rt.RelRotation);
+                    if (s is ColliderShape cs) ShapeFactory.Place(cs, rt.Desc, rt.RelPosition - com, rt.RelRotation);
         }
         float mass = rb.Mass;
         if (b.J.Shapes.Count > 0) b.J.SetMassInertia(mass);
@@ -382,7 +390,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         foreach (var rt in b.Attached)
         {
             if (rt.IsTrigger) continue;
-            var (centre, volume) = CentroidOf(rt.Spec);
+            var (centre, volume) = CentroidOf(rt.Desc);
             centre = rt.RelPosition + Vector3.Transform(centre, rt.RelRotation);
             sum += centre * volume;
             total += volume;
@@ -390,7 +398,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         return total > 1e-9f ? sum / total : Vector3.Zero;
     }
 
-    private static (Vector3 centre, float volume) CentroidOf(in ShapeSpec s)
+    private static (Vector3 centre, float volume) CentroidOf(in ShapeDesc s)
     {
         switch (s.Kind)
         {
@@ -422,10 +430,30 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         }
         EnsureStructure();
         SyncFromTransforms(dt);
+        EnsureStructure();
+        long before = Stopwatch.GetTimestamp();
+        preStepTicks = 0;
         world.Step(dt, MultiThreaded);
+        LastLibraryStepTicks = Stopwatch.GetTimestamp() - before - preStepTicks;
         WriteBack(dt);
+        FollowBodies();
         DispatchCollisions();
         UpdateTriggers();
+    }
+
+    /// <summary>Triggers on a moving body follow it right after the step (a continuous move, swept for contacts).</summary>
+    private void FollowBodies()
+    {
+        foreach (var rt in triggers)
+        {
+            if (rt.AttachedBody?.Body is not { } carrier || rt.OwnBody is not { } b) continue;
+            var t = rt.Collider.Transform;
+            if (t.Version == b.Version) continue;
+            b.J.Position = ShapeFactory.ToJ(t.Position);
+            b.J.Orientation = ShapeFactory.ToJ(t.Rotation);
+            b.Version = t.Version;
+            if (carrier.Teleported) { b.Teleported = true; b.PrevPosition = b.J.Position; }
+        }
     }
 
     private void SyncFromTransforms(float dt)
@@ -437,11 +465,13 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             if (t.Version != b.Version)
             {
                 var q = t.Rotation;
-                b.J.Position = ShapeFactory.ToJ(t.Position + Vector3.Transform(b.Com, q));
+                var p = t.Position;
+                // Turning a body in place (keeping it upright, say) is not a jump: trigger sweeps still apply.
+                bool jumped = Vector3.DistanceSquared(p, b.PositionOfTransform) > 1e-8f;
+                b.J.Position = ShapeFactory.ToJ(p + Vector3.Transform(b.Com, q));
                 b.J.Orientation = ShapeFactory.ToJ(q);
                 b.Version = t.Version;
-                b.Teleported = true;
-                b.PrevPosition = b.J.Position;
+                if (jumped) { b.Teleported = true; b.PrevPosition = b.J.Position; }
                 b.J.SetActivationState(true);
             }
             if (b.Attached.Count > 0) SyncCompound(b);
@@ -473,10 +503,14 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             var t = b.Transform;
             if (t.Version == b.Version) continue;
             var rt = b.Own!;
-            if (Abs(t.LossyScale) != rt.Scale) { rt.Dirty = true; Place(rt); }
-            b.J.Position = ShapeFactory.ToJ(t.Position);
+            if (t.Parent != rt.Parent) { rt.Dirty = true; structureDirty = true; }
+            if (Abs(t.LossyScale) != rt.Scale) { rt.Dirty = true; structureDirty = true; }
+            var p = t.Position;
+            bool jumped = Vector3.DistanceSquared(p, ShapeFactory.ToV(b.J.Position)) > 1e-8f;
+            b.J.Position = ShapeFactory.ToJ(p);
             b.J.Orientation = ShapeFactory.ToJ(t.Rotation);
             b.Version = t.Version;
+            if (!jumped) continue;
             b.MovedByCode = true;
             b.Teleported = true;
             b.PrevPosition = b.J.Position;
@@ -497,11 +531,10 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             rt.RelPosition = pos;
             rt.RelRotation = rot;
             foreach (var s in rt.Shapes)
-                if (s is ColliderShape cs) ShapeFactory.Place(cs, rt.Spec, pos - b.Com, rot);
+                if (s is ColliderShape cs) ShapeFactory.Place(cs, rt.Desc, pos - b.Com, rot);
             changed = true;
         }
         if (changed) UpdateMass(b);
-        if (structureDirty) EnsureStructure();
     }
 
     private void WriteBack(float dt)
@@ -535,8 +568,6 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             b.Version = t.Version;
         }
     }
-
-    public override void ObjectDestroyed(GameObject go) { }
 
     public void Dispose()
     {

@@ -72,11 +72,13 @@ public sealed class CharacterControllerTests : RuntimeFixture
     }
 
     [Fact]
-    public void The_character_slides_along_a_wall_and_a_disabled_controller_stays_put()
+    public void The_character_slides_along_a_wall_touching_triggers_and_a_disabled_controller_stays_put()
     {
         PhysicsScene.Ground();
         PhysicsScene.Wall(new Vector3(2, 1, 0), new Vector3(0.5f, 2, 40));
+        PhysicsScene.Wall(new Vector3(1.3f, 1, 2.5f), new Vector3(0.6f, 1, 0.6f), trigger: true, name: "star").Tag = "Star";
         var walker = Character(new Vector3(0, 0.05f, 0));
+        var seen = walker.GameObject.AddComponent<TagLog>();
         var t = walker.Transform;
         walker.Direction = Vector3.Normalize(new Vector3(1, 0, 1));
         Runtime.RunSeconds(2f);
@@ -84,24 +86,12 @@ public sealed class CharacterControllerTests : RuntimeFixture
         Assert.InRange(t.Position.X, 1.75f - 0.4f - 0.1f, 1.75f - 0.4f); // against the wall's face, skin apart
         Assert.True(t.Position.Z > 3f, "kept moving along the wall");
         Assert.True((walker.Controller.CollisionFlags & CollisionFlags.Sides) != 0);
+        Assert.Equal(["+Star", "-Star"], seen.Log); // passed through the star on the way
 
         walker.Controller.Enabled = false;
         var held = t.Position;
         Runtime.RunSeconds(0.5f);
         Assert.Equal(held, t.Position);
-    }
-
-    [Fact]
-    public void The_character_touches_triggers_like_any_collider()
-    {
-        PhysicsScene.Ground();
-        var star = PhysicsScene.Wall(new Vector3(0, 1, 3), new Vector3(1, 1, 1), trigger: true, name: "star");
-        star.Tag = "Star";
-        var walker = Character(new Vector3(0, 0.05f, 0));
-        var seen = walker.GameObject.AddComponent<TagLog>();
-        walker.Direction = Vector3.UnitZ;
-        Runtime.RunSeconds(2.5f);
-        Assert.Equal(["+Star", "-Star"], seen.Log);
     }
 
     private sealed class TagLog : ScriptBehaviour

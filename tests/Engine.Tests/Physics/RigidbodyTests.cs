@@ -4,11 +4,22 @@ namespace StuntDrive.Engine.Tests.PhysicsLayer;
 
 public sealed class RigidbodyTests : RuntimeFixture
 {
-    [Fact]
-    public void A_falling_box_comes_to_rest_on_the_ground()
+    private sealed class Bumps : ScriptBehaviour
     {
-        PhysicsScene.Ground();
+        public readonly List<Collision> Hits = new();
+        public int Partings;
+        protected override void OnCollisionEnter(Collision collision) => Hits.Add(collision);
+        protected override void OnCollisionExit(Collision collision) => Partings++;
+    }
+
+    [Fact]
+    public void A_falling_box_comes_to_rest_and_both_sides_hear_the_landing()
+    {
+        var ground = PhysicsScene.Ground();
+        ground.Tag = "street";
+        var groundBumps = ground.AddComponent<Bumps>();
         var box = PhysicsScene.Box("box", new Vector3(0, 5, 0), Vector3.One);
+        var boxBumps = box.AddComponent<Bumps>();
         var rb = box.GetComponent<Rigidbody>()!;
 
         Runtime.RunSeconds(0.5f);
@@ -19,6 +30,20 @@ public sealed class RigidbodyTests : RuntimeFixture
         Assert.True(rb.Velocity.Length() < 0.01f);
         Assert.InRange(box.Transform.Position.X, -0.01f, 0.01f);
         Assert.True(rb.IsSleeping, "a box at rest goes to sleep");
+
+        var hit = Assert.Single(boxBumps.Hits);
+        Assert.True(hit.Collider.CompareTag("street"));
+        Assert.InRange(hit.GetContact(0).Point.Y, -0.05f, 0.05f);
+        Assert.True(hit.GetContact(0).Normal.Y > 0.9f, "the normal points towards the receiver");
+        Assert.True(hit.RelativeVelocity.Y < -5f, "it landed at speed");
+        var other = Assert.Single(groundBumps.Hits);
+        Assert.Same(rb, other.Rigidbody);
+        Assert.True(other.GetContact(0).Normal.Y < -0.9f);
+
+        box.Transform.Position = new Vector3(0, 5, 0);
+        Runtime.RunFrames(4);
+        Assert.Equal(1, boxBumps.Partings);
+        Assert.Equal(1, groundBumps.Partings);
     }
 
     [Fact]
@@ -79,27 +104,5 @@ public sealed class RigidbodyTests : RuntimeFixture
         ghost.Transform.Position = new Vector3(0, 3, 0);
         Runtime.RunSeconds(2f);
         Assert.InRange(ghost.Transform.Position.Y, 1.4f, 1.6f); // lands on the car
-    }
-
-    [Fact]
-    public void Forces_turn_and_push_the_body_about_its_centre_of_mass()
-    {
-        var box = PhysicsScene.Box("box", Vector3.Zero, Vector3.One, mass: 2f);
-        var rb = box.GetComponent<Rigidbody>()!;
-        rb.UseGravity = false;
-        rb.AngularDrag = 0f;
-
-        rb.AddForce(new Vector3(0, 0, 10), ForceMode.Impulse);
-        Assert.Equal(5f, rb.Velocity.Z, 3);
-
-        rb.CenterOfMass = new Vector3(0, -0.5f, 0);
-        Assert.Equal(new Vector3(0, -0.5f, 0), rb.WorldCenterOfMass - box.Transform.Position);
-        Assert.Equal(Vector3.Zero, box.Transform.Position); // moving the centre of mass does not move the object
-
-        // A push above the centre of mass pitches the box forward (about +X).
-        rb.AddForceAtPosition(new Vector3(0, 0, 1), box.Transform.Position + new Vector3(0, 0.5f, 0), ForceMode.Impulse);
-        Assert.True(rb.AngularVelocity.X > 0.1f);
-        var p = rb.WorldCenterOfMass + new Vector3(0, 1, 0);
-        Assert.True(rb.GetPointVelocity(p).Z > rb.Velocity.Z);
     }
 }

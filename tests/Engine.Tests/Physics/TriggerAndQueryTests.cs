@@ -2,30 +2,34 @@ using System.Numerics;
 
 namespace StuntDrive.Engine.Tests.PhysicsLayer;
 
-public sealed class ContactTests : RuntimeFixture
+public sealed class TriggerAndQueryTests : RuntimeFixture
 {
     private sealed class Recorder : ScriptBehaviour
     {
         public readonly List<string> Events = new();
-        public readonly List<Collision> Collisions = new();
         public int Stays;
         protected override void OnTriggerEnter(Collider other) => Events.Add("enter " + other.Name);
         protected override void OnTriggerStay(Collider other) => Stays++;
         protected override void OnTriggerExit(Collider other) => Events.Add("exit " + other.Name);
-        protected override void OnCollisionEnter(Collision collision) { Events.Add("hit " + collision.Collider.Name); Collisions.Add(collision); }
-        protected override void OnCollisionExit(Collision collision) => Events.Add("apart " + collision.Collider.Name);
+    }
+
+    /// <summary>Rewrites the body's rotation every step, as an upright-keeping script does.</summary>
+    private sealed class KeepLevel : ScriptBehaviour
+    {
+        protected override void OnFixedStep() => Transform.Rotation = Rotations.Euler(0, 0, 0);
     }
 
     [Theory]
-    [InlineData(60f, 0.2f)]  // 1.2 m per step through a 20 cm volume: only a sweep sees it
-    [InlineData(5f, 2f)]
-    public void A_moving_body_enters_and_leaves_a_trigger_once_on_both_sides(float speed, float thickness)
+    [InlineData(60f, 0.2f, false)]  // 1.2 m per step through a 20 cm volume: only a sweep sees it
+    [InlineData(60f, 0.2f, true)]   // turning the body in place is not a teleport
+    [InlineData(5f, 2f, false)]
+    public void A_moving_body_enters_and_leaves_a_trigger_once_on_both_sides(float speed, float thickness, bool keptLevel)
     {
         var gate = PhysicsScene.Wall(new Vector3(0, 0, 10), new Vector3(4, 4, thickness), trigger: true, name: "gate");
-        gate.Tag = "Finishcam";
         var gateLog = gate.AddComponent<Recorder>();
         var car = PhysicsScene.Ball("car", Vector3.Zero, 0.25f);
         var carLog = car.AddComponent<Recorder>();
+        if (keptLevel) car.AddComponent<KeepLevel>();
         var rb = car.GetComponent<Rigidbody>()!;
         rb.UseGravity = false;
         rb.Velocity = new Vector3(0, 0, speed);
@@ -63,32 +67,6 @@ public sealed class ContactTests : RuntimeFixture
         Runtime.RunFrames(3);
         Assert.Equal(4, bodyLog.Events.Count(e => e == "enter volume")); // still inside: both enter again
         Assert.Equal(2, bodyLog.Events.Count(e => e == "exit volume"));
-    }
-
-    [Fact]
-    public void A_collision_reports_the_other_collider_and_a_contact_on_both_sides()
-    {
-        var ground = PhysicsScene.Ground();
-        ground.Tag = "street";
-        var groundLog = ground.AddComponent<Recorder>();
-        var box = PhysicsScene.Box("box", new Vector3(0, 2, 0), Vector3.One);
-        var boxLog = box.AddComponent<Recorder>();
-
-        Runtime.RunSeconds(1.5f);
-        Assert.Equal(["hit ground"], boxLog.Events);
-        Assert.Equal(["hit box"], groundLog.Events);
-        var c = boxLog.Collisions[0];
-        Assert.True(c.ContactCount > 0);
-        Assert.InRange(c.GetContact(0).Point.Y, -0.05f, 0.05f);
-        Assert.True(c.GetContact(0).Normal.Y > 0.9f, "the normal points towards the receiver");
-        Assert.True(groundLog.Collisions[0].GetContact(0).Normal.Y < -0.9f);
-        Assert.True(c.RelativeVelocity.Y < -3f, "the box was falling onto the ground");
-        Assert.True(c.Collider.CompareTag("street"));
-        Assert.NotNull(groundLog.Collisions[0].Rigidbody);
-
-        box.Transform.Position = new Vector3(0, 5, 0);
-        Runtime.RunFrames(4);
-        Assert.Equal("apart ground", boxLog.Events[^1]);
     }
 
     [Fact]
