@@ -228,7 +228,7 @@ public sealed class Autopilot : ScriptBehaviour
         }
         else input!.SetAxes(steer, throttle);
         if (Time.FrameCount % 120 == 0)
-            Log.Debug($"autopilot: {Status} pos={t.Position} v={speed:0.0} angle={angle:0} stuck={stuckTime:0.0} thr={throttle:0.0} steer={steer:0.0} bike={(bridge?.bikeScript is { } bs ? $"{bs.Accel:0.0}/{bs.Steer:0.0}" : "-")} vel={body?.Velocity} kin={body?.IsKinematic} sleep={body?.IsSleeping} bikeOn={bridge?.bikeScript?.Enabled} gr={bridge?.bikeScript?.Grounded} ts={Time.TimeScale} rot={body?.Transform.EulerAngles}");
+            Log.Debug($"autopilot: {Status} pos={t.Position} speed={speed:0.0} angle={angle:0} throttle={throttle:0.0} steer={steer:0.0}");
         return false;
     }
 }
