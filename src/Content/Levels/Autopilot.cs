@@ -24,6 +24,7 @@ public sealed class Autopilot : ScriptBehaviour
     private float stepTime, stuckTime;
     private Vector3 lastPos;
     private bool ended;
+    private bool askedForVideo;
 
     protected override void OnCreate() => UIcontrols.LevelEnded += OnLevelEnded;
     protected override void OnDestroy()
@@ -61,11 +62,17 @@ public sealed class Autopilot : ScriptBehaviour
         }
         var ch = Charactercontrol.Obj;
         if (ch == null) return;
-        // a crash after a save point: take the resume offer
-        if (ui != null && ui.Showingresumepage) { ui.Watchvideonow(); return; }
+        // a crash after a save point: take the resume offer (once; the video takes a while)
+        if (ui != null && ui.Showingresumepage)
+        {
+            input.Clear();
+            if (!askedForVideo) { askedForVideo = true; Log.Info("autopilot: crashed, watching the resume video"); ui.Watchvideonow(); }
+            return;
+        }
+        askedForVideo = false;
         // the level-1 help stops the vehicle and asks to get out: do it
         if (ui != null && ui.Getoutofcar != null && ui.Getoutofcar.ActiveSelf && ch.PlayerInsidevehicle
-            && Charactercontrol._CheckVehilceref is { } v && VehicleAccess.BodyOf(v._CarController ?? v._Bikecontrolref) is { IsKinematic: true })
+            && Charactercontrol._CheckVehilceref is { } v && (VehicleAccess.BodyOf(v._CarController) ?? VehicleAccess.BodyOf(v._Bikecontrolref)) is { IsKinematic: true })
         {
             input.Clear();
             PlayercontrolUI.Obj?.GetOutButtonfun();
@@ -87,8 +94,15 @@ public sealed class Autopilot : ScriptBehaviour
         if (done) Next();
     }
 
+    private Vector3 legStart;
+
     private void Next()
     {
+        var ch = Charactercontrol.Obj;
+        var body = CurrentBody();
+        Log.Debug($"autopilot: step {StepIndex} done at {(body != null ? body.Transform.Position : ch != null ? ch.Transform.Position : Vector3.Zero)}, t={Time.TimeSinceLevelLoad:0.0}");
+        if (StepIndex < Route.Count && Route[StepIndex].Do == "drive") legStart = Route[StepIndex].To;
+        else if (body != null) legStart = body.Transform.Position;
         StepIndex++;
         stepTime = 0f;
         stuckTime = 0f;
@@ -179,6 +193,9 @@ public sealed class Autopilot : ScriptBehaviour
         to.Y = 0f;
         float dist = to.Length();
         if (dist < step.Radius) return true;
+        // driven past the point (a jump, a wide line): count it as reached rather than turning back
+        var leg = step.To - legStart; leg.Y = 0f;
+        if (leg.LengthSquared() > 1f && Vector3.Dot(to, leg) < 0f) return true;
 
         var fwd = t.Forward; fwd.Y = 0f;
         if (fwd.LengthSquared() < 1e-6f) fwd = Vector3.UnitZ;
@@ -189,7 +206,8 @@ public sealed class Autopilot : ScriptBehaviour
         float steer = Math.Clamp(angle / 25f, -1f, 1f);
 
         float speed = body != null ? Vector3.Dot(body.Velocity, fwd) : 0f;
-        float throttle = speed < step.Speed ? 1f : speed > step.Speed + 4f ? -0.6f : 0.2f;
+        // ease off towards the wanted speed, brake when well above it
+        float throttle = Math.Clamp((step.Speed - speed) * 0.25f, -1f, 1f);
         if (MathF.Abs(angle) > 60f && speed > 6f) throttle = -0.5f;
 
         // stuck against something: back off a little
@@ -199,7 +217,18 @@ public sealed class Autopilot : ScriptBehaviour
             lastPos = t.Position;
             if (stuckTime > 3f) { throttle = -1f; steer = -steer; if (stuckTime > 4.5f) stuckTime = 0f; }
         }
-        input!.SetAxes(steer, throttle);
+        var bridge = Bikecontrolinputcontrol.Obj;
+        if (bridge != null && bridge.bikeScript != null)
+        {
+            // a motorbike is ridden through its panel's bridge, as the on-screen buttons do
+            input!.Clear();
+            bridge.BikeAccelForward(MathF.Max(0f, throttle));
+            bridge.BikeAccelBack(MathF.Min(0f, throttle));
+            bridge.BikeSteer(steer);
+        }
+        else input!.SetAxes(steer, throttle);
+        if (Time.FrameCount % 120 == 0)
+            Log.Debug($"autopilot: {Status} pos={t.Position} speed={speed:0.0} angle={angle:0} throttle={throttle:0.0} steer={steer:0.0}");
         return false;
     }
 }

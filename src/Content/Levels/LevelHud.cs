@@ -80,7 +80,7 @@ public sealed class LevelHud
         ui.KeyCap(carPanel, "Throttle", "GAS", "W", new Vector2(1f, 0f), new Vector2(-110f, 150f), new Vector2(130f, 130f));
         ui.KeyCap(carPanel, "Brake", "BRAKE", "S", new Vector2(1f, 0f), new Vector2(-260f, 100f), new Vector2(130f, 100f));
         ui.KeyCap(carPanel, "Handbrake", "HANDBRAKE", "Space", new Vector2(1f, 0f), new Vector2(-190f, 300f), new Vector2(180f, 70f));
-        ui.KeyCap(carPanel, "Respawn", "RESPAWN", "R", new Vector2(0f, 1f), new Vector2(200f, -50f), new Vector2(150f, 60f));
+        ui.KeyCap(carPanel, "Respawn", "RESPAWN", "R", new Vector2(0f, 1f), new Vector2(95f, -135f), new Vector2(150f, 60f));
 
         // motorbike panel: buttons write into the ridden motorbike through the bridge
         var bikePanel = ui.Group(canvasGo, "Bike controls");
@@ -98,7 +98,7 @@ public sealed class LevelHud
             () => bridge.BikeHandBrake(true), () => bridge.BikeHandBrake(false));
         hud.Buttons["bike.boost"] = ui.HoldButton(bikePanel, "Boost", "BOOST", "Shift", new Vector2(1f, 0f), new Vector2(-380f, 150f), new Vector2(120f, 90f), Accent,
             () => bridge.BikeShift(true), () => bridge.BikeShift(false));
-        ui.KeyCap(bikePanel, "Respawn", "RESPAWN", "R", new Vector2(0f, 1f), new Vector2(200f, -50f), new Vector2(150f, 60f));
+        ui.KeyCap(bikePanel, "Respawn", "RESPAWN", "R", new Vector2(0f, 1f), new Vector2(95f, -135f), new Vector2(150f, 60f));
 
         // notices and hints
         var save = ui.Banner(canvasGo, "Save point", "CHECKPOINT SAVED", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(420f, 56f), new Color(0.1f, 0.45f, 0.9f, 0.9f));
@@ -272,6 +272,14 @@ public sealed class HudKeys : ScriptBehaviour
     {
         if (Hud is null) return;
         var c = Hud.Controls;
+        // hints make way once they are followed, and for the end pages
+        var ch = Charactercontrol.Obj;
+        if (c.Getintocar != null && c.Getintocar.ActiveSelf && ch != null && ch.PlayerInsidevehicle) c.Getintocar.SetActive(false);
+        if (c.Outcome != LevelOutcome.None)
+        {
+            if (c.Getintocar != null && c.Getintocar.ActiveSelf) c.Getintocar.SetActive(false);
+            if (c.Getoutofcar != null && c.Getoutofcar.ActiveSelf) c.Getoutofcar.SetActive(false);
+        }
         if (c.Resumepage != null && c.Resumepage.ActiveInHierarchy)
         {
             if (Input.GetKeyDown(Key.V)) c.Watchvideonow();

@@ -173,18 +173,19 @@ public static class LevelLoader
             }
             case "road":
             {
+                // paint on the ground: the ground slab under it is the one driving surface, so wheels
+                // never meet the seam of a second slab
                 var go = Piece("Road", o, parent);
                 go.Tag = "street";
                 Visual(go, Mesh.Box, o.Size, ParseColor(o.Color, new Color(0.23f, 0.23f, 0.25f)));
-                Box(go, o.Size, trigger: false);
                 // red and white curbs along both edges
-                int curbs = (int)(o.Size.Z / 6f);
+                int curbs = (int)(o.Size.Z / 10f);
                 for (int i = 0; i < curbs; i++)
                     for (int side = -1; side <= 1; side += 2)
                     {
                         var c = new GameObject("Curb", go.Transform);
-                        c.Transform.LocalPosition = new Vector3(side * (o.Size.X / 2f + 0.4f), o.Size.Y / 2f + 0.06f, -o.Size.Z / 2f + 3f + i * 6f);
-                        Visual(c, Mesh.Box, new Vector3(0.8f, 0.14f, 6f), i % 2 == 0 ? new Color(0.85f, 0.12f, 0.12f) : new Color(0.95f, 0.95f, 0.95f));
+                        c.Transform.LocalPosition = new Vector3(side * (o.Size.X / 2f + 0.4f), o.Size.Y / 2f + 0.06f, -o.Size.Z / 2f + 5f + i * 10f);
+                        Visual(c, Mesh.Box, new Vector3(0.8f, 0.14f, 10f), i % 2 == 0 ? new Color(0.85f, 0.12f, 0.12f) : new Color(0.95f, 0.95f, 0.95f));
                     }
                 // centre stripes
                 int dashes = (int)(o.Size.Z / 8f);
@@ -256,7 +257,7 @@ public static class LevelLoader
                         Visual(lamp, Mesh.Cylinder, new Vector3(0.2f, 5f, 0.2f), new Color(0.3f, 0.3f, 0.35f), new Vector3(0f, 2.5f, 0f));
                         var head = new GameObject("Light", lamp.Transform);
                         head.Transform.LocalPosition = new Vector3(-sd * 0.6f, 5f, 0f);
-                        var hr = Visual(head, Mesh.Sphere, new Vector3(0.6f, 0.35f, 0.6f), ParseColor(o.Color, new Color(1f, 0.9f, 0.6f)));
+                        var hr = Visual(head, Mesh.Box, new Vector3(0.7f, 0.25f, 0.5f), ParseColor(o.Color, new Color(1f, 0.9f, 0.6f)));
                         hr.Material.Emission = 1f;
                     }
                 break;
@@ -459,11 +460,11 @@ public static class LevelLoader
             tier.Transform.LocalPosition = new Vector3(side * step * 1.6f, step * 0.9f + 0.45f, 0f);
             Visual(tier, Mesh.Box, new Vector3(1.6f, 0.9f + step * 1.8f, 24f), new Color(0.55f, 0.58f, 0.65f), new Vector3(0f, -step * 0.9f, 0f));
             Box(tier, new Vector3(1.6f, 0.9f + step * 1.8f, 24f), trigger: false, new Vector3(0f, -step * 0.9f, 0f));
-            for (int k = 0; k < 12; k++)
+            for (int k = 0; k < 8; k++)
             {
                 var fan = new GameObject("Fan", tier.Transform);
-                fan.Transform.LocalPosition = new Vector3(0f, 0.45f + 0.45f, -11f + k * 2f + (float)rng.NextDouble());
-                Visual(fan, Mesh.Capsule, new Vector3(0.5f, 0.9f, 0.5f), Crowd[rng.Next(Crowd.Length)]);
+                fan.Transform.LocalPosition = new Vector3(0f, 0.45f + 0.45f, -10.5f + k * 3f + (float)rng.NextDouble());
+                Visual(fan, Mesh.Box, new Vector3(0.5f, 0.9f, 0.5f), Crowd[rng.Next(Crowd.Length)]);
             }
         }
         var roof = new GameObject("Roof", stand.Transform);

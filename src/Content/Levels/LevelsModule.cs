@@ -67,17 +67,23 @@ public sealed class LevelsModule : IContentModule
         fr.Material = new Material("Standard", new Color(0.25f, 0.27f, 0.3f));
 
         var canvas = new GameObject("Menu");
+        canvas.SetActive(false);
+        canvas.AddComponent<UIRect>().Stretch();
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<CanvasScaler>();
         var page = canvas.AddComponent<MenuPlaceholder>();
         page.Rewards = LevelRewards.Rewards;
-        page.Coins = MenuUi.Label(canvas, "Coins", "0", new Vector2(1f, 1f), new Vector2(-140f, -50f), new Vector2(240f, 60f), 40);
+        var coinBar = MenuUi.Panel(canvas, "Coin bar", new Vector2(1f, 1f), new Vector2(-150f, -50f), new Vector2(250f, 64f), new Color(0f, 0f, 0f, 0.45f));
+        var coin = MenuUi.Panel(coinBar, "Coin", new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(44f, 44f), new Color(1f, 0.82f, 0.15f));
+        coin.GetComponent<Image>()!.Sprite = "coin";
+        page.Coins = MenuUi.Label(coinBar, "Coins", "0", new Vector2(0.5f, 0.5f), new Vector2(22f, 0f), new Vector2(180f, 60f), 36);
         MenuUi.Label(canvas, "Title", "STUNT DRIVE", new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(800f, 110f), 84);
         page.Outcome = MenuUi.Label(canvas, "Outcome", "", new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(700f, 60f), 34);
         var play = MenuUi.Panel(canvas, "Play", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(420f, 110f), new Color(0.2f, 0.75f, 0.35f));
         play.AddComponent<Button>().OnClick.AddListener(page.Play);
         page.Caption = MenuUi.Label(play, "Caption", "PLAY LEVEL 1", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 110f), 40);
         MenuUi.Label(canvas, "Keys", "Enter: play    Left / Right: choose level", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(800f, 40f), 24);
+        canvas.SetActive(true);
     }
 }
 
@@ -88,7 +94,9 @@ internal static class MenuUi
         var go = new GameObject(name, parent.Transform);
         var r = go.AddComponent<UIRect>();
         r.AnchorMin = anchor; r.AnchorMax = anchor; r.AnchoredPosition = pos; r.SizeDelta = size;
-        go.AddComponent<Image>().Color = color;
+        var img = go.AddComponent<Image>();
+        img.Color = color;
+        img.Sprite = "rounded";
         return go;
     }
 
@@ -99,6 +107,9 @@ internal static class MenuUi
         r.AnchorMin = anchor; r.AnchorMax = anchor; r.AnchoredPosition = pos; r.SizeDelta = size;
         var t = go.AddComponent<Text>();
         t.Value = text; t.FontSize = fontSize;
+        t.Alignment = TextAnchor.MiddleCenter;
+        t.FontStyle = FontStyle.Bold;
+        t.RaycastTarget = false;
         return t;
     }
 }

@@ -1,4 +1,5 @@
 using StuntDrive.Engine;
+using StuntDrive.Packages.Vehicles;
 
 namespace StuntDrive.Game;
 
@@ -8,9 +9,9 @@ public class CheckVehilcestatusnow : ScriptBehaviour
 {
     public enum Vehicletype { Car = 0, Bike = 1 }
 
-    public Behaviour? _CarController;
-    public Behaviour? _Bikecontrolref;
-    public Behaviour? _MotorbikeController;
+    public CarController? _CarController;
+    public BikeController? _Bikecontrolref;
+    public MotorbikeController? _MotorbikeController;
     public GameObject? Playerpos;
     public GameObject? Dropposition;
     public GameObject? Followobj;

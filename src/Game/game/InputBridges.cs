@@ -1,4 +1,5 @@
 using StuntDrive.Engine;
+using StuntDrive.Packages.Vehicles;
 
 namespace StuntDrive.Game;
 
@@ -6,15 +7,15 @@ namespace StuntDrive.Game;
 public class Bikecontrolinputcontrol : ScriptBehaviour
 {
     public static Bikecontrolinputcontrol? Obj;
-    public Behaviour? bikeScript;
+    public BikeController? bikeScript;
 
     protected override void OnCreate() => Obj = this;
 
-    public void BikeAccelForward(float amount) { if (bikeScript != null) VehicleAccess.SetBikeInput(bikeScript, "accelFwd", amount); }
-    public void BikeAccelBack(float amount) { if (bikeScript != null) VehicleAccess.SetBikeInput(bikeScript, "accelBack", amount); }
-    public void BikeSteer(float amount) { if (bikeScript != null) VehicleAccess.SetBikeInput(bikeScript, "steerAmount", amount); }
-    public void BikeHandBrake(bool HBrakeing) { if (bikeScript != null) VehicleAccess.SetBikeInput(bikeScript, "brake", HBrakeing); }
-    public void BikeShift(bool Shifting) { if (bikeScript != null) VehicleAccess.SetBikeInput(bikeScript, "shift", Shifting); }
+    public void BikeAccelForward(float amount) { if (bikeScript != null) bikeScript.accelFwd = amount; }
+    public void BikeAccelBack(float amount) { if (bikeScript != null) bikeScript.accelBack = amount; }
+    public void BikeSteer(float amount) { if (bikeScript != null) bikeScript.steerAmount = amount; }
+    public void BikeHandBrake(bool HBrakeing) { if (bikeScript != null) bikeScript.brake = HBrakeing; }
+    public void BikeShift(bool Shifting) { if (bikeScript != null) bikeScript.shift = Shifting; }
 }
 
 /// <summary>Marks the car panel so the HUD can find and switch it.</summary>

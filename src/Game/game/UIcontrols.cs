@@ -1,6 +1,7 @@
 using System.Numerics;
 using StuntDrive.Engine;
 using StuntDrive.Engine.UI;
+using StuntDrive.Packages.Vehicles;
 
 namespace StuntDrive.Game;
 
@@ -13,7 +14,7 @@ public class UIcontrols : ScriptBehaviour
     public static UIcontrols? Obj;
     public GameObject? CarcontrolCanvas;
     public GameObject? BikercontrolCanvas;
-    public Behaviour? bikeScript;
+    public BikeController? bikeScript;
     public int CollectedStars;
     public GameObject? Pausepage, Showlevelfailobj, Resumepage, Levelcompleteobj, savepointobj, Loadingset, Getintocar, Getoutofcar;
     public bool Showingresumepage;
@@ -126,7 +127,7 @@ public class UIcontrols : ScriptBehaviour
         }
         var v = Charactercontrol._CheckVehilceref;
         if (v == null) return;
-        if (ch._Currentvehicle == Charactercontrol.Currentvehicle.bike) VehicleAccess.SetKinematic(v._Bikecontrolref ?? v._MotorbikeController, true);
+        if (ch._Currentvehicle == Charactercontrol.Currentvehicle.bike) { VehicleAccess.SetKinematic(v._Bikecontrolref, true); VehicleAccess.SetKinematic(v._MotorbikeController, true); }
         else if (ch._Currentvehicle == Charactercontrol.Currentvehicle.car) VehicleAccess.SetKinematic(v._CarController, true);
     }
 
@@ -196,8 +197,10 @@ public class UIcontrols : ScriptBehaviour
         Menupage.Addcash(Levelselection.Levelreward);
         if (Totalavailablerewardtext != null) Totalavailablerewardtext.Value = Menupage.Getcash().ToString();
 
+        // A level started directly (past the unlocked ones) unlocks the one after it, not just one more.
         int unlocked = Prefs.GetInt(Menupage.Levelsunlocked);
-        if (Levelselection.Currentlevel >= unlocked) Prefs.SetInt(Menupage.Levelsunlocked, unlocked + 1);
+        int level = Levelselection.Currentlevel;
+        if (level >= unlocked) Prefs.SetInt(Menupage.Levelsunlocked, Math.Max(unlocked, level) + 1);
 
         Playbg?.Stop();
         Playbgambience?.Stop();
@@ -242,11 +245,11 @@ public class UIcontrols : ScriptBehaviour
 
     // --- motorbike forwards (act only when the scene sets bikeScript) ------------------------------------
 
-    public void BikeAccelForward(float amount) { if (bikeScript != null) VehicleAccess.SetBikeInput(bikeScript, "accelFwd", amount); }
-    public void BikeAccelBack(float amount) { if (bikeScript != null) VehicleAccess.SetBikeInput(bikeScript, "accelBack", amount); }
-    public void BikeSteer(float amount) { if (bikeScript != null) VehicleAccess.SetBikeInput(bikeScript, "steerAmount", amount); }
-    public void BikeHandBrake(bool HBrakeing) { if (bikeScript != null) VehicleAccess.SetBikeInput(bikeScript, "brake", HBrakeing); }
-    public void BikeShift(bool Shifting) { if (bikeScript != null) VehicleAccess.SetBikeInput(bikeScript, "shift", Shifting); }
+    public void BikeAccelForward(float amount) { if (bikeScript != null) bikeScript.accelFwd = amount; }
+    public void BikeAccelBack(float amount) { if (bikeScript != null) bikeScript.accelBack = amount; }
+    public void BikeSteer(float amount) { if (bikeScript != null) bikeScript.steerAmount = amount; }
+    public void BikeHandBrake(bool HBrakeing) { if (bikeScript != null) bikeScript.brake = HBrakeing; }
+    public void BikeShift(bool Shifting) { if (bikeScript != null) bikeScript.shift = Shifting; }
 }
 
 public enum LevelOutcome { None, Completed, Failed }

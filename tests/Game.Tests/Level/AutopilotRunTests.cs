@@ -8,16 +8,18 @@ namespace StuntDrive.Game.Tests.Level;
 public class AutopilotRunTests
 {
     [Theory]
-    [InlineData(1, "Bike2")]
-    [InlineData(2, "Bike2")]
-    [InlineData(3, "Bike2")]
-    [InlineData(1, "Hatchback")]
-    public void The_autopilot_completes_the_level_and_the_progress_is_stored(int level, string vehicle)
+    [InlineData(1, null)]
+    [InlineData(2, null)]
+    [InlineData(3, null)]
+    [InlineData(2, "Hatchback")]
+    [InlineData(3, "Coupe")]
+    public void The_autopilot_completes_the_level_and_the_progress_is_stored(int level, string? vehicle)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "stuntdrive-autopilot-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (code, output) = RunGame($"--headless --level {level} --vehicle {vehicle} --autopilot --exit-on-end --data-dir \"{dataDir}\"");
+            string pick = vehicle is null ? "" : $" --vehicle {vehicle}";
+            var (code, output) = RunGame($"--headless --level {level}{pick} --autopilot --exit-on-end --data-dir \"{dataDir}\"");
             Assert.True(code == 0, $"exit code {code}\n{output}");
             Assert.Contains($"LEVEL{level} complete", output);
             var store = new FileKeyValueStore(dataDir);

@@ -63,7 +63,7 @@ public class CharacterTests : LevelFixture
     public void A_parked_car_beyond_fifty_units_is_hidden_and_shown_again_when_the_character_comes_near()
     {
         OpenLevel(1);
-        var car = EngineObject.Instantiate(Resources.Load("Vehicles/TestCar")!, Character.Transform.Position + new Vector3(60f, 0f, 0f), Quaternion.Identity);
+        var car = EngineObject.Instantiate(Resources.Load("Vehicles/Hatchback")!, Character.Transform.Position + new Vector3(60f, 0f, 0f), Quaternion.Identity);
         Steps(60); // first pass marks it managed
         Steps(60);
         Assert.False(car.ActiveSelf);
@@ -76,8 +76,8 @@ public class CharacterTests : LevelFixture
     public void Entering_a_second_vehicle_volume_keeps_the_first_reference()
     {
         OpenLevel(1);
-        var first = EngineObject.Instantiate(Resources.Load("Vehicles/TestCar")!, new Vector3(30f, 0f, 0f), Quaternion.Identity);
-        var second = EngineObject.Instantiate(Resources.Load("Vehicles/TestCar")!, new Vector3(40f, 0f, 0f), Quaternion.Identity);
+        var first = EngineObject.Instantiate(Resources.Load("Vehicles/Hatchback")!, new Vector3(30f, 0f, 0f), Quaternion.Identity);
+        var second = EngineObject.Instantiate(Resources.Load("Vehicles/Hatchback")!, new Vector3(40f, 0f, 0f), Quaternion.Identity);
         Runtime.RunFrames(2);
         Enter(first.GetComponent<CheckVehilcestatusnow>()!.Colliderobj!);
         Enter(second.GetComponent<CheckVehilcestatusnow>()!.Colliderobj!);
@@ -88,7 +88,7 @@ public class CharacterTests : LevelFixture
     [Fact]
     public void Getting_in_and_out_of_a_car_follows_the_sequence()
     {
-        OpenLevel(1, vehicle: "TestCar");
+        OpenLevel(1, vehicle: "Hatchback");
         var v = GameObject.FindObjectOfType<CheckVehilcestatusnow>()!;
         Assert.False(v._CarController!.Enabled);
         Enter(v.Colliderobj!);

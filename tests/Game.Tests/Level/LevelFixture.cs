@@ -23,7 +23,6 @@ public class LevelFixture : IDisposable
         Runtime = new GameRuntime(new RuntimeOptions { InputSource = Keys, Settings = settings });
         Options = new LaunchOptions();
         ContentModules.RegisterAll(Runtime, Options);
-        StandInVehicles.RegisterMissing(Runtime);
     }
 
     public static void ResetStatics()

@@ -73,6 +73,7 @@ public class LevelSessionTests : LevelFixture
     [InlineData(2, 4, 4)]
     [InlineData(15, 15, 16)]
     [InlineData(1, 1, 2)]
+    [InlineData(3, 1, 4)]
     public void Completing_a_level_unlocks_the_next_only_when_it_was_the_highest(int level, int stored, int expected)
     {
         OpenLevel(Math.Min(level, 3));

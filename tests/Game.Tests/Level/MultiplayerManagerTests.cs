@@ -24,7 +24,7 @@ public class MultiplayerManagerTests : LevelFixture
     public void Without_a_network_client_the_online_modes_fall_back_to_offline_play_once(MultiPlayerManager_Dvk.NetworkMode mode)
     {
         MultiPlayerManager_Dvk.isOnLineMode = mode;
-        OpenLevel(1, "TestCar");
+        OpenLevel(1, "Hatchback");
         Runtime.RunFrames(5);
         Assert.True(MultiPlayerManager_Dvk.netWorkError);
         Assert.Single(GameObject.FindObjectsOfType<CheckVehilcestatusnow>());
@@ -38,8 +38,8 @@ public class MultiplayerManagerTests : LevelFixture
     public void A_player_who_leaves_takes_their_car_second_vehicle_and_character_along()
     {
         OpenLevel(1);
-        var car = ForeignCopy("Vehicles/TestBike", 2);
-        var bike = ForeignCopy("Vehicles/TestBike", 2);
+        var car = ForeignCopy("Vehicles/Bike2", 2);
+        var bike = ForeignCopy("Vehicles/Bike2", 2);
         var player = ForeignCopy("Nightjar Variant", 2);
         Runtime.RunSeconds(1.2f); // the motorbikes register after a second
         Assert.Same(car.GetComponent<NetworkView>(), MultiPlayerManager_Dvk.allCars[2]);

@@ -8,7 +8,7 @@ namespace StuntDrive.Game.Tests.Level;
 /// <summary>The vehicle's volume handling on the real level scenes, with the character seated in it.</summary>
 public class VehicleTriggerTests : LevelFixture
 {
-    private CheckVehilcestatusnow SeatIn(int level, string vehicle = "TestCar")
+    private CheckVehilcestatusnow SeatIn(int level, string vehicle = "Hatchback")
     {
         OpenLevel(level, vehicle);
         var v = GameObject.FindObjectsOfType<CheckVehilcestatusnow>().First(c => c.GetComponent<NetworkView>()!.Owner != null);
@@ -136,7 +136,7 @@ public class VehicleTriggerTests : LevelFixture
     [Fact]
     public void On_foot_the_vehicle_ignores_volumes_and_the_character_keeps_its_own_save_point()
     {
-        OpenLevel(1, "TestCar");
+        OpenLevel(1, "Hatchback");
         var v = GameObject.FindObjectOfType<CheckVehilcestatusnow>()!;
         var save = Tagged("Savepoint");
         var trig = v.GetComponent<CheckTrigger>()!;
@@ -167,9 +167,9 @@ public class VehicleTriggerTests : LevelFixture
     [Fact]
     public void Motorbike_buttons_before_any_ride_do_nothing_and_after_a_ride_drive_the_ridden_bike()
     {
-        OpenLevel(1, "TestBike");
+        OpenLevel(1, "Bike2");
         var bridge = Bikecontrolinputcontrol.Obj!;
-        var parked = GameObject.FindObjectOfType<TestBikeController>()!;
+        var parked = GameObject.FindObjectOfType<StuntDrive.Packages.Vehicles.BikeController>()!;
         bridge.BikeAccelForward(1f);
         bridge.BikeSteer(-0.5f);
         bridge.BikeHandBrake(true);
@@ -221,7 +221,7 @@ public class VehicleTriggerTests : LevelFixture
     [Fact]
     public void A_delivered_vehicle_appears_hidden_and_shows_when_the_character_touches_its_marker()
     {
-        OpenLevel(2, "TestCar");
+        OpenLevel(2, "Hatchback");
         var marker = GameObject.FindObjectOfType<GetVehicle>()!;
         Runtime.RunSeconds(11.2f);
         Assert.NotNull(marker.Vehilceobj);
@@ -237,7 +237,7 @@ public class VehicleTriggerTests : LevelFixture
     public void A_remote_players_vehicle_cannot_be_entered_and_ignores_volumes()
     {
         OpenLevel(1);
-        var template = Resources.Load("Vehicles/TestCar")!;
+        var template = Resources.Load("Vehicles/Hatchback")!;
         template.SetActive(false);
         var copy = EngineObject.Instantiate(template, new Vector3(20f, 0.5f, 0f), Quaternion.Identity);
         template.SetActive(true);

@@ -32,7 +32,7 @@ public class WalkingTests : LevelFixture
         OpenLevel(1);
         var ch = Character;
         var save = GameObject.FindGameObjectsWithTag("Savepoint").OrderBy(s => s.Transform.Position.Z).First();
-        ch.Transform.Position = save.Transform.Position + new Vector3(0f, -2.5f, -3f);
+        ch.Transform.Position = save.Transform.Position + new Vector3(0f, -2.4f, -3f);
         Steps(10);
         ch._Virtualjoystick!.inputvector = new Vector3(0f, 0f, 1f);
         Steps(100);
