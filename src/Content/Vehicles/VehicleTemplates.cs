@@ -21,24 +21,24 @@ public static class VehicleTemplates
     private static readonly Dictionary<string, CarLook> CarLooks = new()
     {
         ["Hatchback"] = new(3.9f, 1.75f, 0.32f, 0.62f, 2.1f, 0.58f, -0.3f, 2.45f, 1.5f, new(0.25f, 0.55f, 0.85f), new(0.9f, 0.9f, 0.9f), 1150f, DriveLayout.Front, PowerTrim: 0.985f),
-        ["Pickup"] = new(4.9f, 1.9f, 0.48f, 0.68f, 1.55f, 0.66f, 0.75f, 3.0f, 1.62f, new(0.6f, 0.12f, 0.1f), new(0.2f, 0.2f, 0.22f), 1700f, DriveLayout.Rear, CarExtra.Bed | CarExtra.BullBar, PowerTrim: 0.721f),
+        ["Pickup"] = new(4.9f, 1.9f, 0.48f, 0.68f, 1.55f, 0.66f, 0.75f, 3.0f, 1.62f, new(0.6f, 0.12f, 0.1f), new(0.2f, 0.2f, 0.22f), 1700f, DriveLayout.Rear, CarExtra.Bed | CarExtra.BullBar, PowerTrim: 0.722f),
         ["Coupe"] = new(4.3f, 1.8f, 0.3f, 0.55f, 1.9f, 0.46f, -0.35f, 2.6f, 1.55f, new(0.72f, 0.74f, 0.78f), new(0.15f, 0.15f, 0.17f), 1250f, DriveLayout.Rear, PowerTrim: 0.774f),
-        ["RallyCar"] = new(4.1f, 1.8f, 0.38f, 0.6f, 1.95f, 0.55f, -0.25f, 2.55f, 1.58f, new(0.95f, 0.95f, 0.97f), new(0.1f, 0.3f, 0.85f), 1200f, DriveLayout.All, CarExtra.Spoiler | CarExtra.Stripes, PowerTrim: 0.700f),
+        ["RallyCar"] = new(4.1f, 1.8f, 0.38f, 0.6f, 1.95f, 0.55f, -0.25f, 2.55f, 1.58f, new(0.95f, 0.95f, 0.97f), new(0.1f, 0.3f, 0.85f), 1200f, DriveLayout.All, CarExtra.Spoiler | CarExtra.Stripes, PowerTrim: 0.701f),
         ["Buggy"] = new(3.5f, 1.8f, 0.5f, 0.32f, 1.6f, 0.75f, -0.2f, 2.4f, 1.6f, new(0.95f, 0.5f, 0.08f), new(0.12f, 0.12f, 0.12f), 900f, DriveLayout.All, CarExtra.RollCage, PowerTrim: 0.744f),
-        ["Muscle"] = new(4.7f, 1.9f, 0.32f, 0.62f, 1.9f, 0.46f, -0.45f, 2.8f, 1.6f, new(0.08f, 0.08f, 0.1f), new(0.95f, 0.78f, 0.1f), 1550f, DriveLayout.Rear, CarExtra.Scoop | CarExtra.Stripes, PowerTrim: 0.923f),
-        ["Roadster"] = new(4.0f, 1.75f, 0.28f, 0.52f, 1.2f, 0.3f, -0.55f, 2.45f, 1.52f, new(0.85f, 0.08f, 0.1f), new(0.1f, 0.08f, 0.06f), 1100f, DriveLayout.Rear, CarExtra.OpenTop, PowerTrim: 0.862f),
+        ["Muscle"] = new(4.7f, 1.9f, 0.32f, 0.62f, 1.9f, 0.46f, -0.45f, 2.8f, 1.6f, new(0.08f, 0.08f, 0.1f), new(0.95f, 0.78f, 0.1f), 1550f, DriveLayout.Rear, CarExtra.Scoop | CarExtra.Stripes, PowerTrim: 0.921f),
+        ["Roadster"] = new(4.0f, 1.75f, 0.28f, 0.52f, 1.2f, 0.3f, -0.55f, 2.45f, 1.52f, new(0.85f, 0.08f, 0.1f), new(0.1f, 0.08f, 0.06f), 1100f, DriveLayout.Rear, CarExtra.OpenTop, PowerTrim: 0.860f),
         ["GrandTourer"] = new(4.7f, 1.9f, 0.3f, 0.55f, 2.0f, 0.45f, -0.4f, 2.8f, 1.62f, new(0.08f, 0.32f, 0.2f), new(0.85f, 0.8f, 0.7f), 1450f, DriveLayout.Rear, CarExtra.Stripes, PowerTrim: 0.932f),
-        ["Racer"] = new(4.5f, 1.95f, 0.24f, 0.46f, 1.4f, 0.4f, -0.1f, 2.7f, 1.66f, new(0.98f, 0.82f, 0.05f), new(0.1f, 0.1f, 0.1f), 1050f, DriveLayout.All, CarExtra.Wing, PowerTrim: 0.715f),
+        ["Racer"] = new(4.5f, 1.95f, 0.24f, 0.46f, 1.4f, 0.4f, -0.1f, 2.7f, 1.66f, new(0.98f, 0.82f, 0.05f), new(0.1f, 0.1f, 0.1f), 1050f, DriveLayout.All, CarExtra.Wing, PowerTrim: 0.713f),
         ["Hypercar"] = new(4.6f, 2.0f, 0.22f, 0.44f, 1.5f, 0.38f, 0f, 2.75f, 1.7f, new(0.45f, 0.1f, 0.7f), new(0.05f, 0.05f, 0.06f), 1300f, DriveLayout.All, CarExtra.Spoiler | CarExtra.Stripes, PowerTrim: 0.716f),
     };
 
     private static readonly Dictionary<string, BikeLook> BikeLooks = new()
     {
-        ["Bike2"] = new(new(0.2f, 0.65f, 0.25f), new(0.12f, 0.12f, 0.12f), 290f, PowerTrim: 0.980f),
-        ["DirtBike"] = new(new(0.95f, 0.45f, 0.05f), new(0.15f, 0.15f, 0.9f), 250f, Dirt: true, WheelBase: 1.5f, PowerTrim: 1.002f),
-        ["StreetBike"] = new(new(0.15f, 0.3f, 0.85f), new(0.85f, 0.85f, 0.88f), 300f, PowerTrim: 1.000f),
-        ["SportBike"] = new(new(0.85f, 0.1f, 0.1f), new(0.95f, 0.95f, 0.95f), 280f, Fairing: true, PowerTrim: 1.042f),
-        ["SuperBike"] = new(new(0.07f, 0.07f, 0.08f), new(0.95f, 0.75f, 0.15f), 290f, Fairing: true, WheelBase: 1.42f, PowerTrim: 1.106f),
+        ["Bike2"] = new(new(0.2f, 0.65f, 0.25f), new(0.12f, 0.12f, 0.12f), 290f, PowerTrim: 0.972f),
+        ["DirtBike"] = new(new(0.95f, 0.45f, 0.05f), new(0.15f, 0.15f, 0.9f), 250f, Dirt: true, WheelBase: 1.5f, PowerTrim: 0.995f),
+        ["StreetBike"] = new(new(0.15f, 0.3f, 0.85f), new(0.85f, 0.85f, 0.88f), 300f, PowerTrim: 0.991f),
+        ["SportBike"] = new(new(0.85f, 0.1f, 0.1f), new(0.95f, 0.95f, 0.95f), 280f, Fairing: true, PowerTrim: 1.037f),
+        ["SuperBike"] = new(new(0.07f, 0.07f, 0.08f), new(0.95f, 0.75f, 0.15f), 290f, Fairing: true, WheelBase: 1.42f, PowerTrim: 1.099f),
     };
 
     /// <summary>Register "Vehicles/&lt;name&gt;" for every playable position of the table.</summary>
@@ -98,7 +98,7 @@ public static class VehicleTemplates
         float damper = 2f * 0.45f * MathF.Sqrt(spring * perWheel);
         foreach (var (name, x, z) in new[] { ("FL", -1f, 1f), ("FR", 1f, 1f), ("RL", -1f, -1f), ("RR", 1f, -1f) })
         {
-            var pos = new Vector3(x * look.Track * 0.5f, r + CarTravel * 0.5f, z * look.WheelBase * 0.5f);
+            var pos = new Vector3(x * (look.Width - 0.12f) * 0.5f, r + CarTravel * 0.5f, z * look.WheelBase * 0.5f);
             var cgo = Model.Node(t, "Collider" + name, pos);
             var wc = cgo.AddComponent<WheelCollider>();
             WheelSetup.Configure(wc, setting, spring, damper, 1f, forwardAsymptote: 0.8f);
@@ -155,7 +155,7 @@ public static class VehicleTemplates
         else
         {
             renderers.Add(Model.Box(body, "Chassis", new(0, b + h * 0.5f, 0), new(W, h, L), paint));
-            renderers.Add(Model.Box(body, "Skirt", new(0, b + 0.06f, 0), new(W * 1.01f, 0.12f, L * 0.96f), dark));
+            renderers.Add(Model.Box(body, "Skirt", new(0, b + 0.06f, 0), new(W * 0.92f, 0.12f, L * 0.96f), dark));
             renderers.Add(Model.Box(body, "BumperFront", new(0, b + 0.14f, L * 0.5f + 0.04f), new(W * 0.96f, 0.22f, 0.12f), dark));
             renderers.Add(Model.Box(body, "BumperRear", new(0, b + 0.14f, -L * 0.5f - 0.04f), new(W * 0.96f, 0.22f, 0.12f), dark));
             renderers.Add(Model.Box(body, "Grille", new(0, b + h * 0.45f, L * 0.5f + 0.01f), new(W * 0.4f, h * 0.3f, 0.03f), dark));
