@@ -75,6 +75,7 @@ public sealed class BikeController : ScriptBehaviour
     private bool boostAvailable = true;
     private Vector3 appliedCentre = new(float.NaN, 0f, 0f);
     private float brakeLightLevel;
+    private RestHold rest;
 
     // Set up at start rather than at creation, so that parts assigned after the component was added count.
     protected override void OnStart()
@@ -290,6 +291,15 @@ public sealed class BikeController : ScriptBehaviour
             c.SteerAngle = steerAngle;
         }
 
+        // Standing without throttle or brake input: hold the spot (locked tyres alone let the body creep).
+        // The wheels roll free meanwhile: braked tyres would cancel the pull as well as the creep.
+        if (accel == 0f && !HandBrakeHeld && !BoostHeld && anyGround && body.Velocity.Length() < 0.3f)
+        {
+            rest.Step(body);
+            foreach (var w in wheels) if (w.Collider != null) w.Collider.BrakeTorque = 0f;
+        }
+        else rest.Release();
+
         EngineSound(box, accel);
         box.StepShiftTime();
         if (!Crash) HoldUpright(body);
@@ -394,7 +404,7 @@ public sealed class BikeController : ScriptBehaviour
         if (MathF.Abs(f.Y) < 0.97f)
         {
             var level = Rotations.LookRotation(f, Vector3.UnitY);
-            if (Rotations.Angle(level, Transform.Rotation) > 0.01f) body.Rotation = level;
+            if (Rotations.Angle(level, Transform.Rotation) > 0.5f) body.Rotation = level;
         }
         var w = body.AngularVelocity;
         body.AngularVelocity = w - f * Vector3.Dot(w, f);

@@ -77,8 +77,7 @@ public sealed class CarController : ScriptBehaviour
     private float airTime;
     private float blinkClock;
     private float fixedClock;
-    private bool parked;
-    private Vector3 parkedAt;
+    private RestHold rest;
     private bool lastBoost;
     private float[] compression = [];
     private (int, int)[] axles = [];
@@ -99,7 +98,7 @@ public sealed class CarController : ScriptBehaviour
     protected override void OnEnable()
     {
         if (GameRuntime.Current != null) CancelInvoke(nameof(HoldParked));
-        parked = false;
+        rest.Release();
         EngineRunning = FuelInput > 0f;
         EngineRpm = Settings.Engine.IdleRpm;
         if (Sounds.Engine != null && EngineRunning) { Sounds.Engine.Loop = true; Sounds.Engine.Play(); }
@@ -122,36 +121,22 @@ public sealed class CarController : ScriptBehaviour
         SetGlow(Lights.BrakeLights, 0f);
         SetGlow(Lights.ReverseLights, 0f);
         if (lastBoost) { lastBoost = false; RaiseBoost(false); }
-        parked = false;
+        rest.Release();
         if (GameRuntime.Current != null) InvokeRepeating(nameof(HoldParked), 0.5f, ParkedHoldInterval);
     }
 
     private const float ParkedHoldInterval = 0.2f;
 
-    /// <summary>Keeps a standing car on its spot: a spring back to where it came to rest (a push moves the spot).</summary>
-    private void HoldAtRest(Rigidbody body, float dt)
-    {
-        var p = body.Position;
-        var v = body.Velocity;
-        if (!parked || HorizontalDistance(p, parkedAt) > 0.3f) { parked = true; parkedAt = p; }
-        var back = new Vector3(parkedAt.X - p.X, 0f, parkedAt.Z - p.Z) * 30f - new Vector3(v.X, 0f, v.Z) * 12f;
-        body.AddForce(back * MathX.Clamp01(1f - v.Length() / 0.3f), ForceMode.Acceleration);
-        _ = dt;
-    }
-
-    /// <summary>The same hold for a parked car, whose controller is off, a few times a second.</summary>
+    /// <summary>The hold for a parked car, whose controller is off, a few times a second.</summary>
     private void HoldParked()
     {
         var body = Body;
         if (Enabled || body == null || body.IsDestroyed) { CancelInvoke(nameof(HoldParked)); return; }
-        if (body.IsKinematic || !GameObject.ActiveInHierarchy) { parked = false; return; } // hidden or frozen: nothing to hold
-        var p = body.Position;
-        var v = body.Velocity;
-        if (v.Length() > 0.3f || !parked || HorizontalDistance(p, parkedAt) > 0.3f) { parked = v.Length() <= 0.3f; parkedAt = p; return; }
-        body.Velocity = new Vector3((parkedAt.X - p.X) / ParkedHoldInterval, v.Y, (parkedAt.Z - p.Z) / ParkedHoldInterval);
+        if (body.IsKinematic || !GameObject.ActiveInHierarchy) { rest.Release(); return; } // hidden or frozen: nothing to hold
+        rest.Nudge(body, ParkedHoldInterval);
     }
 
-    private static float HorizontalDistance(Vector3 a, Vector3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
+
 
     // --- Physics step --------------------------------------------------------------------------
 
@@ -265,8 +250,7 @@ public sealed class CarController : ScriptBehaviour
         ApplyBodyForces(body, dt, fwd, up, velocity, speed, grounded);
 
         // Held at rest without input: locked tyres still let the body creep a little, so hold it on a spot.
-        if (holding && speed < 0.3f) HoldAtRest(body, dt);
-        else parked = false;
+        if (holding) rest.Step(body); else rest.Release();
 
         bool boosting = BoostInput > 0f;
         if (!ExternallyControlled) RaiseBoost(boosting);
