@@ -39,6 +39,13 @@ public sealed class SceneManager
         if (buildIndex >= 0) byIndex[buildIndex] = def;
     }
 
+    /// <summary>Remove a scene from the registry (tests that need a scene to be absent).</summary>
+    public void Unregister(string name)
+    {
+        if (!byName.Remove(name, out var def)) return;
+        if (def.BuildIndex >= 0 && byIndex.TryGetValue(def.BuildIndex, out var atIndex) && ReferenceEquals(atIndex, def)) byIndex.Remove(def.BuildIndex);
+    }
+
     public bool Exists(string name) => byName.ContainsKey(name);
     public bool Exists(int buildIndex) => byIndex.ContainsKey(buildIndex);
     public SceneDefinition? Get(string name) => byName.GetValueOrDefault(name);

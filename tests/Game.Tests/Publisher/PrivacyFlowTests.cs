@@ -93,6 +93,7 @@ public sealed class PrivacyFlowTests : PublisherFixture
     public void Build_index_2_opens_the_first_level_when_it_exists(bool levelExists, string shown)
     {
         if (levelExists) Runtime.Scenes.Register("LEVEL1", -1, () => new GameObject("Track"));
+        else Runtime.Scenes.Unregister("LEVEL1");
         Runtime.Scenes.LoadImmediately(2);
         Runtime.RunFrames(1);
         Assert.Equal(shown, Scenes.ActiveSceneName);
