@@ -34,7 +34,22 @@ public static class TestTrack
     ];
 
     public static readonly Vector3 Start = new(0f, 0.05f, 0f);
+    /// <summary>The banked U-turn at the end of the straight: it turns right and comes back along x = 2·centre.x.</summary>
+    public static readonly Vector3 BankCentre = new(47f, 0f, 560f);
+    public const float BankRadius = 40f;
     public const float DropHeight = 5f;
+
+    /// <summary>Where the number keys put the vehicle: 1 start, 2 before the 10° ramp, 3 before the 30° ramp,
+    /// 4 on the 5 m platform, 5 at the slalom, 6 at the banked turn.</summary>
+    public static readonly (Vector3 At, float Yaw)[] Stations =
+    [
+        (new Vector3(0f, 0.05f, 0f), 0f),
+        (new Vector3(-30f, 0.05f, 0f), 0f),
+        (new Vector3(30f, 0.05f, 0f), 0f),
+        (new Vector3(-80f, DropHeight + 0.05f, 50f), 0f),
+        (new Vector3(54f, 0.05f, -10f), 0f),
+        (new Vector3(0f, 0.05f, 440f), 0f),
+    ];
 
     public static void Build(string? vehicle)
     {
@@ -54,8 +69,8 @@ public static class TestTrack
         BuildGround();
         foreach (var r in Ramps) BuildRamp(r.Angle, r.X, r.StartZ, r.Height, 9f);
         BuildDrop(-80f, 20f);
-        BuildSlalom(75f, 30f, 11);
-        BuildBankedCurve(new Vector3(0f, 0f, 520f), 40f, 20f);
+        BuildSlalom(60f, 30f, 11);
+        BuildBankedCurve(BankCentre, BankRadius, 20f);
 
         string name = string.IsNullOrWhiteSpace(vehicle) ? DefaultVehicle : vehicle!;
         if (VehicleTable.Find(name) is not { Playable: true })
@@ -100,8 +115,8 @@ public static class TestTrack
         ground.Transform.Position = new Vector3(0, -1f, 250f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(1400f, 2f, 1800f);
         Static("Grass", Mesh.Plane, new Vector3(0, 0, 250f), new Vector3(1400f, 1f, 1800f), new Color(0.85f, 0.95f, 0.8f), texture: "grass", tiling: new Vector2(140, 180), collide: false);
-        Static("Straight", Mesh.Plane, new Vector3(0, 0.01f, 240f), new Vector3(26f, 1f, 560f), new Color(0.9f, 0.9f, 0.92f), texture: "asphalt", tiling: new Vector2(3, 60), collide: false);
-        for (int i = 0; i < 28; i++)
+        Static("Straight", Mesh.Plane, new Vector3(0, 0.01f, 270f), new Vector3(26f, 1f, 620f), new Color(0.9f, 0.9f, 0.92f), texture: "asphalt", tiling: new Vector2(3, 66), collide: false);
+        for (int i = 0; i < 31; i++)
         {
             float z = -20f + i * 20f;
             Static("CentreLine", Mesh.Plane, new Vector3(-13f, 0.02f, z), new Vector3(0.25f, 1f, 8f), Color.White, collide: false);
@@ -177,9 +192,9 @@ public static class TestTrack
             Static("Bank" + i, Mesh.Box, surfaceMid - normal * (thickness * 0.5f), new Vector3(width, thickness, segLength), new Color(0.8f, 0.8f, 0.82f),
                 new Vector3(0, yaw, -bank), texture: "asphalt", tiling: new Vector2(2, 2));
         }
-        foreach (float sx in new[] { -1f, 1f })
-            Static(sx < 0 ? "BankLaneWest" : "BankLaneEast", Mesh.Plane, new Vector3(centre.X + sx * (radius + width * 0.5f), 0.01f, centre.Z - 100f), new Vector3(width, 1f, 200f),
-                new Color(0.85f, 0.85f, 0.85f), texture: "asphalt", tiling: new Vector2(2, 25), collide: false);
+        // The way back from the turn, beside the slalom.
+        Static("ReturnLane", Mesh.Plane, new Vector3(centre.X + radius + width * 0.5f, 0.01f, centre.Z - 150f), new Vector3(width, 1f, 300f),
+            new Color(0.85f, 0.85f, 0.85f), texture: "asphalt", tiling: new Vector2(2, 38), collide: false);
     }
 
     private static void BuildHud(TestTrackDriver driver)
@@ -187,7 +202,7 @@ public static class TestTrack
         var canvas = UIBuilder.CreateCanvas("TestTrackHud", 5);
         var speed = UIBuilder.CreateText(canvas.Transform, "Speed", "", 34, TextAnchor.MiddleLeft, Color.White);
         UIBuilder.RectOf(speed.GameObject).Place(new Vector2(0f, 1f), new Vector2(200f, -40f), new Vector2(360f, 50f));
-        var help = UIBuilder.CreateText(canvas.Transform, "Help", "W/S  A/D  Space hand brake  Shift boost  R reset", 18, TextAnchor.MiddleLeft, new Color(1f, 1f, 1f, 0.8f));
+        var help = UIBuilder.CreateText(canvas.Transform, "Help", "W/S  A/D  Space hand brake  Shift boost  R reset  1-6 stations", 18, TextAnchor.MiddleLeft, new Color(1f, 1f, 1f, 0.8f));
         UIBuilder.RectOf(help.GameObject).Place(new Vector2(0f, 1f), new Vector2(290f, -80f), new Vector2(540f, 30f));
         driver.SpeedText = speed;
     }
@@ -208,7 +223,12 @@ public sealed class TestTrackDriver : ScriptBehaviour
     {
         Vehicle = Spawn(VehicleName, TestTrack.Start, 0f);
         Parked = Spawn(ParkedName, TestTrack.Start + new Vector3(-6f, 0f, 6f), -25f);
-        if (Camera != null && Vehicle != null) Camera.Target = Vehicle.GetComponent<Rigidbody>();
+        if (Camera != null && Vehicle != null)
+        {
+            Camera.Target = Vehicle.GetComponent<Rigidbody>();
+            // A motorbike is small: sit closer.
+            if (Vehicle.GetComponent<BikeController>() != null) { Camera.Distance = 4.6f; Camera.Height = 1.9f; }
+        }
     }
 
     private static GameObject? Spawn(string name, Vector3 at, float yaw)
@@ -221,7 +241,12 @@ public sealed class TestTrackDriver : ScriptBehaviour
     {
         // The vehicle's own start switches its controller off (parked); take it over once that has run.
         if (++frames == 2 && Vehicle != null) TakeOver(Vehicle);
-        if (Input.GetKeyDown(Key.R) && Vehicle != null) ResetVehicle(Vehicle);
+        if (Vehicle != null)
+        {
+            if (Input.GetKeyDown(Key.R)) ResetVehicle(Vehicle, TestTrack.Stations[0]);
+            for (int i = 0; i < TestTrack.Stations.Length; i++)
+                if (Input.GetKeyDown(Key.Alpha1 + i)) ResetVehicle(Vehicle, TestTrack.Stations[i]);
+        }
         if (SpeedText != null && Vehicle != null)
         {
             var car = Vehicle.GetComponent<CarController>();
@@ -246,14 +271,15 @@ public sealed class TestTrackDriver : ScriptBehaviour
         }
     }
 
-    private static void ResetVehicle(GameObject vehicle)
+    /// <summary>Put the vehicle, standing, at a station of the track.</summary>
+    public static void ResetVehicle(GameObject vehicle, (Vector3 At, float Yaw) station)
     {
         var body = vehicle.GetComponent<Rigidbody>();
         if (body == null) return;
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;
-        body.Position = TestTrack.Start + new Vector3(0f, 0.3f, 0f);
-        body.Rotation = Quaternion.Identity;
+        body.Position = station.At + new Vector3(0f, 0.3f, 0f);
+        body.Rotation = Rotations.Euler(0f, station.Yaw, 0f);
     }
 }
 

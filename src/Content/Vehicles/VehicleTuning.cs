@@ -104,9 +104,10 @@ public static class VehicleTuning
         s.Stiffness = 1.0f + 0.3f * h + 0.3f * row.Acceleration;
         s.ForwardAsymptote = 0.8f;
         s.MaxSteerAngle = 26f + 10f * h;
+        s.SteerFalloffSpeed = 4f + 2f * h;
         s.MaxTurn = 1.3f + 0.3f * h;
         s.Springs = mass * 95f;
-        s.Dampers = mass * 7f;
+        s.Dampers = mass * 11f;
         s.BrakePower = mass * 9.81f * 0.5f * BikeWheelRadius * 1.1f * (0.7f + 0.5f * row.Braking);
         s.CoastBrake = s.BrakePower * 0.06f;
         s.ShiftCentre = new(0f, 0.15f, -0.12f);

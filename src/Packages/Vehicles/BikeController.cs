@@ -280,7 +280,14 @@ public sealed class BikeController : ScriptBehaviour
                     c.BrakeTorque = 2000f;
                 }
             }
-            c.SteerAngle = Steer * w.MaxSteer / Math.Clamp(Speed / MathF.Max(Settings.MaxSteerAngle, 1f), 1f, MathF.Max(Settings.MaxSteerAngle, 1f));
+            float steerAngle = Steer * w.MaxSteer / Math.Clamp(Speed / MathF.Max(Settings.MaxSteerAngle, 1f), 1f, MathF.Max(Settings.MaxSteerAngle, 1f));
+            // Optionally narrowed further at speed, so full steering stays within what the front tyre can hold.
+            if (Settings.SteerFalloffSpeed > 0f)
+            {
+                float cap = w.MaxSteer / (1f + body.Velocity.Length() / Settings.SteerFalloffSpeed);
+                steerAngle = Math.Clamp(steerAngle, -cap, cap);
+            }
+            c.SteerAngle = steerAngle;
         }
 
         EngineSound(box, accel);

@@ -49,6 +49,8 @@ public sealed class BikeSettings
     public Vector3 ShiftCentre = new(0f, -0.6f, 0f);
     public Vector3 AirCentre = new(0f, 0.2f, 0f);
     public float MaxSteerAngle = 30f;
+    /// <summary>When above 0, the lock is also held to MaxSteerAngle / (1 + speed in m/s / this).</summary>
+    public float SteerFalloffSpeed;
     /// <summary>Lean per degree of steering at full speed.</summary>
     public float MaxTurn = 1.5f;
     public float Stiffness = 1f;
@@ -70,7 +72,7 @@ public sealed class BikeSettings
     public float KeyboardSteerStep = 0.1f;
     /// <summary>Stability assist gain (0 switches it off), the grip share it lets the yaw rate use, and the
     /// slide angle it allows before turning the motorbike back into its line.</summary>
-    public float StabilityAssist = 6f;
+    public float StabilityAssist = 15f;
     public float StabilityGrip = 0.8f;
     public float AllowedSlideAngle = 6f;
     /// <summary>Traction control: drive slip held to this share of the tyre's best slip (0 switches it off).</summary>

@@ -143,7 +143,8 @@ public sealed class CarController : ScriptBehaviour
     private void HoldParked()
     {
         var body = Body;
-        if (Enabled || body == null || body.IsDestroyed || body.IsKinematic || !GameObject.ActiveInHierarchy) { CancelInvoke(nameof(HoldParked)); return; }
+        if (Enabled || body == null || body.IsDestroyed) { CancelInvoke(nameof(HoldParked)); return; }
+        if (body.IsKinematic || !GameObject.ActiveInHierarchy) { parked = false; return; } // hidden or frozen: nothing to hold
         var p = body.Position;
         var v = body.Velocity;
         if (v.Length() > 0.3f || !parked || HorizontalDistance(p, parkedAt) > 0.3f) { parked = v.Length() <= 0.3f; parkedAt = p; return; }

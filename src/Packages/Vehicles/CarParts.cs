@@ -64,7 +64,7 @@ public sealed class CarSettings
 
     /// <summary>Stability assist gain (1/s; 0 switches it off), the share of the tyres' grip it lets the yaw
     /// rate use, and the slide angle it allows before turning the car back into its line.</summary>
-    public float StabilityAssist = 6f;
+    public float StabilityAssist = 10f;
     public float StabilityGrip = 0.85f;
     public float AllowedSlideAngle = 8f;
 
