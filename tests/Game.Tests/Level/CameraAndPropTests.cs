@@ -139,6 +139,28 @@ public class CameraAndPropTests : LevelFixture
     }
 
     [Fact]
+    public void The_tutorial_moves_its_pointer_one_step_per_OK_and_stops_at_the_last()
+    {
+        OpenLevel(1);
+        var go = new GameObject("Tutorial");
+        go.SetActive(false);
+        var tut = go.AddComponent<TutorialScript>();
+        tut.Arrows = Enumerable.Range(0, 10).Select(i => { var a = new GameObject("Arrow" + i); a.SetActive(false); return a; }).ToArray();
+        tut._Tutorialtext = new GameObject("Text").AddComponent<StuntDrive.Engine.UI.Text>();
+        go.SetActive(true);
+        Runtime.RunFrames(1);
+        Assert.True(tut.Arrows[0].ActiveSelf);
+        Assert.Equal("Steer ", tut._Tutorialtext.Value);
+        tut.Onbuttonclick("Cancel");
+        Assert.Equal(0, tut.count);
+        for (int i = 0; i < 12; i++) tut.Onbuttonclick("OK");
+        Assert.Equal(9, tut.count);
+        Assert.Equal("Check your Race Position.", tut._Tutorialtext.Value);
+        Assert.True(tut.Arrows[9].ActiveSelf);
+        Assert.Equal(1, tut.Arrows.Count(a => a.ActiveSelf));
+    }
+
+    [Fact]
     public void Orbit_camera_scroll_and_pitch_limits()
     {
         OpenLevel(1);

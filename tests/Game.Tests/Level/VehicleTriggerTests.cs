@@ -234,6 +234,27 @@ public class VehicleTriggerTests : LevelFixture
     }
 
     [Fact]
+    public void A_remote_players_motorbike_is_drawn_as_a_ghost_and_registers_under_its_owner()
+    {
+        OpenLevel(1);
+        var template = Resources.Load("Vehicles/Bike2")!;
+        template.SetActive(false);
+        var copy = EngineObject.Instantiate(template, new Vector3(20f, 0.5f, 0f), Quaternion.Identity);
+        template.SetActive(true);
+        copy.GetComponent<NetworkView>()!.Owner = new NetPlayer { ActorNumber = 5, NickName = "Ghosty" };
+        copy.SetActive(true);
+        Runtime.RunSeconds(1.2f);
+        var ghost = copy.GetComponent<Bikeghostshader>()!;
+        Assert.NotEmpty(ghost.Vehiclematerials);
+        Assert.All(ghost.Vehiclematerials, r => { Assert.Equal("Ghost", r.Material.ShaderName); Assert.False(r.CastShadows); });
+        Assert.Same(copy.GetComponent<NetworkView>(), MultiPlayerManager_Dvk.allCars[5]);
+        Assert.False(copy.GetComponent<CheckVehilcestatusnow>()!.Colliderobj!.ActiveSelf);
+        // the local player's own motorbike keeps its look
+        var mine = GameObject.FindObjectsOfType<Bikeghostshader>().First(g => g != ghost);
+        Assert.All(mine.Vehiclematerials, r => Assert.NotEqual("Ghost", r.Material.ShaderName));
+    }
+
+    [Fact]
     public void A_remote_players_vehicle_cannot_be_entered_and_ignores_volumes()
     {
         OpenLevel(1);
