@@ -162,9 +162,8 @@ public static class TestTrack
         {
             var cone = new GameObject("Cone" + i);
             cone.Transform.Position = new Vector3(x, 0.4f, startZ + i * 18f);
-            var r = Model.Part(cone.Transform, "Shape", Mesh.Cone, Vector3.Zero, new Vector3(0.5f, 0.8f, 0.5f), new Color(1f, 0.45f, 0.05f));
+            Model.Part(cone.Transform, "Shape", Mesh.Cone, Vector3.Zero, new Vector3(0.5f, 0.8f, 0.5f), new Color(1f, 0.45f, 0.05f));
             Model.Part(cone.Transform, "Band", Mesh.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(0.32f, 0.1f, 0.32f), Color.White);
-            _ = r;
             var box = cone.AddComponent<BoxCollider>();
             box.Size = new Vector3(0.45f, 0.8f, 0.45f);
             var body = cone.AddComponent<Rigidbody>();

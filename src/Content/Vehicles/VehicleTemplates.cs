@@ -85,9 +85,8 @@ public static class VehicleTemplates
         cabin.Size = new Vector3(look.Width * 0.8f, look.CabinHeight * 0.9f, MathF.Max(look.CabinLength, 1f));
 
         var body = Model.Node(t, "Body", Vector3.Zero).Transform;
-        var renderers = new List<Renderer>();
         var lights = new CarLights();
-        BuildCarBody(body, look, renderers, lights);
+        BuildCarBody(body, look, lights);
 
         // Wheels: colliders on the body, drawn wheels beside them (placed at the collider pose each frame).
         var settings = VehicleTuning.Car(row, look.Mass, look.PowerTrim);
@@ -128,7 +127,7 @@ public static class VehicleTemplates
         check._CarController = car;
     }
 
-    private static void BuildCarBody(Transform body, CarLook look, List<Renderer> renderers, CarLights lights)
+    private static void BuildCarBody(Transform body, CarLook look, CarLights lights)
     {
         float L = look.Length, W = look.Width, b = look.BodyBottom, h = look.BodyHeight;
         var paint = look.Paint;
@@ -139,72 +138,70 @@ public static class VehicleTemplates
         if (look.Extras.HasFlag(CarExtra.RollCage))
         {
             // Buggy: a low tub, a tube cage, open wheels.
-            renderers.Add(Model.Box(body, "Tub", new(0, b + h * 0.5f, 0), new(W * 0.7f, h, L * 0.85f), paint));
-            renderers.Add(Model.Box(body, "Nose", new(0, b + h * 0.7f, L * 0.42f), new(W * 0.55f, h * 0.6f, L * 0.18f), paint, new Vector3(12, 0, 0)));
-            renderers.Add(Model.Box(body, "Seat", new(0, b + h + 0.15f, -0.1f), new(0.55f, 0.35f, 0.5f), dark));
+            Model.Box(body, "Tub", new(0, b + h * 0.5f, 0), new(W * 0.7f, h, L * 0.85f), paint);
+            Model.Box(body, "Nose", new(0, b + h * 0.7f, L * 0.42f), new(W * 0.55f, h * 0.6f, L * 0.18f), paint, new Vector3(12, 0, 0));
+            Model.Box(body, "Seat", new(0, b + h + 0.15f, -0.1f), new(0.55f, 0.35f, 0.5f), dark);
             float cageY = b + h + look.CabinHeight;
             foreach (float sx in new[] { -1f, 1f })
             {
-                renderers.Add(Model.Box(body, "CageFront", new(sx * W * 0.3f, b + h + look.CabinHeight * 0.5f, look.CabinOffset + look.CabinLength * 0.5f), new(0.07f, look.CabinHeight, 0.07f), trim, new Vector3(-18, 0, 0)));
-                renderers.Add(Model.Box(body, "CageBack", new(sx * W * 0.3f, b + h + look.CabinHeight * 0.5f, look.CabinOffset - look.CabinLength * 0.5f), new(0.07f, look.CabinHeight, 0.07f), trim));
-                renderers.Add(Model.Box(body, "CageTop", new(sx * W * 0.3f, cageY, look.CabinOffset), new(0.07f, 0.07f, look.CabinLength * 0.9f), trim));
+                Model.Box(body, "CageFront", new(sx * W * 0.3f, b + h + look.CabinHeight * 0.5f, look.CabinOffset + look.CabinLength * 0.5f), new(0.07f, look.CabinHeight, 0.07f), trim, new Vector3(-18, 0, 0));
+                Model.Box(body, "CageBack", new(sx * W * 0.3f, b + h + look.CabinHeight * 0.5f, look.CabinOffset - look.CabinLength * 0.5f), new(0.07f, look.CabinHeight, 0.07f), trim);
+                Model.Box(body, "CageTop", new(sx * W * 0.3f, cageY, look.CabinOffset), new(0.07f, 0.07f, look.CabinLength * 0.9f), trim);
             }
-            renderers.Add(Model.Box(body, "CageCross", new(0, cageY, look.CabinOffset - look.CabinLength * 0.45f), new(W * 0.6f, 0.07f, 0.07f), trim));
-            renderers.Add(Model.Box(body, "Engine", new(0, b + h + 0.1f, -L * 0.36f), new(0.6f, 0.35f, 0.5f), new Color(0.4f, 0.4f, 0.42f)));
+            Model.Box(body, "CageCross", new(0, cageY, look.CabinOffset - look.CabinLength * 0.45f), new(W * 0.6f, 0.07f, 0.07f), trim);
+            Model.Box(body, "Engine", new(0, b + h + 0.1f, -L * 0.36f), new(0.6f, 0.35f, 0.5f), new Color(0.4f, 0.4f, 0.42f));
         }
         else
         {
-            renderers.Add(Model.Box(body, "Chassis", new(0, b + h * 0.5f, 0), new(W, h, L), paint));
-            renderers.Add(Model.Box(body, "Skirt", new(0, b + 0.06f, 0), new(W * 0.92f, 0.12f, L * 0.96f), dark));
-            renderers.Add(Model.Box(body, "BumperFront", new(0, b + 0.14f, L * 0.5f + 0.04f), new(W * 0.96f, 0.22f, 0.12f), dark));
-            renderers.Add(Model.Box(body, "BumperRear", new(0, b + 0.14f, -L * 0.5f - 0.04f), new(W * 0.96f, 0.22f, 0.12f), dark));
-            renderers.Add(Model.Box(body, "Grille", new(0, b + h * 0.45f, L * 0.5f + 0.01f), new(W * 0.4f, h * 0.3f, 0.03f), dark));
+            Model.Box(body, "Chassis", new(0, b + h * 0.5f, 0), new(W, h, L), paint);
+            Model.Box(body, "Skirt", new(0, b + 0.06f, 0), new(W * 0.92f, 0.12f, L * 0.96f), dark);
+            Model.Box(body, "BumperFront", new(0, b + 0.14f, L * 0.5f + 0.04f), new(W * 0.96f, 0.22f, 0.12f), dark);
+            Model.Box(body, "BumperRear", new(0, b + 0.14f, -L * 0.5f - 0.04f), new(W * 0.96f, 0.22f, 0.12f), dark);
+            Model.Box(body, "Grille", new(0, b + h * 0.45f, L * 0.5f + 0.01f), new(W * 0.4f, h * 0.3f, 0.03f), dark);
             if (!look.Extras.HasFlag(CarExtra.OpenTop))
             {
                 float cy = b + h + look.CabinHeight * 0.5f;
-                renderers.Add(Model.Box(body, "Cabin", new(0, cy, look.CabinOffset), new(W * 0.82f, look.CabinHeight, look.CabinLength), glass));
-                renderers.Add(Model.Box(body, "Roof", new(0, b + h + look.CabinHeight - 0.02f, look.CabinOffset), new(W * 0.8f, 0.07f, look.CabinLength * 0.8f), paint));
-                renderers.Add(Model.Box(body, "PillarLeft", new(-W * 0.41f, cy, look.CabinOffset), new(0.06f, look.CabinHeight, look.CabinLength * 0.35f), paint));
-                renderers.Add(Model.Box(body, "PillarRight", new(W * 0.41f, cy, look.CabinOffset), new(0.06f, look.CabinHeight, look.CabinLength * 0.35f), paint));
+                Model.Box(body, "Cabin", new(0, cy, look.CabinOffset), new(W * 0.82f, look.CabinHeight, look.CabinLength), glass);
+                Model.Box(body, "Roof", new(0, b + h + look.CabinHeight - 0.02f, look.CabinOffset), new(W * 0.8f, 0.07f, look.CabinLength * 0.8f), paint);
+                Model.Box(body, "PillarLeft", new(-W * 0.41f, cy, look.CabinOffset), new(0.06f, look.CabinHeight, look.CabinLength * 0.35f), paint);
+                Model.Box(body, "PillarRight", new(W * 0.41f, cy, look.CabinOffset), new(0.06f, look.CabinHeight, look.CabinLength * 0.35f), paint);
             }
             else
             {
-                renderers.Add(Model.Box(body, "Windscreen", new(0, b + h + 0.15f, look.CabinOffset + 0.55f), new(W * 0.8f, 0.32f, 0.04f), glass, new Vector3(-25, 0, 0)));
-                renderers.Add(Model.Box(body, "Seats", new(0, b + h + 0.08f, look.CabinOffset - 0.2f), new(W * 0.6f, 0.3f, 0.5f), look.Trim));
-                renderers.Add(Model.Box(body, "RollHoops", new(0, b + h + 0.2f, look.CabinOffset - 0.55f), new(W * 0.7f, 0.28f, 0.12f), dark));
+                Model.Box(body, "Windscreen", new(0, b + h + 0.15f, look.CabinOffset + 0.55f), new(W * 0.8f, 0.32f, 0.04f), glass, new Vector3(-25, 0, 0));
+                Model.Box(body, "Seats", new(0, b + h + 0.08f, look.CabinOffset - 0.2f), new(W * 0.6f, 0.3f, 0.5f), look.Trim);
+                Model.Box(body, "RollHoops", new(0, b + h + 0.2f, look.CabinOffset - 0.55f), new(W * 0.7f, 0.28f, 0.12f), dark);
             }
             if (look.Extras.HasFlag(CarExtra.Bed))
             {
-                float bedZ = look.CabinOffset - look.CabinLength * 0.5f - (L * 0.5f + look.CabinOffset - look.CabinLength * 0.5f) * 0.0f;
                 float bedLen = L * 0.5f + look.CabinOffset - look.CabinLength * 0.5f - 0.1f;
                 float bedCentre = -L * 0.5f + bedLen * 0.5f + 0.05f;
-                renderers.Add(Model.Box(body, "BedFloor", new(0, b + h + 0.01f, bedCentre), new(W * 0.9f, 0.04f, bedLen), dark));
-                renderers.Add(Model.Box(body, "BedLeft", new(-W * 0.47f, b + h + 0.18f, bedCentre), new(0.08f, 0.36f, bedLen), paint));
-                renderers.Add(Model.Box(body, "BedRight", new(W * 0.47f, b + h + 0.18f, bedCentre), new(0.08f, 0.36f, bedLen), paint));
-                renderers.Add(Model.Box(body, "Tailgate", new(0, b + h + 0.18f, -L * 0.5f + 0.04f), new(W * 0.9f, 0.36f, 0.08f), paint));
-                _ = bedZ;
+                Model.Box(body, "BedFloor", new(0, b + h + 0.01f, bedCentre), new(W * 0.9f, 0.04f, bedLen), dark);
+                Model.Box(body, "BedLeft", new(-W * 0.47f, b + h + 0.18f, bedCentre), new(0.08f, 0.36f, bedLen), paint);
+                Model.Box(body, "BedRight", new(W * 0.47f, b + h + 0.18f, bedCentre), new(0.08f, 0.36f, bedLen), paint);
+                Model.Box(body, "Tailgate", new(0, b + h + 0.18f, -L * 0.5f + 0.04f), new(W * 0.9f, 0.36f, 0.08f), paint);
             }
             if (look.Extras.HasFlag(CarExtra.BullBar))
-                renderers.Add(Model.Box(body, "BullBar", new(0, b + h * 0.55f, L * 0.5f + 0.14f), new(W * 0.7f, h * 0.7f, 0.08f), new Color(0.55f, 0.55f, 0.58f)));
+                Model.Box(body, "BullBar", new(0, b + h * 0.55f, L * 0.5f + 0.14f), new(W * 0.7f, h * 0.7f, 0.08f), new Color(0.55f, 0.55f, 0.58f));
             if (look.Extras.HasFlag(CarExtra.Stripes))
             {
-                renderers.Add(Model.Box(body, "StripeLeft", new(-0.22f, b + h + 0.005f, 0), new(0.18f, 0.02f, L * 0.98f), trim));
-                renderers.Add(Model.Box(body, "StripeRight", new(0.22f, b + h + 0.005f, 0), new(0.18f, 0.02f, L * 0.98f), trim));
+                Model.Box(body, "StripeLeft", new(-0.22f, b + h + 0.005f, 0), new(0.18f, 0.02f, L * 0.98f), trim);
+                Model.Box(body, "StripeRight", new(0.22f, b + h + 0.005f, 0), new(0.18f, 0.02f, L * 0.98f), trim);
             }
             if (look.Extras.HasFlag(CarExtra.Scoop))
-                renderers.Add(Model.Box(body, "Scoop", new(0, b + h + 0.08f, L * 0.25f), new(0.55f, 0.16f, 0.8f), dark));
+                Model.Box(body, "Scoop", new(0, b + h + 0.08f, L * 0.25f), new(0.55f, 0.16f, 0.8f), dark);
             if (look.Extras.HasFlag(CarExtra.Spoiler))
             {
-                renderers.Add(Model.Box(body, "SpoilerBlade", new(0, b + h + 0.28f, -L * 0.5f + 0.2f), new(W * 0.9f, 0.05f, 0.32f), trim, new Vector3(-8, 0, 0)));
-                renderers.Add(Model.Box(body, "SpoilerPostL", new(-W * 0.35f, b + h + 0.14f, -L * 0.5f + 0.22f), new(0.05f, 0.26f, 0.1f), dark));
-                renderers.Add(Model.Box(body, "SpoilerPostR", new(W * 0.35f, b + h + 0.14f, -L * 0.5f + 0.22f), new(0.05f, 0.26f, 0.1f), dark));
+                Model.Box(body, "SpoilerBlade", new(0, b + h + 0.28f, -L * 0.5f + 0.2f), new(W * 0.9f, 0.05f, 0.32f), trim, new Vector3(-8, 0, 0));
+                Model.Box(body, "SpoilerPostL", new(-W * 0.35f, b + h + 0.14f, -L * 0.5f + 0.22f), new(0.05f, 0.26f, 0.1f), dark);
+                Model.Box(body, "SpoilerPostR", new(W * 0.35f, b + h + 0.14f, -L * 0.5f + 0.22f), new(0.05f, 0.26f, 0.1f), dark);
             }
             if (look.Extras.HasFlag(CarExtra.Wing))
             {
-                renderers.Add(Model.Box(body, "Wing", new(0, b + h + 0.45f, -L * 0.5f + 0.15f), new(W * 1.0f, 0.05f, 0.45f), trim, new Vector3(-10, 0, 0)));
-                renderers.Add(Model.Box(body, "WingPlateL", new(-W * 0.5f, b + h + 0.38f, -L * 0.5f + 0.15f), new(0.04f, 0.3f, 0.5f), look.Paint));
-                renderers.Add(Model.Box(body, "WingPlateR", new(W * 0.5f, b + h + 0.38f, -L * 0.5f + 0.15f), new(0.04f, 0.3f, 0.5f), look.Paint));
-                renderers.Add(Model.Box(body, "Splitter", new(0, b + 0.03f, L * 0.5f + 0.12f), new(W * 0.98f, 0.04f, 0.25f), trim));
+                Model.Box(body, "Wing", new(0, b + h + 0.45f, -L * 0.5f + 0.15f), new(W * 1.0f, 0.05f, 0.45f), trim, new Vector3(-10, 0, 0));
+                Model.Box(body, "WingPlateL", new(-W * 0.5f, b + h + 0.38f, -L * 0.5f + 0.15f), new(0.04f, 0.3f, 0.5f), look.Paint);
+                Model.Box(body, "WingPlateR", new(W * 0.5f, b + h + 0.38f, -L * 0.5f + 0.15f), new(0.04f, 0.3f, 0.5f), look.Paint);
+                Model.Box(body, "Splitter", new(0, b + 0.03f, L * 0.5f + 0.12f), new(W * 0.98f, 0.04f, 0.25f), trim);
             }
         }
 
@@ -244,8 +241,6 @@ public static class VehicleTemplates
             Model.Box(body, "IndicatorFrontRight", new(W * 0.5f - 0.06f, lampY, L * 0.5f), new(0.1f, 0.08f, 0.05f), amber),
             Model.Box(body, "IndicatorRearRight", new(W * 0.5f - 0.06f, lampY, -L * 0.5f), new(0.1f, 0.08f, 0.05f), amber),
         ];
-        renderers.AddRange(heads);
-        renderers.AddRange(brakes);
     }
 
     private static CarSounds CarSounds(GameObject root)

@@ -157,7 +157,6 @@ public sealed class CarController : ScriptBehaviour
         if (!ExternallyControlled) ReadPlayerInput();
         SanitiseInputs();
 
-
         if (!ExternallyControlled) RunGearbox(speed, airborne: GroundedWheels == 0);
         else
         {
@@ -259,7 +258,6 @@ public sealed class CarController : ScriptBehaviour
 
     private void ApplyBodyForces(Rigidbody body, float dt, Vector3 fwd, Vector3 up, Vector3 velocity, float speed, int grounded)
     {
-        float mass = body.Mass;
         // Air drag always, downforce while the tyres can use it.
         if (speed > 0.1f) body.AddForce(-velocity * (Settings.AeroDrag * speed));
         if (grounded > 0) body.AddForce(-up * (Settings.Downforce * speed * speed));
@@ -280,7 +278,6 @@ public sealed class CarController : ScriptBehaviour
             var spinAboutUp = up * Vector3.Dot(w, up);
             var accel = tilt * Settings.AirLevelling - (w - spinAboutUp) * Settings.AirDamping;
             body.AddTorque(accel, ForceMode.Acceleration);
-            _ = mass;
         }
     }
 
