@@ -1,5 +1,6 @@
 using System.Numerics;
 using StuntDrive.Engine;
+using StuntDrive.Packages.Vehicles;
 using StuntDrive.Engine.UI;
 using StuntDrive.Game;
 
@@ -72,14 +73,11 @@ public sealed class LevelHud
         player.GetVehiclebutton = getVeh.GameObject;
         hud.Buttons["jump"] = jump; hud.Buttons["getin"] = getIn; hud.Buttons["getout"] = getOut; hud.Buttons["getvehicle"] = getVeh;
 
-        // car panel: the car package reads its own keys; the panel shows them
+        // car panel: the car package's own touch buttons (it reads its keys too)
         var carPanel = ui.Group(canvasGo, "Car controls");
         carPanel.AddComponent<Carvehilceinputcontrol>();
         carPanel.AddComponent<Canvas>();
-        ui.KeyCap(carPanel, "Steer", "STEER", "A / D", new Vector2(0f, 0f), new Vector2(170f, 90f), new Vector2(240f, 100f));
-        ui.KeyCap(carPanel, "Throttle", "GAS", "W", new Vector2(1f, 0f), new Vector2(-110f, 150f), new Vector2(130f, 130f));
-        ui.KeyCap(carPanel, "Brake", "BRAKE", "S", new Vector2(1f, 0f), new Vector2(-260f, 100f), new Vector2(130f, 100f));
-        ui.KeyCap(carPanel, "Handbrake", "HANDBRAKE", "Space", new Vector2(1f, 0f), new Vector2(-190f, 300f), new Vector2(180f, 70f));
+        CarTouchPanel.Build(carPanel.Transform);
         ui.KeyCap(carPanel, "Respawn", "RESPAWN", "R", new Vector2(0f, 1f), new Vector2(95f, -135f), new Vector2(150f, 60f));
 
         // motorbike panel: buttons write into the ridden motorbike through the bridge

@@ -69,16 +69,16 @@ public static class CarTouchPanel
     {
         var root = UIBuilder.CreateElement("CarTouchPanel", parent);
         UIBuilder.RectOf(root).Stretch();
-        Add(root.Transform, CarButtonKind.Left, "", new(0f, 0f), new(110f, 110f), new(130f, 130f));
-        Add(root.Transform, CarButtonKind.Right, "", new(0f, 0f), new(270f, 110f), new(130f, 130f));
-        Add(root.Transform, CarButtonKind.Gas, "GAS", new(1f, 0f), new(-110f, 130f), new(130f, 170f));
-        Add(root.Transform, CarButtonKind.Brake, "BRAKE", new(1f, 0f), new(-260f, 110f), new(130f, 130f));
-        Add(root.Transform, CarButtonKind.Handbrake, "HAND", new(1f, 0f), new(-260f, 260f), new(110f, 90f));
-        Add(root.Transform, CarButtonKind.Boost, "BOOST", new(1f, 0f), new(-110f, 300f), new(110f, 110f));
+        Add(root.Transform, CarButtonKind.Left, "", "A", new(0f, 0f), new(110f, 110f), new(130f, 130f));
+        Add(root.Transform, CarButtonKind.Right, "", "D", new(0f, 0f), new(270f, 110f), new(130f, 130f));
+        Add(root.Transform, CarButtonKind.Gas, "GAS", "W", new(1f, 0f), new(-110f, 130f), new(130f, 170f));
+        Add(root.Transform, CarButtonKind.Brake, "BRAKE", "S", new(1f, 0f), new(-260f, 110f), new(130f, 130f));
+        Add(root.Transform, CarButtonKind.Handbrake, "HAND", "Space", new(1f, 0f), new(-260f, 260f), new(110f, 90f));
+        Add(root.Transform, CarButtonKind.Boost, "BOOST", "Shift", new(1f, 0f), new(-110f, 300f), new(110f, 110f));
         return root;
     }
 
-    private static void Add(Transform parent, CarButtonKind kind, string label, System.Numerics.Vector2 anchor, System.Numerics.Vector2 position, System.Numerics.Vector2 size)
+    private static void Add(Transform parent, CarButtonKind kind, string label, string key, System.Numerics.Vector2 anchor, System.Numerics.Vector2 position, System.Numerics.Vector2 size)
     {
         var img = UIBuilder.CreateImage(parent, kind.ToString(), new Color(0.1f, 0.1f, 0.12f, 0.55f), "rounded", size);
         UIBuilder.RectOf(img.GameObject).Place(anchor, position, size);
@@ -92,6 +92,10 @@ public static class CarTouchPanel
             var text = UIBuilder.CreateText(img.Transform, "Label", label, 22, color: Color.White, size: size);
             text.RaycastTarget = false;
         }
+        // The package's keyboard binding for the same action, shown on the button.
+        var caption = UIBuilder.CreateText(img.Transform, "Key", key, 16, color: new Color(1f, 1f, 1f, 0.8f), size: new System.Numerics.Vector2(size.X, 24f));
+        UIBuilder.RectOf(caption.GameObject).Place(new(0.5f, 0f), new(0f, 16f), new(size.X, 24f));
+        caption.RaycastTarget = false;
         var button = img.GameObject.AddComponent<CarTouchButton>();
         button.Kind = kind;
     }
