@@ -177,26 +177,11 @@ public sealed class AndroidTool : ScriptBehaviour
     /// <summary>The same lookup as the switchboard's, on this bridge's own list and state.</summary>
     public IEnumerator GetUrlText()
     {
-        var request = CityLookup.Send();
-        yield return request;
-        if (request.IsDone)
-        {
-            if (request.Error is not null)
-            {
-                Log.Warning("IP 查询失败：" + request.Error);
-                ShieldAddress = true;
-            }
-            else
-            {
-                GetjsonText = request.Text;
-                if (!CityLookup.TryRead(GetjsonText, out var reply, out var problem))
-                {
-                    Log.Error("IP 查询结果无法解析：" + problem);
-                    yield break;
-                }
-                ShieldAddress = CityLookup.Walk(PinBiAddress, reply, ShieldAddress);
-            }
-        }
+        var outcome = new CityLookup.Outcome(ShieldAddress);
+        yield return CityLookup.Run(PinBiAddress, outcome);
+        ShieldAddress = outcome.Shielded;
+        if (outcome.Text is not null) GetjsonText = outcome.Text;
+        if (outcome.Unreadable) yield break;
         Log.Info("屏蔽状态：" + ShieldAddress);
     }
 }

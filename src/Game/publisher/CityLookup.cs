@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using StuntDrive.Engine;
@@ -56,6 +57,41 @@ public static class CityLookup
     /// Walk the list: a city in it shields, any other city unshields, and the keep-province stops the
     /// walk with the state unchanged.
     /// </summary>
+    /// <summary>What one lookup ended with: the shield state to keep and the reply text, if any.</summary>
+    public sealed class Outcome(bool shielded)
+    {
+        public bool Shielded { get; set; } = shielded;
+        /// <summary>The reply body; null when the request failed.</summary>
+        public string? Text { get; set; }
+        /// <summary>A reply arrived but could not be read: the state is left as it was.</summary>
+        public bool Unreadable { get; set; }
+    }
+
+    /// <summary>
+    /// Ask the service and decide the shield state by the city list; a failed request shields,
+    /// an unreadable reply leaves the state as it was. Both the switchboard and the bridge run this.
+    /// </summary>
+    public static IEnumerator Run(IReadOnlyList<string> cities, Outcome outcome)
+    {
+        var request = Send();
+        yield return request;
+        if (!request.IsDone) yield break;
+        if (request.Error is not null)
+        {
+            Log.Warning("IP 查询失败：" + request.Error);
+            outcome.Shielded = true;
+            yield break;
+        }
+        outcome.Text = request.Text;
+        if (!TryRead(outcome.Text, out var reply, out var problem))
+        {
+            Log.Error("IP 查询结果无法解析：" + problem);
+            outcome.Unreadable = true;
+            yield break;
+        }
+        outcome.Shielded = Walk(cities, reply, outcome.Shielded);
+    }
+
     public static bool Walk(IReadOnlyList<string> cities, IpLookupReply reply, bool shielded)
     {
         string? province = reply.Data?.Province, city = reply.Data?.City;
