@@ -24,18 +24,12 @@ public static class LevelLoader
         var root = new GameObject(data.Name);
         scene.Root = root;
 
-        if (Color.TryParse(data.SkyColor, out var sky)) RenderSettings.SkyColor = sky;
-        if (Color.TryParse(data.FogColor, out var fog)) RenderSettings.FogColor = fog;
-        RenderSettings.FogDensity = data.FogDensity;
-        RenderSettings.Fog = data.FogDensity > 0f;
-        RenderSettings.AmbientLight = ParseColor(data.Ambient, new Color(0.5f, 0.52f, 0.58f));
-
-        var sun = new GameObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Kind = LightKind.Directional;
-        light.Intensity = data.SunIntensity;
-        light.Color = ParseColor(data.SunColor, new Color(1f, 0.96f, 0.88f));
+        SceneLighting.Apply(
+            ambient: ParseColor(data.Ambient, new Color(0.5f, 0.52f, 0.58f)),
+            sky: ParseColor(data.SkyColor, RenderSettings.SkyColor),
+            fogColor: ParseColor(data.FogColor, RenderSettings.FogColor),
+            fogDensity: data.FogDensity,
+            sunEuler: new Vector3(50f, -35f, 0f), sunColor: ParseColor(data.SunColor, new Color(1f, 0.96f, 0.88f)), sunIntensity: data.SunIntensity);
 
         // Level content lives under element 0 of Alllevels, which the HUD switches on when it is created.
         var content = new GameObject("Level content", root.Transform);

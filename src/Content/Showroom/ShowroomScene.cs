@@ -27,18 +27,10 @@ public static class ShowroomScene
     /// <summary>Build the scene; <paramref name="crates"/> stacks that many extra boxes in the yard (benchmarks raise it).</summary>
     public static void Build(int crates = 18, int extraUiElements = 0)
     {
-        RenderSettings.AmbientLight = new Color(0.36f, 0.40f, 0.48f);
-        RenderSettings.SkyColor = new Color(0.42f, 0.62f, 0.90f);
-        RenderSettings.Fog = true;
-        RenderSettings.FogColor = new Color(0.72f, 0.80f, 0.90f);
-        RenderSettings.FogDensity = 0.011f;
-
-        var sun = new GameObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(42, 55, 0);
-        var light = sun.AddComponent<Light>();
-        light.Kind = LightKind.Directional;
-        light.Color = new Color(1f, 0.95f, 0.86f);
-        light.Intensity = 1.05f;
+        SceneLighting.Apply(
+            ambient: new Color(0.36f, 0.40f, 0.48f), sky: new Color(0.42f, 0.62f, 0.90f),
+            fogColor: new Color(0.72f, 0.80f, 0.90f), fogDensity: 0.011f,
+            sunEuler: new Vector3(42, 55, 0), sunColor: new Color(1f, 0.95f, 0.86f), sunIntensity: 1.05f);
 
         BuildGround();
         var stand = BuildStand();

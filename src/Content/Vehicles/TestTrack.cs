@@ -53,18 +53,10 @@ public static class TestTrack
 
     public static void Build(string? vehicle)
     {
-        RenderSettings.AmbientLight = new Color(0.4f, 0.43f, 0.5f);
-        RenderSettings.SkyColor = new Color(0.45f, 0.65f, 0.92f);
-        RenderSettings.Fog = true;
-        RenderSettings.FogColor = new Color(0.72f, 0.8f, 0.9f);
-        RenderSettings.FogDensity = 0.0035f;
-
-        var sun = new GameObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(48, 35, 0);
-        var light = sun.AddComponent<Light>();
-        light.Kind = LightKind.Directional;
-        light.Color = new Color(1f, 0.96f, 0.88f);
-        light.Intensity = 1.05f;
+        SceneLighting.Apply(
+            ambient: new Color(0.4f, 0.43f, 0.5f), sky: new Color(0.45f, 0.65f, 0.92f),
+            fogColor: new Color(0.72f, 0.8f, 0.9f), fogDensity: 0.0035f,
+            sunEuler: new Vector3(48, 35, 0), sunColor: new Color(1f, 0.96f, 0.88f), sunIntensity: 1.05f);
 
         BuildGround();
         foreach (var r in Ramps) BuildRamp(r.Angle, r.X, r.StartZ, r.Height, 9f);
