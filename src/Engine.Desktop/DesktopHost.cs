@@ -119,6 +119,8 @@ public sealed class DesktopHost : IDisposable
             last = now;
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            // A minimised window is the desktop's "application in the background".
+            runtime.App.SetPaused(Raylib.IsWindowMinimized());
             runtime.Tick(dt);
             Audio.Frame();
             FrameCount++;

@@ -6,9 +6,19 @@ namespace StuntDrive.Game;
 /// absent; then the calls are skipped.</summary>
 internal static class AdActions
 {
-    public static void RunInGame() { }
-    public static void RunPreLF() { }
-    public static void HideLCMoreGames() { }
+    public static void RunInGame() => Run(AdManagerOld.PageType.InGame);
+    public static void RunPreLF() => Run(AdManagerOld.PageType.PreLF);
+
+    public static void HideLCMoreGames()
+    {
+        if (AdManagerOld.instance != null) AdManagerOld.instance!.HideLCMoreGames();
+    }
+
+    private static void Run(AdManagerOld.PageType page)
+    {
+        if (AdManagerOld.instance != null)
+            AdManagerOld.instance!.RunActions(page, Levelselection.Currentlevel, Levelselection.Levelreward);
+    }
 }
 
 /// <summary>The publisher's trigger points and rewarded videos as the level uses them.</summary>
