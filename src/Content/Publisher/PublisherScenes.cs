@@ -21,22 +21,6 @@ public sealed class PublisherScenesModule : IContentModule
     }
 }
 
-/// <summary>Build index 2 until the ad scheduler's start-up scene takes that place.</summary>
-public sealed class StartupPlaceholderModule : IContentModule
-{
-    public const string SceneName = "StartupPlaceholder";
-    public const string FirstLevel = "LEVEL1";
-
-    // After every other module, so a real start-up scene at index 2 wins.
-    public int Order => 1000;
-
-    public void Register(GameRuntime runtime, LaunchOptions options)
-    {
-        if (runtime.Scenes.Exists(2)) return;
-        runtime.Scenes.Register(SceneName, 2, PublisherScenes.BuildStartupPlaceholder);
-    }
-}
-
 internal static class UiPalette
 {
     public const string ShippedFont = "StuntDriveUI";
@@ -216,21 +200,4 @@ public static class PublisherScenes
         Label(pill.Transform, "Hint", "点击开始", 22, Vector2.Zero, new Vector2(170f, 34f), new Color(0.85f, 0.88f, 0.95f));
     }
 
-    // --- Build index 2 (placeholder) -------------------------------------------------------------
-
-    public static void BuildStartupPlaceholder()
-    {
-        if (Scenes.Exists(StartupPlaceholderModule.FirstLevel))
-        {
-            Scenes.Load(StartupPlaceholderModule.FirstLevel);
-            return;
-        }
-        UiCamera(UiPalette.Night);
-        var canvas = UIBuilder.CreateCanvas("Canvas");
-        Backdrop(canvas.Transform);
-        Label(canvas.Transform, "Title", "即将推出", 72, new Vector2(0f, 90f), new Vector2(900f, 100f), UiPalette.Gold);
-        Label(canvas.Transform, "Body", "关卡正在制作中，敬请期待。", 30, new Vector2(0f, 0f), new Vector2(900f, 50f), Color.White);
-        var back = UIBuilder.CreateButton(canvas.Transform, "Back", "返回", () => Scenes.Load(1), UiPalette.Orange, new Vector2(240f, 80f), 32);
-        UIBuilder.RectOf(back.GameObject).AnchoredPosition = new Vector2(0f, -110f);
-    }
 }
