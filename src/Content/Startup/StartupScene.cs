@@ -22,6 +22,15 @@ public static class StartupScene
     public const float SelectionAdDelay = 0.5f;
     public const string NetworkAUnit = "desktop-interstitial-1";
     public static readonly int[] AchievementLevels = [1, 3, 5, 10, 15];
+    public const int ReminderCoins = 50;
+
+    /// <summary>The reminder notifications, in turn; one of them carries coins.</summary>
+    public static readonly (string Text, NotificationController.RewardType Reward, int Coins)[] Reminders =
+    [
+        ("Your stunt car misses you! Jump back in for a ride.", NotificationController.RewardType.None, 0),
+        ("Free coins are waiting: open to collect them!", NotificationController.RewardType.Coins, ReminderCoins),
+        ("A new record is waiting on the next level!", NotificationController.RewardType.None, 0),
+    ];
 
     public static void Build()
     {
@@ -50,6 +59,15 @@ public static class StartupScene
         managers.AddComponent<CallbacksController>();
         managers.AddComponent<AdController>().NetAAdUnitID = NetworkAUnit;
         managers.AddComponent<GameServicesController>().UnlockAchievementsInLvls.AddRange(AchievementLevels);
+        managers.AddComponent<XMLReader>();
+        var notifications = managers.AddComponent<NotificationController>();
+        foreach (var (text, reward, coins) in Reminders)
+        {
+            notifications.LocalNotifications.Add(text);
+            notifications.RewardTypeList.Add(reward);
+            notifications.RewardCoins.Add(coins);
+        }
+        managers.AddComponent<ConfigDocumentLoader>();
 
         var bridge = new GameObject(WebViewController.ObjectName);
         bridge.AddComponent<DontDestroyOnLoad>();

@@ -13,8 +13,13 @@ public abstract class AdsFixture : PublisherFixture
         Settings.Values[AdNetworkSettings.NetworkB] = networks;
         Settings.Values[AdNetworkSettings.LoadSeconds] = "0.5";
         Settings.Values["publisher.video.mode"] = "complete";
+        DataDir = Path.Combine(Path.GetTempPath(), "stuntdrive-ads-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        Settings.DataDirectory = DataDir;
         RegisterContent();
     }
+
+    protected string DataDir { get; }
 
     protected AdManagerOld Ads => AdManagerOld.instance ?? throw new InvalidOperationException("no ad scheduler");
     protected AdController Adapter => AdController.instance ?? throw new InvalidOperationException("no ad adapter");
@@ -28,4 +33,10 @@ public abstract class AdsFixture : PublisherFixture
     }
 
     protected int Coins => Runtime.Store.GetInt(Menupage.Totalcash);
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
+    }
 }
