@@ -19,6 +19,7 @@ public partial class Menupage : ScriptBehaviour
     /// <summary>Writes the first-start defaults of the three progress keys that are missing.</summary>
     public static void Initialzedata()
     {
+        using var _ = Prefs.Batch();
         if (!Prefs.HasKey(Levelsunlocked)) Prefs.SetInt(Levelsunlocked, 1);
         if (!Prefs.HasKey(Vehiclesunlocked)) Prefs.SetString(Vehiclesunlocked, DefaultVehiclesUnlocked);
         if (!Prefs.HasKey(Totalcash)) Prefs.SetInt(Totalcash, 0);

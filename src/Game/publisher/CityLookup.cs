@@ -104,7 +104,7 @@ public static class CityLookup
         }
         if (!request.TextDecodable)
         {
-            Log.Error("IP 查询结果的字符集无法识别：" + request.Charset);
+            Log.Error("IP 查询结果的字集不支持：" + request.Charset);
             outcome.Unreadable = true;
             yield break;
         }

@@ -189,7 +189,7 @@ public sealed class CityLookupTests : PublisherFixture
         var manager = AdManager.Instance;
         manager.ShieldAddress = true;
         Assert.True(Lookup(manager));
-        Assert.True(Log.Contains("字符集无法识别"));
+        Assert.True(Log.Contains("字集不支持"));
     }
 
     [Fact]
