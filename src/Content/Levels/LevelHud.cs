@@ -148,8 +148,10 @@ public sealed class LevelHud
         controls.Levelcompletestars = bigStars;
         ui.Label(done, "Reward caption", "REWARD", new Vector2(0.5f, 0.5f), new Vector2(-110f, 20f), new Vector2(200f, 40f), 26);
         controls.Levelrewadtext = ui.Label(done, "Reward", "0", new Vector2(0.5f, 0.5f), new Vector2(110f, 20f), new Vector2(200f, 40f), 32);
+        CoinText.Fit(controls.Levelrewadtext);
         ui.Label(done, "Total caption", "TOTAL COINS", new Vector2(0.5f, 0.5f), new Vector2(-110f, -25f), new Vector2(220f, 40f), 26);
         controls.Totalavailablerewardtext = ui.Label(done, "Total", "0", new Vector2(0.5f, 0.5f), new Vector2(110f, -25f), new Vector2(200f, 40f), 32);
+        CoinText.Fit(controls.Totalavailablerewardtext);
         hud.Buttons["next"] = ui.Button(done, "Next", "NEXT >", "Enter", new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(300f, 80f), Good, controls.Nextbuttonclicked);
         done.SetActive(false);
         controls.Levelcompleteobj = done;

@@ -77,6 +77,7 @@ public sealed class LevelsModule : IContentModule
         var coin = MenuUi.Panel(coinBar, "Coin", new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(44f, 44f), new Color(1f, 0.82f, 0.15f));
         coin.GetComponent<Image>()!.Sprite = "coin";
         page.Coins = MenuUi.Label(coinBar, "Coins", "0", new Vector2(0.5f, 0.5f), new Vector2(22f, 0f), new Vector2(180f, 60f), 36);
+        CoinText.Fit(page.Coins);
         MenuUi.Label(canvas, "Title", "STUNT DRIVE", new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(800f, 110f), 84);
         page.Outcome = MenuUi.Label(canvas, "Outcome", "", new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(700f, 60f), 34);
         var play = MenuUi.Panel(canvas, "Play", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(420f, 110f), new Color(0.2f, 0.75f, 0.35f));

@@ -19,19 +19,30 @@ public partial class Menupage : ScriptBehaviour
     /// <summary>Writes the first-start defaults of the three progress keys that are missing.</summary>
     public static void Initialzedata()
     {
+        using var _ = Prefs.Batch();
         if (!Prefs.HasKey(Levelsunlocked)) Prefs.SetInt(Levelsunlocked, 1);
         if (!Prefs.HasKey(Vehiclesunlocked)) Prefs.SetString(Vehiclesunlocked, DefaultVehiclesUnlocked);
         if (!Prefs.HasKey(Totalcash)) Prefs.SetInt(Totalcash, 0);
     }
 
+    /// <summary>Adds to the coin total; a total past the largest storable one stops there (logged) instead of wrapping.</summary>
     public static void Addcash(int amount)
     {
+        using var _ = Prefs.Batch();
         Initialzedata();
-        Prefs.SetInt(Totalcash, unchecked(Prefs.GetInt(Totalcash) + amount));
+        Prefs.SetInt(Totalcash, Saturated((long)Prefs.GetInt(Totalcash) + amount, amount));
     }
 
-    /// <summary>No balance check here: callers test <see cref="GetAvailablecash"/> first.</summary>
-    public static void Deductcash(int amount) => Prefs.SetInt(Totalcash, unchecked(Prefs.GetInt(Totalcash) - amount));
+    /// <summary>No balance check here: callers test <see cref="GetAvailablecash"/> first. Saturates like <see cref="Addcash"/>.</summary>
+    public static void Deductcash(int amount) => Prefs.SetInt(Totalcash, Saturated((long)Prefs.GetInt(Totalcash) - amount, -(long)amount));
+
+    private static int Saturated(long total, long change)
+    {
+        if (total is >= int.MinValue and <= int.MaxValue) return (int)total;
+        int capped = total > int.MaxValue ? int.MaxValue : int.MinValue;
+        Log.Warning($"coin total {Prefs.GetInt(Totalcash)} {(change >= 0 ? "+" : "-")} {Math.Abs(change)} is out of range; kept at {capped}");
+        return capped;
+    }
 
     public static int Getcash() => Prefs.GetInt(Totalcash, 0);
 
