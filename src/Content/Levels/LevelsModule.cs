@@ -66,50 +66,26 @@ public sealed class LevelsModule : IContentModule
         fr.Mesh = Mesh.Box; fr.MeshScale = new Vector3(40f, 0.2f, 40f);
         fr.Material = new Material("Standard", new Color(0.25f, 0.27f, 0.3f));
 
-        var canvas = new GameObject("Menu");
-        canvas.SetActive(false);
-        canvas.AddComponent<UIRect>().Stretch();
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<CanvasScaler>();
+        var canvas = new CanvasRoot { Name = "Menu", Active = false }.Build();
         var page = canvas.AddComponent<MenuPlaceholder>();
         page.Rewards = LevelRewards.Rewards;
-        var coinBar = MenuUi.Panel(canvas, "Coin bar", new Vector2(1f, 1f), new Vector2(-150f, -50f), new Vector2(250f, 64f), new Color(0f, 0f, 0f, 0.45f));
-        var coin = MenuUi.Panel(coinBar, "Coin", new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(44f, 44f), new Color(1f, 0.82f, 0.15f));
-        coin.GetComponent<Image>()!.Sprite = "coin";
-        page.Coins = MenuUi.Label(coinBar, "Coins", "0", new Vector2(0.5f, 0.5f), new Vector2(22f, 0f), new Vector2(180f, 60f), 36);
-        MenuUi.Label(canvas, "Title", "STUNT DRIVE", new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(800f, 110f), 84);
-        page.Outcome = MenuUi.Label(canvas, "Outcome", "", new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(700f, 60f), 34);
-        var play = MenuUi.Panel(canvas, "Play", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(420f, 110f), new Color(0.2f, 0.75f, 0.35f));
-        play.AddComponent<Button>().OnClick.AddListener(page.Play);
-        page.Caption = MenuUi.Label(play, "Caption", "PLAY LEVEL 1", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 110f), 40);
-        MenuUi.Label(canvas, "Keys", "Enter: play    Left / Right: choose level", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(800f, 40f), 24);
+        new Picture
+        {
+            Name = "Coin bar", Anchor = Anchor.TopRight, Position = new Vector2(-150f, -50f), Size = new Vector2(250f, 64f), Color = new Color(0f, 0f, 0f, 0.45f), Sprite = "rounded",
+            Children =
+            {
+                new Picture { Name = "Coin", Anchor = Anchor.Left, Position = new Vector2(36f, 0f), Size = new Vector2(44f, 44f), Color = new Color(1f, 0.82f, 0.15f), Sprite = "coin" },
+                new Label { Name = "Coins", Text = "0", FontSize = 36, Bold = true, Position = new Vector2(22f, 0f), Size = new Vector2(180f, 60f), Into = t => page.Coins = t },
+            },
+        }.Build(canvas);
+        new Label { Name = "Title", Text = "STUNT DRIVE", FontSize = 84, Bold = true, Anchor = Anchor.Top, Position = new Vector2(0f, -130f), Size = new Vector2(800f, 110f) }.Build(canvas);
+        new Label { Name = "Outcome", FontSize = 34, Bold = true, Position = new Vector2(0f, 80f), Size = new Vector2(700f, 60f), Into = t => page.Outcome = t }.Build(canvas);
+        new PushButton
+        {
+            Name = "Play", Text = "PLAY LEVEL 1", CaptionName = "Caption", FontSize = 40, Bold = true, Color = new Color(0.2f, 0.75f, 0.35f), Position = new Vector2(0f, -40f), Size = new Vector2(420f, 110f),
+            OnClick = page.Play, Setup = go => page.Caption = go.Transform.Find("Caption")!.GameObject.GetComponent<Text>(),
+        }.Build(canvas);
+        new Label { Name = "Keys", Text = "Enter: play    Left / Right: choose level", FontSize = 24, Bold = true, Anchor = Anchor.Bottom, Position = new Vector2(0f, 60f), Size = new Vector2(800f, 40f) }.Build(canvas);
         canvas.SetActive(true);
-    }
-}
-
-internal static class MenuUi
-{
-    public static GameObject Panel(GameObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color color)
-    {
-        var go = new GameObject(name, parent.Transform);
-        var r = go.AddComponent<UIRect>();
-        r.AnchorMin = anchor; r.AnchorMax = anchor; r.AnchoredPosition = pos; r.SizeDelta = size;
-        var img = go.AddComponent<Image>();
-        img.Color = color;
-        img.Sprite = "rounded";
-        return go;
-    }
-
-    public static Text Label(GameObject parent, string name, string text, Vector2 anchor, Vector2 pos, Vector2 size, int fontSize)
-    {
-        var go = new GameObject(name, parent.Transform);
-        var r = go.AddComponent<UIRect>();
-        r.AnchorMin = anchor; r.AnchorMax = anchor; r.AnchoredPosition = pos; r.SizeDelta = size;
-        var t = go.AddComponent<Text>();
-        t.Value = text; t.FontSize = fontSize;
-        t.Alignment = TextAnchor.MiddleCenter;
-        t.FontStyle = FontStyle.Bold;
-        t.RaycastTarget = false;
-        return t;
     }
 }

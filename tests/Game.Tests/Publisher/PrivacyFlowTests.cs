@@ -89,14 +89,14 @@ public sealed class PrivacyFlowTests : PublisherFixture
 
     [Theory]
     [InlineData(false, "StartupPlaceholder")]
-    [InlineData(true, "LEVEL1")]
-    public void Build_index_2_opens_the_first_level_when_it_exists(bool levelExists, string shown)
+    [InlineData(true, "Menu")]
+    public void Build_index_2_opens_the_menu_when_it_exists(bool menuExists, string shown)
     {
-        if (levelExists) Runtime.Scenes.Register("LEVEL1", -1, () => new GameObject("Track"));
-        else Runtime.Scenes.Unregister("LEVEL1");
+        if (menuExists) Runtime.Scenes.Register("Menu", -1, () => new GameObject("Pages"));
+        else Runtime.Scenes.Unregister("Menu");
         Runtime.Scenes.LoadImmediately(2);
         Runtime.RunFrames(1);
         Assert.Equal(shown, Scenes.ActiveSceneName);
-        Assert.Equal(!levelExists, GameObject.Find("Canvas/Title")?.GetComponent<Text>()?.Value == "即将推出");
+        Assert.Equal(!menuExists, GameObject.Find("Canvas/Title")?.GetComponent<Text>()?.Value == "即将推出");
     }
 }
