@@ -24,174 +24,199 @@ public static class StartupPages
     private static readonly Vector2 CardSize = new(640f, 420f);
     private static readonly Vector2 ButtonSize = new(240f, 68f);
     private static readonly Vector2 CloseSize = new(52f, 52f);
+    private static readonly Vector2 StarSize = new(72f, 72f);
+    private const float StarSpacing = 90f;
 
     public sealed record Refs(GameObject Loading, GameObject MoreGamesPage, Text MoreGamesAddress);
 
     public static Refs Build()
     {
-        var canvas = UIBuilder.CreateCanvas(CanvasName, SortingOrder);
-        canvas.GameObject.AddComponent<DontDestroyOnLoad>();
-        var root = canvas.Transform;
+        var canvas = new CanvasRoot { Name = CanvasName, SortingOrder = SortingOrder }.Build();
+        canvas.AddComponent<DontDestroyOnLoad>();
 
-        var loading = UIBuilder.CreateImage(root, "Loading", Night);
-        UIBuilder.RectOf(loading.GameObject).Stretch();
-        Label(loading.Transform, "Text", "LOADING...", 44, Vector2.Zero, new Vector2(600f, 80f), Gold);
-        loading.GameObject.SetActive(false);
+        var loading = new Panel
+        {
+            Name = "Loading", Color = Night, Active = false,
+            Children = { new Label { Name = "Text", Text = "LOADING...", FontSize = 44, Bold = true, Color = Gold, Size = new Vector2(600f, 80f) } },
+        }.Build(canvas);
 
-        BuildWelcomeGift(root);
-        BuildRate(root);
-        BuildShare(root);
-        BuildMenuAd(root);
-        BuildCoinsAdded(root);
-        BuildSocial(root);
-        BuildMoreGames(root);
-        var (page, address) = BuildWebPage(root);
-        return new Refs(loading.GameObject, page, address);
+        BuildWelcomeGift(canvas);
+        BuildRate(canvas);
+        BuildShare(canvas);
+        BuildMenuAd(canvas);
+        BuildCoinsAdded(canvas);
+        BuildSocial(canvas);
+        BuildMoreGames(canvas);
+        var (page, address) = BuildWebPage(canvas);
+        return new Refs(loading, page, address);
     }
 
-    private static Text Label(Transform parent, string name, string value, int size, Vector2 at, Vector2 box, Color color)
+    private static Label Title(string text) =>
+        new() { Name = "Title", Text = text, FontSize = 40, Bold = true, Color = Gold, Position = new Vector2(0f, 160f), Size = new Vector2(560f, 60f) };
+
+    private static PushButton Action(string name, string text, System.Action onClick, Vector2 at, Color color, bool active = true, Action<GameObject>? setup = null) =>
+        new() { Name = name, Text = text, FontSize = 28, Bold = true, Color = color, Position = at, Size = ButtonSize, OnClick = onClick, Active = active, Setup = setup };
+
+    private static PushButton Close(System.Action onClick, Action<GameObject>? setup = null) =>
+        new() { Name = "CloseBtn", Text = "X", FontSize = 26, Sprite = "circle", Color = new Color(0f, 0f, 0f, 0.45f), Anchor = Anchor.TopRight, Position = new Vector2(-34f, -34f), Size = CloseSize, OnClick = onClick, Setup = setup };
+
+    /// <summary>A page that dims the screen, with a card "PopUp" in the middle; the page component goes on the page.</summary>
+    private static GameObject Page(GameObject root, string name, params UIElement[] card)
     {
-        var t = UIBuilder.CreateText(parent, name, value, size, TextAnchor.MiddleCenter, color, box);
-        UIBuilder.RectOf(t.GameObject).AnchoredPosition = at;
-        return t;
+        var popUp = new Picture { Name = "PopUp", Color = Card, Sprite = "rounded", CornerRadius = 24f, Size = CardSize };
+        popUp.Children.AddRange(card);
+        return new Panel { Name = name, Color = Dim, Children = { popUp } }.Build(root);
     }
 
-    private static Button Button(Transform parent, string name, string label, Action onClick, Vector2 at, Color color)
+    private static GameObject PopUpOf(GameObject page) => page.Transform.Find("PopUp")!.GameObject;
+
+    private static void BuildWelcomeGift(GameObject root)
     {
-        var b = UIBuilder.CreateButton(parent, name, label, onClick, color, ButtonSize, 28);
-        UIBuilder.RectOf(b.GameObject).AnchoredPosition = at;
-        return b;
+        WelcomeGiftPage? gift = null;
+        Text? desc = null;
+        GameObject? claim = null;
+        var page = Page(root, "WelcomeGiftPage",
+            Title("WELCOME GIFT"),
+            new Label { Name = "Desc", Text = $"{StartupScene.WelcomeGiftCoins} coins to start your stunt career!", FontSize = 28, Position = new Vector2(0f, 40f), Size = new Vector2(560f, 80f), Into = t => desc = t },
+            Action("ClaimBtn", "CLAIM", () => gift?.claimBtnClick(), new Vector2(0f, -120f), Green, setup: go => claim = go));
+        gift = page.AddComponent<WelcomeGiftPage>();
+        gift.PopUp = PopUpOf(page);
+        gift.Desc = desc;
+        gift.ClaimBtn = claim;
     }
 
-    private static Button Close(Transform card, Action onClick)
+    private static void BuildRate(GameObject root)
     {
-        var b = UIBuilder.CreateButton(card, "CloseBtn", "X", onClick, new Color(0f, 0f, 0f, 0.45f), CloseSize, 26, "circle");
-        UIBuilder.RectOf(b.GameObject).Place(new Vector2(1f, 1f), new Vector2(-34f, -34f), CloseSize);
-        return b;
-    }
-
-    /// <summary>A page object that dims the screen, with a card in the middle; the page component goes on the page.</summary>
-    private static (GameObject Page, Transform Card) Page(Transform root, string name, string title)
-    {
-        var page = UIBuilder.CreateImage(root, name, Dim);
-        UIBuilder.RectOf(page.GameObject).Stretch();
-        var card = UIBuilder.CreateImage(page.Transform, "PopUp", Card, "rounded", CardSize);
-        card.CornerRadius = 24f;
-        Label(card.Transform, "Title", title, 40, new Vector2(0f, 160f), new Vector2(560f, 60f), Gold);
-        return (page.GameObject, card.Transform);
-    }
-
-    private static void BuildWelcomeGift(Transform root)
-    {
-        var (page, card) = Page(root, "WelcomeGiftPage", "WELCOME GIFT");
-        var gift = page.AddComponent<WelcomeGiftPage>();
-        gift.PopUp = card.GameObject;
-        gift.Desc = Label(card, "Desc", $"{StartupScene.WelcomeGiftCoins} coins to start your stunt career!", 28, new Vector2(0f, 40f), new Vector2(560f, 80f), Color.White);
-        gift.ClaimBtn = Button(card, "ClaimBtn", "CLAIM", () => gift.claimBtnClick(), new Vector2(0f, -120f), Green).GameObject;
-    }
-
-    private static void BuildRate(Transform root)
-    {
-        var (page, card) = Page(root, "RatePage", "RATE US");
-        var rate = page.AddComponent<RatePage>();
-        rate.PopUp = card.GameObject;
-        rate.Desc = Label(card, "Desc", "How do you like the game?", 26, new Vector2(0f, 100f), new Vector2(560f, 50f), Color.White);
+        RatePage? rate = null;
         var stars = new GameObject?[StarCount];
+        var elements = new List<UIElement>
+        {
+            Title("RATE US"),
+            new Label { Name = "Desc", Text = "How do you like the game?", FontSize = 26, Position = new Vector2(0f, 100f), Size = new Vector2(560f, 50f) },
+        };
         for (int i = 0; i < StarCount; i++)
         {
-            int count = i + 1;
-            var star = UIBuilder.CreateButton(card, "Star" + count, "", () => rate.StarClick(count), Grey, new Vector2(72f, 72f), sprite: "star");
-            UIBuilder.RectOf(star.GameObject).AnchoredPosition = new Vector2((i - 2) * 90f, 10f);
-            var fill = UIBuilder.CreateImage(star.Transform, "Fill", Gold, "star", new Vector2(72f, 72f));
-            fill.RaycastTarget = false;
-            fill.GameObject.SetActive(false);
-            stars[i] = fill.GameObject;
+            int count = i + 1, slot = i;
+            elements.Add(new PushButton
+            {
+                Name = "Star" + count, Sprite = "star", Color = Grey, Position = new Vector2((i - 2) * StarSpacing, 10f), Size = StarSize, OnClick = () => rate?.StarClick(count),
+                Children = { new Picture { Name = "Fill", Sprite = "star", Color = Gold, Size = StarSize, RaycastTarget = false, Active = false, Setup = go => stars[slot] = go } },
+            });
         }
+        GameObject? rateBtn = null, thanks = null;
+        elements.Add(Action("RateBtn", "RATE", () => rate?.RateClick(), new Vector2(0f, -120f), Green, active: false, setup: go => rateBtn = go));
+        elements.Add(Action("ThankYouBtn", "THANK YOU", () => rate?.ThankYouClick(), new Vector2(0f, -120f), Blue, active: false, setup: go => thanks = go));
+        elements.Add(Close(() => rate?.Close()));
+        var page = Page(root, "RatePage", [.. elements]);
+        rate = page.AddComponent<RatePage>();
+        rate.PopUp = PopUpOf(page);
         rate.FillStars = stars;
-        rate.RateBtn = Button(card, "RateBtn", "RATE", () => rate.RateClick(), new Vector2(0f, -120f), Green).GameObject;
-        rate.ThankYouBtn = Button(card, "ThankYouBtn", "THANK YOU", () => rate.ThankYouClick(), new Vector2(0f, -120f), Blue).GameObject;
-        rate.RateBtn.SetActive(false);
-        rate.ThankYouBtn.SetActive(false);
-        Close(card, rate.Close);
+        rate.RateBtn = rateBtn;
+        rate.ThankYouBtn = thanks;
+        rate.Desc = page.Transform.Find("PopUp/Desc")!.GameObject.GetComponent<Text>();
     }
 
-    private static void BuildShare(Transform root)
+    private static void BuildShare(GameObject root)
     {
-        var (page, card) = Page(root, "SharePage", "SHARE");
-        var share = page.AddComponent<SharePage>();
-        share.PopUp = card.GameObject;
-        share.Desc = Label(card, "Desc", "Share the game with your friends!", 28, new Vector2(0f, 40f), new Vector2(560f, 80f), Color.White);
-        Button(card, "ShareBtn", "SHARE", () => share.ShareClick(), new Vector2(0f, -120f), Blue);
-        share.CloseBtn = Close(card, share.Close).GameObject;
+        SharePage? share = null;
+        GameObject? close = null;
+        var page = Page(root, "SharePage",
+            Title("SHARE"),
+            new Label { Name = "Desc", Text = "Share the game with your friends!", FontSize = 28, Position = new Vector2(0f, 40f), Size = new Vector2(560f, 80f) },
+            Action("ShareBtn", "SHARE", () => share?.ShareClick(), new Vector2(0f, -120f), Blue),
+            Close(() => share?.Close(), go => close = go));
+        share = page.AddComponent<SharePage>();
+        share.PopUp = PopUpOf(page);
+        share.Desc = page.Transform.Find("PopUp/Desc")!.GameObject.GetComponent<Text>();
+        share.CloseBtn = close;
     }
 
-    private static void BuildMenuAd(Transform root)
+    private static void BuildMenuAd(GameObject root)
     {
-        var (page, card) = Page(root, "MenuAdPage", "");
-        var ad = page.AddComponent<MenuAdPage>();
-        var picture = UIBuilder.CreateButton(card, "MenuAdImg", "", () => ad.MenuAdClick(), Color.White, new Vector2(580f, 360f), sprite: null);
-        ad.MenuAdImg = picture.GetComponent<Image>();
-        ad.CloseBtn = Close(card, ad.Close).GameObject;
+        MenuAdPage? ad = null;
+        GameObject? close = null;
+        var page = Page(root, "MenuAdPage",
+            new PushButton { Name = "MenuAdImg", Sprite = null, Color = Color.White, Size = new Vector2(580f, 360f), OnClick = () => ad?.MenuAdClick() },
+            Close(() => ad?.Close(), go => close = go));
+        ad = page.AddComponent<MenuAdPage>();
+        ad.MenuAdImg = page.Transform.Find("PopUp/MenuAdImg")!.GameObject.GetComponent<Image>();
+        ad.CloseBtn = close;
     }
 
-    private static void BuildCoinsAdded(Transform root)
+    private static void BuildCoinsAdded(GameObject root)
     {
-        var (page, card) = Page(root, "CoinsAddedPopUp", "COINS ADDED");
-        var popup = page.AddComponent<CoinsAddedPopUp>();
-        popup.PopUp = card.GameObject;
-        var coin = UIBuilder.CreateImage(card, "Coin", Gold, "circle", new Vector2(80f, 80f));
-        UIBuilder.RectOf(coin.GameObject).AnchoredPosition = new Vector2(0f, 85f);
-        popup.Desc = Label(card, "Desc", "", 30, new Vector2(0f, 10f), new Vector2(560f, 50f), Color.White);
-        popup.RewardDesc = Label(card, "RewardDesc", "", 30, new Vector2(0f, -40f), new Vector2(560f, 50f), Gold);
+        CoinsAddedPopUp? popup = null;
+        Text? desc = null, reward = null;
+        GameObject? close = null;
         string offer = "WATCH VIDEO +" + StartupScene.AnotherVideoCoins.ToString(CultureInfo.InvariantCulture);
-        var watch = UIBuilder.CreateButton(card, "WatchVideoBtn", offer, () => popup.WatchVideoClick(), Green, new Vector2(320f, 68f), 26);
-        UIBuilder.RectOf(watch.GameObject).AnchoredPosition = new Vector2(0f, -130f);
-        popup.CloseBtn = Close(card, popup.Close).GameObject;
+        var page = Page(root, "CoinsAddedPopUp",
+            Title("COINS ADDED"),
+            new Picture { Name = "Coin", Sprite = "coin", Color = Gold, Position = new Vector2(0f, 85f), Size = new Vector2(80f, 80f) },
+            new Label { Name = "Desc", FontSize = 30, Position = new Vector2(0f, 10f), Size = new Vector2(560f, 50f), Into = t => desc = t },
+            new Label { Name = "RewardDesc", FontSize = 30, Bold = true, Color = Gold, Position = new Vector2(0f, -40f), Size = new Vector2(560f, 50f), Into = t => reward = t },
+            new PushButton { Name = "WatchVideoBtn", Text = offer, FontSize = 26, Bold = true, Color = Green, Position = new Vector2(0f, -130f), Size = new Vector2(320f, 68f), OnClick = () => popup?.WatchVideoClick() },
+            Close(() => popup?.Close(), go => close = go));
+        popup = page.AddComponent<CoinsAddedPopUp>();
+        popup.PopUp = PopUpOf(page);
+        popup.Desc = desc;
+        popup.RewardDesc = reward;
+        popup.CloseBtn = close;
     }
 
-    private static void BuildSocial(Transform root)
+    private static void BuildSocial(GameObject root)
     {
-        var panel = UIBuilder.CreateImage(root, "SocialBtns", new Color(0f, 0f, 0f, 0f));
-        UIBuilder.RectOf(panel.GameObject).Place(new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(260f, 90f));
-        panel.RaycastTarget = false;
-        var social = panel.GameObject.AddComponent<SocialBtnsController>();
-        (GameObject, Text) SocialButton(string name, string label, Action click, Color color)
+        SocialBtnsController? social = null;
+        var buttons = new (string Name, string Text, Color Color)[]
         {
-            var b = UIBuilder.CreateButton(panel.Transform, name, label, click, color, new Vector2(240f, 80f), 24);
-            var coins = UIBuilder.CreateText(b.Transform, "Coins", "", 20, TextAnchor.MiddleCenter, Gold, new Vector2(90f, 30f));
-            UIBuilder.RectOf(coins.GameObject).Place(new Vector2(1f, 0f), new Vector2(-50f, 16f), new Vector2(90f, 30f));
-            return (b.GameObject, coins);
-        }
-        (social.FacebookBtn, social.FBCoinsTxt) = SocialButton("FacebookBtn", "LIKE US", () => social.FacebookBtnClick(), Blue);
-        (social.YoutubeBtn, social.YoutubeCoinsTxt) = SocialButton("YoutubeBtn", "SUBSCRIBE", () => social.YoutubeBtnClick(), new Color(0.85f, 0.2f, 0.2f));
-        (social.TwitterBtn, social.TwitterCoinsTxt) = SocialButton("TwitterBtn", "FOLLOW US", () => social.TwitterBtnClick(), new Color(0.25f, 0.65f, 0.95f));
-        (social.InstagramBtn, social.InstagramCoinsTxt) = SocialButton("InstagramBtn", "FOLLOW US", () => social.InstagramBtnClick(), new Color(0.75f, 0.3f, 0.65f));
+            ("FacebookBtn", "LIKE US", Blue), ("YoutubeBtn", "SUBSCRIBE", new Color(0.85f, 0.2f, 0.2f)),
+            ("TwitterBtn", "FOLLOW US", new Color(0.25f, 0.65f, 0.95f)), ("InstagramBtn", "FOLLOW US", new Color(0.75f, 0.3f, 0.65f)),
+        };
+        System.Action[] clicks = [() => social?.FacebookBtnClick(), () => social?.YoutubeBtnClick(), () => social?.TwitterBtnClick(), () => social?.InstagramBtnClick()];
+        var panel = new Panel { Name = "SocialBtns", Anchor = Anchor.Right, Position = new Vector2(-150f, 0f), Size = new Vector2(260f, 90f) };
+        for (int i = 0; i < buttons.Length; i++)
+            panel.Children.Add(new PushButton
+            {
+                Name = buttons[i].Name, Text = buttons[i].Text, FontSize = 24, Bold = true, Color = buttons[i].Color, Size = new Vector2(240f, 80f), OnClick = clicks[i],
+                Children = { new Label { Name = "Coins", FontSize = 20, Color = Gold, Anchor = Anchor.BottomRight, Position = new Vector2(-50f, 16f), Size = new Vector2(90f, 30f) } },
+            });
+        var go = panel.Build(root);
+        social = go.AddComponent<SocialBtnsController>();
+        GameObject Button(int i) => go.Transform.Find(buttons[i].Name)!.GameObject;
+        Text Coins(int i) => Button(i).Transform.Find("Coins")!.GameObject.GetComponent<Text>()!;
+        (social.FacebookBtn, social.FBCoinsTxt) = (Button(0), Coins(0));
+        (social.YoutubeBtn, social.YoutubeCoinsTxt) = (Button(1), Coins(1));
+        (social.TwitterBtn, social.TwitterCoinsTxt) = (Button(2), Coins(2));
+        (social.InstagramBtn, social.InstagramCoinsTxt) = (Button(3), Coins(3));
         social.FBRewardCoins = social.YoutubeRewardCoins = social.TwitterRewardCoins = social.InstagramRewardCoins = StartupScene.ShareRewardCoins;
     }
 
-    private static void BuildMoreGames(Transform root)
+    private static void BuildMoreGames(GameObject root)
     {
-        var panel = UIBuilder.CreateImage(root, "LCMoreGames", Card, "rounded", new Vector2(300f, 220f));
-        UIBuilder.RectOf(panel.GameObject).Place(new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(300f, 220f));
-        var more = panel.GameObject.AddComponent<LCMoreGames>();
-        Label(panel.Transform, "Title", "MORE GAMES", 24, new Vector2(0f, 85f), new Vector2(280f, 40f), Gold);
+        LCMoreGames? more = null;
+        var panel = new Picture
+        {
+            Name = "LCMoreGames", Color = Card, Sprite = "rounded", Anchor = Anchor.Left, Position = new Vector2(170f, 0f), Size = new Vector2(300f, 220f),
+            Children = { new Label { Name = "Title", Text = "MORE GAMES", FontSize = 24, Bold = true, Color = Gold, Position = new Vector2(0f, 85f), Size = new Vector2(280f, 40f) } },
+        };
         for (int i = 0; i < MoreGamesEntries; i++)
         {
             int index = i;
-            var entry = UIBuilder.CreateButton(panel.Transform, "MG" + i, "", () => more.MGBtnClick(index), Color.White, new Vector2(260f, 140f), sprite: null);
-            UIBuilder.RectOf(entry.GameObject).AnchoredPosition = new Vector2(0f, -20f);
-            entry.GameObject.SetActive(false);
-            more.MGList.Add(entry.GameObject);
+            panel.Children.Add(new PushButton { Name = "MG" + i, Sprite = null, Color = Color.White, Position = new Vector2(0f, -20f), Size = new Vector2(260f, 140f), Active = false, OnClick = () => more?.MGBtnClick(index) });
         }
+        var go = panel.Build(root);
+        more = go.AddComponent<LCMoreGames>();
+        for (int i = 0; i < MoreGamesEntries; i++) more.MGList.Add(go.Transform.Find("MG" + i)!.GameObject);
     }
 
-    private static (GameObject Page, Text Address) BuildWebPage(Transform root)
+    private static (GameObject Page, Text Address) BuildWebPage(GameObject root)
     {
-        var (page, card) = Page(root, "MoreGamesWebView", "MORE GAMES");
-        var address = Label(card, "Address", "", 24, new Vector2(0f, 40f), new Vector2(580f, 90f), Color.White);
-        Button(card, "OpenBtn", "OPEN", () => WebViewController.instance?.OpenMoreGamesPage(), new Vector2(-140f, -120f), Green);
-        Button(card, "BackBtn", "BACK", () => WebViewController.instance?.CloseMoreGamesPage(), new Vector2(140f, -120f), Blue);
+        Text? address = null;
+        var page = Page(root, "MoreGamesWebView",
+            Title("MORE GAMES"),
+            new Label { Name = "Address", FontSize = 24, Position = new Vector2(0f, 40f), Size = new Vector2(580f, 90f), Into = t => address = t },
+            Action("OpenBtn", "OPEN", () => WebViewController.instance?.OpenMoreGamesPage(), new Vector2(-140f, -120f), Green),
+            Action("BackBtn", "BACK", () => WebViewController.instance?.CloseMoreGamesPage(), new Vector2(140f, -120f), Blue));
         page.SetActive(false);
-        return (page, address);
+        return (page, address!);
     }
 }

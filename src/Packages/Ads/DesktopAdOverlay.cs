@@ -32,46 +32,47 @@ public sealed class DesktopAdOverlay : ScriptBehaviour
 
     internal static DesktopAdOverlay Create(DesktopAdNetworks networks)
     {
-        var canvas = UIBuilder.CreateCanvas(ObjectName, SortingOrder);
-        DontDestroyOnLoad(canvas.GameObject);
-        var overlay = canvas.GameObject.AddComponent<DesktopAdOverlay>();
-        overlay.Build(canvas.Transform);
+        var canvas = new CanvasRoot { Name = ObjectName, SortingOrder = SortingOrder }.Build();
+        DontDestroyOnLoad(canvas);
+        var overlay = canvas.AddComponent<DesktopAdOverlay>();
+        overlay.Build(canvas);
         return overlay;
     }
 
-    private void Build(Transform root)
+    private void Build(GameObject root)
     {
-        interstitial = Panel(root, "Interstitial");
-        var card = UIBuilder.CreateButton(interstitial.Transform, "Card", "", () => clicked?.Invoke(), CardColour, CardSize, sprite: "rounded");
-        interstitialTitle = UIBuilder.CreateText(card.Transform, "Title", "", 52, TextAnchor.MiddleCenter, Color.White, new Vector2(700f, 80f));
-        UIBuilder.RectOf(interstitialTitle.GameObject).AnchoredPosition = new Vector2(0f, 50f);
-        var line = UIBuilder.CreateText(card.Transform, "Body", "Desktop interstitial", 28, TextAnchor.MiddleCenter, new Color(0.9f, 0.95f, 1f), new Vector2(700f, 50f));
-        UIBuilder.RectOf(line.GameObject).AnchoredPosition = new Vector2(0f, -40f);
-        var close = UIBuilder.CreateButton(card.Transform, "Close", "X", CloseInterstitial, new Color(0f, 0f, 0f, 0.45f), CloseSize, 26, "circle");
-        UIBuilder.RectOf(close.GameObject).Place(new Vector2(1f, 1f), new Vector2(-34f, -34f), CloseSize);
+        interstitial = new Panel
+        {
+            Name = "Interstitial", Color = Backdrop, Active = false,
+            Children =
+            {
+                new PushButton
+                {
+                    Name = "Card", Color = CardColour, Size = CardSize, OnClick = () => clicked?.Invoke(),
+                    Children =
+                    {
+                        new Label { Name = "Title", FontSize = 52, Position = new Vector2(0f, 50f), Size = new Vector2(700f, 80f), Into = t => interstitialTitle = t },
+                        new Label { Name = "Body", Text = "Desktop interstitial", FontSize = 28, Color = new Color(0.9f, 0.95f, 1f), Position = new Vector2(0f, -40f), Size = new Vector2(700f, 50f) },
+                        new PushButton { Name = "Close", Text = "X", FontSize = 26, Sprite = "circle", Color = new Color(0f, 0f, 0f, 0.45f), Anchor = Anchor.TopRight, Position = new Vector2(-34f, -34f), Size = CloseSize, OnClick = CloseInterstitial },
+                    },
+                },
+            },
+        }.Build(root);
 
-        video = Panel(root, "RewardedVideo");
-        var play = UIBuilder.CreateImage(video.Transform, "Play", new Color(1f, 1f, 1f, 0.85f), "play", new Vector2(140f, 140f));
-        UIBuilder.RectOf(play.GameObject).AnchoredPosition = new Vector2(0f, 60f);
-        var title = UIBuilder.CreateText(video.Transform, "Title", "Rewarded video", 40, TextAnchor.MiddleCenter, Color.White, new Vector2(600f, 60f));
-        UIBuilder.RectOf(title.GameObject).AnchoredPosition = new Vector2(0f, -60f);
-        countdown = UIBuilder.CreateText(video.Transform, "Countdown", "", 28, TextAnchor.MiddleCenter, CountdownColour, new Vector2(600f, 50f));
-        UIBuilder.RectOf(countdown.GameObject).AnchoredPosition = new Vector2(0f, -120f);
-        var skip = UIBuilder.CreateButton(video.Transform, "Skip", "Skip (no reward)", SkipVideo, new Color(1f, 1f, 1f, 0.2f), new Vector2(240f, 56f), 22);
-        UIBuilder.RectOf(skip.GameObject).Place(new Vector2(1f, 1f), new Vector2(-150f, -50f), new Vector2(240f, 56f));
-
-        interstitial.SetActive(false);
-        video.SetActive(false);
+        video = new Panel
+        {
+            Name = "RewardedVideo", Color = Backdrop, Active = false,
+            Children =
+            {
+                new Picture { Name = "Play", Sprite = "play", Color = new Color(1f, 1f, 1f, 0.85f), Position = new Vector2(0f, 60f), Size = new Vector2(140f, 140f) },
+                new Label { Name = "Title", Text = "Rewarded video", FontSize = 40, Position = new Vector2(0f, -60f), Size = new Vector2(600f, 60f) },
+                new Label { Name = "Countdown", FontSize = 28, Color = CountdownColour, Position = new Vector2(0f, -120f), Size = new Vector2(600f, 50f), Into = t => countdown = t },
+                new PushButton { Name = "Skip", Text = "Skip (no reward)", FontSize = 22, Color = new Color(1f, 1f, 1f, 0.2f), Anchor = Anchor.TopRight, Position = new Vector2(-150f, -50f), Size = new Vector2(240f, 56f), OnClick = SkipVideo },
+            },
+        }.Build(root);
     }
 
     private Action? clicked;
-
-    private static GameObject Panel(Transform root, string name)
-    {
-        var img = UIBuilder.CreateImage(root, name, Backdrop);
-        UIBuilder.RectOf(img.GameObject).Stretch();
-        return img.GameObject;
-    }
 
     internal void ShowInterstitial(string network, Action onClosed, Action onClicked)
     {

@@ -19,30 +19,28 @@ public sealed class DesktopPushTray : ScriptBehaviour
 
     internal static DesktopPushTray Create(DesktopPushService service)
     {
-        var canvas = UIBuilder.CreateCanvas(ObjectName, SortingOrder);
-        DontDestroyOnLoad(canvas.GameObject);
-        var tray = canvas.GameObject.AddComponent<DesktopPushTray>();
+        var canvas = new CanvasRoot { Name = ObjectName, SortingOrder = SortingOrder }.Build();
+        DontDestroyOnLoad(canvas);
+        var tray = canvas.AddComponent<DesktopPushTray>();
         tray.service = service;
-        tray.Build(canvas.Transform);
+        tray.Build(canvas);
         return tray;
     }
 
-    private void Build(Transform root)
+    private void Build(GameObject root)
     {
-        var back = UIBuilder.CreateImage(root, "Card", new Color(0.10f, 0.12f, 0.20f, 0.96f), "rounded", CardSize);
-        UIBuilder.RectOf(back.GameObject).Place(new Vector2(1f, 1f), new Vector2(-CardSize.X / 2f - 20f, -CardSize.Y / 2f - 20f), CardSize);
-        card = back.GameObject;
-        var title = UIBuilder.CreateText(card.Transform, "Title", "NOTIFICATION", 18, TextAnchor.MiddleLeft, new Color(1f, 0.78f, 0.22f), new Vector2(380f, 26f));
-        UIBuilder.RectOf(title.GameObject).AnchoredPosition = new Vector2(0f, 42f);
-        body = UIBuilder.CreateText(card.Transform, "Body", "", 22, TextAnchor.MiddleLeft, Color.White, new Vector2(380f, 44f));
-        UIBuilder.RectOf(body.GameObject).AnchoredPosition = new Vector2(0f, 6f);
-        var open = UIBuilder.CreateButton(card.Transform, "Open", "OPEN", () => { if (Showing is { } n) service?.Open(n); },
-            new Color(0.22f, 0.70f, 0.35f), new Vector2(150f, 40f), 20);
-        UIBuilder.RectOf(open.GameObject).AnchoredPosition = new Vector2(110f, -40f);
-        var dismiss = UIBuilder.CreateButton(card.Transform, "Dismiss", "DISMISS", () => { if (Showing is { } n) service?.Dismiss(n); },
-            new Color(0.45f, 0.47f, 0.55f), new Vector2(150f, 40f), 20);
-        UIBuilder.RectOf(dismiss.GameObject).AnchoredPosition = new Vector2(-70f, -40f);
-        card.SetActive(false);
+        card = new Picture
+        {
+            Name = "Card", Color = new Color(0.10f, 0.12f, 0.20f, 0.96f), Sprite = "rounded", Anchor = Anchor.TopRight, Pivot = Anchor.TopRight,
+            Position = new Vector2(-20f, -20f), Size = CardSize, Active = false,
+            Children =
+            {
+                new Label { Name = "Title", Text = "NOTIFICATION", FontSize = 18, Alignment = TextAnchor.MiddleLeft, Color = new Color(1f, 0.78f, 0.22f), Position = new Vector2(0f, 42f), Size = new Vector2(380f, 26f) },
+                new Label { Name = "Body", FontSize = 22, Alignment = TextAnchor.MiddleLeft, Position = new Vector2(0f, 6f), Size = new Vector2(380f, 44f), Into = t => body = t },
+                new PushButton { Name = "Open", Text = "OPEN", FontSize = 20, Color = new Color(0.22f, 0.70f, 0.35f), Position = new Vector2(110f, -40f), Size = new Vector2(150f, 40f), OnClick = () => { if (Showing is { } n) service?.Open(n); } },
+                new PushButton { Name = "Dismiss", Text = "DISMISS", FontSize = 20, Color = new Color(0.45f, 0.47f, 0.55f), Position = new Vector2(-70f, -40f), Size = new Vector2(150f, 40f), OnClick = () => { if (Showing is { } n) service?.Dismiss(n); } },
+            },
+        }.Build(root);
     }
 
     internal void Show(StoredNotification? notification)

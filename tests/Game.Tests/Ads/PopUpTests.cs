@@ -46,8 +46,8 @@ public sealed class PopUpTests : AdsFixture
     public void Rating_stores_at_once_pays_two_seconds_later_and_turns_rate_buttons_off()
     {
         Ads.RateCoins = 100;
-        var rateButton = UIBuilder.CreateButton(GameObject.Find("AdsFrameworkCanvas")!.Transform, "RateButton", "RATE");
-        UIBuilder.RectOf(rateButton.GameObject).Place(Vector2.Zero, new Vector2(120f, 60f), new Vector2(200f, 60f));
+        var rateButton = new PushButton { Name = "RateButton", Text = "RATE", Anchor = Anchor.BottomLeft, Position = new Vector2(120f, 60f) }
+            .Build<Button>(GameObject.Find("AdsFrameworkCanvas")!);
         rateButton.GameObject.AddComponent<RateBtnHandler>();
         Runtime.RunFrames(1);
         Assert.True(rateButton.Interactable);
@@ -77,7 +77,8 @@ public sealed class PopUpTests : AdsFixture
         Assert.Equal("true", Runtime.Store.GetString(AdManagerOld.RatedKey));
         Assert.Equal(0, Coins);
 
-        var late = UIBuilder.CreateButton(GameObject.Find("AdsFrameworkCanvas")!.Transform, "LateRateButton", "RATE");
+        var late = new PushButton { Name = "LateRateButton", Text = "RATE", Anchor = Anchor.BottomLeft, Position = new Vector2(120f, 60f) }
+            .Build<Button>(GameObject.Find("AdsFrameworkCanvas")!);
         late.GameObject.AddComponent<RateBtnHandler>();
         Runtime.RunFrames(1);
         Assert.False(late.Interactable);
