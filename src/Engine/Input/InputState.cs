@@ -12,7 +12,10 @@ public sealed class InputState
     private readonly RawInput raw = new();
     private readonly HashSet<Key> previousKeys = new(), currentKeys = new();
     private readonly HashSet<string> previousButtons = new(), currentButtons = new();
-    private readonly bool[] previousMouse = new bool[3], currentMouse = new bool[3];
+    private readonly HashSet<int> previousMouse = new(), currentMouse = new();
+    private readonly HashSet<int> mouseHeld = new(), mousePressed = new(), mouseReleased = new();
+    private readonly EdgeLatch<Key> keyLatch = new();
+    private readonly EdgeLatch<int> mouseLatch = new();
     private readonly Dictionary<string, float> smoothed = new() { ["Horizontal"] = 0f, ["Vertical"] = 0f };
     private readonly Touch[] touches = new Touch[1];
     private int touchCount;
@@ -36,15 +39,25 @@ public sealed class InputState
     {
         SetCopy.Copy(currentKeys, previousKeys);
         SetCopy.Copy(currentButtons, previousButtons);
-        Array.Copy(currentMouse, previousMouse, 3);
+        SetCopy.Copy(currentMouse, previousMouse);
 
+        raw.ClearEdges();
         Source.Poll(raw, dt);
 
-        SetCopy.Copy(raw.KeysHeld, currentKeys);
+        // Presses and releases between two frames still show, each for a frame of its own.
+        keyLatch.Update(previousKeys, raw.KeysHeld, raw.KeysPressed, raw.KeysReleased, currentKeys);
+        mouseHeld.Clear(); mousePressed.Clear(); mouseReleased.Clear();
+        for (int b = 0; b < MouseButtonCount; b++)
+        {
+            if (raw.MouseButtons[b]) mouseHeld.Add(b);
+            if (raw.MousePressed[b]) mousePressed.Add(b);
+            if (raw.MouseReleased[b]) mouseReleased.Add(b);
+        }
+        mouseLatch.Update(previousMouse, mouseHeld, mousePressed, mouseReleased, currentMouse);
+
         SetCopy.Copy(raw.ButtonsHeld, currentButtons);
         if (currentKeys.Contains(Key.Space)) currentButtons.Add("Jump");
         if (currentKeys.Contains(Key.LeftControl)) currentButtons.Add("Fire1");
-        Array.Copy(raw.MouseButtons, currentMouse, 3);
 
         foreach (var name in AxisNames)
         {
@@ -61,6 +74,7 @@ public sealed class InputState
         UpdateMouseTouch();
     }
 
+    private const int MouseButtonCount = 3;
     private static readonly string[] AxisNames = ["Horizontal", "Vertical"];
 
     private float RawAxis(string name)
@@ -83,7 +97,7 @@ public sealed class InputState
     private void UpdateMouseTouch()
     {
         var pos = MousePosition;
-        bool down = currentMouse[0];
+        bool down = currentMouse.Contains(0);
         touchCount = 0;
         if (down && !mouseTouchActive)
         {
@@ -109,7 +123,7 @@ public sealed class InputState
     public bool GetKey(Key key) => currentKeys.Contains(key);
     public bool GetKeyDown(Key key) => currentKeys.Contains(key) && !previousKeys.Contains(key);
     public bool GetKeyUp(Key key) => !currentKeys.Contains(key) && previousKeys.Contains(key);
-    public bool AnyKey => currentKeys.Count > 0 || currentMouse[0] || currentMouse[1];
+    public bool AnyKey => currentKeys.Count > 0 || currentMouse.Contains(0) || currentMouse.Contains(1);
 
     public bool GetButton(string name) => currentButtons.Contains(name);
     public bool GetButtonDown(string name) => currentButtons.Contains(name) && !previousButtons.Contains(name);
@@ -127,9 +141,9 @@ public sealed class InputState
         return name is "Horizontal" or "Vertical" ? MathF.Sign(RawAxis(name)) * MathF.Ceiling(MathF.Abs(RawAxis(name)) - 1e-4f) : raw.Axes.GetValueOrDefault(name);
     }
 
-    public bool GetMouseButton(int button) => currentMouse[button];
-    public bool GetMouseButtonDown(int button) => currentMouse[button] && !previousMouse[button];
-    public bool GetMouseButtonUp(int button) => !currentMouse[button] && previousMouse[button];
+    public bool GetMouseButton(int button) => currentMouse.Contains(button);
+    public bool GetMouseButtonDown(int button) => currentMouse.Contains(button) && !previousMouse.Contains(button);
+    public bool GetMouseButtonUp(int button) => !currentMouse.Contains(button) && previousMouse.Contains(button);
 
     public int TouchCount => touchCount;
     public Touch GetTouch(int index) => index < touchCount ? touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
