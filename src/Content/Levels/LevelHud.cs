@@ -54,7 +54,12 @@ public sealed class LevelHud
         controls.Staranimator = canvasGo.AddComponent<Animator>();
 
         // on-foot controls
-        var joyBg = ui.Image(canvasGo, "Joystick", new Vector2(0f, 0f), new Vector2(150f, 150f), new Vector2(220f, 220f), new Color(1f, 1f, 1f, 0.18f), "circle");
+        const float JoystickCentre = 150f, JoystickSize = 220f;
+        var joyBg = ui.Image(canvasGo, "Joystick", new Vector2(0f, 0f), new Vector2(JoystickCentre), new Vector2(JoystickSize), new Color(1f, 1f, 1f, 0.18f), "circle");
+        // The stick (first mapping) measures the pointer from its bottom-right corner: pivot there, same place on screen.
+        var joyRect = UIRect.Of(joyBg)!;
+        joyRect.Pivot = new Vector2(1f, 0f);
+        joyRect.AnchoredPosition = new Vector2(JoystickCentre + JoystickSize / 2f, JoystickCentre - JoystickSize / 2f);
         var knob = ui.Image(joyBg, "Knob", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 90f), new Color(1f, 1f, 1f, 0.55f), "circle");
         knob.GetComponent<Image>()!.RaycastTarget = false;
         var joy = joyBg.AddComponent<Virtualjoystick>();
