@@ -24,6 +24,16 @@ public sealed class InputState
 
     public IInputSource Source { get; set; }
 
+    /// <summary>
+    /// While set, only the keys it allows reach the game (an open page takes the keyboard): the
+    /// others read as released, the movement axes ignore them, and sticks and pad buttons are held
+    /// back. The pointer is not filtered.
+    /// </summary>
+    public Func<Key, bool>? KeyFilter { get; set; }
+
+    private bool Allowed(Key key) => KeyFilter is not { } filter || filter(key);
+    private bool Held(Key key) => currentKeys.Contains(key) && Allowed(key);
+
     internal InputState(IInputSource source) { Source = source; }
 
     public int ScreenWidth => raw.ScreenWidth;
@@ -55,9 +65,10 @@ public sealed class InputState
         }
         mouseLatch.Update(previousMouse, mouseHeld, mousePressed, mouseReleased, currentMouse);
 
-        SetCopy.Copy(raw.ButtonsHeld, currentButtons);
-        if (currentKeys.Contains(Key.Space)) currentButtons.Add("Jump");
-        if (currentKeys.Contains(Key.LeftControl)) currentButtons.Add("Fire1");
+        if (KeyFilter is null) SetCopy.Copy(raw.ButtonsHeld, currentButtons);
+        else currentButtons.Clear();
+        if (Held(Key.Space)) currentButtons.Add("Jump");
+        if (Held(Key.LeftControl)) currentButtons.Add("Fire1");
 
         foreach (var name in AxisNames)
         {
@@ -82,15 +93,15 @@ public sealed class InputState
         float v = 0;
         if (name == "Horizontal")
         {
-            if (currentKeys.Contains(Key.D) || currentKeys.Contains(Key.Right)) v += 1;
-            if (currentKeys.Contains(Key.A) || currentKeys.Contains(Key.Left)) v -= 1;
+            if (Held(Key.D) || Held(Key.Right)) v += 1;
+            if (Held(Key.A) || Held(Key.Left)) v -= 1;
         }
         else if (name == "Vertical")
         {
-            if (currentKeys.Contains(Key.W) || currentKeys.Contains(Key.Up)) v += 1;
-            if (currentKeys.Contains(Key.S) || currentKeys.Contains(Key.Down)) v -= 1;
+            if (Held(Key.W) || Held(Key.Up)) v += 1;
+            if (Held(Key.S) || Held(Key.Down)) v -= 1;
         }
-        if (raw.Axes.TryGetValue(name, out var stick)) v += stick;
+        if (KeyFilter is null && raw.Axes.TryGetValue(name, out var stick)) v += stick;
         return Math.Clamp(v, -1f, 1f);
     }
 
@@ -120,9 +131,9 @@ public sealed class InputState
         lastMouse = pos;
     }
 
-    public bool GetKey(Key key) => currentKeys.Contains(key);
-    public bool GetKeyDown(Key key) => currentKeys.Contains(key) && !previousKeys.Contains(key);
-    public bool GetKeyUp(Key key) => !currentKeys.Contains(key) && previousKeys.Contains(key);
+    public bool GetKey(Key key) => Held(key);
+    public bool GetKeyDown(Key key) => Held(key) && !previousKeys.Contains(key);
+    public bool GetKeyUp(Key key) => !currentKeys.Contains(key) && previousKeys.Contains(key) && Allowed(key);
     public bool AnyKey => currentKeys.Count > 0 || currentMouse.Contains(0) || currentMouse.Contains(1);
 
     public bool GetButton(string name) => currentButtons.Contains(name);
@@ -132,13 +143,15 @@ public sealed class InputState
     public float GetAxis(string name)
     {
         if (name == "Mouse ScrollWheel") return raw.Scroll;
-        return smoothed.TryGetValue(name, out var v) ? v : raw.Axes.GetValueOrDefault(name);
+        if (smoothed.TryGetValue(name, out var v)) return v;
+        return KeyFilter is null ? raw.Axes.GetValueOrDefault(name) : 0f;
     }
 
     public float GetAxisRaw(string name)
     {
         if (name == "Mouse ScrollWheel") return raw.Scroll;
-        return name is "Horizontal" or "Vertical" ? MathF.Sign(RawAxis(name)) * MathF.Ceiling(MathF.Abs(RawAxis(name)) - 1e-4f) : raw.Axes.GetValueOrDefault(name);
+        if (name is "Horizontal" or "Vertical") return MathF.Sign(RawAxis(name)) * MathF.Ceiling(MathF.Abs(RawAxis(name)) - 1e-4f);
+        return KeyFilter is null ? raw.Axes.GetValueOrDefault(name) : 0f;
     }
 
     public bool GetMouseButton(int button) => currentMouse.Contains(button);
@@ -168,6 +181,8 @@ public static class Input
     public static int TouchCount => S.TouchCount;
     public static Touch GetTouch(int i) => S.GetTouch(i);
     public static bool AnyKey => S.AnyKey;
+    /// <summary>See <see cref="InputState.KeyFilter"/>.</summary>
+    public static Func<Key, bool>? KeyFilter { get => S.KeyFilter; set => S.KeyFilter = value; }
     public static int ScreenWidth => S.ScreenWidth;
     public static int ScreenHeight => S.ScreenHeight;
 }

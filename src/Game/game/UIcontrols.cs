@@ -56,6 +56,19 @@ public class UIcontrols : ScriptBehaviour
 
     private static void Show(GameObject? go, bool on) { if (go != null) go.SetActive(on); }
 
+    private Func<Key, bool>? pageKeys;
+
+    protected override void OnEnable()
+    {
+        pageKeys ??= key => LevelPageKeys.Allows(this, key);
+        Input.KeyFilter = pageKeys;
+    }
+
+    protected override void OnDisable()
+    {
+        if (GameRuntime.Current is not null && Input.KeyFilter == pageKeys) Input.KeyFilter = null;
+    }
+
     public void Showhelp()
     {
         if (Levelselection.Currentlevel == 1) Show(Getintocar, true);
