@@ -24,14 +24,11 @@ public sealed class InputState
 
     public IInputSource Source { get; set; }
 
-    /// <summary>
-    /// While set, only the keys it allows reach the game (an open page takes the keyboard): the
-    /// others read as released, the movement axes ignore them, and sticks and pad buttons are held
-    /// back. The pointer is not filtered.
-    /// </summary>
-    public Func<Key, bool>? KeyFilter { get; set; }
+    /// <summary>Which keys reach the game while a page holds the keyboard (null: all of them).</summary>
+    public IKeyGate? KeyGate { get; set; }
 
-    private bool Allowed(Key key) => KeyFilter is not { } filter || filter(key);
+    private bool GateClosed => KeyGate is { Closed: true };
+    private bool Allowed(Key key) => KeyGate is not { Closed: true } gate || gate.Lets(key);
     private bool Held(Key key) => currentKeys.Contains(key) && Allowed(key);
 
     internal InputState(IInputSource source) { Source = source; }
@@ -65,7 +62,7 @@ public sealed class InputState
         }
         mouseLatch.Update(previousMouse, mouseHeld, mousePressed, mouseReleased, currentMouse);
 
-        if (KeyFilter is null) SetCopy.Copy(raw.ButtonsHeld, currentButtons);
+        if (!GateClosed) SetCopy.Copy(raw.ButtonsHeld, currentButtons);
         else currentButtons.Clear();
         if (Held(Key.Space)) currentButtons.Add("Jump");
         if (Held(Key.LeftControl)) currentButtons.Add("Fire1");
@@ -101,7 +98,7 @@ public sealed class InputState
             if (Held(Key.W) || Held(Key.Up)) v += 1;
             if (Held(Key.S) || Held(Key.Down)) v -= 1;
         }
-        if (KeyFilter is null && raw.Axes.TryGetValue(name, out var stick)) v += stick;
+        if (!GateClosed && raw.Axes.TryGetValue(name, out var stick)) v += stick;
         return Math.Clamp(v, -1f, 1f);
     }
 
@@ -144,14 +141,14 @@ public sealed class InputState
     {
         if (name == "Mouse ScrollWheel") return raw.Scroll;
         if (smoothed.TryGetValue(name, out var v)) return v;
-        return KeyFilter is null ? raw.Axes.GetValueOrDefault(name) : 0f;
+        return !GateClosed ? raw.Axes.GetValueOrDefault(name) : 0f;
     }
 
     public float GetAxisRaw(string name)
     {
         if (name == "Mouse ScrollWheel") return raw.Scroll;
         if (name is "Horizontal" or "Vertical") return MathF.Sign(RawAxis(name)) * MathF.Ceiling(MathF.Abs(RawAxis(name)) - 1e-4f);
-        return KeyFilter is null ? raw.Axes.GetValueOrDefault(name) : 0f;
+        return !GateClosed ? raw.Axes.GetValueOrDefault(name) : 0f;
     }
 
     public bool GetMouseButton(int button) => currentMouse.Contains(button);
@@ -181,8 +178,8 @@ public static class Input
     public static int TouchCount => S.TouchCount;
     public static Touch GetTouch(int i) => S.GetTouch(i);
     public static bool AnyKey => S.AnyKey;
-    /// <summary>See <see cref="InputState.KeyFilter"/>.</summary>
-    public static Func<Key, bool>? KeyFilter { get => S.KeyFilter; set => S.KeyFilter = value; }
+    /// <summary>See <see cref="InputState.KeyGate"/>.</summary>
+    public static IKeyGate? KeyGate { get => S.KeyGate; set => S.KeyGate = value; }
     public static int ScreenWidth => S.ScreenWidth;
     public static int ScreenHeight => S.ScreenHeight;
 }

@@ -56,17 +56,14 @@ public class UIcontrols : ScriptBehaviour
 
     private static void Show(GameObject? go, bool on) { if (go != null) go.SetActive(on); }
 
-    private Func<Key, bool>? pageKeys;
+    private LevelPageKeys? pageKeys;
 
-    protected override void OnEnable()
-    {
-        pageKeys ??= key => LevelPageKeys.Allows(this, key);
-        Input.KeyFilter = pageKeys;
-    }
+    // The level's pages take the keyboard while they are up.
+    protected override void OnEnable() => Input.KeyGate = pageKeys ??= new LevelPageKeys(this);
 
     protected override void OnDisable()
     {
-        if (GameRuntime.Current is not null && Input.KeyFilter == pageKeys) Input.KeyFilter = null;
+        if (GameRuntime.Current is not null && Input.KeyGate == pageKeys) Input.KeyGate = null;
     }
 
     public void Showhelp()
