@@ -1,5 +1,6 @@
 using System.Numerics;
 using StuntDrive.Engine;
+using StuntDrive.Engine.UI;
 using StuntDrive.Game;
 
 namespace StuntDrive.Game.Tests.Level;
@@ -36,6 +37,16 @@ public class LevelPageKeysTests : LevelFixture
         Keys.Press(Key.W);
         Runtime.RunSeconds(0.5f);
         Keys.Release(Key.W);
+        // the page also covers the on-screen controls
+        foreach (var control in new[] { PlayercontrolUI.Obj!.Jumpbtn!, PlayercontrolUI.Obj.Joystickcontrol! })
+        {
+            Keys.MoveMouse(UIRect.Of(control)!.GetScreenRectTopLeft().Center + new Vector2(0f, -60f));
+            Runtime.RunFrames(1);
+            Keys.SetMouseButton(0, true);
+            Runtime.RunSeconds(0.5f);
+            Keys.SetMouseButton(0, false);
+            Runtime.RunFrames(2);
+        }
 
         Assert.True(Hud.Resumepage!.ActiveSelf);
         Assert.False(Hud.Pausepage!.ActiveSelf);
