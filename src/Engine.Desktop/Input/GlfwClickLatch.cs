@@ -15,39 +15,45 @@ internal static unsafe class GlfwClickLatch
     private const int PressAction = 1, ReleaseAction = 0, Buttons = 3;
     private static readonly bool[] pressed = new bool[Buttons], released = new bool[Buttons];
     private static delegate* unmanaged<nint, int, int, int, void> previous;
-    private static bool tried;
+    private static delegate* unmanaged<nint> currentContext;
+    private static delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>> setCallback;
+    private static bool resolved, unavailable;
+    private static nint hookedWindow;
 
-    public static bool Active { get; private set; }
+    public static bool Active => hookedWindow != 0;
 
-    /// <summary>Hook the current window once (call after it is open, on the main thread).</summary>
+    /// <summary>Listen to the current window (call each poll, on the main thread; a new window is hooked anew).</summary>
     public static void EnsureInstalled()
     {
-        if (tried) return;
-        tried = true;
+        if (unavailable || (!resolved && !Resolve())) return;
+        nint window = currentContext();
+        if (window == 0 || window == hookedWindow) return;
+        // A new window comes with the library's own handler; ours runs first, then hands on to it.
+        previous = setCallback(window, &OnMouseButton);
+        hookedWindow = window;
+        Log.Debug("quick clicks: latching mouse buttons between frames");
+    }
+
+    private static bool Resolve()
+    {
+        unavailable = true;
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
             || !NativeLibrary.TryGetExport(library, "InitWindow", out var anchor))
         {
             Log.Debug("quick clicks: drawing library not found; clicks shorter than a frame may be missed");
-            return;
+            return false;
         }
         var symbols = LibrarySymbols.Find(anchor, "InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback");
         if (symbols is null)
         {
             Log.Debug("quick clicks: window layer not reachable; clicks shorter than a frame may be missed");
-            return;
+            return false;
         }
-        var currentContext = (delegate* unmanaged<nint>)symbols["glfwGetCurrentContext"];
-        var setCallback = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)symbols["glfwSetMouseButtonCallback"];
-        nint window = currentContext();
-        if (window == 0)
-        {
-            Log.Debug("quick clicks: no window yet");
-            tried = false;
-            return;
-        }
-        previous = setCallback(window, &OnMouseButton);
-        Active = true;
-        Log.Debug("quick clicks: latching mouse buttons between frames");
+        currentContext = (delegate* unmanaged<nint>)symbols["glfwGetCurrentContext"];
+        setCallback = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)symbols["glfwSetMouseButtonCallback"];
+        unavailable = false;
+        resolved = true;
+        return true;
     }
 
     /// <summary>Hand over the presses and releases seen since the last call.</summary>
