@@ -128,7 +128,7 @@ public sealed class ShowroomWindowTests : IDisposable
             Thread.Sleep(150);
             Xdotool("click", "1");
             Thread.Sleep(300);
-            Xdotool("key", "b");
+            Xdotool("key", "--delay", "0", "b");
         });
         Assert.Contains("showroom button clicked 1", log);
         Assert.Contains("radial blur on", log);
