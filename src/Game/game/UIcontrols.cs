@@ -56,6 +56,16 @@ public class UIcontrols : ScriptBehaviour
 
     private static void Show(GameObject? go, bool on) { if (go != null) go.SetActive(on); }
 
+    private LevelPageKeys? pageKeys;
+
+    // The level's pages take the keyboard while they are up.
+    protected override void OnEnable() => Input.KeyGate = pageKeys ??= new LevelPageKeys(this);
+
+    protected override void OnDisable()
+    {
+        if (GameRuntime.Current is not null && Input.KeyGate == pageKeys) Input.KeyGate = null;
+    }
+
     public void Showhelp()
     {
         if (Levelselection.Currentlevel == 1) Show(Getintocar, true);
