@@ -22,6 +22,26 @@ public class CameraAndPropTests : LevelFixture
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_level_opens_with_the_character_and_the_camera_facing_down_the_road(int level)
+    {
+        OpenLevel(level, frames: 30);
+        var cam = Camfollow.Obj!;
+        var flat = Vector3.Normalize(cam.Transform.Forward with { Y = 0f });
+        Assert.True(flat.Z > 0.95f, $"camera looks along {flat}");
+        Assert.Equal(Charactercontrol.Directionenum.forward, Character._Directionenum);
+        // and W walks the character away from the camera, down the road
+        var start = Character.Transform.Position;
+        Keys.Press(Key.W);
+        Runtime.RunSeconds(1f);
+        Keys.Release(Key.W);
+        var walked = Character.Transform.Position - start;
+        Assert.True(walked.Z > 1.5f && MathF.Abs(walked.X) < 0.5f, $"walked {walked}");
+    }
+
+    [Theory]
     [InlineData(3f, 1f)]
     [InlineData(10f, 20f)]
     public void The_chase_camera_closes_in_faster_the_faster_the_vehicle_goes(float bodySpeed, float expectedSpeed)

@@ -233,6 +233,35 @@ public class VehicleTriggerTests : LevelFixture
         Assert.False(marker.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1f)]   // before the vehicle is made
+    [InlineData(12f)]  // made, not hidden yet
+    public void A_marker_touched_early_still_delivers_its_vehicle(float touchAt)
+    {
+        OpenLevel(2, "Hatchback");
+        var marker = GameObject.FindObjectOfType<GetVehicle>()!;
+        RunGameSeconds(touchAt);
+        // the character walks onto the marker
+        Character.Transform.Position = marker.Transform.Position + new Vector3(0f, 0.1f, 0f);
+        Steps(3);
+        Assert.False(marker.GameObject.ActiveSelf);
+        RunGameSeconds(15f - touchAt);
+        Assert.NotNull(marker.Vehilceobj);
+        Assert.True(marker.Vehilceobj!.ActiveSelf, "the delivered vehicle was hidden for good");
+        Assert.Equal(marker.Vehiclepos!.Transform.Position.X, marker.Vehilceobj.Transform.Position.X, 0.5f);
+    }
+
+    [Fact]
+    public void The_delivery_marker_lands_on_the_same_place_in_every_run_of_the_same_level()
+    {
+        OpenLevel(2, "Hatchback");
+        var first = GameObject.FindObjectOfType<GetVehicle>()!.pos;
+        Runtime.Dispose();
+        using var again = new LevelFixture();
+        again.OpenLevel(2, "Hatchback");
+        Assert.Equal(first, GameObject.FindObjectOfType<GetVehicle>()!.pos);
+    }
+
     [Fact]
     public void A_remote_players_motorbike_is_drawn_as_a_ghost_and_registers_under_its_owner()
     {
