@@ -44,6 +44,8 @@ public class CheckTrigger : ScriptBehaviour
         if (ch != null && !ch.PlayerInsidevehicle) return;
         if (!Driven() || IsRemoteCopy) return;
         var go = other.GameObject;
+        // a volume switched off by this vehicle's other collider earlier in the same step (finish, help sign, star)
+        if (!go.ActiveInHierarchy) return;
         var ui = UIcontrols.Obj;
         var cam = Camfollow.Obj;
 

@@ -89,6 +89,8 @@ public class UIcontrols : ScriptBehaviour
     /// <summary>A star volume passed by the character or the player's vehicle.</summary>
     public void CollectStar(GameObject star)
     {
+        // a second collider of the same vehicle can report the star in the same step: it is gone already
+        if (!star.ActiveSelf) return;
         star.SetActive(false);
         if (Starparticle != null)
         {

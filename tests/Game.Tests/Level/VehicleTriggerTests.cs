@@ -233,6 +233,24 @@ public class VehicleTriggerTests : LevelFixture
         Assert.False(marker.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_star_reached_by_two_colliders_of_the_car_in_one_step_counts_once()
+    {
+        var v = SeatIn(1, "Hatchback");
+        Assert.True(v.GetComponents<BoxCollider>().Count(c => !c.IsTrigger) >= 2);
+        var star = Tagged("Star");
+        var rb = v.GetComponent<Rigidbody>()!;
+        rb.Velocity = Vector3.Zero;
+        v.Transform.Position = star.Transform.Position with { Y = 0.05f };
+        Steps(1);
+        Assert.False(star.ActiveSelf);
+        Assert.Equal(1, Hud.CollectedStars);
+        Steps(5);
+        Assert.Equal(1, Hud.CollectedStars);
+        Assert.True(Hud.Stars[0].ActiveSelf);
+        Assert.False(Hud.Stars[1].ActiveSelf);
+    }
+
     [Theory]
     [InlineData(1f)]   // before the vehicle is made
     [InlineData(12f)]  // made, not hidden yet
