@@ -23,6 +23,9 @@ public class Camfollow : ScriptBehaviour
     public float PlayercharDistance = 5f;
     public float playercharXvalue;
 
+    /// <summary>Height of the driver view's eye above the seat.</summary>
+    public const float DriverEyeHeight = 0.8f;
+
     protected override void OnCreate() => Obj = this;
 
     protected override void OnStart()
@@ -47,6 +50,9 @@ public class Camfollow : ScriptBehaviour
     protected override void OnLateUpdate()
     {
         if (_charcontrolref == null) return;
+        bool driverView = _charcontrolref.PlayerInsidevehicle && Camview == 1;
+        // only the driver view rides on the vehicle; every other view places the camera itself
+        if (!driverView && Transform.Parent != null) Transform.SetParent(null, true);
         if (_charcontrolref.PlayerInsidevehicle) VehicleView();
         else FootView();
     }
@@ -89,6 +95,7 @@ public class Camfollow : ScriptBehaviour
                 break;
             case 1:
                 if (Driverpos == null) break;
+                MountDriverpos();
                 Transform.SetParent(Driverpos, false);
                 Transform.LocalPosition = Vector3.Zero;
                 Transform.LocalRotation = Quaternion.Identity;
@@ -97,6 +104,16 @@ public class Camfollow : ScriptBehaviour
                 if (Targetobj != null) Transform.LookAt(Targetobj.Position);
                 break;
         }
+    }
+
+    /// <summary>The driver point sits at the eye of whoever drives: on the seat of the vehicle being driven.</summary>
+    private void MountDriverpos()
+    {
+        var seat = Charactercontrol._CheckVehilceref?.Playerpos;
+        if (seat == null || Driverpos == null || Driverpos.Parent == seat.Transform) return;
+        Driverpos.SetParent(seat.Transform, false);
+        Driverpos.LocalPosition = new Vector3(0f, DriverEyeHeight, 0f);
+        Driverpos.LocalRotation = Quaternion.Identity;
     }
 
     public void Changecameranow()

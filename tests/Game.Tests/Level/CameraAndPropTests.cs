@@ -66,6 +66,36 @@ public class CameraAndPropTests : LevelFixture
         Assert.InRange(moved, expectedSpeed * 0.5f * 0.95f, expectedSpeed * 0.5f * 1.05f);
     }
 
+    [Theory]
+    [InlineData("Hatchback")]
+    [InlineData("Bike2")]
+    public void The_driver_view_rides_on_the_vehicle_without_complaints(string vehicle)
+    {
+        OpenLevel(1, vehicle);
+        var v = GameObject.FindObjectsOfType<CheckVehilcestatusnow>().First(c => c.GetComponent<Packages.Multiplayer.NetworkView>()!.Owner != null);
+        Character.GameObject.SendMessage("OnTriggerEnter", v.Colliderobj!.GetComponent<Collider>());
+        PlayercontrolUI.Obj!.GetInButtonfun();
+        Runtime.RunSeconds(2.2f);
+        Assert.True(Character.PlayerInsidevehicle);
+        var cam = Camfollow.Obj!;
+        Log.ClearRecent();
+        cam.Camview = 1;
+        Runtime.RunFrames(30);
+        Assert.DoesNotContain(Log.Recent, l => l.Contains("ERR") || l.Contains("ancestor"));
+        var seat = v.Playerpos!.Transform;
+        Assert.True(Vector3.Distance(seat.Position, cam.Transform.Position) < 1.2f, $"camera at {cam.Transform.Position}, seat at {seat.Position}");
+        Assert.True(Vector3.Dot(cam.Transform.Forward, v.Transform.Forward) > 0.95f);
+        // it goes where the vehicle goes
+        v.Transform.Position += new Vector3(0f, 0f, 20f);
+        Runtime.RunFrames(2);
+        Assert.True(Vector3.Distance(seat.Position, cam.Transform.Position) < 1.2f);
+        // back to the chase view: the camera is on its own again
+        cam.Camview = 0;
+        Runtime.RunFrames(2);
+        Assert.Null(cam.Transform.Parent);
+        Assert.DoesNotContain(Log.Recent, l => l.Contains("ERR"));
+    }
+
     [Fact]
     public void After_the_finish_view_the_camera_stays_put_and_only_turns()
     {
