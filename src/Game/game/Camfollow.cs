@@ -25,6 +25,8 @@ public class Camfollow : ScriptBehaviour
 
     /// <summary>Height of the driver view's eye above the seat.</summary>
     public const float DriverEyeHeight = 0.8f;
+    /// <summary>Height above the driven body's origin from which the chase view checks its line of sight.</summary>
+    public const float ChasePivotHeight = 1.2f;
 
     protected override void OnCreate() => Obj = this;
 
@@ -61,7 +63,8 @@ public class Camfollow : ScriptBehaviour
     {
         if (Playerobj == null) return;
         var p = Playerobj.Transform.Position;
-        Transform.Position = p + new Vector3(playercharXvalue, Playercharheight, -PlayercharDistance);
+        var wanted = p + new Vector3(playercharXvalue, Playercharheight, -PlayercharDistance);
+        Transform.Position = CameraClearance.Clear(p, wanted, _charcontrolref?.Transform);
         Transform.LookAt(p);
     }
 
@@ -82,7 +85,7 @@ public class Camfollow : ScriptBehaviour
                 float bodySpeed = _Thisrigidobj != null ? _Thisrigidobj.Velocity.Length() : 0f;
                 Speed = bodySpeed > 5f ? 2f * bodySpeed : 1f;
                 if (!dontfollownow)
-                    Transform.Position = MathX.MoveTowards(Transform.Position, Targetobj.Position, Speed * dt);
+                    Transform.Position = Clear(MathX.MoveTowards(Transform.Position, Targetobj.Position, Speed * dt));
                 if (Lookobj != null)
                 {
                     var dir = Lookobj.Transform.Position - Transform.Position;
@@ -104,6 +107,30 @@ public class Camfollow : ScriptBehaviour
                 if (Targetobj != null) Transform.LookAt(Targetobj.Position);
                 break;
         }
+    }
+
+    /// <summary>Where the camera can stand on its way to <paramref name="wanted"/> without entering solid
+    /// geometry, as seen from the driven vehicle.</summary>
+    private Vector3 Clear(Vector3 wanted)
+    {
+        if (_Thisrigidobj == null) return wanted;
+        var body = _Thisrigidobj.Transform;
+        return CameraClearance.Clear(body.Position + new Vector3(0f, ChasePivotHeight, 0f), wanted, body);
+    }
+
+    /// <summary>Puts the chase view where it settles behind the driven vehicle, with the rig squared to the
+    /// body, so that after a respawn it starts there instead of flying in from wherever it was.</summary>
+    public void StartAtRest()
+    {
+        if (Followobj != null && _Thisrigidobj != null)
+        {
+            Followobj.Transform.Position = _Thisrigidobj.Transform.Position;
+            var e = _Thisrigidobj.Transform.EulerAngles;
+            Followobj.Transform.Rotation = Rotations.Euler(e.X, e.Y, 0f);
+        }
+        if (Targetobj == null || Camview == 1) return;
+        Transform.Position = Clear(Targetobj.Position);
+        if (Lookobj != null) Transform.LookAt(Lookobj.Transform.Position);
     }
 
     /// <summary>The driver point sits at the eye of whoever drives: on the seat of the vehicle being driven.</summary>
@@ -137,7 +164,7 @@ public class Camfollow : ScriptBehaviour
         if (Cameraforwardpos == null) Cameraforwardpos = new GameObject("Camerforward");
         var basePos = Targetobj != null ? Targetobj.Position : Transform.Position;
         Cameraforwardpos.Transform.Position = basePos + offset;
-        Transform.Position = Cameraforwardpos.Transform.Position;
+        Transform.Position = Clear(Cameraforwardpos.Transform.Position);
     }
 
     public void MakeDefaultcam()

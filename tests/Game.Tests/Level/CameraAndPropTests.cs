@@ -96,6 +96,119 @@ public class CameraAndPropTests : LevelFixture
         Assert.DoesNotContain(Log.Recent, l => l.Contains("ERR"));
     }
 
+    /// <summary>Does the segment from <paramref name="a"/> to <paramref name="b"/> pass through a drawn part of a
+    /// save-point gate (posts and beam are upright boxes)?</summary>
+    private static string? GatePartOnTheWay(Vector3 a, Vector3 b)
+    {
+        foreach (var gate in GameObject.FindGameObjectsWithTag("Savepoint"))
+            foreach (var r in gate.GetComponentsInChildren<MeshRenderer>())
+            {
+                var centre = r.Transform.Position + r.MeshOffset;
+                var half = r.MeshScale / 2f;
+                if (SegmentHitsBox(a, b, centre - half, centre + half)) return $"{r.GameObject.Name} at {centre}";
+            }
+        return null;
+    }
+
+    private static bool SegmentHitsBox(Vector3 a, Vector3 b, Vector3 min, Vector3 max)
+    {
+        float t0 = 0f, t1 = 1f;
+        var d = b - a;
+        for (int i = 0; i < 3; i++)
+        {
+            float o = a[i], dd = d[i], lo = min[i], hi = max[i];
+            if (MathF.Abs(dd) < 1e-6f) { if (o < lo || o > hi) return false; continue; }
+            float ta = (lo - o) / dd, tb = (hi - o) / dd;
+            if (ta > tb) (ta, tb) = (tb, ta);
+            t0 = MathF.Max(t0, ta); t1 = MathF.Min(t1, tb);
+            if (t0 > t1) return false;
+        }
+        return true;
+    }
+
+    [Fact]
+    public void Walking_through_a_save_point_gate_the_camera_never_looks_through_its_beam()
+    {
+        OpenLevel(1, frames: 10);
+        var gate = GameObject.FindGameObjectsWithTag("Savepoint").OrderBy(g => g.Transform.Position.Z).First();
+        var cam = Camfollow.Obj!;
+        var look = Character.Lookobj!.Transform;
+        for (float z = gate.Transform.Position.Z - 2f; z < gate.Transform.Position.Z + 8f; z += 0.25f)
+        {
+            Character.Transform.Position = new Vector3(0f, 0.08f, z);
+            Runtime.RunFrames(1);
+            var inTheWay = GatePartOnTheWay(look.Position, cam.Transform.Position);
+            Assert.True(inTheWay is null, $"character at z {z}: {inTheWay} between it and the camera at {cam.Transform.Position}");
+        }
+    }
+
+    [Theory]
+    [InlineData("Hatchback")]
+    [InlineData("Bike2")]
+    public void After_a_respawn_the_chase_camera_starts_at_its_resting_place_behind_the_vehicle(string vehicle)
+    {
+        OpenLevel(1, vehicle);
+        var v = GameObject.FindObjectsOfType<CheckVehilcestatusnow>().First(c => c.GetComponent<Packages.Multiplayer.NetworkView>()!.Owner != null);
+        Character.GameObject.SendMessage("OnTriggerEnter", v.Colliderobj!.GetComponent<Collider>());
+        PlayercontrolUI.Obj!.GetInButtonfun();
+        Runtime.RunSeconds(2.2f);
+        var gate = GameObject.FindGameObjectsWithTag("Savepoint").OrderBy(g => g.Transform.Position.Z).First();
+        v.GameObject.SendMessage("OnTriggerEnter", gate.GetComponent<Collider>());
+        // drive on a little, then press R
+        Runtime.RunSeconds(1f);
+        Keys.Press(Key.R);
+        Runtime.RunFrames(1);
+        Keys.Release(Key.R);
+        var cam = Camfollow.Obj!;
+        var anchor = v.Campos!.Transform.Position;
+        Assert.True(Vector3.Distance(anchor, cam.Transform.Position) < 1f, $"camera at {cam.Transform.Position}, its resting place {anchor}");
+        Assert.True(Vector3.Dot(cam.Transform.Forward, Vector3.Normalize(v.Lookobject!.Transform.Position - cam.Transform.Position)) > 0.98f);
+        // no swoop: it keeps its distance while the vehicle settles
+        for (int i = 0; i < 60; i++)
+        {
+            Runtime.RunFrames(1);
+            Assert.True(Vector3.Distance(cam.Transform.Position, v.Transform.Position) > 3f, $"frame {i}: camera at {cam.Transform.Position}, vehicle at {v.Transform.Position}");
+        }
+    }
+
+    [Fact]
+    public void The_chase_camera_stops_short_of_a_wall_between_it_and_the_vehicle()
+    {
+        OpenLevel(1);
+        var cam = Camfollow.Obj!;
+        var body = new GameObject("Body").AddComponent<Rigidbody>();
+        body.Transform.Position = new Vector3(40f, 0.5f, 0f);
+        body.UseGravity = false;
+        var anchor = new GameObject("Anchor");
+        anchor.Transform.Position = new Vector3(40f, 3f, -7f);
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector3(40f, 2f, -4f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(6f, 6f, 0.5f);
+        cam._Thisrigidobj = body;
+        cam.Targetobj = anchor.Transform;
+        cam.Lookobj = body.GameObject;
+        Character.PlayerInsidevehicle = true;
+        cam.Transform.Position = new Vector3(40f, 2.5f, -1f);
+        Runtime.RunSeconds(8f);
+        Assert.True(cam.Transform.Position.Z > -3.7f, $"camera at {cam.Transform.Position}, the wall's near face at z -3.75");
+    }
+
+    [Fact]
+    public void The_follow_camera_stays_on_the_near_side_of_a_wall()
+    {
+        OpenLevel(1);
+        var target = new GameObject("Target");
+        target.Transform.Position = new Vector3(-40f, 1f, 0f);
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector3(-40f, 2f, -3f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(6f, 8f, 0.5f);
+        var follow = new GameObject("Follow camera").AddComponent<Followcharacter>();
+        follow.Targetobj = target;
+        Runtime.RunFrames(3);
+        Assert.True(follow.Transform.Position.Z > -2.75f, $"camera at {follow.Transform.Position}");
+        Assert.True(Vector3.Dot(follow.Transform.Forward, Vector3.Normalize(target.Transform.Position - follow.Transform.Position)) > 0.99f);
+    }
+
     [Fact]
     public void After_the_finish_view_the_camera_stays_put_and_only_turns()
     {
