@@ -110,6 +110,11 @@ public sealed class LevelHud
         var hintOut = ui.Banner(canvasGo, "Getoutofcar", "Press  E  to get out, then  E  again to get back in", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(700f, 60f), new Color(0.1f, 0.1f, 0.1f, 0.8f));
         hintOut.SetActive(false);
         controls.Getoutofcar = hintOut;
+        // the word over the finish view while the vehicle comes to a stop
+        var finish = ui.Image(canvasGo, "Finish banner", new Vector2(0.5f, 0.5f), new Vector2(0f, 170f), new Vector2(620f, 140f), Panel);
+        ui.Label(finish, "Text", "FINISH", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 140f), 96).Color = Accent;
+        finish.SetActive(false);
+        controls.FinishBanner = finish;
 
         // pages
         var pause = ui.Page(canvasGo, "Pause page", "PAUSED");

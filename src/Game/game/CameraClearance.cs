@@ -22,13 +22,21 @@ public static class CameraClearance
         float length = towards.Length();
         if (length < 1e-4f) return wanted;
         var dir = towards / length;
+        float block = DistanceToBlock(pivot, dir, length + Margin, followed);
+        return block > length + Margin ? wanted : pivot + dir * MathF.Max(0f, MathF.Min(length, block - Margin));
+    }
+
+    /// <summary>How far along <paramref name="dir"/> (unit length) the first solid piece of the level lies,
+    /// or more than <paramref name="maxDistance"/> when there is none; same rules as <see cref="Clear"/>.</summary>
+    public static float DistanceToBlock(Vector3 origin, Vector3 dir, float maxDistance, Transform? followed)
+    {
         var followedRoot = followed?.Root;
-        foreach (var hit in Physics.RaycastAll(pivot, dir, length + Margin, BlockingLayers))
+        foreach (var hit in Physics.RaycastAll(origin, dir, maxDistance, BlockingLayers))
         {
             if (followedRoot != null && hit.Collider.Transform.Root == followedRoot) continue;
             if (hit.Rigidbody is { IsKinematic: false } || hit.Collider is CharacterController) continue;
-            return pivot + dir * MathF.Max(0f, MathF.Min(length, hit.Distance - Margin));
+            return hit.Distance;
         }
-        return wanted;
+        return float.PositiveInfinity;
     }
 }

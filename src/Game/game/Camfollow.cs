@@ -27,6 +27,12 @@ public class Camfollow : ScriptBehaviour
     public const float DriverEyeHeight = 0.8f;
     /// <summary>Height above the driven body's origin from which the chase view checks its line of sight.</summary>
     public const float ChasePivotHeight = 1.2f;
+    /// <summary>The finish view stands this far beyond the point where the braking vehicle halts...</summary>
+    public const float FinishViewAhead = 10f;
+    /// <summary>...this far to its right...</summary>
+    public const float FinishViewSide = 5f;
+    /// <summary>...and this high above the vehicle.</summary>
+    public const float FinishViewHeight = 2.4f;
 
     protected override void OnCreate() => Obj = this;
 
@@ -154,9 +160,28 @@ public class Camfollow : ScriptBehaviour
     public void FinishCam()
     {
         Camview = 2;
-        PlaceMarker(new Vector3(1f, 2f, 10f));
+        if (!PlaceFinishView()) PlaceMarker(new Vector3(1f, 2f, 10f));
         Invoke(nameof(MakeDefaulttime), 0.75f);
         Time.TimeScale = 0.15f;
+    }
+
+    /// <summary>The vehicle brakes to a stop at the finish (<see cref="FinishStop"/>): the view waits past that
+    /// point, aside and above, so the vehicle comes towards it and halts in front of it rather than running
+    /// under it.</summary>
+    private bool PlaceFinishView()
+    {
+        var stop = _Thisrigidobj != null ? _Thisrigidobj.GetComponent<FinishStop>() ?? _Thisrigidobj.GetComponentInParent<FinishStop>() : null;
+        if (_Thisrigidobj == null || stop == null) return false;
+        var body = _Thisrigidobj.Transform;
+        var heading = stop.Heading;
+        var right = Vector3.Cross(Vector3.UnitY, heading);
+        float ahead = Math.Clamp(stop.FreeRoad - stop.Distance - FinishStop.ClearanceAhead, 0f, FinishViewAhead);
+        var halt = body.Position + heading * stop.Distance;
+        if (Cameraforwardpos == null) Cameraforwardpos = new GameObject("Camerforward");
+        Cameraforwardpos.Transform.Position = halt + heading * ahead + right * FinishViewSide + new Vector3(0f, FinishViewHeight, 0f);
+        Transform.Position = Clear(Cameraforwardpos.Transform.Position);
+        Transform.LookAt(body.Position);
+        return true;
     }
 
     private void PlaceMarker(Vector3 offset)

@@ -52,6 +52,9 @@ public class CheckTrigger : ScriptBehaviour
         if (go.CompareTag("Camerachange") && cam != null) cam.Changecameranow();
         if (go.CompareTag("Finishcam"))
         {
+            // the vehicle brakes to a stop under the finish view
+            var vehicle = GetComponent<CheckVehilcestatusnow>();
+            if (vehicle != null) FinishStop.Begin(vehicle);
             if (cam != null)
             {
                 cam.FinishCam();
@@ -62,6 +65,7 @@ public class CheckTrigger : ScriptBehaviour
             {
                 DisableCanvas(ui.CarcontrolCanvas);
                 DisableCanvas(ui.BikercontrolCanvas);
+                ui.ShowFinishBanner();
             }
             PlayercontrolUI.Obj?.Hidecontrols();
             Invoke(nameof(CheckLevelstatus), 5f);

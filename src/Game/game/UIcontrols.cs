@@ -30,6 +30,8 @@ public class UIcontrols : ScriptBehaviour
     public Animator? Staranimator;
     public bool Savepointreached;
     public float timervalue = 7f;
+    /// <summary>The word over the finish view, from the finish line until the results.</summary>
+    public GameObject? FinishBanner;
 
     /// <summary>How the level ended, for the autopilot and the launcher (not shown to the player).</summary>
     public LevelOutcome Outcome { get; private set; }
@@ -164,6 +166,9 @@ public class UIcontrols : ScriptBehaviour
 
     // --- the end of the level -------------------------------------------------------------------------
 
+    /// <summary>The finish line is crossed: the banner shows until the results.</summary>
+    public void ShowFinishBanner() => Show(FinishBanner, true);
+
     public void ShowLevelfail()
     {
         if (Outcome != LevelOutcome.None) return;
@@ -173,6 +178,7 @@ public class UIcontrols : ScriptBehaviour
         Time.TimeScale = 1f;
         Hidepausepopup();
         Show(Resumepage, false);
+        Show(FinishBanner, false);
         Show(Showlevelfailobj, true);
         Menupage.Isfromelevelfail = true;
         Playbg?.Stop();
@@ -193,6 +199,7 @@ public class UIcontrols : ScriptBehaviour
         if (closing != null) closing.GameObject.SetActive(false);
         Stopplayeractiviyties();
         Time.TimeScale = 1f;
+        Show(FinishBanner, false);
         Show(Levelcompleteobj, true);
 
         if (Levelrewadtext != null) Levelrewadtext.Value = Levelselection.Levelreward.ToString();
