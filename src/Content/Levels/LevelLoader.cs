@@ -414,6 +414,11 @@ public static class LevelLoader
 
     private static void Arch(Transform volume, Vector3 size, Color a, Color b, bool checkered = false)
     {
+        // the gate stands beside its volume, not under it: the finish volume switches itself off once crossed
+        var gate = new GameObject("Gate", volume.Parent);
+        gate.Transform.Position = volume.Position;
+        gate.Transform.Rotation = volume.Rotation;
+        volume = gate.Transform;
         float w = size.X, h = MathF.Max(size.Y, 4f);
         for (int s = -1; s <= 1; s += 2)
         {

@@ -97,16 +97,17 @@ public class CameraAndPropTests : LevelFixture
     }
 
     /// <summary>Does the segment from <paramref name="a"/> to <paramref name="b"/> pass through a drawn part of a
-    /// save-point gate (posts and beam are upright boxes)?</summary>
+    /// gate (posts and beams are upright boxes)?</summary>
     private static string? GatePartOnTheWay(Vector3 a, Vector3 b)
     {
-        foreach (var gate in GameObject.FindGameObjectsWithTag("Savepoint"))
-            foreach (var r in gate.GetComponentsInChildren<MeshRenderer>())
-            {
-                var centre = r.Transform.Position + r.MeshOffset;
-                var half = r.MeshScale / 2f;
-                if (SegmentHitsBox(a, b, centre - half, centre + half)) return $"{r.GameObject.Name} at {centre}";
-            }
+        var gates = GameObject.FindObjectsOfType<MeshRenderer>().Where(r => r.Transform.Parent?.GameObject.Name == "Gate").ToArray();
+        Assert.NotEmpty(gates);
+        foreach (var r in gates)
+        {
+            var centre = r.Transform.Position + r.MeshOffset;
+            var half = r.MeshScale / 2f;
+            if (SegmentHitsBox(a, b, centre - half, centre + half)) return $"{r.GameObject.Name} at {centre}";
+        }
         return null;
     }
 

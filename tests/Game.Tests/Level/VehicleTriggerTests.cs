@@ -252,6 +252,9 @@ public class VehicleTriggerTests : LevelFixture
         while (finish.ActiveSelf && frames++ < 600) Runtime.RunFrames(1);
         Assert.False(finish.ActiveSelf);
         Assert.True(banner.ActiveSelf, "no FINISH banner at the finish");
+        // the finish gate stays standing after its volume switched off
+        Assert.Contains(GameObject.FindObjectsOfType<MeshRenderer>(), r => r.Transform.Parent?.GameObject.Name == "Gate"
+            && MathF.Abs(r.Transform.Position.Z - finish.Transform.Position.Z) < 1f);
         var cam = Camfollow.Obj!;
         double finishedAt = Time.GameTime;
         bool stopped = false;
