@@ -112,6 +112,11 @@ public sealed class LevelHud
         var hintOut = Banner("Getoutofcar", "Press  E  to get out, then  E  again to get back in", Anchor.Bottom, new Vector2(0f, 300f), new Vector2(700f, 60f), new Color(0.1f, 0.1f, 0.1f, 0.8f)).Build(canvasGo);
         hintOut.SetActive(false);
         controls.Getoutofcar = hintOut;
+        // the word over the finish view while the vehicle comes to a stop
+        var finish = ui.Image(canvasGo, "Finish banner", new Vector2(0.5f, 0.5f), new Vector2(0f, 170f), new Vector2(620f, 140f), Panel);
+        ui.Label(finish, "Text", "FINISH", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 140f), 96).Color = Accent;
+        finish.SetActive(false);
+        controls.FinishBanner = finish;
 
         // pages
         var pause = Page("Pause page", "PAUSED",
