@@ -113,9 +113,11 @@ public sealed class LevelHud
         hintOut.SetActive(false);
         controls.Getoutofcar = hintOut;
         // the word over the finish view while the vehicle comes to a stop
-        var finish = ui.Image(canvasGo, "Finish banner", new Vector2(0.5f, 0.5f), new Vector2(0f, 170f), new Vector2(620f, 140f), Panel);
-        ui.Label(finish, "Text", "FINISH", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 140f), 96).Color = Accent;
-        finish.SetActive(false);
+        var finish = new Picture
+        {
+            Name = "Finish banner", Position = new Vector2(0f, 170f), Size = new Vector2(620f, 140f), Color = Panel, Active = false,
+            Children = { new Label { Name = "Text", Text = "FINISH", FontSize = 96, Color = Accent, Size = new Vector2(620f, 140f) } },
+        }.Build(canvasGo);
         controls.FinishBanner = finish;
 
         // pages
