@@ -41,8 +41,9 @@ public class PlayercontrolUI : ScriptBehaviour
             var v = Charactercontrol._CheckVehilceref;
             if (v != null)
             {
-                VehicleAccess.SetKinematic(v._CarController, false);
-                VehicleAccess.SetKinematic(v._Bikecontrolref, false);
+                // the hint volume stopped the vehicle: it stays where it stopped
+                VehicleAccess.ReleaseAtRest(v._CarController);
+                VehicleAccess.ReleaseAtRest(v._Bikecontrolref);
             }
             ui.Getoutofcar.SetActive(false);
         }

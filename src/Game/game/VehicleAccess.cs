@@ -23,6 +23,19 @@ public static class VehicleAccess
         if (rb != null) rb.IsKinematic = kinematic;
     }
 
+    /// <summary>
+    /// Lets a frozen vehicle go again where it stands. A kinematic body keeps the velocity it had when it was
+    /// frozen and gets it back when it turns dynamic; a vehicle stopped by the level must not drive off with it.
+    /// </summary>
+    public static void ReleaseAtRest(Component? controller)
+    {
+        var rb = BodyOf(controller);
+        if (rb == null || !rb.IsKinematic) return;
+        rb.Velocity = System.Numerics.Vector3.Zero;
+        rb.AngularVelocity = System.Numerics.Vector3.Zero;
+        rb.IsKinematic = false;
+    }
+
     /// <summary>Every car controller of the running game, parked or driven, shown or hidden.</summary>
     public static IReadOnlyList<CarController> AllCarControllers() => CarController.Registry;
 

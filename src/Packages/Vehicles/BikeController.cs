@@ -118,16 +118,24 @@ public sealed class BikeController : ScriptBehaviour
         if (Sounds.HighEngine != null) { Sounds.HighEngine.Loop = true; Sounds.HighEngine.Volume = 0f; Sounds.HighEngine.Play(); }
     }
 
-    protected override void OnDisable()
+    /// <summary>No drive and the full brake on both wheels: a frozen or parked motorbike's wheels stop turning,
+    /// so it does not set off on spinning wheels when it is let go.</summary>
+    private void HoldWheels()
     {
-        Accel = Steer = 0f;
-        HandBrakeHeld = BoostHeld = Shifting = false;
+        rest.Release();
         foreach (var w in wheels)
         {
             if (w.Collider == null) continue;
             w.Collider.MotorTorque = 0f;
-            w.Collider.BrakeTorque = Settings.CoastBrake;
+            w.Collider.BrakeTorque = Settings.BrakePower;
         }
+    }
+
+    protected override void OnDisable()
+    {
+        Accel = Steer = 0f;
+        HandBrakeHeld = BoostHeld = Shifting = false;
+        HoldWheels();
         Sounds.IdleEngine?.Stop();
         Sounds.LowEngine?.Stop();
         Sounds.HighEngine?.Stop();
@@ -142,7 +150,8 @@ public sealed class BikeController : ScriptBehaviour
     protected override void OnFixedStep()
     {
         var body = Body;
-        if (body == null || body.IsKinematic) return;
+        if (body == null) return;
+        if (body.IsKinematic) { HoldWheels(); return; }
         float dt = Time.DeltaTime;
         clock += dt;
         if (!Finite(body.Velocity) || !Finite(body.AngularVelocity))

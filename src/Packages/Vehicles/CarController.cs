@@ -127,6 +127,19 @@ public sealed class CarController : ScriptBehaviour
 
     private const float ParkedHoldInterval = 0.2f;
 
+    /// <summary>No drive and the hold brake on every wheel: a frozen car's wheels stop turning, so the car does
+    /// not set off on spinning wheels when it is let go.</summary>
+    private void HoldWheels()
+    {
+        rest.Release();
+        foreach (var w in Wheels)
+        {
+            if (w.Collider == null) continue;
+            w.Collider.MotorTorque = 0f;
+            w.Collider.BrakeTorque = MathF.Max(Settings.HoldBrakeTorque, Settings.MaxBrakeTorque);
+        }
+    }
+
     /// <summary>The hold for a parked car, whose controller is off, a few times a second.</summary>
     private void HoldParked()
     {
@@ -143,7 +156,8 @@ public sealed class CarController : ScriptBehaviour
     protected override void OnFixedStep()
     {
         var body = Body;
-        if (body == null || body.IsKinematic) return;
+        if (body == null) return;
+        if (body.IsKinematic) { HoldWheels(); return; }
         float dt = Time.DeltaTime;
         fixedClock += dt;
 
