@@ -76,6 +76,8 @@ public sealed class BikeController : ScriptBehaviour
     private Vector3 appliedCentre = new(float.NaN, 0f, 0f);
     private float brakeLightLevel;
     private RestHold rest;
+    /// <summary>Set by <see cref="Halt"/>: the keyboard is ignored until its keys and axes are back at rest.</summary>
+    private bool inputsHeldOff;
 
     // Set up at start rather than at creation, so that parts assigned after the component was added count.
     protected override void OnStart()
@@ -116,6 +118,32 @@ public sealed class BikeController : ScriptBehaviour
         if (Sounds.IdleEngine != null) { Sounds.IdleEngine.Loop = true; Sounds.IdleEngine.Play(); }
         if (Sounds.LowEngine != null) { Sounds.LowEngine.Loop = true; Sounds.LowEngine.Volume = 0f; Sounds.LowEngine.Play(); }
         if (Sounds.HighEngine != null) { Sounds.HighEngine.Loop = true; Sounds.HighEngine.Volume = 0f; Sounds.HighEngine.Play(); }
+    }
+
+    /// <summary>
+    /// Brings the motorbike to a dead stop where it stands: no velocity, still wheels, straight steering, no
+    /// wheelie and every input (the panel's fields included) at rest.
+    /// </summary>
+    public void Halt()
+    {
+        accelFwd = accelBack = steerAmount = 0f;
+        brake = shift = false;
+        inputsHeldOff = true;
+        Accel = Steer = 0f;
+        HandBrakeHeld = BoostHeld = Shifting = false;
+        WantedRpm = 0f;
+        Wheelie = 0f;
+        steer2 = 0f;
+        LeanAngle = 0f;
+        rest.Release();
+        foreach (var w in wheels)
+        {
+            if (w.Collider == null) continue;
+            w.Collider.StopSpin();
+            w.Collider.MotorTorque = 0f;
+            w.Collider.SteerAngle = 0f;
+        }
+        if (Body != null) VehicleMath.StopBody(Body);
     }
 
     /// <summary>No drive and the full brake on both wheels: a frozen or parked motorbike's wheels stop turning,
@@ -334,10 +362,18 @@ public sealed class BikeController : ScriptBehaviour
             BoostHeld = shift;
             return;
         }
-        Steer = Crash ? 0f : MathX.MoveTowards(Steer, Input.GetAxis("Horizontal"), Settings.KeyboardSteerStep);
-        Accel = Input.GetAxis("Vertical");
-        HandBrakeHeld = Input.GetButton("Jump");
-        BoostHeld = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+        float horizontal = Input.GetAxis("Horizontal"), vertical = Input.GetAxis("Vertical");
+        bool handBrake = Input.GetButton("Jump"), boost = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+        if (inputsHeldOff)
+        {
+            // after a halt, keys still held (or an axis still running down) count once they are let go
+            inputsHeldOff = horizontal != 0f || vertical != 0f || handBrake || boost;
+            if (inputsHeldOff) { Accel = Steer = 0f; HandBrakeHeld = BoostHeld = false; return; }
+        }
+        Steer = Crash ? 0f : MathX.MoveTowards(Steer, horizontal, Settings.KeyboardSteerStep);
+        Accel = vertical;
+        HandBrakeHeld = handBrake;
+        BoostHeld = boost;
     }
 
     /// <summary>Runs once per wheel, so its drain and recharge apply twice per step.</summary>

@@ -73,6 +73,8 @@ public sealed class CarController : ScriptBehaviour
     public static IReadOnlyList<CarController> Registry => CarRegistry.Cars;
 
     private float appliedSteer;
+    /// <summary>Set by <see cref="Halt"/>: the player's inputs are ignored until all of them are back at rest.</summary>
+    private bool inputsHeldOff;
     private float gearChangeLeft;
     private float airTime;
     private float blinkClock;
@@ -126,6 +128,29 @@ public sealed class CarController : ScriptBehaviour
     }
 
     private const float ParkedHoldInterval = 0.2f;
+
+    /// <summary>
+    /// Brings the car to a dead stop where it stands: no velocity, still wheels, straight steering and every
+    /// input at rest (a car put back at a save point starts from a standstill).
+    /// </summary>
+    public void Halt()
+    {
+        ThrottleInput = BrakeInput = SteerInput = HandbrakeInput = BoostInput = ClutchInput = 0f;
+        inputsHeldOff = true;
+        appliedSteer = 0f;
+        gearChangeLeft = 0f;
+        ChangingGear = false;
+        airTime = 0f;
+        rest.Release();
+        foreach (var w in Wheels)
+        {
+            if (w.Collider == null) continue;
+            w.Collider.StopSpin();
+            w.Collider.MotorTorque = 0f;
+            w.Collider.SteerAngle = 0f;
+        }
+        if (Body != null) VehicleMath.StopBody(Body);
+    }
 
     /// <summary>No drive and the hold brake on every wheel: a frozen car's wheels stop turning, so the car does
     /// not set off on spinning wheels when it is let go.</summary>
@@ -365,11 +390,18 @@ public sealed class CarController : ScriptBehaviour
         float vertical = Input.GetAxis("Vertical");
         float horizontal = Input.GetAxis("Horizontal");
         var panel = CarTouchButton.Pressed;
+        bool boostKey = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+        if (inputsHeldOff)
+        {
+            // after a halt, keys still held (or an axis still running down) count once they are let go
+            inputsHeldOff = vertical != 0f || horizontal != 0f || panel != default || Input.GetButton("Jump") || boostKey;
+            if (inputsHeldOff) { ThrottleInput = BrakeInput = SteerInput = HandbrakeInput = BoostInput = 0f; return; }
+        }
         ThrottleInput = MathF.Max(MathF.Max(vertical, 0f), panel.Gas ? 1f : 0f);
         BrakeInput = MathF.Max(MathF.Max(-vertical, 0f), panel.Brake ? 1f : 0f);
         SteerInput = Math.Clamp(horizontal + (panel.Right ? 1f : 0f) - (panel.Left ? 1f : 0f), -1f, 1f);
         HandbrakeInput = Input.GetButton("Jump") || panel.Handbrake ? 1f : 0f;
-        BoostInput = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) || panel.Boost ? 1f : 0f;
+        BoostInput = boostKey || panel.Boost ? 1f : 0f;
         if (Input.GetKeyDown(Key.L)) LowBeamHeadLightsOn = !LowBeamHeadLightsOn;
         if (Input.GetKeyDown(Key.K)) HighBeamHeadLightsOn = !HighBeamHeadLightsOn;
         if (Input.GetKeyDown(Key.Z)) IndicatorsOn = IndicatorsOn == Indicator.Left ? Indicator.Off : Indicator.Left;
