@@ -374,7 +374,7 @@ public static class VehicleTemplates
         bike.Particles = new BikeParticles { ShiftParticle1 = flames[0], ShiftParticle2 = flames[1] };
         bike.Sounds = BikeSounds(root);
 
-        var points = AddRiderPoints(root, row, 0.8f, look.WheelBase + 0.6f, seatHeight: seatY, camBack: 4.2f, camHeight: 1.9f);
+        var points = AddRiderPoints(root, row, BikeWidth, look.WheelBase + 2f * r, seatHeight: seatY, camBack: 4.2f, camHeight: 1.9f);
         var check = AddGameParts(root, points);
         check._Currentvehicle = CheckVehilcestatusnow.Vehicletype.Bike;
         check._Bikecontrolref = bike;
@@ -415,6 +415,12 @@ public static class VehicleTemplates
 
     // --- Points the level's get-in, get-out and camera use ---------------------------------------
 
+    /// <summary>How far from a vehicle's body, on every side, the character can stand and still get in.</summary>
+    public const float EntryReach = 2f;
+    private const float EntryHeight = 2.5f;
+    /// <summary>Width of a motorbike across its bars.</summary>
+    private const float BikeWidth = 0.8f;
+
     private sealed record RiderPoints(GameObject Playerpos, GameObject Dropposition, GameObject Followobj, GameObject Campos, GameObject Lookobject, GameObject Colliderobj);
 
     private static RiderPoints AddRiderPoints(GameObject root, VehicleRow row, float width, float length, float seatHeight, float camBack, float camHeight)
@@ -430,7 +436,7 @@ public static class VehicleTemplates
         entry.Layer = Layers.IgnoreRaycast;
         var volume = entry.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
-        volume.Size = new Vector3(width + 3f, 2.5f, length + 2f);
+        volume.Size = new Vector3(width + 2f * EntryReach, EntryHeight, length + 2f * EntryReach);
         return new RiderPoints(seat, drop, follow, campos, look, entry);
     }
 
