@@ -60,6 +60,8 @@ public static class VehicleTemplates
     // --- Cars ----------------------------------------------------------------------------------
 
     private const float CarTravel = 0.24f;
+    /// <summary>How far the top of a car's skid plate sits below its wheels' ray origins, and its thickness.</summary>
+    private const float SkidPlateBelowRays = 0.02f, SkidPlateThickness = 0.04f;
 
     /// <summary>The layer vehicles sit on (the character is on 11; get-out switches 11–12 collisions back on).</summary>
     public const int VehicleLayer = 12;
@@ -80,6 +82,12 @@ public static class VehicleTemplates
         var shell = root.AddComponent<BoxCollider>();
         shell.Center = new Vector3(0f, look.BodyBottom + look.BodyHeight * 0.5f + 0.05f, 0f);
         shell.Size = new Vector3(look.Width, look.BodyHeight - 0.1f, look.Length);
+        // A plate under the floor, below the wheels' ray origins: a car that bottoms out on a hard landing rests on
+        // it with its wheels still able to find the ground, instead of sinking onto the origins and sticking.
+        float rayOrigin = r + CarTravel * 0.5f;
+        var plate = root.AddComponent<BoxCollider>();
+        plate.Center = new Vector3(0f, rayOrigin - SkidPlateBelowRays - SkidPlateThickness * 0.5f, 0f);
+        plate.Size = new Vector3(look.Width * 0.6f, SkidPlateThickness, look.WheelBase * 0.8f);
         var cabin = root.AddComponent<BoxCollider>();
         cabin.Center = new Vector3(0f, look.BodyBottom + look.BodyHeight + look.CabinHeight * 0.45f, look.CabinOffset);
         cabin.Size = new Vector3(look.Width * 0.8f, look.CabinHeight * 0.9f, MathF.Max(look.CabinLength, 1f));

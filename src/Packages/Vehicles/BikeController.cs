@@ -76,8 +76,8 @@ public sealed class BikeController : ScriptBehaviour
     private Vector3 appliedCentre = new(float.NaN, 0f, 0f);
     private float brakeLightLevel;
     private RestHold rest;
-    /// <summary>Set by <see cref="Halt"/>: the keyboard is ignored until its keys and axes are back at rest.</summary>
-    private bool inputsHeldOff;
+    /// <summary>Started by <see cref="Halt"/>: the keyboard is ignored until its keys and axes are back at rest.</summary>
+    private InputHoldOff holdOff;
 
     // Set up at start rather than at creation, so that parts assigned after the component was added count.
     protected override void OnStart()
@@ -128,7 +128,7 @@ public sealed class BikeController : ScriptBehaviour
     {
         accelFwd = accelBack = steerAmount = 0f;
         brake = shift = false;
-        inputsHeldOff = true;
+        holdOff.Start();
         Accel = Steer = 0f;
         HandBrakeHeld = BoostHeld = Shifting = false;
         WantedRpm = 0f;
@@ -288,7 +288,8 @@ public sealed class BikeController : ScriptBehaviour
         }
 
         bool anyCollider = false;
-        foreach (var w in wheels) if (w.Collider != null && w.Collider.IsGrounded) anyCollider = true;
+        int groundedWheels = 0;
+        foreach (var w in wheels) if (w.Collider != null && w.Collider.IsGrounded) { anyCollider = true; groundedWheels++; }
         Grounded = anyGround;
         if (!anyCollider && !Crash)
         {
@@ -341,7 +342,10 @@ public sealed class BikeController : ScriptBehaviour
         box.StepShiftTime();
         if (!Crash) HoldUpright(body);
         if (!Crash && anyGround && !HandBrakeHeld)
+        {
             StabilityAssist.Apply(body, Transform, Settings.Stiffness * Settings.StabilityGrip, Settings.StabilityAssist, Settings.AllowedSlideAngle);
+            if (Steer == 0f && groundedWheels == wheels.Length) StabilityAssist.HoldStraight(body, Transform, Settings.StraightHold);
+        }
     }
 
     private void ReadInputs()
@@ -362,15 +366,13 @@ public sealed class BikeController : ScriptBehaviour
             BoostHeld = shift;
             return;
         }
-        float horizontal = Input.GetAxis("Horizontal"), vertical = Input.GetAxis("Vertical");
+        // the raw axis: the steering ramp, not the frame rate, decides how fast a key turns the bars
+        float horizontal = Input.GetAxisRaw("Horizontal"), vertical = Input.GetAxis("Vertical");
         bool handBrake = Input.GetButton("Jump"), boost = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
-        if (inputsHeldOff)
-        {
-            // after a halt, keys still held (or an axis still running down) count once they are let go
-            inputsHeldOff = horizontal != 0f || vertical != 0f || handBrake || boost;
-            if (inputsHeldOff) { Accel = Steer = 0f; HandBrakeHeld = BoostHeld = false; return; }
-        }
-        Steer = Crash ? 0f : MathX.MoveTowards(Steer, horizontal, Settings.KeyboardSteerStep);
+        bool atRest = InputHoldOff.AtRest(horizontal) && InputHoldOff.AtRest(vertical) && !handBrake && !boost;
+        if (holdOff.Holding(atRest, Time.DeltaTime)) { Accel = Steer = 0f; HandBrakeHeld = BoostHeld = false; return; }
+        float speed = Body != null ? Body.Velocity.Length() : 0f;
+        Steer = Crash ? 0f : Settings.Steering.Step(Steer, Math.Clamp(VehicleMath.Finite(horizontal), -1f, 1f), speed, Time.DeltaTime);
         Accel = vertical;
         HandBrakeHeld = handBrake;
         BoostHeld = boost;

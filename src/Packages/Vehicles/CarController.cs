@@ -73,8 +73,8 @@ public sealed class CarController : ScriptBehaviour
     public static IReadOnlyList<CarController> Registry => CarRegistry.Cars;
 
     private float appliedSteer;
-    /// <summary>Set by <see cref="Halt"/>: the player's inputs are ignored until all of them are back at rest.</summary>
-    private bool inputsHeldOff;
+    /// <summary>Started by <see cref="Halt"/>: the player's inputs are ignored until all of them are back at rest.</summary>
+    private InputHoldOff holdOff;
     private float gearChangeLeft;
     private float airTime;
     private float blinkClock;
@@ -128,6 +128,8 @@ public sealed class CarController : ScriptBehaviour
     }
 
     private const float ParkedHoldInterval = 0.2f;
+    /// <summary>The straight-line hold fades in as the wheels come back within 1 / this of centre.</summary>
+    private const float CentredShare = 5f;
 
     /// <summary>
     /// Brings the car to a dead stop where it stands: no velocity, still wheels, straight steering and every
@@ -136,7 +138,7 @@ public sealed class CarController : ScriptBehaviour
     public void Halt()
     {
         ThrottleInput = BrakeInput = SteerInput = HandbrakeInput = BoostInput = ClutchInput = 0f;
-        inputsHeldOff = true;
+        holdOff.Start();
         appliedSteer = 0f;
         gearChangeLeft = 0f;
         ChangingGear = false;
@@ -280,7 +282,7 @@ public sealed class CarController : ScriptBehaviour
         SkidAmount = skid;
 
         // Steering: the lock narrows with speed.
-        appliedSteer = MathX.MoveTowards(appliedSteer, SteerInput, Settings.SteerSpeed * dt);
+        appliedSteer = Settings.Steering.Step(appliedSteer, SteerInput, speed, dt);
         float lockAngle = Settings.MaxSteerAngle * MathF.Max(Settings.HighSpeedSteer, 1f / (1f + speed / Settings.SteerFalloffSpeed));
         foreach (var w in Wheels)
             if (w.Steer && w.Collider != null) w.Collider.SteerAngle = appliedSteer * lockAngle;
@@ -306,7 +308,10 @@ public sealed class CarController : ScriptBehaviour
 
         AntiRoll(body, up);
         if (grounded >= 3 && HandbrakeInput <= 0f)
+        {
             StabilityAssist.Apply(body, Transform, Settings.SidewaysGrip * Settings.StabilityGrip, Settings.StabilityAssist, Settings.AllowedSlideAngle);
+            if (SteerInput == 0f) StabilityAssist.HoldStraight(body, Transform, Settings.StraightHold * (1f - MathX.Clamp01(MathF.Abs(appliedSteer) * CentredShare)));
+        }
 
         // In the air: settle pitch and roll towards level so the car lands on its wheels.
         if (grounded == 0) airTime += dt; else airTime = 0f;
@@ -388,15 +393,12 @@ public sealed class CarController : ScriptBehaviour
     private void ReadPlayerInput()
     {
         float vertical = Input.GetAxis("Vertical");
-        float horizontal = Input.GetAxis("Horizontal");
+        // the raw axis: the steering ramp, not the frame rate, decides how fast a key turns the wheels
+        float horizontal = Input.GetAxisRaw("Horizontal");
         var panel = CarTouchButton.Pressed;
         bool boostKey = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
-        if (inputsHeldOff)
-        {
-            // after a halt, keys still held (or an axis still running down) count once they are let go
-            inputsHeldOff = vertical != 0f || horizontal != 0f || panel != default || Input.GetButton("Jump") || boostKey;
-            if (inputsHeldOff) { ThrottleInput = BrakeInput = SteerInput = HandbrakeInput = BoostInput = 0f; return; }
-        }
+        bool atRest = InputHoldOff.AtRest(vertical) && InputHoldOff.AtRest(horizontal) && panel == default && !Input.GetButton("Jump") && !boostKey;
+        if (holdOff.Holding(atRest, Time.DeltaTime)) { ThrottleInput = BrakeInput = SteerInput = HandbrakeInput = BoostInput = 0f; return; }
         ThrottleInput = MathF.Max(MathF.Max(vertical, 0f), panel.Gas ? 1f : 0f);
         BrakeInput = MathF.Max(MathF.Max(-vertical, 0f), panel.Brake ? 1f : 0f);
         SteerInput = Math.Clamp(horizontal + (panel.Right ? 1f : 0f) - (panel.Left ? 1f : 0f), -1f, 1f);
