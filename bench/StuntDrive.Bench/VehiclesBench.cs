@@ -73,7 +73,7 @@ public sealed class VehiclesBench : IBenchmarkSuite
         public readonly Rigidbody Body;
         private readonly VehiclesBench owner;
 
-        public Trial(VehiclesBench owner, VehicleRow row, Vector3 at, float yaw = 0f, bool ramp = false)
+        public Trial(VehiclesBench owner, VehicleRow row, Vector3 at, float yaw = 0f, bool ramp = false, float roll = 0f)
         {
             this.owner = owner;
             Runtime = new GameRuntime(new RuntimeOptions { InputSource = Keys });
@@ -82,7 +82,7 @@ public sealed class VehiclesBench : IBenchmarkSuite
             ground.Transform.Position = new Vector3(0f, -1f, 4000f);
             ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 2f, 9000f);
             if (ramp) TestTrack.BuildRamp(20f, 0f, JumpRampZ, 3f, 9f);
-            Vehicle = EngineObject.Instantiate(Resources.Load(row.TemplatePath)!, at, Rotations.Euler(0f, yaw, 0f));
+            Vehicle = EngineObject.Instantiate(Resources.Load(row.TemplatePath)!, at, Rotations.Euler(0f, yaw, roll));
             Body = Vehicle.GetComponent<Rigidbody>()!;
             Runtime.Tick(Step);
             Runtime.Tick(Step);
@@ -224,15 +224,35 @@ public sealed class VehiclesBench : IBenchmarkSuite
     }
 
     private const float StraightSeconds = 20f;
+    /// <summary>
+    /// What a real start is never free of: the vehicle put down leaning slightly, and knocked sideways and into a
+    /// slow yaw once it is rolling (a kerb, a seam in the road). A perfectly square vehicle on a perfect plane
+    /// would never leave its line, so without these the run would show nothing.
+    /// </summary>
+    private const float StraightLeanDeg = 1.5f, StraightKnockSpeed = 0.3f, StraightKnockYawRate = 0.05f, StraightKnockAtSeconds = 3f;
 
-    /// <summary>Sideways distance, in metres, from the start line after 20 s of W alone from rest on a flat straight.</summary>
-    private double StraightDrift(VehicleRow row)
+    /// <summary>
+    /// Sideways distance, in metres, from the start line after 20 s of W alone from rest on a flat straight, worst of
+    /// the disturbance to either side.
+    /// </summary>
+    private double StraightDrift(VehicleRow row) => Math.Max(StraightDrift(row, 1f), StraightDrift(row, -1f));
+
+    private double StraightDrift(VehicleRow row, float side)
     {
-        using var run = new Trial(this, row, new Vector3(0f, 0.05f, 0f));
+        using var run = new Trial(this, row, new Vector3(0f, 0.05f, 0f), roll: side * StraightLeanDeg);
         for (int i = 0; i < 50; i++) run.Tick();
         float x0 = run.Body.Position.X;
         run.Hold(Key.W, true);
-        for (int i = 0; i < StraightSeconds / Step; i++) run.Tick();
+        int knockAt = (int)(StraightKnockAtSeconds / Step);
+        for (int i = 0; i < StraightSeconds / Step; i++)
+        {
+            if (i == knockAt)
+            {
+                run.Body.Velocity += run.Vehicle.Transform.Right * (side * StraightKnockSpeed);
+                run.Body.AngularVelocity += run.Vehicle.Transform.Up * (side * StraightKnockYawRate);
+            }
+            run.Tick();
+        }
         return Math.Abs(run.Body.Position.X - x0);
     }
 

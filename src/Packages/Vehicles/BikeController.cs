@@ -78,6 +78,7 @@ public sealed class BikeController : ScriptBehaviour
     private RestHold rest;
     /// <summary>Started by <see cref="Halt"/>: the keyboard is ignored until its keys and axes are back at rest.</summary>
     private InputHoldOff holdOff;
+    private HeadingHold straight;
 
     // Set up at start rather than at creation, so that parts assigned after the component was added count.
     protected override void OnStart()
@@ -129,6 +130,7 @@ public sealed class BikeController : ScriptBehaviour
         accelFwd = accelBack = steerAmount = 0f;
         brake = shift = false;
         holdOff.Start();
+        straight.Follow();
         Accel = Steer = 0f;
         HandBrakeHeld = BoostHeld = Shifting = false;
         WantedRpm = 0f;
@@ -344,8 +346,10 @@ public sealed class BikeController : ScriptBehaviour
         if (!Crash && anyGround && !HandBrakeHeld)
         {
             StabilityAssist.Apply(body, Transform, Settings.Stiffness * Settings.StabilityGrip, Settings.StabilityAssist, Settings.AllowedSlideAngle);
-            if (Steer == 0f && groundedWheels == wheels.Length) StabilityAssist.HoldStraight(body, Transform, Settings.StraightHold);
+            if (Steer == 0f && groundedWheels == wheels.Length) straight.Step(body, Transform, Settings.StraightHold);
+            else straight.Follow();
         }
+        else straight.Follow();
     }
 
     private void ReadInputs()

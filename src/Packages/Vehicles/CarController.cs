@@ -75,6 +75,7 @@ public sealed class CarController : ScriptBehaviour
     private float appliedSteer;
     /// <summary>Started by <see cref="Halt"/>: the player's inputs are ignored until all of them are back at rest.</summary>
     private InputHoldOff holdOff;
+    private HeadingHold straight;
     private float gearChangeLeft;
     private float airTime;
     private float blinkClock;
@@ -139,6 +140,7 @@ public sealed class CarController : ScriptBehaviour
     {
         ThrottleInput = BrakeInput = SteerInput = HandbrakeInput = BoostInput = ClutchInput = 0f;
         holdOff.Start();
+        straight.Follow();
         appliedSteer = 0f;
         gearChangeLeft = 0f;
         ChangingGear = false;
@@ -310,8 +312,10 @@ public sealed class CarController : ScriptBehaviour
         if (grounded >= 3 && HandbrakeInput <= 0f)
         {
             StabilityAssist.Apply(body, Transform, Settings.SidewaysGrip * Settings.StabilityGrip, Settings.StabilityAssist, Settings.AllowedSlideAngle);
-            if (SteerInput == 0f) StabilityAssist.HoldStraight(body, Transform, Settings.StraightHold * (1f - MathX.Clamp01(MathF.Abs(appliedSteer) * CentredShare)));
+            if (SteerInput == 0f) straight.Step(body, Transform, Settings.StraightHold, 1f - MathF.Abs(appliedSteer) * CentredShare);
+            else straight.Follow();
         }
+        else straight.Follow();
 
         // In the air: settle pitch and roll towards level so the car lands on its wheels.
         if (grounded == 0) airTime += dt; else airTime = 0f;

@@ -103,20 +103,6 @@ public static class StabilityAssist
         }
         if (correction != 0f) body.AddTorque(up * (correction * gain), ForceMode.Acceleration);
     }
-
-    /// <summary>Takes out the yaw rate at <paramref name="gain"/> (1/s): for a vehicle on the move that is not being steered.</summary>
-    public static void HoldStraight(Rigidbody body, Transform t, float gain)
-    {
-        if (gain <= 0f) return;
-        var up = t.Up;
-        var velocity = body.Velocity;
-        var planar = velocity - up * Vector3.Dot(velocity, up);
-        if (planar.Length() < HoldStraightMinSpeed) return;
-        float yaw = Vector3.Dot(body.AngularVelocity, up);
-        body.AddTorque(up * (-yaw * gain), ForceMode.Acceleration);
-    }
-
-    private const float HoldStraightMinSpeed = 2f;
 }
 
 /// <summary>

@@ -10,12 +10,12 @@ public class HandlingTests : LevelFixture
     private const float Frame = 1f / 60f;
     private const float Cruise = 60f / 3.6f;
 
-    private (GameObject vehicle, Rigidbody body) PutDown(string name)
+    private (GameObject vehicle, Rigidbody body) PutDown(string name, float rollDegrees = 0f)
     {
         var ground = new GameObject("Ground");
         ground.Transform.Position = new Vector3(0f, -1f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(600f, 2f, 2000f);
-        var vehicle = EngineObject.Instantiate(Resources.Load("Vehicles/" + name)!, new Vector3(0f, 0.05f, -900f), Quaternion.Identity);
+        var vehicle = EngineObject.Instantiate(Resources.Load("Vehicles/" + name)!, new Vector3(0f, 0.05f, -900f), Rotations.Euler(0f, 0f, rollDegrees));
         Runtime.RunFrames(2, Frame);
         TestTrackDriver.TakeOver(vehicle);
         return (vehicle, vehicle.GetComponent<Rigidbody>()!);
@@ -64,5 +64,26 @@ public class HandlingTests : LevelFixture
         float turned = Rotations.Wrap180(start - Yaw(v));
         Assert.True(turned > 25f, $"{name} turned only {turned:0.0} degrees in 1.5 s of A");
         Assert.True(v.Transform.Up.Y > 0.9f, $"{name} tipped over in the turn");
+    }
+
+    [Theory]
+    [InlineData("Hatchback", 1f)]
+    [InlineData("Muscle", -1f)]
+    [InlineData("Bike2", 1f)]
+    [InlineData("SuperBike", -1f)]
+    public void W_alone_holds_a_straight_line_through_a_lean_and_a_sideways_knock(string name, float side)
+    {
+        var (v, body) = PutDown(name, side * 1.5f);
+        Runtime.RunFrames(30, Frame);
+        float x0 = body.Position.X;
+        Keys.Press(Key.W);
+        Runtime.RunFrames(3 * 60, Frame);
+        body.Velocity += v.Transform.Right * (side * 0.3f);
+        body.AngularVelocity += v.Transform.Up * (side * 0.05f);
+        Runtime.RunFrames(15 * 60, Frame);
+        float drift = MathF.Abs(body.Position.X - x0);
+        Assert.True(body.Position.Z > -900f + 150f, $"{name} did not get going: {body.Position.Z + 900f:0} m");
+        Assert.True(drift < 1.5f, $"{name} drifted {drift:0.00} m off its line on W alone");
+        Assert.True(v.Transform.Up.Y > 0.95f, $"{name} leant over on the straight");
     }
 }
