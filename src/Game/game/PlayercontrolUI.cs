@@ -95,7 +95,8 @@ public class PlayercontrolUI : ScriptBehaviour
         if (trig != null) VehicleAccess.PutDown(controller, trig.Savepos, trig.Saverot.Y);
         else VehicleAccess.PutDown(controller, root.Position, root.EulerAngles.Y);
         Show(panel, true);
-        if (Camfollow.Obj != null) Camfollow.Obj.Transform.Position = root.Position;
+        // the chase view starts at its resting place behind the vehicle, not inside it
+        Camfollow.Obj?.StartAtRest();
     }
 
     public void Hidecontrols()
