@@ -76,8 +76,6 @@ public sealed class RouteStep
     public float Seconds { get; set; }
     /// <summary>How close counts as reached.</summary>
     public float Radius { get; set; } = 4f;
-    /// <summary>Hold the wheel straight on this leg (a loop: the heading means nothing upside down).</summary>
-    public bool Straight { get; set; }
 }
 
 internal sealed class Vec3Converter : JsonConverter<Vector3>

@@ -16,7 +16,7 @@ public static class PieceTable
         ["platform"] = typeof(PlatformPiece),
         ["box"] = typeof(BlockPiece),
         ["plank"] = typeof(PlankPiece),
-        ["loop"] = typeof(LoopPiece),
+        ["halfpipe"] = typeof(HalfpipePiece),
         ["tunnel"] = typeof(TunnelPiece),
         // moving and loose things
         ["mover"] = typeof(MoverPiece),
