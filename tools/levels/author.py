@@ -117,17 +117,18 @@ class Course:
 
     def table(self, length=36, height=3.0, speed=12, star=True):
         """Up a ramp, along a raised deck, down again."""
-        self.add(type="ramp", pos=r2(self.at(8)), size=[12, height, 16], yaw=round(self.h, 2))
-        self.add(type="platform", pos=r2(self.at(16 + length / 2, 0, height / 2)), size=[12, height, length], yaw=round(self.h, 2))
-        self.add(type="ramp", pos=r2(self.at(16 + length + 8)), size=[12, height, 16], yaw=round(self.h + 180, 2))
+        ramp = 8 * height
+        self.add(type="ramp", pos=r2(self.at(ramp / 2)), size=[12, height, ramp], yaw=round(self.h, 2))
+        self.add(type="platform", pos=r2(self.at(ramp + length / 2, 0, height / 2)), size=[12, height, length], yaw=round(self.h, 2))
+        self.add(type="ramp", pos=r2(self.at(ramp + length + ramp / 2)), size=[12, height, ramp], yaw=round(self.h + 180, 2))
         if star:
-            self.star(16 + length / 2, 0, height + 1.8)
-        self.drive(16 + length + 16 + 6, speed)
-        self.advance(16 + length + 16 + 6)
+            self.star(ramp + length / 2, 0, height + 1.8)
+        self.drive(ramp + length + ramp + 6, speed)
+        self.advance(ramp + length + ramp + 6)
 
     def plank(self, length=40, width=6.0, height=2.0, rails=False, hazard="water", speed=9):
         """A narrow bridge over a hazard, reached and left by ramps."""
-        ramp = 14
+        ramp = 8 * height
         self.add(type="ramp", pos=r2(self.at(ramp / 2)), size=[width + 1, height, ramp], yaw=round(self.h, 2))
         self.add(type="plank", pos=r2(self.at(ramp + length / 2, 0, height - 0.2)), size=[width, 0.4, length + 0.4], yaw=round(self.h, 2), rails=rails)
         self.add(type="ramp", pos=r2(self.at(ramp + length + ramp / 2)), size=[width + 1, height, ramp], yaw=round(self.h + 180, 2))
@@ -137,22 +138,29 @@ class Course:
 
     def seesaw(self, length=16, width=7.0, speed=7):
         self.road(4, speed)
-        self.add(type="seesaw", pos=r2(self.at(length / 2 + 1, 0, 1.6)), size=[width, 0.4, length], yaw=round(self.h, 2))
-        self.drive(length + 10, speed, radius=3)
-        self.advance(length + 10)
+        hinge = 1.6
+        tilt = math.asin((hinge - 0.2) / (length / 2))
+        near = length / 2 + 3 - length / 2 * math.cos(tilt)
+        # a low kicker onto the resting end, so low cars do not meet its edge
+        self.add(type="ramp", pos=r2(self.at(near - 2.2)), size=[width, 0.6, 5], yaw=round(self.h, 2), color="#333333")
+        self.add(type="seesaw", pos=r2(self.at(length / 2 + 3, 0, hinge)), size=[width, 0.4, length], yaw=round(self.h, 2))
+        self.drive(length + 12, speed, radius=3)
+        self.advance(length + 12)
 
     def ferry(self, span=14, travel=2.5, period=6, height=3.0, speed=10):
         """Raised decks with a moving platform sliding sideways between them over water."""
-        self.add(type="ramp", pos=r2(self.at(8)), size=[12, height, 16], yaw=round(self.h, 2))
-        self.add(type="platform", pos=r2(self.at(16 + 6, 0, height / 2)), size=[12, height, 12], yaw=round(self.h, 2))
-        a = self.at(28 + span / 2, -travel, height - 0.2)
-        b = self.at(28 + span / 2, travel, height - 0.2)
+        ramp = 8 * height
+        self.add(type="ramp", pos=r2(self.at(ramp / 2)), size=[12, height, ramp], yaw=round(self.h, 2))
+        self.add(type="platform", pos=r2(self.at(ramp + 6, 0, height / 2)), size=[12, height, 12], yaw=round(self.h, 2))
+        d = ramp + 12
+        a = self.at(d + span / 2, -travel, height - 0.2)
+        b = self.at(d + span / 2, travel, height - 0.2)
         self.add(type="mover", pos=r2(a), pos2=r2(b), size=[16, 0.4, span - 0.3], period=period, yaw=round(self.h, 2))
-        self.add(type="water", pos=r2(self.at(28 + span / 2, 0, -0.02)), size=[40, 0.6, span], yaw=round(self.h, 2))
-        self.add(type="platform", pos=r2(self.at(28 + span + 6, 0, height / 2)), size=[12, height, 12], yaw=round(self.h, 2))
-        self.add(type="ramp", pos=r2(self.at(28 + span + 12 + 8)), size=[12, height, 16], yaw=round(self.h + 180, 2))
-        self.drive(28 + span + 12 + 16 + 6, speed, radius=3)
-        self.advance(28 + span + 12 + 16 + 6)
+        self.add(type="water", pos=r2(self.at(d + span / 2, 0, -0.02)), size=[40, 0.6, span], yaw=round(self.h, 2))
+        self.add(type="platform", pos=r2(self.at(d + span + 6, 0, height / 2)), size=[12, height, 12], yaw=round(self.h, 2))
+        self.add(type="ramp", pos=r2(self.at(d + span + 12 + ramp / 2)), size=[12, height, ramp], yaw=round(self.h + 180, 2))
+        self.drive(d + span + 12 + ramp + 6, speed, radius=3)
+        self.advance(d + span + 12 + ramp + 6)
 
     def crossing(self, speed=18, cars=4, delay=0.0, span=160):
         """A level crossing: stop short, wait for the train to be clear, go."""
@@ -193,8 +201,8 @@ class Course:
             side = -3 if i % 2 == 0 else 3
             self.add(type="target", pos=r2(self.at(14 + i * 16, side)), size=[1.4, 2.4, 1.4])
             self.target_count += 1
-            self.drive(8 + i * 16, 9, side, radius=3)
-            self.drive(20 + i * 16, speed, side, radius=2.5)
+            self.drive(6 + i * 16, 9, side, radius=3)
+            self.drive(17 + i * 16, speed, side, radius=1.2)
         self.advance(20 + count * 16)
 
     def wall(self, speed=12, color=None, color2=None):
@@ -339,7 +347,7 @@ def build():
     c.seesaw(); c.road(30, 14); c.savepoint()
     c.plank(length=30, width=7, height=2.0, hazard="crash"); c.star(-25, 0, 2.6)
     c.road(20, 14); c.savepoint(); c.wall(color="#e67e22", color2="#f5b041")
-    c.targets(2); c.road(20, 14)
+    c.road(30, 14); c.targets(2); c.road(20, 14)
     c.jump(gap=7, hazard="crash")
     c.finish(); c.write()
 
@@ -408,7 +416,7 @@ def build():
     c.road(20, 14); c.seesaw(); c.savepoint(); c.crossing(speed=24, cars=5, delay=4)
     c.targets(2); c.curve(-60, 55, bank=10, speed=13); c.savepoint()
     c.halfpipe(); c.savepoint(); c.ferry(span=14, travel=3, period=5)
-    c.wall(); c.savepoint(); c.jump(gap=10, hazard="lava")
+    c.wall(); c.savepoint(); c.road(40, 17); c.jump(gap=8, hazard="lava")
     c.finish(); c.write()
 
 
