@@ -198,7 +198,7 @@ class Course:
         """Drums on the lane, driven through one by one."""
         self.road(4, 12)
         for i in range(count):
-            side = -3 if i % 2 == 0 else 3
+            side = -1.5 if i % 2 == 0 else 1.5
             self.add(type="target", pos=r2(self.at(14 + i * 16, side)), size=[1.4, 2.4, 1.4])
             self.target_count += 1
             self.drive(6 + i * 16, 9, side, radius=3)

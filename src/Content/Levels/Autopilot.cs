@@ -224,7 +224,7 @@ public sealed class Autopilot : ScriptBehaviour
         return false;
     }
 
-    private const float TrainLookAhead = 7f, TrainMargin = 9f, TrainReach = 60f;
+    private const float TrainLookAhead = 10f, TrainMargin = 12f, TrainReach = 60f;
 
     /// <summary>Stops before a level crossing and waits until no train will be on it for the next few seconds.</summary>
     private bool WaitForTrains(RouteStep step)

@@ -30,7 +30,10 @@ public sealed class LevelData
     [JsonIgnore] public string Source { get; set; } = "level file";
     [JsonIgnore] public List<Piece> Pieces { get; set; } = new();
 
-    internal static readonly JsonSerializerOptions Options = new()
+    /// <summary>How level files are read (field names, comments, vectors as [x, y, z]).</summary>
+    public static JsonSerializerOptions SerializerOptions => Options;
+
+    private static readonly JsonSerializerOptions Options = new()
     {
         PropertyNameCaseInsensitive = true,
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,

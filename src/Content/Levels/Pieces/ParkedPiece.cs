@@ -5,7 +5,7 @@ namespace StuntDrive.Content.Levels;
 /// <summary>"parked": a copy of the vehicle template "Vehicles/" + <c>vehicle</c> standing at <c>pos</c>.</summary>
 public sealed record ParkedPiece : PlacedPiece
 {
-    public string Vehicle { get; init; } = "Car1";
+    public required string Vehicle { get; init; }
 
     public override void Build(PieceContext context)
     {
