@@ -8,6 +8,8 @@ namespace StuntDrive.Content.Levels;
 /// <c>color</c> overrides the crown colour.</summary>
 public sealed record TreesPiece : PlacedPiece
 {
+    private const int PalmLeaves = 4;
+
     public Vector3? Pos2 { get; init; }
     public Vector3? Size2 { get; init; }
     public int Count { get; init; }
@@ -34,9 +36,9 @@ public sealed record TreesPiece : PlacedPiece
                 case "palm":
                 {
                     var trunk = Primitive.Part(group.Transform, "Palm", Mesh.Cylinder, at, new Vector3(0.4f * s, 6f * s, 0.4f * s), new Color(0.55f, 0.42f, 0.28f), new Vector3(0f, 3f * s, 0f));
-                    for (int l = 0; l < 5; l++)
+                    for (int l = 0; l < PalmLeaves; l++)
                         Primitive.Part(trunk.Transform, "Leaf", Mesh.Box, new Vector3(0f, 6f * s, 0f), new Vector3(0.6f * s, 0.1f, 3.2f * s), LevelParts.ColorOf(Color, new Color(0.2f, g + 0.1f, 0.15f)),
-                            new Vector3(0f, 0f, 1.4f * s), new Vector3(-25f, l * 72f, 0f));
+                            new Vector3(0f, 0f, 1.4f * s), new Vector3(-25f, l * 360f / PalmLeaves, 0f));
                     break;
                 }
                 case "cactus":
