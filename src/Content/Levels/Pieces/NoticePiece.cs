@@ -9,6 +9,10 @@ namespace StuntDrive.Content.Levels;
 public sealed record NoticePiece : Piece
 {
     private static readonly Vector2 CardSize = new(760f, 110f);
+    private static readonly Vector2 CardAnchor = new(0.5f, 0.68f);
+    private static readonly Color BackColor = new(0f, 0f, 0f, 0.55f);
+    private static readonly Color TitleColor = new(1f, 0.85f, 0.2f);
+    private const int TitleFontSize = 46;
 
     public string Tag { get; init; } = "";
     public float Delay { get; init; } = 11f;
@@ -20,12 +24,12 @@ public sealed record NoticePiece : Piece
         var canvas = card.AddComponent<Canvas>();
         canvas.SortingOrder = 5;
         var scaler = card.AddComponent<CanvasScaler>();
-        UIBuilder.RectOf(card).Stretch();
-        var back = UIBuilder.CreateImage(card.Transform, "Back", new Color(0f, 0f, 0f, 0.55f), "rounded", CardSize);
-        UIBuilder.RectOf(back.GameObject).Place(new Vector2(0.5f, 0.68f), Vector2.Zero, CardSize);
-        var text = UIBuilder.CreateText(back.Transform, "Title", Tag, 46, TextAnchor.MiddleCenter, new Color(1f, 0.85f, 0.2f));
-        text.FontStyle = FontStyle.Bold;
-        UIBuilder.RectOf(text.GameObject).Stretch();
+        UIRect.Ensure(card).Stretch();
+        new Picture
+        {
+            Name = "Back", Color = BackColor, Sprite = "rounded", AnchorAt = CardAnchor, Size = CardSize,
+            Children = { new Label { Name = "Title", Text = Tag, FontSize = TitleFontSize, Bold = true, Color = TitleColor, Anchor = Anchor.Stretch } },
+        }.Build(card);
         var handler = card.AddComponent<Canvashandler>();
         handler.Thiscanvas = canvas;
         handler.Thiscanvasscaler = scaler;
