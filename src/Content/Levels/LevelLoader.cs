@@ -43,7 +43,8 @@ public static class LevelLoader
         cam.FieldOfView = 62f;
         var follow = camGo.AddComponent<Camfollow>();
         follow.Camview = 0;
-        var driver = new GameObject("Driverpos", camGo.Transform);
+        // the driver view's mount: the camera rides on it, so it never hangs under the camera itself
+        var driver = new GameObject("Driverpos", root.Transform);
         follow.Driverpos = driver.Transform;
 
         var fx = BuildEffects(root.Transform);

@@ -41,17 +41,33 @@ internal static class LevelParts
         return go;
     }
 
+    /// <summary>
+    /// A gate over a volume. It stands beside the volume, not under it, so it stays up when the volume
+    /// switches itself off once crossed; posts and beam are solid, so cameras keep out of them.
+    /// </summary>
     public static void Arch(Transform volume, Vector3 size, Color a, Color b, bool checkered = false)
     {
+        var gate = new GameObject("Gate", volume.Parent);
+        gate.Transform.Position = volume.Position;
+        gate.Transform.Rotation = volume.Rotation;
         float w = size.X, h = MathF.Max(size.Y, 4f);
+        var postSize = new Vector3(0.6f, h + 1f, 0.6f);
+        var postOffset = new Vector3(0f, (h + 1f) / 2f, 0f);
         for (int s = -1; s <= 1; s += 2)
-            Primitive.Part(volume, "Post", Mesh.Box, new Vector3(s * (w / 2f + 0.3f), -size.Y / 2f, 0f), new Vector3(0.6f, h + 1f, 0.6f), a, new Vector3(0f, (h + 1f) / 2f, 0f));
+        {
+            var post = Primitive.Part(gate.Transform, "Post", Mesh.Box, new Vector3(s * (w / 2f + 0.3f), -size.Y / 2f, 0f), postSize, a, postOffset).GameObject;
+            post.Layer = LevelLoader.GroundLayer;
+            Box(post, postSize, trigger: false, postOffset);
+        }
         int tiles = checkered ? (int)MathF.Max(4, w / 1.2f) : 1;
         float tw = (w + 1.2f) / tiles;
+        var beamSize = new Vector3(tw, 1.2f, 0.4f);
         for (int i = 0; i < tiles; i++)
         {
             var col = checkered ? (i % 2 == 0 ? a : b) : b;
-            var beam = Primitive.Part(volume, "Banner", Mesh.Box, new Vector3(-w / 2f - 0.6f + tw * (i + 0.5f), -size.Y / 2f + h + 0.6f, 0f), new Vector3(tw, 1.2f, 0.4f), col);
+            var beam = Primitive.Part(gate.Transform, "Banner", Mesh.Box, new Vector3(-w / 2f - 0.6f + tw * (i + 0.5f), -size.Y / 2f + h + 0.6f, 0f), beamSize, col);
+            beam.GameObject.Layer = LevelLoader.GroundLayer;
+            Box(beam.GameObject, beamSize, trigger: false);
             if (checkered) Primitive.Part(beam.Transform, "Banner2", Mesh.Box, new Vector3(0f, -0.6f, 0f), new Vector3(tw, 0.6f, 0.42f), i % 2 == 0 ? b : a);
         }
     }
