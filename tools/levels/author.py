@@ -239,6 +239,11 @@ class Course:
             hgt = t.get("block_h", (6, 30))
             hh = hgt[0] + rng.random() * (hgt[1] - hgt[0])
             size = [6 + rng.random() * 14, hh, 6 + rng.random() * 14]
+            if t.get("block_shape") == "Cone":
+                # peaks: a base much wider than the height reads as a mountain, not a spike; the foot keeps
+                # the same distance from the course as a narrow block would
+                size = [hh * (1.4 + rng.random() * 0.8), hh, hh * (1.4 + rng.random() * 0.8)]
+                x += side * size[0] / 2
             scenery.append(dict(type="prop", shape=t.get("block_shape", "Box"), pos=r2([x, hh / 2, z]), size=r2(size), color=rng.choice(t["block_colors"]),
                                 **({"glow": t["glow"]} if "glow" in t else {})))
         data = {
@@ -274,7 +279,7 @@ def themes():
         4: dict(music="harbour-theme", ambience="gulls", sky="#f2a274", fog="#e8b08a", sun=0.8, sun_color="#ffc08a", ambient="#8a7a80", ground="#6f6d6a", surface="street",
                 tree="dead", trees=10, block_colors=["#c0392b", "#2e86c1", "#d4ac0d", "#28b463", "#7f8c8d"], block_h=(3, 8),
                 hints=["Harbour at dusk: mind the water!", "The ferry deck slides: keep straight.", "Crates scatter when you hit them."]),
-        5: dict(music="mountain-theme", ambience="wind", sky="#cfe0ef", fog="#e6eef5", fog_density=0.006, sun=1.0, sun_color="#f4f8ff", ambient="#9aa4b4", ground="#e9eef3",
+        5: dict(music="mountain-theme", ambience="wind", sky="#cfe0ef", fog="#e6eef5", fog_density=0.006, sun=1.0, sun_color="#f4f8ff", ambient="#9aa4b4", ground="#d3dde8",
                 surface="snow", tree="pine", trees=45, crown="#2f5d46", block_colors=["#f4f6f8", "#c9d3dc", "#8795a3"], block_h=(20, 60), block_shape="Cone",
                 hints=["Snowy pass: the bends are banked.", "The tunnel is dark: hold your line.", "Save points on every bend."]),
         6: dict(music="desert-theme", ambience="wind", sky="#f6d08f", fog="#f1d9ac", sun=1.3, sun_color="#fff0c8", ambient="#a08a6c", ground="#d8b47a", surface="sand",
