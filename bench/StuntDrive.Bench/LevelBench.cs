@@ -33,7 +33,7 @@ public sealed class LevelBench : IBenchmarkSuite
     }
 }
 
-/// <summary>Frame times of LEVEL3 drawn in a 1280×720 window under the autopilot.</summary>
+/// <summary>Frame times of the heaviest level (most drawn parts) in a 1280×720 window under the autopilot.</summary>
 public sealed class LevelWindowBench : IBenchmarkSuite
 {
     public string Name => "level-window";
@@ -43,8 +43,11 @@ public sealed class LevelWindowBench : IBenchmarkSuite
     {
         if (!DesktopHost.DisplayAvailable()) { Console.Error.WriteLine(DesktopHost.NoDisplayMessage); return; }
         Log.ToConsole = false;
+        var (heaviest, parts) = LevelRuns.HeaviestLevel();
+        report("level.heaviest", heaviest, "level");
+        report("level.heaviest_renderers", parts, "count");
         using var host = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, TargetFps = 0, OpenAudio = false });
-        var (runtime, options) = LevelRuns.Boot(3, host.Input);
+        var (runtime, options) = LevelRuns.Boot(heaviest, host.Input);
         using (runtime)
         {
             var times = new List<double>();
@@ -65,6 +68,23 @@ public sealed class LevelWindowBench : IBenchmarkSuite
 
 internal static class LevelRuns
 {
+    /// <summary>Builds every level headless and counts what it draws.</summary>
+    public static (int Level, int Renderers) HeaviestLevel()
+    {
+        int best = 1, most = -1;
+        for (int n = 1; n <= LevelRewards.LevelCount; n++)
+        {
+            var (runtime, _) = Boot(n);
+            using (runtime)
+            {
+                runtime.Tick(1f / 60f);
+                int count = GameObject.FindObjectsOfType<MeshRenderer>().Count();
+                if (count > most) (best, most) = (n, count);
+            }
+        }
+        return (best, most);
+    }
+
     public static (GameRuntime, LaunchOptions) Boot(int level, IInputSource? input = null)
     {
         var runtime = new GameRuntime(new RuntimeOptions { InputSource = input ?? new ScriptedInputSource() });

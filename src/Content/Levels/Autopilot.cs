@@ -95,6 +95,7 @@ public sealed class Autopilot : ScriptBehaviour
             "getin" => GetIn(ch),
             "getout" => GetOut(ch),
             "wait" => stepTime >= step.Seconds,
+            "crossing" => WaitForTrains(step),
             _ => Drive(ch, step),
         };
         if (done) Next();
@@ -223,6 +224,31 @@ public sealed class Autopilot : ScriptBehaviour
             lastPos = t.Position;
             if (stuckTime > 3f) { throttle = -1f; steer = -steer; if (stuckTime > 4.5f) stuckTime = 0f; }
         }
+        Apply(steer, throttle);
+        if (Time.FrameCount % 120 == 0)
+            Log.Debug($"autopilot: {Status} pos={t.Position} speed={speed:0.0} angle={angle:0} throttle={throttle:0.0} steer={steer:0.0}");
+        return false;
+    }
+
+    private const float TrainLookAhead = 10f, TrainMargin = 12f, TrainReach = 60f;
+
+    /// <summary>Stops before a level crossing and waits until no train will be on it for the next few seconds.</summary>
+    private bool WaitForTrains(RouteStep step)
+    {
+        var body = CurrentBody();
+        Status = "waiting at the crossing";
+        float speed = body != null ? body.Velocity.Length() : 0f;
+        bool clear = GameObject.FindObjectsOfType<TrainMover>()
+            .Where(t => Vector3.Distance(t.Crossing, step.To) < TrainReach)
+            .All(t => t.ClearFor(TrainLookAhead, TrainMargin));
+        if (clear) return true;
+        // brake to a stand, never reverse
+        Apply(0f, speed > 0.5f ? -1f : 0f);
+        return false;
+    }
+
+    private void Apply(float steer, float throttle)
+    {
         var bridge = Bikecontrolinputcontrol.Obj;
         if (bridge != null && bridge.bikeScript != null)
         {
@@ -233,9 +259,6 @@ public sealed class Autopilot : ScriptBehaviour
             bridge.BikeSteer(steer);
         }
         else input!.SetAxes(steer, throttle);
-        if (Time.FrameCount % 120 == 0)
-            Log.Debug($"autopilot: {Status} pos={t.Position} speed={speed:0.0} angle={angle:0} throttle={throttle:0.0} steer={steer:0.0}");
-        return false;
     }
 }
 

@@ -82,34 +82,16 @@ public static class CharacterTemplate
         rig.Character = ch;
     }
 
-    private static GameObject Part(GameObject parent, string name, Vector3 localPos, Mesh mesh, Vector3 size, Color color, Vector3 meshOffset = default)
-    {
-        var go = new GameObject(name, parent.Transform);
-        go.Transform.LocalPosition = localPos;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh; r.MeshScale = size; r.MeshOffset = meshOffset;
-        r.Material = new Material("Standard", color);
-        return go;
-    }
+    private static GameObject Part(GameObject parent, string name, Vector3 localPos, Mesh mesh, Vector3 size, Color color, Vector3 meshOffset = default) =>
+        Primitive.Part(parent.Transform, name, mesh, localPos, size, color, meshOffset).GameObject;
 
     /// <summary>A two-segment limb hanging from its joint: upper part, lower joint, lower part with an end cap.</summary>
     private static HumanoidRig.LimbJoints Limb(GameObject parent, string name, Vector3 joint, float length, float thickness, Color upper, Color end)
     {
-        var top = new GameObject(name, parent.Transform);
-        top.Transform.LocalPosition = joint;
-        var ru = top.AddComponent<MeshRenderer>();
-        ru.Mesh = Mesh.Capsule; ru.MeshScale = new Vector3(thickness, length / 2f, thickness); ru.MeshOffset = new Vector3(0f, -length / 4f, 0f);
-        ru.Material = new Material("Standard", upper);
-        var lower = new GameObject(name + " lower", top.Transform);
-        lower.Transform.LocalPosition = new Vector3(0f, -length / 2f, 0f);
-        var rl = lower.AddComponent<MeshRenderer>();
-        rl.Mesh = Mesh.Capsule; rl.MeshScale = new Vector3(thickness * 0.9f, length / 2f, thickness * 0.9f); rl.MeshOffset = new Vector3(0f, -length / 4f, 0f);
-        rl.Material = new Material("Standard", upper);
-        var cap = new GameObject(name + " end", lower.Transform);
-        cap.Transform.LocalPosition = new Vector3(0f, -length / 2f, thickness * 0.3f);
-        var rc = cap.AddComponent<MeshRenderer>();
-        rc.Mesh = Mesh.Box; rc.MeshScale = new Vector3(thickness * 1.1f, thickness * 0.8f, thickness * 1.8f);
-        rc.Material = new Material("Standard", end);
+        var segment = new Vector3(0f, -length / 4f, 0f);
+        var top = Part(parent, name, joint, Mesh.Capsule, new Vector3(thickness, length / 2f, thickness), upper, segment);
+        var lower = Part(top, name + " lower", new Vector3(0f, -length / 2f, 0f), Mesh.Capsule, new Vector3(thickness * 0.9f, length / 2f, thickness * 0.9f), upper, segment);
+        Part(lower, name + " end", new Vector3(0f, -length / 2f, thickness * 0.3f), Mesh.Box, new Vector3(thickness * 1.1f, thickness * 0.8f, thickness * 1.8f), end);
         return new HumanoidRig.LimbJoints { Upper = top.Transform, Lower = lower.Transform };
     }
 }

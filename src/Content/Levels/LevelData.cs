@@ -22,52 +22,50 @@ public sealed class LevelData
     public string[] Hints { get; set; } = [];
     public Pose Character { get; set; } = new();
     public Pose Vehicle { get; set; } = new();
-    public List<LevelObject> Objects { get; set; } = new();
+    /// <summary>The pieces as written; <see cref="Pieces"/> holds them read.</summary>
+    public List<JsonElement> Objects { get; set; } = new();
     public List<RouteStep> Route { get; set; } = new();
+
+    /// <summary>Where the level was read from, for messages.</summary>
+    [JsonIgnore] public string Source { get; set; } = "level file";
+    [JsonIgnore] public List<Piece> Pieces { get; set; } = new();
+
+    /// <summary>How level files are read (field names, comments, vectors as [x, y, z]).</summary>
+    public static JsonSerializerOptions SerializerOptions => Options;
 
     private static readonly JsonSerializerOptions Options = new()
     {
         PropertyNameCaseInsensitive = true,
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         Converters = { new Vec3Converter() },
     };
 
-    public static LevelData Parse(string json) =>
-        JsonSerializer.Deserialize<LevelData>(json, Options) ?? throw new InvalidDataException("empty level file");
+    /// <summary>Reads a level file; a fault stops the read with a <see cref="LevelFormatException"/> naming
+    /// <paramref name="source"/> and, for a bad piece, the piece.</summary>
+    public static LevelData Parse(string json, string source = "level file")
+    {
+        LevelData data;
+        try
+        {
+            data = JsonSerializer.Deserialize<LevelData>(json, Options) ?? throw new LevelFormatException($"{source}: empty level file");
+        }
+        catch (JsonException e)
+        {
+            throw new LevelFormatException($"{source}: {e.Message}", e);
+        }
+        data.Source = source;
+        data.Pieces = PieceTable.Read(source, data.Objects, Options);
+        return data;
+    }
 }
 
 public sealed class Pose
 {
     public Vector3 Pos { get; set; }
     public float Yaw { get; set; }
-}
-
-/// <summary>A piece of a level. <see cref="Type"/> says what it becomes; unused fields keep their defaults.</summary>
-public sealed class LevelObject
-{
-    public string Type { get; set; } = "box";
-    public string? Name { get; set; }
-    public string? Tag { get; set; }
-    public Vector3 Pos { get; set; }
-    public Vector3 Size { get; set; } = Vector3.One;
-    public float Yaw { get; set; }
-    public float Pitch { get; set; }
-    public float Roll { get; set; }
-    public string? Color { get; set; }
-    public string? Color2 { get; set; }
-    public string Shape { get; set; } = "Box";
-    /// <summary>A second point: the delivered vehicle's place, a wall volume's centre.</summary>
-    public Vector3? Pos2 { get; set; }
-    public Vector3? Size2 { get; set; }
-    public int Rows { get; set; } = 4;
-    public int Columns { get; set; } = 6;
-    public float Mass { get; set; } = 60f;
-    public float Delay { get; set; } = 11f;
-    public int Count { get; set; }
-    public int Seed { get; set; } = 1;
-    public string? Vehicle { get; set; }
-    public bool Solid { get; set; } = true;
 }
 
 /// <summary>One step of the autopilot's route.</summary>

@@ -52,10 +52,10 @@ internal static class Showcase
         camera.FieldOfView = 42f;
         cam.Transform.Position = CameraPosition;
         cam.Transform.LookAt(CameraTarget);
-        Prim(null, "Floor", Mesh.Box, new Vector3(180f, -0.1f, 30f), new Vector3(480f, 0.2f, 120f), new Color(0.2f, 0.21f, 0.26f));
-        Prim(null, "Back wall", Mesh.Box, new Vector3(180f, 8f, 22f), new Vector3(480f, 16f, 0.5f), new Color(0.24f, 0.25f, 0.33f));
+        Primitive.Scaled(null, "Floor", Mesh.Box, new Vector3(180f, -0.1f, 30f), new Vector3(480f, 0.2f, 120f), new Color(0.2f, 0.21f, 0.26f));
+        Primitive.Scaled(null, "Back wall", Mesh.Box, new Vector3(180f, 8f, 22f), new Vector3(480f, 16f, 0.5f), new Color(0.24f, 0.25f, 0.33f));
         // a band of warm light along the foot of the wall
-        Prim(null, "Wall light", Mesh.Box, new Vector3(180f, 0.6f, 21.6f), new Vector3(480f, 0.25f, 0.2f), new Color(1f, 0.78f, 0.45f), emission: 1.2f);
+        Primitive.Scaled(null, "Wall light", Mesh.Box, new Vector3(180f, 0.6f, 21.6f), new Vector3(480f, 0.25f, 0.2f), new Color(1f, 0.78f, 0.45f), emission: 1.2f);
     }
 
     /// <summary>The row (the garage's <c>Parentobj</c>) with one turning pedestal per position; returns the row and the models' animators.</summary>
@@ -67,8 +67,8 @@ internal static class Showcase
         {
             var slot = new GameObject("Slot " + vehicle.Position, row.Transform);
             slot.Transform.LocalPosition = new Vector3(Upgradepage.RowSpacing * vehicle.Position, 0f, 0f);
-            Prim(slot.Transform, "Pedestal", Mesh.Cylinder, new Vector3(0f, PedestalHeight * 0.5f, 0f), new Vector3(PedestalRadius, PedestalHeight, PedestalRadius), new Color(0.3f, 0.31f, 0.36f));
-            Prim(slot.Transform, "Ring", Mesh.Cylinder, new Vector3(0f, PedestalHeight * 0.35f, 0f), new Vector3(PedestalRadius + 0.35f, PedestalHeight * 0.5f, PedestalRadius + 0.35f),
+            Primitive.Scaled(slot.Transform, "Pedestal", Mesh.Cylinder, new Vector3(0f, PedestalHeight * 0.5f, 0f), new Vector3(PedestalRadius, PedestalHeight, PedestalRadius), new Color(0.3f, 0.31f, 0.36f));
+            Primitive.Scaled(slot.Transform, "Ring", Mesh.Cylinder, new Vector3(0f, PedestalHeight * 0.35f, 0f), new Vector3(PedestalRadius + 0.35f, PedestalHeight * 0.5f, PedestalRadius + 0.35f),
                 vehicle.Withdrawn ? new Color(0.5f, 0.5f, 0.55f) : MenuStyle.Orange, emission: RingEmission);
             var turn = new GameObject("Turntable", slot.Transform);
             turn.Transform.LocalPosition = new Vector3(0f, PedestalHeight, 0f);
@@ -122,14 +122,4 @@ internal static class Showcase
     }
 
     private static bool Near(Color a, Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) < 0.02f;
-
-    private static void Prim(Transform? parent, string name, Mesh mesh, Vector3 position, Vector3 scale, Color color, float emission = 0f)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = scale;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = new Material("Standard", color) { Emission = emission };
-    }
 }

@@ -85,19 +85,8 @@ public static class ShowroomScene
     // --- helpers --------------------------------------------------------------------------------
 
     internal static MeshRenderer Prim(string name, Mesh mesh, Vector3 position, Vector3 scale, Color color,
-        Transform? parent = null, string? texture = null, Vector2? tiling = null, Vector3? euler = null)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = scale;
-        if (euler is { } e) go.Transform.LocalEulerAngles = e;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material.Color = color;
-        r.Material.Texture = texture;
-        if (tiling is { } t) r.Material.MainTextureScale = t;
-        return r;
-    }
+        Transform? parent = null, string? texture = null, Vector2? tiling = null, Vector3? euler = null) =>
+        Primitive.Scaled(parent, name, mesh, position, scale, color, euler, texture: texture, tiling: tiling);
 
     private static void BuildGround()
     {

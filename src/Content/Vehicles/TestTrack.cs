@@ -88,15 +88,8 @@ public static class TestTrack
 
     private static MeshRenderer Static(string name, Mesh mesh, Vector3 pos, Vector3 size, Color color, Vector3? euler = null, string? texture = null, Vector2? tiling = null, bool collide = true)
     {
-        var go = new GameObject(name);
-        go.Transform.Position = pos;
-        if (euler is { } e) go.Transform.EulerAngles = e;
-        go.Transform.LocalScale = size;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = new Material("Standard", color) { Texture = texture };
-        if (tiling is { } t) r.Material.MainTextureScale = t;
-        if (collide && mesh == Mesh.Box) go.AddComponent<BoxCollider>();
+        var r = Primitive.Scaled(null, name, mesh, pos, size, color, euler, texture: texture, tiling: tiling);
+        if (collide && mesh == Mesh.Box) r.GameObject.AddComponent<BoxCollider>();
         return r;
     }
 

@@ -3,27 +3,15 @@ using StuntDrive.Engine;
 
 namespace StuntDrive.Content.Vehicles;
 
-/// <summary>Small builders for procedural models: coloured primitives under a parent.</summary>
+/// <summary>The vehicle models' vocabulary on top of <see cref="Primitive"/>: scaled parts and drawn wheels.</summary>
 internal static class Model
 {
-    public static GameObject Node(Transform parent, string name, Vector3 localPosition, Vector3? euler = null)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = localPosition;
-        if (euler is { } e) go.Transform.LocalRotation = Rotations.Euler(e);
-        return go;
-    }
+    public static GameObject Node(Transform parent, string name, Vector3 localPosition, Vector3? euler = null) =>
+        Primitive.Node(parent, name, localPosition, euler);
 
     public static MeshRenderer Part(Transform parent, string name, Mesh mesh, Vector3 localPosition, Vector3 size, Color color,
-        Vector3? euler = null, float emission = 0f, string shader = "Standard")
-    {
-        var go = Node(parent, name, localPosition, euler);
-        go.Transform.LocalScale = size;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = new Material(shader, color) { Emission = emission };
-        return r;
-    }
+        Vector3? euler = null, float emission = 0f, string shader = Primitive.StandardShader) =>
+        Primitive.Scaled(parent, name, mesh, localPosition, size, color, euler, emission, shader: shader);
 
     public static MeshRenderer Box(Transform parent, string name, Vector3 pos, Vector3 size, Color color, Vector3? euler = null, float emission = 0f) =>
         Part(parent, name, Mesh.Box, pos, size, color, euler, emission);

@@ -32,6 +32,31 @@ public class AutopilotRunTests
         }
     }
 
+    /// <summary>Every course, on the default motorbike and in a car: the runs are separate processes, a few at a time.</summary>
+    [Fact]
+    public void Every_level_is_finished_by_the_autopilot_on_the_motorbike_and_in_a_car()
+    {
+        var runs = (from level in Enumerable.Range(1, LevelRewards.LevelCount)
+                    from vehicle in new[] { "Bike2", "Hatchback" }
+                    select (level, vehicle)).ToList();
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.ForEach(runs, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 8) }, run =>
+        {
+            string dataDir = Path.Combine(Path.GetTempPath(), "stuntdrive-autopilot-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                var (code, output) = RunGame($"--headless --level {run.level} --vehicle {run.vehicle} --autopilot --exit-on-end --data-dir \"{dataDir}\"");
+                if (code != 0 || !output.Contains($"LEVEL{run.level} complete", StringComparison.Ordinal))
+                    failures.Add($"LEVEL{run.level} {run.vehicle}: exit {code}\n{string.Join('\n', output.Split('\n').TakeLast(6))}");
+            }
+            finally
+            {
+                try { Directory.Delete(dataDir, true); } catch (IOException) { }
+            }
+        });
+        Assert.True(failures.IsEmpty, string.Join("\n\n", failures.Order()));
+    }
+
     [Theory]
     [InlineData(2, "Bike2")]
     [InlineData(3, "Coupe")]

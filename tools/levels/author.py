@@ -1,0 +1,429 @@
+#!/usr/bin/env python3
+"""Authoring helper for the stunt courses LEVEL4..LEVEL15.
+
+Each course is written below as a sequence of stunts along a road; this script lays the pieces out and
+works out the autopilot's route, then writes src/Content/Levels/Data/LEVELn.json. The JSON files are what the
+game reads; edit a course here and run `python3 tools/levels/author.py` to rewrite them.
+"""
+import json
+import math
+import os
+import random
+
+DATA = os.path.join(os.path.dirname(__file__), "..", "..", "src", "Content", "Levels", "Data")
+ROAD_WIDTH = 14.0
+
+
+def r2(v):
+    return [round(x, 2) for x in v]
+
+
+class Course:
+    def __init__(self, number, title, theme):
+        self.n = number
+        self.title = title
+        self.theme = theme
+        self.objects = []
+        self.route = [{"do": "walk", "to": [4, 0, 1], "radius": 1.2}, {"do": "getin"}]
+        self.p = [0.0, 0.0, 8.0]
+        self.h = 0.0
+        self.target_count = 0
+        self.stars = 0
+        self.extent = [0.0, 0.0, 0.0, 0.0]  # min x, max x, min z, max z
+
+    # --- frame ----------------------------------------------------------------------------------
+    def f(self):
+        a = math.radians(self.h)
+        return (math.sin(a), 0.0, math.cos(a))
+
+    def r(self):
+        a = math.radians(self.h)
+        return (math.cos(a), 0.0, -math.sin(a))
+
+    def at(self, ahead, side=0.0, up=0.0):
+        f, r = self.f(), self.r()
+        return [self.p[0] + f[0] * ahead + r[0] * side, up, self.p[2] + f[2] * ahead + r[2] * side]
+
+    def add(self, **o):
+        self.objects.append(o)
+        if "pos" in o:
+            x, _, z = o["pos"]
+            e = self.extent
+            e[0], e[1], e[2], e[3] = min(e[0], x), max(e[1], x), min(e[2], z), max(e[3], z)
+        return o
+
+    def drive(self, ahead, speed, side=0.0, radius=4.0, **extra):
+        step = {"do": "drive", "to": r2(self.at(ahead, side)), "speed": speed, "radius": radius}
+        step.update(extra)
+        self.route.append(step)
+
+    def advance(self, d):
+        self.p = self.at(d)
+
+    # --- stunts ---------------------------------------------------------------------------------
+    def road(self, length, speed=16, color=None, lamps=None):
+        o = dict(type="road", pos=r2(self.at(length / 2, 0, -0.04)), size=[ROAD_WIDTH, 0.1, length], yaw=round(self.h, 2))
+        if color:
+            o["color"] = color
+        self.add(**o)
+        if lamps and abs(self.h % 180) < 1e-6:
+            a, b = self.at(0), self.at(length)
+            self.add(type="lamps", pos=r2([a[0], 0, min(a[2], b[2])]), pos2=r2([a[0], 0, max(a[2], b[2])]), size=[9, 1, 1], count=20, color=lamps)
+        self.drive(length, speed)
+        self.advance(length)
+
+    def curve(self, angle, radius, bank=0.0, speed=12, color=None):
+        o = dict(type="curve", pos=r2(self.at(0)), yaw=round(self.h, 2), angle=angle, radius=radius, bank=bank, width=ROAD_WIDTH)
+        if color:
+            o["color"] = color
+        self.add(**o)
+        s = 1 if angle > 0 else -1
+        h0 = math.radians(self.h)
+        cx = self.p[0] + math.cos(h0) * radius * s
+        cz = self.p[2] - math.sin(h0) * radius * s
+        steps = max(2, int(abs(angle) / 15))
+        for i in range(1, steps + 1):
+            h = math.radians(self.h + angle * i / steps)
+            x = cx - math.cos(h) * radius * s
+            z = cz + math.sin(h) * radius * s
+            self.route.append({"do": "drive", "to": r2([x, 0, z]), "speed": speed, "radius": 5})
+        h = math.radians(self.h + angle)
+        self.p = [cx - math.cos(h) * radius * s, 0.0, cz + math.sin(h) * radius * s]
+        self.h += angle
+        e = self.extent
+        e[0], e[1], e[2], e[3] = min(e[0], self.p[0]), max(e[1], self.p[0]), min(e[2], self.p[2]), max(e[3], self.p[2])
+
+    def savepoint(self, ahead=2):
+        self.add(type="savepoint", pos=r2(self.at(ahead, 0, 2.5)), size=[ROAD_WIDTH, 5, 2], yaw=round(self.h, 2))
+
+    def star(self, ahead, side=0.0, up=1.6):
+        self.stars += 1
+        self.add(type="star", pos=r2(self.at(ahead, side, up)))
+
+    def camera(self, ahead=2):
+        self.add(type="camerachange", pos=r2(self.at(ahead, 0, 1.5)), size=[ROAD_WIDTH, 3, 2], yaw=round(self.h, 2))
+
+    def jump(self, gap=6, hazard="lava", speed=17, ramp_h=2.6, star=True):
+        """A kicker, a pit of `gap` units, a landing ramp down."""
+        self.road(4, speed)
+        self.add(type="ramp", pos=r2(self.at(7)), size=[10, ramp_h, 14], yaw=round(self.h, 2))
+        self.add(type=hazard if hazard in ("water", "lava") else "crash", pos=r2(self.at(14 + gap / 2, 0, -0.02 if hazard in ("water", "lava") else -0.1)),
+                 size=[ROAD_WIDTH, 0.6, gap], yaw=round(self.h, 2))
+        self.add(type="ramp", pos=r2(self.at(14 + gap + 7)), size=[10, 1.6, 14], yaw=round(self.h + 180, 2), color="#3a86ff")
+        if star:
+            self.star(14 + gap / 2, 0, ramp_h + 1.8)
+        self.drive(14 + gap + 14 + 6, speed)
+        self.advance(14 + gap + 14 + 6)
+
+    def table(self, length=36, height=3.0, speed=12, star=True):
+        """Up a ramp, along a raised deck, down again."""
+        ramp = 8 * height
+        self.add(type="ramp", pos=r2(self.at(ramp / 2)), size=[12, height, ramp], yaw=round(self.h, 2))
+        self.add(type="platform", pos=r2(self.at(ramp + length / 2, 0, height / 2)), size=[12, height, length], yaw=round(self.h, 2))
+        self.add(type="ramp", pos=r2(self.at(ramp + length + ramp / 2)), size=[12, height, ramp], yaw=round(self.h + 180, 2))
+        if star:
+            self.star(ramp + length / 2, 0, height + 1.8)
+        self.drive(ramp + length + ramp + 6, speed)
+        self.advance(ramp + length + ramp + 6)
+
+    def plank(self, length=40, width=6.0, height=2.0, rails=False, hazard="water", speed=9):
+        """A narrow bridge over a hazard, reached and left by ramps."""
+        ramp = 8 * height
+        self.add(type="ramp", pos=r2(self.at(ramp / 2)), size=[width + 1, height, ramp], yaw=round(self.h, 2))
+        self.add(type="plank", pos=r2(self.at(ramp + length / 2, 0, height - 0.2)), size=[width, 0.4, length + 0.4], yaw=round(self.h, 2), rails=rails)
+        self.add(type="ramp", pos=r2(self.at(ramp + length + ramp / 2)), size=[width + 1, height, ramp], yaw=round(self.h + 180, 2))
+        self.add(type=hazard, pos=r2(self.at(ramp + length / 2, 0, -0.02)), size=[30, 0.6, length - 2], yaw=round(self.h, 2))
+        self.drive(ramp + length + ramp + 6, speed, radius=3)
+        self.advance(ramp + length + ramp + 6)
+
+    def seesaw(self, length=16, width=7.0, speed=7):
+        self.road(4, speed)
+        hinge = 1.6
+        tilt = math.asin((hinge - 0.2) / (length / 2))
+        near = length / 2 + 3 - length / 2 * math.cos(tilt)
+        # a low kicker onto the resting end, so low cars do not meet its edge
+        self.add(type="ramp", pos=r2(self.at(near - 2.2)), size=[width, 0.6, 5], yaw=round(self.h, 2), color="#333333")
+        self.add(type="seesaw", pos=r2(self.at(length / 2 + 3, 0, hinge)), size=[width, 0.4, length], yaw=round(self.h, 2))
+        self.drive(length + 12, speed, radius=3)
+        self.advance(length + 12)
+
+    def ferry(self, span=14, travel=2.5, period=6, height=3.0, speed=10):
+        """Raised decks with a moving platform sliding sideways between them over water."""
+        ramp = 8 * height
+        self.add(type="ramp", pos=r2(self.at(ramp / 2)), size=[12, height, ramp], yaw=round(self.h, 2))
+        self.add(type="platform", pos=r2(self.at(ramp + 6, 0, height / 2)), size=[12, height, 12], yaw=round(self.h, 2))
+        d = ramp + 12
+        a = self.at(d + span / 2, -travel, height - 0.2)
+        b = self.at(d + span / 2, travel, height - 0.2)
+        self.add(type="mover", pos=r2(a), pos2=r2(b), size=[16, 0.4, span - 0.3], period=period, yaw=round(self.h, 2))
+        self.add(type="water", pos=r2(self.at(d + span / 2, 0, -0.02)), size=[40, 0.6, span], yaw=round(self.h, 2))
+        self.add(type="platform", pos=r2(self.at(d + span + 6, 0, height / 2)), size=[12, height, 12], yaw=round(self.h, 2))
+        self.add(type="ramp", pos=r2(self.at(d + span + 12 + ramp / 2)), size=[12, height, ramp], yaw=round(self.h + 180, 2))
+        self.drive(d + span + 12 + ramp + 6, speed, radius=3)
+        self.advance(d + span + 12 + ramp + 6)
+
+    def crossing(self, speed=18, cars=4, delay=0.0, span=160):
+        """A level crossing: stop short, wait for the train to be clear, go."""
+        self.road(6, 12)
+        self.drive(8, 10, radius=3)
+        self.route.append({"do": "crossing", "to": r2(self.at(18)), "radius": 4})
+        self.add(type="train", pos=r2(self.at(18)), yaw=round(self.h + 90, 2), speed=speed, cars=cars, delay=delay, span=span)
+        self.add(type="road", pos=r2(self.at(18, 0, -0.03)), size=[ROAD_WIDTH, 0.1, 8], yaw=round(self.h, 2), color="#5a5048")
+        self.drive(36, 14)
+        self.advance(36)
+
+    def tunnel(self, length=60, speed=16, light=None):
+        self.add(type="tunnel", pos=r2(self.at(length / 2)), size=[ROAD_WIDTH + 2, 7, length], yaw=round(self.h, 2), **({"color2": light} if light else {}))
+        self.road(length, speed)
+
+    def halfpipe(self, length=80, speed=15):
+        """A channel with curved walls; the star sits high on the left wall."""
+        self.road(6, speed)
+        self.add(type="halfpipe", pos=r2(self.at(0)), yaw=round(self.h, 2), length=length, width=10, radius=5)
+        self.star(length / 2, -8.5, 4.0)
+        self.drive(length + 6, speed)
+        self.advance(length + 6)
+
+    def gates(self, count=3, spacing=18, fire=False, speed=14):
+        for i in range(count):
+            self.add(type="ring", pos=r2(self.at(10 + i * spacing, 0, 3.6)), radius=6.2, yaw=round(self.h, 2), fire=fire)
+        self.star(10 + (count - 1) * spacing / 2, 0, 1.6)
+        self.road(10 + count * spacing, speed)
+
+    def crates(self, ahead=10, sides=(-5.2, 5.2), rows=3, columns=4, shape="crate"):
+        for s in sides:
+            self.add(type="crates", pos=r2(self.at(ahead, s)), rows=rows, columns=columns, yaw=round(self.h + 90, 2), shape=shape)
+
+    def targets(self, count=2, speed=7):
+        """Drums on the lane, driven through one by one."""
+        self.road(4, 12)
+        for i in range(count):
+            side = -1.5 if i % 2 == 0 else 1.5
+            self.add(type="target", pos=r2(self.at(14 + i * 16, side)), size=[1.4, 2.4, 1.4])
+            self.target_count += 1
+            self.drive(6 + i * 16, 9, side, radius=3)
+            self.drive(17 + i * 16, speed, side, radius=1.2)
+        self.advance(20 + count * 16)
+
+    def wall(self, speed=12, color=None, color2=None):
+        self.road(8, speed)
+        o = dict(type="wall", pos=r2(self.at(14)), rows=4, columns=8, size=[1.6, 0.8, 0.8], pos2=r2(self.at(6, 0, 1.5)), size2=[16, 4, 3], mass=25, yaw=round(self.h, 2))
+        if color:
+            o["color"], o["color2"] = color, color2
+        self.add(**o)
+        self.road(30, speed)
+
+    def finish(self):
+        self.road(20, 12)
+        self.add(type="finish", pos=r2(self.at(2, 0, 2.5)), size=[ROAD_WIDTH, 5, 2], yaw=round(self.h, 2), stands=abs(self.h % 360) < 1e-6)
+        self.road(16, 8)
+        self.route[-1]["radius"] = 5
+        self.drive(24, 2, radius=3)
+
+    # --- output ---------------------------------------------------------------------------------
+    def write(self):
+        t = self.theme
+        minx, maxx, minz, maxz = self.extent
+        cx, cz = (minx + maxx) / 2, (minz + maxz) / 2
+        w, d = maxx - minx + 500, maxz - minz + 500
+        rng = random.Random(self.n * 7 + 1)
+        scenery = []
+        # themed scatter both sides of the whole course area, keeping clear of the lane near x = 0
+        for k in range(2):
+            scenery.append(dict(type="trees", pos=r2([minx - 150, 0, minz - 60]), pos2=r2([maxx + 150, 0, maxz + 60]), count=t.get("trees", 60), seed=self.n * 10 + k,
+                                style=t.get("tree", "pine"), size2=[max(18, (maxx - minx) / 2 + 18), 0, cx], **({"color": t["crown"]} if "crown" in t else {})))
+        for i in range(t.get("blocks", 24)):
+            side = -1 if i % 2 == 0 else 1
+            x = cx + side * ((maxx - minx) / 2 + 30 + rng.random() * 90)
+            z = minz - 40 + rng.random() * (maxz - minz + 80)
+            hgt = t.get("block_h", (6, 30))
+            hh = hgt[0] + rng.random() * (hgt[1] - hgt[0])
+            size = [6 + rng.random() * 14, hh, 6 + rng.random() * 14]
+            if t.get("block_shape") == "Cone":
+                # peaks: a base much wider than the height reads as a mountain, not a spike; the foot keeps
+                # the same distance from the course as a narrow block would
+                size = [hh * (1.4 + rng.random() * 0.8), hh, hh * (1.4 + rng.random() * 0.8)]
+                x += side * size[0] / 2
+            scenery.append(dict(type="prop", shape=t.get("block_shape", "Box"), pos=r2([x, hh / 2, z]), size=r2(size), color=rng.choice(t["block_colors"]),
+                                **({"glow": t["glow"]} if "glow" in t else {})))
+        data = {
+            "name": f"LEVEL{self.n}",
+            "title": self.title,
+            "targetcount": -self.target_count,
+            "music": t["music"],
+            "ambience": t["ambience"],
+            "skyColor": t["sky"],
+            "fogColor": t["fog"],
+            "fogDensity": t.get("fog_density", 0.004),
+            "sunIntensity": t.get("sun", 1.1),
+            "sunColor": t.get("sun_color", "#fff5e0"),
+            "ambient": t.get("ambient", "#858a94"),
+            "hints": t["hints"],
+            "character": {"pos": [0, 0.1, -6], "yaw": 0},
+            "vehicle": {"pos": [5, 0.6, 4], "yaw": 0},
+            "objects": [dict(type="ground", pos=r2([cx, -0.5, cz]), size=r2([w, 1, d]), color=t["ground"], surface=t["surface"])]
+            + [dict(type="road", pos=[0, -0.04, 4], size=[ROAD_WIDTH, 0.1, 16])]
+            + self.objects + scenery
+            + [dict(type="disableit", pos=[0, 7, 20], size=[8, 1.2, 0.2], color=t.get("banner", "#ffd23f"), delay=6),
+               dict(type="notice", tag=self.title, delay=4)],
+            "route": self.route,
+        }
+        assert self.stars == 3, f"LEVEL{self.n} has {self.stars} stars"
+        with open(os.path.join(DATA, f"LEVEL{self.n}.json"), "w") as fh:
+            json.dump(data, fh, indent=1)
+            fh.write("\n")
+
+
+def themes():
+    return {
+        4: dict(music="harbour-theme", ambience="gulls", sky="#f2a274", fog="#e8b08a", sun=0.8, sun_color="#ffc08a", ambient="#8a7a80", ground="#6f6d6a", surface="street",
+                tree="dead", trees=10, block_colors=["#c0392b", "#2e86c1", "#d4ac0d", "#28b463", "#7f8c8d"], block_h=(3, 8),
+                hints=["Harbour at dusk: mind the water!", "The ferry deck slides: keep straight.", "Crates scatter when you hit them."]),
+        5: dict(music="mountain-theme", ambience="wind", sky="#cfe0ef", fog="#e6eef5", fog_density=0.006, sun=1.0, sun_color="#f4f8ff", ambient="#9aa4b4", ground="#d3dde8",
+                surface="snow", tree="pine", trees=45, crown="#2f5d46", block_colors=["#f4f6f8", "#c9d3dc", "#8795a3"], block_h=(20, 60), block_shape="Cone",
+                hints=["Snowy pass: the bends are banked.", "The tunnel is dark: hold your line.", "Save points on every bend."]),
+        6: dict(music="desert-theme", ambience="wind", sky="#f6d08f", fog="#f1d9ac", sun=1.3, sun_color="#fff0c8", ambient="#a08a6c", ground="#d8b47a", surface="sand",
+                tree="cactus", trees=35, block_colors=["#c98d52", "#b5733f", "#e0a96d"], block_h=(8, 28),
+                hints=["Wait for the train at the crossing!", "Trains do not stop.", "Jump the pits at full speed."]),
+        7: dict(music="site-theme", ambience="machines", sky="#a9c6de", fog="#c8d4de", ground="#8a7354", surface="dirt", tree="dead", trees=12,
+                block_colors=["#f1c40f", "#e67e22", "#95a5a6", "#34495e"], block_h=(6, 24),
+                hints=["Construction site: hard hats on.", "The see-saw tips when you pass the middle.", "Smash the wall!"]),
+        8: dict(music="jungle-theme", ambience="birds", sky="#a6d9b8", fog="#8fc7a0", fog_density=0.007, ground="#3f7a3a", surface="grass", tree="palm", trees=45,
+                block_colors=["#2d5e2e", "#497d3a", "#6b8e23"], block_h=(6, 18), block_shape="Sphere", ambient="#6f8f78",
+                hints=["Rope bridges sway your nerves, not your wheels.", "Slow down on the planks.", "Stars hide on the bridges."]),
+        9: dict(music="stadium-theme", ambience="crowd", sky="#6b8fd6", fog="#98b2e2", sun=1.2, ground="#4f9a45", surface="grass", tree="pine", trees=20,
+                block_colors=["#e74c3c", "#3498db", "#f1c40f", "#ecf0f1"], block_h=(8, 20),
+                hints=["Ride the half-pipe walls for the star!", "Drive through the rings.", "The crowd wants speed."]),
+        10: dict(music="rooftop-theme", ambience="city", sky="#8fb8e8", fog="#b4cbe6", ground="#4b4f57", surface="street", tree="pine", trees=0,
+                 block_colors=["#5d6d7e", "#85929e", "#aab7b8", "#2e4053", "#a04000"], block_h=(20, 70), blocks=40,
+                 hints=["Rooftops: the planks are narrow.", "Do not look down.", "Land on the decks, not in the street."]),
+        11: dict(music="volcano-theme", ambience="rumble", sky="#4a2626", fog="#6b2e1e", fog_density=0.007, sun=0.8, sun_color="#ff9a60", ambient="#6a4a44", ground="#3a2e2a",
+                 surface="dirt", tree="dead", trees=40, block_colors=["#2b2120", "#3d2b26", "#5a3a2e"], block_h=(15, 50), block_shape="Cone",
+                 hints=["Lava everywhere: jump, do not swim.", "The rocks are hot.", "Keep your speed on the ramps."]),
+        12: dict(music="neon-theme", ambience="night", sky="#0c0f26", fog="#1a1440", fog_density=0.005, sun=0.45, sun_color="#b8c0ff", ambient="#3d3a66", ground="#1c1f2b",
+                 surface="street", tree="pine", trees=0, block_colors=["#ff2fd0", "#2ff5ff", "#8a2be2", "#fffb2f"], block_h=(6, 30), glow=0.9, blocks=36,
+                 hints=["Neon circuit: follow the lights.", "Banked bends, full speed.", "Fire rings ahead!"]),
+        13: dict(music="canyon-theme", ambience="wind", sky="#f0b47a", fog="#e8c09a", ground="#a0522d", surface="sand", tree="cactus", trees=30,
+                 block_colors=["#8b3a1a", "#a0522d", "#c46a36"], block_h=(30, 80), blocks=34, ambient="#9a7060",
+                 hints=["Down the canyon: bends and drops.", "The see-saw waits at the bottom.", "Narrow bridges over the river."]),
+        14: dict(music="base-theme", ambience="wind", sky="#9aa58c", fog="#b2b9a4", ground="#6b6f4e", surface="dirt", tree="pine", trees=40, crown="#3b4a2a",
+                 block_colors=["#4b5320", "#6b705c", "#7d7f64", "#3c3f2f"], block_h=(4, 12),
+                 hints=["Military base: hit every target.", "Break through the barricade.", "Watch the supply train."]),
+        15: dict(music="finale-theme", ambience="crowd", sky="#5a4a8a", fog="#7a6aa0", sun=1.0, sun_color="#ffd8a8", ambient="#77708f", ground="#4a4a52", surface="street",
+                 tree="pine", trees=30, block_colors=["#e74c3c", "#f1c40f", "#9b59b6", "#1abc9c"], block_h=(10, 40), glow=0.3,
+                 hints=["The final gauntlet: everything at once.", "Save points are few.", "Show them what you learned!"]),
+    }
+
+
+def build():
+    t = themes()
+
+    c = Course(4, "LEVEL 4 - HARBOUR DOCKS", t[4])
+    c.road(40, 14); c.savepoint(); c.star(20, 3)
+    c.crates(8); c.road(30, 14)
+    c.jump(gap=6, hazard="water", star=False)
+    c.savepoint(); c.road(30, 14)
+    c.ferry(span=12, travel=2.0, period=7)
+    c.star(-30, 0, 4.8)
+    c.camera(); c.savepoint(); c.road(40, 15)
+    c.targets(2); c.road(20, 14); c.star(0, 0, 1.6)
+    c.crates(6, shape="barrel"); c.road(20, 14)
+    c.finish(); c.write()
+
+    c = Course(5, "LEVEL 5 - SNOWY PASS", t[5])
+    c.road(40, 14); c.savepoint(); c.star(20, 0)
+    c.curve(60, 50, bank=8, speed=12); c.road(40, 15); c.savepoint()
+    c.tunnel(70, 15, light="#bfe3ff"); c.star(-35, -3)
+    c.curve(-75, 45, bank=10, speed=12); c.savepoint(); c.road(30, 15)
+    c.table(length=30, height=3); c.road(20, 14)
+    c.curve(15, 60, speed=13); c.road(30, 14)
+    c.finish(); c.write()
+
+    c = Course(6, "LEVEL 6 - DESERT HIGHWAY", t[6])
+    c.road(60, 16); c.savepoint(); c.star(30, -3)
+    c.crossing(speed=18, cars=4, delay=2); c.road(40, 16); c.savepoint()
+    c.jump(gap=7, hazard="crash"); c.road(40, 16)
+    c.camera(); c.crossing(speed=22, cars=5, delay=10); c.savepoint(); c.road(40, 17)
+    c.table(length=40, height=3); c.road(30, 16)
+    c.finish(); c.write()
+
+    c = Course(7, "LEVEL 7 - CONSTRUCTION SITE", t[7])
+    c.road(40, 14); c.savepoint(); c.crates(15); c.star(15, 5.2, 4.2)
+    c.seesaw(); c.road(30, 14); c.savepoint()
+    c.plank(length=30, width=7, height=2.0, hazard="crash"); c.star(-25, 0, 2.6)
+    c.road(20, 14); c.savepoint(); c.wall(color="#e67e22", color2="#f5b041")
+    c.road(30, 14); c.targets(2); c.road(20, 14)
+    c.jump(gap=7, hazard="crash")
+    c.finish(); c.write()
+
+    c = Course(8, "LEVEL 8 - JUNGLE BRIDGES", t[8])
+    c.road(40, 14); c.savepoint(); c.star(20, 3)
+    c.plank(length=40, width=6.5, height=2.5, rails=True); c.road(20, 14); c.savepoint()
+    c.curve(-45, 55, speed=13); c.road(20, 14)
+    c.ferry(span=13, travel=2.5, period=6); c.savepoint(); c.road(20, 14)
+    c.plank(length=50, width=6.0, height=2.5, rails=True); c.star(-40, 0, 3.9)
+    c.curve(45, 55, speed=13); c.road(30, 14); c.star(0, 0)
+    c.finish(); c.write()
+
+    c = Course(9, "LEVEL 9 - HALF-PIPE STADIUM", t[9])
+    c.road(40, 16); c.savepoint(); c.gates(3, fire=False)
+    c.savepoint(); c.halfpipe(); c.savepoint()
+    c.jump(gap=8, hazard="crash", star=False); c.road(30, 16)
+    c.gates(2, fire=True); c.road(20, 14)
+    c.finish(); c.write()
+
+    c = Course(10, "LEVEL 10 - ROOFTOP RUN", t[10])
+    c.road(40, 14); c.savepoint(); c.star(20, 0)
+    c.table(length=50, height=4); c.road(20, 14); c.savepoint()
+    c.plank(length=40, width=6, height=4, hazard="crash"); c.star(-30, 0, 5.4)
+    c.road(20, 14); c.savepoint(); c.ferry(span=14, travel=3, period=6, height=4)
+    c.road(20, 14); c.jump(gap=8, hazard="crash", star=False)
+    c.finish(); c.write()
+
+    c = Course(11, "LEVEL 11 - VOLCANO", t[11])
+    c.road(40, 16); c.savepoint(); c.jump(gap=7, hazard="lava")
+    c.road(30, 16); c.savepoint(); c.curve(50, 50, bank=6, speed=12); c.road(30, 16)
+    c.jump(gap=8, hazard="lava"); c.savepoint(); c.road(30, 16)
+    c.plank(length=40, width=6, height=2.5, hazard="lava"); c.savepoint()
+    c.curve(-50, 50, bank=6, speed=12); c.road(30, 16)
+    c.jump(gap=9, hazard="lava")
+    c.finish(); c.write()
+
+    c = Course(12, "LEVEL 12 - NEON CIRCUIT", t[12])
+    c.road(40, 16, lamps="#ff2fd0"); c.savepoint(); c.star(20, 0)
+    c.curve(90, 55, bank=12, speed=13, color="#2a2540"); c.savepoint(); c.road(40, 17)
+    c.gates(3, fire=True, speed=15); c.savepoint()
+    c.curve(-90, 55, bank=12, speed=13, color="#2a2540"); c.road(20, 16, lamps="#2ff5ff")
+    c.tunnel(60, 16, light="#ff2fd0"); c.savepoint()
+    c.jump(gap=8, hazard="crash"); c.road(20, 16)
+    c.finish(); c.write()
+
+    c = Course(13, "LEVEL 13 - CANYON DESCENT", t[13])
+    c.road(40, 15); c.savepoint(); c.curve(-60, 50, bank=8, speed=12); c.road(30, 15); c.star(-15, 3)
+    c.plank(length=45, width=6, height=2.5, rails=True, hazard="water"); c.savepoint()
+    c.curve(70, 50, bank=8, speed=12); c.road(20, 15); c.seesaw(); c.savepoint()
+    c.jump(gap=9, hazard="water"); c.road(20, 15)
+    c.curve(-10, 80, speed=14); c.table(length=40, height=4)
+    c.finish(); c.write()
+
+    c = Course(14, "LEVEL 14 - MILITARY BASE", t[14])
+    c.road(40, 14); c.savepoint(); c.targets(2); c.star(0, 3)
+    c.wall(color="#4b5320", color2="#6b705c"); c.savepoint()
+    c.crossing(speed=22, cars=6, delay=6); c.road(30, 16)
+    c.crates(10); c.targets(2); c.savepoint(); c.road(20, 14)
+    c.jump(gap=9, hazard="crash"); c.road(20, 14)
+    c.wall(color="#7d7f64", color2="#3c3f2f"); c.star(-10, 0, 1.6)
+    c.finish(); c.write()
+
+    c = Course(15, "LEVEL 15 - FINAL GAUNTLET", t[15])
+    c.road(40, 16); c.savepoint(); c.jump(gap=9, hazard="lava")
+    c.curve(60, 55, bank=10, speed=13); c.savepoint(); c.plank(length=45, width=5.5, height=3, hazard="water")
+    c.road(20, 14); c.seesaw(); c.savepoint(); c.crossing(speed=24, cars=5, delay=4)
+    c.targets(2); c.curve(-60, 55, bank=10, speed=13); c.savepoint()
+    c.halfpipe(); c.savepoint(); c.ferry(span=14, travel=3, period=5)
+    c.wall(); c.savepoint(); c.road(40, 17); c.jump(gap=8, hazard="lava")
+    c.finish(); c.write()
+
+
+if __name__ == "__main__":
+    build()
