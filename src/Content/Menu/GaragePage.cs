@@ -51,7 +51,7 @@ internal sealed class GaragePage
                 MenuStyle.CoinPill(t => cash = t, plus: () => { }, plusButton: b => p.Plus = b, setup: go => coins = go),
                 new Picture
                 {
-                    Name = "Stats", Anchor = Anchor.Right, Position = new Vector2(-240f, 40f), Size = new Vector2(420f, 390f), Color = MenuStyle.Ink, Sprite = "rounded", CornerRadius = 28f,
+                    Name = "Stats", Anchor = Anchor.Right, Position = new Vector2(-345f, 40f), Size = new Vector2(420f, 390f), Color = MenuStyle.Ink, Sprite = "rounded", CornerRadius = 28f,
                     RaycastTarget = false, Setup = go => stats = go,
                     Children =
                     {

@@ -55,12 +55,15 @@ public sealed class MenuKeys : ScriptBehaviour
         }
         bool namePageUp = NamePage != null && NamePage.ActiveInHierarchy;
         bool namePageJustClosed = namePageWasUp && !namePageUp;
+        bool namePageJustOpened = namePageUp && !namePageWasUp;
         namePageWasUp = namePageUp;
         if (namePageJustClosed) return;
         if (namePageUp)
         {
-            // Enter in the focused field submits it; Enter anywhere else confirms too
             var field = NamePage!.GetComponentInChildren<InputField>();
+            // the page asks for a name: the keyboard goes to its field at once
+            if (namePageJustOpened) field?.ActivateInputField();
+            // Enter in the focused field submits it; Enter anywhere else confirms too
             if (Input.GetKeyDown(Key.Enter) && (field is null || !field.IsFocused)) EnterPlayerName.Obj?.Okaybuttonclikced();
             return;
         }

@@ -55,7 +55,7 @@ internal static class Showcase
         Primitive.Scaled(null, "Floor", Mesh.Box, new Vector3(180f, -0.1f, 30f), new Vector3(480f, 0.2f, 120f), new Color(0.2f, 0.21f, 0.26f));
         Primitive.Scaled(null, "Back wall", Mesh.Box, new Vector3(180f, 8f, 22f), new Vector3(480f, 16f, 0.5f), new Color(0.24f, 0.25f, 0.33f));
         // a band of warm light along the foot of the wall
-        Primitive.Scaled(null, "Wall light", Mesh.Box, new Vector3(180f, 0.6f, 21.6f), new Vector3(480f, 0.25f, 0.2f), new Color(1f, 0.78f, 0.45f), emission: 1.2f);
+        Primitive.Scaled(null, "Wall light", Mesh.Box, new Vector3(180f, 0.6f, 21.6f), new Vector3(480f, 0.25f, 0.2f), new Color(0.5f, 0.42f, 0.32f), emission: 0.35f);
     }
 
     /// <summary>The row (the garage's <c>Parentobj</c>) with one turning pedestal per position; returns the row and the models' animators.</summary>

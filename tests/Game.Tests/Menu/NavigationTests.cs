@@ -147,11 +147,11 @@ public class NavigationTests : MenuFixture
     }
 
     [Fact]
-    public void Enter_in_the_name_field_keeps_the_keyboard_after_a_refusal_and_only_confirms_the_name()
+    public void The_name_field_has_the_keyboard_from_the_start_and_after_a_refusal_and_its_Enter_only_confirms_the_name()
     {
         Store(name: "");
         OpenMenu();
-        Click("EnterPlayerName/Card/Name");
+        // no click first: the page gives its field the keyboard when it opens
         Keys.Type("Rac");
         Runtime.RunFrames(2);
         Tap(Key.Enter);
