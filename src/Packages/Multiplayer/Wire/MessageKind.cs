@@ -1,7 +1,7 @@
 namespace StuntDrive.Multiplayer.Wire;
 
 /// <summary>First byte of every message between the game's network client and the room server.</summary>
-public enum MessageKind : byte
+internal enum MessageKind : byte
 {
     // client to server
     JoinRandom = 1,

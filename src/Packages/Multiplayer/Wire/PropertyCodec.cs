@@ -3,7 +3,7 @@ using LiteNetLib.Utils;
 namespace StuntDrive.Multiplayer.Wire;
 
 /// <summary>Room and player properties on the wire: a count, then key and typed value pairs (int, float, bool, string).</summary>
-public static class PropertyCodec
+internal static class PropertyCodec
 {
     private const byte IntTag = 1, FloatTag = 2, BoolTag = 3, StringTag = 4;
 

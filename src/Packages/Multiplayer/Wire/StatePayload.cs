@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 namespace StuntDrive.Multiplayer.Wire;
 
 /// <summary>Checks a state stream's bytes: known type tags, whole values, finite numbers only.</summary>
-public static class StatePayload
+internal static class StatePayload
 {
     public static int SizeOf(StateValueType type) => type switch
     {

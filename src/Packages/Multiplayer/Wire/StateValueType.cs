@@ -1,7 +1,7 @@
 namespace StuntDrive.Multiplayer.Wire;
 
 /// <summary>Type tag in front of every value of a state stream.</summary>
-public enum StateValueType : byte
+internal enum StateValueType : byte
 {
     Float = 1,
     Int = 2,

@@ -2,7 +2,7 @@ namespace StuntDrive.Multiplayer.Wire;
 
 /// <summary>The connection's channels: room control and remote calls reliable and ordered, car state sequenced,
 /// chat on a reliable channel of its own so that it can never hold up room control.</summary>
-public static class WireChannel
+internal static class WireChannel
 {
     public const byte Control = 0;
     public const byte State = 1;

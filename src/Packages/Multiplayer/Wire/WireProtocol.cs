@@ -1,7 +1,7 @@
 namespace StuntDrive.Multiplayer.Wire;
 
 /// <summary>Constants both ends of the connection agree on.</summary>
-public static class WireProtocol
+internal static class WireProtocol
 {
     /// <summary>Changes whenever the message layout changes; a mismatch is refused at connection time.</summary>
     public const int Version = 1;

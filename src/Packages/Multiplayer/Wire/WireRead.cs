@@ -3,7 +3,7 @@ using LiteNetLib.Utils;
 namespace StuntDrive.Multiplayer.Wire;
 
 /// <summary>Bounded reads: a short or oversized field makes the read fail instead of throwing.</summary>
-public static class WireRead
+internal static class WireRead
 {
     public static bool TryString(NetDataReader r, int maxLength, out string value)
     {
