@@ -3,7 +3,7 @@ using StuntDrive.Multiplayer.Wire;
 namespace StuntDrive.Server;
 
 /// <summary>The largest message of each kind a client may send (bytes after the kind byte); 0: not a client's kind.</summary>
-public static class MessageLimits
+internal static class MessageLimits
 {
     public static int MaxBytes(MessageKind kind) => kind switch
     {

@@ -24,6 +24,10 @@ public sealed class CommandLine
     public string? Vehicle { get; private set; }
     public bool Autopilot { get; private set; }
     public bool ExitOnEnd { get; private set; }
+    /// <summary>"online", "lan" or "offline" (the setting "online.mode").</summary>
+    public string? Network { get; private set; }
+    /// <summary>host:port of the room server (the setting "online.server").</summary>
+    public string? Server { get; private set; }
 
     public const string Usage = """
         Usage: StuntDrive [options]
@@ -44,6 +48,9 @@ public sealed class CommandLine
           --vehicle NAME          vehicle to spawn in the level
           --autopilot             let the game drive
           --exit-on-end           exit when the level ends (the exit code tells how it ended)
+          --network MODE          offline (default), online or lan: how levels find other players
+          --server HOST:PORT      room server for online play (default 127.0.0.1:5055); in lan mode
+                                  its host is used when no LAN address is stored (the port is 5055)
           --help                  show this text
 
         Input timeline: one event per line, "#" starts a comment.
@@ -62,7 +69,8 @@ public sealed class CommandLine
           f30 mouse click 640 360
 
         Settings file (JSON): "width", "height", "fullscreen", "fps", "logLevel", "scene",
-        "volume", "packageIdentifier", "reachability" (NotReachable, ViaCarrier, ViaLocalNetwork)
+        "volume", "packageIdentifier", "reachability" (NotReachable, ViaCarrier, ViaLocalNetwork),
+        "online.mode", "online.server", "online.appId"
         and "values" (an object of strings for the game's packages); other plain keys land in
         "values" too. Flags win over the file.
 
@@ -120,6 +128,8 @@ public sealed class CommandLine
                 case "--vehicle": c.Vehicle = Value(); break;
                 case "--autopilot": NoValue(); c.Autopilot = true; break;
                 case "--exit-on-end": NoValue(); c.ExitOnEnd = true; break;
+                case "--network": c.Network = ParseNetwork(Value()); break;
+                case "--server": c.Server = ParseServer(Value()); break;
                 default: throw new ArgumentException($"unknown option '{args[i]}' (see --help)");
             }
         }
@@ -136,6 +146,23 @@ public sealed class CommandLine
             && w is >= 320 and <= 16384 && h is >= 240 and <= 16384)
             return (w, h);
         throw new ArgumentException($"--size wants WIDTHxHEIGHT (at least 320x240), not '{text}'");
+    }
+
+    public static string ParseNetwork(string text) => text.ToLowerInvariant() switch
+    {
+        "online" or "lan" or "offline" => text.ToLowerInvariant(),
+        _ => throw new ArgumentException($"--network wants online, lan or offline, not '{text}'"),
+    };
+
+    public static string ParseServer(string text) =>
+        Packages.Multiplayer.NetworkClientOptions.TryParseServer(text, out _, out _, out var error)
+            ? text.Trim() : throw new ArgumentException($"--server wants HOST:PORT ({error})");
+
+    /// <summary>The settings the flags stand for (they win over the settings file).</summary>
+    public void FillSettings(EngineSettings settings)
+    {
+        if (Network is not null) settings.Values[Packages.Multiplayer.NetworkClientOptions.ModeSetting] = Network;
+        if (Server is not null) settings.Values[Packages.Multiplayer.NetworkClientOptions.ServerSetting] = Server;
     }
 
     public static LogLevel ParseLogLevel(string text) => text.ToLowerInvariant() switch

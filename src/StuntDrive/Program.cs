@@ -93,6 +93,7 @@ public static class Program
     {
         var engine = new EngineSettings { DataDirectory = dataDir };
         settings.ApplyTo(engine);
+        cmd.FillSettings(engine);
         var launch = new LaunchOptions { Scene = settings.Scene };
         cmd.Fill(launch);
         var runtime = new GameRuntime(new RuntimeOptions { InputSource = input, Store = new FileKeyValueStore(dataDir), Settings = engine });

@@ -4,6 +4,7 @@ namespace StuntDrive.Packages.Multiplayer;
 /// ("online.server" = host:port, "online.appId").</summary>
 public sealed class NetworkClientOptions
 {
+    public const string ModeSetting = "online.mode";
     public const string ServerSetting = "online.server";
     public const string AppIdSetting = "online.appId";
     public const string DefaultServer = "127.0.0.1:5055";
@@ -22,6 +23,21 @@ public sealed class NetworkClientOptions
     public LiteNetLib.Layers.PacketLayerBase? PacketLayer { get; set; }
     /// <summary>Milliseconds without an answer before the connection counts as lost.</summary>
     public int DisconnectTimeoutMs { get; set; } = 5000;
+
+    /// <summary>Options from the game's settings; a bad server address falls back to the default with a warning.</summary>
+    public static NetworkClientOptions FromSettings(StuntDrive.Engine.EngineSettings settings)
+    {
+        var o = new NetworkClientOptions { AppId = settings.Get(AppIdSetting, DefaultAppId) };
+        string server = settings.Get(ServerSetting, DefaultServer);
+        if (!TryParseServer(server, out var host, out int port, out var error))
+        {
+            StuntDrive.Engine.Log.Warning($"multiplayer: {ServerSetting} '{server}' is not usable ({error}); using {DefaultServer}");
+            TryParseServer(DefaultServer, out host, out port, out _);
+        }
+        o.ServerHost = host;
+        o.ServerPort = port;
+        return o;
+    }
 
     /// <summary>Parses "host:port" (the port may be left out); false with a reason for anything else.</summary>
     public static bool TryParseServer(string text, out string host, out int port, out string error)

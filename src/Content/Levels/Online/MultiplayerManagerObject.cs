@@ -11,6 +11,7 @@ public static class MultiplayerManagerObject
     public static MultiPlayerManager_Dvk Ensure()
     {
         if (MultiPlayerManager_Dvk.mee != null) return MultiPlayerManager_Dvk.mee;
+        OnlineSettings.Apply();
         var root = new GameObject("MultiPlayerManager");
         root.SetActive(false);
         var canvas = new GameObject("Online UI", root.Transform);
