@@ -5,9 +5,8 @@ namespace StuntDrive.Server;
 /// <summary>One connected client: who it is, where it sits and how much it may still send.</summary>
 public sealed class ClientSession
 {
-    public ClientSession(NetPeer peer, string gameVersion, string nickName, string userId, ServerLimits limits)
+    public ClientSession(string gameVersion, string nickName, string userId, ServerLimits limits)
     {
-        Peer = peer;
         GameVersion = gameVersion;
         NickName = nickName;
         UserId = userId;
@@ -17,7 +16,7 @@ public sealed class ClientSession
         ControlBudget = new TokenBucket(limits.ControlPerSecond, limits.ControlBurst);
     }
 
-    public NetPeer Peer { get; }
+    public NetPeer Peer { get; internal set; } = null!;
     public string GameVersion { get; }
     public string NickName { get; set; }
     public string UserId { get; }

@@ -116,13 +116,18 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
             request.RejectForce();
             return;
         }
-        var peer = request.Accept();
         if (userId.Length == 0) userId = Guid.NewGuid().ToString("N");
-        peer.Tag = new ClientSession(peer, gameVersion, NickNames.Normalize(nick, WireProtocol.MaxNickNameLength), NickNames.Normalize(userId, WireProtocol.MaxUserIdLength), Limits);
+        // The library may report the new peer from inside Accept: the session waits here until it is tagged.
+        pending = new ClientSession(gameVersion, NickNames.Normalize(nick, WireProtocol.MaxNickNameLength), NickNames.Normalize(userId, WireProtocol.MaxUserIdLength), Limits);
+        var peer = request.Accept();
+        if (pending is not null) { pending.Peer = peer; peer.Tag = pending; pending = null; }
     }
+
+    private ClientSession? pending;
 
     void INetEventListener.OnPeerConnected(NetPeer peer)
     {
+        if (peer.Tag is null && pending is not null) { pending.Peer = peer; peer.Tag = pending; pending = null; }
         if (peer.Tag is not ClientSession s) { net.DisconnectPeerForce(peer); return; }
         w.Reset();
         w.Put((byte)MessageKind.Welcome);
