@@ -35,6 +35,11 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
 
     public LiteNetTransport(NetworkClientOptions options) => this.options = options;
 
+    /// <summary>Sees every received state entry as it arrives (bots and measurements; the game reads states
+    /// through its networked objects).</summary>
+    public delegate void RawStateHandler(int viewId, ReadOnlySpan<byte> payload);
+    public RawStateHandler? RawStateReceived { get; set; }
+
     public bool IsConnected => server is { ConnectionState: ConnectionState.Connected } && welcomed;
     public long BytesSent => net?.Statistics.BytesSent ?? 0;
     public long BytesReceived => net?.Statistics.BytesReceived ?? 0;
@@ -190,16 +195,51 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
         SendControl();
     }
 
-    public void AnnounceInstantiate(NetworkView view, string resourceName, Vector3 position, Quaternion rotation, object[]? data)
+    public void AnnounceInstantiate(NetworkView view, string resourceName, Vector3 position, Quaternion rotation, object[]? data) =>
+        AnnounceInstantiate(view.ViewId, resourceName, position, rotation);
+
+    /// <summary>Announces an object under a view id of this player's block (actor number × 1000 + n).</summary>
+    public void AnnounceInstantiate(int viewId, string resourceName, Vector3 position, Quaternion rotation)
     {
         if (!IsConnected) return;
         w.Reset();
         w.Put((byte)MessageKind.Instantiate);
-        w.Put(view.ViewId);
+        w.Put(viewId);
         w.Put(resourceName, WireProtocol.MaxResourceNameLength);
         w.Put(position.X); w.Put(position.Y); w.Put(position.Z);
         w.Put(rotation.X); w.Put(rotation.Y); w.Put(rotation.Z); w.Put(rotation.W);
         SendControl();
+    }
+
+    /// <summary>Sends one state of an owned object as it stands (a stream's bytes).</summary>
+    public void SendState(int viewId, ReadOnlySpan<byte> payload)
+    {
+        if (server is null || !IsConnected) return;
+        w.Reset();
+        w.Put((byte)MessageKind.State);
+        w.Put(viewId);
+        w.Put(payload);
+        server.Send(w, WireChannel.State, DeliveryMethod.Sequenced);
+    }
+
+    /// <summary>Sends a remote call through a view id (bots).</summary>
+    public void SendRpc(int viewId, string methodName, int targetActor = 0)
+    {
+        if (!IsConnected) return;
+        w.Reset();
+        w.Put((byte)MessageKind.Rpc);
+        w.Put(viewId);
+        w.Put(methodName, WireProtocol.MaxMethodNameLength);
+        w.Put(targetActor != 0);
+        w.Put(targetActor);
+        SendControl();
+    }
+
+    /// <summary>Sends bytes as they stand on a channel (tests of the server's checks).</summary>
+    public void SendRaw(ReadOnlySpan<byte> bytes, byte channel, DeliveryMethod method)
+    {
+        if (server is null) return;
+        server.Send(bytes, channel, method);
     }
 
     public void AnnounceDestroy(NetworkView view)
@@ -244,6 +284,14 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
         bool sent = SendStates(now);
         if (options.ManualMode) n.ManualUpdate(0);
         else if (sent) n.TriggerUpdate();
+    }
+
+    /// <summary>Flushes what was queued since the last <see cref="Service"/> (bots that send outside it).</summary>
+    public void Flush()
+    {
+        if (net is null) return;
+        if (options.ManualMode) net.ManualUpdate(0);
+        else net.TriggerUpdate();
     }
 
     private bool SendStates(long now)
@@ -421,6 +469,7 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
             if (len > r.AvailableBytes) return;
             var bytes = r.RawData.AsSpan(r.Position, len);
             r.SkipBytes(len);
+            RawStateReceived?.Invoke(viewId, bytes);
             if (!views.TryGetValue(viewId, out var view) || view == null || view.Owner is null || view.Owner.ActorNumber == localActor) continue;
             if (!inStream.BeginRead(bytes)) continue;
             var info = new NetMessageInfo(view.Owner, 0, view);
