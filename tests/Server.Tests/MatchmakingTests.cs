@@ -5,27 +5,9 @@ namespace StuntDrive.Server.Tests;
 
 public class MatchmakingTests
 {
-    internal static RoomOptions LevelRoom(int level, int playerTtl = 0, int emptyTtl = 0) => new()
-    {
-        MaxPlayers = 10,
-        PlayerTtl = playerTtl,
-        EmptyRoomTtl = emptyTtl,
-        PublishUserId = true,
-        CustomRoomPropertiesForLobby = ["lvl"],
-        CustomRoomProperties = new() { ["lvl"] = level },
-        CleanupCacheOnLeave = false,
-    };
+    internal static RoomOptions LevelRoom(int level) => ServerHarness.LevelRoom(level);
 
-    /// <summary>What the game does at a level start: join a random room of the level, or create one.</summary>
-    internal static void StartLevel(ServerHarness h, Bot bot, int level, string roomName, int playerTtl = 0)
-    {
-        bot.Heard.Remove("randomfailed");
-        bot.Transport.JoinRandomRoom(new Dictionary<string, object> { ["lvl"] = level }, 10);
-        h.RunUntil(() => bot.Room is not null || bot.Heard.Contains("randomfailed"), what: bot.NickName + " join answer");
-        if (bot.Room is not null) return;
-        bot.Transport.CreateRoom(roomName, LevelRoom(level, playerTtl));
-        h.RunUntil(() => bot.Room is not null, what: bot.NickName + " room created");
-    }
+    internal static void StartLevel(ServerHarness h, Bot bot, int level, string roomName, int playerTtl = 0) => h.StartLevel(bot, level, roomName, playerTtl);
 
     [Fact]
     public void Players_of_one_level_meet_in_one_room_and_a_player_of_another_level_is_alone()

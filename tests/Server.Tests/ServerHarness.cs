@@ -5,6 +5,28 @@ namespace StuntDrive.Server.Tests;
 /// <summary>A room server on a free loopback port and bots, all driven from the test's thread.</summary>
 public sealed class ServerHarness : IDisposable
 {
+    public static RoomOptions LevelRoom(int level, int playerTtl = 0, int emptyTtl = 0) => new()
+    {
+        MaxPlayers = 10,
+        PlayerTtl = playerTtl,
+        EmptyRoomTtl = emptyTtl,
+        PublishUserId = true,
+        CustomRoomPropertiesForLobby = ["lvl"],
+        CustomRoomProperties = new() { ["lvl"] = level },
+        CleanupCacheOnLeave = false,
+    };
+
+    /// <summary>What the game does at a level start: join a random room of the level, or create one.</summary>
+    public void StartLevel(Bot bot, int level, string roomName, int playerTtl = 0)
+    {
+        bot.Heard.Remove("randomfailed");
+        bot.Transport.JoinRandomRoom(new Dictionary<string, object> { ["lvl"] = level }, 10);
+        RunUntil(() => bot.Room is not null || bot.Heard.Contains("randomfailed"), what: bot.NickName + " join answer");
+        if (bot.Room is not null) return;
+        bot.Transport.CreateRoom(roomName, LevelRoom(level, playerTtl));
+        RunUntil(() => bot.Room is not null, what: bot.NickName + " room created");
+    }
+
     public readonly List<string> ServerLog = new();
     public readonly List<Bot> Bots = new();
 

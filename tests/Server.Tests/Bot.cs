@@ -27,7 +27,7 @@ public sealed class Bot : ITransportEvents
     public readonly List<(int viewId, string method)> Calls = new();
     public Dictionary<int, NetworkView> ViewTable { get; } = new();
 
-    public void Connect(string version = "test") => Transport.Connect(null, 0, "", version);
+    public void Connect(string version = "skyvaultDorvik") => Transport.Connect(null, 0, "", version);
 
     void ITransportEvents.Connected(NetPlayer localPlayer) { Connected = true; Heard.Add("master"); }
     void ITransportEvents.JoinedRoom(NetRoom room) { Room = room; Heard.Add("joined:" + room.Name); }
