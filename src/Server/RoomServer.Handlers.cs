@@ -27,7 +27,7 @@ public sealed partial class RoomServer
         {
             MessageKind.State => s.StateBudget.TryTake(now),
             MessageKind.Rpc => s.CallBudget.TryTake(now),
-            MessageKind.JoinRandom or MessageKind.CreateRoom or MessageKind.Rejoin or MessageKind.LeaveRoom => s.JoinBudget.TryTake(now),
+            MessageKind.JoinRandom or MessageKind.CreateRoom or MessageKind.Rejoin => s.JoinBudget.TryTake(now),
             _ => s.ControlBudget.TryTake(now),
         };
         if (!allowed) { Refusals.Refuse("rate limited " + KindName(kind), s.Peer.Id); return; }

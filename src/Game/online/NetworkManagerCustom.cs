@@ -90,8 +90,9 @@ public class NetworkManagerCustom : ScriptBehaviour, IMultiplayerCallbacks
     {
         Net.CloseRoom();
         CancelInvoke(nameof(CountdownTick));
-        InvokeRepeating(nameof(CountdownTick), 0f, 1f);
         if (gameStartsInTxt != null) gameStartsInTxt.GameObject.SetActive(true);
+        InvokeRepeating(nameof(CountdownTick), 1f, 1f);
+        CountdownTick();
     }
 
     public void CountdownTick()

@@ -38,7 +38,7 @@ public class OnlineLevelFixture : LevelFixture, IDisposable
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (!condition())
         {
-            if (DateTime.UtcNow > deadline) Assert.Fail("timed out waiting for " + what + "; bots: " + string.Join(" | ", Harness.Bots.Select(b => b.NickName + ": " + string.Join(",", b.Heard))));
+            if (DateTime.UtcNow > deadline) Assert.Fail("timed out waiting for " + what + $"; client {Net.State}, server log: {string.Join(" | ", Harness.ServerLog)}; bots: " + string.Join(" | ", Harness.Bots.Select(b => b.NickName + ": " + string.Join(",", b.Heard))));
             Frame();
         }
     }
