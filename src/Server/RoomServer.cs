@@ -68,6 +68,7 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
     public void Tick()
     {
         long start = Stopwatch.GetTimestamp();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         long now = clock.ElapsedTicks;
         float elapsedMs = (float)((now - lastUpdateTicks) * 1000.0 / Stopwatch.Frequency);
         lastUpdateTicks = now;
@@ -76,7 +77,7 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
         ExpireRooms(start);
         RelayStates(start);
         net.ManualUpdate(0);
-        Stats.AddTick(Stopwatch.GetTimestamp() - start);
+        Stats.AddTick(Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
     }
 
     /// <summary>Ticks at <paramref name="tickRate"/> until cancelled.</summary>
