@@ -39,7 +39,8 @@ public sealed class CommandLine
           --input FILE            play a scripted input timeline (format below)
           --size WxH              window (or headless screen) size, default 1280x720
           --fullscreen            start fullscreen (F11 toggles it while running)
-          --fps N                 frame cap, 0 for none (default 60)
+          --fps N                 frame cap, 0 for none (default 60); a headless run given
+                                  --fps is paced to N frames of 1/60 s per real second
           --data-dir DIR          folder of the stored progress, the log and settings.json
           --settings FILE         settings file (default: settings.json in the data folder, if present)
           --headless              no window: fixed 1/60 s steps, as fast as possible
