@@ -9,6 +9,7 @@ public static class Program
         Usage: StuntDrive.Server [options]
 
           --port N          UDP port to listen on (default 5055; 0 picks a free one)
+          --chat-port N     UDP port of the chat service (default: the port after --port; 0: none)
           --loopback        listen on the loopback address only
           --tick-rate N     server ticks per second (default 60)
           --app-id TEXT     application id clients must present (default "stuntdrive")
@@ -20,6 +21,7 @@ public static class Program
     public static int Main(string[] args)
     {
         int port = WireProtocol.DefaultPort, tickRate = RoomServer.DefaultTickRate;
+        int? chatPort = null;
         bool loopback = false;
         string appId = WireProtocol.DefaultAppId;
         for (int i = 0; i < args.Length; i++)
@@ -31,6 +33,7 @@ public static class Program
                 {
                     case "--help" or "-h": Console.WriteLine(Usage); return 0;
                     case "--port": port = ParseInt(Value(), 0, 65535, "--port"); break;
+                    case "--chat-port": chatPort = ParseInt(Value(), 0, 65535, "--chat-port"); break;
                     case "--tick-rate": tickRate = ParseInt(Value(), 1, 1000, "--tick-rate"); break;
                     case "--loopback": loopback = true; break;
                     case "--app-id": appId = Value(); break;
@@ -54,8 +57,20 @@ public static class Program
             Console.Error.WriteLine($"StuntDrive.Server: cannot listen on port {port}: {e.Message}");
             return 1;
         }
+        using var chat = new ChatService(appId: appId);
+        int chatAt = chatPort ?? (port == 0 ? 0 : port + 1);
+        bool withChat = chatPort != 0;
+        if (withChat)
+        {
+            try { chat.Start(chatAt, loopback); }
+            catch (System.Net.Sockets.SocketException e)
+            {
+                Console.Error.WriteLine($"StuntDrive.Server: cannot listen for chat on port {chatAt}: {e.Message}");
+                return 1;
+            }
+        }
         Console.Out.Flush();
-        server.Run(stop.Token, tickRate);
+        server.Run(stop.Token, tickRate, withChat ? chat.Tick : null);
         Console.WriteLine("room server stopped");
         return 0;
     }

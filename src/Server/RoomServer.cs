@@ -80,14 +80,16 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
         Stats.AddTick(Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
     }
 
-    /// <summary>Ticks at <paramref name="tickRate"/> until cancelled.</summary>
-    public void Run(CancellationToken stop, int tickRate = DefaultTickRate)
+    /// <summary>Ticks at <paramref name="tickRate"/> until cancelled; <paramref name="alongside"/> runs after
+    /// every tick on the same thread (the chat service).</summary>
+    public void Run(CancellationToken stop, int tickRate = DefaultTickRate, Action? alongside = null)
     {
         long period = Stopwatch.Frequency / tickRate;
         long next = Stopwatch.GetTimestamp();
         while (!stop.IsCancellationRequested)
         {
             Tick();
+            alongside?.Invoke();
             next += period;
             long now = Stopwatch.GetTimestamp();
             if (next < now - period) next = now; // fell behind: do not try to catch up in a burst
