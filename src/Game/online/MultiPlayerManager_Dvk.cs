@@ -154,6 +154,8 @@ public class MultiPlayerManager_Dvk : ScriptBehaviour, IMultiplayerCallbacks
         if (InfoDisplay != null) InfoDisplay.SetActive(true);
         RefreshCount();
         if (Multiplayerloading != null) Multiplayerloading.SetActive(false);
+        // the chat comes with online rooms: connect it for this room
+        if (!Net.OfflineMode && chatNewComponent is ChatGui_Skyvault chat && Net.CurrentRoom is { } room) chat.Connect(room);
     }
 
     public void OnPlayerEnteredRoom(NetPlayer newPlayer)

@@ -30,9 +30,14 @@ public sealed class ChatClient : INetEventListener
     public readonly Dictionary<string, ChatChannel> PublicChannels = new(StringComparer.Ordinal);
     public readonly Dictionary<string, ChatChannel> PrivateChannels = new(StringComparer.Ordinal);
 
+    /// <summary>Where new clients find the service, and the application id they present (the game's settings).</summary>
+    public static string DefaultServerHost { get; set; } = "127.0.0.1";
+    public static int DefaultServerPort { get; set; } = 5056;
+    public static string DefaultAppId { get; set; } = "stuntdrive";
+
     /// <summary>Where the service listens (host and port); set before connecting.</summary>
-    public string ServerHost { get; set; } = "127.0.0.1";
-    public int ServerPort { get; set; } = 5056;
+    public string ServerHost { get; set; } = DefaultServerHost;
+    public int ServerPort { get; set; } = DefaultServerPort;
 
     public bool Connect(string appId, string appVersion, string userId)
     {

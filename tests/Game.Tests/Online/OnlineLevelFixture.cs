@@ -31,7 +31,11 @@ public class OnlineLevelFixture : LevelFixture, IDisposable
     {
         Runtime.Tick(1f / 60f);
         Harness.Step();
+        AlsoEachFrame?.Invoke();
     }
+
+    /// <summary>More to run each frame (a chat service, chat bots).</summary>
+    public Action? AlsoEachFrame { get; set; }
 
     public void FramesUntil(Func<bool> condition, string what, double seconds = 5)
     {

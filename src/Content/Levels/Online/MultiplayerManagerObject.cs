@@ -51,6 +51,7 @@ public static class MultiplayerManagerObject
         m.playersCount = text;
         m.Multiplayerloading = loading;
         m.GhostShader = "Ghost";
+        m.chatNewComponent = ChatPageObject.Build(root, canvas.Transform, info);
         root.SetActive(true);
         return m;
     }

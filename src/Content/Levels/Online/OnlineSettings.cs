@@ -23,7 +23,12 @@ public static class OnlineSettings
                 Log.Warning($"multiplayer: {NetworkClientOptions.ModeSetting} '{mode}' is not online, lan or offline; playing offline");
                 return;
         }
-        MultiplayerNetwork.UseNetworkClient(NetworkClientOptions.FromSettings(settings));
+        var options = NetworkClientOptions.FromSettings(settings);
+        MultiplayerNetwork.UseNetworkClient(options);
+        // the chat service listens on the port after the room server's
+        Packages.Chat.ChatClient.DefaultServerHost = options.ServerHost;
+        Packages.Chat.ChatClient.DefaultServerPort = options.ServerPort + 1;
+        Packages.Chat.ChatClient.DefaultAppId = options.AppId;
         Log.Info($"multiplayer: {mode} mode, server {settings.Get(NetworkClientOptions.ServerSetting, NetworkClientOptions.DefaultServer)}");
     }
 }
