@@ -89,7 +89,8 @@ public class ChatGui_Skyvault : ScriptBehaviour, IChatClientListener
 
     public void OnEnterSend()
     {
-        if (!Input.GetKey(Key.Enter) || InputFieldChat == null) return;
+        // the line still has the keyboard here, so ask the raw key state
+        if (!GameRuntime.Require().Input.GetKey(Key.Enter) || InputFieldChat == null) return;
         SendChatMessage(InputFieldChat.Text);
         InputFieldChat.Text = "";
     }

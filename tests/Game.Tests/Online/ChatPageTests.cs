@@ -1,3 +1,4 @@
+using System.Numerics;
 using StuntDrive.Engine;
 using StuntDrive.Packages.Chat;
 using StuntDrive.Server;
@@ -136,6 +137,31 @@ public class ChatPageTests : OnlineLevelFixture, IDisposable
 
         TypeLine("\\help");
         Assert.EndsWith(ChatGui_Skyvault.HelpText, Page.CurrentChannelText.Value);
+    }
+
+    [Fact]
+    public void Keys_typed_into_the_chat_line_do_not_move_the_player()
+    {
+        OpenOnline(7);
+        Keys.Press(Key.Y);
+        Frame();
+        Keys.Release(Key.Y);
+        Frame();
+        FramesUntil(() => Page.ChatPanel!.ActiveSelf, "chat connected");
+        var start = Character.Transform.Position;
+        Page.InputFieldChat!.ActivateInputField();
+        Keys.SetAxis("Vertical", 1f); // what the W key gives on the desktop
+        Keys.Type("w");
+        Steps(40);
+        Assert.Equal("w", Page.InputFieldChat.Text);
+        Assert.True(Vector3.Distance(start, Character.Transform.Position) < 0.05f, "the character stayed while typing");
+
+        // sending the line gives the keyboard back: the held key walks again
+        Keys.Press(Key.Enter);
+        Frame();
+        Keys.Release(Key.Enter);
+        Steps(40);
+        Assert.True(Vector3.Distance(start, Character.Transform.Position) > 0.5f, "the character walks once the line lets go");
     }
 
     [Fact]
