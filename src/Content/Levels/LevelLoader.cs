@@ -43,7 +43,8 @@ public static class LevelLoader
         cam.FieldOfView = 62f;
         var follow = camGo.AddComponent<Camfollow>();
         follow.Camview = 0;
-        var driver = new GameObject("Driverpos", camGo.Transform);
+        // the driver view's mount: the camera rides on it, so it never hangs under the camera itself
+        var driver = new GameObject("Driverpos", root.Transform);
         follow.Driverpos = driver.Transform;
 
         var fx = BuildEffects(root.Transform);
@@ -381,12 +382,12 @@ public static class LevelLoader
                 var canvas = card.AddComponent<Engine.UI.Canvas>();
                 canvas.SortingOrder = 5;
                 var scaler = card.AddComponent<Engine.UI.CanvasScaler>();
-                Engine.UI.UIBuilder.RectOf(card).Stretch();
-                var back = Engine.UI.UIBuilder.CreateImage(card.Transform, "Back", new Color(0f, 0f, 0f, 0.55f), "rounded", new Vector2(760f, 110f));
-                Engine.UI.UIBuilder.RectOf(back.GameObject).Place(new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(760f, 110f));
-                var text = Engine.UI.UIBuilder.CreateText(back.Transform, "Title", o.Tag ?? "", 46, Engine.UI.TextAnchor.MiddleCenter, new Color(1f, 0.85f, 0.2f));
-                text.FontStyle = Engine.UI.FontStyle.Bold;
-                Engine.UI.UIBuilder.RectOf(text.GameObject).Stretch();
+                Engine.UI.UIRect.Ensure(card).Stretch();
+                new Engine.UI.Picture
+                {
+                    Name = "Back", Color = new Color(0f, 0f, 0f, 0.55f), Sprite = "rounded", AnchorAt = new Vector2(0.5f, 0.68f), Size = new Vector2(760f, 110f),
+                    Children = { new Engine.UI.Label { Name = "Title", Text = o.Tag ?? "", FontSize = 46, Bold = true, Color = new Color(1f, 0.85f, 0.2f), Anchor = Engine.UI.Anchor.Stretch } },
+                }.Build(card);
                 var handler = card.AddComponent<Canvashandler>();
                 handler.Thiscanvas = canvas;
                 handler.Thiscanvasscaler = scaler;
@@ -413,12 +414,19 @@ public static class LevelLoader
 
     private static void Arch(Transform volume, Vector3 size, Color a, Color b, bool checkered = false)
     {
+        // the gate stands beside its volume, not under it: the finish volume switches itself off once crossed
+        var gate = new GameObject("Gate", volume.Parent);
+        gate.Transform.Position = volume.Position;
+        gate.Transform.Rotation = volume.Rotation;
+        volume = gate.Transform;
         float w = size.X, h = MathF.Max(size.Y, 4f);
         for (int s = -1; s <= 1; s += 2)
         {
             var post = new GameObject("Post", volume);
             post.Transform.LocalPosition = new Vector3(s * (w / 2f + 0.3f), -size.Y / 2f, 0f);
             Visual(post, Mesh.Box, new Vector3(0.6f, h + 1f, 0.6f), a, new Vector3(0f, (h + 1f) / 2f, 0f));
+            post.Layer = GroundLayer; // solid (not a part of the volume), so cameras stay out
+            Box(post, new Vector3(0.6f, h + 1f, 0.6f), trigger: false, new Vector3(0f, (h + 1f) / 2f, 0f));
         }
         int tiles = checkered ? (int)MathF.Max(4, w / 1.2f) : 1;
         for (int i = 0; i < tiles; i++)
@@ -428,6 +436,8 @@ public static class LevelLoader
             beam.Transform.LocalPosition = new Vector3(-w / 2f - 0.6f + tw * (i + 0.5f), -size.Y / 2f + h + 0.6f, 0f);
             var col = checkered ? (i % 2 == 0 ? a : b) : b;
             Visual(beam, Mesh.Box, new Vector3(tw, 1.2f, 0.4f), col);
+            beam.Layer = GroundLayer;
+            Box(beam, new Vector3(tw, 1.2f, 0.4f), trigger: false);
             if (checkered)
             {
                 var low = new GameObject("Banner2", beam.Transform);

@@ -17,6 +17,9 @@ public sealed class GameRuntime : IDisposable
     internal readonly Clock Clock = new();
     internal readonly Scheduler Scheduler;
     internal readonly List<GameObject> Roots = new();
+    internal Random Random;
+    private readonly int seed;
+    private int sceneLoads;
     private readonly UpdateList updates = new(HookKind.Update), fixedUpdates = new(HookKind.FixedStep), lateUpdates = new(HookKind.LateUpdate);
     private readonly List<ScriptBehaviour> startQueue = new();
     private readonly List<ScriptBehaviour> startBuffer = new();
@@ -45,7 +48,16 @@ public sealed class GameRuntime : IDisposable
         App = new AppServices(options.Settings);
         Store = options.Store ?? new MemoryKeyValueStore();
         Clock.FixedDeltaTime = options.FixedDeltaTime;
+        seed = options.Seed;
+        Random = new Random(seed);
     }
+
+    /// <summary>Seed of the game's random numbers (<see cref="GameRandom"/>).</summary>
+    public int Seed => seed;
+
+    /// <summary>A scene is about to be built: its random numbers start a sequence of their own.</summary>
+    internal void StartSceneRandom(string sceneName) =>
+        Random = new Random(GameRandom.SeedFor(seed, sceneName, sceneLoads++));
 
     public int FrameCount => Clock.FrameCount;
     public int RootCount => Roots.Count;
@@ -256,6 +268,22 @@ public sealed class GameRuntime : IDisposable
         return null;
     }
 
+    /// <summary>The first active root object named <paramref name="name"/> with a component that has a
+    /// method <paramref name="method"/>; two persistent objects may share a name, and a message by name
+    /// belongs to the one that can take it.</summary>
+    internal GameObject? FindReceiver(string name, string method)
+    {
+        GameObject? first = null;
+        foreach (var r in Roots)
+        {
+            if (r.Name != name || !r.ActiveInHierarchy || r.PendingDestroy) continue;
+            first ??= r;
+            foreach (var c in r.components)
+                if (c is ScriptBehaviour && !c.IsDestroyed && Messages.HasMethod(c.GetType(), method)) return r;
+        }
+        return first ?? FindObject(name);
+    }
+
     private static GameObject? FindActive(GameObject go, string name)
     {
         if (!go.ActiveInHierarchy || go.PendingDestroy) return null;
@@ -325,4 +353,6 @@ public sealed class RuntimeOptions
     public IKeyValueStore? Store { get; init; }
     public EngineSettings Settings { get; init; } = new();
     public float FixedDeltaTime { get; init; } = 0.02f;
+    /// <summary>Seed of the game's random numbers; the same seed and input make the same run.</summary>
+    public int Seed { get; init; }
 }

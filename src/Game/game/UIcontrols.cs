@@ -30,6 +30,8 @@ public class UIcontrols : ScriptBehaviour
     public Animator? Staranimator;
     public bool Savepointreached;
     public float timervalue = 7f;
+    /// <summary>The word over the finish view, from the finish line until the results.</summary>
+    public GameObject? FinishBanner;
 
     /// <summary>How the level ended, for the autopilot and the launcher (not shown to the player).</summary>
     public LevelOutcome Outcome { get; private set; }
@@ -55,6 +57,16 @@ public class UIcontrols : ScriptBehaviour
     }
 
     private static void Show(GameObject? go, bool on) { if (go != null) go.SetActive(on); }
+
+    private LevelPageKeys? pageKeys;
+
+    // The level's pages take the keyboard while they are up.
+    protected override void OnEnable() => Input.KeyGate = pageKeys ??= new LevelPageKeys(this);
+
+    protected override void OnDisable()
+    {
+        if (GameRuntime.Current is not null && Input.KeyGate == pageKeys) Input.KeyGate = null;
+    }
 
     public void Showhelp()
     {
@@ -89,6 +101,8 @@ public class UIcontrols : ScriptBehaviour
     /// <summary>A star volume passed by the character or the player's vehicle.</summary>
     public void CollectStar(GameObject star)
     {
+        // a second collider of the same vehicle can report the star in the same step: it is gone already
+        if (!star.ActiveSelf) return;
         star.SetActive(false);
         if (Starparticle != null)
         {
@@ -162,6 +176,9 @@ public class UIcontrols : ScriptBehaviour
 
     // --- the end of the level -------------------------------------------------------------------------
 
+    /// <summary>The finish line is crossed: the banner shows until the results.</summary>
+    public void ShowFinishBanner() => Show(FinishBanner, true);
+
     public void ShowLevelfail()
     {
         if (Outcome != LevelOutcome.None) return;
@@ -171,6 +188,7 @@ public class UIcontrols : ScriptBehaviour
         Time.TimeScale = 1f;
         Hidepausepopup();
         Show(Resumepage, false);
+        Show(FinishBanner, false);
         Show(Showlevelfailobj, true);
         Menupage.Isfromelevelfail = true;
         Playbg?.Stop();
@@ -191,16 +209,18 @@ public class UIcontrols : ScriptBehaviour
         if (closing != null) closing.GameObject.SetActive(false);
         Stopplayeractiviyties();
         Time.TimeScale = 1f;
+        Show(FinishBanner, false);
         Show(Levelcompleteobj, true);
 
         if (Levelrewadtext != null) Levelrewadtext.Value = Levelselection.Levelreward.ToString();
-        Menupage.Addcash(Levelselection.Levelreward);
+        // Payment and unlock are one event: they reach the stored progress together or not at all.
+        using (Prefs.Batch())
+        {
+            Menupage.Addcash(Levelselection.Levelreward);
+            int unlocked = Prefs.GetInt(Menupage.Levelsunlocked);
+            if (Levelselection.Currentlevel >= unlocked) Prefs.SetInt(Menupage.Levelsunlocked, unlocked + 1);
+        }
         if (Totalavailablerewardtext != null) Totalavailablerewardtext.Value = Menupage.Getcash().ToString();
-
-        // A level started directly (past the unlocked ones) unlocks the one after it, not just one more.
-        int unlocked = Prefs.GetInt(Menupage.Levelsunlocked);
-        int level = Levelselection.Currentlevel;
-        if (level >= unlocked) Prefs.SetInt(Menupage.Levelsunlocked, Math.Max(unlocked, level) + 1);
 
         Playbg?.Stop();
         Playbgambience?.Stop();

@@ -32,18 +32,44 @@ public class AutopilotRunTests
         }
     }
 
+    [Theory]
+    [InlineData(2, "Bike2")]
+    [InlineData(3, "Coupe")]
+    public void Two_runs_with_the_same_flags_end_on_the_same_frame_at_the_same_place_with_the_same_progress(int level, string vehicle)
+    {
+        var runs = new List<(string end, byte[] progress)>();
+        for (int run = 0; run < 2; run++)
+        {
+            string dataDir = Path.Combine(Path.GetTempPath(), "stuntdrive-autopilot-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                var (code, output) = RunGame($"--headless --level {level} --vehicle {vehicle} --autopilot --exit-on-end --data-dir \"{dataDir}\"");
+                Assert.True(code == 0, $"exit code {code}\n{output}");
+                var end = output.Split('\n').Where(l => l.Contains("autopilot: ended at") || l.Contains("headless run ended after"));
+                runs.Add((string.Join("\n", end), File.ReadAllBytes(Path.Combine(dataDir, FileKeyValueStore.FileName))));
+            }
+            finally
+            {
+                try { Directory.Delete(dataDir, true); } catch (IOException) { }
+            }
+        }
+        Assert.Contains("autopilot: ended at", runs[0].end);
+        Assert.Equal(runs[0].end, runs[1].end);
+        Assert.Equal(runs[0].progress, runs[1].progress);
+    }
+
     [Fact]
-    public void A_level_the_autopilot_cannot_finish_exits_with_one_and_stores_nothing()
+    public void A_vehicle_the_garage_does_not_have_is_refused_before_the_level_starts_and_stores_nothing()
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "stuntdrive-autopilot-" + Guid.NewGuid().ToString("N"));
         try
         {
-            // no such vehicle: nothing to drive, so the run gives up
+            // once this started a level with nothing to drive, which gave up only after five minutes
             var (code, output) = RunGame($"--headless --level 2 --vehicle NoSuchVehicle --autopilot --exit-on-end --data-dir \"{dataDir}\"");
-            Assert.True(code == 1, $"exit code {code}\n{output}");
-            Assert.Contains("LEVEL2 failed", output);
-            var store = new FileKeyValueStore(dataDir);
-            Assert.False(store.HasKey("Totalcash"));
+            Assert.True(code == 2, $"exit code {code}\n{output}");
+            Assert.Contains("no vehicle 'NoSuchVehicle'", output);
+            Assert.DoesNotContain("LEVEL2", output);
+            Assert.False(File.Exists(Path.Combine(dataDir, FileKeyValueStore.FileName)));
         }
         finally
         {

@@ -65,15 +65,19 @@ public sealed class TouchTests : PublisherFixture
         Assert.Equal(["down@2", "up@3", "click@3"], events);
     }
 
-    [Fact]
-    public void The_manager_casts_the_mouse_from_the_UI_camera_onto_the_object_it_hits()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a trigger volume is hit like any other collider
+    public void The_manager_casts_the_mouse_from_the_UI_camera_onto_the_object_it_hits(bool trigger)
     {
         var cam = new GameObject("UICamera") { Layer = Layers.UI };
         cam.AddComponent<Camera>();
         new GameObject("Touches").AddComponent<MyTouchManage>();
         var t = Target();
         t.Transform.Position = new Vector3(0f, 0f, 10f);
-        t.GameObject.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 2f);
+        var box = t.GameObject.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2f, 2f, 2f);
+        box.IsTrigger = trigger;
         Runtime.RunFrames(2, 0.02f);
         events.Clear();
 
@@ -106,8 +110,8 @@ public sealed class TouchTests : PublisherFixture
     [Fact]
     public void A_key_presses_and_releases_a_button_and_the_handler_tells_when_the_finger_is_up()
     {
-        var canvas = UIBuilder.CreateCanvas("Canvas");
-        var button = UIBuilder.CreateButton(canvas.Transform, "Fire", "开火");
+        var canvas = new CanvasRoot { Name = "Canvas" }.Build<Canvas>();
+        var button = new PushButton { Name = "Fire", Text = "开火" }.Build<Button>(canvas.Transform);
         var presses = new List<string>();
         var handler = new ButtonPointerHandler();
         var watcher = button.GameObject.AddComponent<PressWatcher>();
