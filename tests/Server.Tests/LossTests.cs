@@ -22,7 +22,7 @@ public class LossTests
             return b;
         }
         var bots = Enumerable.Range(0, 4).Select(i => LossyBot("L" + i)).ToList();
-        foreach (var b in bots) MatchmakingTests.StartLevel(h, b, 4, "Lossy" + b.NickName);
+        foreach (var b in bots) h.StartLevel(b, 4, "Lossy" + b.NickName, seconds: 20);
         Assert.All(bots, b => Assert.Equal("LossyL0", b.Room!.Name));
 
         var owner = bots[0];

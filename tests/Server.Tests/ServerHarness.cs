@@ -17,14 +17,15 @@ public sealed class ServerHarness : IDisposable
     };
 
     /// <summary>What the game does at a level start: join a random room of the level, or create one.</summary>
-    public void StartLevel(Bot bot, int level, string roomName, int playerTtl = 0)
+    /// <remarks>Over a lossy link each answer may need several resends: give it <paramref name="seconds"/>.</remarks>
+    public void StartLevel(Bot bot, int level, string roomName, int playerTtl = 0, double seconds = 5)
     {
         bot.Heard.Remove("randomfailed");
         bot.Transport.JoinRandomRoom(new Dictionary<string, object> { ["lvl"] = level }, 10);
-        RunUntil(() => bot.Room is not null || bot.Heard.Contains("randomfailed"), what: bot.NickName + " join answer");
+        RunUntil(() => bot.Room is not null || bot.Heard.Contains("randomfailed"), seconds, bot.NickName + " join answer");
         if (bot.Room is not null) return;
         bot.Transport.CreateRoom(roomName, LevelRoom(level, playerTtl));
-        RunUntil(() => bot.Room is not null, what: bot.NickName + " room created");
+        RunUntil(() => bot.Room is not null, seconds, bot.NickName + " room created");
     }
 
     public readonly List<string> ServerLog = new();

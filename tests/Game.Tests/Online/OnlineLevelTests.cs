@@ -127,10 +127,29 @@ public class OnlineLevelTests : OnlineLevelFixture
         FramesUntil(() => ghost.Dummycharacter!.ActiveSelf, "rider shown");
     }
 
-    private GameObject RemoteCarObject(Bot bot, int n, string template)
+    [Fact]
+    public void A_remote_character_created_on_the_local_one_does_not_push_it_through_the_ground()
+    {
+        // Everyone's character starts at the level's one spawn marker, so the newcomer's copy appears
+        // exactly where the local character stands.
+        var bot = BotInLevel("Bot", 1);
+        OpenOnline(1);
+        var local = Charactercontrol.Obj!;
+        Steps(30);
+        var before = local.Transform.Position;
+        var copy = RemoteCarObject(bot, 2, "Nightjar Variant", before);
+        Assert.NotSame(local, copy.GetComponent<Charactercontrol>());
+        Steps(120);
+        var after = local.Transform.Position;
+        Assert.True(MathF.Abs(after.Y - before.Y) < 0.3f, $"local character moved from {before} to {after}");
+        Assert.True(local.controller!.IsGrounded);
+        Assert.Equal(before, copy.Transform.Position);
+    }
+
+    private GameObject RemoteCarObject(Bot bot, int n, string template, Vector3? at = null)
     {
         int view = bot.Transport.LocalActor * 1000 + n;
-        bot.Transport.AnnounceInstantiate(view, template, new Vector3(30, 1, 30), Quaternion.Identity);
+        bot.Transport.AnnounceInstantiate(view, template, at ?? new Vector3(30, 1, 30), Quaternion.Identity);
         FramesUntil(() => ((MultiplayerClient)Net).Views.ContainsKey(view), "remote copy " + view);
         return ((MultiplayerClient)Net).Views[view].GameObject;
     }
