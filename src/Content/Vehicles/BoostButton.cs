@@ -1,0 +1,36 @@
+using StuntDrive.Engine;
+using StuntDrive.Engine.UI;
+using StuntDrive.Game;
+using StuntDrive.Packages.Vehicles;
+
+namespace StuntDrive.Content.Vehicles;
+
+/// <summary>
+/// Makes the car panel's own boost button the boost button of the game: a charge fill under its label and the
+/// <see cref="Accelera"/> component that empties, greys and refills it (and hides the button while the boost
+/// feature is off).
+/// </summary>
+public static class BoostButton
+{
+    private static readonly Color FillColour = new(1f, 0.62f, 0.1f, 0.8f);
+
+    /// <summary>Wire the boost button found under <paramref name="carPanel"/>; null when the panel has none.</summary>
+    public static Accelera? Attach(GameObject carPanel)
+    {
+        var boost = carPanel.GetComponentsInChildren<CarTouchButton>(includeInactive: true).FirstOrDefault(b => b.Kind == CarButtonKind.Boost);
+        if (boost == null) return null;
+        var go = boost.GameObject;
+        var size = go.GetComponent<UIRect>()?.SizeDelta ?? new System.Numerics.Vector2(110f, 110f);
+        var fill = UIBuilder.CreateImage(go.Transform, "Charge", FillColour, "rounded", size);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Vertical;
+        fill.FillOrigin = FillOrigin.Bottom;
+        fill.FillAmount = 1f;
+        fill.RaycastTarget = false;
+        fill.Transform.SetAsFirstSibling();
+        if (go.GetComponent<Button>() == null) go.AddComponent<Button>();
+        var accelera = go.AddComponent<Accelera>();
+        accelera.audioClip = new AudioClip("Boost", ClipKind.Nitro, 3f);
+        return accelera;
+    }
+}

@@ -1,0 +1,14 @@
+using StuntDrive.Engine;
+using StuntDrive.Game;
+
+namespace StuntDrive.Content.Vehicles;
+
+/// <summary>The "game.boost" setting: switches the boost button and the speed blur on (off unless set).</summary>
+public static class BoostSetting
+{
+    public const string Key = "game.boost";
+
+    public static bool IsOn(EngineSettings settings) => settings.Get(Key, "").Trim().ToLowerInvariant() is "true" or "on" or "1" or "yes";
+
+    public static void Apply(EngineSettings settings) => Accelera.enableAcc = IsOn(settings);
+}

@@ -1,0 +1,12 @@
+using StuntDrive.Engine;
+
+namespace StuntDrive.Game;
+
+public partial class AIControl
+{
+    /// <summary>The brake lights, glowing while braking or standing.</summary>
+    public class BikeLights
+    {
+        public Light[] brakeLights = [];
+    }
+}
