@@ -77,7 +77,8 @@ public sealed class LevelHud
         var carPanel = ui.Group(canvasGo, "Car controls");
         carPanel.AddComponent<Carvehilceinputcontrol>();
         carPanel.AddComponent<Canvas>();
-        CarTouchPanel.Build(carPanel.Transform);
+        // its boost button is the game's boost button: hidden unless "game.boost" is on
+        Vehicles.BoostButton.Attach(CarTouchPanel.Build(carPanel.Transform));
         ui.KeyCap(carPanel, "Respawn", "RESPAWN", "R", new Vector2(0f, 1f), new Vector2(95f, -135f), new Vector2(150f, 60f));
 
         // motorbike panel: buttons write into the ridden motorbike through the bridge

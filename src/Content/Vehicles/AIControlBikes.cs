@@ -25,6 +25,11 @@ public static class AIControlBikes
     private const float LinearDrag = 0.05f;
     private const float WheelBase = 1.45f;
     private const float WheelRadius = 0.3f;
+    // On our wheel colliders the controller's default tuning (tyre stiffness 1, power 120) spins the rear wheel up
+    // at every launch and tops out near 67 km/h; these bikes carry stiffer tyres and a gentler engine.
+    private const float TyreStiffness = 5f;
+    private const float EnginePower = 60f;
+    private const float BoostPower = 75f;
 
     public static bool IsAIControlBike(string name) => Names.Contains(name);
 
@@ -144,6 +149,9 @@ public static class AIControlBikes
         ai.bikeSetting.bikeSteer = steer;
         ai.bikeSetting.bikerMan = rider?.Transform;
         ai.bikeSetting.automaticGear = automatic;
+        ai.bikeSetting.stiffness = TyreStiffness;
+        ai.bikeSetting.bikePower = EnginePower;
+        ai.bikeSetting.shiftPower = BoostPower;
     }
 
     private static GameObject BuildRider(Transform parts, float seatY, Color paint)

@@ -5,6 +5,7 @@ namespace StuntDrive.Game;
 public partial class AIControl
 {
     /// <summary>The skid effect made per wheel on first contact, and the two boost flames.</summary>
+    [SettingsRecord]
     public class BikeParticles
     {
         public GameObject? brakeParticleTemplate;

@@ -6,6 +6,7 @@ namespace StuntDrive.Game;
 public partial class AIControl
 {
     /// <summary>Tuning of the motorbike.</summary>
+    [SettingsRecord]
     public class BikeSetting
     {
         public bool showNormalGizmos;

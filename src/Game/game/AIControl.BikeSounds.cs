@@ -5,6 +5,7 @@ namespace StuntDrive.Game;
 public partial class AIControl
 {
     /// <summary>The engine layers, the crash, the boost and the gear-change sounds.</summary>
+    [SettingsRecord]
     public class BikeSounds
     {
         public AudioSource? IdleEngine;

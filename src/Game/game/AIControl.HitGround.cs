@@ -5,6 +5,7 @@ namespace StuntDrive.Game;
 public partial class AIControl
 {
     /// <summary>One kind of surface, by the tag of its collider: its skid and rolling sounds and the colour of its dust.</summary>
+    [SettingsRecord]
     public class HitGround
     {
         public string tag = "street";

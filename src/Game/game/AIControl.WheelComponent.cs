@@ -6,6 +6,7 @@ namespace StuntDrive.Game;
 public partial class AIControl
 {
     /// <summary>One wheel as built at creation: its drawn parts, its collider and its state.</summary>
+    [SettingsRecord]
     public class WheelComponent
     {
         public Transform? wheel;
