@@ -154,7 +154,7 @@ public class AIControlTests : MotorbikeFixture
     [Fact]
     public void In_the_air_the_body_is_pulled_down_and_its_centre_of_mass_rises()
     {
-        var ai = Spawn(AIControlBikes.Ridden, new Vector3(0f, 30f, 0f));
+        var ai = Spawn(AIControlBikes.Ridden, new Vector3(0f, 4f, 0f));
         var body = ai.GetComponent<Rigidbody>()!;
         Steps(3);
         float vy = body.Velocity.Y;
