@@ -10,7 +10,7 @@ namespace StuntDrive.Bench;
 /// Headless physics runs of every playable vehicle template: 0–100 km/h, top speed, braking from 100 km/h,
 /// drift at rest, ten jumps off the 20° ramp at 80 km/h, and the physics cost of one vehicle per step.
 /// </summary>
-public sealed class VehiclesBench : IBenchmarkSuite
+public sealed partial class VehiclesBench : IBenchmarkSuite
 {
     public string Name => "vehicles";
 
@@ -43,6 +43,7 @@ public sealed class VehiclesBench : IBenchmarkSuite
             report(p + ".step_us", us, "us");
             results.Add(new Result(row, accel, top, brake, drift, upright, us));
         }
+        RunSelfControlledBikes(report);
         report("vehicles.nan_steps", nanSteps, "steps");
         report("vehicles.accel_order_violations", Violations(results, r => r.Row.Acceleration, r => -r.Accel), "pairs");
         report("vehicles.top_speed_order_violations", Violations(results, r => r.Row.Speed, r => r.Top), "pairs");

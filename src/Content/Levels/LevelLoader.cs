@@ -160,7 +160,7 @@ public static class LevelLoader
             case "ground":
             {
                 var go = Piece("Ground", o, parent);
-                go.Tag = "street";
+                go.Tag = o.Tag ?? "street"; // its surface: street, sand or grass
                 Visual(go, Mesh.Box, o.Size, ParseColor(o.Color, new Color(0.42f, 0.6f, 0.32f)));
                 Box(go, o.Size, trigger: false);
                 break;
