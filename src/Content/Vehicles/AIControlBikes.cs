@@ -25,6 +25,7 @@ public static class AIControlBikes
     private const float LinearDrag = 0.05f;
     private const float WheelBase = 1.45f;
     private const float WheelRadius = 0.3f;
+    private const float SuspensionTravel = 0.2f;
     // On our wheel colliders the controller's default tuning (tyre stiffness 1, power 120) spins the rear wheel up
     // at every launch and tops out near 67 km/h; these bikes carry stiffer tyres and a gentler engine.
     private const float TyreStiffness = 5f;
@@ -105,8 +106,11 @@ public static class AIControlBikes
         float fork = 0.72f / MathF.Cos(24f * Rotations.Deg2Rad);
         Model.Box(steer, "ForkLeft", new(-0.1f, -fork * 0.5f, 0), new(0.05f, fork, 0.05f), metal);
         Model.Box(steer, "ForkRight", new(0.1f, -fork * 0.5f, 0), new(0.05f, fork, 0.05f), metal);
-        var axleFront = Model.Node(parts, "AxleFront", new(0, r, half)).Transform;
-        var axleBack = Model.Node(parts, "AxleBack", new(0, r, -half)).Transform;
+        // The axles rest half the suspension travel up: the wheel colliders are made there (with room to
+        // compress over a ramp's foot), and the drawn wheels drop to the ground with the suspension.
+        float axleY = r + SuspensionTravel * 0.5f;
+        var axleFront = Model.Node(parts, "AxleFront", new(0, axleY, half)).Transform;
+        var axleBack = Model.Node(parts, "AxleBack", new(0, axleY, -half)).Transform;
         var wheelFront = Model.Wheel(axleFront, "WheelFront", Vector3.Zero, r, 0.12f, metal);
         var wheelBack = Model.Wheel(axleBack, "WheelBack", Vector3.Zero, r, 0.17f, metal);
         // Each drawn wheel's own collider takes over from the wheel collider after a crash.
@@ -140,7 +144,7 @@ public static class AIControlBikes
         ai.controlMode = AIControl.ControlMode.simple;
         ai.activeControl = active;
         ai.bikeWheels.wheels = new AIControl.ConnectWheel { wheelFront = wheelFront.Transform, wheelBack = wheelBack.Transform, AxleFront = axleFront, AxleBack = axleBack };
-        ai.bikeWheels.setting = new AIControl.WheelSetting { Radius = r };
+        ai.bikeWheels.setting = new AIControl.WheelSetting { Radius = r, Distance = SuspensionTravel };
         ai.bikeLights.brakeLights = [brakeLight];
         ai.bikeSounds = Sounds(root, engineRunning: active);
         ai.bikeParticles = new AIControl.BikeParticles { brakeParticleTemplate = Resources.Load(SkidEffectPath), shiftParticle1 = flames[0], shiftParticle2 = flames[1] };
