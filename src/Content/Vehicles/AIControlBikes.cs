@@ -46,7 +46,7 @@ public static class AIControlBikes
     public static AIControl.HitGround[] Surfaces() =>
     [
         new() { tag = Street, grounded = false, brakeSound = new AudioClip("SkidStreet", ClipKind.Wind), groundSound = new AudioClip("RollStreet", ClipKind.Wind), brakeColor = new Color(0.82f, 0.82f, 0.85f, 0.8f) },
-        new() { tag = Sand, grounded = true, brakeSound = new AudioClip("SkidSand", ClipKind.Nitro, 1.2f), groundSound = new AudioClip("RollSand", ClipKind.Wind), brakeColor = new Color(0.86f, 0.74f, 0.5f, 0.9f) },
+        new() { tag = Sand, grounded = true, brakeSound = new AudioClip("SkidSand", ClipKind.Nitro, 1.2f), groundSound = new AudioClip("RollSand", ClipKind.Wind), brakeColor = new Color(0.62f, 0.5f, 0.32f, 0.95f) },
         new() { tag = Grass, grounded = true, brakeSound = new AudioClip("SkidGrass", ClipKind.Crash, 0.8f), groundSound = new AudioClip("RollGrass", ClipKind.Wind), brakeColor = new Color(0.35f, 0.55f, 0.2f, 0.9f) },
     ];
 
@@ -135,7 +135,7 @@ public static class AIControlBikes
             p.Texture = VehicleFlames.NitroSheet;
             flames[i] = p;
         }
-        var rig = VehicleFlames.Add(parts, [new Vector3(0.2f, r + 0.08f, -0.82f)], length: 0.9f, width: 0.32f);
+        var rig = VehicleFlames.Add(parts, [new Vector3(0.2f, r + 0.08f, -0.82f)], length: 1.4f, width: 0.45f);
         var flameSwitch = root.AddComponent<BoostFlameSwitch>();
         flameSwitch.Rig = rig;
         flameSwitch.BoostParticles = flames[0];

@@ -12,7 +12,8 @@ namespace StuntDrive.Content.Vehicles;
 /// </summary>
 public static class BoostButton
 {
-    private static readonly Color FillColour = new(1f, 0.62f, 0.1f, 0.8f);
+    // The charge bar sits inside the button's rounded corners.
+    private const float FillShare = 0.86f;
 
     /// <summary>Wire the boost button found under <paramref name="carPanel"/>; null when the panel has none.</summary>
     public static Accelera? Attach(GameObject carPanel)
@@ -21,7 +22,8 @@ public static class BoostButton
         if (boost == null) return null;
         var go = boost.GameObject;
         var size = go.GetComponent<UIRect>()?.SizeDelta ?? new System.Numerics.Vector2(110f, 110f);
-        var fill = UIBuilder.CreateImage(go.Transform, "Charge", FillColour, "rounded", size);
+        BoostFillSprite.Register();
+        var fill = UIBuilder.CreateImage(go.Transform, "Charge", Color.White, BoostFillSprite.Name, size * FillShare);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Vertical;
         fill.FillOrigin = FillOrigin.Bottom;

@@ -218,9 +218,9 @@ public static class TestTrack
             BoostButton.Attach(panel);
         }
         var speed = UIBuilder.CreateText(canvas.Transform, "Speed", "", 34, TextAnchor.MiddleLeft, Color.White);
-        UIBuilder.RectOf(speed.GameObject).Place(new Vector2(0f, 1f), new Vector2(200f, -40f), new Vector2(360f, 50f));
+        UIBuilder.RectOf(speed.GameObject).Place(new Vector2(0f, 1f), new Vector2(320f, -40f), new Vector2(600f, 50f));
         string gears = vehicle == AIControlBikes.Manual ? "  PgUp/PgDn gears" : "";
-        var help = UIBuilder.CreateText(canvas.Transform, "Help", "W/S  A/D  Space hand brake  Shift boost" + gears + "  R reset  1-7 stations", 18, TextAnchor.MiddleLeft, new Color(1f, 1f, 1f, 0.8f));
+        var help = UIBuilder.CreateText(canvas.Transform, "Help", "W/S  A/D  Space hand brake  Shift boost" + gears + "  V side view  R reset  1-7 stations", 18, TextAnchor.MiddleLeft, new Color(1f, 1f, 1f, 0.8f));
         UIBuilder.RectOf(help.GameObject).Place(new Vector2(0f, 1f), new Vector2(330f, -80f), new Vector2(620f, 30f));
         driver.SpeedText = speed;
     }
@@ -248,7 +248,7 @@ public sealed class TestTrackDriver : ScriptBehaviour
         {
             Camera.Target = Vehicle.GetComponent<Rigidbody>();
             // A motorbike is small: sit closer.
-            if (VehicleName.Contains("Bike", StringComparison.Ordinal)) { Camera.Distance = 4.6f; Camera.Height = 1.9f; }
+            if (VehicleName.Contains("Bike", StringComparison.Ordinal)) { Camera.Distance = 4.6f; Camera.Height = 1.9f; Camera.Stiffness = 9f; }
         }
     }
 
@@ -313,6 +313,8 @@ public sealed class ChaseCamera : ScriptBehaviour
     public float Distance = 7f;
     public float Height = 2.6f;
     public float Stiffness = 5f;
+    /// <summary>V switches between the view from behind and the view from the side.</summary>
+    public bool SideView;
 
     protected override void OnLateUpdate()
     {
@@ -323,9 +325,12 @@ public sealed class ChaseCamera : ScriptBehaviour
         // Look along the travel when moving, along the body when slow.
         var heading = v.Length() > 3f ? Vector3.Normalize(v) : flatForward.LengthSquared() > 1e-4f ? Vector3.Normalize(flatForward) : Vector3.UnitZ;
         if (Vector3.Dot(heading, flatForward) < -0.2f && v.Length() < 12f && flatForward.LengthSquared() > 1e-4f) heading = Vector3.Normalize(flatForward);
-        var wanted = t.Position - heading * Distance + Vector3.UnitY * Height;
+        if (Input.GetKeyDown(Key.V)) SideView = !SideView;
+        // The side view looks at the vehicle from its left, a little behind: flames and wheelies show.
+        var back = SideView ? Vector3.Normalize(heading * 0.45f + Vector3.Cross(heading, Vector3.UnitY)) : heading;
+        var wanted = t.Position - back * Distance + Vector3.UnitY * Height;
         float k = 1f - MathF.Exp(-Stiffness * MathF.Max(Time.DeltaTime, 0f));
         Transform.Position = Vector3.Lerp(Transform.Position, wanted, k);
-        Transform.LookAt(t.Position + Vector3.UnitY * 1.0f + heading * 3f);
+        Transform.LookAt(t.Position + Vector3.UnitY * 1.0f + heading * (SideView ? 0.5f : 3f));
     }
 }
