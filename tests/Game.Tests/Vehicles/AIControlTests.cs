@@ -44,8 +44,28 @@ public class AIControlTests : MotorbikeFixture
         rb.Mass = 400f;
         rb.Velocity = new Vector3(0f, 0f, 12f);
         var start = ai.Transform.Position;
+        Assert.False(ai.bikeSounds.lowCrash!.IsPlaying);
         Steps(100);
         Assert.True(ai.Transform.Position.Z - start.Z > 1f, $"moved {ai.Transform.Position - start}");
+        Assert.True(ai.bikeSounds.lowCrash.IsPlaying);
+    }
+
+    [Fact]
+    public void The_engine_sound_idles_at_a_standstill_and_crossfades_to_the_high_layer_under_throttle()
+    {
+        var ai = Settled(AIControlBikes.Ridden);
+        var sounds = ai.bikeSounds;
+        Assert.Equal(1f, ai.Pitch);
+        Assert.Equal(1f, sounds.IdleEngine!.Volume, 2);
+        Assert.Equal(0.5f, sounds.LowEngine!.Volume, 2);
+        Assert.Equal(0f, sounds.HighEngine!.Volume, 2);
+
+        Keys.Press(Key.W);
+        Steps(150);
+        Assert.True(ai.Pitch > 1.5f, $"pitch {ai.Pitch}");
+        Assert.Equal(ai.Pitch, sounds.HighEngine.Pitch);
+        Assert.True(sounds.HighEngine.Volume > 0.8f && sounds.LowEngine.Volume < 0.2f, $"high {sounds.HighEngine.Volume} low {sounds.LowEngine.Volume}");
+        Assert.True(sounds.IdleEngine.Volume < 0.5f, $"idle {sounds.IdleEngine.Volume}");
     }
 
     [Fact]

@@ -96,6 +96,29 @@ public class FlameTests : IDisposable
     }
 
     [Theory]
+    [InlineData(3f, 0f, 270f)]
+    [InlineData(0f, 3f, 0f)]
+    [InlineData(-2f, 2f, 45f)]
+    public void The_flame_turns_about_its_axis_to_face_the_camera(float x, float y, float roll)
+    {
+        var outlet = new GameObject("Outlet");
+        outlet.Transform.Position = new System.Numerics.Vector3(10f, 1f, 5f);
+        var (go, _) = Quad("NitroFlame", 1f);
+        go.Transform.SetParent(outlet.Transform, false);
+        var flame = go.AddComponent<NitroFire>();
+        var camera = new GameObject("Camera");
+        camera.Transform.Position = outlet.Transform.Position + new System.Numerics.Vector3(x, y, -4f);
+        flame.cameraTransform = camera.Transform;
+        go.SetActive(true);
+        Frames(1);
+        Assert.Equal(roll, go.Transform.LocalEulerAngles.Z, 2);
+        // the quad's face (its up side) points at the camera across the flame's axis
+        var face = go.Transform.Up;
+        var across = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(x, y, 0f));
+        Assert.True(System.Numerics.Vector3.Dot(face, across) > 0.999f);
+    }
+
+    [Theory]
     [InlineData(1, false, 59, 48, 48, 128)]
     [InlineData(2, false, 166, 228, 34, 128)]
     [InlineData(3, true, 255, 48, 0, 77)]
