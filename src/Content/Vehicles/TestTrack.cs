@@ -221,7 +221,7 @@ public static class TestTrack
         UIBuilder.RectOf(speed.GameObject).Place(new Vector2(0f, 1f), new Vector2(320f, -40f), new Vector2(600f, 50f));
         string gears = vehicle == AIControlBikes.Manual ? "  PgUp/PgDn gears" : "";
         var help = UIBuilder.CreateText(canvas.Transform, "Help", "W/S  A/D  Space hand brake  Shift boost" + gears + "  V side view  R reset  1-7 stations", 18, TextAnchor.MiddleLeft, new Color(1f, 1f, 1f, 0.8f));
-        UIBuilder.RectOf(help.GameObject).Place(new Vector2(0f, 1f), new Vector2(330f, -80f), new Vector2(620f, 30f));
+        UIBuilder.RectOf(help.GameObject).Place(new Vector2(0f, 1f), new Vector2(400f, -80f), new Vector2(760f, 30f));
         driver.SpeedText = speed;
     }
 }
