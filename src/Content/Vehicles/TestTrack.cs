@@ -326,7 +326,7 @@ public sealed class ChaseCamera : ScriptBehaviour
         var heading = v.Length() > 3f ? Vector3.Normalize(v) : flatForward.LengthSquared() > 1e-4f ? Vector3.Normalize(flatForward) : Vector3.UnitZ;
         if (Vector3.Dot(heading, flatForward) < -0.2f && v.Length() < 12f && flatForward.LengthSquared() > 1e-4f) heading = Vector3.Normalize(flatForward);
         if (Input.GetKeyDown(Key.V)) SideView = !SideView;
-        // The side view looks at the vehicle from its left, a little behind: flames and wheelies show.
+        // The side view looks at the vehicle from one side, a little behind: flames and wheelies show.
         var back = SideView ? Vector3.Normalize(heading * 0.45f + Vector3.Cross(heading, Vector3.UnitY)) : heading;
         var wanted = t.Position - back * Distance + Vector3.UnitY * Height;
         float k = 1f - MathF.Exp(-Stiffness * MathF.Max(Time.DeltaTime, 0f));
