@@ -8,7 +8,7 @@ namespace StuntDrive.Content.Vehicles;
 /// <summary>
 /// Makes the car panel's own boost button the boost button of the game: a charge fill under its label and the
 /// <see cref="Accelera"/> component that empties, greys and refills it (and hides the button while the boost
-/// feature is off).
+/// feature is off). While the feature is on the Shift key presses this button rather than boosting by itself.
 /// </summary>
 public static class BoostButton
 {
@@ -32,6 +32,7 @@ public static class BoostButton
         fill.Transform.SetAsFirstSibling();
         if (go.GetComponent<Button>() == null) go.AddComponent<Button>();
         var accelera = go.AddComponent<Accelera>();
+        go.AddComponent<BoostKey>();
         accelera.audioClip = new AudioClip("Boost", ClipKind.Nitro, 3f);
         return accelera;
     }

@@ -69,6 +69,12 @@ public sealed class CarController : ScriptBehaviour
     /// </summary>
     public static event Action<CarController, bool>? BoostStep;
 
+    /// <summary>
+    /// Set when the game's boost button takes the keyboard's Shift as a press of the panel's boost button: the
+    /// car then boosts only through the panel, so the button's charge governs the key too.
+    /// </summary>
+    public static bool KeyboardBoostThroughPanel { get; set; }
+
     /// <summary>Every car controller of the running game, parked or driven, shown or hidden.</summary>
     public static IReadOnlyList<CarController> Registry => CarRegistry.Cars;
 
@@ -355,7 +361,8 @@ public sealed class CarController : ScriptBehaviour
         BrakeInput = MathF.Max(MathF.Max(-vertical, 0f), panel.Brake ? 1f : 0f);
         SteerInput = Math.Clamp(horizontal + (panel.Right ? 1f : 0f) - (panel.Left ? 1f : 0f), -1f, 1f);
         HandbrakeInput = Input.GetButton("Jump") || panel.Handbrake ? 1f : 0f;
-        BoostInput = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) || panel.Boost ? 1f : 0f;
+        bool boostKey = !KeyboardBoostThroughPanel && (Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift));
+        BoostInput = boostKey || panel.Boost ? 1f : 0f;
         if (Input.GetKeyDown(Key.L)) LowBeamHeadLightsOn = !LowBeamHeadLightsOn;
         if (Input.GetKeyDown(Key.K)) HighBeamHeadLightsOn = !HighBeamHeadLightsOn;
         if (Input.GetKeyDown(Key.Z)) IndicatorsOn = IndicatorsOn == Indicator.Left ? Indicator.Off : Indicator.Left;

@@ -37,20 +37,24 @@ public class BoostFeatureTests : LevelFixture
     [Fact]
     public void Switched_on_the_boost_button_shows_and_the_screen_blurs_while_boosting()
     {
-        Accelera.enableAcc = true;
+        var on = new EngineSettings();
+        on.Values[BoostSetting.Key] = "true";
+        BoostSetting.Apply(on);
         try
         {
             var boost = GetIntoTheCar();
             Assert.True(boost.GameObject.ActiveInHierarchy);
-            Keys.Press(Key.LeftShift);
+            Keys.Press(Key.LeftShift); // Shift presses the boost button
             Steps(10);
+            Assert.True(boost.Pressing);
+            Assert.True(boost.GetComponent<Accelera>()!.t < 1f);
             Assert.True(RadialBlur.isOpen());
             Assert.Same(Camera.AllCameras[0].GameObject, RadialBlur._instance!.GameObject);
             Keys.Release(Key.LeftShift);
             Steps(3);
             Assert.False(RadialBlur.isOpen());
         }
-        finally { Accelera.enableAcc = false; }
+        finally { BoostSetting.Apply(new EngineSettings()); }
     }
 
     [Theory]
@@ -66,6 +70,7 @@ public class BoostFeatureTests : LevelFixture
         if (value != null) settings.Values[BoostSetting.Key] = value;
         BoostSetting.Apply(settings);
         Assert.Equal(on, Accelera.enableAcc);
-        Accelera.enableAcc = false;
+        Assert.Equal(on, CarController.KeyboardBoostThroughPanel);
+        BoostSetting.Apply(new EngineSettings());
     }
 }

@@ -17,7 +17,9 @@ public class BoostButtonTests : IDisposable
 
     public BoostButtonTests()
     {
-        Accelera.enableAcc = true;
+        var settings = new EngineSettings();
+        settings.Values[BoostSetting.Key] = "true";
+        BoostSetting.Apply(settings);
         runtime = new GameRuntime(new RuntimeOptions { InputSource = keys });
         var canvas = UIBuilder.CreateCanvas("Panel");
         boost = BoostButton.Attach(CarTouchPanel.Build(canvas.Transform))!;
@@ -73,11 +75,32 @@ public class BoostButtonTests : IDisposable
         Assert.Equal(1f, boost.t);
     }
 
+    [Fact]
+    public void Holding_shift_presses_the_button_so_the_key_runs_on_the_same_charge()
+    {
+        Assert.True(CarController.KeyboardBoostThroughPanel);
+        keys.Press(Key.LeftShift);
+        Steps(10);
+        Assert.True(carButton.Pressing);
+        Assert.True(boost.t < 1f);
+        Steps(145);
+        Assert.False(boost.component);
+        Assert.False(CarTouchPanelBoost());
+        Steps(255);                           // refilled while Shift is still held: no boost until pressed again
+        Assert.True(boost.component);
+        Assert.False(CarTouchPanelBoost());
+        keys.Release(Key.LeftShift);
+        Steps(2);
+        keys.Press(Key.LeftShift);
+        Steps(2);
+        Assert.True(CarTouchPanelBoost());
+    }
+
     private static bool CarTouchPanelBoost() => CarTouchButton.Pressed.Boost;
 
     public void Dispose()
     {
         runtime.Dispose();
-        Accelera.enableAcc = false;
+        BoostSetting.Apply(new EngineSettings());
     }
 }
