@@ -216,6 +216,28 @@ public class AIControlTests : MotorbikeFixture
     }
 
     [Fact]
+    public void A_crashed_bike_drops_onto_its_drawn_wheels_and_loses_its_upright_hold()
+    {
+        var ai = Settled(AIControlBikes.Ridden);
+        ai.crash = true;
+        Steps(2);
+        var body = ai.GetComponent<Rigidbody>()!;
+        Assert.Equal(RigidbodyConstraints.None, body.Constraints);
+        // with its wheel colliders off it counts as airborne, which moves the centre up after the crash's own reset
+        Assert.Equal(new Vector3(0f, 0.2f, 0f), body.CenterOfMass);
+        Assert.Equal(1f, body.AngularDrag);
+        Assert.All(ai.wheels, w => Assert.False(w.collider!.Enabled));
+        Assert.All(ai.wheels, w => Assert.True(w.wheel!.GameObject.GetComponent<SphereCollider>()!.Enabled));
+        Assert.Equal(System.Numerics.Quaternion.Identity, ai.bikeSetting.MainBody!.LocalRotation);
+
+        ai.crash = false;
+        Steps(2);
+        Assert.Equal(RigidbodyConstraints.FreezeRotationZ, body.Constraints);
+        Assert.All(ai.wheels, w => Assert.True(w.collider!.Enabled));
+        Assert.All(ai.wheels, w => Assert.False(w.wheel!.GameObject.GetComponent<SphereCollider>()!.Enabled));
+    }
+
+    [Fact]
     public void Braking_hard_on_sand_throws_its_dust_colour_and_plays_its_skid_sound()
     {
         var sand = new GameObject("Sand") { Tag = AIControlBikes.Sand };
