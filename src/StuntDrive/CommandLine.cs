@@ -1,5 +1,7 @@
 using System.Globalization;
 using StuntDrive.Content;
+using StuntDrive.Content.Levels;
+using StuntDrive.Content.Vehicles;
 using StuntDrive.Engine;
 
 namespace StuntDrive;
@@ -24,6 +26,9 @@ public sealed class CommandLine
     public string? Vehicle { get; private set; }
     public bool Autopilot { get; private set; }
     public bool ExitOnEnd { get; private set; }
+    public string? UiDump { get; private set; }
+
+    public const int MinWidth = 320, MinHeight = 240, MaxSide = 16384;
 
     public const string Usage = """
         Usage: StuntDrive [options]
@@ -40,10 +45,16 @@ public sealed class CommandLine
           --settings FILE         settings file (default: settings.json in the data folder, if present)
           --headless              no window: fixed 1/60 s steps, as fast as possible
           --log-level LEVEL       debug, info, warning, error or none (default info)
-          --level N               start level N directly
-          --vehicle NAME          vehicle to spawn in the level
+          --level N               start level N (1 to 15) directly; a level above the highest
+                                  unlocked one first becomes the highest unlocked one, so that
+                                  completing it unlocks the next
+          --vehicle NAME          vehicle to spawn in the level (a garage vehicle's name, e.g. Bike2)
           --autopilot             let the game drive
           --exit-on-end           exit when the level ends (the exit code tells how it ended)
+          --ui-dump FILE          when the run ends (and beside each --screenshot-every picture, as
+                                  NAME.json) write the visible interactable elements as JSON: object
+                                  path, label, key, window rectangle (pixels from the top-left),
+                                  interactable, reachable (a press at its centre hits it)
           --help                  show this text
 
         Input timeline: one event per line, "#" starts a comment.
@@ -66,8 +77,11 @@ public sealed class CommandLine
         and "values" (an object of strings for the game's packages); other plain keys land in
         "values" too. Flags win over the file.
 
-        Exit codes: 0 done, 2 bad arguments, 3 no display; a level run with --exit-on-end exits
-        with the code the game asks for.
+        Files named by flags and in the data folder are read only when they are plain files of a
+        sensible size. One run at a time uses a data folder; a second one is refused.
+
+        Exit codes: 0 done, 2 bad arguments, an unreadable file or a data folder in use, 3 no display;
+        a level run with --exit-on-end exits with the code the game asks for.
         """;
 
     /// <summary>Parse arguments; a mistake throws <see cref="ArgumentException"/> with a message for the user.</summary>
@@ -89,12 +103,20 @@ public sealed class CommandLine
                 if (i + 1 >= args.Count) throw new ArgumentException($"{arg} needs a value");
                 return args[++i];
             }
-            int Int(int min)
+            int Int(int min, int max = int.MaxValue)
             {
                 var v = Value();
-                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min)
-                    throw new ArgumentException($"{arg} wants a whole number of at least {min}, not '{v}'");
+                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+                    throw new ArgumentException(max == int.MaxValue
+                        ? $"{arg} wants a whole number of at least {min}, not '{v}'"
+                        : $"{arg} wants a whole number from {min} to {max}, not '{v}'");
                 return n;
+            }
+            string PathValue()
+            {
+                var v = Value();
+                if (string.IsNullOrWhiteSpace(v)) throw new ArgumentException($"{arg} needs a path, not an empty text");
+                return v;
             }
             void NoValue()
             {
@@ -106,20 +128,21 @@ public sealed class CommandLine
                 case "--help" or "-h" or "-?": NoValue(); c.Help = true; break;
                 case "--scene": c.Scene = Value(); break;
                 case "--frames": c.Frames = Int(1); break;
-                case "--screenshot": c.Screenshot = Value(); break;
+                case "--screenshot": c.Screenshot = PathValue(); break;
                 case "--screenshot-every": c.ScreenshotEvery = Int(1); break;
-                case "--input": c.InputFile = Value(); break;
+                case "--input": c.InputFile = PathValue(); break;
                 case "--size": c.Size = ParseSize(Value()); break;
                 case "--fullscreen": NoValue(); c.Fullscreen = true; break;
                 case "--fps": c.Fps = Int(0); break;
-                case "--data-dir": c.DataDir = Value(); break;
-                case "--settings": c.SettingsFile = Value(); break;
+                case "--data-dir": c.DataDir = PathValue(); break;
+                case "--settings": c.SettingsFile = PathValue(); break;
                 case "--headless": NoValue(); c.Headless = true; break;
                 case "--log-level": c.LogLevel = ParseLogLevel(Value()); break;
-                case "--level": c.Level = Int(1); break;
-                case "--vehicle": c.Vehicle = Value(); break;
+                case "--level": c.Level = Int(1, LevelRewards.LevelCount); break;
+                case "--vehicle": c.Vehicle = CheckVehicle(Value()); break;
                 case "--autopilot": NoValue(); c.Autopilot = true; break;
                 case "--exit-on-end": NoValue(); c.ExitOnEnd = true; break;
+                case "--ui-dump": c.UiDump = Value(); break;
                 default: throw new ArgumentException($"unknown option '{args[i]}' (see --help)");
             }
         }
@@ -133,9 +156,20 @@ public sealed class CommandLine
         var parts = text.ToLowerInvariant().Split('x');
         if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-            && w is >= 320 and <= 16384 && h is >= 240 and <= 16384)
+            && w is >= MinWidth and <= MaxSide && h is >= MinHeight and <= MaxSide)
             return (w, h);
-        throw new ArgumentException($"--size wants WIDTHxHEIGHT (at least 320x240), not '{text}'");
+        throw new ArgumentException($"--size wants WIDTHxHEIGHT (from {MinWidth}x{MinHeight} to {MaxSide}x{MaxSide}), not '{text}'");
+    }
+
+    /// <summary>A vehicle the garage still has; anything else is refused with the names that would work.</summary>
+    public static string CheckVehicle(string name)
+    {
+        var row = VehicleTable.Find(name);
+        if (row is { Playable: true }) return name;
+        string choices = string.Join(", ", VehicleTable.Playable.Select(r => r.Name));
+        throw new ArgumentException(row is null
+            ? $"--vehicle: no vehicle '{name}'; choose one of {choices}"
+            : $"--vehicle: '{name}' is no longer in the garage; choose one of {choices}");
     }
 
     public static LogLevel ParseLogLevel(string text) => text.ToLowerInvariant() switch

@@ -36,7 +36,11 @@ public sealed class InputTimeline
 
     private InputTimeline(List<Event> events) { Events = events; }
 
-    public static InputTimeline Load(string path) => Parse(File.ReadAllText(path));
+    /// <summary>Far beyond any hand-written or recorded timeline.</summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
+
+    /// <summary>Read a timeline file: a plain file of at most <see cref="MaxFileBytes"/>, else <see cref="IOException"/>.</summary>
+    public static InputTimeline Load(string path) => Parse(SafeFile.ReadAllText(path, MaxFileBytes));
 
     /// <summary>Parse a timeline; a bad line throws <see cref="FormatException"/> naming the line.</summary>
     public static InputTimeline Parse(string text)

@@ -1,6 +1,10 @@
 using StuntDrive.Content;
 using StuntDrive.Engine;
+using StuntDrive.Content.Menu;
 using StuntDrive.Engine.Desktop;
+using StuntDrive.Engine.Desktop.Rendering;
+using StuntDrive.Engine.UI;
+using StuntDrive.Game;
 
 namespace StuntDrive;
 
@@ -8,6 +12,7 @@ public static class Program
 {
     public const int ExitOk = 0, ExitFailure = 1, ExitUsage = 2, ExitNoDisplay = 3;
     public const string LogFileName = "stuntdrive.log";
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
@@ -47,10 +52,15 @@ public static class Program
         }
 
         Log.Level = cmd.LogLevel ?? settings.LogLevel ?? LogLevel.Info;
+        DataFolderLock? folderLock;
         try
         {
             Directory.CreateDirectory(dataDir);
-            Log.OpenFile(Path.Combine(dataDir, LogFileName));
+            if (!DataFolderLock.TryAcquire(dataDir, out folderLock))
+            {
+                stderr.WriteLine($"StuntDrive: the data folder '{dataDir}' is in use by another StuntDrive run; close that one first or choose another folder with --data-dir");
+                return ExitUsage;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -58,55 +68,94 @@ public static class Program
             return ExitUsage;
         }
 
-        try
+        using (folderLock)
         {
-            return cmd.Headless ? RunHeadless(cmd, settings, timeline, dataDir) : RunWindowed(cmd, settings, timeline, dataDir);
+            FileKeyValueStore store;
+            try
+            {
+                Log.OpenFile(Path.Combine(dataDir, LogFileName));
+                store = new FileKeyValueStore(dataDir);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.CloseFile();
+                stderr.WriteLine($"StuntDrive: cannot use the data folder '{dataDir}': {e.Message}");
+                return ExitUsage;
+            }
+            if (cmd.Level is { } level) OpenUpTo(store, level);
+
+            try
+            {
+                return cmd.Headless ? RunHeadless(cmd, settings, timeline, dataDir, store) : RunWindowed(cmd, settings, timeline, dataDir, store);
+            }
+            catch (DisplayUnavailableException e)
+            {
+                stderr.WriteLine(e.Message);
+                return ExitNoDisplay;
+            }
+            catch (Exception e)
+            {
+                Log.Error($"StuntDrive stopped: {e}");
+                return ExitFailure;
+            }
+            finally
+            {
+                Log.CloseFile();
+            }
         }
-        catch (DisplayUnavailableException e)
-        {
-            stderr.WriteLine(e.Message);
-            return ExitNoDisplay;
-        }
-        catch (Exception e)
-        {
-            Log.Error($"StuntDrive stopped: {e}");
-            return ExitFailure;
-        }
-        finally
-        {
-            Log.CloseFile();
-        }
+    }
+
+    /// <summary>A direct start of a level above the unlocked ones first unlocks it, so its completion unlocks the next.</summary>
+    private static void OpenUpTo(IKeyValueStore store, int level)
+    {
+        int unlocked = store.GetInt(Menupage.Levelsunlocked);
+        if (unlocked >= level) return;
+        store.SetInt(Menupage.Levelsunlocked, level);
+        Log.Info($"--level {level}: highest unlocked level raised from {unlocked} to {level}");
     }
 
     private static SettingsFile LoadSettings(CommandLine cmd, string dataDir)
     {
         if (cmd.SettingsFile is { } explicitPath)
         {
-            if (!File.Exists(explicitPath)) throw new IOException($"no settings file '{explicitPath}'");
+            if (!SafeFile.Exists(explicitPath)) throw new IOException($"no settings file '{explicitPath}'");
             return SettingsFile.Load(explicitPath);
         }
         var inDataDir = Path.Combine(dataDir, SettingsFile.DefaultName);
-        return File.Exists(inDataDir) ? SettingsFile.Load(inDataDir) : new SettingsFile();
+        return SafeFile.Exists(inDataDir) ? SettingsFile.Load(inDataDir) : new SettingsFile();
     }
 
-    private static (GameRuntime runtime, LaunchOptions launch) Boot(CommandLine cmd, SettingsFile settings, string dataDir, IInputSource input, IAppHost host)
+    private static (GameRuntime runtime, LaunchOptions launch) Boot(CommandLine cmd, SettingsFile settings, string dataDir, IKeyValueStore store, IInputSource input, IAppHost host,
+        Action<GameRuntime, LaunchOptions>? beforeFirstScene = null)
     {
         var engine = new EngineSettings { DataDirectory = dataDir };
         settings.ApplyTo(engine);
         var launch = new LaunchOptions { Scene = settings.Scene };
         cmd.Fill(launch);
-        var runtime = new GameRuntime(new RuntimeOptions { InputSource = input, Store = new FileKeyValueStore(dataDir), Settings = engine });
+        var runtime = new GameRuntime(new RuntimeOptions { InputSource = input, Store = store, Settings = engine });
         runtime.App.Host = host;
         Log.Info($"StuntDrive starting ({(cmd.Headless ? "headless" : "window")}), data in {dataDir}");
         ContentModules.RegisterAll(runtime, launch);
+        beforeFirstScene?.Invoke(runtime, launch);
         ContentModules.OpenFirstScene(runtime, launch);
         return (runtime, launch);
     }
 
-    private static (int w, int h) SizeOf(CommandLine cmd, SettingsFile settings) =>
-        cmd.Size ?? (settings.Width is >= 320 ? settings.Width.Value : 1280, settings.Height is >= 240 ? settings.Height.Value : 720);
+    /// <summary>Level selection shows pictures of the levels: drawn (or taken from the data folder) before a
+    /// run that can reach the menu; a run started in a level or another scene by name skips them.</summary>
+    private static bool LevelPicturesWanted(LaunchOptions options) =>
+        options.Level is null && (options.Scene is null || options.Scene == MenuModule.SceneName || int.TryParse(options.Scene, out _));
 
-    private static int RunHeadless(CommandLine cmd, SettingsFile settings, InputTimeline? timeline, string dataDir)
+    private static void WriteUiDump(string path)
+    {
+        try { UIDump.Write(path); Log.Info($"ui dump {Path.GetFullPath(path)}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"could not write the ui dump {path}: {e.Message}"); }
+    }
+
+    private static (int w, int h) SizeOf(CommandLine cmd, SettingsFile settings) =>
+        cmd.Size ?? (settings.Width ?? DefaultWidth, settings.Height ?? DefaultHeight);
+
+    private static int RunHeadless(CommandLine cmd, SettingsFile settings, InputTimeline? timeline, string dataDir, IKeyValueStore store)
     {
         var (w, h) = SizeOf(cmd, settings);
         IInputSource input = timeline is not null
@@ -115,7 +164,7 @@ public static class Program
         if (cmd.Screenshot is not null) Log.Warning("--screenshot needs a window: no picture is written in a headless run");
         // A headless run (CI, scripts) logs the addresses it would open instead of starting a browser.
         var app = new DesktopAppHost { Start = info => { Log.Info($"headless: not opening {info.ArgumentList[^1]}"); return true; } };
-        var (runtime, launch) = Boot(cmd, settings, dataDir, input, app);
+        var (runtime, launch) = Boot(cmd, settings, dataDir, store, input, app);
         using (runtime)
         {
             int frames = 0;
@@ -127,11 +176,12 @@ public static class Program
                 if (cmd.Frames is { } n && frames >= n) break;
             }
             Log.Info($"headless run ended after {frames} frames");
+            if (cmd.UiDump is { } dump) WriteUiDump(dump);
             return launch.RequestedExitCode ?? ExitOk;
         }
     }
 
-    private static int RunWindowed(CommandLine cmd, SettingsFile settings, InputTimeline? timeline, string dataDir)
+    private static int RunWindowed(CommandLine cmd, SettingsFile settings, InputTimeline? timeline, string dataDir, IKeyValueStore store)
     {
         var (w, h) = SizeOf(cmd, settings);
         var options = new DesktopOptions
@@ -146,12 +196,15 @@ public static class Program
         };
         using var host = new DesktopHost(options);
         IInputSource input = timeline is not null ? new TimelineInputSource(timeline, host.Input) : host.Input;
-        var (runtime, launch) = Boot(cmd, settings, dataDir, input, host.App);
+        var (runtime, launch) = Boot(cmd, settings, dataDir, store, input, host.App,
+            (rt, opts) => { if (LevelPicturesWanted(opts)) LevelPictures.Prepare(rt, dataDir, (pw, ph) => ScenePicture.Render(host.Renderer, rt, pw, ph)); });
+        if (cmd.UiDump is not null) host.Captured = shot => WriteUiDump(Path.ChangeExtension(shot, ".json"));
         using (runtime)
         {
             if (settings.Volume is { } v) AudioListener.Volume = v;
             int frames = host.Run(runtime, () => launch.RequestedExitCode is not null);
             Log.Info($"window run ended after {frames} frames");
+            if (cmd.UiDump is { } dump) WriteUiDump(dump);
             return launch.RequestedExitCode ?? ExitOk;
         }
     }

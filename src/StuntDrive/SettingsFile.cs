@@ -7,6 +7,8 @@ namespace StuntDrive;
 public sealed class SettingsFile
 {
     public const string DefaultName = "settings.json";
+    /// <summary>Far beyond any real settings file.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
 
     public int? Width { get; private set; }
     public int? Height { get; private set; }
@@ -19,7 +21,8 @@ public sealed class SettingsFile
     public InternetReachability? Reachability { get; private set; }
     public Dictionary<string, string> Values { get; } = new(StringComparer.Ordinal);
 
-    public static SettingsFile Load(string path) => Parse(File.ReadAllText(path));
+    /// <summary>Read a settings file: a plain file of at most <see cref="MaxFileBytes"/>, else <see cref="IOException"/>.</summary>
+    public static SettingsFile Load(string path) => Parse(SafeFile.ReadAllText(path, MaxFileBytes));
 
     /// <summary>Parse the JSON text; a malformed file throws <see cref="FormatException"/>.</summary>
     public static SettingsFile Parse(string json)
@@ -36,8 +39,8 @@ public sealed class SettingsFile
                 var v = p.Value;
                 switch (p.Name.ToLowerInvariant())
                 {
-                    case "width": s.Width = Int(p); break;
-                    case "height": s.Height = Int(p); break;
+                    case "width": s.Width = Side(p, CommandLine.MinWidth); break;
+                    case "height": s.Height = Side(p, CommandLine.MinHeight); break;
                     case "fullscreen": s.Fullscreen = Bool(p); break;
                     case "fps" or "targetfps": s.Fps = Int(p); break;
                     case "loglevel":
@@ -89,6 +92,13 @@ public sealed class SettingsFile
 
     private static int Int(JsonProperty p) =>
         p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int n) && n >= 0 ? n : throw new FormatException($"\"{p.Name}\" must be a whole number");
+
+    private static int Side(JsonProperty p, int min)
+    {
+        int n = Int(p);
+        return n >= min && n <= CommandLine.MaxSide ? n
+            : throw new FormatException($"\"{p.Name}\" must be from {min} to {CommandLine.MaxSide} pixels, not {n}");
+    }
 
     private static bool Bool(JsonProperty p) => p.Value.ValueKind switch
     {

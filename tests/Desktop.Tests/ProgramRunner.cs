@@ -27,10 +27,24 @@ internal static class ProgramRunner
         return dir;
     }
 
+    /// <summary>Start the executable on <paramref name="dataDir"/> without waiting for it; its output is not read.</summary>
+    public static Process Start(string dataDir, IEnumerable<string> args)
+    {
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, WorkingDirectory = AppContext.BaseDirectory };
+        info.ArgumentList.Add(typeof(Program).Assembly.Location);
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(dataDir);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        return Process.Start(info)!;
+    }
+
     /// <summary>Run with a fresh data folder; <paramref name="environment"/> entries set to null are removed.</summary>
     public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
+        => Run(NewTempDir(), args, environment, timeoutSeconds);
+
+    /// <summary>Run on the given data folder.</summary>
+    public static Result Run(string dataDir, IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
     {
-        var dataDir = NewTempDir();
         var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,

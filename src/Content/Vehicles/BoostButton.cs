@@ -23,12 +23,11 @@ public static class BoostButton
         var go = boost.GameObject;
         var size = go.GetComponent<UIRect>()?.SizeDelta ?? new System.Numerics.Vector2(110f, 110f);
         BoostFillSprite.Register();
-        var fill = UIBuilder.CreateImage(go.Transform, "Charge", Color.White, BoostFillSprite.Name, size * FillShare);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Vertical;
-        fill.FillOrigin = FillOrigin.Bottom;
-        fill.FillAmount = 1f;
-        fill.RaycastTarget = false;
+        var fill = new Picture
+        {
+            Name = "Charge", Sprite = BoostFillSprite.Name, Size = size * FillShare, RaycastTarget = false,
+            Fill = FillMethod.Vertical, FillOrigin = FillOrigin.Bottom, FillAmount = 1f,
+        }.Build<Image>(go);
         fill.Transform.SetAsFirstSibling();
         if (go.GetComponent<Button>() == null) go.AddComponent<Button>();
         var accelera = go.AddComponent<Accelera>();

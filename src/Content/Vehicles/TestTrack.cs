@@ -210,18 +210,20 @@ public static class TestTrack
 
     private static void BuildHud(TestTrackDriver driver, string vehicle)
     {
-        var canvas = UIBuilder.CreateCanvas("TestTrackHud", 5);
+        var canvas = new CanvasRoot { Name = "TestTrackHud", SortingOrder = 5 }.Build();
         if (!vehicle.Contains("Bike", StringComparison.Ordinal))
         {
             // The car package's panel, its boost button wired as the game's (shown while "game.boost" is on).
             var panel = CarTouchPanel.Build(canvas.Transform);
             BoostButton.Attach(panel);
         }
-        var speed = UIBuilder.CreateText(canvas.Transform, "Speed", "", 34, TextAnchor.MiddleLeft, Color.White);
-        UIBuilder.RectOf(speed.GameObject).Place(new Vector2(0f, 1f), new Vector2(320f, -40f), new Vector2(600f, 50f));
+        var speed = new Label { Name = "Speed", FontSize = 34, Alignment = TextAnchor.MiddleLeft, Anchor = Anchor.TopLeft, Position = new Vector2(320f, -40f), Size = new Vector2(600f, 50f) }.Build<Text>(canvas);
         string gears = vehicle == AIControlBikes.Manual ? "  PgUp/PgDn gears" : "";
-        var help = UIBuilder.CreateText(canvas.Transform, "Help", "W/S  A/D  Space hand brake  Shift boost" + gears + "  V side view  R reset  1-7 stations", 18, TextAnchor.MiddleLeft, new Color(1f, 1f, 1f, 0.8f));
-        UIBuilder.RectOf(help.GameObject).Place(new Vector2(0f, 1f), new Vector2(400f, -80f), new Vector2(760f, 30f));
+        new Label
+        {
+            Name = "Help", Text = "W/S  A/D  Space hand brake  Shift boost" + gears + "  V side view  R reset  1-7 stations", FontSize = 18, Alignment = TextAnchor.MiddleLeft,
+            Color = new Color(1f, 1f, 1f, 0.8f), Anchor = Anchor.TopLeft, Position = new Vector2(400f, -80f), Size = new Vector2(760f, 30f),
+        }.Build(canvas);
         driver.SpeedText = speed;
     }
 }

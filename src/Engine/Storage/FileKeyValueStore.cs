@@ -1,24 +1,32 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace StuntDrive.Engine;
 
 /// <summary>
 /// The store kept in one JSON file, rewritten atomically at each change (temporary file, flush to
-/// disk, rename over the old one), so a crash between two writes loses nothing already stored.
-/// A damaged file is moved aside and the store starts empty, with a warning.
+/// disk, rename over the old one, sync of the folder), so a crash between two writes loses nothing
+/// already stored; a batch of changes lands in one such rewrite. A damaged file (unreadable, a bad
+/// entry, a repeated key, a number out of range) is moved aside and the store starts empty, with a
+/// warning. A save that fails is logged and never reaches the caller.
 /// </summary>
 public sealed class FileKeyValueStore : MemoryKeyValueStore
 {
     public const string FileName = "progress.json";
+    /// <summary>Far beyond any real progress file; a larger one is treated as damaged.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
     private readonly string path;
     private readonly string tempPath;
+    private readonly string directory;
+    private bool saveFailing;
 
     public string FilePath => path;
 
+    /// <summary>Open the store in <paramref name="directory"/>; throws <see cref="IOException"/> when the progress file is not a regular file.</summary>
     public FileKeyValueStore(string directory)
     {
         Directory.CreateDirectory(directory);
+        this.directory = directory;
         path = Path.Combine(directory, FileName);
         tempPath = path + ".tmp";
         Load();
@@ -26,13 +34,17 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
 
     private void Load()
     {
-        if (!File.Exists(path) && File.Exists(tempPath))
+        var kind = NativeFiles.KindOf(path);
+        if (kind is NativeFiles.Kind.Directory or NativeFiles.Kind.Other)
+            throw new IOException($"the progress file '{path}' is not a regular file (a folder, a pipe or a device?); move it away or use another data folder");
+
+        if (kind == NativeFiles.Kind.Missing && SafeFile.IsRegular(tempPath))
         {
             // Crashed between writing the new file and renaming it: the temporary is the latest complete copy if it parses.
             if (TryRead(tempPath, out var fromTemp)) { Adopt(fromTemp); File.Move(tempPath, path, overwrite: true); return; }
         }
-        if (File.Exists(tempPath)) TryDelete(tempPath);
-        if (!File.Exists(path)) return;
+        if (SafeFile.Exists(tempPath)) TryDelete(tempPath);
+        if (kind == NativeFiles.Kind.Missing) return;
         if (TryRead(path, out var values)) { Adopt(values); return; }
 
         var aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
@@ -46,66 +58,88 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
         foreach (var (k, v) in values) Values[k] = v;
     }
 
+    /// <summary>Read a whole file; any entry that is not exactly a stored value makes the file damaged.</summary>
     private static bool TryRead(string file, out Dictionary<string, StoredValue> values)
     {
         values = new(StringComparer.Ordinal);
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(file)) as JsonObject;
-            if (root is null) return false;
-            foreach (var (key, node) in root)
+            using var doc = JsonDocument.Parse(SafeFile.ReadAllBytes(file, MaxFileBytes));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
+            foreach (var entry in doc.RootElement.EnumerateObject())
             {
-                if (node is not JsonObject entry) return false;
-                string type = entry["t"]?.GetValue<string>() ?? "";
-                var v = entry["v"];
-                if (v is null) return false;
-                values[key] = type switch
-                {
-                    "i" => new StoredValue(StoredKind.Int, v.GetValue<int>(), 0f, null),
-                    "f" => new StoredValue(StoredKind.Float, 0, v.GetValue<float>(), null),
-                    "s" => new StoredValue(StoredKind.String, 0, 0f, v.GetValue<string>()),
-                    _ => throw new JsonException($"unknown type '{type}'"),
-                };
+                if (!TryReadEntry(entry.Value, out var value) || !values.TryAdd(entry.Name, value)) return false;
             }
             return true;
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
         {
             return false;
         }
     }
 
+    private static bool TryReadEntry(JsonElement entry, out StoredValue value)
+    {
+        value = default;
+        if (entry.ValueKind != JsonValueKind.Object
+            || !entry.TryGetProperty("t", out var type) || type.ValueKind != JsonValueKind.String
+            || !entry.TryGetProperty("v", out var v))
+            return false;
+        switch (type.GetString())
+        {
+            case "i" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i):
+                value = new StoredValue(StoredKind.Int, i, 0f, null);
+                return true;
+            case "f" when v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && float.IsFinite((float)d):
+                value = new StoredValue(StoredKind.Float, 0, (float)d, null);
+                return true;
+            case "s" when v.ValueKind == JsonValueKind.String:
+                value = new StoredValue(StoredKind.String, 0, 0f, v.GetString());
+                return true;
+            default:
+                return false;
+        }
+    }
+
     protected override void Changed()
     {
-        var root = new JsonObject();
-        foreach (var (k, v) in Values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
-        {
-            root[k] = v.Kind switch
-            {
-                StoredKind.Int => new JsonObject { ["t"] = "i", ["v"] = v.Int },
-                StoredKind.Float => new JsonObject { ["t"] = "f", ["v"] = v.Float },
-                _ => new JsonObject { ["t"] = "s", ["v"] = v.Text },
-            };
-        }
         try
         {
             using (var fs = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var w = new StreamWriter(fs))
             {
-                w.Write(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }));
-                w.Flush();
+                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+                {
+                    w.WriteStartObject();
+                    foreach (var (k, v) in Values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+                    {
+                        w.WriteStartObject(k);
+                        switch (v.Kind)
+                        {
+                            case StoredKind.Int: w.WriteString("t", "i"); w.WriteNumber("v", v.Int); break;
+                            case StoredKind.Float: w.WriteString("t", "f"); w.WriteNumber("v", v.Float); break;
+                            default: w.WriteString("t", "s"); w.WriteString("v", v.Text); break;
+                        }
+                        w.WriteEndObject();
+                    }
+                    w.WriteEndObject();
+                }
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tempPath, path, overwrite: true);
+            NativeFiles.SyncDirectory(directory);
+            if (saveFailing) Log.Info($"progress saved to '{path}' again");
+            saveFailing = false;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex)
         {
-            Log.Error($"could not save progress to '{path}': {ex.Message}");
+            // Whatever went wrong, the game goes on with the values in memory; one line per run of failures.
+            if (!saveFailing) Log.Error($"could not save progress to '{path}': {ex.Message} (further failures are not logged until a save succeeds)");
+            saveFailing = true;
         }
     }
 
     private static void TryDelete(string file)
     {
-        try { File.Delete(file); } catch (IOException) { }
+        try { File.Delete(file); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

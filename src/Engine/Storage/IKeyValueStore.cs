@@ -12,6 +12,13 @@ public interface IKeyValueStore
     void SetString(string key, string value);
     void DeleteKey(string key);
     void DeleteAll();
+
+    /// <summary>
+    /// Group the changes of one game event: nothing is saved until the returned handle is disposed,
+    /// and then everything changed meanwhile is saved together, so a stop in between leaves either
+    /// all of it or none. Batches may nest; the outermost one saves.
+    /// </summary>
+    IDisposable Batch();
 }
 
 /// <summary>Static access to the current runtime's store.</summary>
@@ -27,4 +34,5 @@ public static class Prefs
     public static void SetString(string key, string value) => S.SetString(key, value);
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();
+    public static IDisposable Batch() => S.Batch();
 }

@@ -22,18 +22,61 @@ public class MemoryKeyValueStore : IKeyValueStore
         Values.TryGetValue(key, out var v) && v.Kind == StoredKind.String ? v.Text! : defaultValue;
 
     public void SetInt(string key, int value) => Put(key, new StoredValue(StoredKind.Int, value, 0f, null));
-    public void SetFloat(string key, float value) => Put(key, new StoredValue(StoredKind.Float, 0, value, null));
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            // The file format cannot hold it and a later read could not use it: refuse, keep the old value.
+            Log.Error($"refused to store '{key}' = {value.ToString(CultureInfo.InvariantCulture)}: only finite numbers are stored");
+            return;
+        }
+        Put(key, new StoredValue(StoredKind.Float, 0, value, null));
+    }
     public void SetString(string key, string value) => Put(key, new StoredValue(StoredKind.String, 0, 0f, value ?? ""));
 
     public void DeleteKey(string key)
     {
-        if (Values.Remove(key)) Changed();
+        if (Values.Remove(key)) Touch();
     }
 
     public void DeleteAll()
     {
         Values.Clear();
+        Touch();
+    }
+
+    private int batchDepth;
+    private bool changedInBatch;
+
+    public IDisposable Batch()
+    {
+        batchDepth++;
+        return new BatchHandle(this);
+    }
+
+    private void EndBatch()
+    {
+        if (--batchDepth > 0 || !changedInBatch) return;
+        changedInBatch = false;
         Changed();
+    }
+
+    private void Touch()
+    {
+        if (batchDepth > 0) changedInBatch = true;
+        else Changed();
+    }
+
+    private sealed class BatchHandle(MemoryKeyValueStore store) : IDisposable
+    {
+        private bool disposed;
+
+        public void Dispose()
+        {
+            if (disposed) return;
+            disposed = true;
+            store.EndBatch();
+        }
     }
 
     private void Put(string key, StoredValue value)
@@ -41,10 +84,10 @@ public class MemoryKeyValueStore : IKeyValueStore
         ArgumentNullException.ThrowIfNull(key);
         if (Values.TryGetValue(key, out var old) && old == value) return;
         Values[key] = value;
-        Changed();
+        Touch();
     }
 
-    /// <summary>Called after every change; the file store writes here.</summary>
+    /// <summary>Called after every change outside a batch, and once at the end of a batch that changed something; the file store writes here.</summary>
     protected virtual void Changed() { }
 
     public override string ToString() =>

@@ -194,13 +194,14 @@ public class UIcontrols : ScriptBehaviour
         Show(Levelcompleteobj, true);
 
         if (Levelrewadtext != null) Levelrewadtext.Value = Levelselection.Levelreward.ToString();
-        Menupage.Addcash(Levelselection.Levelreward);
+        // Payment and unlock are one event: they reach the stored progress together or not at all.
+        using (Prefs.Batch())
+        {
+            Menupage.Addcash(Levelselection.Levelreward);
+            int unlocked = Prefs.GetInt(Menupage.Levelsunlocked);
+            if (Levelselection.Currentlevel >= unlocked) Prefs.SetInt(Menupage.Levelsunlocked, unlocked + 1);
+        }
         if (Totalavailablerewardtext != null) Totalavailablerewardtext.Value = Menupage.Getcash().ToString();
-
-        // A level started directly (past the unlocked ones) unlocks the one after it, not just one more.
-        int unlocked = Prefs.GetInt(Menupage.Levelsunlocked);
-        int level = Levelselection.Currentlevel;
-        if (level >= unlocked) Prefs.SetInt(Menupage.Levelsunlocked, Math.Max(unlocked, level) + 1);
 
         Playbg?.Stop();
         Playbgambience?.Stop();

@@ -177,9 +177,9 @@ public sealed class AndroidTool : ScriptBehaviour
     /// <summary>The same lookup as the switchboard's, on this bridge's own list and state.</summary>
     public IEnumerator GetUrlText()
     {
-        var outcome = new CityLookup.Outcome(ShieldAddress);
-        yield return CityLookup.Run(PinBiAddress, outcome);
-        ShieldAddress = outcome.Shielded;
+        var outcome = new CityLookup.Outcome();
+        yield return CityLookup.Run(PinBiAddress, () => ShieldAddress, outcome);
+        if (outcome.Shielded is { } decided) ShieldAddress = decided;
         if (outcome.Text is not null) GetjsonText = outcome.Text;
         if (outcome.Unreadable) yield break;
         Log.Info("屏蔽状态：" + ShieldAddress);

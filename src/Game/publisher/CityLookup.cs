@@ -24,43 +24,61 @@ public static class CityLookup
 {
     public const string Path = "/getIp";
     public const float TimeoutSeconds = 2f;
+    /// <summary>A real reply is a few hundred bytes; anything past this is not one.</summary>
+    public const long MaxReplyBytes = 64 * 1024;
     /// <summary>A province whose reply leaves the shielded state as it was.</summary>
     public const string KeepProvince = "广东省";
-
-    private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = false };
 
     /// <summary>The lookup address: the configured host followed by "/getIp" (no host: an address that fails).</summary>
     public static string Address => PublisherSettings.LookupHostOf(Application.Settings).TrimEnd('/') + Path;
 
-    public static WebRequest Send() => WebRequest.Get(Address, TimeoutSeconds);
+    public static WebRequest Send() => WebRequest.Get(Address, TimeoutSeconds, MaxReplyBytes);
 
-    /// <summary>Read a reply body; false (with the reason) when it is not a reply with data.</summary>
+    /// <summary>
+    /// Read a reply body; false (with the reason) when it is not a reply with data. Only "province"
+    /// and "city" are used and must be texts when present; every other member may hold anything.
+    /// </summary>
     public static bool TryRead(string body, out IpLookupReply reply, out string problem)
     {
         reply = new IpLookupReply(null, null);
         try
         {
-            var read = JsonSerializer.Deserialize<IpLookupReply>(body, Options);
-            if (read?.Data is null) { problem = "no \"data\" in the reply"; return false; }
-            reply = read;
-            problem = "";
+            using var doc = JsonDocument.Parse(body);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) { problem = "the reply is not an object"; return false; }
+            if (!root.TryGetProperty("data", out var data) || data.ValueKind != JsonValueKind.Object) { problem = "no \"data\" in the reply"; return false; }
+            if (!TryText(data, "province", out var province, out problem) || !TryText(data, "city", out var city, out problem)) return false;
+            reply = new IpLookupReply(
+                OptionalText(root, "code"),
+                new IpLookupData(OptionalText(data, "country"), province, city, OptionalText(data, "ip"), OptionalText(data, "server_time")));
             return true;
         }
-        catch (Exception ex) when (ex is JsonException or NotSupportedException or ArgumentException)
+        catch (JsonException ex)
         {
             problem = ex.Message;
             return false;
         }
     }
 
-    /// <summary>
-    /// Walk the list: a city in it shields, any other city unshields, and the keep-province stops the
-    /// walk with the state unchanged.
-    /// </summary>
-    /// <summary>What one lookup ended with: the shield state to keep and the reply text, if any.</summary>
-    public sealed class Outcome(bool shielded)
+    private static bool TryText(JsonElement obj, string name, out string? value, out string problem)
     {
-        public bool Shielded { get; set; } = shielded;
+        value = null;
+        problem = "";
+        if (!obj.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null) return true;
+        if (v.ValueKind != JsonValueKind.String) { problem = $"\"{name}\" is not a text"; return false; }
+        value = v.GetString();
+        return true;
+    }
+
+    /// <summary>A member that is read and ignored: its text if it is one, else nothing.</summary>
+    private static string? OptionalText(JsonElement obj, string name) =>
+        obj.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+
+    /// <summary>What one lookup ended with: the shield state it decided, if any, and the reply text.</summary>
+    public sealed class Outcome
+    {
+        /// <summary>The decided state; null leaves the state as it is.</summary>
+        public bool? Shielded { get; set; }
         /// <summary>The reply body; null when the request failed.</summary>
         public string? Text { get; set; }
         /// <summary>A reply arrived but could not be read: the state is left as it was.</summary>
@@ -69,9 +87,11 @@ public static class CityLookup
 
     /// <summary>
     /// Ask the service and decide the shield state by the city list; a failed request shields,
-    /// an unreadable reply leaves the state as it was. Both the switchboard and the bridge run this.
+    /// an unreadable reply leaves the state as it was. The list is walked from the state as it is
+    /// when the reply arrives (<paramref name="current"/>), not as it was when the request went out:
+    /// the channel may have changed it meanwhile. Both the switchboard and the bridge run this.
     /// </summary>
-    public static IEnumerator Run(IReadOnlyList<string> cities, Outcome outcome)
+    public static IEnumerator Run(IReadOnlyList<string> cities, Func<bool> current, Outcome outcome)
     {
         var request = Send();
         yield return request;
@@ -82,6 +102,12 @@ public static class CityLookup
             outcome.Shielded = true;
             yield break;
         }
+        if (!request.TextDecodable)
+        {
+            Log.Error("IP 查询结果的字集不支持：" + request.Charset);
+            outcome.Unreadable = true;
+            yield break;
+        }
         outcome.Text = request.Text;
         if (!TryRead(outcome.Text, out var reply, out var problem))
         {
@@ -89,9 +115,13 @@ public static class CityLookup
             outcome.Unreadable = true;
             yield break;
         }
-        outcome.Shielded = Walk(cities, reply, outcome.Shielded);
+        outcome.Shielded = Walk(cities, reply, current());
     }
 
+    /// <summary>
+    /// Walk the list: a city in it shields, any other city unshields, and the keep-province stops the
+    /// walk with the state unchanged.
+    /// </summary>
     public static bool Walk(IReadOnlyList<string> cities, IpLookupReply reply, bool shielded)
     {
         string? province = reply.Data?.Province, city = reply.Data?.City;

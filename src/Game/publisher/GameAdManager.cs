@@ -15,6 +15,9 @@ public static class GameAdManager
     /// <summary>A game-start chest is showing and its continuation has not run yet.</summary>
     public static bool isRuning = false;
 
+    /// <summary>The continuation of the start chest that is showing; it runs when a chest closes, whichever trigger opened it last.</summary>
+    private static Action? pendingStart;
+
     private static bool Shielded => AdManager.Instance.ShieldAddress;
 
     public static void MainBanner()
@@ -28,12 +31,17 @@ public static class GameAdManager
         if (isRuning) return;
         if (Shielded) { action?.Invoke(); return; }
         isRuning = true;
+        pendingStart = action;
         Time.TimeScale = 1f;
-        CheckTouch.Show(() =>
-        {
-            isRuning = false;
-            action?.Invoke();
-        });
+        CheckTouch.Show(RunPendingStart);
+    }
+
+    private static void RunPendingStart()
+    {
+        var start = pendingStart;
+        pendingStart = null;
+        isRuning = false;
+        start?.Invoke();
     }
 
     public static void NewScene()
@@ -66,6 +74,8 @@ public static class GameAdManager
     private static IEnumerator ChestAfterASecond(Action? action)
     {
         yield return new WaitSeconds(1f);
-        CheckTouch.Show(action);
+        // A start chest still showing is taken over by this one: its continuation must not be lost with it.
+        if (isRuning) CheckTouch.Show(() => { RunPendingStart(); action?.Invoke(); });
+        else CheckTouch.Show(action);
     }
 }

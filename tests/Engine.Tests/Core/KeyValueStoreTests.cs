@@ -54,6 +54,11 @@ public sealed class KeyValueStoreTests : IDisposable
     [InlineData("[1,2,3]")]
     [InlineData("{\"Totalcash\": {\"t\": \"x\", \"v\": 1}}")]
     [InlineData("{\"Totalcash\": 5}")]
+    [InlineData("{\"Totalcash\": {\"t\": \"i\", \"v\": 1}, \"Totalcash\": {\"t\": \"i\", \"v\": 2}}")] // a repeated key
+    [InlineData("{\"Volume\": {\"t\": \"f\", \"v\": 1e400}}")]       // beyond a double
+    [InlineData("{\"Volume\": {\"t\": \"f\", \"v\": 1e39}}")]        // beyond a float
+    [InlineData("{\"Totalcash\": {\"t\": \"i\", \"v\": 2147483648}}")] // beyond an int
+    [InlineData("{\"Totalcash\": {\"t\": \"i\", \"v\": \"12\"}}")]      // a text where a number belongs
     public void A_damaged_file_is_kept_aside_and_the_store_starts_from_defaults(string content)
     {
         Directory.CreateDirectory(dir);
@@ -64,5 +69,83 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Single(Directory.GetFiles(dir, "*.damaged-*"));
         s.SetInt("Totalcash", 7);
         Assert.Equal(7, new FileKeyValueStore(dir).GetInt("Totalcash"));
+    }
+
+    [Fact]
+    public void A_file_with_one_bad_entry_is_kept_aside_whole_and_the_next_saves_work()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, FileKeyValueStore.FileName),
+            "{\"Totalcash\": {\"t\": \"i\", \"v\": 900}, \"Volume\": {\"t\": \"f\", \"v\": 1e400}}");
+        var s = new FileKeyValueStore(dir);
+        Assert.False(s.HasKey("Totalcash"));
+        s.SetInt("Totalcash", 5);
+        s.SetFloat("Volume", 0.5f);
+        Assert.False(Log.Contains("could not save"));
+        var again = new FileKeyValueStore(dir);
+        Assert.Equal((5, 0.5f), (again.GetInt("Totalcash"), again.GetFloat("Volume")));
+    }
+
+    [Theory]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.NaN)]
+    public void A_non_finite_number_is_refused_with_one_error_and_the_old_value_kept(float value)
+    {
+        var s = new FileKeyValueStore(dir);
+        s.SetFloat("Volume", 0.75f);
+        s.SetFloat("Volume", value);
+        Assert.Single(Log.Recent, line => line.Contains("refused to store 'Volume'"));
+        s.SetInt("Totalcash", 3); // later saves still work
+        var again = new FileKeyValueStore(dir);
+        Assert.Equal((0.75f, 3), (again.GetFloat("Volume"), again.GetInt("Totalcash")));
+    }
+
+    [Fact]
+    public void A_batch_lands_in_one_replacement_at_its_end()
+    {
+        var s = new FileKeyValueStore(dir);
+        s.SetInt("Totalcash", 100);
+        using (s.Batch())
+        {
+            s.SetInt("Totalcash", 600);
+            using (s.Batch()) s.SetInt("Levelsunlocked", 4);
+            // a stop here (the process killed) finds the file as it was before the event
+            var meanwhile = new FileKeyValueStore(dir);
+            Assert.Equal(100, meanwhile.GetInt("Totalcash"));
+            Assert.False(meanwhile.HasKey("Levelsunlocked"));
+        }
+        var after = new FileKeyValueStore(dir);
+        Assert.Equal((600, 4), (after.GetInt("Totalcash"), after.GetInt("Levelsunlocked")));
+    }
+
+    [Fact]
+    public void A_save_that_fails_is_logged_once_and_never_throws()
+    {
+        var s = new FileKeyValueStore(dir);
+        Directory.CreateDirectory(s.FilePath + ".tmp"); // the temporary cannot be created
+        for (int i = 0; i < 5; i++) s.SetInt("Totalcash", i);
+        Assert.Single(Log.Recent, line => line.Contains("could not save progress"));
+        Assert.Equal(4, s.GetInt("Totalcash"));
+        Directory.Delete(s.FilePath + ".tmp");
+        s.SetInt("Totalcash", 9);
+        Assert.Equal(9, new FileKeyValueStore(dir).GetInt("Totalcash"));
+    }
+
+    [Fact]
+    public void A_pipe_as_the_progress_file_is_refused_without_blocking()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Directory.CreateDirectory(dir);
+        MakeFifo(Path.Combine(dir, FileKeyValueStore.FileName));
+        var e = Assert.Throws<IOException>(() => new FileKeyValueStore(dir));
+        Assert.Contains("not a regular file", e.Message);
+    }
+
+    internal static void MakeFifo(string path)
+    {
+        using var p = System.Diagnostics.Process.Start("mkfifo", [path]);
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
     }
 }

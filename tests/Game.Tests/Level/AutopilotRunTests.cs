@@ -33,17 +33,17 @@ public class AutopilotRunTests
     }
 
     [Fact]
-    public void A_level_the_autopilot_cannot_finish_exits_with_one_and_stores_nothing()
+    public void A_vehicle_the_garage_does_not_have_is_refused_before_the_level_starts_and_stores_nothing()
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "stuntdrive-autopilot-" + Guid.NewGuid().ToString("N"));
         try
         {
-            // no such vehicle: nothing to drive, so the run gives up
+            // once this started a level with nothing to drive, which gave up only after five minutes
             var (code, output) = RunGame($"--headless --level 2 --vehicle NoSuchVehicle --autopilot --exit-on-end --data-dir \"{dataDir}\"");
-            Assert.True(code == 1, $"exit code {code}\n{output}");
-            Assert.Contains("LEVEL2 failed", output);
-            var store = new FileKeyValueStore(dataDir);
-            Assert.False(store.HasKey("Totalcash"));
+            Assert.True(code == 2, $"exit code {code}\n{output}");
+            Assert.Contains("no vehicle 'NoSuchVehicle'", output);
+            Assert.DoesNotContain("LEVEL2", output);
+            Assert.False(File.Exists(Path.Combine(dataDir, FileKeyValueStore.FileName)));
         }
         finally
         {

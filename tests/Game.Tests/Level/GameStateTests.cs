@@ -45,4 +45,23 @@ public class GameStateTests : IDisposable
         Menupage.Addcash(total);
         Assert.Equal(expected, Menupage.GetAvailablecash(price));
     }
+
+    [Theory]
+    [InlineData(int.MaxValue, 500, int.MaxValue)]
+    [InlineData(int.MaxValue - 100, 100, int.MaxValue)]
+    [InlineData(int.MaxValue - 100, 99, int.MaxValue - 1)]
+    [InlineData(int.MinValue + 10, -500, int.MinValue)]
+    public void The_coin_total_stops_at_the_ends_of_its_range_instead_of_wrapping(int start, int paid, int expected)
+    {
+        Log.ToConsole = false;
+        Log.ClearRecent();
+        Prefs.SetInt("Totalcash", start);
+        Menupage.Addcash(paid);
+        Assert.Equal(expected, Menupage.Getcash());
+        Assert.Equal(expected != start + (long)paid, Log.Contains("is out of range"));
+
+        Prefs.SetInt("Totalcash", int.MinValue + 5);
+        Menupage.Deductcash(10);
+        Assert.Equal(int.MinValue, Menupage.Getcash());
+    }
 }

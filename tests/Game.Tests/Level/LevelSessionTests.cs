@@ -1,4 +1,6 @@
 using System.Numerics;
+using StuntDrive.Engine.UI;
+using StuntDrive.Content.Levels;
 using StuntDrive.Engine;
 using StuntDrive.Game;
 using StuntDrive.Packages.Multiplayer;
@@ -73,7 +75,8 @@ public class LevelSessionTests : LevelFixture
     [InlineData(2, 4, 4)]
     [InlineData(15, 15, 16)]
     [InlineData(1, 1, 2)]
-    [InlineData(3, 1, 4)]
+    [InlineData(3, 1, 2)] // one more than stored, not the level after the one played
+    [InlineData(5, 3, 4)]
     public void Completing_a_level_unlocks_the_next_only_when_it_was_the_highest(int level, int stored, int expected)
     {
         OpenLevel(Math.Min(level, 3));
@@ -86,6 +89,48 @@ public class LevelSessionTests : LevelFixture
         Assert.Equal("700", Hud.Levelrewadtext!.Value);
         Assert.Equal("700", Hud.Totalavailablerewardtext!.Value);
         Assert.True(Hud.Levelcompleteobj!.ActiveSelf);
+    }
+
+    /// <summary>Counts the saves the store would make to its file.</summary>
+    private sealed class CountingStore : MemoryKeyValueStore
+    {
+        public int Saves;
+        protected override void Changed() => Saves++;
+    }
+
+    [Fact]
+    public void Completion_pays_and_unlocks_in_one_save()
+    {
+        var store = new CountingStore();
+        Runtime.Store = store;
+        OpenLevel(2);
+        Prefs.SetInt("Levelsunlocked", 2);
+        store.Saves = 0;
+        Hud.Showlevelcomplte();
+        Assert.Equal(1, store.Saves);
+        Assert.Equal((3, LevelRewards.For(2)), (Prefs.GetInt("Levelsunlocked"), Menupage.Getcash()));
+    }
+
+    [Fact]
+    public void The_coin_boxes_hold_the_largest_totals_on_one_line()
+    {
+        static void FitsOnOneLine(Text box)
+        {
+            foreach (int total in new[] { int.MaxValue, int.MinValue })
+            {
+                box.Value = total.ToString();
+                var layout = box.CurrentLayout();
+                var width = box.RectTransform!.Size.X;
+                string shown = string.Concat(layout.Lines.Select(l => l.Text));
+                Assert.True(layout.Lines.Count == 1 && shown == box.Value && layout.Width <= width, $"{box.GameObject.Name} shows '{shown}' for {total}, {layout.Width} wide in {width}");
+            }
+        }
+        OpenLevel(1);
+        FitsOnOneLine(Hud.Levelrewadtext!);
+        FitsOnOneLine(Hud.Totalavailablerewardtext!);
+        Runtime.Scenes.LoadImmediately("Menu");
+        Runtime.RunFrames(2);
+        FitsOnOneLine(GameObject.FindObjectOfType<Menupage>(includeInactive: true)!.Cashtext!);
     }
 
     [Fact]

@@ -121,4 +121,102 @@ public sealed class CityLookupTests : PublisherFixture
         Runtime.RunSeconds(32f);
         Assert.Equal(0, Sdk.CountOf("ChaPing"));
     }
+
+    private static LoopbackReply Unshielding => LoopbackReply.Json(Reply("西藏自治区", "拉萨市"));
+
+    [Fact]
+    public void A_redirect_to_another_host_is_refused_and_shields_while_one_on_the_same_host_is_followed()
+    {
+        using var elsewhere = new LoopbackHttpServer(_ => Unshielding);
+        using var server = new LoopbackHttpServer(path => path switch
+        {
+            "/getIp" => new LoopbackReply([], 302) { Location = $"http://localhost:{elsewhere.Port}/getIp" },
+            _ => Unshielding,
+        });
+        Settings.Values[PublisherSettings.LookupHost] = server.Host;
+        var manager = AdManager.Instance;
+        manager.ShieldAddress = false;
+        Assert.True(Lookup(manager));
+        Assert.Empty(elsewhere.RequestLines);
+        Assert.True(Log.Contains("redirect to another host refused"));
+
+        using var moved = new LoopbackHttpServer(path => path switch
+        {
+            "/getIp" => new LoopbackReply([], 301) { Location = "/v2/getIp" },
+            _ => Unshielding,
+        });
+        Settings.Values[PublisherSettings.LookupHost] = moved.Host;
+        manager.ShieldAddress = true;
+        Assert.False(Lookup(manager));
+        Assert.Equal(2, moved.RequestLines.Count);
+    }
+
+    [Fact]
+    public void An_endless_reply_is_cut_off_at_the_limit_and_shields()
+    {
+        var chunk = System.Text.Encoding.ASCII.GetBytes(new string(' ', 8192));
+        using var server = new LoopbackHttpServer(_ => new LoopbackReply(chunk) { Endless = true });
+        Settings.Values[PublisherSettings.LookupHost] = server.Host;
+        var manager = AdManager.Instance;
+        manager.ShieldAddress = false;
+        Assert.True(Lookup(manager));
+        Assert.True(Log.Contains("larger than"));
+        Assert.InRange(Interlocked.Read(ref server.BytesSent), CityLookup.MaxReplyBytes, 64 * CityLookup.MaxReplyBytes);
+    }
+
+    [Theory]
+    [InlineData("GBK", "上海市", true)]
+    [InlineData("gb2312", "拉萨市", false)]
+    [InlineData("\"GB18030\"", "上海市", true)]
+    public void The_reply_is_decoded_by_the_charset_it_declares(string charset, string city, bool shielded)
+    {
+        System.Text.Encoding.RegisterProvider(System.Text.CodePagesEncodingProvider.Instance);
+        var encoding = System.Text.Encoding.GetEncoding(charset.Trim('"'));
+        var body = encoding.GetBytes(Reply(city == "上海市" ? "上海市" : "西藏自治区", city));
+        using var server = new LoopbackHttpServer(_ => new LoopbackReply(body, 200, $"application/json; charset={charset}"));
+        Settings.Values[PublisherSettings.LookupHost] = server.Host;
+        var manager = AdManager.Instance;
+        manager.ShieldAddress = !shielded;
+        Assert.Equal(shielded, Lookup(manager));
+        Assert.Contains(city, manager.GetjsonText);
+    }
+
+    [Fact]
+    public void A_reply_in_an_unknown_charset_leaves_the_state_as_it_was()
+    {
+        using var server = new LoopbackHttpServer(_ => new LoopbackReply(System.Text.Encoding.UTF8.GetBytes(Reply("西藏自治区", "拉萨市")), 200, "application/json; charset=x-no-such-set"));
+        Settings.Values[PublisherSettings.LookupHost] = server.Host;
+        var manager = AdManager.Instance;
+        manager.ShieldAddress = true;
+        Assert.True(Lookup(manager));
+        Assert.True(Log.Contains("字集不支持"));
+    }
+
+    [Fact]
+    public void Members_the_lookup_ignores_may_hold_anything()
+    {
+        using var server = new LoopbackHttpServer(_ => LoopbackReply.Json(
+            """{"code":200,"data":{"country":{"name":"中国"},"province":"西藏自治区","city":"拉萨市","ip":[1,2,3,4],"server_time":1704268800},"extra":true}"""));
+        Settings.Values[PublisherSettings.LookupHost] = server.Host;
+        var manager = AdManager.Instance;
+        manager.ShieldAddress = true;
+        Assert.False(Lookup(manager));
+    }
+
+    [Theory]
+    [InlineData("广东省", "深圳市", true)]      // keeps the state: the one set while waiting
+    [InlineData("not json", "", true)]          // unreadable: the state set while waiting stays
+    public void The_decision_applies_to_the_state_as_it_is_when_the_reply_arrives(string province, string city, bool after)
+    {
+        var body = province == "not json" ? LoopbackReply.Json("not json") : LoopbackReply.Json(Reply(province, city));
+        using var server = new LoopbackHttpServer(_ => body with { Delay = TimeSpan.FromMilliseconds(400) });
+        Settings.Values[PublisherSettings.LookupHost] = server.Host;
+        var manager = AdManager.Instance;
+        manager.ShieldAddress = false;
+        var routine = manager.StartRoutine(manager.GetUrlText());
+        RunUntil(() => server.RequestLines.Count == 1);
+        manager.ShieldAddress = true; // the channel answered meanwhile
+        RunUntil(() => routine is null || !routine.IsRunning);
+        Assert.Equal(after, manager.ShieldAddress);
+    }
 }

@@ -47,6 +47,27 @@ public sealed class GameAdManagerTests : PublisherFixture
     }
 
     [Fact]
+    public void An_end_chest_opened_over_a_start_chest_still_runs_the_start_and_clears_the_flag()
+    {
+        AdManager.Instance.ShieldAddress = false;
+        var host = new GameObject("HUD").AddComponent<HostComponent>();
+        int started = 0, ended = 0;
+        GameAdManager.StartGame(() => started++);
+        GameAdManager.EndGame(host, () => ended++);
+        Runtime.RunSeconds(1.1f); // the end chest takes the open one over
+        Fill(CheckTouch.Instance!);
+        Runtime.RunSeconds(1.2f);
+        Assert.Equal((1, 1), (started, ended));
+        Assert.False(GameAdManager.isRuning);
+
+        GameAdManager.StartGame(() => started++);
+        Assert.True(CheckTouch.Instance!.GameObject.ActiveSelf);
+        Fill(CheckTouch.Instance!);
+        Runtime.RunSeconds(1.2f);
+        Assert.Equal(2, started);
+    }
+
+    [Fact]
     public void Shielded_end_runs_the_action_and_asks_for_one_interstitial_without_banner()
     {
         var host = new GameObject("HUD").AddComponent<HostComponent>();
@@ -130,7 +151,7 @@ public sealed class GameAdManagerTests : PublisherFixture
     [Fact]
     public void The_start_button_pulses_in_real_time_while_paused_and_loads_build_index_2()
     {
-        Runtime.Scenes.Unregister("LEVEL1"); // keep the placeholder at build index 2 on screen
+        Runtime.Scenes.Unregister("Menu"); // keep the placeholder at build index 2 on screen
         Runtime.Scenes.LoadImmediately(1);
         var button = GameObject.Find("StartButton")!;
         Time.TimeScale = 0f;

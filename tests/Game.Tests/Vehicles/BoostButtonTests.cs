@@ -21,7 +21,7 @@ public class BoostButtonTests : IDisposable
         settings.Values[BoostSetting.Key] = "true";
         BoostSetting.Apply(settings);
         runtime = new GameRuntime(new RuntimeOptions { InputSource = keys });
-        var canvas = UIBuilder.CreateCanvas("Panel");
+        var canvas = new CanvasRoot { Name = "Panel" }.Build();
         boost = BoostButton.Attach(CarTouchPanel.Build(canvas.Transform))!;
         carButton = boost.GetComponent<CarTouchButton>()!;
         fill = boost.Transform.GetChild(0).GameObject.GetComponent<Image>()!;

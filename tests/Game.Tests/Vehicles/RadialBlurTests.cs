@@ -60,8 +60,8 @@ public class RadialBlurTests : IDisposable
         Log.Written += Collect;
         try
         {
-            var canvas = UIBuilder.CreateCanvas("HUD");
-            var label = UIBuilder.CreateText(canvas.Transform, "Lap label", "Lap 0", 20);
+            var canvas = new CanvasRoot { Name = "HUD" }.Build();
+            var label = new Label { Name = "Lap label", Text = "Lap 0", FontSize = 20 }.Build<Text>(canvas);
             new GameObject("Diagnostics").AddComponent<NewBehaviourScript>();
             var retitler = new GameObject("Retitler").AddComponent<Retitler>();
             retitler.Label = label;
@@ -71,9 +71,9 @@ public class RadialBlurTests : IDisposable
             // a bare rectangle queued first ends the pass before anything else is named
             lines.Clear();
             retitler.Label = null;
-            var bare = UIBuilder.CreateElement("Spacer", canvas.Transform);
+            var bare = new Panel { Name = "Spacer" }.Build(canvas);
             var mover = new GameObject("Mover").AddComponent<Resizer>();
-            mover.Rect = UIBuilder.RectOf(bare);
+            mover.Rect = bare.GetComponent<UIRect>();
             mover.Label = label;
             runtime.RunFrames(3, 0.02f);
             Assert.DoesNotContain(lines, l => l.Contains("网格重建"));

@@ -1,0 +1,51 @@
+namespace StuntDrive.Engine;
+
+/// <summary>
+/// One running game per data folder: an exclusive lock on a file in the folder, held for the whole
+/// run. The operating system drops the lock when the process ends in any way, so the lock file a
+/// killed run leaves behind blocks nobody; it holds the number of the process that
+/// took it, for a person looking.
+/// </summary>
+public sealed class DataFolderLock : IDisposable
+{
+    public const string FileName = "stuntdrive.lock";
+    private readonly FileStream stream;
+
+    public string FilePath { get; }
+
+    private DataFolderLock(FileStream stream, string path)
+    {
+        this.stream = stream;
+        FilePath = path;
+    }
+
+    /// <summary>Take the folder; false when another run holds it.</summary>
+    public static bool TryAcquire(string directory, out DataFolderLock? folderLock)
+    {
+        var path = Path.Combine(directory, FileName);
+        folderLock = null;
+        FileStream fs;
+        try
+        {
+            // An exclusive share mode is an exclusive advisory lock on Unix and a sharing lock on Windows.
+            fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        var text = System.Text.Encoding.ASCII.GetBytes($"{Environment.ProcessId}\n");
+        fs.SetLength(0);
+        fs.Write(text);
+        fs.Flush();
+        folderLock = new DataFolderLock(fs, path);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        // Empty the file but leave it: deleting it would race a run that is just opening it.
+        try { stream.SetLength(0); } catch (IOException) { }
+        stream.Dispose();
+    }
+}
