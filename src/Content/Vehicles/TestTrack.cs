@@ -317,6 +317,8 @@ public sealed class ChaseCamera : ScriptBehaviour
     public float Stiffness = 5f;
     /// <summary>V switches between the view from behind and the view from the side.</summary>
     public bool SideView;
+    private Vector3 _offset;
+    private bool _placed;
 
     protected override void OnLateUpdate()
     {
@@ -330,9 +332,13 @@ public sealed class ChaseCamera : ScriptBehaviour
         if (Input.GetKeyDown(Key.V)) SideView = !SideView;
         // The side view looks at the vehicle from one side, a little behind: flames and wheelies show.
         var back = SideView ? Vector3.Normalize(heading * 0.45f + Vector3.Cross(heading, Vector3.UnitY)) : heading;
-        var wanted = t.Position - back * Distance + Vector3.UnitY * Height;
+        // The camera eases towards its place beside the body, not towards a point in the world: at speed it
+        // would otherwise trail far behind and the side view would swing round to the back.
+        var wantedOffset = -back * Distance + Vector3.UnitY * Height;
         float k = 1f - MathF.Exp(-Stiffness * MathF.Max(Time.DeltaTime, 0f));
-        Transform.Position = Vector3.Lerp(Transform.Position, wanted, k);
+        _offset = _placed ? Vector3.Lerp(_offset, wantedOffset, k) : wantedOffset;
+        _placed = true;
+        Transform.Position = t.Position + _offset;
         Transform.LookAt(t.Position + Vector3.UnitY * 1.0f + heading * (SideView ? 0.5f : 3f));
     }
 }
