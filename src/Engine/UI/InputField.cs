@@ -121,9 +121,10 @@ public sealed class InputField : Selectable
     private void Submit()
     {
         var submitted = text;
-        OnSubmit.Invoke(submitted);
         UISystem.Current?.SetSelectedGameObject(null);
         DeactivateInputField();
+        // after the field let go, so that a listener may take the keyboard back (a refused entry, a chat line sent)
+        OnSubmit.Invoke(submitted);
     }
 
     internal override void EngineEnabled()
