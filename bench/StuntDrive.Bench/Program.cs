@@ -9,6 +9,8 @@ public interface IBenchmarkSuite
     string Name { get; }
     /// <summary>Needs a display (run under xvfb-run); skipped when none is asked for explicitly.</summary>
     bool NeedsWindow => false;
+    /// <summary>Runs only when asked for by name (it writes a file rather than measuring).</summary>
+    bool OnlyWhenNamed => false;
     void Run(Action<string, double, string> report);
 }
 
@@ -21,7 +23,7 @@ public static class Program
             .Select(t => (IBenchmarkSuite)Activator.CreateInstance(t)!)
             .OrderBy(s => s.Name)
             .ToList();
-        var wanted = args.Length > 0 ? args.ToList() : suites.Where(s => !s.NeedsWindow).Select(s => s.Name).ToList();
+        var wanted = args.Length > 0 ? args.ToList() : suites.Where(s => !s.NeedsWindow && !s.OnlyWhenNamed).Select(s => s.Name).ToList();
         int status = 0;
         foreach (var name in wanted)
         {

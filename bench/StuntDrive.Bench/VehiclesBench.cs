@@ -11,7 +11,7 @@ namespace StuntDrive.Bench;
 /// drift at rest, ten jumps off the 20° ramp at 80 km/h, the heading change of a short steering tap at
 /// 60 km/h, the sideways drift of 20 s on throttle alone, and the physics cost of one vehicle per step.
 /// </summary>
-public sealed class VehiclesBench : IBenchmarkSuite
+public sealed partial class VehiclesBench : IBenchmarkSuite
 {
     public string Name => "vehicles";
 
@@ -48,6 +48,7 @@ public sealed class VehiclesBench : IBenchmarkSuite
             report(p + ".step_us", us, "us");
             results.Add(new Result(row, accel, top, brake, drift, upright, us));
         }
+        RunSelfControlledBikes(report);
         report("vehicles.nan_steps", nanSteps, "steps");
         report("vehicles.accel_order_violations", Violations(results, r => r.Row.Acceleration, r => -r.Accel), "pairs");
         report("vehicles.top_speed_order_violations", Violations(results, r => r.Row.Speed, r => r.Top), "pairs");

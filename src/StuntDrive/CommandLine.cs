@@ -148,7 +148,7 @@ public sealed class CommandLine
                 case "--headless": NoValue(); c.Headless = true; break;
                 case "--log-level": c.LogLevel = ParseLogLevel(Value()); break;
                 case "--level": c.Level = Int(1, LevelRewards.LevelCount); break;
-                case "--vehicle": c.Vehicle = CheckVehicle(Value()); break;
+                case "--vehicle": c.Vehicle = Value(); break;
                 case "--autopilot": NoValue(); c.Autopilot = true; break;
                 case "--exit-on-end": NoValue(); c.ExitOnEnd = true; break;
                 case "--network": c.Network = ParseNetwork(Value()); break;
@@ -159,6 +159,7 @@ public sealed class CommandLine
         }
         if (c.ScreenshotEvery is not null && c.Screenshot is null)
             throw new ArgumentException("--screenshot-every needs --screenshot PATH to name the series");
+        if (c.Vehicle is not null) c.Vehicle = CheckVehicle(c.Vehicle, c.Scene);
         return c;
     }
 
@@ -172,14 +173,16 @@ public sealed class CommandLine
         throw new ArgumentException($"--size wants WIDTHxHEIGHT (from {MinWidth}x{MinHeight} to {MaxSide}x{MaxSide}), not '{text}'");
     }
 
-    /// <summary>A vehicle the garage still has; anything else is refused with the names that would work.</summary>
-    public static string CheckVehicle(string name)
+    /// <summary>A vehicle the garage still has (on the test track also a self-controlled motorbike); anything else is
+    /// refused with the names that would work.</summary>
+    public static string CheckVehicle(string name, string? scene = null)
     {
         var row = VehicleTable.Find(name);
         if (row is { Playable: true }) return name;
+        if (scene == TestTrack.SceneName && AIControlBikes.IsAIControlBike(name)) return name;
         string choices = string.Join(", ", VehicleTable.Playable.Select(r => r.Name));
         throw new ArgumentException(row is null
-            ? $"--vehicle: no vehicle '{name}'; choose one of {choices}"
+            ? $"--vehicle: no vehicle '{name}'; choose one of {choices} (on --scene {TestTrack.SceneName} also {string.Join(", ", AIControlBikes.Names)})"
             : $"--vehicle: '{name}' is no longer in the garage; choose one of {choices}");
     }
 

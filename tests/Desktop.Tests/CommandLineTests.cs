@@ -49,6 +49,17 @@ public class CommandLineTests
         Assert.StartsWith("StuntDrive: ", err.ToString());
     }
 
+    [Theory]
+    [InlineData(true, "--scene", "TestTrack", "--vehicle", "AIBike")]
+    [InlineData(true, "--vehicle", "AIBikeManual", "--scene", "TestTrack")] // the order of the flags does not matter
+    [InlineData(false, "--level", "1", "--vehicle", "AIBike")]               // levels spawn garage vehicles only
+    [InlineData(false, "--scene", "Menu", "--vehicle", "AIBikeParked")]
+    public void Self_controlled_motorbikes_are_ridden_only_on_the_test_track(bool accepted, params string[] args)
+    {
+        if (accepted) Assert.Equal(args[Array.IndexOf(args, "--vehicle") + 1], CommandLine.Parse(args).Vehicle);
+        else Assert.Contains("no vehicle", Assert.Throws<ArgumentException>(() => CommandLine.Parse(args)).Message);
+    }
+
     [Fact]
     public void Help_lists_every_flag()
     {

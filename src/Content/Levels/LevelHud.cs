@@ -79,7 +79,8 @@ public sealed class LevelHud
         var carPanel = new Panel { Name = "Car controls" }.Build(canvasGo);
         carPanel.AddComponent<Carvehilceinputcontrol>();
         carPanel.AddComponent<Canvas>();
-        CarTouchPanel.Build(carPanel.Transform);
+        // its boost button is the game's boost button: hidden unless "game.boost" is on
+        Vehicles.BoostButton.Attach(CarTouchPanel.Build(carPanel.Transform));
         RespawnCap().Build(carPanel);
 
         // motorbike panel: buttons write into the ridden motorbike through the bridge

@@ -1,6 +1,7 @@
 using System.Numerics;
 using StuntDrive.Engine;
 using StuntDrive.Engine.UI;
+using StuntDrive.Game;
 using StuntDrive.Packages.Vehicles;
 
 namespace StuntDrive.Content.Vehicles;
@@ -11,6 +12,9 @@ public sealed class VehiclesModule : IContentModule
     public void Register(GameRuntime runtime, LaunchOptions options)
     {
         VehicleTemplates.RegisterAll(runtime);
+        AIControlBikes.RegisterAll(runtime);
+        BoostSetting.Apply(runtime.App.Settings);
+        BoostBlur.Attach();
         runtime.Scenes.Register(TestTrack.SceneName, -1, () => TestTrack.Build(options.Vehicle));
     }
 }
@@ -34,13 +38,16 @@ public static class TestTrack
     ];
 
     public static readonly Vector3 Start = new(0f, 0.05f, 0f);
+    /// <summary>A sand pit to the right of the start, for skids on loose ground (station 7).</summary>
+    public static readonly Vector3 SandPit = new(30f, 0.02f, -25f);
+    public static readonly Vector2 SandPitSize = new(26f, 36f);
     /// <summary>The banked U-turn at the end of the straight: it turns right and comes back along x = 2·centre.x.</summary>
     public static readonly Vector3 BankCentre = new(47f, 0f, 560f);
     public const float BankRadius = 40f;
     public const float DropHeight = 5f;
 
     /// <summary>Where the number keys put the vehicle: 1 start, 2 before the 10° ramp, 3 before the 30° ramp,
-    /// 4 on the 5 m platform, 5 at the slalom, 6 at the banked turn.</summary>
+    /// 4 on the 5 m platform, 5 at the slalom, 6 at the banked turn, 7 in the sand pit.</summary>
     public static readonly (Vector3 At, float Yaw)[] Stations =
     [
         (new Vector3(0f, 0.05f, 0f), 0f),
@@ -49,6 +56,7 @@ public static class TestTrack
         (new Vector3(-80f, DropHeight + 0.05f, 50f), 0f),
         (new Vector3(54f, 0.05f, -10f), 0f),
         (new Vector3(0f, 0.05f, 440f), 0f),
+        (new Vector3(30f, 0.1f, -40f), 0f),
     ];
 
     public static void Build(string? vehicle)
@@ -65,7 +73,7 @@ public static class TestTrack
         BuildBankedCurve(BankCentre, BankRadius, 20f);
 
         string name = string.IsNullOrWhiteSpace(vehicle) ? DefaultVehicle : vehicle!;
-        if (VehicleTable.Find(name) is not { Playable: true })
+        if (VehicleTable.Find(name) is not { Playable: true } && !AIControlBikes.IsAIControlBike(name))
         {
             Log.Warning($"no vehicle '{name}' on the test track; driving {DefaultVehicle}");
             name = DefaultVehicle;
@@ -83,7 +91,7 @@ public static class TestTrack
         driver.VehicleName = name;
         driver.ParkedName = parked;
         driver.Camera = chase;
-        BuildHud(driver);
+        BuildHud(driver, name);
     }
 
     private static MeshRenderer Static(string name, Mesh mesh, Vector3 pos, Vector3 size, Color color, Vector3? euler = null, string? texture = null, Vector2? tiling = null, bool collide = true)
@@ -96,9 +104,13 @@ public static class TestTrack
     private static void BuildGround()
     {
         // One static slab for the ground; the grass, asphalt and markings are drawn on top of it.
-        var ground = new GameObject("Ground");
+        var ground = new GameObject("Ground") { Tag = AIControlBikes.Grass };
         ground.Transform.Position = new Vector3(0, -1f, 250f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(1400f, 2f, 1800f);
+        // The straight and the sand pit are their own surfaces, a centimetre proud of the grass so the wheels meet them first.
+        Surface("StraightSurface", AIControlBikes.Street, new Vector3(0f, 0.01f, 270f), new Vector2(26f, 620f));
+        Surface("SandSurface", AIControlBikes.Sand, SandPit, SandPitSize);
+        Static("SandPit", Mesh.Plane, SandPit with { Y = 0.022f }, new Vector3(SandPitSize.X, 1f, SandPitSize.Y), new Color(0.93f, 0.8f, 0.55f), texture: "concrete", tiling: new Vector2(4, 6), collide: false);
         Static("Grass", Mesh.Plane, new Vector3(0, 0, 250f), new Vector3(1400f, 1f, 1800f), new Color(0.85f, 0.95f, 0.8f), texture: "grass", tiling: new Vector2(140, 180), collide: false);
         Static("Straight", Mesh.Plane, new Vector3(0, 0.01f, 270f), new Vector3(26f, 1f, 620f), new Color(0.9f, 0.9f, 0.92f), texture: "asphalt", tiling: new Vector2(3, 66), collide: false);
         for (int i = 0; i < 31; i++)
@@ -113,6 +125,14 @@ public static class TestTrack
             Static("Board" + i * 50, Mesh.Box, new Vector3(15.5f, 1.2f, i * 50f), new Vector3(0.2f, 2.4f, 1.6f), i % 2 == 0 ? new Color(0.95f, 0.85f, 0.15f) : new Color(0.95f, 0.95f, 0.95f), collide: false);
         }
         Static("StartLine", Mesh.Plane, new Vector3(0, 0.02f, 4f), new Vector3(26f, 1f, 1.2f), Color.White, texture: "checker:8", collide: false);
+    }
+
+    /// <summary>A flat driving surface with its own tag, its top at <paramref name="top"/>.y.</summary>
+    private static void Surface(string name, string tag, Vector3 top, Vector2 size)
+    {
+        var go = new GameObject(name) { Tag = tag };
+        go.Transform.Position = top - new Vector3(0f, 0.5f, 0f);
+        go.AddComponent<BoxCollider>().Size = new Vector3(size.X, 1f, size.Y);
     }
 
     /// <summary>A ramp rising along +z from ground level at <paramref name="startZ"/> to <paramref name="height"/>.</summary>
@@ -181,14 +201,21 @@ public static class TestTrack
             new Color(0.85f, 0.85f, 0.85f), texture: "asphalt", tiling: new Vector2(2, 38), collide: false);
     }
 
-    private static void BuildHud(TestTrackDriver driver)
+    private static void BuildHud(TestTrackDriver driver, string vehicle)
     {
         var canvas = new CanvasRoot { Name = "TestTrackHud", SortingOrder = 5 }.Build();
-        var speed = new Label { Name = "Speed", FontSize = 34, Alignment = TextAnchor.MiddleLeft, Anchor = Anchor.TopLeft, Position = new Vector2(200f, -40f), Size = new Vector2(360f, 50f) }.Build<Text>(canvas);
+        if (!vehicle.Contains("Bike", StringComparison.Ordinal))
+        {
+            // The car package's panel, its boost button wired as the game's (shown while "game.boost" is on).
+            var panel = CarTouchPanel.Build(canvas.Transform);
+            BoostButton.Attach(panel);
+        }
+        var speed = new Label { Name = "Speed", FontSize = 34, Alignment = TextAnchor.MiddleLeft, Anchor = Anchor.TopLeft, Position = new Vector2(320f, -40f), Size = new Vector2(600f, 50f) }.Build<Text>(canvas);
+        string gears = vehicle == AIControlBikes.Manual ? "  PgUp/PgDn gears" : "";
         new Label
         {
-            Name = "Help", Text = "W/S  A/D  Space hand brake  Shift boost  R reset  1-6 stations", FontSize = 18, Alignment = TextAnchor.MiddleLeft,
-            Color = new Color(1f, 1f, 1f, 0.8f), Anchor = Anchor.TopLeft, Position = new Vector2(290f, -80f), Size = new Vector2(540f, 30f),
+            Name = "Help", Text = "W/S  A/D  Space hand brake  Shift boost" + gears + "  V side view  R reset  1-7 stations", FontSize = 18, Alignment = TextAnchor.MiddleLeft,
+            Color = new Color(1f, 1f, 1f, 0.8f), Anchor = Anchor.TopLeft, Position = new Vector2(400f, -80f), Size = new Vector2(760f, 30f),
         }.Build(canvas);
         driver.SpeedText = speed;
     }
@@ -203,17 +230,20 @@ public sealed class TestTrackDriver : ScriptBehaviour
     public Text? SpeedText;
     public GameObject? Vehicle;
     public GameObject? Parked;
+    public GameObject? RiderlessBike;
     private int frames;
 
     protected override void OnStart()
     {
         Vehicle = Spawn(VehicleName, TestTrack.Start, 0f);
         Parked = Spawn(ParkedName, TestTrack.Start + new Vector3(-6f, 0f, 6f), -25f);
+        // Beside a self-controlled motorbike, a riderless one of its kind to knock over.
+        if (AIControlBikes.IsAIControlBike(VehicleName)) RiderlessBike = Spawn(AIControlBikes.Parked, TestTrack.Start + new Vector3(5f, 0.1f, 14f), 30f);
         if (Camera != null && Vehicle != null)
         {
             Camera.Target = Vehicle.GetComponent<Rigidbody>();
             // A motorbike is small: sit closer.
-            if (Vehicle.GetComponent<BikeController>() != null) { Camera.Distance = 4.6f; Camera.Height = 1.9f; }
+            if (VehicleName.Contains("Bike", StringComparison.Ordinal)) { Camera.Distance = 4.6f; Camera.Height = 1.9f; Camera.Stiffness = 9f; }
         }
     }
 
@@ -239,6 +269,8 @@ public sealed class TestTrackDriver : ScriptBehaviour
             var bike = Vehicle.GetComponent<BikeController>();
             if (car != null) SpeedText.Value = $"{car.SpeedKmh:0} km/h   gear {(car.CurrentGear == 0 ? "R" : car.CurrentGear.ToString())}";
             else if (bike != null) SpeedText.Value = $"{bike.SpeedKmh:0} km/h   gear {(bike.CurrentGear == 0 ? "R" : bike.CurrentGear.ToString())}";
+            else if (Vehicle.GetComponent<AIControl>() is { } ai && Vehicle.GetComponent<Rigidbody>() is { } body)
+                SpeedText.Value = $"{body.Velocity.Length() * 3.6f:0} km/h   gear {(ai.currentGear > 0 ? ai.currentGear.ToString() : ai.NeutralGear ? "N" : "R")}   boost {ai.powerShift:0}";
         }
     }
 
@@ -276,6 +308,10 @@ public sealed class ChaseCamera : ScriptBehaviour
     public float Distance = 7f;
     public float Height = 2.6f;
     public float Stiffness = 5f;
+    /// <summary>V switches between the view from behind and the view from the side.</summary>
+    public bool SideView;
+    private Vector3 _offset;
+    private bool _placed;
 
     protected override void OnLateUpdate()
     {
@@ -286,9 +322,16 @@ public sealed class ChaseCamera : ScriptBehaviour
         // Look along the travel when moving, along the body when slow.
         var heading = v.Length() > 3f ? Vector3.Normalize(v) : flatForward.LengthSquared() > 1e-4f ? Vector3.Normalize(flatForward) : Vector3.UnitZ;
         if (Vector3.Dot(heading, flatForward) < -0.2f && v.Length() < 12f && flatForward.LengthSquared() > 1e-4f) heading = Vector3.Normalize(flatForward);
-        var wanted = t.Position - heading * Distance + Vector3.UnitY * Height;
+        if (Input.GetKeyDown(Key.V)) SideView = !SideView;
+        // The side view looks at the vehicle from one side, a little behind: flames and wheelies show.
+        var back = SideView ? Vector3.Normalize(heading * 0.45f + Vector3.Cross(heading, Vector3.UnitY)) : heading;
+        // The camera eases towards its place beside the body, not towards a point in the world: at speed it
+        // would otherwise trail far behind and the side view would swing round to the back.
+        var wantedOffset = -back * Distance + Vector3.UnitY * Height;
         float k = 1f - MathF.Exp(-Stiffness * MathF.Max(Time.DeltaTime, 0f));
-        Transform.Position = Vector3.Lerp(Transform.Position, wanted, k);
-        Transform.LookAt(t.Position + Vector3.UnitY * 1.0f + heading * 3f);
+        _offset = _placed ? Vector3.Lerp(_offset, wantedOffset, k) : wantedOffset;
+        _placed = true;
+        Transform.Position = t.Position + _offset;
+        Transform.LookAt(t.Position + Vector3.UnitY * 1.0f + heading * (SideView ? 0.5f : 3f));
     }
 }

@@ -129,6 +129,12 @@ public static class VehicleTemplates
         car.Lights = lights;
         car.Sounds = CarSounds(root);
 
+        var exhaustY = look.BodyBottom + 0.12f;
+        var flames = VehicleFlames.Add(body, [new Vector3(look.Width * 0.3f, exhaustY, -look.Length * 0.5f - 0.08f), new Vector3(-look.Width * 0.3f, exhaustY, -look.Length * 0.5f - 0.08f)], length: 1.1f, width: 0.38f);
+        var flameSwitch = root.AddComponent<BoostFlameSwitch>();
+        flameSwitch.Rig = flames;
+        flameSwitch.Car = car;
+
         var points = AddRiderPoints(root, row, look.Width, look.Length, seatHeight: look.BodyBottom + 0.45f, camBack: look.Length * 0.5f + 4.2f, camHeight: 2.2f + look.CabinHeight);
         var check = AddGameParts(root, points);
         check._Currentvehicle = CheckVehilcestatusnow.Vehicletype.Car;
@@ -376,6 +382,11 @@ public static class VehicleTemplates
             p.StartSize = 0.18f;
             flames.Add(p);
         }
+
+        var flameRig = VehicleFlames.Add(parts, [new Vector3(0.2f, r + 0.08f, -0.82f)], length: 0.9f, width: 0.32f);
+        var flameSwitch = root.AddComponent<BoostFlameSwitch>();
+        flameSwitch.Rig = flameRig;
+        flameSwitch.BoostParticles = flames[0];
 
         var bike = root.AddComponent<BikeController>();
         bike.Body = rb;

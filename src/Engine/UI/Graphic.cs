@@ -3,7 +3,16 @@ namespace StuntDrive.Engine.UI;
 /// <summary>Something drawn on a canvas: a colour and whether pointers hit it.</summary>
 public abstract class Graphic : Behaviour
 {
-    public Color Color { get; set; } = Color.White;
+    private Color color = Color.White;
+
+    public Color Color
+    {
+        get => color;
+        set { if (color == value) return; color = value; SetVerticesDirty(); }
+    }
+
+    /// <summary>Queue this graphic for a rebuild of its look.</summary>
+    public void SetVerticesDirty() => CanvasUpdateRegistry.RegisterForGraphicRebuild(this);
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>Colour applied by the selectable or toggle driving this graphic (tint states, check marks).</summary>

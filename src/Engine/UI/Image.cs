@@ -42,7 +42,13 @@ public sealed class Image : Graphic
     public float FillAmount
     {
         get => fillAmount;
-        set => fillAmount = float.IsNaN(value) ? 0f : MathX.Clamp01(value);
+        set
+        {
+            float v = float.IsNaN(value) ? 0f : MathX.Clamp01(value);
+            if (v == fillAmount) return;
+            fillAmount = v;
+            SetVerticesDirty();
+        }
     }
 
     public bool IsBuiltInShape => Sprite is { Length: > 0 } s && BuiltInShapes.Contains(s);

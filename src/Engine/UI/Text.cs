@@ -21,7 +21,18 @@ public sealed class Text : Graphic, ILayoutElement
     private (TextSettings settings, float w, float h, int version) cacheKey;
 
     /// <summary>The text shown (rich-text tags included).</summary>
-    public string Value { get => value; set => this.value = value ?? ""; }
+    public string Value
+    {
+        get => value;
+        set
+        {
+            string v = value ?? "";
+            if (v == this.value) return;
+            this.value = v;
+            SetVerticesDirty();
+            CanvasUpdateRegistry.RegisterForLayoutRebuild(RectTransform);
+        }
+    }
     public UIFont? Font { get; set; }
     public int FontSize { get; set; } = 14;
     public FontStyle FontStyle { get; set; }

@@ -15,7 +15,13 @@ public sealed class UIRect : Component
     public Vector2 AnchorMin { get; set; } = Half;
     public Vector2 AnchorMax { get; set; } = Half;
     public Vector2 Pivot { get; set; } = Half;
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    private Vector2 sizeDelta = new(100f, 100f);
+
+    public Vector2 SizeDelta
+    {
+        get => sizeDelta;
+        set { if (sizeDelta == value) return; sizeDelta = value; CanvasUpdateRegistry.RegisterForLayoutRebuild(this); }
+    }
 
     /// <summary>Offset of the pivot from the anchor reference point: the local position's x and y.</summary>
     public Vector2 AnchoredPosition

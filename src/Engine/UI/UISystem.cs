@@ -95,6 +95,7 @@ public sealed class UISystem : EngineSystem
         canvases.RemoveAll(static c => c.IsDestroyed);
         UpdateLayout(screen);
         snapshot.Build(canvases, screen);
+        Runtime.GetSystem<CanvasUpdateRegistry>()?.Rebuilt();
 
         bool mouseIsTouch = false;
         for (int i = 0; i < input.TouchCount; i++)

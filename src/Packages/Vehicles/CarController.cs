@@ -69,6 +69,12 @@ public sealed class CarController : ScriptBehaviour
     /// </summary>
     public static event Action<CarController, bool>? BoostStep;
 
+    /// <summary>
+    /// Set when the game's boost button takes the keyboard's Shift as a press of the panel's boost button: the
+    /// car then boosts only through the panel, so the button's charge governs the key too.
+    /// </summary>
+    public static bool KeyboardBoostThroughPanel { get; set; }
+
     /// <summary>Every car controller of the running game, parked or driven, shown or hidden.</summary>
     public static IReadOnlyList<CarController> Registry => CarRegistry.Cars;
 
@@ -407,7 +413,8 @@ public sealed class CarController : ScriptBehaviour
         BrakeInput = MathF.Max(MathF.Max(-vertical, 0f), panel.Brake ? 1f : 0f);
         SteerInput = Math.Clamp(horizontal + (panel.Right ? 1f : 0f) - (panel.Left ? 1f : 0f), -1f, 1f);
         HandbrakeInput = Input.GetButton("Jump") || panel.Handbrake ? 1f : 0f;
-        BoostInput = boostKey || panel.Boost ? 1f : 0f;
+        // With the boost button in play, Shift presses the button instead (it runs on the button's charge).
+        BoostInput = (boostKey && !KeyboardBoostThroughPanel) || panel.Boost ? 1f : 0f;
         if (Input.GetKeyDown(Key.L)) LowBeamHeadLightsOn = !LowBeamHeadLightsOn;
         if (Input.GetKeyDown(Key.K)) HighBeamHeadLightsOn = !HighBeamHeadLightsOn;
         if (Input.GetKeyDown(Key.Z)) IndicatorsOn = IndicatorsOn == Indicator.Left ? Indicator.Off : Indicator.Left;
