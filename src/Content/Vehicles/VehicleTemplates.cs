@@ -133,6 +133,10 @@ public static class VehicleTemplates
         var check = AddGameParts(root, points);
         check._Currentvehicle = CheckVehilcestatusnow.Vehicletype.Car;
         check._CarController = car;
+        var sync = root.AddComponent<CarNetSync>();
+        sync.carController = car;
+        sync.myCarNetView = root.GetComponent<NetworkView>();
+        sync.Vehiclematerials = root.GetComponentsInChildren<Renderer>(includeInactive: true);
     }
 
     private static void BuildCarBody(Transform body, CarLook look, CarLights lights)
