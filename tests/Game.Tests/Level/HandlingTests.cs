@@ -99,10 +99,13 @@ public class HandlingTests : LevelFixture
     public void A_car_held_straight_anywhere_on_the_first_levels_road_clears_its_ramps(float across)
     {
         OpenLevel(1, "Hatchback");
-        var car = EngineObject.Instantiate(Resources.Load("Vehicles/Hatchback")!, new Vector3(across, 0.05f, 75f), Quaternion.Identity);
+        // the level's own car, moved past the tutorial stop and driven straight from a stand
+        var car = GameObject.FindObjectsOfType<StuntDrive.Packages.Vehicles.CarController>().Single().GameObject;
+        var body = car.GetComponent<Rigidbody>()!;
+        body.Position = new Vector3(across, 0.05f, 75f);
+        body.Rotation = Quaternion.Identity;
         Runtime.RunFrames(2, Frame);
         TestTrackDriver.TakeOver(car);
-        var body = car.GetComponent<Rigidbody>()!;
         Keys.Press(Key.W);
         float lowestUp = 1f;
         for (int i = 0; i < 120 * 60 && body.Position.Z < 290f; i++)
