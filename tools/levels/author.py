@@ -12,6 +12,8 @@ import random
 
 DATA = os.path.join(os.path.dirname(__file__), "..", "..", "src", "Content", "Levels", "Data")
 ROAD_WIDTH = 14.0
+# Straight road before a jump's kicker: take-off speed from a standstill on the slowest vehicle
+JUMP_RUNUP = 40
 
 
 def r2(v):
@@ -104,12 +106,13 @@ class Course:
         self.add(type="camerachange", pos=r2(self.at(ahead, 0, 1.5)), size=[ROAD_WIDTH, 3, 2], yaw=round(self.h, 2))
 
     def jump(self, gap=6, hazard="lava", speed=17, ramp_h=2.6, star=True):
-        """A kicker, a pit of `gap` units, a landing ramp down."""
-        self.road(4, speed)
-        self.add(type="ramp", pos=r2(self.at(7)), size=[10, ramp_h, 14], yaw=round(self.h, 2))
+        """A run-up, a kicker, a pit of `gap` units, a landing ramp down. The run-up is long enough to reach
+        take-off speed from a standstill, so a save point just before the jump can be left again."""
+        self.road(JUMP_RUNUP, speed)
+        self.add(type="ramp", pos=r2(self.at(7)), size=[ROAD_WIDTH, ramp_h, 14], yaw=round(self.h, 2))
         self.add(type=hazard if hazard in ("water", "lava") else "crash", pos=r2(self.at(14 + gap / 2, 0, -0.02 if hazard in ("water", "lava") else -0.1)),
                  size=[ROAD_WIDTH, 0.6, gap], yaw=round(self.h, 2))
-        self.add(type="ramp", pos=r2(self.at(14 + gap + 7)), size=[10, 1.6, 14], yaw=round(self.h + 180, 2), color="#3a86ff")
+        self.add(type="ramp", pos=r2(self.at(14 + gap + 7)), size=[ROAD_WIDTH, 1.6, 14], yaw=round(self.h + 180, 2), color="#3a86ff")
         if star:
             self.star(14 + gap / 2, 0, ramp_h + 1.8)
         self.drive(14 + gap + 14 + 6, speed)
@@ -118,9 +121,9 @@ class Course:
     def table(self, length=36, height=3.0, speed=12, star=True):
         """Up a ramp, along a raised deck, down again."""
         ramp = 8 * height
-        self.add(type="ramp", pos=r2(self.at(ramp / 2)), size=[12, height, ramp], yaw=round(self.h, 2))
-        self.add(type="platform", pos=r2(self.at(ramp + length / 2, 0, height / 2)), size=[12, height, length], yaw=round(self.h, 2))
-        self.add(type="ramp", pos=r2(self.at(ramp + length + ramp / 2)), size=[12, height, ramp], yaw=round(self.h + 180, 2))
+        self.add(type="ramp", pos=r2(self.at(ramp / 2)), size=[ROAD_WIDTH, height, ramp], yaw=round(self.h, 2))
+        self.add(type="platform", pos=r2(self.at(ramp + length / 2, 0, height / 2)), size=[ROAD_WIDTH, height, length], yaw=round(self.h, 2))
+        self.add(type="ramp", pos=r2(self.at(ramp + length + ramp / 2)), size=[ROAD_WIDTH, height, ramp], yaw=round(self.h + 180, 2))
         if star:
             self.star(ramp + length / 2, 0, height + 1.8)
         self.drive(ramp + length + ramp + 6, speed)
@@ -203,6 +206,8 @@ class Course:
             self.target_count += 1
             self.drive(6 + i * 16, 9, side, radius=3)
             self.drive(17 + i * 16, speed, side, radius=1.2)
+        # away from the last drum's lane: a drum knocked along it would be caught up with and ridden into
+        self.drive(20 + count * 16, speed, -2 * side, radius=3)
         self.advance(20 + count * 16)
 
     def wall(self, speed=12, color=None, color2=None):

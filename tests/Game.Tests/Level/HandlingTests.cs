@@ -86,4 +86,36 @@ public class HandlingTests : LevelFixture
         Assert.True(drift < 1.5f, $"{name} drifted {drift:0.00} m off its line on W alone");
         Assert.True(v.Transform.Up.Y > 0.95f, $"{name} leant over on the straight");
     }
+
+    /// <summary>
+    /// W held from a stand anywhere across LEVEL1's road, past the tutorial stop: the first ramp and the deck after
+    /// it are met with both sides of the car, so it lands upright and still pointing down the road. A ramp narrower
+    /// than the road once caught one side of a car kept off the centre and rolled it.
+    /// </summary>
+    [Theory]
+    [InlineData(-4.8f)]
+    [InlineData(0f)]
+    [InlineData(4.8f)]
+    public void A_car_held_straight_anywhere_on_the_first_levels_road_clears_its_ramps(float across)
+    {
+        OpenLevel(1, "Hatchback");
+        // the level's own car, moved past the tutorial stop and driven straight from a stand
+        var car = GameObject.FindObjectsOfType<StuntDrive.Packages.Vehicles.CarController>().Single().GameObject;
+        var body = car.GetComponent<Rigidbody>()!;
+        body.Position = new Vector3(across, 0.05f, 75f);
+        body.Rotation = Quaternion.Identity;
+        Runtime.RunFrames(2, Frame);
+        TestTrackDriver.TakeOver(car);
+        Keys.Press(Key.W);
+        float lowestUp = 1f;
+        for (int i = 0; i < 120 * 60 && body.Position.Z < 290f; i++)
+        {
+            Runtime.Tick(Frame);
+            if (body.Position.Z > 100f) lowestUp = MathF.Min(lowestUp, car.Transform.Up.Y);
+        }
+        Assert.True(body.Position.Z >= 290f, $"stopped at {body.Position}");
+        Assert.True(lowestUp > 0.8f, $"leaned to {MathF.Acos(lowestUp) * Rotations.Rad2Deg:0} degrees on the way");
+        Assert.InRange(MathF.Abs(Rotations.Wrap180(Yaw(car))), 0f, 15f);
+        Assert.InRange(body.Position.X, -7f, 7f);
+    }
 }
