@@ -4,8 +4,8 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace StuntDrive.Engine.Desktop.Rendering;
 
-/// <summary>A mesh on the GPU and whether its back faces may be culled.</summary>
-internal readonly record struct GpuMesh(RlMesh Mesh, bool Cull);
+/// <summary>A mesh on the GPU, whether its back faces may be culled, and its bounds in engine space.</summary>
+internal readonly record struct GpuMesh(RlMesh Mesh, bool Cull, Vector3 Min, Vector3 Max);
 
 /// <summary>Uploaded meshes per engine mesh and textures per name. Needs a live window.</summary>
 internal sealed unsafe class GpuCache : IDisposable
@@ -27,7 +27,8 @@ internal sealed unsafe class GpuCache : IDisposable
     {
         if (meshes.TryGetValue(mesh, out var m)) return m;
         var data = MeshFactory.Build(mesh);
-        m = new GpuMesh(Upload(data), data.CullBackFaces);
+        var (min, max) = data.Positions.Length > 0 ? data.Bounds() : (Vector3.Zero, Vector3.Zero);
+        m = new GpuMesh(Upload(data), data.CullBackFaces, min, max);
         meshes[mesh] = m;
         return m;
     }

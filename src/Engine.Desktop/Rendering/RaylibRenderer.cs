@@ -33,6 +33,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public Func<float, Raylib_cs.Font>? FontForSize { get; set; }
     /// <summary>Meshes drawn in the last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Renderers left out of the last frame because their camera could not see them.</summary>
+    public int Culled { get; private set; }
+    /// <summary>
+    /// Skip renderers outside each camera's view. The picture is the same either way; turning it off
+    /// draws every renderer (for comparing pictures and measuring what it saves).
+    /// </summary>
+    public bool Culling { get; set; } = true;
 
     public RaylibRenderer()
     {
@@ -53,6 +60,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public void Draw(GameRuntime runtime, int width, int height)
     {
         DrawCalls = 0;
+        Culled = 0;
         Gather(runtime);
         Raylib.ClearBackground(RlColor.Black);
         if (cameras.Count == 0) return;
@@ -139,11 +147,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Raylib.BeginMode3D(view);
         SetFrameUniforms(cam);
         var camPos = cam.Transform.Position;
+        var frustum = Culling ? ViewFrustum.For(cam, width, height) : default;
 
         transparent.Clear();
         foreach (var r in renderers)
         {
             if (!Sees(cam, r.GameObject)) continue;
+            if (frustum.Active && !InView(r, frustum)) { Culled++; continue; }
             if (IsTransparent(r.Material)) transparent.Add((r, Vector3.DistanceSquared(r.Transform.Position, camPos)));
             else DrawRenderer(r, false);
         }
@@ -204,6 +214,22 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Raylib.SetShaderValue(lit, locFogDensity, RenderSettings.Fog ? RenderSettings.FogDensity : 0f, ShaderUniformDataType.Float);
     }
 
+    private bool InView(Renderer r, in ViewFrustum frustum)
+    {
+        var gpu = cache.Get(r.Mesh);
+        var world = WorldMatrix(r);
+        var (centre, half) = ViewFrustum.WorldBox(gpu.Min, gpu.Max, world);
+        return frustum.MayContain(centre, half);
+    }
+
+    private static Matrix4x4 WorldMatrix(Renderer r)
+    {
+        var world = r.Transform.LocalToWorldMatrix;
+        if (r.MeshOffset != Vector3.Zero || r.MeshScale != Vector3.One)
+            world = Matrix4x4.CreateScale(r.MeshScale) * Matrix4x4.CreateTranslation(r.MeshOffset) * world;
+        return world;
+    }
+
     private bool IsTransparent(Engine.Material m) =>
         m.ShaderName is "Ghost" or "Additive" or "Transparent" || m.EffectiveColor.A < 0.995f || cache.HasAlpha(m.Texture);
 
@@ -224,9 +250,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var surface = new Vector4(unlit ? 1f : 0f, m.Emission, ghost ? 1f : 0f, 0f);
         if (surface != lastSurface) { Raylib.SetShaderValue(lit, locSurface, surface, ShaderUniformDataType.Vec4); lastSurface = surface; }
 
-        var world = r.Transform.LocalToWorldMatrix;
-        if (r.MeshOffset != Vector3.Zero || r.MeshScale != Vector3.One)
-            world = Matrix4x4.CreateScale(r.MeshScale) * Matrix4x4.CreateTranslation(r.MeshOffset) * world;
+        var world = WorldMatrix(r);
 
         bool cull = gpu.Cull && !seeThrough && r.Mesh.Shape != MeshShape.Plane;
         if (!cull) Rlgl.DisableBackfaceCulling();
