@@ -22,7 +22,9 @@ public sealed class AllocBench : IBenchmarkSuite
     {
         Log.ToConsole = false;
         double worst = 0; int worstGc = 0;
-        foreach (int level in LevelRuns.RegisteredLevels())
+        // STUNTDRIVE_BENCH_LEVEL=n looks at one level only (while hunting an allocation).
+        int? only = Environment.GetEnvironmentVariable("STUNTDRIVE_BENCH_LEVEL") is { Length: > 0 } forced ? int.Parse(forced) : null;
+        foreach (int level in only is { } one ? [one] : LevelRuns.RegisteredLevels())
         {
             var (runtime, options) = LevelRuns.Boot(level);
             using (runtime)
@@ -38,7 +40,7 @@ public sealed class AllocBench : IBenchmarkSuite
         report("alloc.gen0_collections_headless", worstGc, "collections");
 
         if (!DesktopHost.DisplayAvailable()) { Console.Error.WriteLine("alloc: window part skipped: " + DesktopHost.NoDisplayMessage); return; }
-        int heaviest = LevelRuns.HeaviestLevel();
+        int heaviest = only ?? LevelRuns.HeaviestLevel();
         using var host = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, TargetFps = 60, OpenAudio = false, Title = "StuntDrive alloc bench" });
         var (wr, wo) = LevelRuns.Boot(heaviest, host.Input);
         using (wr)
@@ -60,11 +62,16 @@ public sealed class AllocBench : IBenchmarkSuite
             host?.DrawFrame(runtime);
         }
         while (Time.GameTime < SettleSeconds && options.RequestedExitCode is null) Frame();
+        using var sampler = Environment.GetEnvironmentVariable("STUNTDRIVE_BENCH_ALLOC_TRACE") == "1" ? new AllocationSampler() : null;
+        if (sampler is not null) sampler.Recording = true;
         int gc0 = GC.CollectionCount(0);
         long before = GC.GetAllocatedBytesForCurrentThread();
         int frames = 0;
-        for (; frames < SteadyFrames && options.RequestedExitCode is null; frames++) Frame();
+        // Tracing samples one allocation in about 100 KB: it looks on to the level's end to see small ones.
+        int wanted = sampler is null ? SteadyFrames : int.MaxValue;
+        for (; frames < wanted && options.RequestedExitCode is null; frames++) Frame();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (sampler is not null) { sampler.Recording = false; Console.Error.WriteLine($"allocations by type ({(host is null ? "headless" : "window")}):"); sampler.Print(Console.Error); }
         return ((double)allocated / Math.Max(1, frames), GC.CollectionCount(0) - gc0, frames);
     }
 }

@@ -38,6 +38,7 @@ public sealed partial class PhysicsWorld
     private readonly List<PendingEvent> pending = new();
     private readonly List<PendingEvent> delivering = new();
     private readonly List<long> staleKeys = new();
+    private readonly List<ContactPoint> contactScratch = new(4); // begin-collide runs on the stepping thread
     private readonly List<ScriptBehaviour> receivers = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
     private PBody[] movers = new PBody[64];
@@ -59,7 +60,8 @@ public sealed partial class PhysicsWorld
         if (!collisionPairs.TryGetValue(key, out var pair)) collisionPairs[key] = pair = new ContactPair(a, b);
         if (pair.Count++ > 0) return;
 
-        var contacts = new List<ContactPoint>(4);
+        var contacts = contactScratch;
+        contacts.Clear();
         var p1 = ShapeFactory.ToV(arb.Body1.Position);
         AddContact(contacts, cd.UsageMask, ContactData.MaskContact0, in cd.Contact0, p1);
         AddContact(contacts, cd.UsageMask, ContactData.MaskContact1, in cd.Contact1, p1);
