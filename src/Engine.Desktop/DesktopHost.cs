@@ -50,6 +50,8 @@ public sealed class DesktopHost : IDisposable
     public List<string> Screenshots { get; } = new();
     /// <summary>Called after the interface each frame (debug overlays).</summary>
     public Action<int, int>? DrawOverlay { get; set; }
+    /// <summary>Runs after each screenshot is written, with its full path.</summary>
+    public Action<string>? Captured { get; set; }
 
     /// <summary>
     /// Whether a window can open. Opening one without a display kills the process natively, so this
@@ -119,6 +121,8 @@ public sealed class DesktopHost : IDisposable
             last = now;
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            // A minimised window is the desktop's "application in the background".
+            runtime.App.SetPaused(Raylib.IsWindowMinimized());
             runtime.Tick(dt);
             Audio.Frame();
             FrameCount++;
@@ -167,7 +171,7 @@ public sealed class DesktopHost : IDisposable
         var img = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(img, full);
         Raylib.UnloadImage(img);
-        if (ok) { Screenshots.Add(full); Log.Info($"screenshot {full}"); }
+        if (ok) { Screenshots.Add(full); Log.Info($"screenshot {full}"); Captured?.Invoke(full); }
         else Log.Error($"could not write screenshot {full}");
     }
 

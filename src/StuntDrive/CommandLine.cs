@@ -26,6 +26,7 @@ public sealed class CommandLine
     public string? Vehicle { get; private set; }
     public bool Autopilot { get; private set; }
     public bool ExitOnEnd { get; private set; }
+    public string? UiDump { get; private set; }
 
     public const int MinWidth = 320, MinHeight = 240, MaxSide = 16384;
 
@@ -50,6 +51,10 @@ public sealed class CommandLine
           --vehicle NAME          vehicle to spawn in the level (a garage vehicle's name, e.g. Bike2)
           --autopilot             let the game drive
           --exit-on-end           exit when the level ends (the exit code tells how it ended)
+          --ui-dump FILE          when the run ends (and beside each --screenshot-every picture, as
+                                  NAME.json) write the visible interactable elements as JSON: object
+                                  path, label, key, window rectangle (pixels from the top-left),
+                                  interactable, reachable (a press at its centre hits it)
           --help                  show this text
 
         Input timeline: one event per line, "#" starts a comment.
@@ -137,6 +142,7 @@ public sealed class CommandLine
                 case "--vehicle": c.Vehicle = CheckVehicle(Value()); break;
                 case "--autopilot": NoValue(); c.Autopilot = true; break;
                 case "--exit-on-end": NoValue(); c.ExitOnEnd = true; break;
+                case "--ui-dump": c.UiDump = Value(); break;
                 default: throw new ArgumentException($"unknown option '{args[i]}' (see --help)");
             }
         }

@@ -1,6 +1,9 @@
 using StuntDrive.Content;
 using StuntDrive.Engine;
+using StuntDrive.Content.Menu;
 using StuntDrive.Engine.Desktop;
+using StuntDrive.Engine.Desktop.Rendering;
+using StuntDrive.Engine.UI;
 using StuntDrive.Game;
 
 namespace StuntDrive;
@@ -122,7 +125,8 @@ public static class Program
         return SafeFile.Exists(inDataDir) ? SettingsFile.Load(inDataDir) : new SettingsFile();
     }
 
-    private static (GameRuntime runtime, LaunchOptions launch) Boot(CommandLine cmd, SettingsFile settings, string dataDir, IKeyValueStore store, IInputSource input, IAppHost host)
+    private static (GameRuntime runtime, LaunchOptions launch) Boot(CommandLine cmd, SettingsFile settings, string dataDir, IKeyValueStore store, IInputSource input, IAppHost host,
+        Action<GameRuntime, LaunchOptions>? beforeFirstScene = null)
     {
         var engine = new EngineSettings { DataDirectory = dataDir };
         settings.ApplyTo(engine);
@@ -132,8 +136,20 @@ public static class Program
         runtime.App.Host = host;
         Log.Info($"StuntDrive starting ({(cmd.Headless ? "headless" : "window")}), data in {dataDir}");
         ContentModules.RegisterAll(runtime, launch);
+        beforeFirstScene?.Invoke(runtime, launch);
         ContentModules.OpenFirstScene(runtime, launch);
         return (runtime, launch);
+    }
+
+    /// <summary>Level selection shows pictures of the levels: drawn (or taken from the data folder) before a
+    /// run that can reach the menu; a run started in a level or another scene by name skips them.</summary>
+    private static bool LevelPicturesWanted(LaunchOptions options) =>
+        options.Level is null && (options.Scene is null || options.Scene == MenuModule.SceneName || int.TryParse(options.Scene, out _));
+
+    private static void WriteUiDump(string path)
+    {
+        try { UIDump.Write(path); Log.Info($"ui dump {Path.GetFullPath(path)}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"could not write the ui dump {path}: {e.Message}"); }
     }
 
     private static (int w, int h) SizeOf(CommandLine cmd, SettingsFile settings) =>
@@ -160,6 +176,7 @@ public static class Program
                 if (cmd.Frames is { } n && frames >= n) break;
             }
             Log.Info($"headless run ended after {frames} frames");
+            if (cmd.UiDump is { } dump) WriteUiDump(dump);
             return launch.RequestedExitCode ?? ExitOk;
         }
     }
@@ -179,12 +196,15 @@ public static class Program
         };
         using var host = new DesktopHost(options);
         IInputSource input = timeline is not null ? new TimelineInputSource(timeline, host.Input) : host.Input;
-        var (runtime, launch) = Boot(cmd, settings, dataDir, store, input, host.App);
+        var (runtime, launch) = Boot(cmd, settings, dataDir, store, input, host.App,
+            (rt, opts) => { if (LevelPicturesWanted(opts)) LevelPictures.Prepare(rt, dataDir, (pw, ph) => ScenePicture.Render(host.Renderer, rt, pw, ph)); });
+        if (cmd.UiDump is not null) host.Captured = shot => WriteUiDump(Path.ChangeExtension(shot, ".json"));
         using (runtime)
         {
             if (settings.Volume is { } v) AudioListener.Volume = v;
             int frames = host.Run(runtime, () => launch.RequestedExitCode is not null);
             Log.Info($"window run ended after {frames} frames");
+            if (cmd.UiDump is { } dump) WriteUiDump(dump);
             return launch.RequestedExitCode ?? ExitOk;
         }
     }

@@ -22,142 +22,135 @@ public sealed class LevelHud
 
     public static LevelHud Build(LevelData data, GameObject levelContent, GameObject explosion, GameObject starFx)
     {
-        var canvasGo = new GameObject("HUD");
         // built switched off, so the controls wake up with all their references in place
-        canvasGo.SetActive(false);
-        canvasGo.AddComponent<Canvas>().SortingOrder = 10;
-        canvasGo.AddComponent<CanvasScaler>();
-        Rect(canvasGo, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        var ui = new Builder(canvasGo);
+        var canvasGo = new CanvasRoot { Name = "HUD", SortingOrder = 10, Active = false }.Build();
 
         var controls = canvasGo.AddComponent<UIcontrols>();
         var player = canvasGo.AddComponent<PlayercontrolUI>();
         var hud = new LevelHud { Controls = controls, Player = player, Canvas = canvasGo };
+        var buttons = hud.Buttons;
 
         controls.Alllevels = [levelContent];
         controls.Fireexplosionobj = explosion;
         controls.Starparticle = starFx;
 
         // top bar: pause, stars, level title
-        hud.Buttons["pause"] = ui.Button(canvasGo, "Pause", "II", "Esc", new Vector2(0f, 1f), new Vector2(60f, -50f), new Vector2(80f, 80f), Panel, controls.Showpausepopup);
-        var title = ui.Label(canvasGo, "Level title", data.Title, new Vector2(0f, 1f), new Vector2(330f, -34f), new Vector2(440f, 40f), 22);
-        title.Alignment = TextAnchor.MiddleLeft;
+        Button(buttons, "pause", "Pause", "II", "Esc", Anchor.TopLeft, new Vector2(60f, -50f), new Vector2(80f, 80f), Panel, controls.Showpausepopup).Build(canvasGo);
+        new Label { Name = "Level title", Text = data.Title, FontSize = 22, Bold = true, Alignment = TextAnchor.MiddleLeft, Anchor = Anchor.TopLeft, Position = new Vector2(330f, -34f), Size = new Vector2(440f, 40f) }.Build(canvasGo);
         var stars = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
-            var back = ui.Image(canvasGo, "Star slot " + (i + 1), new Vector2(1f, 1f), new Vector2(-170f + i * 58f, -44f), new Vector2(48f, 48f), new Color(0f, 0f, 0f, 0.35f), "star");
-            var on = ui.Image(back, "Star", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f), new Color(1f, 0.84f, 0.1f), "star");
-            on.SetActive(false);
-            stars[i] = on;
+            int slot = i;
+            new Picture
+            {
+                Name = "Star slot " + (i + 1), Anchor = Anchor.TopRight, Position = new Vector2(-170f + i * 58f, -44f), Size = new Vector2(48f, 48f), Color = new Color(0f, 0f, 0f, 0.35f), Sprite = "star",
+                Children = { new Picture { Name = "Star", Size = new Vector2(40f, 40f), Color = new Color(1f, 0.84f, 0.1f), Sprite = "star", Active = false, Setup = go => stars[slot] = go } },
+            }.Build(canvasGo);
         }
         controls.Stars = stars;
         controls.Staranimator = canvasGo.AddComponent<Animator>();
 
         // on-foot controls
-        var joyBg = ui.Image(canvasGo, "Joystick", new Vector2(0f, 0f), new Vector2(150f, 150f), new Vector2(220f, 220f), new Color(1f, 1f, 1f, 0.18f), "circle");
-        var knob = ui.Image(joyBg, "Knob", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 90f), new Color(1f, 1f, 1f, 0.55f), "circle");
-        knob.GetComponent<Image>()!.RaycastTarget = false;
+        Image? joyBack = null, joyKnob = null;
+        var joyBg = new Picture
+        {
+            Name = "Joystick", Anchor = Anchor.BottomLeft, Position = new Vector2(150f, 150f), Size = new Vector2(220f, 220f), Color = new Color(1f, 1f, 1f, 0.18f), Sprite = "circle", Into = i => joyBack = i,
+            Children =
+            {
+                new Picture { Name = "Knob", Size = new Vector2(90f, 90f), Color = new Color(1f, 1f, 1f, 0.55f), Sprite = "circle", RaycastTarget = false, Into = i => joyKnob = i },
+                new Label { Name = "Keys", Text = "WASD", FontSize = 18, Bold = true, Anchor = Anchor.Bottom, Position = new Vector2(0f, -18f), Size = new Vector2(200f, 26f) },
+            },
+        }.Build(canvasGo);
         var joy = joyBg.AddComponent<Virtualjoystick>();
-        joy.Bgimage = joyBg.GetComponent<Image>();
-        joy.Joystickimage = knob.GetComponent<Image>();
-        ui.Label(joyBg, "Keys", "WASD", new Vector2(0.5f, 0f), new Vector2(0f, -18f), new Vector2(200f, 26f), 18);
+        joy.Bgimage = joyBack;
+        joy.Joystickimage = joyKnob;
         player.Joystickcontrol = joyBg;
 
-        var jump = ui.Button(canvasGo, "Jump", "JUMP", "T", new Vector2(1f, 0f), new Vector2(-120f, 130f), new Vector2(150f, 150f), Accent, player.Jumpfunc);
-        player.Jumpbtn = jump.GameObject;
-        var getIn = ui.Button(canvasGo, "Get in", "GET IN", "E", new Vector2(1f, 0f), new Vector2(-300f, 130f), new Vector2(170f, 110f), Good, player.GetInButtonfun);
-        player.GetInButton = getIn.GameObject;
-        var getOut = ui.Button(canvasGo, "Get out", "GET OUT", "E", new Vector2(1f, 1f), new Vector2(-120f, -140f), new Vector2(170f, 90f), Good, player.GetOutButtonfun);
-        player.GetOutbutton = getOut.GameObject;
-        var getVeh = ui.Button(canvasGo, "Get vehicle", "CALL VEHICLE", "F", new Vector2(1f, 0f), new Vector2(-300f, 260f), new Vector2(200f, 90f), new Color(0.2f, 0.5f, 0.9f), player.GetVehilcebuttonfunc);
-        player.GetVehiclebutton = getVeh.GameObject;
-        hud.Buttons["jump"] = jump; hud.Buttons["getin"] = getIn; hud.Buttons["getout"] = getOut; hud.Buttons["getvehicle"] = getVeh;
+        player.Jumpbtn = Button(buttons, "jump", "Jump", "JUMP", "T", Anchor.BottomRight, new Vector2(-120f, 130f), new Vector2(150f, 150f), Accent, player.Jumpfunc).Build(canvasGo);
+        player.GetInButton = Button(buttons, "getin", "Get in", "GET IN", "E", Anchor.BottomRight, new Vector2(-300f, 130f), new Vector2(170f, 110f), Good, player.GetInButtonfun).Build(canvasGo);
+        player.GetOutbutton = Button(buttons, "getout", "Get out", "GET OUT", "E", Anchor.TopRight, new Vector2(-120f, -140f), new Vector2(170f, 90f), Good, player.GetOutButtonfun).Build(canvasGo);
+        player.GetVehiclebutton = Button(buttons, "getvehicle", "Get vehicle", "CALL VEHICLE", "F", Anchor.BottomRight, new Vector2(-300f, 260f), new Vector2(200f, 90f), new Color(0.2f, 0.5f, 0.9f), player.GetVehilcebuttonfunc).Build(canvasGo);
 
         // car panel: the car package's own touch buttons (it reads its keys too)
-        var carPanel = ui.Group(canvasGo, "Car controls");
+        var carPanel = new Panel { Name = "Car controls" }.Build(canvasGo);
         carPanel.AddComponent<Carvehilceinputcontrol>();
         carPanel.AddComponent<Canvas>();
         CarTouchPanel.Build(carPanel.Transform);
-        ui.KeyCap(carPanel, "Respawn", "RESPAWN", "R", new Vector2(0f, 1f), new Vector2(95f, -135f), new Vector2(150f, 60f));
+        RespawnCap().Build(carPanel);
 
         // motorbike panel: buttons write into the ridden motorbike through the bridge
-        var bikePanel = ui.Group(canvasGo, "Bike controls");
+        var bikePanel = new Panel { Name = "Bike controls" }.Build(canvasGo);
         var bridge = bikePanel.AddComponent<Bikecontrolinputcontrol>();
         bikePanel.AddComponent<Canvas>();
-        hud.Buttons["bike.gas"] = ui.HoldButton(bikePanel, "Accelerate", "GAS", "W", new Vector2(1f, 0f), new Vector2(-110f, 150f), new Vector2(130f, 130f), Good,
-            () => bridge.BikeAccelForward(1f), () => bridge.BikeAccelForward(0f));
-        hud.Buttons["bike.brake"] = ui.HoldButton(bikePanel, "Reverse", "BRAKE", "S", new Vector2(1f, 0f), new Vector2(-260f, 100f), new Vector2(130f, 100f), Bad,
-            () => bridge.BikeAccelBack(-1f), () => bridge.BikeAccelBack(0f));
-        hud.Buttons["bike.left"] = ui.HoldButton(bikePanel, "Left", "<", "A", new Vector2(0f, 0f), new Vector2(100f, 100f), new Vector2(120f, 120f), Panel,
-            () => bridge.BikeSteer(-1f), () => bridge.BikeSteer(0f));
-        hud.Buttons["bike.right"] = ui.HoldButton(bikePanel, "Right", ">", "D", new Vector2(0f, 0f), new Vector2(240f, 100f), new Vector2(120f, 120f), Panel,
-            () => bridge.BikeSteer(1f), () => bridge.BikeSteer(0f));
-        hud.Buttons["bike.handbrake"] = ui.HoldButton(bikePanel, "Handbrake", "HANDBRAKE", "Space", new Vector2(1f, 0f), new Vector2(-190f, 300f), new Vector2(180f, 70f), Panel,
-            () => bridge.BikeHandBrake(true), () => bridge.BikeHandBrake(false));
-        hud.Buttons["bike.boost"] = ui.HoldButton(bikePanel, "Boost", "BOOST", "Shift", new Vector2(1f, 0f), new Vector2(-380f, 150f), new Vector2(120f, 90f), Accent,
-            () => bridge.BikeShift(true), () => bridge.BikeShift(false));
-        ui.KeyCap(bikePanel, "Respawn", "RESPAWN", "R", new Vector2(0f, 1f), new Vector2(95f, -135f), new Vector2(150f, 60f));
+        Hold(buttons, "bike.gas", "Accelerate", "GAS", "W", Anchor.BottomRight, new Vector2(-110f, 150f), new Vector2(130f, 130f), Good,
+            () => bridge.BikeAccelForward(1f), () => bridge.BikeAccelForward(0f)).Build(bikePanel);
+        Hold(buttons, "bike.brake", "Reverse", "BRAKE", "S", Anchor.BottomRight, new Vector2(-260f, 100f), new Vector2(130f, 100f), Bad,
+            () => bridge.BikeAccelBack(-1f), () => bridge.BikeAccelBack(0f)).Build(bikePanel);
+        Hold(buttons, "bike.left", "Left", "<", "A", Anchor.BottomLeft, new Vector2(100f, 100f), new Vector2(120f, 120f), Panel,
+            () => bridge.BikeSteer(-1f), () => bridge.BikeSteer(0f)).Build(bikePanel);
+        Hold(buttons, "bike.right", "Right", ">", "D", Anchor.BottomLeft, new Vector2(240f, 100f), new Vector2(120f, 120f), Panel,
+            () => bridge.BikeSteer(1f), () => bridge.BikeSteer(0f)).Build(bikePanel);
+        Hold(buttons, "bike.handbrake", "Handbrake", "HANDBRAKE", "Space", Anchor.BottomRight, new Vector2(-190f, 300f), new Vector2(180f, 70f), Panel,
+            () => bridge.BikeHandBrake(true), () => bridge.BikeHandBrake(false)).Build(bikePanel);
+        Hold(buttons, "bike.boost", "Boost", "BOOST", "Shift", Anchor.BottomRight, new Vector2(-380f, 150f), new Vector2(120f, 90f), Accent,
+            () => bridge.BikeShift(true), () => bridge.BikeShift(false)).Build(bikePanel);
+        RespawnCap().Build(bikePanel);
 
         // notices and hints
-        var save = ui.Banner(canvasGo, "Save point", "CHECKPOINT SAVED", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(420f, 56f), new Color(0.1f, 0.45f, 0.9f, 0.9f));
+        var save = Banner("Save point", "CHECKPOINT SAVED", Anchor.Top, new Vector2(0f, -110f), new Vector2(420f, 56f), new Color(0.1f, 0.45f, 0.9f, 0.9f)).Build(canvasGo);
         save.SetActive(false);
         save.AddComponent<Disableit>().timetodisable = 2f;
         controls.savepointobj = save;
-        var hintIn = ui.Banner(canvasGo, "Getintocar", "Walk to the vehicle and press  E  to get in", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(640f, 60f), new Color(0.1f, 0.1f, 0.1f, 0.8f));
+        var hintIn = Banner("Getintocar", "Walk to the vehicle and press  E  to get in", Anchor.Bottom, new Vector2(0f, 300f), new Vector2(640f, 60f), new Color(0.1f, 0.1f, 0.1f, 0.8f)).Build(canvasGo);
         hintIn.SetActive(false);
         hintIn.AddComponent<Disableit>().timetodisable = 6f;
         controls.Getintocar = hintIn;
-        var hintOut = ui.Banner(canvasGo, "Getoutofcar", "Press  E  to get out, then  E  again to get back in", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(700f, 60f), new Color(0.1f, 0.1f, 0.1f, 0.8f));
+        var hintOut = Banner("Getoutofcar", "Press  E  to get out, then  E  again to get back in", Anchor.Bottom, new Vector2(0f, 300f), new Vector2(700f, 60f), new Color(0.1f, 0.1f, 0.1f, 0.8f)).Build(canvasGo);
         hintOut.SetActive(false);
         controls.Getoutofcar = hintOut;
 
         // pages
-        var pause = ui.Page(canvasGo, "Pause page", "PAUSED");
+        var pause = Page("Pause page", "PAUSED",
+            Button(buttons, "continue", "Continue", "CONTINUE", "Esc", Anchor.Center, new Vector2(0f, 10f), new Vector2(300f, 80f), Good, controls.Hidepausepopup),
+            Button(buttons, "pause.menu", "Menu", "MENU", "M", Anchor.Center, new Vector2(0f, -90f), new Vector2(300f, 80f), Panel, controls.ShowMenu)).Build(canvasGo);
         pause.AddComponent<PausePage>();
-        hud.Buttons["continue"] = ui.Button(pause, "Continue", "CONTINUE", "Esc", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(300f, 80f), Good, controls.Hidepausepopup);
-        hud.Buttons["pause.menu"] = ui.Button(pause, "Menu", "MENU", "M", new Vector2(0.5f, 0.5f), new Vector2(0f, -90f), new Vector2(300f, 80f), Panel, controls.ShowMenu);
         pause.SetActive(false);
         controls.Pausepage = pause;
 
-        var resume = ui.Page(canvasGo, "Resume page", "CRASHED!");
-        var ringBack = ui.Image(resume, "Ring", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(170f, 170f), new Color(1f, 1f, 1f, 0.15f), "circle");
-        var fill = ui.Image(ringBack, "Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170f, 170f), Accent, "ring");
-        controls.Resumefillimg = fill.GetComponent<Image>();
-        UiLook.RadialFill(controls.Resumefillimg!);
-        var timer = ui.Label(ringBack, "Timer", "7", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 100f), 72);
-        controls.Resumetimertext = timer;
-        hud.Buttons["watch"] = ui.Button(resume, "Watch video", "WATCH VIDEO TO RESPAWN", "V", new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(460f, 80f), Good, controls.Watchvideonow);
-        hud.Buttons["giveup"] = ui.Button(resume, "No thanks", "NO THANKS", "N", new Vector2(0.5f, 0.5f), new Vector2(0f, -205f), new Vector2(260f, 64f), Panel, controls.Showlevelfailnow);
+        var resume = Page("Resume page", "CRASHED!",
+            new Picture
+            {
+                Name = "Ring", Position = new Vector2(0f, 40f), Size = new Vector2(170f, 170f), Color = new Color(1f, 1f, 1f, 0.15f), Sprite = "circle",
+                Children =
+                {
+                    new Picture { Name = "Fill", Size = new Vector2(170f, 170f), Color = Accent, Sprite = "ring", Into = i => { controls.Resumefillimg = i; UiLook.RadialFill(i); } },
+                    new Label { Name = "Timer", Text = "7", FontSize = 72, Bold = true, Size = new Vector2(160f, 100f), Into = t => controls.Resumetimertext = t },
+                },
+            },
+            Button(buttons, "watch", "Watch video", "WATCH VIDEO TO RESPAWN", "V", Anchor.Center, new Vector2(0f, -110f), new Vector2(460f, 80f), Good, controls.Watchvideonow),
+            Button(buttons, "giveup", "No thanks", "NO THANKS", "N", Anchor.Center, new Vector2(0f, -205f), new Vector2(260f, 64f), Panel, controls.Showlevelfailnow)).Build(canvasGo);
         resume.SetActive(false);
         controls.Resumepage = resume;
 
-        var fail = ui.Page(canvasGo, "Level fail page", "LEVEL FAILED");
-        hud.Buttons["fail.menu"] = ui.Button(fail, "Menu", "MENU", "Enter", new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(300f, 80f), Bad, controls.ShowMenu);
+        var fail = Page("Level fail page", "LEVEL FAILED",
+            Button(buttons, "fail.menu", "Menu", "MENU", "Enter", Anchor.Center, new Vector2(0f, -60f), new Vector2(300f, 80f), Bad, controls.ShowMenu)).Build(canvasGo);
         fail.SetActive(false);
         controls.Showlevelfailobj = fail;
 
-        var done = ui.Page(canvasGo, "Level complete page", "LEVEL COMPLETE");
         var bigStars = new GameObject[3];
-        for (int i = 0; i < 3; i++)
-        {
-            var slot = ui.Image(done, "Star slot " + (i + 1), new Vector2(0.5f, 0.5f), new Vector2(-110f + i * 110f, 110f), new Vector2(90f, 90f), new Color(1f, 1f, 1f, 0.18f), "star");
-            var on = ui.Image(slot, "Star", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 90f), new Color(1f, 0.84f, 0.1f), "star");
-            on.SetActive(false);
-            bigStars[i] = on;
-        }
+        var done = Page("Level complete page", "LEVEL COMPLETE",
+            BigStar(0, bigStars), BigStar(1, bigStars), BigStar(2, bigStars),
+            Caption("Reward caption", "REWARD", new Vector2(-110f, 20f), new Vector2(200f, 40f), 26),
+            Caption("Reward", "0", new Vector2(110f, 20f), new Vector2(200f, 40f), 32, t => { controls.Levelrewadtext = t; CoinText.Fit(t); }),
+            Caption("Total caption", "TOTAL COINS", new Vector2(-110f, -25f), new Vector2(220f, 40f), 26),
+            Caption("Total", "0", new Vector2(110f, -25f), new Vector2(200f, 40f), 32, t => { controls.Totalavailablerewardtext = t; CoinText.Fit(t); }),
+            Button(buttons, "next", "Next", "NEXT >", "Enter", Anchor.Center, new Vector2(0f, -120f), new Vector2(300f, 80f), Good, controls.Nextbuttonclicked)).Build(canvasGo);
         controls.Levelcompletestars = bigStars;
-        ui.Label(done, "Reward caption", "REWARD", new Vector2(0.5f, 0.5f), new Vector2(-110f, 20f), new Vector2(200f, 40f), 26);
-        controls.Levelrewadtext = ui.Label(done, "Reward", "0", new Vector2(0.5f, 0.5f), new Vector2(110f, 20f), new Vector2(200f, 40f), 32);
-        CoinText.Fit(controls.Levelrewadtext);
-        ui.Label(done, "Total caption", "TOTAL COINS", new Vector2(0.5f, 0.5f), new Vector2(-110f, -25f), new Vector2(220f, 40f), 26);
-        controls.Totalavailablerewardtext = ui.Label(done, "Total", "0", new Vector2(0.5f, 0.5f), new Vector2(110f, -25f), new Vector2(200f, 40f), 32);
-        CoinText.Fit(controls.Totalavailablerewardtext);
-        hud.Buttons["next"] = ui.Button(done, "Next", "NEXT >", "Enter", new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(300f, 80f), Good, controls.Nextbuttonclicked);
         done.SetActive(false);
         controls.Levelcompleteobj = done;
 
-        var loading = ui.Page(canvasGo, "Loading", "LOADING...");
-        var hint = ui.Label(loading, "Hint", "", new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(900f, 50f), 24);
+        Text? hint = null;
+        var loading = Page("Loading", "LOADING...", Caption("Hint", "", new Vector2(0f, -60f), new Vector2(900f, 50f), 24, t => hint = t)).Build(canvasGo);
         var lp = loading.AddComponent<LoadingPage>();
         lp.Hint_txt = hint;
         lp.HelpText = data.Hints.Length > 0 ? data.Hints : ["Save points keep your progress after a crash.", "Collect all three stars!"];
@@ -169,97 +162,55 @@ public sealed class LevelHud
         return hud;
     }
 
-    private static UIRect Rect(GameObject go, Vector2 anchorMin, Vector2 anchorMax, Vector2 pos, Vector2 size)
+    // --- the HUD's element kinds ------------------------------------------------------------------
+
+    private static PushButton Button(Dictionary<string, Button> registry, string id, string name, string caption, string key, Anchor anchor, Vector2 pos, Vector2 size, Color color, Action onClick) => new()
     {
-        var r = go.GetComponent<UIRect>() ?? go.AddComponent<UIRect>();
-        r.AnchorMin = anchorMin; r.AnchorMax = anchorMax; r.AnchoredPosition = pos; r.SizeDelta = size;
-        return r;
-    }
+        Name = name, Text = caption, Key = key, CaptionName = "Caption", Bold = true, Anchor = anchor, Position = pos, Size = size, Color = color, OnClick = onClick,
+        Into = b => registry[id] = b,
+    };
 
-    /// <summary>Small UI construction helpers.</summary>
-    private sealed class Builder(GameObject canvas)
+    private static PushButton Hold(Dictionary<string, Button> registry, string id, string name, string caption, string key, Anchor anchor, Vector2 pos, Vector2 size, Color color, Action press, Action release) => new()
     {
-        public GameObject Canvas { get; } = canvas;
+        Name = name, Text = caption, Key = key, CaptionName = "Caption", Bold = true, Anchor = anchor, Position = pos, Size = size, Color = color,
+        Into = b => registry[id] = b,
+        Setup = go => { var hold = go.AddComponent<HoldAction>(); hold.Press = press; hold.Release = release; },
+    };
 
-        public GameObject Group(GameObject parent, string name)
-        {
-            var go = new GameObject(name, parent.Transform);
-            Rect(go, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-            return go;
-        }
+    private static PushButton RespawnCap() => new()
+    {
+        Name = "Respawn", Text = "RESPAWN", Key = "R", CaptionName = "Caption", Bold = true, Clickable = false,
+        Anchor = Anchor.TopLeft, Position = new Vector2(95f, -135f), Size = new Vector2(150f, 60f), Color = Panel,
+    };
 
-        public GameObject Image(GameObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color color, string? sprite = "rounded")
-        {
-            var go = new GameObject(name, parent.Transform);
-            Rect(go, anchor, anchor, pos, size);
-            var img = go.AddComponent<Image>();
-            img.Color = color;
-            img.Sprite = sprite;
-            return go;
-        }
+    private static Picture Banner(string name, string text, Anchor anchor, Vector2 pos, Vector2 size, Color color) => new()
+    {
+        Name = name, Anchor = anchor, Position = pos, Size = size, Color = color, Sprite = "rounded",
+        Children = { new Label { Name = "Text", Text = text, FontSize = 26, Bold = true, Size = size } },
+    };
 
-        public Text Label(GameObject parent, string name, string text, Vector2 anchor, Vector2 pos, Vector2 size, int fontSize)
-        {
-            var go = new GameObject(name, parent.Transform);
-            Rect(go, anchor, anchor, pos, size);
-            var t = go.AddComponent<Text>();
-            t.Value = text; t.FontSize = fontSize; t.Color = Color.White;
-            t.Alignment = TextAnchor.MiddleCenter;
-            t.RaycastTarget = false;
-            t.FontStyle = FontStyle.Bold;
-            return t;
-        }
+    private static Label Caption(string name, string text, Vector2 pos, Vector2 size, int fontSize, Action<Text>? into = null) => new()
+    {
+        Name = name, Text = text, FontSize = fontSize, Bold = true, Position = pos, Size = size, Into = into,
+    };
 
-        public Button Button(GameObject parent, string name, string caption, string key, Vector2 anchor, Vector2 pos, Vector2 size, Color color, Action onClick)
-        {
-            var go = Image(parent, name, anchor, pos, size, color);
-            var b = go.AddComponent<Button>();
-            b.TargetGraphic = go.GetComponent<Image>();
-            b.OnClick.AddListener(onClick);
-            Label(go, "Caption", caption, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), size, 24);
-            KeyBadge(go, key, size);
-            return b;
-        }
+    private static Picture BigStar(int i, GameObject[] into) => new()
+    {
+        Name = "Star slot " + (i + 1), Position = new Vector2(-110f + i * 110f, 110f), Size = new Vector2(90f, 90f), Color = new Color(1f, 1f, 1f, 0.18f), Sprite = "star",
+        Children = { new Picture { Name = "Star", Size = new Vector2(90f, 90f), Color = new Color(1f, 0.84f, 0.1f), Sprite = "star", Active = false, Setup = go => into[i] = go } },
+    };
 
-        public Button HoldButton(GameObject parent, string name, string caption, string key, Vector2 anchor, Vector2 pos, Vector2 size, Color color, Action press, Action release)
+    /// <summary>A full-screen page: a dimmed backdrop and a card with a title, holding <paramref name="items"/>.</summary>
+    private static Panel Page(string name, string title, params UIElement[] items)
+    {
+        var card = new Picture
         {
-            var b = Button(parent, name, caption, key, anchor, pos, size, color, () => { });
-            var hold = b.GameObject.AddComponent<HoldAction>();
-            hold.Press = press; hold.Release = release;
-            return b;
-        }
-
-        public void KeyCap(GameObject parent, string name, string caption, string key, Vector2 anchor, Vector2 pos, Vector2 size)
-        {
-            var go = Image(parent, name, anchor, pos, size, Panel);
-            Label(go, "Caption", caption, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), size, 24);
-            KeyBadge(go, key, size);
-        }
-
-        private void KeyBadge(GameObject button, string key, Vector2 size)
-        {
-            var badge = Image(button, "Key", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(MathF.Max(36f, key.Length * 14f + 16f), 26f), new Color(1f, 1f, 1f, 0.9f));
-            var t = Label(badge, "Key text", key, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size.X, 26f), 18);
-            t.Color = new Color(0.1f, 0.1f, 0.1f);
-        }
-
-        public GameObject Banner(GameObject parent, string name, string text, Vector2 anchor, Vector2 pos, Vector2 size, Color color)
-        {
-            var go = Image(parent, name, anchor, pos, size, color);
-            Label(go, "Text", text, new Vector2(0.5f, 0.5f), Vector2.Zero, size, 26);
-            return go;
-        }
-
-        public GameObject Page(GameObject parent, string name, string title)
-        {
-            var go = new GameObject(name, parent.Transform);
-            Rect(go, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-            var dim = go.AddComponent<Image>();
-            dim.Color = new Color(0f, 0f, 0f, 0.55f);
-            var card = Image(go, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 520f), Panel);
-            Label(card, "Title", title, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(600f, 70f), 48);
-            return go;
-        }
+            Name = "Card", Size = new Vector2(620f, 520f), Color = Panel, Sprite = "rounded",
+            Children = { new Label { Name = "Title", Text = title, FontSize = 48, Bold = true, Anchor = Anchor.Top, Position = new Vector2(0f, -50f), Size = new Vector2(600f, 70f) } },
+        };
+        var page = new Panel { Name = name, Color = new Color(0f, 0f, 0f, 0.55f), Sprite = null, Children = { card } };
+        page.Children.AddRange(items);
+        return page;
     }
 }
 

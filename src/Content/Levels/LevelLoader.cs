@@ -381,12 +381,12 @@ public static class LevelLoader
                 var canvas = card.AddComponent<Engine.UI.Canvas>();
                 canvas.SortingOrder = 5;
                 var scaler = card.AddComponent<Engine.UI.CanvasScaler>();
-                Engine.UI.UIBuilder.RectOf(card).Stretch();
-                var back = Engine.UI.UIBuilder.CreateImage(card.Transform, "Back", new Color(0f, 0f, 0f, 0.55f), "rounded", new Vector2(760f, 110f));
-                Engine.UI.UIBuilder.RectOf(back.GameObject).Place(new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(760f, 110f));
-                var text = Engine.UI.UIBuilder.CreateText(back.Transform, "Title", o.Tag ?? "", 46, Engine.UI.TextAnchor.MiddleCenter, new Color(1f, 0.85f, 0.2f));
-                text.FontStyle = Engine.UI.FontStyle.Bold;
-                Engine.UI.UIBuilder.RectOf(text.GameObject).Stretch();
+                Engine.UI.UIRect.Ensure(card).Stretch();
+                new Engine.UI.Picture
+                {
+                    Name = "Back", Color = new Color(0f, 0f, 0f, 0.55f), Sprite = "rounded", AnchorAt = new Vector2(0.5f, 0.68f), Size = new Vector2(760f, 110f),
+                    Children = { new Engine.UI.Label { Name = "Title", Text = o.Tag ?? "", FontSize = 46, Bold = true, Color = new Color(1f, 0.85f, 0.2f), Anchor = Engine.UI.Anchor.Stretch } },
+                }.Build(card);
                 var handler = card.AddComponent<Canvashandler>();
                 handler.Thiscanvas = canvas;
                 handler.Thiscanvasscaler = scaler;

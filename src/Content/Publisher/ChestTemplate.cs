@@ -18,52 +18,40 @@ public static class ChestTemplate
         root.AddComponent<Canvas>().SortingOrder = SortingOrder;
         root.AddComponent<CanvasScaler>();
 
-        var dim = UIBuilder.CreateImage(root.Transform, "Mask", new Color(0f, 0f, 0f, 0.86f));
-        UIBuilder.RectOf(dim.GameObject).Stretch();
-
-        var title = UIBuilder.CreateText(root.Transform, "Title", "疯狂点击，打开宝箱！", 46, TextAnchor.MiddleCenter, new Color(1f, 0.85f, 0.3f), new Vector2(900f, 70f));
-        UIBuilder.RectOf(title.GameObject).AnchoredPosition = new Vector2(0f, 280f);
-
-        var glow = UIBuilder.CreateImage(root.Transform, "Glow", new Color(1f, 0.7f, 0.2f, 0.25f), "circle", new Vector2(420f, 420f));
-        glow.RaycastTarget = false;
-        UIBuilder.RectOf(glow.GameObject).AnchoredPosition = new Vector2(0f, BoxHeight);
-
-        var rays = UIBuilder.CreateImage(root.Transform, "boxBg", new Color(1f, 0.8f, 0.25f, 0.35f), "star", new Vector2(560f, 560f));
-        rays.RaycastTarget = false;
-        UIBuilder.RectOf(rays.GameObject).AnchoredPosition = new Vector2(0f, BoxHeight);
-
-        var box = UIBuilder.CreateElement("box", root.Transform, new Vector2(240f, 190f));
-        UIBuilder.RectOf(box).AnchoredPosition = new Vector2(0f, BoxHeight);
-        var body = UIBuilder.CreateImage(box.Transform, "Body", new Color(0.62f, 0.33f, 0.14f), "rounded", new Vector2(240f, 120f));
-        body.CornerRadius = 14f;
-        UIBuilder.RectOf(body.GameObject).AnchoredPosition = new Vector2(0f, -35f);
-        var lid = UIBuilder.CreateImage(box.Transform, "Lid", new Color(0.75f, 0.42f, 0.18f), "rounded", new Vector2(256f, 70f));
-        lid.CornerRadius = 24f;
-        UIBuilder.RectOf(lid.GameObject).AnchoredPosition = new Vector2(0f, 55f);
-        var band = UIBuilder.CreateImage(box.Transform, "Band", UiPalette.Gold, null, new Vector2(36f, 190f));
-        UIBuilder.RectOf(band.GameObject).AnchoredPosition = Vector2.Zero;
-        var clasp = UIBuilder.CreateImage(box.Transform, "Lock", new Color(1f, 0.92f, 0.55f), "lock", new Vector2(54f, 60f));
-        UIBuilder.RectOf(clasp.GameObject).AnchoredPosition = new Vector2(0f, 12f);
-        foreach (var g in box.GetComponentsInChildren<Image>()) g.RaycastTarget = false;
-
-        var frame = UIBuilder.CreateImage(root.Transform, "BarFrame", new Color(0.32f, 0.30f, 0.36f), "rounded", new Vector2(576f, 50f));
-        frame.RaycastTarget = false;
-        UIBuilder.RectOf(frame.GameObject).AnchoredPosition = new Vector2(0f, -130f);
-        var slider = UIBuilder.CreateSlider(root.Transform, "slider", new Vector2(560f, 34f), new Color(1f, 0.72f, 0.1f));
-        slider.Interactable = false; // the bar is filled by tapping, not by dragging
+        Slider? slider = null;
+        Button? tap = null;
+        GameObject? rays = null, box = null;
+        UIElement[] parts =
+        [
+            new Picture { Name = "Mask", Anchor = Anchor.Stretch, Color = new Color(0f, 0f, 0f, 0.86f) },
+            new Label { Name = "Title", Text = "疯狂点击，打开宝箱！", FontSize = 46, Color = new Color(1f, 0.85f, 0.3f), Position = new Vector2(0f, 280f), Size = new Vector2(900f, 70f) },
+            new Picture { Name = "Glow", Color = new Color(1f, 0.7f, 0.2f, 0.25f), Sprite = "circle", RaycastTarget = false, Position = new Vector2(0f, BoxHeight), Size = new Vector2(420f, 420f) },
+            new Picture { Name = "boxBg", Color = new Color(1f, 0.8f, 0.25f, 0.35f), Sprite = "star", RaycastTarget = false, Position = new Vector2(0f, BoxHeight), Size = new Vector2(560f, 560f), Setup = go => rays = go },
+            new Panel
+            {
+                Name = "box", Anchor = Anchor.Center, Position = new Vector2(0f, BoxHeight), Size = new Vector2(240f, 190f), Setup = go => box = go,
+                Children =
+                {
+                    new Picture { Name = "Body", Color = new Color(0.62f, 0.33f, 0.14f), Sprite = "rounded", CornerRadius = 14f, RaycastTarget = false, Position = new Vector2(0f, -35f), Size = new Vector2(240f, 120f) },
+                    new Picture { Name = "Lid", Color = new Color(0.75f, 0.42f, 0.18f), Sprite = "rounded", CornerRadius = 24f, RaycastTarget = false, Position = new Vector2(0f, 55f), Size = new Vector2(256f, 70f) },
+                    new Picture { Name = "Band", Color = UiPalette.Gold, RaycastTarget = false, Size = new Vector2(36f, 190f) },
+                    new Picture { Name = "Lock", Color = new Color(1f, 0.92f, 0.55f), Sprite = "lock", RaycastTarget = false, Position = new Vector2(0f, 12f), Size = new Vector2(54f, 60f) },
+                },
+            },
+            new Picture { Name = "BarFrame", Color = new Color(0.32f, 0.30f, 0.36f), Sprite = "rounded", RaycastTarget = false, Position = new Vector2(0f, -130f), Size = new Vector2(576f, 50f) },
+            new Bar { Name = "slider", Fill = new Color(1f, 0.72f, 0.1f), Position = new Vector2(0f, -130f), Size = new Vector2(560f, 34f), Into = b => slider = b },
+            new PushButton { Name = "TouchBtn", Text = "点击", FontSize = 40, Color = UiPalette.Orange, CornerRadius = 48f, Position = new Vector2(0f, -240f), Size = new Vector2(280f, 96f), Into = b => tap = b },
+        ];
+        foreach (var part in parts) part.Build(root);
+        slider!.Interactable = false; // the bar is filled by tapping, not by dragging
         slider.MinValue = 0f;
         slider.MaxValue = 1f;
-        UIBuilder.RectOf(slider.GameObject).AnchoredPosition = new Vector2(0f, -130f);
-
-        var tap = UIBuilder.CreateButton(root.Transform, "TouchBtn", "点击", null, UiPalette.Orange, new Vector2(280f, 96f), 40);
-        tap.Image!.CornerRadius = 48f;
-        UIBuilder.RectOf(tap.GameObject).AnchoredPosition = new Vector2(0f, -240f);
 
         var chest = root.AddComponent<CheckTouch>();
         chest.slider = slider;
-        chest.boxBg = rays.GameObject;
+        chest.boxBg = rays;
         chest.box = box;
-        tap.OnClick.AddListener(chest, nameof(CheckTouch.TouchCheck));
+        tap!.OnClick.AddListener(chest, nameof(CheckTouch.TouchCheck));
         slider.OnValueChanged.AddListener(chest, nameof(CheckTouch.CheckValue));
     }
 }

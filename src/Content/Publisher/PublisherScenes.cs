@@ -21,22 +21,6 @@ public sealed class PublisherScenesModule : IContentModule
     }
 }
 
-/// <summary>Build index 2 until the ad scheduler's start-up scene takes that place.</summary>
-public sealed class StartupPlaceholderModule : IContentModule
-{
-    public const string SceneName = "StartupPlaceholder";
-    public const string FirstLevel = "LEVEL1";
-
-    // After every other module, so a real start-up scene at index 2 wins.
-    public int Order => 1000;
-
-    public void Register(GameRuntime runtime, LaunchOptions options)
-    {
-        if (runtime.Scenes.Exists(2)) return;
-        runtime.Scenes.Register(SceneName, 2, PublisherScenes.BuildStartupPlaceholder);
-    }
-}
-
 internal static class UiPalette
 {
     public const string ShippedFont = "StuntDriveUI";
@@ -65,14 +49,6 @@ public static class PublisherScenes
         camera.BackgroundColor = background;
     }
 
-    private static Text Label(Transform parent, string name, string value, int size, Vector2 position, Vector2 box, Color color,
-        TextAnchor anchor = TextAnchor.MiddleCenter)
-    {
-        var t = UIBuilder.CreateText(parent, name, value, size, anchor, color, box);
-        UIBuilder.RectOf(t.GameObject).AnchoredPosition = position;
-        return t;
-    }
-
     /// <summary>Title art shared by the splash and the start scene: dusk sky, skyline, a road to the horizon.</summary>
     private static void Backdrop(Transform parent)
     {
@@ -80,58 +56,48 @@ public static class PublisherScenes
         var top = new Color(0.05f, 0.07f, 0.17f);
         var low = new Color(0.36f, 0.22f, 0.38f);
         for (int i = 0; i < 8; i++)
-        {
-            var band = UIBuilder.CreateImage(parent, "Sky" + i, Color.Lerp(low, top, i / 7f));
-            var r = UIBuilder.RectOf(band.GameObject);
-            r.AnchorMin = new Vector2(0f, 0f);
-            r.AnchorMax = new Vector2(1f, 0f);
-            r.Pivot = new Vector2(0.5f, 0f);
-            r.SizeDelta = new Vector2(0f, 720f - horizon - i * 52f);
-            r.AnchoredPosition = new Vector2(0f, horizon + i * 52f);
-        }
-        var sun = UIBuilder.CreateImage(parent, "Sun", new Color(1f, 0.58f, 0.25f, 0.9f), "circle", new Vector2(260f, 260f));
-        UIBuilder.RectOf(sun.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(330f, horizon + 150f), new Vector2(220f, 220f));
+            new Picture
+            {
+                Name = "Sky" + i, Color = Color.Lerp(low, top, i / 7f), Anchor = Anchor.BottomStretch, Pivot = Anchor.Bottom,
+                Size = new Vector2(0f, 720f - horizon - i * 52f), Position = new Vector2(0f, horizon + i * 52f),
+            }.Build(parent);
+        new Picture { Name = "Sun", Color = new Color(1f, 0.58f, 0.25f, 0.9f), Sprite = "circle", Anchor = Anchor.Bottom, Position = new Vector2(330f, horizon + 150f), Size = new Vector2(220f, 220f) }.Build(parent);
         for (int i = 0; i < 7; i++)
         {
             float size = 10f + (i * 7) % 12;
-            var star = UIBuilder.CreateImage(parent, "Star" + i, new Color(1f, 0.95f, 0.8f, 0.5f + (i % 3) * 0.2f), "star", new Vector2(size, size));
-            UIBuilder.RectOf(star.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(-560f + i * 185f, -40f - (i * 53) % 150), new Vector2(size, size));
+            new Picture
+            {
+                Name = "Star" + i, Color = new Color(1f, 0.95f, 0.8f, 0.5f + (i % 3) * 0.2f), Sprite = "star", Anchor = Anchor.Top,
+                Position = new Vector2(-560f + i * 185f, -40f - (i * 53) % 150), Size = new Vector2(size, size),
+            }.Build(parent);
         }
         var skyline = new Color(0.07f, 0.06f, 0.13f);
         float[] heights = [70, 120, 90, 160, 60, 110, 200, 85, 140, 65, 175, 95, 125, 75, 150];
         for (int i = 0; i < heights.Length; i++)
         {
             float w = 70f + (i * 37) % 50;
-            var b = UIBuilder.CreateImage(parent, "Tower" + i, skyline, null, new Vector2(w, heights[i]));
-            UIBuilder.RectOf(b.GameObject).Place(new Vector2(0f, 0f), new Vector2(40f + i * 88f, horizon + heights[i] * 0.5f), new Vector2(w, heights[i]));
+            new Picture { Name = "Tower" + i, Color = skyline, Anchor = Anchor.BottomLeft, Position = new Vector2(40f + i * 88f, horizon + heights[i] * 0.5f), Size = new Vector2(w, heights[i]) }.Build(parent);
         }
-        var ground = UIBuilder.CreateImage(parent, "Ground", new Color(0.09f, 0.10f, 0.14f));
-        var g = UIBuilder.RectOf(ground.GameObject);
-        g.AnchorMin = Vector2.Zero;
-        g.AnchorMax = new Vector2(1f, 0f);
-        g.Pivot = new Vector2(0.5f, 0f);
-        g.SizeDelta = new Vector2(0f, horizon);
-        g.AnchoredPosition = Vector2.Zero;
-        var road = UIBuilder.CreateImage(parent, "Road", new Color(0.20f, 0.21f, 0.27f), "triangle", new Vector2(1500f, horizon));
-        UIBuilder.RectOf(road.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(0f, horizon * 0.5f), new Vector2(1500f, horizon));
+        new Picture { Name = "Ground", Color = new Color(0.09f, 0.10f, 0.14f), Anchor = Anchor.BottomStretch, Pivot = Anchor.Bottom, Size = new Vector2(0f, horizon) }.Build(parent);
+        new Picture { Name = "Road", Color = new Color(0.20f, 0.21f, 0.27f), Sprite = "triangle", Anchor = Anchor.Bottom, Position = new Vector2(0f, horizon * 0.5f), Size = new Vector2(1500f, horizon) }.Build(parent);
         float[] dashY = [10f, 120f, 192f, 238f, 268f];
         for (int i = 0; i < dashY.Length; i++)
         {
             float k = 1f - dashY[i] / horizon;
-            var dash = UIBuilder.CreateImage(parent, "Dash" + i, new Color(1f, 0.85f, 0.3f, 0.9f), null, new Vector2(16f * k + 2f, 60f * k + 3f));
-            UIBuilder.RectOf(dash.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(0f, dashY[i] + (60f * k + 3f) * 0.5f), new Vector2(16f * k + 2f, 60f * k + 3f));
+            new Picture
+            {
+                Name = "Dash" + i, Color = new Color(1f, 0.85f, 0.3f, 0.9f), Anchor = Anchor.Bottom,
+                Position = new Vector2(0f, dashY[i] + (60f * k + 3f) * 0.5f), Size = new Vector2(16f * k + 2f, 60f * k + 3f),
+            }.Build(parent);
         }
-        var ramp = UIBuilder.CreateImage(parent, "Ramp", new Color(0.98f, 0.52f, 0.12f), "triangle", new Vector2(220f, 90f));
-        UIBuilder.RectOf(ramp.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(-300f, 130f), new Vector2(200f, 80f));
+        new Picture { Name = "Ramp", Color = new Color(0.98f, 0.52f, 0.12f), Sprite = "triangle", Anchor = Anchor.Bottom, Position = new Vector2(-300f, 130f), Size = new Vector2(200f, 80f) }.Build(parent);
     }
 
     private static void Title(Transform parent, float y)
     {
-        var shadow = Label(parent, "TitleShadow", "特技驾驶", 110, new Vector2(5f, y - 5f), new Vector2(900f, 140f), new Color(0f, 0f, 0f, 0.5f));
-        shadow.FontStyle = FontStyle.Bold;
-        var title = Label(parent, "Title", "特技驾驶", 110, new Vector2(0f, y), new Vector2(900f, 140f), UiPalette.Gold);
-        title.FontStyle = FontStyle.Bold;
-        Label(parent, "Subtitle", "S T U N T   D R I V E", 30, new Vector2(0f, y - 90f), new Vector2(900f, 44f), Color.White);
+        new Label { Name = "TitleShadow", Text = "特技驾驶", FontSize = 110, Bold = true, Position = new Vector2(5f, y - 5f), Size = new Vector2(900f, 140f), Color = new Color(0f, 0f, 0f, 0.5f) }.Build(parent);
+        new Label { Name = "Title", Text = "特技驾驶", FontSize = 110, Bold = true, Position = new Vector2(0f, y), Size = new Vector2(900f, 140f), Color = UiPalette.Gold }.Build(parent);
+        new Label { Name = "Subtitle", Text = "S T U N T   D R I V E", FontSize = 30, Position = new Vector2(0f, y - 90f), Size = new Vector2(900f, 44f) }.Build(parent);
     }
 
     // --- Build index 0: privacy splash -------------------------------------------------------------
@@ -139,25 +105,20 @@ public static class PublisherScenes
     public static void BuildSplash()
     {
         UiCamera(UiPalette.Night);
-        var canvas = UIBuilder.CreateCanvas("Canvas");
-        var page = UIBuilder.CreateElement("YinSi", canvas.Transform);
-        UIBuilder.RectOf(page).Stretch();
+        var canvas = new CanvasRoot().Build();
+        var page = new Panel { Name = "YinSi" }.Build(canvas);
 
-        var splash = UIBuilder.CreateElement("splansh", page.Transform);
-        UIBuilder.RectOf(splash).Stretch();
+        var splash = new Panel { Name = "splansh" }.Build(page);
         Backdrop(splash.Transform);
         Title(splash.Transform, 120f);
-        Label(splash.Transform, "著作权人", "", 22, new Vector2(0f, -150f), new Vector2(900f, 34f), new Color(0.85f, 0.88f, 0.95f));
-        Label(splash.Transform, "登记号", "", 22, new Vector2(0f, -186f), new Vector2(900f, 34f), new Color(0.85f, 0.88f, 0.95f));
-        var strip = UIBuilder.CreateImage(splash.Transform, "AdviceStrip", new Color(0.02f, 0.02f, 0.05f, 0.85f));
-        var sr = UIBuilder.RectOf(strip.GameObject);
-        sr.AnchorMin = Vector2.Zero;
-        sr.AnchorMax = new Vector2(1f, 0f);
-        sr.Pivot = new Vector2(0.5f, 0f);
-        sr.SizeDelta = new Vector2(0f, 84f);
-        sr.AnchoredPosition = Vector2.Zero;
-        var advice = Label(strip.Transform, "HealthAdvice", HealthAdvice, 20, Vector2.Zero, new Vector2(1000f, 70f), new Color(0.78f, 0.80f, 0.88f));
-        advice.LineSpacing = 1.2f;
+        var credit = new Color(0.85f, 0.88f, 0.95f);
+        new Label { Name = "著作权人", FontSize = 22, Position = new Vector2(0f, -150f), Size = new Vector2(900f, 34f), Color = credit }.Build(splash);
+        new Label { Name = "登记号", FontSize = 22, Position = new Vector2(0f, -186f), Size = new Vector2(900f, 34f), Color = credit }.Build(splash);
+        new Picture
+        {
+            Name = "AdviceStrip", Color = new Color(0.02f, 0.02f, 0.05f, 0.85f), Anchor = Anchor.BottomStretch, Pivot = Anchor.Bottom, Size = new Vector2(0f, 84f),
+            Children = { new Label { Name = "HealthAdvice", Text = HealthAdvice, FontSize = 20, Size = new Vector2(1000f, 70f), Color = new Color(0.78f, 0.80f, 0.88f), Into = t => t.LineSpacing = 1.2f } },
+        }.Build(splash);
 
         var dialog = BuildConsentDialog(page.Transform, out var accept, out var refuse, out var policy);
 
@@ -170,30 +131,37 @@ public static class PublisherScenes
 
     private static GameObject BuildConsentDialog(Transform page, out Button accept, out Button refuse, out Button policy)
     {
-        var dim = UIBuilder.CreateImage(page, "Dialog", new Color(0f, 0f, 0f, 0.62f));
-        UIBuilder.RectOf(dim.GameObject).Stretch();
-        var card = UIBuilder.CreateImage(dim.Transform, "Card", new Color(0.98f, 0.98f, 0.99f), "rounded", new Vector2(760f, 520f));
-        card.CornerRadius = 26f;
-        var head = UIBuilder.CreateImage(card.Transform, "Header", UiPalette.Orange, "rounded", new Vector2(760f, 90f));
-        head.CornerRadius = 26f;
-        UIBuilder.RectOf(head.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(0f, -45f), new Vector2(760f, 90f));
-        // Square off the header's lower corners where it meets the card.
-        var seam = UIBuilder.CreateImage(head.Transform, "Seam", UiPalette.Orange, null, new Vector2(760f, 30f));
-        UIBuilder.RectOf(seam.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(0f, 15f), new Vector2(760f, 30f));
-        Label(head.Transform, "Title", "用户协议与隐私政策", 36, Vector2.Zero, new Vector2(700f, 60f), Color.White);
-        var body = Label(card.Transform, "Body", TermsText, 22, new Vector2(0f, 50f), new Vector2(670f, 200f), UiPalette.Ink, TextAnchor.UpperLeft);
-        body.LineSpacing = 1.2f;
-
-        policy = UIBuilder.CreateButton(card.Transform, "PolicyLink", "查看《隐私政策》", null, new Color(1f, 1f, 1f, 0f), new Vector2(300f, 44f), 22, sprite: null);
-        policy.GameObject.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Color = new Color(0.15f, 0.42f, 0.9f);
-        UIBuilder.RectOf(policy.GameObject).AnchoredPosition = new Vector2(0f, -90f);
-
-        refuse = UIBuilder.CreateButton(card.Transform, "Refuse", "不同意", null, new Color(0.82f, 0.83f, 0.86f), new Vector2(260f, 74f), 30);
-        refuse.GameObject.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Color = UiPalette.Ink;
-        UIBuilder.RectOf(refuse.GameObject).AnchoredPosition = new Vector2(-160f, -182f);
-        accept = UIBuilder.CreateButton(card.Transform, "Accept", "同意", null, UiPalette.Orange, new Vector2(260f, 74f), 30);
-        UIBuilder.RectOf(accept.GameObject).AnchoredPosition = new Vector2(160f, -182f);
-        return dim.GameObject;
+        Button? a = null, r = null, p = null;
+        var dim = new Panel
+        {
+            Name = "Dialog", Color = new Color(0f, 0f, 0f, 0.62f),
+            Children =
+            {
+                new Picture
+                {
+                    Name = "Card", Color = new Color(0.98f, 0.98f, 0.99f), Sprite = "rounded", CornerRadius = 26f, Size = new Vector2(760f, 520f),
+                    Children =
+                    {
+                        new Picture
+                        {
+                            Name = "Header", Color = UiPalette.Orange, Sprite = "rounded", CornerRadius = 26f, Anchor = Anchor.Top, Position = new Vector2(0f, -45f), Size = new Vector2(760f, 90f),
+                            Children =
+                            {
+                                // Square off the header's lower corners where it meets the card.
+                                new Picture { Name = "Seam", Color = UiPalette.Orange, Anchor = Anchor.Bottom, Position = new Vector2(0f, 15f), Size = new Vector2(760f, 30f) },
+                                new Label { Name = "Title", Text = "用户协议与隐私政策", FontSize = 36, Size = new Vector2(700f, 60f) },
+                            },
+                        },
+                        new Label { Name = "Body", Text = TermsText, FontSize = 22, Alignment = TextAnchor.UpperLeft, Color = UiPalette.Ink, Position = new Vector2(0f, 50f), Size = new Vector2(670f, 200f), Into = t => t.LineSpacing = 1.2f },
+                        new PushButton { Name = "PolicyLink", Text = "查看《隐私政策》", FontSize = 22, TextColor = new Color(0.15f, 0.42f, 0.9f), Color = new Color(1f, 1f, 1f, 0f), Sprite = null, Position = new Vector2(0f, -90f), Size = new Vector2(300f, 44f), Into = b => p = b },
+                        new PushButton { Name = "Refuse", Text = "不同意", FontSize = 30, TextColor = UiPalette.Ink, Color = new Color(0.82f, 0.83f, 0.86f), Position = new Vector2(-160f, -182f), Size = new Vector2(260f, 74f), Into = b => r = b },
+                        new PushButton { Name = "Accept", Text = "同意", FontSize = 30, Color = UiPalette.Orange, Position = new Vector2(160f, -182f), Size = new Vector2(260f, 74f), Into = b => a = b },
+                    },
+                },
+            },
+        }.Build(page);
+        accept = a!; refuse = r!; policy = p!;
+        return dim;
     }
 
     // --- Build index 1: start scene ----------------------------------------------------------------
@@ -201,36 +169,18 @@ public static class PublisherScenes
     public static void BuildStart()
     {
         UiCamera(UiPalette.Night);
-        var canvas = UIBuilder.CreateCanvas("Canvas");
+        var canvas = new CanvasRoot().Build();
         Backdrop(canvas.Transform);
         Title(canvas.Transform, 150f);
 
-        var button = UIBuilder.CreateButton(canvas.Transform, "StartButton", "开始游戏", null, UiPalette.Orange, new Vector2(340f, 110f), 44);
-        button.Image!.CornerRadius = 55f;
-        UIBuilder.RectOf(button.GameObject).AnchoredPosition = new Vector2(0f, -110f);
+        var button = new PushButton { Name = "StartButton", Text = "开始游戏", FontSize = 44, Color = UiPalette.Orange, CornerRadius = 55f, Position = new Vector2(0f, -110f), Size = new Vector2(340f, 110f) }.Build<Button>(canvas);
         var start = button.GameObject.AddComponent<MyStartGame>();
         button.OnClick.AddListener(start.startGame);
-        var pill = UIBuilder.CreateImage(canvas.Transform, "HintBack", new Color(0.05f, 0.05f, 0.09f, 0.9f), "rounded", new Vector2(170f, 38f));
-        pill.CornerRadius = 19f;
-        UIBuilder.RectOf(pill.GameObject).AnchoredPosition = new Vector2(0f, -218f);
-        Label(pill.Transform, "Hint", "点击开始", 22, Vector2.Zero, new Vector2(170f, 34f), new Color(0.85f, 0.88f, 0.95f));
-    }
-
-    // --- Build index 2 (placeholder) -------------------------------------------------------------
-
-    public static void BuildStartupPlaceholder()
-    {
-        if (Scenes.Exists(StartupPlaceholderModule.FirstLevel))
+        new Picture
         {
-            Scenes.Load(StartupPlaceholderModule.FirstLevel);
-            return;
-        }
-        UiCamera(UiPalette.Night);
-        var canvas = UIBuilder.CreateCanvas("Canvas");
-        Backdrop(canvas.Transform);
-        Label(canvas.Transform, "Title", "即将推出", 72, new Vector2(0f, 90f), new Vector2(900f, 100f), UiPalette.Gold);
-        Label(canvas.Transform, "Body", "关卡正在制作中，敬请期待。", 30, new Vector2(0f, 0f), new Vector2(900f, 50f), Color.White);
-        var back = UIBuilder.CreateButton(canvas.Transform, "Back", "返回", () => Scenes.Load(1), UiPalette.Orange, new Vector2(240f, 80f), 32);
-        UIBuilder.RectOf(back.GameObject).AnchoredPosition = new Vector2(0f, -110f);
+            Name = "HintBack", Color = new Color(0.05f, 0.05f, 0.09f, 0.9f), Sprite = "rounded", CornerRadius = 19f, Position = new Vector2(0f, -218f), Size = new Vector2(170f, 38f),
+            Children = { new Label { Name = "Hint", Text = "点击开始", FontSize = 22, Size = new Vector2(170f, 34f), Color = new Color(0.85f, 0.88f, 0.95f) } },
+        }.Build(canvas);
     }
+
 }

@@ -50,34 +50,35 @@ public static class ShowroomScene
     /// </summary>
     private static void BuildPanel(int extra)
     {
-        var canvas = UIBuilder.CreateCanvas("ShowroomUI", 10);
-        var panel = UIBuilder.CreateImage(canvas.Transform, "Panel", new Color(0.05f, 0.07f, 0.12f, 0.72f), "rounded");
-        UIBuilder.RectOf(panel.GameObject).Place(new Vector2(0, 0), new Vector2(30 + 300, 30 + 130), new Vector2(600, 260));
-        var logic = panel.GameObject.AddComponent<ShowroomPanel>();
-
-        var title = UIBuilder.CreateText(panel.Transform, "Title", LevelText, 40, TextAnchor.MiddleLeft, new Color(1f, 0.84f, 0.3f));
-        UIBuilder.RectOf(title.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(0, -38), new Vector2(556, 52));
-        var hint = UIBuilder.CreateText(panel.Transform, "Hint", HintText, 24, TextAnchor.UpperLeft, Color.White);
-        UIBuilder.RectOf(hint.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(0, -104), new Vector2(556, 70));
-
-        var button = UIBuilder.CreateButton(panel.Transform, "PlusButton", "+", color: new Color(0.2f, 0.7f, 0.3f), size: new Vector2(90, 60), fontSize: 40);
-        UIBuilder.RectOf(button.GameObject).Place(new Vector2(0, 0), new Vector2(22 + 45, 22 + 30), new Vector2(90, 60));
-        button.OnClick.AddListener(logic, nameof(ShowroomPanel.Clicked));
-
-        var counter = UIBuilder.CreateText(panel.Transform, "Counter", "Clicks: 0", 26, TextAnchor.MiddleLeft, new Color(0.85f, 0.95f, 1f));
-        UIBuilder.RectOf(counter.GameObject).Place(new Vector2(0, 0), new Vector2(130 + 75, 22 + 30), new Vector2(150, 44));
-        logic.Counter = counter;
-
-        var field = UIBuilder.CreateInputField(panel.Transform, "NameField", "Your name", 24, new Vector2(290, 56));
-        UIBuilder.RectOf(field.GameObject).Place(new Vector2(1, 0), new Vector2(-22 - 145, 22 + 30), new Vector2(290, 56));
+        var canvas = new CanvasRoot { Name = "ShowroomUI", SortingOrder = 10 }.Build();
+        ShowroomPanel? logic = null;
+        Text? counter = null;
+        Button? plus = null;
+        new Picture
+        {
+            Name = "Panel", Color = new Color(0.05f, 0.07f, 0.12f, 0.72f), Sprite = "rounded", Anchor = Anchor.BottomLeft, Position = new Vector2(30 + 300, 30 + 130), Size = new Vector2(600, 260),
+            Setup = go => logic = go.AddComponent<ShowroomPanel>(),
+            Children =
+            {
+                new Label { Name = "Title", Text = LevelText, FontSize = 40, Alignment = TextAnchor.MiddleLeft, Color = new Color(1f, 0.84f, 0.3f), Anchor = Anchor.Top, Position = new Vector2(0, -38), Size = new Vector2(556, 52) },
+                new Label { Name = "Hint", Text = HintText, FontSize = 24, Alignment = TextAnchor.UpperLeft, Anchor = Anchor.Top, Position = new Vector2(0, -104), Size = new Vector2(556, 70) },
+                new PushButton { Name = "PlusButton", Text = "+", FontSize = 40, Color = new Color(0.2f, 0.7f, 0.3f), Anchor = Anchor.BottomLeft, Position = new Vector2(22 + 45, 22 + 30), Size = new Vector2(90, 60), Into = b => plus = b },
+                new Label { Name = "Counter", Text = "Clicks: 0", FontSize = 26, Alignment = TextAnchor.MiddleLeft, Color = new Color(0.85f, 0.95f, 1f), Anchor = Anchor.BottomLeft, Position = new Vector2(130 + 75, 22 + 30), Size = new Vector2(150, 44), Into = t => counter = t },
+                new TextBox { Name = "NameField", Placeholder = "Your name", FontSize = 24, Anchor = Anchor.BottomRight, Position = new Vector2(-22 - 145, 22 + 30), Size = new Vector2(290, 56) },
+            },
+        }.Build(canvas);
+        plus!.OnClick.AddListener(logic!, nameof(ShowroomPanel.Clicked));
+        logic!.Counter = counter;
 
         for (int i = 0; i < extra; i++)
         {
-            var badge = UIBuilder.CreateImage(canvas.Transform, "Badge", Color.Lerp(new Color(1f, 0.6f, 0.1f, 0.85f), new Color(0.2f, 0.6f, 1f, 0.85f), i / (float)Math.Max(1, extra)), "rounded");
             int col = i % 15, row = i / 15;
-            UIBuilder.RectOf(badge.GameObject).Place(new Vector2(0, 1), new Vector2(40 + col * 82, -30 - row * 44), new Vector2(74, 36));
-            var label = UIBuilder.CreateText(badge.Transform, "Label", $"{i + 1}", 20, TextAnchor.MiddleCenter, Color.White);
-            UIBuilder.RectOf(label.GameObject).Stretch();
+            new Picture
+            {
+                Name = "Badge", Color = Color.Lerp(new Color(1f, 0.6f, 0.1f, 0.85f), new Color(0.2f, 0.6f, 1f, 0.85f), i / (float)Math.Max(1, extra)), Sprite = "rounded",
+                Anchor = Anchor.TopLeft, Position = new Vector2(40 + col * 82, -30 - row * 44), Size = new Vector2(74, 36),
+                Children = { new Label { Name = "Label", Text = $"{i + 1}", FontSize = 20, Anchor = Anchor.Stretch } },
+            }.Build(canvas);
         }
     }
 

@@ -190,11 +190,13 @@ public static class TestTrack
 
     private static void BuildHud(TestTrackDriver driver)
     {
-        var canvas = UIBuilder.CreateCanvas("TestTrackHud", 5);
-        var speed = UIBuilder.CreateText(canvas.Transform, "Speed", "", 34, TextAnchor.MiddleLeft, Color.White);
-        UIBuilder.RectOf(speed.GameObject).Place(new Vector2(0f, 1f), new Vector2(200f, -40f), new Vector2(360f, 50f));
-        var help = UIBuilder.CreateText(canvas.Transform, "Help", "W/S  A/D  Space hand brake  Shift boost  R reset  1-6 stations", 18, TextAnchor.MiddleLeft, new Color(1f, 1f, 1f, 0.8f));
-        UIBuilder.RectOf(help.GameObject).Place(new Vector2(0f, 1f), new Vector2(290f, -80f), new Vector2(540f, 30f));
+        var canvas = new CanvasRoot { Name = "TestTrackHud", SortingOrder = 5 }.Build();
+        var speed = new Label { Name = "Speed", FontSize = 34, Alignment = TextAnchor.MiddleLeft, Anchor = Anchor.TopLeft, Position = new Vector2(200f, -40f), Size = new Vector2(360f, 50f) }.Build<Text>(canvas);
+        new Label
+        {
+            Name = "Help", Text = "W/S  A/D  Space hand brake  Shift boost  R reset  1-6 stations", FontSize = 18, Alignment = TextAnchor.MiddleLeft,
+            Color = new Color(1f, 1f, 1f, 0.8f), Anchor = Anchor.TopLeft, Position = new Vector2(290f, -80f), Size = new Vector2(540f, 30f),
+        }.Build(canvas);
         driver.SpeedText = speed;
     }
 }

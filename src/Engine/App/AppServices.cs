@@ -45,6 +45,19 @@ public sealed class AppServices
 
     internal AppServices(EngineSettings settings) { Settings = settings; }
 
+    /// <summary>Whether the application is in the background (the window minimised or unfocused).</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Raised on the main thread when the application goes to the background (true) or comes back.</summary>
+    public event Action<bool>? PauseChanged;
+
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        PauseChanged?.Invoke(paused);
+    }
+
     public void Quit()
     {
         QuitRequested = true;

@@ -121,7 +121,7 @@ public sealed class NativeBridgeSystem : EngineSystem
         while (inbox.TryPeek(out var m) && m.frame < now)
         {
             inbox.TryDequeue(out _);
-            var go = GameObject.Find(m.target);
+            var go = Runtime.FindReceiver(m.target, m.method);
             if (go is null) { Log.Warning($"native message {m.target}.{m.method}: no object named '{m.target}'"); continue; }
             go.SendMessage(m.method, m.text, requireReceiver: true);
         }

@@ -256,6 +256,22 @@ public sealed class GameRuntime : IDisposable
         return null;
     }
 
+    /// <summary>The first active root object named <paramref name="name"/> with a component that has a
+    /// method <paramref name="method"/>; two persistent objects may share a name, and a message by name
+    /// belongs to the one that can take it.</summary>
+    internal GameObject? FindReceiver(string name, string method)
+    {
+        GameObject? first = null;
+        foreach (var r in Roots)
+        {
+            if (r.Name != name || !r.ActiveInHierarchy || r.PendingDestroy) continue;
+            first ??= r;
+            foreach (var c in r.components)
+                if (c is ScriptBehaviour && !c.IsDestroyed && Messages.HasMethod(c.GetType(), method)) return r;
+        }
+        return first ?? FindObject(name);
+    }
+
     private static GameObject? FindActive(GameObject go, string name)
     {
         if (!go.ActiveInHierarchy || go.PendingDestroy) return null;

@@ -51,6 +51,9 @@ public sealed class UIRect : Component
     /// <summary>The element of an object, or null when it has none.</summary>
     public static UIRect? Of(GameObject go) => go.GetComponent<UIRect>();
 
+    /// <summary>The element of an object, added when missing.</summary>
+    public static UIRect Ensure(GameObject go) => go.GetComponent<UIRect>() ?? go.AddComponent<UIRect>();
+
     /// <summary>Fill the parent: anchors 0..1 and both offsets zero.</summary>
     public UIRect Stretch()
     {

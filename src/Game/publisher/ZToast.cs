@@ -71,6 +71,7 @@ public sealed class ZToast : ScriptBehaviour
         layout.ChildScaleHeight = true;
         layout.Padding = new RectOffset(15f, 15f, 0f, 0f);
         image.Color = new Color(0f, 0f, 0f, 0.5f);
+        image.RaycastTarget = false; // a toast informs; taps go through to the page below
         box.Transform.LocalPosition = Vector3.Zero;
         boxRect.SizeDelta = new Vector2(200f, 50f);
 

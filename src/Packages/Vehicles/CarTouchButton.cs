@@ -67,8 +67,7 @@ public static class CarTouchPanel
     /// <summary>Build the six buttons under <paramref name="parent"/> (a canvas object); returns the panel root.</summary>
     public static GameObject Build(Transform parent)
     {
-        var root = UIBuilder.CreateElement("CarTouchPanel", parent);
-        UIBuilder.RectOf(root).Stretch();
+        var root = new Panel { Name = "CarTouchPanel" }.Build(parent);
         Add(root.Transform, CarButtonKind.Left, "", "A", new(0f, 0f), new(110f, 110f), new(130f, 130f));
         Add(root.Transform, CarButtonKind.Right, "", "D", new(0f, 0f), new(270f, 110f), new(130f, 130f));
         Add(root.Transform, CarButtonKind.Gas, "GAS", "W", new(1f, 0f), new(-110f, 130f), new(130f, 170f));
@@ -80,22 +79,20 @@ public static class CarTouchPanel
 
     private static void Add(Transform parent, CarButtonKind kind, string label, string key, System.Numerics.Vector2 anchor, System.Numerics.Vector2 position, System.Numerics.Vector2 size)
     {
-        var img = UIBuilder.CreateImage(parent, kind.ToString(), new Color(0.1f, 0.1f, 0.12f, 0.55f), "rounded", size);
-        UIBuilder.RectOf(img.GameObject).Place(anchor, position, size);
-        if (kind is CarButtonKind.Left or CarButtonKind.Right)
+        bool arrow = kind is CarButtonKind.Left or CarButtonKind.Right;
+        var face = new Picture
         {
-            var arrow = UIBuilder.CreateImage(img.Transform, "Arrow", Color.White, kind == CarButtonKind.Left ? "arrow-left" : "arrow-right", size * 0.55f);
-            arrow.RaycastTarget = false;
-        }
-        else
-        {
-            var text = UIBuilder.CreateText(img.Transform, "Label", label, 22, color: Color.White, size: size);
-            text.RaycastTarget = false;
-        }
-        // The package's keyboard binding for the same action, shown on the button.
-        var caption = UIBuilder.CreateText(img.Transform, "Key", key, 16, color: new Color(1f, 1f, 1f, 0.8f), size: new System.Numerics.Vector2(size.X, 24f));
-        UIBuilder.RectOf(caption.GameObject).Place(new(0.5f, 0f), new(0f, 16f), new(size.X, 24f));
-        caption.RaycastTarget = false;
+            Name = kind.ToString(), AnchorAt = anchor, Position = position, Size = size, Color = new Color(0.1f, 0.1f, 0.12f, 0.55f), Sprite = "rounded",
+            Children =
+            {
+                arrow
+                    ? new Picture { Name = "Arrow", Sprite = kind == CarButtonKind.Left ? "arrow-left" : "arrow-right", Size = size * 0.55f, RaycastTarget = false }
+                    : new Label { Name = "Label", Text = label, FontSize = 22, Size = size },
+                // The package's keyboard binding for the same action, shown on the button.
+                new Label { Name = "Key", Text = key, FontSize = 16, Color = new Color(1f, 1f, 1f, 0.8f), Anchor = Anchor.Bottom, Position = new(0f, 16f), Size = new(size.X, 24f) },
+            },
+        };
+        var img = face.Build<Image>(parent);
         var button = img.GameObject.AddComponent<CarTouchButton>();
         button.Kind = kind;
     }

@@ -38,7 +38,7 @@ public sealed class UiWindowTests : IDisposable
     public void Drawing_before_a_window_exists_does_nothing()
     {
         using var renderer = new UiRenderer();
-        UIBuilder.CreateButton(UIBuilder.CreateCanvas("Menu").Transform, "Play", "开始");
+        new PushButton { Name = "Play", Text = "开始" }.Build(new CanvasRoot { Name = "Menu" }.Build());
         runtime.Tick(1 / 60f);
         renderer.Draw(1280, 720); // no GPU call may happen here: without a window it would crash the process
         Assert.Equal(0, renderer.DrawnGraphics);
@@ -54,27 +54,27 @@ public sealed class UiWindowTests : IDisposable
         try
         {
             using var renderer = new UiRenderer();
-            var canvas = UIBuilder.CreateCanvas("Panel canvas");
-            var panel = UIBuilder.CreateImage(canvas.Transform, "Panel", new EColor(0.08f, 0.12f, 0.25f, 0.95f), "rounded", new Vector2(900, 460));
+            var canvas = new CanvasRoot { Name = "Panel canvas" }.Build<Canvas>();
+            var panel = new Picture { Name = "Panel", Color = new EColor(0.08f, 0.12f, 0.25f, 0.95f), Sprite = "rounded", Size = new Vector2(900, 460) }.Build<StuntDrive.Engine.UI.Image>(canvas.Transform);
             panel.CornerRadius = 24;
-            var title = UIBuilder.CreateText(panel.Transform, "Level", Title, 64, TextAnchor.MiddleCenter, TitleColor, new Vector2(800, 100));
-            UIBuilder.RectOf(title.GameObject).AnchoredPosition = new Vector2(0, 150);
+            var title = new Label { Name = "Level", Text = Title, FontSize = 64, Color = TitleColor, Size = new Vector2(800, 100) }.Build<Text>(panel.Transform);
+            UIRect.Ensure(title.GameObject).AnchoredPosition = new Vector2(0, 150);
             var outline = title.GameObject.AddComponent<Outline>();
             outline.EffectColor = new EColor(0.9f, 0.2f, 0.2f);
             outline.EffectDistance = new Vector2(2, -2);
-            var hint = UIBuilder.CreateText(panel.Transform, "Hint", Hint, 30, TextAnchor.UpperLeft, HintColor, new Vector2(600, 100));
-            UIBuilder.RectOf(hint.GameObject).AnchoredPosition = new Vector2(0, 30);
-            var fill = UIBuilder.CreateImage(panel.Transform, "Countdown", new EColor(0.2f, 0.8f, 0.3f), "circle", new Vector2(120, 120));
+            var hint = new Label { Name = "Hint", Text = Hint, FontSize = 30, Alignment = TextAnchor.UpperLeft, Color = HintColor, Size = new Vector2(600, 100) }.Build<Text>(panel.Transform);
+            UIRect.Ensure(hint.GameObject).AnchoredPosition = new Vector2(0, 30);
+            var fill = new Picture { Name = "Countdown", Color = new EColor(0.2f, 0.8f, 0.3f), Sprite = "circle", Size = new Vector2(120, 120) }.Build<StuntDrive.Engine.UI.Image>(panel.Transform);
             fill.Type = ImageType.Filled; fill.FillMethod = FillMethod.Radial360; fill.FillOrigin = FillOrigin.RadialTop; fill.FillAmount = 0.75f;
-            UIBuilder.RectOf(fill.GameObject).AnchoredPosition = new Vector2(-330, -140);
-            var button = UIBuilder.CreateButton(panel.Transform, "Watch", "观看视频", color: new EColor(0.9f, 0.3f, 0.2f), size: new Vector2(260, 80), fontSize: 30);
-            UIBuilder.RectOf(button.GameObject).AnchoredPosition = new Vector2(0, -140);
-            var name = UIBuilder.CreateInputField(panel.Transform, "Name", "Name");
-            UIBuilder.RectOf(name.GameObject).AnchoredPosition = new Vector2(300, -140);
-            UIBuilder.RectOf(name.GameObject).SizeDelta = new Vector2(220, 60);
-            var bar = UIBuilder.CreateSlider(panel.Transform, "Bar", new Vector2(300, 20));
+            UIRect.Ensure(fill.GameObject).AnchoredPosition = new Vector2(-330, -140);
+            var button = new PushButton { Name = "Watch", Text = "观看视频", Color = new EColor(0.9f, 0.3f, 0.2f), Size = new Vector2(260, 80), FontSize = 30 }.Build<Button>(panel.Transform);
+            UIRect.Ensure(button.GameObject).AnchoredPosition = new Vector2(0, -140);
+            var name = new TextBox { Name = "Name", Placeholder = "Name" }.Build<InputField>(panel.Transform);
+            UIRect.Ensure(name.GameObject).AnchoredPosition = new Vector2(300, -140);
+            UIRect.Ensure(name.GameObject).SizeDelta = new Vector2(220, 60);
+            var bar = new Bar { Name = "Bar", Size = new Vector2(300, 20) }.Build<Slider>(panel.Transform);
             bar.Value = 0.4f;
-            UIBuilder.RectOf(bar.GameObject).AnchoredPosition = new Vector2(0, -60);
+            UIRect.Ensure(bar.GameObject).AnchoredPosition = new Vector2(0, -60);
 
             // Press on the button through the model (not the window's mouse): its tint must show.
             input.MoveMouse(Center(button.GameObject) + new Vector2(0, 30));
@@ -102,7 +102,7 @@ public sealed class UiWindowTests : IDisposable
                 Assert.True(renderer.DrawnGraphics >= 10, $"drew {renderer.DrawnGraphics} graphics");
 
                 // Text-coloured pixels inside each text's rectangle, and the ink centred where alignment says.
-                var titleRect = UIBuilder.RectOf(title.GameObject).GetScreenRectTopLeft();
+                var titleRect = UIRect.Ensure(title.GameObject).GetScreenRectTopLeft();
                 var (titleInk, titleBox) = Ink(shot, titleRect, TitleColor);
                 Assert.True(titleInk > 600, $"only {titleInk} title-coloured pixels in {titleRect}");
                 var titleLayout = title.CurrentLayout();
@@ -110,7 +110,7 @@ public sealed class UiWindowTests : IDisposable
                 Assert.InRange(titleBox.Width, titleLayout.Width * 0.85f, titleLayout.Width * 1.02f);
                 Assert.True(Ink(shot, titleRect, outline.EffectColor).count > 200, "the title's outline is missing");
 
-                var hintRect = UIBuilder.RectOf(hint.GameObject).GetScreenRectTopLeft();
+                var hintRect = UIRect.Ensure(hint.GameObject).GetScreenRectTopLeft();
                 var (hintInk, hintBox) = Ink(shot, hintRect, HintColor);
                 Assert.True(hintInk > 1500, $"only {hintInk} hint-coloured pixels in {hintRect}");
                 Assert.Equal(2, hint.CurrentLayout().Lines.Count); // wrapped to two lines at 600 units
@@ -147,28 +147,28 @@ public sealed class UiWindowTests : IDisposable
             Raylib.ExportImage(pic, Path.Combine(folder, "halves.png"));
             Raylib.UnloadImage(pic);
             renderer.Textures.SearchFolders.Insert(0, folder);
-            var canvas = UIBuilder.CreateCanvas("Shapes");
-            var halves = UIBuilder.CreateImage(canvas.Transform, "Halves", EColor.White, "halves", new Vector2(128, 128));
-            UIBuilder.RectOf(halves.GameObject).AnchoredPosition = new Vector2(400, -20);
+            var canvas = new CanvasRoot { Name = "Shapes" }.Build<Canvas>();
+            var halves = new Picture { Name = "Halves", Color = EColor.White, Sprite = "halves", Size = new Vector2(128, 128) }.Build<StuntDrive.Engine.UI.Image>(canvas.Transform);
+            UIRect.Ensure(halves.GameObject).AnchoredPosition = new Vector2(400, -20);
             // A 200-unit square turned 45°: its corners point up, down, left and right.
-            var diamond = UIBuilder.CreateImage(canvas.Transform, "Diamond", EColor.Red, null, new Vector2(200, 200));
-            UIBuilder.RectOf(diamond.GameObject).AnchoredPosition = new Vector2(-400, 100);
+            var diamond = new Picture { Name = "Diamond", Color = EColor.Red, Sprite = null, Size = new Vector2(200, 200) }.Build<StuntDrive.Engine.UI.Image>(canvas.Transform);
+            UIRect.Ensure(diamond.GameObject).AnchoredPosition = new Vector2(-400, 100);
             diamond.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
             // Half-faded through a canvas group.
-            var group = UIBuilder.CreateElement("Faded", canvas.Transform, new Vector2(200, 200));
-            UIBuilder.RectOf(group).AnchoredPosition = new Vector2(0, 100);
+            var group = new Panel { Name = "Faded", Anchor = Anchor.Center, Size = new Vector2(200, 200) }.Build(canvas.Transform);
+            UIRect.Ensure(group).AnchoredPosition = new Vector2(0, 100);
             group.AddComponent<CanvasGroup>().Alpha = 0.5f;
-            UIBuilder.RectOf(UIBuilder.CreateImage(group.Transform, "White", EColor.White).GameObject).Stretch();
+            UIRect.Ensure(new Picture { Name = "White", Color = EColor.White }.Build<StuntDrive.Engine.UI.Image>(group.Transform).GameObject).Stretch();
             // Every built-in shape in a row, and a missing texture's placeholder, for the eye.
             float x = -560;
             foreach (var shape in UIImage.BuiltInShapes.Append("no-such-picture"))
             {
-                var img = UIBuilder.CreateImage(canvas.Transform, shape, new EColor(1f, 0.8f, 0.2f), shape, new Vector2(64, 64));
-                UIBuilder.RectOf(img.GameObject).AnchoredPosition = new Vector2(x, -200);
+                var img = new Picture { Name = shape, Color = new EColor(1f, 0.8f, 0.2f), Sprite = shape, Size = new Vector2(64, 64) }.Build<StuntDrive.Engine.UI.Image>(canvas.Transform);
+                UIRect.Ensure(img.GameObject).AnchoredPosition = new Vector2(x, -200);
                 x += 75;
             }
-            var toastText = UIBuilder.CreateText(canvas.Transform, "Rotated", "提示", 40, TextAnchor.MiddleCenter, EColor.White, new Vector2(200, 60));
-            UIBuilder.RectOf(toastText.GameObject).AnchoredPosition = new Vector2(400, 100);
+            var toastText = new Label { Name = "Rotated", Text = "提示", FontSize = 40, Size = new Vector2(200, 60) }.Build<Text>(canvas.Transform);
+            UIRect.Ensure(toastText.GameObject).AnchoredPosition = new Vector2(400, 100);
             toastText.Transform.LocalEulerAngles = new Vector3(0, 0, -20);
 
             Raylib_cs.Image shot = default;
@@ -201,7 +201,7 @@ public sealed class UiWindowTests : IDisposable
         finally { Raylib.CloseWindow(); }
     }
 
-    private static Vector2 Center(GameObject go) => UIBuilder.RectOf(go).GetScreenRectTopLeft().Center;
+    private static Vector2 Center(GameObject go) => UIRect.Ensure(go).GetScreenRectTopLeft().Center;
 
     /// <summary>Pixels close to a colour inside a rectangle, and their bounding box.</summary>
     private static (int count, Rect box) Ink(Raylib_cs.Image img, Rect r, EColor c)

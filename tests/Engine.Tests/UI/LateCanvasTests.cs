@@ -10,7 +10,7 @@ public sealed class LateCanvasTests : UIFixture
         public Canvas? Made;
         public override void Frame(float dt)
         {
-            if (Made is null && Time.FrameCount == 2) Made = UIBuilder.CreateCanvas("Toast", 99);
+            if (Made is null && Time.FrameCount == 2) Made = new CanvasRoot { Name = "Toast", SortingOrder = 99 }.Build<Canvas>();
         }
     }
 

@@ -14,22 +14,22 @@ public sealed class LayoutTests : UIFixture
     [InlineData(1920, 720, 0.5f, 1.2247449f)] // sqrt(1.5): geometric blend of width and height
     public void Scaler_follows_width_or_height(int w, int h, float match, float scale)
     {
-        var canvas = UIBuilder.CreateCanvas("HUD");
+        var canvas = new CanvasRoot { Name = "HUD" }.Build<Canvas>();
         canvas.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = match;
         // Top-right corner button: anchor and pivot (1,1), 20 units in from both edges.
-        var button = UIBuilder.CreateElement("Pause", canvas.Transform, new Vector2(200, 60));
-        UIBuilder.RectOf(button).Place(Vector2.One, new Vector2(-20, -20), new Vector2(200, 60));
-        UIBuilder.RectOf(button).Pivot = Vector2.One;
+        var button = new Panel { Name = "Pause", Anchor = Anchor.Center, Size = new Vector2(200, 60) }.Build(canvas.Transform);
+        UIRect.Ensure(button).Place(Vector2.One, new Vector2(-20, -20), new Vector2(200, 60));
+        UIRect.Ensure(button).Pivot = Vector2.One;
         // Panel stretched over the lower half with 10-unit margins.
-        var panel = UIBuilder.CreateElement("Panel", canvas.Transform);
-        var pr = UIBuilder.RectOf(panel);
+        var panel = new Panel { Name = "Panel", Anchor = Anchor.Center }.Build(canvas.Transform);
+        var pr = UIRect.Ensure(panel);
         pr.AnchorMin = Vector2.Zero; pr.AnchorMax = new Vector2(1f, 0.5f);
         pr.OffsetMin = new Vector2(10, 10); pr.OffsetMax = new Vector2(-10, -10);
         SetScreen(w, h);
 
         Assert.Equal(scale, canvas.ScaleFactor, 4);
         float cw = w / scale, ch = h / scale;
-        var b = UIBuilder.RectOf(button);
+        var b = UIRect.Ensure(button);
         AssertRect(new Rect(cw - 220, ch - 80, 200, 60), b.GetCanvasRect());
         AssertRect(new Rect(w - 220 * scale, h - 80 * scale, 200 * scale, 60 * scale), b.GetScreenRect());
         AssertRect(new Rect(w - 220 * scale, 20 * scale, 200 * scale, 60 * scale), b.GetScreenRectTopLeft());
@@ -41,9 +41,9 @@ public sealed class LayoutTests : UIFixture
     public void Screen_to_local_follows_parents_scale_and_rotation()
     {
         SetScreen(1920, 1080); // scale 1.5
-        var canvas = UIBuilder.CreateCanvas("HUD");
-        var stick = UIBuilder.CreateElement("Joystick", canvas.Transform);
-        var sr = UIBuilder.RectOf(stick).Place(Vector2.Zero, new Vector2(200, 200), new Vector2(200, 200));
+        var canvas = new CanvasRoot { Name = "HUD" }.Build<Canvas>();
+        var stick = new Panel { Name = "Joystick", Anchor = Anchor.Center }.Build(canvas.Transform);
+        var sr = UIRect.Ensure(stick).Place(Vector2.Zero, new Vector2(200, 200), new Vector2(200, 200));
         stick.Transform.LocalScale = new Vector3(2, 2, 1);
         stick.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
         Frame();
@@ -86,7 +86,7 @@ public sealed class LayoutTests : UIFixture
         float preferred = TextLayout.PreferredWidth(text.Settings);
         Assert.True(preferred > 100, $"text width {preferred}");
         Assert.Equal(new Vector2(preferred + 30, 50), br.Size);
-        var tr = UIBuilder.RectOf(textGo).GetCanvasRect();
+        var tr = UIRect.Ensure(textGo).GetCanvasRect();
         var bb = br.GetCanvasRect();
         AssertRect(new Rect(bb.X + 15, bb.Y, preferred, 50), tr);
         Assert.Equal(new Vector2(540, 960), bb.Center); // centred on the screen

@@ -25,22 +25,22 @@ public sealed class PointerTests : UIFixture
 
     private static Image Box(Transform parent, string name, Vector2 pos, Vector2 size)
     {
-        var img = UIBuilder.CreateImage(parent, name, Color.White);
-        UIBuilder.RectOf(img.GameObject).Place(Vector2.Zero, pos, size);
-        UIBuilder.RectOf(img.GameObject).Pivot = Vector2.Zero;
+        var img = new Picture { Name = name, Color = Color.White }.Build<Image>(parent);
+        UIRect.Ensure(img.GameObject).Place(Vector2.Zero, pos, size);
+        UIRect.Ensure(img.GameObject).Pivot = Vector2.Zero;
         return img;
     }
 
     [Fact]
     public void Topmost_target_gets_the_press_across_canvases_siblings_and_inactive_pages()
     {
-        var low = UIBuilder.CreateCanvas("Low", sortingOrder: 0);
-        var high = UIBuilder.CreateCanvas("High", sortingOrder: 5);
+        var low = new CanvasRoot { Name = "Low", SortingOrder = 0 }.Build<Canvas>();
+        var high = new CanvasRoot { Name = "High", SortingOrder = 5 }.Build<Canvas>();
         // Created first but sorted above: the later canvas in the hierarchy with a lower order stays below.
         var under = Box(low.Transform, "Under", new Vector2(0, 0), new Vector2(400, 400)).GameObject.AddComponent<Recorder>();
         var sibling = Box(low.Transform, "Sibling", new Vector2(100, 100), new Vector2(100, 100)).GameObject.AddComponent<Recorder>();
-        var page = UIBuilder.CreateElement("Page", high.Transform);
-        UIBuilder.RectOf(page).Stretch();
+        var page = new Panel { Name = "Page", Anchor = Anchor.Center }.Build(high.Transform);
+        UIRect.Ensure(page).Stretch();
         var onPage = Box(page.Transform, "OnPage", new Vector2(120, 120), new Vector2(50, 50));
         var pageHandler = page.AddComponent<Recorder>(); // the nearest parent with a handler takes the child's events
         var decoration = Box(high.Transform, "Decoration", new Vector2(0, 0), new Vector2(1280, 720));
@@ -71,10 +71,10 @@ public sealed class PointerTests : UIFixture
     [Fact]
     public void Button_clicks_on_press_and_release_over_it_and_not_when_dragged_off()
     {
-        var canvas = UIBuilder.CreateCanvas("Menu");
+        var canvas = new CanvasRoot { Name = "Menu" }.Build<Canvas>();
         int clicks = 0;
-        var button = UIBuilder.CreateButton(canvas.Transform, "Play", "开始", () => clicks++);
-        UIBuilder.RectOf(button.GameObject).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 60));
+        var button = new PushButton { Name = "Play", Text = "开始", OnClick = () => clicks++ }.Build<Button>(canvas.Transform);
+        UIRect.Ensure(button.GameObject).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 60));
         var image = button.GetComponent<Image>()!;
         Frame();
 
@@ -108,7 +108,7 @@ public sealed class PointerTests : UIFixture
     [Fact]
     public void Drag_reports_positions_local_to_the_pressed_element()
     {
-        var canvas = UIBuilder.CreateCanvas("Controls");
+        var canvas = new CanvasRoot { Name = "Controls" }.Build<Canvas>();
         var bg = Box(canvas.Transform, "Joystick", new Vector2(100, 100), new Vector2(200, 200));
         var stick = bg.GameObject.AddComponent<Recorder>();
         Frame();
@@ -126,8 +126,8 @@ public sealed class PointerTests : UIFixture
     [Fact]
     public void Input_field_focuses_on_press_takes_typing_and_submits_on_enter()
     {
-        var canvas = UIBuilder.CreateCanvas("Name");
-        var field = UIBuilder.CreateInputField(canvas.Transform, "NameInput", "输入名字");
+        var canvas = new CanvasRoot { Name = "Name" }.Build<Canvas>();
+        var field = new TextBox { Name = "NameInput", Placeholder = "输入名字" }.Build<InputField>(canvas.Transform);
         field.CharacterLimit = 6;
         var changes = new List<string>();
         string? submitted = null, ended = null;
@@ -166,8 +166,8 @@ public sealed class PointerTests : UIFixture
     [Fact]
     public void Slider_follows_the_pointer_and_reports_changes()
     {
-        var canvas = UIBuilder.CreateCanvas("Bars");
-        var slider = UIBuilder.CreateSlider(canvas.Transform, "Fill", new Vector2(300, 24));
+        var canvas = new CanvasRoot { Name = "Bars" }.Build<Canvas>();
+        var slider = new Bar { Name = "Fill", Size = new Vector2(300, 24) }.Build<Slider>(canvas.Transform);
         slider.MaxValue = 10;
         slider.WholeNumbers = true;
         var values = new List<float>();
@@ -194,9 +194,9 @@ public sealed class PointerTests : UIFixture
     [Fact]
     public void Copied_template_buttons_call_the_copy()
     {
-        var template = UIBuilder.CreateCanvas("ChestTouch");
+        var template = new CanvasRoot { Name = "ChestTouch" }.Build<Canvas>();
         var chest = template.GameObject.AddComponent<Chest>();
-        var button = UIBuilder.CreateButton(template.Transform, "Tap", "");
+        var button = new PushButton { Name = "Tap" }.Build<Button>(template.Transform);
         button.OnClick.AddListener(chest.TouchCheck);
         template.GameObject.SetActive(false);
 

@@ -29,7 +29,7 @@ public abstract class UIFixture : RuntimeFixture
     /// <summary>Centre of an element in top-left pixel coordinates.</summary>
     protected static Vector2 CenterTopLeft(Component c)
     {
-        var r = UIBuilder.RectOf(c.GameObject).GetScreenRectTopLeft();
+        var r = UIRect.Ensure(c.GameObject).GetScreenRectTopLeft();
         return r.Center;
     }
 }

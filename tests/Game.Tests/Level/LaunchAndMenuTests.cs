@@ -27,41 +27,6 @@ public class LaunchAndMenuTests : LevelFixture
     }
 
     [Fact]
-    public void The_stand_in_menu_shows_the_coins_and_offers_the_next_level_after_a_completion()
-    {
-        OpenLevel(1);
-        Hud.Showlevelcomplte();
-        Hud.Nextbuttonclicked();
-        Runtime.RunFrames(3);
-        Assert.Equal("Menu", Scenes.ActiveSceneName);
-        var menu = GameObject.FindObjectOfType<MenuPlaceholder>()!;
-        Assert.Equal("500", menu.Coins!.Value);
-        Assert.Equal(2, menu.NextLevel);
-        Assert.Equal("PLAY LEVEL 2", menu.Caption!.Value);
-        Assert.False(Menupage.Isfromlevelcomplete);
-        Assert.False(MultiPlayerManager_Dvk.mee!.InfoDisplay!.ActiveSelf);
-
-        Keys.Press(Key.Enter);
-        Runtime.RunFrames(3);
-        Keys.Release(Key.Enter);
-        Assert.Equal("LEVEL2", Scenes.ActiveSceneName);
-        Assert.Equal(2, Levelselection.Currentlevel);
-        Assert.Equal(750, Levelselection.Levelreward);
-    }
-
-    [Fact]
-    public void After_a_failure_the_stand_in_menu_offers_the_same_level_again()
-    {
-        OpenLevel(3);
-        Hud.ShowLevelfail();
-        Hud.ShowMenu();
-        Runtime.RunFrames(3);
-        var menu = GameObject.FindObjectOfType<MenuPlaceholder>()!;
-        Assert.Equal(3, menu.NextLevel);
-        Assert.False(Menupage.Isfromelevelfail);
-    }
-
-    [Fact]
     public void Every_level_name_opens_a_playable_scene()
     {
         for (int n = 1; n <= 15; n++)

@@ -130,7 +130,7 @@ public class LevelSessionTests : LevelFixture
         FitsOnOneLine(Hud.Totalavailablerewardtext!);
         Runtime.Scenes.LoadImmediately("Menu");
         Runtime.RunFrames(2);
-        FitsOnOneLine(GameObject.FindObjectOfType<MenuPlaceholder>(includeInactive: true)!.Coins!);
+        FitsOnOneLine(GameObject.FindObjectOfType<Menupage>(includeInactive: true)!.Cashtext!);
     }
 
     [Fact]

@@ -151,7 +151,7 @@ public sealed class GameAdManagerTests : PublisherFixture
     [Fact]
     public void The_start_button_pulses_in_real_time_while_paused_and_loads_build_index_2()
     {
-        Runtime.Scenes.Unregister("LEVEL1"); // keep the placeholder at build index 2 on screen
+        Runtime.Scenes.Unregister("Menu"); // keep the placeholder at build index 2 on screen
         Runtime.Scenes.LoadImmediately(1);
         var button = GameObject.Find("StartButton")!;
         Time.TimeScale = 0f;

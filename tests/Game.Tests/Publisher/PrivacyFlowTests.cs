@@ -86,17 +86,4 @@ public sealed class PrivacyFlowTests : PublisherFixture
         Assert.Equal(1, Sdk.CountOf("Hide"));
         Assert.Equal(Packages.Publisher.InfoPage.PrivacyPolicy, Sdk.Page);
     }
-
-    [Theory]
-    [InlineData(false, "StartupPlaceholder")]
-    [InlineData(true, "LEVEL1")]
-    public void Build_index_2_opens_the_first_level_when_it_exists(bool levelExists, string shown)
-    {
-        if (levelExists) Runtime.Scenes.Register("LEVEL1", -1, () => new GameObject("Track"));
-        else Runtime.Scenes.Unregister("LEVEL1");
-        Runtime.Scenes.LoadImmediately(2);
-        Runtime.RunFrames(1);
-        Assert.Equal(shown, Scenes.ActiveSceneName);
-        Assert.Equal(!levelExists, GameObject.Find("Canvas/Title")?.GetComponent<Text>()?.Value == "即将推出");
-    }
 }

@@ -106,8 +106,8 @@ public sealed class TouchTests : PublisherFixture
     [Fact]
     public void A_key_presses_and_releases_a_button_and_the_handler_tells_when_the_finger_is_up()
     {
-        var canvas = UIBuilder.CreateCanvas("Canvas");
-        var button = UIBuilder.CreateButton(canvas.Transform, "Fire", "开火");
+        var canvas = new CanvasRoot { Name = "Canvas" }.Build<Canvas>();
+        var button = new PushButton { Name = "Fire", Text = "开火" }.Build<Button>(canvas.Transform);
         var presses = new List<string>();
         var handler = new ButtonPointerHandler();
         var watcher = button.GameObject.AddComponent<PressWatcher>();

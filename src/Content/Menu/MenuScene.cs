@@ -1,0 +1,224 @@
+using System.Numerics;
+using StuntDrive.Content.Levels.Online;
+using StuntDrive.Engine;
+using StuntDrive.Engine.UI;
+using StuntDrive.Game;
+
+namespace StuntDrive.Content.Menu;
+
+/// <summary>Registers the menu scene "Menu" and the garage's stand-in models.</summary>
+public sealed class MenuModule : IContentModule
+{
+    public const string SceneName = "Menu";
+
+    public void Register(GameRuntime runtime, LaunchOptions options)
+    {
+        Showcase.RegisterStandIns(runtime);
+        runtime.Scenes.Register(SceneName, -1, MenuScene.Build);
+    }
+}
+
+/// <summary>
+/// The menu scene: the garage's lit stand behind everything, and one canvas with the main page,
+/// settings, level selection, the garage, the name entry, the exit pop-up, the loading overlay, the
+/// fade curtain and the frames-per-second display. Pages switch by the menu's page protocol.
+/// </summary>
+public static class MenuScene
+{
+    public const string MusicClip = "menu-theme";
+    public const float MusicLength = 60f;
+    public const int NameCharacterLimit = 12;
+
+    public static void Build()
+    {
+        MultiplayerManagerObject.Ensure();
+        Showcase.BuildWorld();
+        var (row, animators) = Showcase.BuildRow();
+
+        var music = new GameObject("Menu music").AddComponent<AudioSource>();
+        var canvas = new CanvasRoot { Name = "Canvas", Active = false }.Build();
+
+        var exitPanel = BuildExitPopUp(canvas.Transform);
+        var main = MainPage.Build(canvas.Transform, () => exitPanel.SetActive(true));
+        var settings = BuildSettings(canvas.Transform, out var soundOn, out var soundOff, out var settingsBack);
+        var levels = LevelSelectionPage.Build(canvas.Transform);
+        var loading = BuildLoading();
+        var garage = GaragePage.Build(canvas.Transform, row, animators, loading);
+        var name = BuildNameEntry(canvas.Transform);
+        exitPanel.Transform.Parent!.SetAsLastSibling();
+        var fade = new Picture { Name = "Fadeobj", Anchor = Anchor.Stretch, Color = Color.Black.WithAlpha(0f) }.Build(canvas);
+        fade.AddComponent<FadeOverlay>().Curtain = fade.GetComponent<Image>();
+        fade.SetActive(false);
+        new Picture
+        {
+            Name = "FPS", Anchor = Anchor.Top, Position = new Vector2(0f, -22f), Size = new Vector2(120f, 32f), Color = new Color(1f, 1f, 1f, 0.75f), Sprite = "rounded", CornerRadius = 14f, RaycastTarget = false,
+            Children = { new Label { Name = "Text", FontSize = 20, Bold = true, Color = Color.Black, Anchor = Anchor.Stretch, Setup = go => go.AddComponent<FPSHUD>() } },
+        }.Build(canvas);
+
+        main.Page.Fadeobj = fade;
+        main.Page.Menuaudiosouce = music;
+        main.Page.Menuaudioclip = new AudioClip(MusicClip, ClipKind.MusicLoop, MusicLength);
+
+        var keys = new GameObject("Menu keys").AddComponent<MenuKeys>();
+        keys.Fade = fade;
+        keys.NamePage = name;
+        keys.ExitPanel = exitPanel;
+        keys.Bind(main.Root, Key.Enter, main.Play);
+        keys.Bind(main.Root, Key.S, main.Settings);
+        keys.Bind(main.Root, Key.A, main.Achievements);
+        keys.Bind(main.Root, Key.L, main.Leaderboard);
+        keys.Bind(main.Root, Key.Q, main.Exit);
+        // M presses whichever sound button is showing
+        keys.Bind(settings, Key.M, soundOn);
+        keys.Bind(settings, Key.Escape, settingsBack);
+        keys.Bind(levels.Root, Key.Left, levels.Prev);
+        keys.Bind(levels.Root, Key.Right, levels.Next);
+        keys.Bind(levels.Root, Key.Enter, levels.Forward);
+        keys.Bind(levels.Root, Key.V, levels.Unlock);
+        keys.Bind(levels.Root, Key.Escape, levels.Back);
+        keys.Bind(garage.Root, Key.Left, garage.Prev);
+        keys.Bind(garage.Root, Key.Right, garage.Next);
+        keys.Bind(garage.Root, Key.Enter, garage.Play);
+        keys.Bind(garage.Root, Key.Enter, garage.Buy);
+        keys.Bind(garage.Root, Key.B, garage.Buy);
+        keys.Bind(garage.Root, Key.Equals, garage.Plus);
+        keys.Bind(garage.Root, Key.Escape, garage.Back);
+        keys.Bind(settings, Key.M, soundOff);
+        new GameObject("QuitOnEscapeOrBack").AddComponent<QuitOnEscapeOrBack>();
+        QuitOnEscapeOrBack.PageHasOwnBack = keys.PageHasOwnBack;
+
+        canvas.SetActive(true);
+        // the garage's stand starts at the vehicle the garage would open on
+        row.Transform.Position = new Vector3(-Upgradepage.RowSpacing * garage.Page.currentvehicle, 0f, 0f);
+    }
+
+    private static GameObject BuildSettings(Transform canvas, out Button soundOn, out Button soundOff, out Button back)
+    {
+        Button? on = null, off = null, b = null;
+        Text? cash = null;
+        var root = new Panel
+        {
+            Name = "Settingspage",
+            Children =
+            {
+                MenuStyle.TitleRibbon("设置"),
+                MenuStyle.CoinPill(t => cash = t),
+                new Picture
+                {
+                    Name = "Card", Position = new Vector2(0f, 10f), Size = new Vector2(600f, 380f), Color = MenuStyle.Ink, Sprite = "rounded", CornerRadius = 28f, RaycastTarget = false,
+                    Children =
+                    {
+                        new Label { Name = "Sound caption", Text = "声音", FontSize = 40, Bold = true, Anchor = Anchor.Top, Position = new Vector2(0f, -70f), Size = new Vector2(500f, 60f) },
+                        new PushButton { Name = "soundoff", Text = "声音：开", FontSize = 34, Bold = true, Key = "M", Color = MenuStyle.Green, CornerRadius = 34f, Position = new Vector2(0f, -10f), Size = new Vector2(320f, 100f), Active = false, Into = x => off = x },
+                        new PushButton { Name = "soundon", Text = "声音：关", FontSize = 34, Bold = true, Key = "M", Color = MenuStyle.Red, CornerRadius = 34f, Position = new Vector2(0f, -10f), Size = new Vector2(320f, 100f), Active = false, Into = x => on = x },
+                        new Label { Name = "Hint", Text = "关闭后游戏与关卡内的所有声音都会静音", FontSize = 22, Color = MenuStyle.Muted, Anchor = Anchor.Bottom, Position = new Vector2(0f, 60f), Size = new Vector2(540f, 40f) },
+                    },
+                },
+                MenuStyle.Back(() => { }, x => b = x),
+            },
+        }.Build(canvas);
+        var page = root.AddComponent<Settingspage>();
+        page.Cashtext = cash;
+        page.soundon = on!.GameObject;
+        page.soundoff = off!.GameObject;
+        on.OnClick.AddListener(page.Soundonclicked);
+        off!.OnClick.AddListener(page.Soundoffclicked);
+        b!.OnClick.AddListener(page.ShowMenupage);
+        soundOn = on; soundOff = off; back = b;
+        return root;
+    }
+
+    private static GameObject BuildNameEntry(Transform canvas)
+    {
+        InputField? field = null;
+        Text? warning = null;
+        Button? ok = null;
+        var root = new Panel
+        {
+            Name = "EnterPlayerName", Color = new Color(0f, 0f, 0f, 0.6f),
+            Children =
+            {
+                new Picture
+                {
+                    Name = "Card", Position = new Vector2(0f, 20f), Size = new Vector2(640f, 400f), Color = new Color(0.98f, 0.98f, 0.99f), Sprite = "rounded", CornerRadius = 28f,
+                    Children =
+                    {
+                        new Picture
+                        {
+                            Name = "Header", Anchor = Anchor.Top, Position = new Vector2(0f, -45f), Size = new Vector2(640f, 90f), Color = MenuStyle.Orange, Sprite = "rounded", CornerRadius = 28f,
+                            Children =
+                            {
+                                new Picture { Name = "Seam", Anchor = Anchor.Bottom, Position = new Vector2(0f, 15f), Size = new Vector2(640f, 30f), Color = MenuStyle.Orange },
+                                new Label { Name = "Title", Text = "输入你的昵称", FontSize = 38, Bold = true, Size = new Vector2(600f, 60f) },
+                            },
+                        },
+                        new TextBox { Name = "Name", Placeholder = "至少4个字符", FontSize = 30, CharacterLimit = NameCharacterLimit, Position = new Vector2(0f, 20f), Size = new Vector2(460f, 72f), Into = f => field = f },
+                        new Label { Name = "Minlength", Text = "昵称太短：至少需要4个字符", FontSize = 24, Bold = true, Color = MenuStyle.Red, Position = new Vector2(0f, -45f), Size = new Vector2(520f, 36f), Into = t => warning = t },
+                        new PushButton { Name = "Okay", Text = "确定", FontSize = 34, Bold = true, Key = "Enter", Color = MenuStyle.Green, CornerRadius = 34f, Position = new Vector2(0f, -125f), Size = new Vector2(260f, 90f), Into = x => ok = x },
+                    },
+                },
+            },
+        }.Build(canvas);
+        var page = root.AddComponent<EnterPlayerName>();
+        page._inputtext = field;
+        page._Minlength = warning;
+        ok!.OnClick.AddListener(page.Okaybuttonclikced);
+        field!.OnSubmit.AddListener(_ => page.Okaybuttonclikced());
+        return root;
+    }
+
+    /// <summary>The exit pop-up's object and its (hidden) confirmation panel; returns the panel.</summary>
+    private static GameObject BuildExitPopUp(Transform canvas)
+    {
+        GameObject? panel = null, popUp = null;
+        Button? yes = null, no = null;
+        var root = new Panel
+        {
+            Name = "ExitPopUp",
+            Children =
+            {
+                new Picture
+                {
+                    Name = "ExitInNoNet", Anchor = Anchor.Stretch, Color = new Color(0f, 0f, 0f, 0.6f), Setup = go => panel = go,
+                    Children =
+                    {
+                        new Picture
+                        {
+                            Name = "PopUp", Size = new Vector2(560f, 320f), Color = new Color(0.98f, 0.98f, 0.99f), Sprite = "rounded", CornerRadius = 28f, Setup = go => popUp = go,
+                            Children =
+                            {
+                                new Label { Name = "Question", Text = "确定要退出游戏吗？", FontSize = 38, Bold = true, Color = new Color(0.13f, 0.14f, 0.18f), Position = new Vector2(0f, 60f), Size = new Vector2(500f, 60f) },
+                                new PushButton { Name = "YesBtn", Text = "退出", FontSize = 32, Bold = true, Key = "Y", Color = MenuStyle.Red, CornerRadius = 30f, Position = new Vector2(-125f, -70f), Size = new Vector2(210f, 86f), Into = x => yes = x },
+                                new PushButton { Name = "NoBtn", Text = "取消", FontSize = 32, Bold = true, Key = "N", Color = MenuStyle.Green, CornerRadius = 30f, Position = new Vector2(125f, -70f), Size = new Vector2(210f, 86f), Into = x => no = x },
+                            },
+                        },
+                    },
+                },
+            },
+        }.Build(canvas);
+        var pop = root.AddComponent<ExitPopUp>();
+        pop.ExitInNoNet = panel;
+        pop.PopUp = popUp;
+        pop.YesBtn = yes!.GameObject;
+        pop.NoBtn = no!.GameObject;
+        yes.OnClick.AddListener(pop.YesClick);
+        no!.OnClick.AddListener(pop.NoClick);
+        return panel!;
+    }
+
+    /// <summary>The garage's loading overlay, on its own canvas above everything (shown while the level loads).</summary>
+    private static GameObject BuildLoading()
+    {
+        var root = new CanvasRoot
+        {
+            Name = "Loadingset", SortingOrder = 50, Active = false,
+            Children =
+            {
+                new Picture { Name = "Back", Anchor = Anchor.Stretch, Color = new Color(0.05f, 0.06f, 0.1f, 1f) },
+                new Label { Name = "Title", Text = "加载中...", FontSize = 60, Bold = true, Color = MenuStyle.Gold, Position = new Vector2(0f, 30f), Size = new Vector2(700f, 90f) },
+                new Label { Name = "Hint", Text = "收集三颗星星可获得更多奖励！", FontSize = 28, Color = MenuStyle.Muted, Position = new Vector2(0f, -50f), Size = new Vector2(800f, 44f) },
+            },
+        }.Build();
+        return root;
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+
+namespace StuntDrive.Engine.UI;
+
+/// <summary>
+/// A clickable element: a (rounded) background with a caption, an optional icon and an optional key
+/// badge along the bottom edge that names the desktop key doing the same.
+/// </summary>
+public sealed class PushButton : UIElement
+{
+    private const float BadgeHeight = 26f, BadgeLift = 16f, CaptionLift = 6f;
+    private const float BadgeMinWidth = 36f, BadgeCharWidth = 14f, BadgePadding = 16f;
+    private const int BadgeFontSize = 18;
+
+    public static readonly Color DefaultColor = new(0.2f, 0.45f, 0.9f);
+
+    public string Text { get; init; } = "";
+    public int FontSize { get; init; } = 24;
+    public bool Bold { get; init; }
+    public Color TextColor { get; init; } = Color.White;
+    /// <summary>The caption object's name.</summary>
+    public string CaptionName { get; init; } = "Text";
+    public Color Color { get; init; } = DefaultColor;
+    public string? Sprite { get; init; } = "rounded";
+    public float? CornerRadius { get; init; }
+    /// <summary>A built-in shape drawn in the middle (arrows, cross, play).</summary>
+    public string? Icon { get; init; }
+    public Vector2 IconSize { get; init; } = new(32f, 32f);
+    public Color IconColor { get; init; } = Color.White;
+    /// <summary>The key shown on the button ("Enter", "Esc"); none when empty.</summary>
+    public string Key { get; init; } = "";
+    public Action? OnClick { get; init; }
+    /// <summary>False draws the same face without a button (a key cap that only explains a key).</summary>
+    public bool Clickable { get; init; } = true;
+    public Action<Button>? Into { get; init; }
+
+    protected override string DefaultName => "Button";
+    protected override Vector2 DefaultSize => new(200f, 60f);
+
+    protected override void Decorate(GameObject go)
+    {
+        var img = new ImageLook { Color = Color, Sprite = Sprite, CornerRadius = CornerRadius }.ApplyTo(go);
+        Button? button = null;
+        if (Clickable)
+        {
+            button = go.AddComponent<Button>();
+            button.TargetGraphic = img;
+            if (OnClick is not null) button.OnClick.AddListener(OnClick);
+        }
+        var lift = Key.Length > 0 ? new Vector2(0f, CaptionLift) : Vector2.Zero;
+        if (Icon is not null)
+            new Picture { Name = "Icon", Sprite = Icon, Size = IconSize, Color = IconColor, RaycastTarget = false, Position = lift }.Build(go);
+        if (Text.Length > 0)
+            new Label { Name = CaptionName, Text = Text, FontSize = FontSize, Bold = Bold, Color = TextColor, Anchor = Anchor.Stretch, Position = lift, BestFit = true }.Build(go);
+        if (Key.Length > 0)
+        {
+            float width = (Size ?? DefaultSize).X;
+            new Panel
+            {
+                Name = "Key", Anchor = Anchor.Bottom, Position = new Vector2(0f, BadgeLift), Color = new Color(1f, 1f, 1f, 0.9f), Sprite = "rounded", RaycastTarget = false,
+                Size = new Vector2(MathF.Max(BadgeMinWidth, Key.Length * BadgeCharWidth + BadgePadding), BadgeHeight),
+                Children = { new Label { Name = "Key text", Text = Key, FontSize = BadgeFontSize, Bold = true, Color = new Color(0.1f, 0.1f, 0.1f), Size = new Vector2(width, BadgeHeight) } },
+            }.Build(go);
+        }
+        if (button is not null) Into?.Invoke(button);
+    }
+}

@@ -1,0 +1,7 @@
+namespace StuntDrive.Packages.Ads;
+
+/// <summary>What an interstitial of the first network is loaded with: no targeting, no extras.</summary>
+public sealed record AdRequest(IReadOnlyDictionary<string, string> Extras)
+{
+    public static AdRequest Default { get; } = new(new Dictionary<string, string>());
+}

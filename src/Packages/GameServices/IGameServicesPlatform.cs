@@ -1,0 +1,8 @@
+namespace StuntDrive.Packages.GameServices;
+
+/// <summary>The game-services platform (sign-in, leaderboards, achievements) as far as the game reads it.</summary>
+public interface IGameServicesPlatform
+{
+    /// <summary>Whether the local user is signed in to the platform.</summary>
+    bool IsLocalUserAuthenticated { get; }
+}

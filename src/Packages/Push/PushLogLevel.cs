@@ -1,0 +1,3 @@
+namespace StuntDrive.Packages.Push;
+
+public enum PushLogLevel { None, Fatal, Error, Warn, Info, Debug, Verbose }
