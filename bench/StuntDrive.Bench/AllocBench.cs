@@ -6,7 +6,7 @@ namespace StuntDrive.Bench;
 
 /// <summary>
 /// Bytes the runtime counts as allocated on the game thread per frame, and gen0 collections, over a steady
-/// 10 s of real play under the autopilot (after the first seconds of start-up): every registered level
+/// 10 s of real play under the autopilot (after the level's timed start-up): every registered level
 /// headless, and the heaviest level drawn in a 1280×720 window when a display is there.
 /// </summary>
 public sealed class AllocBench : IBenchmarkSuite
@@ -14,7 +14,9 @@ public sealed class AllocBench : IBenchmarkSuite
     public string Name => "alloc";
     public bool NeedsWindow => true;
 
-    private const float SettleSeconds = 5f;
+    // The steady stretch starts once the level's timed start-up is over: the vehicle delivery copies its
+    // vehicle at 11 s and switches it off 2 s later, a one-off object creation the level asks for.
+    private const float SettleSeconds = 15f;
     private const int SteadyFrames = 600; // 10 s at 60 fps
     private const float FrameSeconds = 1f / 60f;
 
