@@ -85,6 +85,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (!DisplayAvailable()) throw new DisplayUnavailableException(NoDisplayMessage);
         this.options = options;
+        NativeMessages.Install();
         Raylib.SetTraceLogLevel(Log.Level <= LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), options.Title);

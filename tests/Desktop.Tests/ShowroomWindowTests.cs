@@ -103,6 +103,40 @@ public sealed class ShowroomWindowTests : IDisposable
     [WindowFact(NeedsXdotool = true)]
     public void Real_mouse_and_keyboard_events_reach_the_game()
     {
+        var log = RunShowroomDrivenBy((cx, cy, window) =>
+        {
+            Xdotool("mousemove", "--window", window, $"{cx}", $"{cy}");
+            Thread.Sleep(150);
+            Xdotool("mousedown", "1");
+            Thread.Sleep(100);
+            Xdotool("mouseup", "1");
+            Xdotool("keydown", "b");
+            Thread.Sleep(100);
+            Xdotool("keyup", "b");
+        });
+        Assert.Contains("showroom button clicked 1", log);
+        Assert.Contains("radial blur on", log);
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_click_and_a_key_tap_shorter_than_a_frame_still_reach_the_game()
+    {
+        // Press and release go out back to back, so both land between the same two frames.
+        var log = RunShowroomDrivenBy((cx, cy, window) =>
+        {
+            Xdotool("mousemove", "--window", window, $"{cx}", $"{cy}");
+            Thread.Sleep(150);
+            Xdotool("click", "1");
+            Thread.Sleep(300);
+            Xdotool("key", "--delay", "0", "b");
+        });
+        Assert.Contains("showroom button clicked 1", log);
+        Assert.Contains("radial blur on", log);
+    }
+
+    /// <summary>Run the showroom in its own process, drive it over X, return its log.</summary>
+    private string RunShowroomDrivenBy(Action<int, int, string> drive)
+    {
         var (_, button, _) = PanelRects();
         int cx = (int)(button.X + button.Width / 2), cy = (int)(button.Y + button.Height / 2);
         var dataDir = ProgramRunner.NewTempDir();
@@ -114,19 +148,10 @@ public sealed class ShowroomWindowTests : IDisposable
         try { window = Xdotool("search", "--sync", "--name", "^StuntDrive$").Split('\n')[0].Trim(); }
         catch (TimeoutException) { game.Kill(entireProcessTree: true); throw; }
         Thread.Sleep(500);
-        Xdotool("mousemove", "--window", window, $"{cx}", $"{cy}");
-        Thread.Sleep(150);
-        Xdotool("mousedown", "1");
-        Thread.Sleep(100);
-        Xdotool("mouseup", "1");
-        Xdotool("keydown", "b");
-        Thread.Sleep(100);
-        Xdotool("keyup", "b");
+        drive(cx, cy, window);
         Assert.True(game.WaitForExit(60_000), "the game did not finish its frames");
         drain.Wait();
-        var log = File.ReadAllText(Path.Combine(dataDir, Program.LogFileName));
-        Assert.Contains("showroom button clicked 1", log);
-        Assert.Contains("radial blur on", log);
+        return File.ReadAllText(Path.Combine(dataDir, Program.LogFileName));
     }
 
     private static string Xdotool(params string[] args)

@@ -46,6 +46,12 @@ public sealed class Autopilot : ScriptBehaviour
         ended = true;
         Status = outcome.ToString();
         input?.Clear();
+        // where the player ended, to the last bit: two runs with the same flags must agree on it
+        if (Charactercontrol.Obj is { } ch)
+        {
+            var p = ch.Transform.Position;
+            Log.Info(FormattableString.Invariant($"autopilot: ended at ({p.X:R}, {p.Y:R}, {p.Z:R}) after {Time.FrameCount} frames"));
+        }
         if (ExitOnEnd && Options is not null) Options.RequestedExitCode = outcome == LevelOutcome.Completed ? 0 : 1;
     }
 

@@ -52,9 +52,13 @@ public sealed class LevelHud
 
         // on-foot controls
         Image? joyBack = null, joyKnob = null;
+        const float JoystickCentre = 150f, JoystickSize = 220f;
+        // The stick (first mapping) measures the pointer from its bottom-right corner: pivot there, same place on screen.
         var joyBg = new Picture
         {
-            Name = "Joystick", Anchor = Anchor.BottomLeft, Position = new Vector2(150f, 150f), Size = new Vector2(220f, 220f), Color = new Color(1f, 1f, 1f, 0.18f), Sprite = "circle", Into = i => joyBack = i,
+            Name = "Joystick", Anchor = Anchor.BottomLeft, Pivot = Anchor.BottomRight,
+            Position = new Vector2(JoystickCentre + JoystickSize / 2f, JoystickCentre - JoystickSize / 2f),
+            Size = new Vector2(JoystickSize), Color = new Color(1f, 1f, 1f, 0.18f), Sprite = "circle", Into = i => joyBack = i,
             Children =
             {
                 new Picture { Name = "Knob", Size = new Vector2(90f, 90f), Color = new Color(1f, 1f, 1f, 0.55f), Sprite = "circle", RaycastTarget = false, Into = i => joyKnob = i },
@@ -108,6 +112,13 @@ public sealed class LevelHud
         var hintOut = Banner("Getoutofcar", "Press  E  to get out, then  E  again to get back in", Anchor.Bottom, new Vector2(0f, 300f), new Vector2(700f, 60f), new Color(0.1f, 0.1f, 0.1f, 0.8f)).Build(canvasGo);
         hintOut.SetActive(false);
         controls.Getoutofcar = hintOut;
+        // the word over the finish view while the vehicle comes to a stop
+        var finish = new Picture
+        {
+            Name = "Finish banner", Position = new Vector2(0f, 170f), Size = new Vector2(620f, 140f), Color = Panel, Active = false,
+            Children = { new Label { Name = "Text", Text = "FINISH", FontSize = 96, Color = Accent, Size = new Vector2(620f, 140f) } },
+        }.Build(canvasGo);
+        controls.FinishBanner = finish;
 
         // pages
         var pause = Page("Pause page", "PAUSED",

@@ -43,7 +43,8 @@ public static class LevelLoader
         cam.FieldOfView = 62f;
         var follow = camGo.AddComponent<Camfollow>();
         follow.Camview = 0;
-        var driver = new GameObject("Driverpos", camGo.Transform);
+        // the driver view's mount: the camera rides on it, so it never hangs under the camera itself
+        var driver = new GameObject("Driverpos", root.Transform);
         follow.Driverpos = driver.Transform;
 
         var fx = BuildEffects(root.Transform);
@@ -413,12 +414,19 @@ public static class LevelLoader
 
     private static void Arch(Transform volume, Vector3 size, Color a, Color b, bool checkered = false)
     {
+        // the gate stands beside its volume, not under it: the finish volume switches itself off once crossed
+        var gate = new GameObject("Gate", volume.Parent);
+        gate.Transform.Position = volume.Position;
+        gate.Transform.Rotation = volume.Rotation;
+        volume = gate.Transform;
         float w = size.X, h = MathF.Max(size.Y, 4f);
         for (int s = -1; s <= 1; s += 2)
         {
             var post = new GameObject("Post", volume);
             post.Transform.LocalPosition = new Vector3(s * (w / 2f + 0.3f), -size.Y / 2f, 0f);
             Visual(post, Mesh.Box, new Vector3(0.6f, h + 1f, 0.6f), a, new Vector3(0f, (h + 1f) / 2f, 0f));
+            post.Layer = GroundLayer; // solid (not a part of the volume), so cameras stay out
+            Box(post, new Vector3(0.6f, h + 1f, 0.6f), trigger: false, new Vector3(0f, (h + 1f) / 2f, 0f));
         }
         int tiles = checkered ? (int)MathF.Max(4, w / 1.2f) : 1;
         for (int i = 0; i < tiles; i++)
@@ -428,6 +436,8 @@ public static class LevelLoader
             beam.Transform.LocalPosition = new Vector3(-w / 2f - 0.6f + tw * (i + 0.5f), -size.Y / 2f + h + 0.6f, 0f);
             var col = checkered ? (i % 2 == 0 ? a : b) : b;
             Visual(beam, Mesh.Box, new Vector3(tw, 1.2f, 0.4f), col);
+            beam.Layer = GroundLayer;
+            Box(beam, new Vector3(tw, 1.2f, 0.4f), trigger: false);
             if (checkered)
             {
                 var low = new GameObject("Banner2", beam.Transform);

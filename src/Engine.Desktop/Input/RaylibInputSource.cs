@@ -6,10 +6,13 @@ namespace StuntDrive.Engine.Desktop.Input;
 /// <summary>
 /// Keyboard, mouse (one touch), scroll wheel, typed characters and gamepad 0: the left stick and
 /// the d-pad feed "Horizontal"/"Vertical", face buttons the named buttons ("Jump", "Submit", ...).
+/// Keys and mouse buttons pressed and released again within one frame are reported as presses, so
+/// the engine can still show them (from the library's key queue and the window's button events).
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
     private static readonly (Key key, KeyboardKey rl)[] Keys = BuildKeyMap();
+    private static readonly Dictionary<KeyboardKey, Key> KeyOf = Keys.ToDictionary(k => k.rl, k => k.key);
 
     private static readonly (GamepadButton button, string name)[] PadButtons =
     [
@@ -50,11 +53,15 @@ public sealed class RaylibInputSource : IInputSource
         into.KeysHeld.Clear();
         foreach (var (key, rl) in Keys)
             if (Raylib.IsKeyDown(rl)) into.KeysHeld.Add(key);
+        for (var rl = (KeyboardKey)Raylib.GetKeyPressed(); rl != KeyboardKey.Null; rl = (KeyboardKey)Raylib.GetKeyPressed())
+            if (KeyOf.TryGetValue(rl, out var key)) into.KeysPressed.Add(key);
 
         into.MousePosition = Raylib.GetMousePosition();
         into.MouseButtons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
         into.MouseButtons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
         into.MouseButtons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        GlfwClickLatch.EnsureInstalled();
+        GlfwClickLatch.Drain(into.MousePressed, into.MouseReleased);
         into.Scroll = Raylib.GetMouseWheelMove();
 
         into.Axes.Clear();

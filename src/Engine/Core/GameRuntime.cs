@@ -17,6 +17,9 @@ public sealed class GameRuntime : IDisposable
     internal readonly Clock Clock = new();
     internal readonly Scheduler Scheduler;
     internal readonly List<GameObject> Roots = new();
+    internal Random Random;
+    private readonly int seed;
+    private int sceneLoads;
     private readonly UpdateList updates = new(HookKind.Update), fixedUpdates = new(HookKind.FixedStep), lateUpdates = new(HookKind.LateUpdate);
     private readonly List<ScriptBehaviour> startQueue = new();
     private readonly List<ScriptBehaviour> startBuffer = new();
@@ -45,7 +48,16 @@ public sealed class GameRuntime : IDisposable
         App = new AppServices(options.Settings);
         Store = options.Store ?? new MemoryKeyValueStore();
         Clock.FixedDeltaTime = options.FixedDeltaTime;
+        seed = options.Seed;
+        Random = new Random(seed);
     }
+
+    /// <summary>Seed of the game's random numbers (<see cref="GameRandom"/>).</summary>
+    public int Seed => seed;
+
+    /// <summary>A scene is about to be built: its random numbers start a sequence of their own.</summary>
+    internal void StartSceneRandom(string sceneName) =>
+        Random = new Random(GameRandom.SeedFor(seed, sceneName, sceneLoads++));
 
     public int FrameCount => Clock.FrameCount;
     public int RootCount => Roots.Count;
@@ -341,4 +353,6 @@ public sealed class RuntimeOptions
     public IKeyValueStore? Store { get; init; }
     public EngineSettings Settings { get; init; } = new();
     public float FixedDeltaTime { get; init; } = 0.02f;
+    /// <summary>Seed of the game's random numbers; the same seed and input make the same run.</summary>
+    public int Seed { get; init; }
 }

@@ -12,7 +12,10 @@ public sealed class InputState
     private readonly RawInput raw = new();
     private readonly HashSet<Key> previousKeys = new(), currentKeys = new();
     private readonly HashSet<string> previousButtons = new(), currentButtons = new();
-    private readonly bool[] previousMouse = new bool[3], currentMouse = new bool[3];
+    private readonly HashSet<int> previousMouse = new(), currentMouse = new();
+    private readonly HashSet<int> mouseHeld = new(), mousePressed = new(), mouseReleased = new();
+    private readonly EdgeLatch<Key> keyLatch = new();
+    private readonly EdgeLatch<int> mouseLatch = new();
     private readonly Dictionary<string, float> smoothed = new() { ["Horizontal"] = 0f, ["Vertical"] = 0f };
     private readonly Touch[] touches = new Touch[1];
     private int touchCount;
@@ -20,6 +23,13 @@ public sealed class InputState
     private bool mouseTouchActive;
 
     public IInputSource Source { get; set; }
+
+    /// <summary>Which keys reach the game while a page holds the keyboard (null: all of them).</summary>
+    public IKeyGate? KeyGate { get; set; }
+
+    private bool GateClosed => KeyGate is { Closed: true };
+    private bool Allowed(Key key) => KeyGate is not { Closed: true } gate || gate.Lets(key);
+    private bool Held(Key key) => currentKeys.Contains(key) && Allowed(key);
 
     internal InputState(IInputSource source) { Source = source; }
 
@@ -36,15 +46,26 @@ public sealed class InputState
     {
         SetCopy.Copy(currentKeys, previousKeys);
         SetCopy.Copy(currentButtons, previousButtons);
-        Array.Copy(currentMouse, previousMouse, 3);
+        SetCopy.Copy(currentMouse, previousMouse);
 
+        raw.ClearEdges();
         Source.Poll(raw, dt);
 
-        SetCopy.Copy(raw.KeysHeld, currentKeys);
-        SetCopy.Copy(raw.ButtonsHeld, currentButtons);
-        if (currentKeys.Contains(Key.Space)) currentButtons.Add("Jump");
-        if (currentKeys.Contains(Key.LeftControl)) currentButtons.Add("Fire1");
-        Array.Copy(raw.MouseButtons, currentMouse, 3);
+        // Presses and releases between two frames still show, each for a frame of its own.
+        keyLatch.Update(previousKeys, raw.KeysHeld, raw.KeysPressed, raw.KeysReleased, currentKeys);
+        mouseHeld.Clear(); mousePressed.Clear(); mouseReleased.Clear();
+        for (int b = 0; b < MouseButtonCount; b++)
+        {
+            if (raw.MouseButtons[b]) mouseHeld.Add(b);
+            if (raw.MousePressed[b]) mousePressed.Add(b);
+            if (raw.MouseReleased[b]) mouseReleased.Add(b);
+        }
+        mouseLatch.Update(previousMouse, mouseHeld, mousePressed, mouseReleased, currentMouse);
+
+        if (!GateClosed) SetCopy.Copy(raw.ButtonsHeld, currentButtons);
+        else currentButtons.Clear();
+        if (Held(Key.Space)) currentButtons.Add("Jump");
+        if (Held(Key.LeftControl)) currentButtons.Add("Fire1");
 
         foreach (var name in AxisNames)
         {
@@ -61,6 +82,7 @@ public sealed class InputState
         UpdateMouseTouch();
     }
 
+    private const int MouseButtonCount = 3;
     private static readonly string[] AxisNames = ["Horizontal", "Vertical"];
 
     private float RawAxis(string name)
@@ -68,22 +90,22 @@ public sealed class InputState
         float v = 0;
         if (name == "Horizontal")
         {
-            if (currentKeys.Contains(Key.D) || currentKeys.Contains(Key.Right)) v += 1;
-            if (currentKeys.Contains(Key.A) || currentKeys.Contains(Key.Left)) v -= 1;
+            if (Held(Key.D) || Held(Key.Right)) v += 1;
+            if (Held(Key.A) || Held(Key.Left)) v -= 1;
         }
         else if (name == "Vertical")
         {
-            if (currentKeys.Contains(Key.W) || currentKeys.Contains(Key.Up)) v += 1;
-            if (currentKeys.Contains(Key.S) || currentKeys.Contains(Key.Down)) v -= 1;
+            if (Held(Key.W) || Held(Key.Up)) v += 1;
+            if (Held(Key.S) || Held(Key.Down)) v -= 1;
         }
-        if (raw.Axes.TryGetValue(name, out var stick)) v += stick;
+        if (!GateClosed && raw.Axes.TryGetValue(name, out var stick)) v += stick;
         return Math.Clamp(v, -1f, 1f);
     }
 
     private void UpdateMouseTouch()
     {
         var pos = MousePosition;
-        bool down = currentMouse[0];
+        bool down = currentMouse.Contains(0);
         touchCount = 0;
         if (down && !mouseTouchActive)
         {
@@ -106,10 +128,10 @@ public sealed class InputState
         lastMouse = pos;
     }
 
-    public bool GetKey(Key key) => currentKeys.Contains(key);
-    public bool GetKeyDown(Key key) => currentKeys.Contains(key) && !previousKeys.Contains(key);
-    public bool GetKeyUp(Key key) => !currentKeys.Contains(key) && previousKeys.Contains(key);
-    public bool AnyKey => currentKeys.Count > 0 || currentMouse[0] || currentMouse[1];
+    public bool GetKey(Key key) => Held(key);
+    public bool GetKeyDown(Key key) => Held(key) && !previousKeys.Contains(key);
+    public bool GetKeyUp(Key key) => !currentKeys.Contains(key) && previousKeys.Contains(key) && Allowed(key);
+    public bool AnyKey => currentKeys.Count > 0 || currentMouse.Contains(0) || currentMouse.Contains(1);
 
     public bool GetButton(string name) => currentButtons.Contains(name);
     public bool GetButtonDown(string name) => currentButtons.Contains(name) && !previousButtons.Contains(name);
@@ -118,18 +140,20 @@ public sealed class InputState
     public float GetAxis(string name)
     {
         if (name == "Mouse ScrollWheel") return raw.Scroll;
-        return smoothed.TryGetValue(name, out var v) ? v : raw.Axes.GetValueOrDefault(name);
+        if (smoothed.TryGetValue(name, out var v)) return v;
+        return !GateClosed ? raw.Axes.GetValueOrDefault(name) : 0f;
     }
 
     public float GetAxisRaw(string name)
     {
         if (name == "Mouse ScrollWheel") return raw.Scroll;
-        return name is "Horizontal" or "Vertical" ? MathF.Sign(RawAxis(name)) * MathF.Ceiling(MathF.Abs(RawAxis(name)) - 1e-4f) : raw.Axes.GetValueOrDefault(name);
+        if (name is "Horizontal" or "Vertical") return MathF.Sign(RawAxis(name)) * MathF.Ceiling(MathF.Abs(RawAxis(name)) - 1e-4f);
+        return !GateClosed ? raw.Axes.GetValueOrDefault(name) : 0f;
     }
 
-    public bool GetMouseButton(int button) => currentMouse[button];
-    public bool GetMouseButtonDown(int button) => currentMouse[button] && !previousMouse[button];
-    public bool GetMouseButtonUp(int button) => !currentMouse[button] && previousMouse[button];
+    public bool GetMouseButton(int button) => currentMouse.Contains(button);
+    public bool GetMouseButtonDown(int button) => currentMouse.Contains(button) && !previousMouse.Contains(button);
+    public bool GetMouseButtonUp(int button) => !currentMouse.Contains(button) && previousMouse.Contains(button);
 
     public int TouchCount => touchCount;
     public Touch GetTouch(int index) => index < touchCount ? touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
@@ -154,6 +178,8 @@ public static class Input
     public static int TouchCount => S.TouchCount;
     public static Touch GetTouch(int i) => S.GetTouch(i);
     public static bool AnyKey => S.AnyKey;
+    /// <summary>See <see cref="InputState.KeyGate"/>.</summary>
+    public static IKeyGate? KeyGate { get => S.KeyGate; set => S.KeyGate = value; }
     public static int ScreenWidth => S.ScreenWidth;
     public static int ScreenHeight => S.ScreenHeight;
 }

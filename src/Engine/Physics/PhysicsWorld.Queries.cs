@@ -90,9 +90,12 @@ public sealed partial class PhysicsWorld
             best[rt] = MakeHit(rt, origin + dir * lambda, ShapeFactory.ToV(n), lambda);
         }
         var hits = best.Values.ToArray();
-        Array.Sort(hits, static (a, b) => a.Distance.CompareTo(b.Distance));
+        // equal distances keep one order in every run
+        Array.Sort(hits, static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : IdOf(a).CompareTo(IdOf(b)));
         return hits;
     }
+
+    private static int IdOf(in RaycastHit hit) => hit.Collider?.Runtime?.Id ?? 0;
 
     private static RaycastHit MakeHit(ColliderRuntime rt, Vector3 point, Vector3 normal, float distance) => new()
     {

@@ -9,8 +9,8 @@ using Jitter2.LinearMath;
 namespace StuntDrive.Engine;
 
 /// <summary>
-/// The physics of one runtime, on Jitter2. Stepped single-threaded in the fixed step (repeatable within a
-/// process), after the components' OnFixedStep: transforms moved by code are pushed to the bodies, the
+/// The physics of one runtime, on Jitter2. Stepped single-threaded in the fixed step with the library's
+/// deterministic solver, so the same scene and input give the same motion in every process, after the components' OnFixedStep: transforms moved by code are pushed to the bodies, the
 /// world steps (wheel colliders work in its pre-step), body poses go back to the transforms, then the
 /// collision and trigger callbacks run. Created on first use by any collider or body.
 /// </summary>
@@ -37,6 +37,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             else if (level == Logger.LogLevel.Error) Log.Error("physics: " + message);
         };
         world = new World();
+        world.SolveMode = SolveMode.Deterministic;
         world.BroadPhaseFilter = new LayerFilter(this);
         world.PreStep += OnPreStep;
     }

@@ -108,6 +108,7 @@ public sealed class SceneManager
     {
         runtime.DestroySceneObjects();
         ActiveScene = def;
+        runtime.StartSceneRandom(def.Name);
         try { def.Build(); }
         catch (Exception ex) { Log.Error($"building scene '{def.Name}' failed: {ex}"); }
         runtime.OnSceneLoaded();

@@ -23,6 +23,17 @@ public class Camfollow : ScriptBehaviour
     public float PlayercharDistance = 5f;
     public float playercharXvalue;
 
+    /// <summary>Height of the driver view's eye above the seat.</summary>
+    public const float DriverEyeHeight = 0.8f;
+    /// <summary>Height above the driven body's origin from which the chase view checks its line of sight.</summary>
+    public const float ChasePivotHeight = 1.2f;
+    /// <summary>The finish view stands this far beyond the point where the braking vehicle halts...</summary>
+    public const float FinishViewAhead = 10f;
+    /// <summary>...this far to its right...</summary>
+    public const float FinishViewSide = 5f;
+    /// <summary>...and this high above the vehicle.</summary>
+    public const float FinishViewHeight = 2.4f;
+
     protected override void OnCreate() => Obj = this;
 
     protected override void OnStart()
@@ -47,6 +58,9 @@ public class Camfollow : ScriptBehaviour
     protected override void OnLateUpdate()
     {
         if (_charcontrolref == null) return;
+        bool driverView = _charcontrolref.PlayerInsidevehicle && Camview == 1;
+        // only the driver view rides on the vehicle; every other view places the camera itself
+        if (!driverView && Transform.Parent != null) Transform.SetParent(null, true);
         if (_charcontrolref.PlayerInsidevehicle) VehicleView();
         else FootView();
     }
@@ -55,7 +69,8 @@ public class Camfollow : ScriptBehaviour
     {
         if (Playerobj == null) return;
         var p = Playerobj.Transform.Position;
-        Transform.Position = p + new Vector3(playercharXvalue, Playercharheight, -PlayercharDistance);
+        var wanted = p + new Vector3(playercharXvalue, Playercharheight, -PlayercharDistance);
+        Transform.Position = CameraClearance.Clear(p, wanted, _charcontrolref?.Transform);
         Transform.LookAt(p);
     }
 
@@ -76,7 +91,7 @@ public class Camfollow : ScriptBehaviour
                 float bodySpeed = _Thisrigidobj != null ? _Thisrigidobj.Velocity.Length() : 0f;
                 Speed = bodySpeed > 5f ? 2f * bodySpeed : 1f;
                 if (!dontfollownow)
-                    Transform.Position = MathX.MoveTowards(Transform.Position, Targetobj.Position, Speed * dt);
+                    Transform.Position = Clear(MathX.MoveTowards(Transform.Position, Targetobj.Position, Speed * dt));
                 if (Lookobj != null)
                 {
                     var dir = Lookobj.Transform.Position - Transform.Position;
@@ -89,6 +104,7 @@ public class Camfollow : ScriptBehaviour
                 break;
             case 1:
                 if (Driverpos == null) break;
+                MountDriverpos();
                 Transform.SetParent(Driverpos, false);
                 Transform.LocalPosition = Vector3.Zero;
                 Transform.LocalRotation = Quaternion.Identity;
@@ -97,6 +113,40 @@ public class Camfollow : ScriptBehaviour
                 if (Targetobj != null) Transform.LookAt(Targetobj.Position);
                 break;
         }
+    }
+
+    /// <summary>Where the camera can stand on its way to <paramref name="wanted"/> without entering solid
+    /// geometry, as seen from the driven vehicle.</summary>
+    private Vector3 Clear(Vector3 wanted)
+    {
+        if (_Thisrigidobj == null) return wanted;
+        var body = _Thisrigidobj.Transform;
+        return CameraClearance.Clear(body.Position + new Vector3(0f, ChasePivotHeight, 0f), wanted, body);
+    }
+
+    /// <summary>Puts the chase view where it settles behind the driven vehicle, with the rig squared to the
+    /// body, so that after a respawn it starts there instead of flying in from wherever it was.</summary>
+    public void StartAtRest()
+    {
+        if (Followobj != null && _Thisrigidobj != null)
+        {
+            Followobj.Transform.Position = _Thisrigidobj.Transform.Position;
+            var e = _Thisrigidobj.Transform.EulerAngles;
+            Followobj.Transform.Rotation = Rotations.Euler(e.X, e.Y, 0f);
+        }
+        if (Targetobj == null || Camview == 1) return;
+        Transform.Position = Clear(Targetobj.Position);
+        if (Lookobj != null) Transform.LookAt(Lookobj.Transform.Position);
+    }
+
+    /// <summary>The driver point sits at the eye of whoever drives: on the seat of the vehicle being driven.</summary>
+    private void MountDriverpos()
+    {
+        var seat = Charactercontrol._CheckVehilceref?.Playerpos;
+        if (seat == null || Driverpos == null || Driverpos.Parent == seat.Transform) return;
+        Driverpos.SetParent(seat.Transform, false);
+        Driverpos.LocalPosition = new Vector3(0f, DriverEyeHeight, 0f);
+        Driverpos.LocalRotation = Quaternion.Identity;
     }
 
     public void Changecameranow()
@@ -110,9 +160,28 @@ public class Camfollow : ScriptBehaviour
     public void FinishCam()
     {
         Camview = 2;
-        PlaceMarker(new Vector3(1f, 2f, 10f));
+        if (!PlaceFinishView()) PlaceMarker(new Vector3(1f, 2f, 10f));
         Invoke(nameof(MakeDefaulttime), 0.75f);
         Time.TimeScale = 0.15f;
+    }
+
+    /// <summary>The vehicle brakes to a stop at the finish (<see cref="FinishStop"/>): the view waits past that
+    /// point, aside and above, so the vehicle comes towards it and halts in front of it rather than running
+    /// under it.</summary>
+    private bool PlaceFinishView()
+    {
+        var stop = _Thisrigidobj != null ? _Thisrigidobj.GetComponent<FinishStop>() ?? _Thisrigidobj.GetComponentInParent<FinishStop>() : null;
+        if (_Thisrigidobj == null || stop == null) return false;
+        var body = _Thisrigidobj.Transform;
+        var heading = stop.Heading;
+        var right = Vector3.Cross(Vector3.UnitY, heading);
+        float ahead = Math.Clamp(stop.FreeRoad - stop.Distance - FinishStop.ClearanceAhead, 0f, FinishViewAhead);
+        var halt = body.Position + heading * stop.Distance;
+        if (Cameraforwardpos == null) Cameraforwardpos = new GameObject("Camerforward");
+        Cameraforwardpos.Transform.Position = halt + heading * ahead + right * FinishViewSide + new Vector3(0f, FinishViewHeight, 0f);
+        Transform.Position = Clear(Cameraforwardpos.Transform.Position);
+        Transform.LookAt(body.Position);
+        return true;
     }
 
     private void PlaceMarker(Vector3 offset)
@@ -120,7 +189,7 @@ public class Camfollow : ScriptBehaviour
         if (Cameraforwardpos == null) Cameraforwardpos = new GameObject("Camerforward");
         var basePos = Targetobj != null ? Targetobj.Position : Transform.Position;
         Cameraforwardpos.Transform.Position = basePos + offset;
-        Transform.Position = Cameraforwardpos.Transform.Position;
+        Transform.Position = Clear(Cameraforwardpos.Transform.Position);
     }
 
     public void MakeDefaultcam()

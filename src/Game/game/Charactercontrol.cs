@@ -50,6 +50,10 @@ public class Charactercontrol : ScriptBehaviour
     public int NametagFontSize = 150;
 
     private bool IsRemoteCopy => VehicleAccess.IsRemote(Myview);
+    // A jump asked for between two steps (the on-screen button, or T in a frame without a step)
+    // waits for the next step: a grounded step rewrites the vertical speed and would swallow it.
+    private bool jumpPending;
+    private int jumpKeyFrame = -1;
 
     protected override void OnCreate()
     {
@@ -94,8 +98,11 @@ public class Charactercontrol : ScriptBehaviour
 
     protected override void OnFixedStep()
     {
-        if (PlayerInsidevehicle || Enterintovehicle || IsRemoteCopy) return;
-        if (Menupage.Isfromelevelfail || Menupage.Isfromlevelcomplete) return;
+        if (PlayerInsidevehicle || Enterintovehicle || IsRemoteCopy || Menupage.Isfromelevelfail || Menupage.Isfromlevelcomplete)
+        {
+            jumpPending = false;
+            return;
+        }
         float dt = Time.DeltaTime;
         float h = StickH(), v = StickV();
 
@@ -121,7 +128,7 @@ public class Charactercontrol : ScriptBehaviour
                 _ => new Vector3(h, 0f, v),
             };
             moveDirection *= applyspeed;
-            if (Input.GetKeyDown(Key.T)) JumpNow();
+            if (TakeJumpKey() || jumpPending) JumpNow();
             if (_Thisanim != null)
             {
                 _Thisanim.SetFloat("Horizontal", animXval * Xvalue);
@@ -145,6 +152,7 @@ public class Charactercontrol : ScriptBehaviour
             }
         }
 
+        jumpPending = false;
         moveDirection.Y -= gravity * dt;
         controller?.Move(moveDirection * dt);
 
@@ -179,6 +187,20 @@ public class Charactercontrol : ScriptBehaviour
     {
         moveDirection.Y = jumpSpeed;
         _Thisanim?.SetTrigger("IdleJumpTrigger");
+        jumpPending = true; // the step that runs next keeps it, then clears it
+    }
+
+    private bool TakeJumpKey()
+    {
+        if (!Input.GetKeyDown(Key.T) || jumpKeyFrame == Time.FrameCount) return false;
+        jumpKeyFrame = Time.FrameCount;
+        return true;
+    }
+
+    protected override void OnUpdate()
+    {
+        // This frame ran no step that saw T: the next step takes it.
+        if (!PlayerInsidevehicle && !IsRemoteCopy && TakeJumpKey()) jumpPending = true;
     }
 
     public void Saveplayerpostion(Transform t)

@@ -44,12 +44,17 @@ public class CheckTrigger : ScriptBehaviour
         if (ch != null && !ch.PlayerInsidevehicle) return;
         if (!Driven() || IsRemoteCopy) return;
         var go = other.GameObject;
+        // a volume switched off by this vehicle's other collider earlier in the same step (finish, help sign, star)
+        if (!go.ActiveInHierarchy) return;
         var ui = UIcontrols.Obj;
         var cam = Camfollow.Obj;
 
         if (go.CompareTag("Camerachange") && cam != null) cam.Changecameranow();
         if (go.CompareTag("Finishcam"))
         {
+            // the vehicle brakes to a stop under the finish view
+            var vehicle = GetComponent<CheckVehilcestatusnow>();
+            if (vehicle != null) FinishStop.Begin(vehicle);
             if (cam != null)
             {
                 cam.FinishCam();
@@ -60,6 +65,7 @@ public class CheckTrigger : ScriptBehaviour
             {
                 DisableCanvas(ui.CarcontrolCanvas);
                 DisableCanvas(ui.BikercontrolCanvas);
+                ui.ShowFinishBanner();
             }
             PlayercontrolUI.Obj?.Hidecontrols();
             Invoke(nameof(CheckLevelstatus), 5f);

@@ -14,7 +14,7 @@ public class Followcharacter : ScriptBehaviour
     {
         if (Targetobj == null) return;
         var p = Targetobj.Transform.Position;
-        Transform.Position = p + new Vector3(0f, height, -Distance);
+        Transform.Position = CameraClearance.Clear(p, p + new Vector3(0f, height, -Distance), Targetobj.Transform);
         Transform.LookAt(p);
     }
 }

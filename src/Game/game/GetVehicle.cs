@@ -15,7 +15,7 @@ public class GetVehicle : ScriptBehaviour
 
     protected override void OnCreate()
     {
-        int dx = Random.Shared.Next(-10, 10), dz = Random.Shared.Next(-10, 10);
+        int dx = GameRandom.Range(-10, 10), dz = GameRandom.Range(-10, 10);
         Transform.Position += new Vector3(dx, 0f, dz);
         pos = Transform.Position;
         Invoke(nameof(Createvehiclenow), Instantiatedelay);
@@ -39,9 +39,13 @@ public class GetVehicle : ScriptBehaviour
         Invoke(nameof(Makeitfalse), 2f);
     }
 
+    /// <summary>The character has touched the marker (touching switches it off for good). A vehicle made
+    /// after that, or not yet hidden, stays out: there is no marker left to show it.</summary>
+    public bool Delivered => !GameObject.ActiveSelf;
+
     public void Makeitfalse()
     {
-        if (Vehilceobj == null) return;
+        if (Vehilceobj == null || Delivered) return;
         var car = Vehilceobj.GetComponent<CheckVehilcestatusnow>()?._CarController;
         if (car != null) VehicleAccess.SetManagedByDistance(car, false);
         Vehilceobj.SetActive(false);

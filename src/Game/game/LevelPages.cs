@@ -12,7 +12,7 @@ public class LoadingPage : ScriptBehaviour
     protected override void OnEnable()
     {
         if (HelpText.Length == 0 || Hint_txt == null) return;
-        Hint_txt.Value = "" + HelpText[Random.Shared.Next(HelpText.Length)];
+        Hint_txt.Value = "" + HelpText[GameRandom.Range(0, HelpText.Length)];
     }
 }
 

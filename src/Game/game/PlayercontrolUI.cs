@@ -97,7 +97,8 @@ public class PlayercontrolUI : ScriptBehaviour
         // The velocity is kept: the vehicle leaves the save point as fast as it crashed.
         if (body != null) body.IsKinematic = false;
         Show(panel, true);
-        if (Camfollow.Obj != null) Camfollow.Obj.Transform.Position = root.Position;
+        // the chase view starts at its resting place behind the vehicle, not inside it
+        Camfollow.Obj?.StartAtRest();
     }
 
     public void Hidecontrols()

@@ -30,6 +30,8 @@ public class UIcontrols : ScriptBehaviour
     public Animator? Staranimator;
     public bool Savepointreached;
     public float timervalue = 7f;
+    /// <summary>The word over the finish view, from the finish line until the results.</summary>
+    public GameObject? FinishBanner;
 
     /// <summary>How the level ended, for the autopilot and the launcher (not shown to the player).</summary>
     public LevelOutcome Outcome { get; private set; }
@@ -55,6 +57,16 @@ public class UIcontrols : ScriptBehaviour
     }
 
     private static void Show(GameObject? go, bool on) { if (go != null) go.SetActive(on); }
+
+    private LevelPageKeys? pageKeys;
+
+    // The level's pages take the keyboard while they are up.
+    protected override void OnEnable() => Input.KeyGate = pageKeys ??= new LevelPageKeys(this);
+
+    protected override void OnDisable()
+    {
+        if (GameRuntime.Current is not null && Input.KeyGate == pageKeys) Input.KeyGate = null;
+    }
 
     public void Showhelp()
     {
@@ -89,6 +101,8 @@ public class UIcontrols : ScriptBehaviour
     /// <summary>A star volume passed by the character or the player's vehicle.</summary>
     public void CollectStar(GameObject star)
     {
+        // a second collider of the same vehicle can report the star in the same step: it is gone already
+        if (!star.ActiveSelf) return;
         star.SetActive(false);
         if (Starparticle != null)
         {
@@ -162,6 +176,9 @@ public class UIcontrols : ScriptBehaviour
 
     // --- the end of the level -------------------------------------------------------------------------
 
+    /// <summary>The finish line is crossed: the banner shows until the results.</summary>
+    public void ShowFinishBanner() => Show(FinishBanner, true);
+
     public void ShowLevelfail()
     {
         if (Outcome != LevelOutcome.None) return;
@@ -171,6 +188,7 @@ public class UIcontrols : ScriptBehaviour
         Time.TimeScale = 1f;
         Hidepausepopup();
         Show(Resumepage, false);
+        Show(FinishBanner, false);
         Show(Showlevelfailobj, true);
         Menupage.Isfromelevelfail = true;
         Playbg?.Stop();
@@ -191,6 +209,7 @@ public class UIcontrols : ScriptBehaviour
         if (closing != null) closing.GameObject.SetActive(false);
         Stopplayeractiviyties();
         Time.TimeScale = 1f;
+        Show(FinishBanner, false);
         Show(Levelcompleteobj, true);
 
         if (Levelrewadtext != null) Levelrewadtext.Value = Levelselection.Levelreward.ToString();

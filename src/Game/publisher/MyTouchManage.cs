@@ -4,7 +4,7 @@ namespace StuntDrive.Game;
 
 /// <summary>
 /// Casts each touch from the UI camera into the scene and hands it to the <see cref="MyTouch"/> of the
-/// first object hit. On the desktop the mouse already arrives as touch 0.
+/// first object hit, trigger volumes included. On the desktop the mouse already arrives as touch 0.
 /// </summary>
 public sealed class MyTouchManage : ScriptBehaviour
 {
@@ -29,7 +29,7 @@ public sealed class MyTouchManage : ScriptBehaviour
         {
             var touch = Input.GetTouch(i);
             var (origin, direction) = uiCamera!.ScreenPointToRay(touch.Position, Input.ScreenWidth, Input.ScreenHeight);
-            if (!Physics.Raycast(origin, direction, out var hit, float.PositiveInfinity, DefaultRaycastLayers)) continue;
+            if (!Physics.Raycast(origin, direction, out var hit, float.PositiveInfinity, DefaultRaycastLayers, QueryTriggers.Collide)) continue;
             hit.Collider.GameObject.GetComponent<MyTouch>()?.HandOver(touch);
         }
     }

@@ -16,6 +16,26 @@ public sealed class ScenesAndTemplatesTests : RuntimeFixture
     }
 
     [Fact]
+    public void Every_scene_load_draws_its_own_repeatable_random_numbers()
+    {
+        static int[] Draws(int seed, params string[] loads)
+        {
+            using var rt = new GameRuntime(new RuntimeOptions { Seed = seed });
+            var drawn = new List<int>();
+            foreach (var name in loads.Distinct()) rt.Scenes.Register(name, -1, () => drawn.Add(GameRandom.Range(0, 1_000_000)));
+            foreach (var name in loads) rt.Scenes.LoadImmediately(name);
+            return drawn.ToArray();
+        }
+
+        var first = Draws(0, "LEVEL2", "Menu", "LEVEL2");
+        Assert.Equal(first, Draws(0, "LEVEL2", "Menu", "LEVEL2"));       // same run, same numbers
+        Assert.NotEqual(first[0], first[2]);                              // a second session of the level draws anew
+        Assert.NotEqual(first[0], Draws(1, "LEVEL2")[0]);                 // another seed, other numbers
+        // the seed does not depend on the process (no string hash codes): a pinned value
+        Assert.Equal(689174141, GameRandom.SeedFor(0, "LEVEL2", 0));
+    }
+
+    [Fact]
     public void Copies_of_a_template_remap_references_inside_the_tree_only()
     {
         var outside = new GameObject("outside");

@@ -32,6 +32,32 @@ public class AutopilotRunTests
         }
     }
 
+    [Theory]
+    [InlineData(2, "Bike2")]
+    [InlineData(3, "Coupe")]
+    public void Two_runs_with_the_same_flags_end_on_the_same_frame_at_the_same_place_with_the_same_progress(int level, string vehicle)
+    {
+        var runs = new List<(string end, byte[] progress)>();
+        for (int run = 0; run < 2; run++)
+        {
+            string dataDir = Path.Combine(Path.GetTempPath(), "stuntdrive-autopilot-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                var (code, output) = RunGame($"--headless --level {level} --vehicle {vehicle} --autopilot --exit-on-end --data-dir \"{dataDir}\"");
+                Assert.True(code == 0, $"exit code {code}\n{output}");
+                var end = output.Split('\n').Where(l => l.Contains("autopilot: ended at") || l.Contains("headless run ended after"));
+                runs.Add((string.Join("\n", end), File.ReadAllBytes(Path.Combine(dataDir, FileKeyValueStore.FileName))));
+            }
+            finally
+            {
+                try { Directory.Delete(dataDir, true); } catch (IOException) { }
+            }
+        }
+        Assert.Contains("autopilot: ended at", runs[0].end);
+        Assert.Equal(runs[0].end, runs[1].end);
+        Assert.Equal(runs[0].progress, runs[1].progress);
+    }
+
     [Fact]
     public void A_vehicle_the_garage_does_not_have_is_refused_before_the_level_starts_and_stores_nothing()
     {

@@ -233,6 +233,98 @@ public class VehicleTriggerTests : LevelFixture
         Assert.False(marker.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("Hatchback", 20f)]
+    [InlineData("Hatchback", 32f)]
+    [InlineData("Bike2", 20f)]
+    public void At_the_finish_the_vehicle_brakes_to_a_stop_in_view_under_a_FINISH_banner_before_the_results(string vehicle, float speed)
+    {
+        var v = SeatIn(1, vehicle);
+        var body = VehicleAccess.BodyOf(v._CarController) ?? VehicleAccess.BodyOf(v._Bikecontrolref)!;
+        var finish = Tagged("Finishcam");
+        var banner = Hud.FinishBanner!;
+        Assert.False(banner.ActiveSelf);
+        body.Transform.Position = new Vector3(0f, 0.6f, finish.Transform.Position.Z - 30f);
+        body.Transform.Rotation = Quaternion.Identity;
+        body.Velocity = new Vector3(0f, 0f, speed);
+        Keys.Press(Key.W); // the player keeps the throttle down through the finish
+        int frames = 0;
+        while (finish.ActiveSelf && frames++ < 600) Runtime.RunFrames(1);
+        Assert.False(finish.ActiveSelf);
+        Assert.True(banner.ActiveSelf, "no FINISH banner at the finish");
+        // the finish gate stays standing after its volume switched off
+        Assert.Contains(GameObject.FindObjectsOfType<MeshRenderer>(), r => r.Transform.Parent?.GameObject.Name == "Gate"
+            && MathF.Abs(r.Transform.Position.Z - finish.Transform.Position.Z) < 1f);
+        var cam = Camfollow.Obj!;
+        double finishedAt = Time.GameTime;
+        bool stopped = false;
+        while (Time.GameTime - finishedAt < 4.8)
+        {
+            Runtime.RunFrames(1);
+            var toVehicle = body.Transform.Position - cam.Transform.Position;
+            Assert.True(toVehicle.Length() > 4f, $"camera at {cam.Transform.Position} is on top of the vehicle at {body.Transform.Position}");
+            Assert.True(cam.Transform.Forward.Y > -0.7f, $"camera looks down at {cam.Transform.Forward}");
+            Assert.True(Vector3.Dot(cam.Transform.Forward, Vector3.Normalize(toVehicle)) > 0.8f, $"vehicle out of view at {body.Transform.Position}");
+            Assert.True(banner.ActiveSelf);
+            Assert.Equal(LevelOutcome.None, Hud.Outcome);
+            if (Time.GameTime - finishedAt > 3.5) stopped = body.Velocity.Length() < 0.5f;
+        }
+        Assert.True(stopped, $"still moving at {body.Velocity.Length()} m/s");
+        Assert.True(body.Transform.Up.Y > 0.9f, $"the vehicle fell over: up {body.Transform.Up}");
+        RunGameSeconds(0.4f);
+        Keys.Release(Key.W);
+        Assert.Equal(LevelOutcome.Completed, Hud.Outcome);
+        Assert.True(Hud.Levelcompleteobj!.ActiveSelf);
+        Assert.False(banner.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_star_reached_by_two_colliders_of_the_car_in_one_step_counts_once()
+    {
+        var v = SeatIn(1, "Hatchback");
+        Assert.True(v.GetComponents<BoxCollider>().Count(c => !c.IsTrigger) >= 2);
+        var star = Tagged("Star");
+        var rb = v.GetComponent<Rigidbody>()!;
+        rb.Velocity = Vector3.Zero;
+        v.Transform.Position = star.Transform.Position with { Y = 0.05f };
+        Steps(1);
+        Assert.False(star.ActiveSelf);
+        Assert.Equal(1, Hud.CollectedStars);
+        Steps(5);
+        Assert.Equal(1, Hud.CollectedStars);
+        Assert.True(Hud.Stars[0].ActiveSelf);
+        Assert.False(Hud.Stars[1].ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1f)]   // before the vehicle is made
+    [InlineData(12f)]  // made, not hidden yet
+    public void A_marker_touched_early_still_delivers_its_vehicle(float touchAt)
+    {
+        OpenLevel(2, "Hatchback");
+        var marker = GameObject.FindObjectOfType<GetVehicle>()!;
+        RunGameSeconds(touchAt);
+        // the character walks onto the marker
+        Character.Transform.Position = marker.Transform.Position + new Vector3(0f, 0.1f, 0f);
+        Steps(3);
+        Assert.False(marker.GameObject.ActiveSelf);
+        RunGameSeconds(15f - touchAt);
+        Assert.NotNull(marker.Vehilceobj);
+        Assert.True(marker.Vehilceobj!.ActiveSelf, "the delivered vehicle was hidden for good");
+        Assert.Equal(marker.Vehiclepos!.Transform.Position.X, marker.Vehilceobj.Transform.Position.X, 0.5f);
+    }
+
+    [Fact]
+    public void The_delivery_marker_lands_on_the_same_place_in_every_run_of_the_same_level()
+    {
+        OpenLevel(2, "Hatchback");
+        var first = GameObject.FindObjectOfType<GetVehicle>()!.pos;
+        Runtime.Dispose();
+        using var again = new LevelFixture();
+        again.OpenLevel(2, "Hatchback");
+        Assert.Equal(first, GameObject.FindObjectOfType<GetVehicle>()!.pos);
+    }
+
     [Fact]
     public void A_remote_players_motorbike_is_drawn_as_a_ghost_and_registers_under_its_owner()
     {

@@ -148,6 +148,22 @@ public sealed class GameAdManagerTests : PublisherFixture
         Assert.Equal(2, Sdk.CountOf("ShowBanner"));
     }
 
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void Enter_and_space_press_the_start_button(Key key)
+    {
+        Runtime.Scenes.Unregister("LEVEL1"); // keep the placeholder at build index 2 on screen
+        Runtime.Scenes.LoadImmediately(1);
+        int loads = 0;
+        Runtime.Scenes.SceneLoaded += _ => loads++;
+        Runtime.RunFrames(2);
+        Input.Tap(key);
+        Runtime.RunFrames(3);
+        Assert.Equal(2, Scenes.ActiveSceneIndex);
+        Assert.Equal(1, loads);
+    }
+
     [Fact]
     public void The_start_button_pulses_in_real_time_while_paused_and_loads_build_index_2()
     {

@@ -65,15 +65,19 @@ public sealed class TouchTests : PublisherFixture
         Assert.Equal(["down@2", "up@3", "click@3"], events);
     }
 
-    [Fact]
-    public void The_manager_casts_the_mouse_from_the_UI_camera_onto_the_object_it_hits()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a trigger volume is hit like any other collider
+    public void The_manager_casts_the_mouse_from_the_UI_camera_onto_the_object_it_hits(bool trigger)
     {
         var cam = new GameObject("UICamera") { Layer = Layers.UI };
         cam.AddComponent<Camera>();
         new GameObject("Touches").AddComponent<MyTouchManage>();
         var t = Target();
         t.Transform.Position = new Vector3(0f, 0f, 10f);
-        t.GameObject.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 2f);
+        var box = t.GameObject.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2f, 2f, 2f);
+        box.IsTrigger = trigger;
         Runtime.RunFrames(2, 0.02f);
         events.Clear();
 
