@@ -71,7 +71,14 @@ public sealed class AllocBench : IBenchmarkSuite
         int frames = 0;
         // Tracing samples one allocation in about 100 KB: it looks on to the level's end to see small ones.
         int wanted = sampler is null ? SteadyFrames : int.MaxValue;
-        for (; frames < wanted && options.RequestedExitCode is null; frames++) Frame();
+        bool perFrame = Environment.GetEnvironmentVariable("STUNTDRIVE_BENCH_ALLOC_FRAMES") == "1";
+        for (; frames < wanted && options.RequestedExitCode is null; frames++)
+        {
+            long at = perFrame ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            Frame();
+            if (perFrame && GC.GetAllocatedBytesForCurrentThread() - at is var b and > 0)
+                Console.Error.WriteLine($"frame {frames} at {Time.GameTime:0.00} s: {b} bytes");
+        }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         if (sampler is not null) { sampler.Recording = false; Console.Error.WriteLine($"allocations by type ({(host is null ? "headless" : "window")}):"); sampler.Print(Console.Error); }
         return ((double)allocated / Math.Max(1, frames), GC.CollectionCount(0) - gc0, frames);

@@ -28,15 +28,19 @@ public sealed class LevelWindowBench : IBenchmarkSuite
         report("level.frame_ms_median", Stats.Percentile(uncapped, 0.5), "ms");
         report("level.frame_ms_p99", Stats.Percentile(uncapped, 0.99), "ms");
         report("level.frame_ms_max", uncapped.Max(), "ms");
+        report("level.frame_max_at_game_time", slowestAt, "s");
+        slowestMs = 0;
 
         var capped = WholeRun(level, Cap, out double seconds);
         report("level.fps_capped", capped.Count / seconds, "fps");
         report("level.frames_over_33ms_capped", capped.Count(t => t > LongFrameMs), "frames");
         report("level.frame_ms_max_capped", capped.Max(), "ms");
+        report("level.frame_max_at_game_time_capped", slowestAt, "s");
         report("level.draw_calls_last_frame", lastDrawCalls, "meshes");
     }
 
     private static int lastDrawCalls;
+    private static double slowestMs, slowestAt;
 
     /// <summary>The level from start to end in the real frame loop; frame times after the first second.</summary>
     private static List<double> WholeRun(int level, int fps, out double seconds)
@@ -58,6 +62,7 @@ public sealed class LevelWindowBench : IBenchmarkSuite
                 {
                     if (measuredFrom < 0) measuredFrom = last;
                     times.Add(frameMs);
+                    if (frameMs > slowestMs) { slowestMs = frameMs; slowestAt = Time.GameTime; }
                 }
                 last = now;
                 first = false;

@@ -8,13 +8,20 @@ namespace StuntDrive.Desktop.Tests;
 
 /// <summary>
 /// Every registered level under the autopilot, drawn at a few moments twice from the same state: once with
-/// the renderer's savings off (every renderer drawn) and once with them on. The pictures must be the same
-/// pixel for pixel, and the savings must have left something out.
+/// the renderer's savings off (every renderer drawn on its own) and once with them on (culling and merged
+/// static pieces). The pictures must be the same but for a few edge pixels, and the savings must have
+/// left something out and merged something.
 /// </summary>
 public sealed class LevelPictureTests
 {
     private const int W = 1280, H = 720;
     private static readonly float[] Moments = [2.5f, 9f];
+    private const float WarmUpSeconds = 1f;
+    /// <summary>
+    /// Merged meshes are placed in the world on the CPU instead of in the shader: rounding moves a few
+    /// triangle edges by a pixel. A piece missing, misplaced or miscoloured shows as thousands.
+    /// </summary>
+    private const int EdgePixels = 64;
 
     [WindowFact]
     public void Culled_frames_match_plain_frames_in_every_level()
@@ -31,23 +38,35 @@ public sealed class LevelPictureTests
             {
                 ContentModules.RegisterAll(runtime, options);
                 ContentModules.OpenFirstScene(runtime, options);
-                int culled = 0;
+                int culled = 0, batched = 0;
                 foreach (float moment in Moments)
                 {
+                    // a frame with the savings on a second before, so pieces that stay put have settled and merged
+                    while (Time.GameTime < moment - WarmUpSeconds && options.RequestedExitCode is null) runtime.Tick(1f / 60f);
+                    Savings(host, true);
+                    Picture(host, runtime);
                     while (Time.GameTime < moment && options.RequestedExitCode is null) runtime.Tick(1f / 60f);
-                    host.Renderer.Culling = false;
+                    Savings(host, false);
                     var plain = Picture(host, runtime);
-                    host.Renderer.Culling = true;
+                    Savings(host, true);
                     var optimised = Picture(host, runtime);
                     culled += host.Renderer.Culled;
+                    batched += host.Renderer.Batched;
                     int differing = Differing(plain, optimised);
-                    if (differing > 0) failures.Add($"LEVEL{level} at {moment} s: {differing} pixels differ");
+                    if (differing > EdgePixels) failures.Add($"LEVEL{level} at {moment} s: {differing} pixels differ");
                 }
                 if (culled == 0) failures.Add($"LEVEL{level}: nothing was left out of view");
+                if (batched == 0) failures.Add($"LEVEL{level}: nothing was merged");
             }
         }
-        host.Renderer.Culling = true;
+        Savings(host, true);
         Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    private static void Savings(DesktopHost host, bool on)
+    {
+        host.Renderer.Culling = on;
+        host.Renderer.Batching = on;
     }
 
     private static List<int> Levels()
