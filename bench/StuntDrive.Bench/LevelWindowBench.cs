@@ -41,6 +41,7 @@ public sealed class LevelWindowBench : IBenchmarkSuite
 
     private static int lastDrawCalls;
     private static double slowestMs, slowestAt;
+    private static double tickMs, drawMs;
 
     /// <summary>The level from start to end in the real frame loop; frame times after the first second.</summary>
     private static List<double> WholeRun(int level, int fps, out double seconds)
@@ -63,11 +64,15 @@ public sealed class LevelWindowBench : IBenchmarkSuite
                     if (measuredFrom < 0) measuredFrom = last;
                     times.Add(frameMs);
                     if (frameMs > slowestMs) { slowestMs = frameMs; slowestAt = Time.GameTime; }
+                    if (frameMs > LongFrameMs * 10) Console.Error.WriteLine($"long frame: {frameMs:0} ms at {Time.GameTime:0.00} s: tick {tickMs:0} ms, draw {drawMs:0} ms, dt {dt:0.000}");
                 }
                 last = now;
                 first = false;
+                double t0 = clock.Elapsed.TotalMilliseconds;
                 runtime.Tick(dt);
+                double t1 = clock.Elapsed.TotalMilliseconds;
                 host.DrawFrame(runtime);
+                tickMs = t1 - t0; drawMs = clock.Elapsed.TotalMilliseconds - t1;
             }
             if (options.RequestedExitCode is null) throw new InvalidOperationException($"LEVEL{level} did not end");
             seconds = last - measuredFrom;
