@@ -8,7 +8,8 @@ namespace StuntDrive.Bench;
 
 /// <summary>
 /// Headless physics runs of every playable vehicle template: 0–100 km/h, top speed, braking from 100 km/h,
-/// drift at rest, ten jumps off the 20° ramp at 80 km/h, and the physics cost of one vehicle per step.
+/// drift at rest, ten jumps off the 20° ramp at 80 km/h, the heading change of a short steering tap at
+/// 60 km/h, the sideways drift of 20 s on throttle alone, and the physics cost of one vehicle per step.
 /// </summary>
 public sealed class VehiclesBench : IBenchmarkSuite
 {
@@ -32,6 +33,8 @@ public sealed class VehiclesBench : IBenchmarkSuite
             double top = TopSpeed(row);
             double drift = RestDrift(row);
             int upright = Jumps(row, 10, out double takeoff);
+            double tap = TapHeading(row);
+            double straight = StraightDrift(row);
             double us = StepCost(row);
             string p = $"vehicles.{row.Name}";
             report(p + ".accel_0_100_s", accel, "s");
@@ -40,6 +43,8 @@ public sealed class VehiclesBench : IBenchmarkSuite
             report(p + ".rest_drift_cm_10s", drift, "cm");
             report(p + ".jump_upright_of_10", upright, "landings");
             report(p + ".jump_takeoff_kmh", takeoff, "km/h");
+            report(p + ".tap_heading_deg", tap, "deg");
+            report(p + ".straight_drift_m_20s", straight, "m");
             report(p + ".step_us", us, "us");
             results.Add(new Result(row, accel, top, brake, drift, upright, us));
         }
@@ -68,7 +73,7 @@ public sealed class VehiclesBench : IBenchmarkSuite
         public readonly Rigidbody Body;
         private readonly VehiclesBench owner;
 
-        public Trial(VehiclesBench owner, VehicleRow row, Vector3 at, float yaw = 0f, bool ramp = false)
+        public Trial(VehiclesBench owner, VehicleRow row, Vector3 at, float yaw = 0f, bool ramp = false, float roll = 0f)
         {
             this.owner = owner;
             Runtime = new GameRuntime(new RuntimeOptions { InputSource = Keys });
@@ -77,7 +82,7 @@ public sealed class VehiclesBench : IBenchmarkSuite
             ground.Transform.Position = new Vector3(0f, -1f, 4000f);
             ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 2f, 9000f);
             if (ramp) TestTrack.BuildRamp(20f, 0f, JumpRampZ, 3f, 9f);
-            Vehicle = EngineObject.Instantiate(Resources.Load(row.TemplatePath)!, at, Rotations.Euler(0f, yaw, 0f));
+            Vehicle = EngineObject.Instantiate(Resources.Load(row.TemplatePath)!, at, Rotations.Euler(0f, yaw, roll));
             Body = Vehicle.GetComponent<Rigidbody>()!;
             Runtime.Tick(Step);
             Runtime.Tick(Step);
@@ -87,9 +92,12 @@ public sealed class VehiclesBench : IBenchmarkSuite
         public float Speed => Body.Velocity.Length();
         public float ForwardSpeed => Vector3.Dot(Body.Velocity, Vehicle.Transform.Forward);
 
-        public void Tick()
+        public void Tick() => Tick(Step);
+
+        /// <summary>One frame of <paramref name="dt"/> (the physics runs whole steps within it).</summary>
+        public void Tick(float dt)
         {
-            Runtime.Tick(Step);
+            Runtime.Tick(dt);
             var p = Body.Position; var v = Body.Velocity;
             if (!float.IsFinite(p.X + p.Y + p.Z + v.X + v.Y + v.Z)) owner.nanSteps++;
         }
@@ -186,6 +194,72 @@ public sealed class VehiclesBench : IBenchmarkSuite
         }
         takeoffKmh = takeoff / trials;
         return upright;
+    }
+
+    /// <summary>A 60 Hz display's frame, for runs where the length of a key press matters.</summary>
+    private const float Frame = 1f / 60f;
+    private const float TapSeconds = 0.15f;
+    private const float TapSpeed = 60f / 3.6f;
+    private const float TapSettleSeconds = 3f;
+
+    /// <summary>
+    /// Heading change, in degrees, from one 0.15 s press of D at 60 km/h on a flat straight, the speed held with
+    /// W as a driver would; read 3 s after the press, once the steering has come back to centre.
+    /// </summary>
+    private double TapHeading(VehicleRow row)
+    {
+        using var run = new Trial(this, row, new Vector3(0f, 0.05f, 0f));
+        for (int i = 0; i < 50; i++) run.Tick(Frame);
+        void Cruise() => run.Hold(Key.W, run.ForwardSpeed < TapSpeed);
+        int frames = 0;
+        while (run.ForwardSpeed < TapSpeed && frames++ < 30 * 60) { run.Hold(Key.W, true); run.Tick(Frame); }
+        for (int i = 0; i < 3 * 60; i++) { Cruise(); run.Tick(Frame); }
+        float before = Yaw(run.Vehicle);
+        int tapFrames = (int)MathF.Round(TapSeconds / Frame);
+        run.Hold(Key.D, true);
+        for (int i = 0; i < tapFrames; i++) { Cruise(); run.Tick(Frame); }
+        run.Hold(Key.D, false);
+        for (int i = 0; i < TapSettleSeconds * 60; i++) { Cruise(); run.Tick(Frame); }
+        return Math.Abs(Rotations.Wrap180(Yaw(run.Vehicle) - before));
+    }
+
+    private const float StraightSeconds = 20f;
+    /// <summary>
+    /// What a real start is never free of: the vehicle put down leaning slightly, and knocked sideways and into a
+    /// slow yaw once it is rolling (a kerb, a seam in the road). A perfectly square vehicle on a perfect plane
+    /// would never leave its line, so without these the run would show nothing.
+    /// </summary>
+    private const float StraightLeanDeg = 1.5f, StraightKnockSpeed = 0.3f, StraightKnockYawRate = 0.05f, StraightKnockAtSeconds = 3f;
+
+    /// <summary>
+    /// Sideways distance, in metres, from the start line after 20 s of W alone from rest on a flat straight, worst of
+    /// the disturbance to either side.
+    /// </summary>
+    private double StraightDrift(VehicleRow row) => Math.Max(StraightDrift(row, 1f), StraightDrift(row, -1f));
+
+    private double StraightDrift(VehicleRow row, float side)
+    {
+        using var run = new Trial(this, row, new Vector3(0f, 0.05f, 0f), roll: side * StraightLeanDeg);
+        for (int i = 0; i < 50; i++) run.Tick();
+        float x0 = run.Body.Position.X;
+        run.Hold(Key.W, true);
+        int knockAt = (int)(StraightKnockAtSeconds / Step);
+        for (int i = 0; i < StraightSeconds / Step; i++)
+        {
+            if (i == knockAt)
+            {
+                run.Body.Velocity += run.Vehicle.Transform.Right * (side * StraightKnockSpeed);
+                run.Body.AngularVelocity += run.Vehicle.Transform.Up * (side * StraightKnockYawRate);
+            }
+            run.Tick();
+        }
+        return Math.Abs(run.Body.Position.X - x0);
+    }
+
+    private static float Yaw(GameObject vehicle)
+    {
+        var f = vehicle.Transform.Forward;
+        return MathF.Atan2(f.X, f.Z) * Rotations.Rad2Deg;
     }
 
     private static bool Grounded(GameObject vehicle)

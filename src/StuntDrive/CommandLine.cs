@@ -26,6 +26,10 @@ public sealed class CommandLine
     public string? Vehicle { get; private set; }
     public bool Autopilot { get; private set; }
     public bool ExitOnEnd { get; private set; }
+    /// <summary>"online", "lan" or "offline" (the setting "online.mode").</summary>
+    public string? Network { get; private set; }
+    /// <summary>host:port of the room server (the setting "online.server").</summary>
+    public string? Server { get; private set; }
     public string? UiDump { get; private set; }
 
     public const int MinWidth = 320, MinHeight = 240, MaxSide = 16384;
@@ -40,7 +44,8 @@ public sealed class CommandLine
           --input FILE            play a scripted input timeline (format below)
           --size WxH              window (or headless screen) size, default 1280x720
           --fullscreen            start fullscreen (F11 toggles it while running)
-          --fps N                 frame cap, 0 for none (default 60)
+          --fps N                 frame cap, 0 for none (default 60); a headless run given
+                                  --fps is paced to N frames of 1/60 s per real second
           --data-dir DIR          folder of the stored progress, the log and settings.json
           --settings FILE         settings file (default: settings.json in the data folder, if present)
           --headless              no window: fixed 1/60 s steps, as fast as possible
@@ -51,6 +56,9 @@ public sealed class CommandLine
           --vehicle NAME          vehicle to spawn in the level (a garage vehicle's name, e.g. Bike2)
           --autopilot             let the game drive
           --exit-on-end           exit when the level ends (the exit code tells how it ended)
+          --network MODE          offline (default), online or lan: how levels find other players
+          --server HOST:PORT      room server for online play (default 127.0.0.1:5055); in lan mode
+                                  its host is used when no LAN address is stored (the port is 5055)
           --ui-dump FILE          when the run ends (and beside each --screenshot-every picture, as
                                   NAME.json) write the visible interactable elements as JSON: object
                                   path, label, key, window rectangle (pixels from the top-left),
@@ -73,7 +81,8 @@ public sealed class CommandLine
           f30 mouse click 640 360
 
         Settings file (JSON): "width", "height", "fullscreen", "fps", "logLevel", "scene",
-        "volume", "packageIdentifier", "reachability" (NotReachable, ViaCarrier, ViaLocalNetwork)
+        "volume", "packageIdentifier", "reachability" (NotReachable, ViaCarrier, ViaLocalNetwork),
+        "online.mode", "online.server", "online.appId"
         and "values" (an object of strings for the game's packages); other plain keys land in
         "values" too. Flags win over the file.
 
@@ -142,6 +151,8 @@ public sealed class CommandLine
                 case "--vehicle": c.Vehicle = CheckVehicle(Value()); break;
                 case "--autopilot": NoValue(); c.Autopilot = true; break;
                 case "--exit-on-end": NoValue(); c.ExitOnEnd = true; break;
+                case "--network": c.Network = ParseNetwork(Value()); break;
+                case "--server": c.Server = ParseServer(Value()); break;
                 case "--ui-dump": c.UiDump = Value(); break;
                 default: throw new ArgumentException($"unknown option '{args[i]}' (see --help)");
             }
@@ -170,6 +181,23 @@ public sealed class CommandLine
         throw new ArgumentException(row is null
             ? $"--vehicle: no vehicle '{name}'; choose one of {choices}"
             : $"--vehicle: '{name}' is no longer in the garage; choose one of {choices}");
+    }
+
+    public static string ParseNetwork(string text) => text.ToLowerInvariant() switch
+    {
+        "online" or "lan" or "offline" => text.ToLowerInvariant(),
+        _ => throw new ArgumentException($"--network wants online, lan or offline, not '{text}'"),
+    };
+
+    public static string ParseServer(string text) =>
+        Packages.Multiplayer.NetworkClientOptions.TryParseServer(text, out _, out _, out var error)
+            ? text.Trim() : throw new ArgumentException($"--server wants HOST:PORT ({error})");
+
+    /// <summary>The settings the flags stand for (they win over the settings file).</summary>
+    public void FillSettings(EngineSettings settings)
+    {
+        if (Network is not null) settings.Values[Packages.Multiplayer.NetworkClientOptions.ModeSetting] = Network;
+        if (Server is not null) settings.Values[Packages.Multiplayer.NetworkClientOptions.ServerSetting] = Server;
     }
 
     public static LogLevel ParseLogLevel(string text) => text.ToLowerInvariant() switch

@@ -130,6 +130,7 @@ public static class Program
     {
         var engine = new EngineSettings { DataDirectory = dataDir };
         settings.ApplyTo(engine);
+        cmd.FillSettings(engine);
         var launch = new LaunchOptions { Scene = settings.Scene };
         cmd.Fill(launch);
         var runtime = new GameRuntime(new RuntimeOptions { InputSource = input, Store = store, Settings = engine });
@@ -168,10 +169,17 @@ public static class Program
         using (runtime)
         {
             int frames = 0;
+            // An explicit --fps paces a headless run to real time (players of one online room must overlap).
+            var pace = cmd.Fps is > 0 ? System.Diagnostics.Stopwatch.StartNew() : null;
             while (true)
             {
                 runtime.Tick(1f / 60f);
                 frames++;
+                if (pace is not null)
+                {
+                    double due = frames * 1000.0 / cmd.Fps!.Value - pace.Elapsed.TotalMilliseconds;
+                    if (due > 0) Thread.Sleep(TimeSpan.FromMilliseconds(due));
+                }
                 if (app.QuitRequested || runtime.App.QuitRequested || launch.RequestedExitCode is not null) break;
                 if (cmd.Frames is { } n && frames >= n) break;
             }

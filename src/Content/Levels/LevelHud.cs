@@ -230,6 +230,18 @@ public sealed class HudKeys : ScriptBehaviour
 {
     public LevelHud? Hud;
 
+    /// <summary>How long the get-out hint shows while the vehicle is free to drive on.</summary>
+    public const float GetOutHintSeconds = 5f;
+    private float getOutHintShown;
+
+    private static bool PlayerVehicleFrozen()
+    {
+        var v = Charactercontrol._CheckVehilceref;
+        if (v == null || Charactercontrol.Obj is not { PlayerInsidevehicle: true }) return false;
+        var body = VehicleAccess.BodyOf(v._CarController) ?? VehicleAccess.BodyOf(v._Bikecontrolref);
+        return body is { IsKinematic: true };
+    }
+
     protected override void OnUpdate()
     {
         if (Hud is null) return;
@@ -237,6 +249,13 @@ public sealed class HudKeys : ScriptBehaviour
         // hints make way once they are followed, and for the end pages
         var ch = Charactercontrol.Obj;
         if (c.Getintocar != null && c.Getintocar.ActiveSelf && ch != null && ch.PlayerInsidevehicle) c.Getintocar.SetActive(false);
+        // the get-out hint stays while the help sign holds the vehicle; shown by a save point on the move it makes way
+        if (c.Getoutofcar != null && c.Getoutofcar.ActiveSelf && !PlayerVehicleFrozen())
+        {
+            getOutHintShown += Time.DeltaTime;
+            if (getOutHintShown > GetOutHintSeconds) c.Getoutofcar.SetActive(false);
+        }
+        else getOutHintShown = 0f;
         if (c.Outcome != LevelOutcome.None)
         {
             if (c.Getintocar != null && c.Getintocar.ActiveSelf) c.Getintocar.SetActive(false);

@@ -26,6 +26,8 @@ public sealed class MenuKeys : ScriptBehaviour
     }
 
     private int escHandledFrame = -1;
+    /// <summary>The name page was up at the last update: the Enter that closed it must not also press Play.</summary>
+    private bool namePageWasUp;
 
     /// <summary>True while something other than the main page answers Esc itself (or just did, this frame).</summary>
     public bool PageHasOwnBack()
@@ -51,10 +53,14 @@ public sealed class MenuKeys : ScriptBehaviour
             else if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.N)) ExitPopUp.instance?.NoClick();
             return;
         }
-        if (NamePage != null && NamePage.ActiveInHierarchy)
+        bool namePageUp = NamePage != null && NamePage.ActiveInHierarchy;
+        bool namePageJustClosed = namePageWasUp && !namePageUp;
+        namePageWasUp = namePageUp;
+        if (namePageJustClosed) return;
+        if (namePageUp)
         {
             // Enter in the focused field submits it; Enter anywhere else confirms too
-            var field = NamePage.GetComponentInChildren<InputField>();
+            var field = NamePage!.GetComponentInChildren<InputField>();
             if (Input.GetKeyDown(Key.Enter) && (field is null || !field.IsFocused)) EnterPlayerName.Obj?.Okaybuttonclikced();
             return;
         }

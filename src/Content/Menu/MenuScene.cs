@@ -163,7 +163,12 @@ public static class MenuScene
         page._inputtext = field;
         page._Minlength = warning;
         ok!.OnClick.AddListener(page.Okaybuttonclikced);
-        field!.OnSubmit.AddListener(_ => page.Okaybuttonclikced());
+        field!.OnSubmit.AddListener(_ =>
+        {
+            page.Okaybuttonclikced();
+            // a refused name keeps the keyboard, so the player just types on
+            if (page.GameObject.ActiveInHierarchy) field.ActivateInputField();
+        });
         return root;
     }
 

@@ -60,6 +60,8 @@ public static class VehicleTemplates
     // --- Cars ----------------------------------------------------------------------------------
 
     private const float CarTravel = 0.24f;
+    /// <summary>How far the top of a car's skid plate sits below its wheels' ray origins, and its thickness.</summary>
+    private const float SkidPlateBelowRays = 0.02f, SkidPlateThickness = 0.04f;
 
     /// <summary>The layer vehicles sit on (the character is on 11; get-out switches 11–12 collisions back on).</summary>
     public const int VehicleLayer = 12;
@@ -80,6 +82,12 @@ public static class VehicleTemplates
         var shell = root.AddComponent<BoxCollider>();
         shell.Center = new Vector3(0f, look.BodyBottom + look.BodyHeight * 0.5f + 0.05f, 0f);
         shell.Size = new Vector3(look.Width, look.BodyHeight - 0.1f, look.Length);
+        // A plate under the floor, below the wheels' ray origins: a car that bottoms out on a hard landing rests on
+        // it with its wheels still able to find the ground, instead of sinking onto the origins and sticking.
+        float rayOrigin = r + CarTravel * 0.5f;
+        var plate = root.AddComponent<BoxCollider>();
+        plate.Center = new Vector3(0f, rayOrigin - SkidPlateBelowRays - SkidPlateThickness * 0.5f, 0f);
+        plate.Size = new Vector3(look.Width * 0.6f, SkidPlateThickness, look.WheelBase * 0.8f);
         var cabin = root.AddComponent<BoxCollider>();
         cabin.Center = new Vector3(0f, look.BodyBottom + look.BodyHeight + look.CabinHeight * 0.45f, look.CabinOffset);
         cabin.Size = new Vector3(look.Width * 0.8f, look.CabinHeight * 0.9f, MathF.Max(look.CabinLength, 1f));
@@ -125,6 +133,10 @@ public static class VehicleTemplates
         var check = AddGameParts(root, points);
         check._Currentvehicle = CheckVehilcestatusnow.Vehicletype.Car;
         check._CarController = car;
+        var sync = root.AddComponent<CarNetSync>();
+        sync.carController = car;
+        sync.myCarNetView = root.GetComponent<NetworkView>();
+        sync.Vehiclematerials = root.GetComponentsInChildren<Renderer>(includeInactive: true);
     }
 
     private static void BuildCarBody(Transform body, CarLook look, CarLights lights)
@@ -374,7 +386,7 @@ public static class VehicleTemplates
         bike.Particles = new BikeParticles { ShiftParticle1 = flames[0], ShiftParticle2 = flames[1] };
         bike.Sounds = BikeSounds(root);
 
-        var points = AddRiderPoints(root, row, 0.8f, look.WheelBase + 0.6f, seatHeight: seatY, camBack: 4.2f, camHeight: 1.9f);
+        var points = AddRiderPoints(root, row, BikeWidth, look.WheelBase + 2f * r, seatHeight: seatY, camBack: 4.2f, camHeight: 1.9f);
         var check = AddGameParts(root, points);
         check._Currentvehicle = CheckVehilcestatusnow.Vehicletype.Bike;
         check._Bikecontrolref = bike;
@@ -415,6 +427,12 @@ public static class VehicleTemplates
 
     // --- Points the level's get-in, get-out and camera use ---------------------------------------
 
+    /// <summary>How far from a vehicle's body, on every side, the character can stand and still get in.</summary>
+    public const float EntryReach = 2f;
+    private const float EntryHeight = 2.5f;
+    /// <summary>Width of a motorbike across its bars.</summary>
+    private const float BikeWidth = 0.8f;
+
     private sealed record RiderPoints(GameObject Playerpos, GameObject Dropposition, GameObject Followobj, GameObject Campos, GameObject Lookobject, GameObject Colliderobj);
 
     private static RiderPoints AddRiderPoints(GameObject root, VehicleRow row, float width, float length, float seatHeight, float camBack, float camHeight)
@@ -430,7 +448,7 @@ public static class VehicleTemplates
         entry.Layer = Layers.IgnoreRaycast;
         var volume = entry.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
-        volume.Size = new Vector3(width + 3f, 2.5f, length + 2f);
+        volume.Size = new Vector3(width + 2f * EntryReach, EntryHeight, length + 2f * EntryReach);
         return new RiderPoints(seat, drop, follow, campos, look, entry);
     }
 

@@ -58,7 +58,8 @@ public static class VehicleTuning
         s.MaxSteerAngle = 30f + 8f * h;
         s.HighSpeedSteer = 0.1f + 0.06f * h;
         s.SteerFalloffSpeed = 6.5f + 3f * h;
-        s.SteerSpeed = 3.5f + 2f * h;
+        s.Steering = new SteeringRamp { SteerRate = CarSteerRate + h, RateFalloffSpeed = CarSteerRateFalloff, ReturnRate = CarSteerReturn };
+        s.StraightHold = CarStraightHold;
         s.AntiRoll = mass * (5f + 9f * h);
         s.HandbrakeRearGrip = 0.55f - 0.2f * h;
 
@@ -73,6 +74,13 @@ public static class VehicleTuning
         s.AirDamping = 2f;
         return s;
     }
+
+    /// <summary>Keyboard steering of the cars: travel per second at a standstill, the speed (m/s) that halves it, and the return rate.</summary>
+    public const float CarSteerRate = 9.5f, CarSteerRateFalloff = 30f, CarSteerReturn = 6f;
+    /// <summary>Heading spring (1/s²) holding an unsteered car or motorbike on its line.</summary>
+    public const float CarStraightHold = 6f, BikeStraightHold = 12f;
+    /// <summary>The same for the motorbikes.</summary>
+    public const float BikeSteerRate = 5f, BikeSteerRateFalloff = 10f, BikeSteerReturn = 6f;
 
     /// <summary>Power over the bare kinetic energy rate: what launch, shifts and drag cost on the way to 100 km/h.</summary>
     public const float CarPowerFactor = 1.9f;
@@ -106,6 +114,8 @@ public static class VehicleTuning
         s.MaxSteerAngle = 26f + 10f * h;
         s.SteerFalloffSpeed = 4f + 2f * h;
         s.MaxTurn = 1.3f + 0.3f * h;
+        s.Steering = new SteeringRamp { SteerRate = BikeSteerRate + 2f * h, RateFalloffSpeed = BikeSteerRateFalloff, ReturnRate = BikeSteerReturn };
+        s.StraightHold = BikeStraightHold;
         s.Springs = mass * 95f;
         s.Dampers = mass * 11f;
         s.BrakePower = mass * 9.81f * 0.5f * BikeWheelRadius * 1.1f * (0.7f + 0.5f * row.Braking);

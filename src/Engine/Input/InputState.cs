@@ -133,6 +133,10 @@ public sealed class InputState
     public bool GetKeyUp(Key key) => !currentKeys.Contains(key) && previousKeys.Contains(key) && Allowed(key);
     public bool AnyKey => currentKeys.Count > 0 || currentMouse.Contains(0) || currentMouse.Contains(1);
 
+    /// <summary>The text field that has the keyboard, if any (set by the field when it is focused).</summary>
+    public UI.InputField? TextEntryOwner { get; set; }
+    public bool TextEntryActive => TextEntryOwner is { IsFocused: true } f && f.IsActiveAndEnabled;
+
     public bool GetButton(string name) => currentButtons.Contains(name);
     public bool GetButtonDown(string name) => currentButtons.Contains(name) && !previousButtons.Contains(name);
     public bool GetButtonUp(string name) => !currentButtons.Contains(name) && previousButtons.Contains(name);
@@ -159,18 +163,20 @@ public sealed class InputState
     public Touch GetTouch(int index) => index < touchCount ? touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
 }
 
-/// <summary>Static access to the current runtime's input.</summary>
+/// <summary>Static access to the current runtime's input. While a text field has the keyboard, keys, buttons and
+/// axes read as idle here (the typed text goes to the field, not to the game).</summary>
 public static class Input
 {
     private static InputState S => GameRuntime.Require().Input;
-    public static bool GetKey(Key key) => S.GetKey(key);
-    public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
-    public static bool GetKeyUp(Key key) => S.GetKeyUp(key);
-    public static bool GetButton(string name) => S.GetButton(name);
-    public static bool GetButtonDown(string name) => S.GetButtonDown(name);
-    public static bool GetButtonUp(string name) => S.GetButtonUp(name);
-    public static float GetAxis(string name) => S.GetAxis(name);
-    public static float GetAxisRaw(string name) => S.GetAxisRaw(name);
+    private static bool Typing => S.TextEntryActive;
+    public static bool GetKey(Key key) => !Typing && S.GetKey(key);
+    public static bool GetKeyDown(Key key) => !Typing && S.GetKeyDown(key);
+    public static bool GetKeyUp(Key key) => !Typing && S.GetKeyUp(key);
+    public static bool GetButton(string name) => !Typing && S.GetButton(name);
+    public static bool GetButtonDown(string name) => !Typing && S.GetButtonDown(name);
+    public static bool GetButtonUp(string name) => !Typing && S.GetButtonUp(name);
+    public static float GetAxis(string name) => Typing ? 0f : S.GetAxis(name);
+    public static float GetAxisRaw(string name) => Typing ? 0f : S.GetAxisRaw(name);
     public static bool GetMouseButton(int b) => S.GetMouseButton(b);
     public static bool GetMouseButtonDown(int b) => S.GetMouseButtonDown(b);
     public static bool GetMouseButtonUp(int b) => S.GetMouseButtonUp(b);

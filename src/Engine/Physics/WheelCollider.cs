@@ -122,6 +122,9 @@ public sealed class WheelCollider : Component
         return IsGrounded && enabled;
     }
 
+    /// <summary>Stops the wheel turning at once (a vehicle put down somewhere new starts with still wheels).</summary>
+    public void StopSpin() => AngularSpeed = 0f;
+
     /// <summary>Where to draw the wheel: suspension travel, steering and spin included.</summary>
     public void GetWorldPose(out Vector3 position, out Quaternion rotation)
     {

@@ -60,6 +60,7 @@ public sealed class InputField : Selectable
         if (!IsActiveAndEnabled || !IsInteractable()) return;
         IsFocused = true;
         backspaceHeld = 0f;
+        if (GameRuntime.Current is { } rt) rt.Input.TextEntryOwner = this;
         var ui = UISystem.Current;
         if (ui is not null && ui.SelectedGameObject != GameObject) ui.SetSelectedGameObject(GameObject);
     }
@@ -68,6 +69,7 @@ public sealed class InputField : Selectable
     {
         if (!IsFocused) return;
         IsFocused = false;
+        if (GameRuntime.Current is { } rt && rt.Input.TextEntryOwner == this) rt.Input.TextEntryOwner = null;
         OnEndEdit.Invoke(text);
     }
 
@@ -121,9 +123,10 @@ public sealed class InputField : Selectable
     private void Submit()
     {
         var submitted = text;
-        OnSubmit.Invoke(submitted);
         UISystem.Current?.SetSelectedGameObject(null);
         DeactivateInputField();
+        // after the field let go, so that a listener may take the keyboard back (a refused entry, a chat line sent)
+        OnSubmit.Invoke(submitted);
     }
 
     internal override void EngineEnabled()

@@ -62,7 +62,13 @@ public class Charactercontrol : ScriptBehaviour
         bool remote = Myview != null && !Myview.IsMine && Myview.Owner != null;
         if (remote) GameObject.Name = Myview!.Owner!.NickName + " Player";
         if (!VehicleAccess.InRoom || Myview == null || Myview.IsMine) Obj = this;
-        else SetMeshShadows(false);
+        else
+        {
+            SetMeshShadows(false);
+            // Every player's character starts on the same spawn marker: a copy that still collided
+            // would appear inside the local character and push it through the ground.
+            if (controller != null) controller.Enabled = false;
+        }
 
         if (Myview != null && Myview.Owner != null)
         {

@@ -41,8 +41,9 @@ public class PlayercontrolUI : ScriptBehaviour
             var v = Charactercontrol._CheckVehilceref;
             if (v != null)
             {
-                VehicleAccess.SetKinematic(v._CarController, false);
-                VehicleAccess.SetKinematic(v._Bikecontrolref, false);
+                // the hint volume stopped the vehicle: it stays where it stopped
+                VehicleAccess.ReleaseAtRest(v._CarController);
+                VehicleAccess.ReleaseAtRest(v._Bikecontrolref);
             }
             ui.Getoutofcar.SetActive(false);
         }
@@ -89,13 +90,10 @@ public class PlayercontrolUI : ScriptBehaviour
         var trig = v.GetComponent<CheckTrigger>();
         var body = VehicleAccess.BodyOf(controller);
         var root = body != null ? body.Transform : v.Transform;
-        if (trig != null)
-        {
-            root.Position = trig.Savepos;
-            root.EulerAngles = trig.Saverot;
-        }
-        // The velocity is kept: the vehicle leaves the save point as fast as it crashed.
-        if (body != null) body.IsKinematic = false;
+        // Back on the ground at the save point, level and at a standstill: a vehicle that kept its crash speed,
+        // tilt or spinning wheels would drive off by itself.
+        if (trig != null) VehicleAccess.PutDown(controller, trig.Savepos, trig.Saverot.Y);
+        else VehicleAccess.PutDown(controller, root.Position, root.EulerAngles.Y);
         Show(panel, true);
         // the chase view starts at its resting place behind the vehicle, not inside it
         Camfollow.Obj?.StartAtRest();

@@ -93,6 +93,13 @@ public class MultiPlayerManager_Dvk : ScriptBehaviour, IMultiplayerCallbacks
             findAndJoinRoom_Dvk();
             return;
         }
+        // Still on the way to the server (a level opened straight from the command line): the connected
+        // notification joins the room, a failure goes on offline through the failure handler.
+        if (Net.State == ClientState.Connecting)
+        {
+            Log.Info("online: still connecting; the room is joined once connected");
+            return;
+        }
 
         if (mee != null && mee.Multiplayerloading != null) mee.Multiplayerloading.SetActive(false);
         netWorkError = true;
@@ -140,12 +147,15 @@ public class MultiPlayerManager_Dvk : ScriptBehaviour, IMultiplayerCallbacks
     public void OnJoinedRoom()
     {
         myNetID = Net.LocalPlayer.ActorNumber;
+        Log.Info($"online: joined room '{Net.CurrentRoom?.Name}' as actor {myNetID}");
         netWorkError = false;
         Instantiateplayervehilce.createMyNetCar();
         Instantiateplayer.CreateNetPlayer();
         if (InfoDisplay != null) InfoDisplay.SetActive(true);
         RefreshCount();
         if (Multiplayerloading != null) Multiplayerloading.SetActive(false);
+        // the chat comes with online rooms: connect it for this room
+        if (!Net.OfflineMode && chatNewComponent is ChatGui_Skyvault chat && Net.CurrentRoom is { } room) chat.Connect(room);
     }
 
     public void OnPlayerEnteredRoom(NetPlayer newPlayer)
@@ -170,6 +180,7 @@ public class MultiPlayerManager_Dvk : ScriptBehaviour, IMultiplayerCallbacks
 
     public void NetworkManagerCustom_connectionFailedEvent()
     {
+        Log.Info("online: no connection to the room server; playing offline");
         netWorkError = true;
         if (Multiplayerloading != null) Multiplayerloading.SetActive(false);
         if (needCarNow)
@@ -208,6 +219,7 @@ public class MultiPlayerManager_Dvk : ScriptBehaviour, IMultiplayerCallbacks
     {
         int n = Net.CurrentRoom?.PlayerCount ?? 0;
         SetLabel("Players  " + n + " / " + maxNetRealPlayers);
+        if (!Net.OfflineMode) Log.Info($"online: room '{Net.CurrentRoom?.Name}': Players  {n} / {maxNetRealPlayers}");
     }
 
     /// <summary>Writes the player-count label (also used by the local vehicle creation).</summary>

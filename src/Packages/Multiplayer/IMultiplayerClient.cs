@@ -109,6 +109,8 @@ public interface IMultiplayerClient
     bool JoinRandomRoom(IReadOnlyDictionary<string, object>? expectedCustomRoomProperties = null, int expectedMaxPlayers = 0);
     bool CreateRoom(string roomName, RoomOptions options);
     bool LeaveRoom(bool becomeInactive = true);
+    /// <summary>Closes the joined room to new players.</summary>
+    bool CloseRoom();
     void SetLocalPlayerProperties(IReadOnlyDictionary<string, object> properties);
 
     // networked objects and remote calls

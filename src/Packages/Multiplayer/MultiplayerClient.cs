@@ -33,7 +33,14 @@ public sealed class MultiplayerClient : IMultiplayerClient, ITransportEvents
     public string NickName
     {
         get => nickName;
-        set { nickName = value ?? ""; local.NickName = nickName; }
+        set
+        {
+            string name = value ?? "";
+            if (name == nickName && local.NickName == name) return;
+            nickName = name;
+            local.NickName = nickName;
+            if (!offline) transport?.SetNickName(nickName);
+        }
     }
 
     public bool OfflineMode
@@ -82,8 +89,10 @@ public sealed class MultiplayerClient : IMultiplayerClient, ITransportEvents
         }
         try
         {
+            transport?.Disconnect();
             transport = factory();
             transport.Start(this, Settings);
+            transport.SetNickName(nickName);
             return transport.Connect(address, port, appId, gameVersion);
         }
         catch (Exception ex)
@@ -163,8 +172,16 @@ public sealed class MultiplayerClient : IMultiplayerClient, ITransportEvents
             return true;
         }
         CurrentRoom = null;
+        views.Clear();
         State = ClientState.Leaving;
         return transport?.LeaveRoom(becomeInactive) ?? false;
+    }
+
+    public bool CloseRoom()
+    {
+        if (CurrentRoom is null) return false;
+        CurrentRoom.IsOpen = false;
+        return offline || (transport?.CloseRoom() ?? false);
     }
 
     public void SetLocalPlayerProperties(IReadOnlyDictionary<string, object> properties)
@@ -295,6 +312,13 @@ public sealed class MultiplayerClient : IMultiplayerClient, ITransportEvents
 
     void ITransportEvents.JoinedRoom(NetRoom room)
     {
+        var me = room.Players.Find(p => p.IsLocal);
+        if (me is not null)
+        {
+            me.NickName = nickName;
+            foreach (var (k, v) in local.CustomProperties) me.CustomProperties.TryAdd(k, v);
+            local = me;
+        }
         CurrentRoom = room;
         State = ClientState.Joined;
         Server = ServerKind.GameServer;
@@ -316,7 +340,21 @@ public sealed class MultiplayerClient : IMultiplayerClient, ITransportEvents
         Deliver(c => c.OnPlayerLeftRoom(player));
     }
 
-    void ITransportEvents.MasterSwitched(NetPlayer player) => Deliver(c => c.OnMasterClientSwitched(player));
+    void ITransportEvents.MasterSwitched(NetPlayer player)
+    {
+        local.IsMasterClient = player.ActorNumber == local.ActorNumber;
+        Deliver(c => c.OnMasterClientSwitched(player));
+    }
+
+    void ITransportEvents.LeftRoom()
+    {
+        if (InRoom || State != ClientState.Leaving) return;
+        State = ClientState.ConnectedToMaster;
+        Server = ServerKind.MasterServer;
+        Deliver(c => c.OnConnectedToMaster());
+    }
+
+    Dictionary<int, NetworkView> ITransportEvents.ViewTable => views;
 
     void ITransportEvents.ConnectionFailed(string cause) { LostConnection(); Deliver(c => c.OnConnectionFailed(cause)); }
     void ITransportEvents.ConnectionLost(string cause) { LostConnection(); Deliver(c => c.OnConnectionLost(cause)); }
@@ -324,6 +362,7 @@ public sealed class MultiplayerClient : IMultiplayerClient, ITransportEvents
 
     private void LostConnection()
     {
+        if (CurrentRoom is not null) views.Clear();
         CurrentRoom = null;
         State = ClientState.Disconnected;
         Server = ServerKind.None;

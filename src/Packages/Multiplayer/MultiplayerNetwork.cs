@@ -12,6 +12,9 @@ public static class MultiplayerNetwork
     /// installed, so connecting fails (and the game plays offline).</summary>
     public static Func<INetworkTransport>? TransportFactory { get; set; }
 
+    /// <summary>Installs the LiteNetLib client with these options as the transport of the online and LAN modes.</summary>
+    public static void UseNetworkClient(NetworkClientOptions options) => TransportFactory = () => new LiteNetTransport(options);
+
     /// <summary>The client of the running game; a fresh one for each new runtime. Replaceable.</summary>
     public static IMultiplayerClient Client
     {
@@ -54,7 +57,9 @@ public interface INetworkTransport
     bool JoinRandomRoom(IReadOnlyDictionary<string, object>? expected, int expectedMaxPlayers);
     bool CreateRoom(string name, RoomOptions options);
     bool LeaveRoom(bool becomeInactive);
+    bool CloseRoom();
     bool ReconnectAndRejoin();
+    void SetNickName(string name);
     void SetLocalPlayerProperties(IReadOnlyDictionary<string, object> properties);
     void AnnounceInstantiate(NetworkView view, string resourceName, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, object[]? data);
     void AnnounceDestroy(NetworkView view);
@@ -79,4 +84,8 @@ public interface ITransportEvents
     GameObject? RemoteInstantiate(string resourceName, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, int viewId, NetPlayer owner);
     void RemoteDestroy(int viewId);
     void RemoteRpc(int viewId, string methodName);
+    /// <summary>The server confirmed that the room was left: the client is back on the master server.</summary>
+    void LeftRoom();
+    /// <summary>The networked objects this client knows, by view id (the transport reads and writes their state streams).</summary>
+    Dictionary<int, NetworkView> ViewTable { get; }
 }

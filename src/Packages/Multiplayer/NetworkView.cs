@@ -40,23 +40,3 @@ public sealed class NetPlayer
     public Dictionary<string, object> CustomProperties { get; } = new();
 }
 
-/// <summary>One send of an observed object's state: the owner writes values, every other copy reads them in order.</summary>
-public sealed class NetStream
-{
-    private readonly List<object> values;
-    private int readIndex;
-
-    public NetStream(bool isWriting, List<object>? values = null)
-    {
-        IsWriting = isWriting;
-        this.values = values ?? new List<object>();
-    }
-
-    public bool IsWriting { get; }
-    public bool IsReading => !IsWriting;
-    public int Count => values.Count;
-    public IReadOnlyList<object> Values => values;
-
-    public void SendNext(object value) => values.Add(value);
-    public object ReceiveNext() => values[readIndex++];
-}

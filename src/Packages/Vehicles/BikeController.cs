@@ -76,6 +76,9 @@ public sealed class BikeController : ScriptBehaviour
     private Vector3 appliedCentre = new(float.NaN, 0f, 0f);
     private float brakeLightLevel;
     private RestHold rest;
+    /// <summary>Started by <see cref="Halt"/>: the keyboard is ignored until its keys and axes are back at rest.</summary>
+    private InputHoldOff holdOff;
+    private HeadingHold straight;
 
     // Set up at start rather than at creation, so that parts assigned after the component was added count.
     protected override void OnStart()
@@ -118,16 +121,51 @@ public sealed class BikeController : ScriptBehaviour
         if (Sounds.HighEngine != null) { Sounds.HighEngine.Loop = true; Sounds.HighEngine.Volume = 0f; Sounds.HighEngine.Play(); }
     }
 
-    protected override void OnDisable()
+    /// <summary>
+    /// Brings the motorbike to a dead stop where it stands: no velocity, still wheels, straight steering, no
+    /// wheelie and every input (the panel's fields included) at rest.
+    /// </summary>
+    public void Halt()
     {
+        accelFwd = accelBack = steerAmount = 0f;
+        brake = shift = false;
+        holdOff.Start();
+        straight.Follow();
         Accel = Steer = 0f;
         HandBrakeHeld = BoostHeld = Shifting = false;
+        WantedRpm = 0f;
+        Wheelie = 0f;
+        steer2 = 0f;
+        LeanAngle = 0f;
+        rest.Release();
+        foreach (var w in wheels)
+        {
+            if (w.Collider == null) continue;
+            w.Collider.StopSpin();
+            w.Collider.MotorTorque = 0f;
+            w.Collider.SteerAngle = 0f;
+        }
+        if (Body != null) VehicleMath.StopBody(Body);
+    }
+
+    /// <summary>No drive and the full brake on both wheels: a frozen or parked motorbike's wheels stop turning,
+    /// so it does not set off on spinning wheels when it is let go.</summary>
+    private void HoldWheels()
+    {
+        rest.Release();
         foreach (var w in wheels)
         {
             if (w.Collider == null) continue;
             w.Collider.MotorTorque = 0f;
-            w.Collider.BrakeTorque = Settings.CoastBrake;
+            w.Collider.BrakeTorque = Settings.BrakePower;
         }
+    }
+
+    protected override void OnDisable()
+    {
+        Accel = Steer = 0f;
+        HandBrakeHeld = BoostHeld = Shifting = false;
+        HoldWheels();
         Sounds.IdleEngine?.Stop();
         Sounds.LowEngine?.Stop();
         Sounds.HighEngine?.Stop();
@@ -142,7 +180,8 @@ public sealed class BikeController : ScriptBehaviour
     protected override void OnFixedStep()
     {
         var body = Body;
-        if (body == null || body.IsKinematic) return;
+        if (body == null) return;
+        if (body.IsKinematic) { HoldWheels(); return; }
         float dt = Time.DeltaTime;
         clock += dt;
         if (!Finite(body.Velocity) || !Finite(body.AngularVelocity))
@@ -251,7 +290,8 @@ public sealed class BikeController : ScriptBehaviour
         }
 
         bool anyCollider = false;
-        foreach (var w in wheels) if (w.Collider != null && w.Collider.IsGrounded) anyCollider = true;
+        int groundedWheels = 0;
+        foreach (var w in wheels) if (w.Collider != null && w.Collider.IsGrounded) { anyCollider = true; groundedWheels++; }
         Grounded = anyGround;
         if (!anyCollider && !Crash)
         {
@@ -304,7 +344,12 @@ public sealed class BikeController : ScriptBehaviour
         box.StepShiftTime();
         if (!Crash) HoldUpright(body);
         if (!Crash && anyGround && !HandBrakeHeld)
+        {
             StabilityAssist.Apply(body, Transform, Settings.Stiffness * Settings.StabilityGrip, Settings.StabilityAssist, Settings.AllowedSlideAngle);
+            if (Steer == 0f && groundedWheels == wheels.Length) straight.Step(body, Transform, Settings.StraightHold);
+            else straight.Follow();
+        }
+        else straight.Follow();
     }
 
     private void ReadInputs()
@@ -325,10 +370,16 @@ public sealed class BikeController : ScriptBehaviour
             BoostHeld = shift;
             return;
         }
-        Steer = Crash ? 0f : MathX.MoveTowards(Steer, Input.GetAxis("Horizontal"), Settings.KeyboardSteerStep);
-        Accel = Input.GetAxis("Vertical");
-        HandBrakeHeld = Input.GetButton("Jump");
-        BoostHeld = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+        // the raw axis: the steering ramp, not the frame rate, decides how fast a key turns the bars
+        float horizontal = Input.GetAxisRaw("Horizontal"), vertical = Input.GetAxis("Vertical");
+        bool handBrake = Input.GetButton("Jump"), boost = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+        bool atRest = InputHoldOff.AtRest(horizontal) && InputHoldOff.AtRest(vertical) && !handBrake && !boost;
+        if (holdOff.Holding(atRest, Time.DeltaTime)) { Accel = Steer = 0f; HandBrakeHeld = BoostHeld = false; return; }
+        float speed = Body != null ? Body.Velocity.Length() : 0f;
+        Steer = Crash ? 0f : Settings.Steering.Step(Steer, Math.Clamp(VehicleMath.Finite(horizontal), -1f, 1f), speed, Time.DeltaTime);
+        Accel = vertical;
+        HandBrakeHeld = handBrake;
+        BoostHeld = boost;
     }
 
     /// <summary>Runs once per wheel, so its drain and recharge apply twice per step.</summary>

@@ -67,9 +67,12 @@ public sealed class BikeSettings
     public float AirAngularDrag = 1f;
     /// <summary>Extra downward pull while both wheels are off the ground, m/s².</summary>
     public float AirborneGravity = 10f;
-    /// <summary>Steering travel of the input per physics step (touch) and per step for the keyboard.</summary>
+    /// <summary>Steering travel of the panel's input per physics step.</summary>
     public float TouchSteerStep = 0.07f;
-    public float KeyboardSteerStep = 0.1f;
+    /// <summary>How fast the keyboard turns the bars, out and back.</summary>
+    public SteeringRamp Steering = new();
+    /// <summary>Yaw damping (1/s) while no steering is asked for on the ground: the motorbike holds its line on throttle alone.</summary>
+    public float StraightHold = 0f;
     /// <summary>Stability assist gain (0 switches it off), the grip share it lets the yaw rate use, and the
     /// slide angle it allows before turning the motorbike back into its line.</summary>
     public float StabilityAssist = 15f;

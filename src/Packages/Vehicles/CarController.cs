@@ -73,6 +73,9 @@ public sealed class CarController : ScriptBehaviour
     public static IReadOnlyList<CarController> Registry => CarRegistry.Cars;
 
     private float appliedSteer;
+    /// <summary>Started by <see cref="Halt"/>: the player's inputs are ignored until all of them are back at rest.</summary>
+    private InputHoldOff holdOff;
+    private HeadingHold straight;
     private float gearChangeLeft;
     private float airTime;
     private float blinkClock;
@@ -126,6 +129,45 @@ public sealed class CarController : ScriptBehaviour
     }
 
     private const float ParkedHoldInterval = 0.2f;
+    /// <summary>The straight-line hold fades in as the wheels come back within 1 / this of centre.</summary>
+    private const float CentredShare = 5f;
+
+    /// <summary>
+    /// Brings the car to a dead stop where it stands: no velocity, still wheels, straight steering and every
+    /// input at rest (a car put back at a save point starts from a standstill).
+    /// </summary>
+    public void Halt()
+    {
+        ThrottleInput = BrakeInput = SteerInput = HandbrakeInput = BoostInput = ClutchInput = 0f;
+        holdOff.Start();
+        straight.Follow();
+        appliedSteer = 0f;
+        gearChangeLeft = 0f;
+        ChangingGear = false;
+        airTime = 0f;
+        rest.Release();
+        foreach (var w in Wheels)
+        {
+            if (w.Collider == null) continue;
+            w.Collider.StopSpin();
+            w.Collider.MotorTorque = 0f;
+            w.Collider.SteerAngle = 0f;
+        }
+        if (Body != null) VehicleMath.StopBody(Body);
+    }
+
+    /// <summary>No drive and the hold brake on every wheel: a frozen car's wheels stop turning, so the car does
+    /// not set off on spinning wheels when it is let go.</summary>
+    private void HoldWheels()
+    {
+        rest.Release();
+        foreach (var w in Wheels)
+        {
+            if (w.Collider == null) continue;
+            w.Collider.MotorTorque = 0f;
+            w.Collider.BrakeTorque = MathF.Max(Settings.HoldBrakeTorque, Settings.MaxBrakeTorque);
+        }
+    }
 
     /// <summary>The hold for a parked car, whose controller is off, a few times a second.</summary>
     private void HoldParked()
@@ -143,7 +185,8 @@ public sealed class CarController : ScriptBehaviour
     protected override void OnFixedStep()
     {
         var body = Body;
-        if (body == null || body.IsKinematic) return;
+        if (body == null) return;
+        if (body.IsKinematic) { HoldWheels(); return; }
         float dt = Time.DeltaTime;
         fixedClock += dt;
 
@@ -241,7 +284,7 @@ public sealed class CarController : ScriptBehaviour
         SkidAmount = skid;
 
         // Steering: the lock narrows with speed.
-        appliedSteer = MathX.MoveTowards(appliedSteer, SteerInput, Settings.SteerSpeed * dt);
+        appliedSteer = Settings.Steering.Step(appliedSteer, SteerInput, speed, dt);
         float lockAngle = Settings.MaxSteerAngle * MathF.Max(Settings.HighSpeedSteer, 1f / (1f + speed / Settings.SteerFalloffSpeed));
         foreach (var w in Wheels)
             if (w.Steer && w.Collider != null) w.Collider.SteerAngle = appliedSteer * lockAngle;
@@ -267,7 +310,12 @@ public sealed class CarController : ScriptBehaviour
 
         AntiRoll(body, up);
         if (grounded >= 3 && HandbrakeInput <= 0f)
+        {
             StabilityAssist.Apply(body, Transform, Settings.SidewaysGrip * Settings.StabilityGrip, Settings.StabilityAssist, Settings.AllowedSlideAngle);
+            if (SteerInput == 0f) straight.Step(body, Transform, Settings.StraightHold, 1f - MathF.Abs(appliedSteer) * CentredShare);
+            else straight.Follow();
+        }
+        else straight.Follow();
 
         // In the air: settle pitch and roll towards level so the car lands on its wheels.
         if (grounded == 0) airTime += dt; else airTime = 0f;
@@ -349,13 +397,17 @@ public sealed class CarController : ScriptBehaviour
     private void ReadPlayerInput()
     {
         float vertical = Input.GetAxis("Vertical");
-        float horizontal = Input.GetAxis("Horizontal");
+        // the raw axis: the steering ramp, not the frame rate, decides how fast a key turns the wheels
+        float horizontal = Input.GetAxisRaw("Horizontal");
         var panel = CarTouchButton.Pressed;
+        bool boostKey = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+        bool atRest = InputHoldOff.AtRest(vertical) && InputHoldOff.AtRest(horizontal) && panel == default && !Input.GetButton("Jump") && !boostKey;
+        if (holdOff.Holding(atRest, Time.DeltaTime)) { ThrottleInput = BrakeInput = SteerInput = HandbrakeInput = BoostInput = 0f; return; }
         ThrottleInput = MathF.Max(MathF.Max(vertical, 0f), panel.Gas ? 1f : 0f);
         BrakeInput = MathF.Max(MathF.Max(-vertical, 0f), panel.Brake ? 1f : 0f);
         SteerInput = Math.Clamp(horizontal + (panel.Right ? 1f : 0f) - (panel.Left ? 1f : 0f), -1f, 1f);
         HandbrakeInput = Input.GetButton("Jump") || panel.Handbrake ? 1f : 0f;
-        BoostInput = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) || panel.Boost ? 1f : 0f;
+        BoostInput = boostKey || panel.Boost ? 1f : 0f;
         if (Input.GetKeyDown(Key.L)) LowBeamHeadLightsOn = !LowBeamHeadLightsOn;
         if (Input.GetKeyDown(Key.K)) HighBeamHeadLightsOn = !HighBeamHeadLightsOn;
         if (Input.GetKeyDown(Key.Z)) IndicatorsOn = IndicatorsOn == Indicator.Left ? Indicator.Off : Indicator.Left;

@@ -42,8 +42,10 @@ public sealed class CarSettings
     /// <summary>The lock shrinks as 1 / (1 + speed / falloff), down to this share of it.</summary>
     public float HighSpeedSteer = 0.12f;
     public float SteerFalloffSpeed = 8f;
-    /// <summary>Steering travel per second (1 = lock to centre).</summary>
-    public float SteerSpeed = 4.5f;
+    /// <summary>How fast the wheels follow the steering input, out and back.</summary>
+    public SteeringRamp Steering = new();
+    /// <summary>Yaw damping (1/s) while the steering is centred on the ground: the car holds its line on throttle alone.</summary>
+    public float StraightHold = 0f;
 
     public float MaxBrakeTorque = 2400f;
     /// <summary>Share of the brake force on the front axle.</summary>

@@ -148,6 +148,13 @@ public static class VehicleMath
 
     public static float Finite(float v, float fallback = 0f) => float.IsFinite(v) ? v : fallback;
 
+    /// <summary>No linear or angular velocity, now or (for a frozen body) when it is let go.</summary>
+    public static void StopBody(StuntDrive.Engine.Rigidbody body)
+    {
+        body.Velocity = System.Numerics.Vector3.Zero;
+        body.AngularVelocity = System.Numerics.Vector3.Zero;
+    }
+
     /// <summary>Wheel angular speed in rpm of a wheel of radius r rolling at v m/s.</summary>
     public static float RollingRpm(float metresPerSecond, float radius) => metresPerSecond / (2f * MathF.PI * MathF.Max(radius, 1e-3f)) * 60f;
 

@@ -130,7 +130,7 @@ public sealed class ConfigDocumentTests : AdsFixture
     };
 
     [Theory]
-    [MemberData(nameof(HostileDocuments))]
+    [MemberData(nameof(HostileDocuments), DisableDiscoveryEnumeration = true)]
     public void A_hostile_document_changes_nothing_and_logs_one_clear_line(string name, byte[] document, string message)
     {
         LoadFile(name, document);

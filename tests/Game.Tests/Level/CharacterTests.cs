@@ -59,11 +59,21 @@ public class CharacterTests : LevelFixture
         Assert.Equal(start.Z, Character.Transform.Position.Z, 3);
     }
 
+    /// <summary>A parked car as a level places it. Placed now, inside the level's room, a car without an owner
+    /// would remove itself (only networked cars belong in a room) unless the connection has failed.</summary>
+    private static GameObject ParkedCar(Vector3 at)
+    {
+        bool failed = MultiPlayerManager_Dvk.netWorkError;
+        MultiPlayerManager_Dvk.netWorkError = true;
+        try { return EngineObject.Instantiate(Resources.Load("Vehicles/Hatchback")!, at, Quaternion.Identity); }
+        finally { MultiPlayerManager_Dvk.netWorkError = failed; }
+    }
+
     [Fact]
     public void A_parked_car_beyond_fifty_units_is_hidden_and_shown_again_when_the_character_comes_near()
     {
         OpenLevel(1);
-        var car = EngineObject.Instantiate(Resources.Load("Vehicles/Hatchback")!, Character.Transform.Position + new Vector3(60f, 0f, 0f), Quaternion.Identity);
+        var car = ParkedCar(Character.Transform.Position + new Vector3(60f, 0f, 0f));
         Steps(60); // first pass marks it managed
         Steps(60);
         Assert.False(car.ActiveSelf);
@@ -76,8 +86,8 @@ public class CharacterTests : LevelFixture
     public void Entering_a_second_vehicle_volume_keeps_the_first_reference()
     {
         OpenLevel(1);
-        var first = EngineObject.Instantiate(Resources.Load("Vehicles/Hatchback")!, new Vector3(30f, 0f, 0f), Quaternion.Identity);
-        var second = EngineObject.Instantiate(Resources.Load("Vehicles/Hatchback")!, new Vector3(40f, 0f, 0f), Quaternion.Identity);
+        var first = ParkedCar(new Vector3(30f, 0f, 0f));
+        var second = ParkedCar(new Vector3(40f, 0f, 0f));
         Runtime.RunFrames(2);
         Enter(first.GetComponent<CheckVehilcestatusnow>()!.Colliderobj!);
         Enter(second.GetComponent<CheckVehilcestatusnow>()!.Colliderobj!);

@@ -66,7 +66,7 @@ public class VehicleTriggerTests : LevelFixture
     }
 
     [Fact]
-    public void A_save_point_then_a_crash_offers_the_resume_and_respawn_keeps_the_velocity()
+    public void A_save_point_then_a_crash_offers_the_resume_and_respawn_stops_the_vehicle_there()
     {
         var v = SeatIn(1);
         var save = Tagged("Savepoint");
@@ -84,9 +84,12 @@ public class VehicleTriggerTests : LevelFixture
 
         Hud.Resumegamenow();
         Assert.False(Hud.Resumepage.ActiveSelf);
-        Assert.Equal(save.Transform.Position, v.Transform.Position);
+        // on the ground under the save point, at a standstill
+        Assert.Equal(save.Transform.Position.X, v.Transform.Position.X, 3);
+        Assert.Equal(save.Transform.Position.Z, v.Transform.Position.Z, 3);
+        Assert.True(v.Transform.Position.Y < 0.1f, $"respawned at {v.Transform.Position}");
         Assert.False(body.IsKinematic);
-        Assert.Equal(new Vector3(0f, 0f, 12f), body.Velocity);
+        Assert.Equal(Vector3.Zero, body.Velocity);
         Assert.True(PlayercontrolUI.Obj.GetOutbutton.ActiveSelf);
         Assert.True(Hud.CarcontrolCanvas!.ActiveSelf);
 
@@ -111,7 +114,8 @@ public class VehicleTriggerTests : LevelFixture
             Hud.Watchvideonow();
             Runtime.RunFrames(3);
             Assert.False(Hud.Showingresumepage);
-            Assert.True(Vector3.Distance(saves[crash].Transform.Position, v.Transform.Position) < 0.3f, $"at {v.Transform.Position}");
+            var flat = (saves[crash].Transform.Position - v.Transform.Position) with { Y = 0f };
+            Assert.True(flat.Length() < 0.3f, $"at {v.Transform.Position}");
             Assert.False(v.GetComponent<Rigidbody>()!.IsKinematic);
         }
         Assert.Equal(LevelOutcome.None, Hud.Outcome);

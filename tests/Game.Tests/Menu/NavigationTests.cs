@@ -147,6 +147,28 @@ public class NavigationTests : MenuFixture
     }
 
     [Fact]
+    public void Enter_in_the_name_field_keeps_the_keyboard_after_a_refusal_and_only_confirms_the_name()
+    {
+        Store(name: "");
+        OpenMenu();
+        Click("EnterPlayerName/Card/Name");
+        Keys.Type("Rac");
+        Runtime.RunFrames(2);
+        Tap(Key.Enter);
+        Assert.True(Showing("EnterPlayerName/Card/Minlength"));
+        // no second click: the field still has the keyboard
+        Keys.Type("er");
+        Runtime.RunFrames(2);
+        Tap(Key.Enter);
+        RunGameSeconds(1.5f);
+        Assert.Equal("Racer", Prefs.GetString(EnterPlayerName.NameKey, ""));
+        Assert.False(Showing("EnterPlayerName"));
+        // the Enter that confirmed the name is not also the main page's Play
+        Assert.True(Showing("Menupage"));
+        Assert.False(Showing("Levelselection"));
+    }
+
+    [Fact]
     public void Esc_goes_back_from_a_page_and_quits_only_from_the_main_page()
     {
         Store();

@@ -11,11 +11,12 @@ public static class MultiplayerManagerObject
     public static MultiPlayerManager_Dvk Ensure()
     {
         if (MultiPlayerManager_Dvk.mee != null) return MultiPlayerManager_Dvk.mee;
+        OnlineSettings.Apply();
         var root = new GameObject("MultiPlayerManager");
         root.SetActive(false);
         GameObject? info = null, loading = null;
         Text? count = null;
-        new CanvasRoot
+        var canvas = new CanvasRoot
         {
             Name = "Online UI", SortingOrder = 20,
             Children =
@@ -39,6 +40,7 @@ public static class MultiplayerManagerObject
         m.playersCount = count;
         m.Multiplayerloading = loading;
         m.GhostShader = "Ghost";
+        m.chatNewComponent = ChatPageObject.Build(root, canvas.Transform, info!);
         root.SetActive(true);
         return m;
     }

@@ -1,0 +1,165 @@
+using System.Numerics;
+using StuntDrive.Engine;
+using StuntDrive.Packages.Multiplayer;
+using StuntDrive.Packages.Vehicles;
+
+namespace StuntDrive.Game;
+
+/// <summary>
+/// On every networked car: the owner's copy writes its controls, pose and velocity into the state stream;
+/// every other copy reads them, is driven from them and is pulled towards the owner's pose.
+/// </summary>
+public class CarNetSync : ScriptBehaviour, INetworkObserved
+{
+    /// <summary>A copy this far (or farther) from the received position jumps there at once.</summary>
+    public const float SnapDistance = 15f;
+    /// <summary>Share of the remaining gap closed per second of step time.</summary>
+    public const float Smoothing = 5f;
+
+    public CarController? carController;
+    public Rigidbody? rigid;
+    public Vector3 correctPlayerPos;
+    public Quaternion correctPlayerRot = new(0, 0, 0, 0);
+    public Vector3 currentVelocity;
+    public float updateTime;
+    public float gasInput, brakeInput, steerInput, handbrakeInput, boostInput, clutchInput, idleInput;
+    public int gear;
+    public int direction = 1;
+    public bool changingGear, semiAutomaticGear;
+    public float fuelInput = 1f;
+    public bool engineRunning, lowBeamHeadLightsOn, highBeamHeadLightsOn;
+    public Indicator indicatorsOn = Indicator.Off;
+    public NetworkView? myCarNetView;
+    public Renderer[] Vehiclematerials = [];
+
+    private bool received;
+
+    protected override void OnCreate()
+    {
+        myCarNetView ??= GetComponent<NetworkView>();
+        carController ??= GetComponent<CarController>();
+        if (myCarNetView != null && !myCarNetView.ObservedComponents.Contains(this)) myCarNetView.ObservedComponents.Add(this);
+
+        if (myCarNetView != null && !myCarNetView.IsMine && VehicleAccess.InRoom)
+        {
+            string shader = MultiPlayerManager_Dvk.mee != null ? MultiPlayerManager_Dvk.mee.GhostShader : "Ghost";
+            foreach (var r in Vehiclematerials)
+            {
+                if (r == null) continue;
+                r.Material.ShaderName = shader;
+                r.ReceiveShadows = false;
+                r.CastShadows = false;
+            }
+        }
+        rigid = GetComponent<Rigidbody>();
+        if (myCarNetView != null) GameObject.Name += myCarNetView.ViewId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        if (myCarNetView != null && myCarNetView.Owner != null)
+        {
+            int actor = myCarNetView.Owner.ActorNumber;
+            var cars = MultiPlayerManager_Dvk.allCars;
+            if (!cars.TryGetValue(actor, out var first) || first == null) cars[actor] = myCarNetView;
+            else MultiPlayerManager_Dvk.allCars2[actor] = myCarNetView;
+        }
+        else if (VehicleAccess.InRoom && !MultiPlayerManager_Dvk.netWorkError)
+        {
+            Destroy(GameObject);
+        }
+    }
+
+    public void OnSerializeView(NetStream stream, NetMessageInfo info)
+    {
+        if (!VehicleAccess.InRoom) return;
+        if (stream.IsWriting)
+        {
+            var c = carController;
+            if (c == null) return;
+            stream.SendNext(c.ThrottleInput);
+            stream.SendNext(c.BrakeInput);
+            stream.SendNext(c.SteerInput);
+            stream.SendNext(c.HandbrakeInput);
+            stream.SendNext(c.BoostInput);
+            stream.SendNext(c.ClutchInput);
+            stream.SendNext(c.IdleInput);
+            stream.SendNext(c.CurrentGear);
+            stream.SendNext(c.Direction);
+            stream.SendNext(c.ChangingGear);
+            stream.SendNext(c.SemiAutomaticGear);
+            stream.SendNext(c.FuelInput);
+            stream.SendNext(c.EngineRunning);
+            stream.SendNext(c.LowBeamHeadLightsOn);
+            stream.SendNext(c.HighBeamHeadLightsOn);
+            stream.SendNext((int)c.IndicatorsOn);
+            stream.SendNext(Transform.Position);
+            stream.SendNext(Transform.Rotation);
+            stream.SendNext(rigid != null ? rigid.Velocity : Vector3.Zero);
+            return;
+        }
+        gasInput = stream.ReceiveNext<float>();
+        brakeInput = stream.ReceiveNext<float>();
+        steerInput = stream.ReceiveNext<float>();
+        handbrakeInput = stream.ReceiveNext<float>();
+        boostInput = stream.ReceiveNext<float>();
+        clutchInput = stream.ReceiveNext<float>();
+        idleInput = stream.ReceiveNext<float>();
+        gear = stream.ReceiveNext<int>();
+        direction = stream.ReceiveNext<int>();
+        changingGear = stream.ReceiveNext<bool>();
+        semiAutomaticGear = stream.ReceiveNext<bool>();
+        fuelInput = stream.ReceiveNext<float>();
+        engineRunning = stream.ReceiveNext<bool>();
+        lowBeamHeadLightsOn = stream.ReceiveNext<bool>();
+        highBeamHeadLightsOn = stream.ReceiveNext<bool>();
+        indicatorsOn = (Indicator)stream.ReceiveNext<int>();
+        correctPlayerPos = stream.ReceiveNext<Vector3>();
+        correctPlayerRot = stream.ReceiveNext<Quaternion>();
+        currentVelocity = stream.ReceiveNext<Vector3>();
+        updateTime = Time.GameTime;
+        received = true;
+    }
+
+    protected override void OnFixedStep()
+    {
+        if (!VehicleAccess.IsRemote(myCarNetView)) return;
+        var c = carController;
+        if (c != null) c.ExternallyControlled = true;
+        // Until the first state arrives there is no pose to pull towards.
+        if (!received) return;
+
+        var t = Transform;
+        var predicted = correctPlayerPos + currentVelocity * (Time.GameTime - updateTime);
+        float distance = Vector3.Distance(t.Position, correctPlayerPos);
+        if (distance < SnapDistance)
+        {
+            float k = Time.DeltaTime * Smoothing;
+            t.Position = Vector3.Lerp(t.Position, predicted, k);
+            t.Rotation = Quaternion.Normalize(Quaternion.Lerp(t.Rotation, correctPlayerRot, k));
+        }
+        else
+        {
+            t.Position = correctPlayerPos;
+            t.Rotation = correctPlayerRot;
+        }
+
+        if (c == null) return;
+        c.ThrottleInput = gasInput;
+        c.BrakeInput = brakeInput;
+        c.SteerInput = steerInput;
+        c.HandbrakeInput = handbrakeInput;
+        c.BoostInput = boostInput;
+        c.ClutchInput = clutchInput;
+        c.IdleInput = idleInput;
+        c.CurrentGear = gear;
+        c.Direction = direction;
+        c.ChangingGear = changingGear;
+        c.SemiAutomaticGear = semiAutomaticGear;
+        c.FuelInput = fuelInput;
+        c.EngineRunning = engineRunning;
+        c.LowBeamHeadLightsOn = lowBeamHeadLightsOn;
+        c.HighBeamHeadLightsOn = highBeamHeadLightsOn;
+        c.IndicatorsOn = indicatorsOn;
+    }
+
+    public void ActivateDummycharacterForBike() { }
+    public void DeactivateDummycharacterForBike() { }
+}

@@ -1,0 +1,294 @@
+using StuntDrive.Engine;
+using StuntDrive.Engine.UI;
+using StuntDrive.Packages.Chat;
+using StuntDrive.Packages.Multiplayer;
+
+namespace StuntDrive.Game;
+
+/// <summary>
+/// The in-game chat page: one chat client, connected for the current room with the room's name as channel, the
+/// selected channel's messages, a button per channel and the slash-command language of the input line.
+/// </summary>
+public class ChatGui_Skyvault : ScriptBehaviour, IChatClientListener
+{
+    public static string[] ChannelsToJoinOnConnect = [""];
+    public int HistoryLengthToFetch;
+    public string? selectedChannelName;
+    public ChatClient? chatClient;
+    public GameObject? ChatPanel;
+    public InputField? InputFieldChat;
+    public Text? CurrentChannelText;
+    public Toggle? ChannelToggleToInstantiate;
+    public Dictionary<string, Toggle> channelToggles = new();
+    public int TestLength = 2048;
+    public byte[] testBytes = new byte[2048];
+    public Animator? Popupanimator;
+    public string UserName { get; set; } = "";
+    /// <summary>Shown instead of the chat while no online room is joined.</summary>
+    public GameObject? OfflineNotice;
+
+    public const string OfflineNoticeText = "Chat needs an online room.";
+    private const float CloseDelay = 0.5f;
+    private const int UserNameModulo = 99;
+    private const int OnlineStatus = 2;
+
+    public static string HelpText = "\n    -- HELP --\n"
+        + "To subscribe to channel(s):\n"
+        + "\t<color=#E07B00>\\subscribe</color> <color=green><list of channelnames></color>\n"
+        + "\tor\n"
+        + "\t<color=#E07B00>\\s</color> <color=green><list of channelnames></color>\n"
+        + "\n"
+        + "To leave channel(s):\n"
+        + "\t<color=#E07B00>\\unsubscribe</color> <color=green><list of channelnames></color>\n"
+        + "\tor\n"
+        + "\t<color=#E07B00>\\u</color> <color=green><list of channelnames></color>\n"
+        + "\n"
+        + "To switch the active channel\n"
+        + "\t<color=#E07B00>\\join</color> <color=green><channelname></color>\n"
+        + "\tor\n"
+        + "\t<color=#E07B00>\\j</color> <color=green><channelname></color>\n"
+        + "\n"
+        + "To send a private message:\n"
+        + "\t\\<color=#E07B00>msg</color> <color=green><username></color> <color=green><message></color>\n"
+        + "\n"
+        + "To change status:\n"
+        + "\t\\<color=#E07B00>state</color> <color=green><stateIndex></color> <color=green><message></color>\n"
+        + "<color=green>0</color> = Offline <color=green>1</color> = Invisible <color=green>2</color> = Online <color=green>3</color> = Away \n"
+        + "<color=green>4</color> = Do not disturb <color=green>5</color> = Looking For Group <color=green>6</color> = Playing\n"
+        + "\n"
+        + "To clear the current chat tab (private chats get closed):\n"
+        + "\t<color=#E07B00>\\clear</color>";
+
+    protected override void OnCreate()
+    {
+        chatClient ??= new ChatClient(this); // a connect while the page was hidden may have made it already
+        if (InputFieldChat != null) InputFieldChat.OnSubmit.AddListener(_ => OnEnterSend());
+    }
+
+    protected override void OnStart()
+    {
+        if (ChatPanel != null && (chatClient is null || !chatClient.CanChat)) ChatPanel.SetActive(false);
+        if (string.IsNullOrEmpty(UserName)) UserName = "user" + (Environment.TickCount64 % UserNameModulo);
+        if (string.IsNullOrEmpty(ChatClient.DefaultAppId)) Log.Error("You need to set the chat app ID in the service settings in order to continue.");
+    }
+
+    protected override void OnUpdate() => chatClient?.Service();
+
+    protected override void OnDestroy() => chatClient?.Disconnect();
+
+    public void Connect(NetRoom gameRoom)
+    {
+        UserName = MultiplayerNetwork.Client.LocalPlayer.NickName;
+        ChannelsToJoinOnConnect[0] = gameRoom.Name;
+        chatClient ??= new ChatClient(this);
+        chatClient.UseBackgroundWorkerForSending = true;
+        chatClient.Connect(ChatClient.DefaultAppId, gameRoom.Name, UserName);
+    }
+
+    public void Chat_DisConnect() => chatClient?.Disconnect();
+
+    public void OnEnterSend()
+    {
+        // the line still has the keyboard here, so ask the raw key state
+        if (!GameRuntime.Require().Input.GetKey(Key.Enter) || InputFieldChat == null) return;
+        SendChatMessage(InputFieldChat.Text);
+        InputFieldChat.Text = "";
+    }
+
+    public void OnClickSend()
+    {
+        if (InputFieldChat == null) return;
+        SendChatMessage(InputFieldChat.Text);
+        InputFieldChat.Text = "";
+    }
+
+    public void showChat()
+    {
+        GameObject.SetActive(true);
+        Popupanimator?.SetTrigger("Chatpopupin");
+        if (OfflineNotice != null) OfflineNotice.SetActive(chatClient is null || !chatClient.CanChat);
+    }
+
+    public void closeChat()
+    {
+        Popupanimator?.SetTrigger("Chatpopupout");
+        Invoke(nameof(Disableitnow), CloseDelay);
+    }
+
+    public void Disableitnow() => GameObject.SetActive(false);
+
+    // --- the command language ---------------------------------------------------------------------
+
+    public void SendChatMessage(string? inputLine)
+    {
+        if (string.IsNullOrEmpty(inputLine) || chatClient is null) return;
+        if (inputLine == "test")
+        {
+            if (TestLength != testBytes.Length) testBytes = new byte[TestLength];
+            chatClient.SendPrivateMessage(chatClient.UserId, testBytes);
+        }
+
+        bool doingPrivateChat = selectedChannelName is not null && chatClient.PrivateChannels.ContainsKey(selectedChannelName);
+        string privateChatTarget = "";
+        if (doingPrivateChat)
+        {
+            var parts = selectedChannelName!.Split(':');
+            if (parts.Length > 1) privateChatTarget = parts[1];
+        }
+
+        if (inputLine[0] != '\\')
+        {
+            if (doingPrivateChat) chatClient.SendPrivateMessage(privateChatTarget, inputLine);
+            else if (selectedChannelName is not null) chatClient.PublishMessage(selectedChannelName, inputLine);
+            return;
+        }
+
+        string[] tokens = inputLine.Split(' ', 2);
+        string word = tokens[0];
+        bool hasArgument = tokens.Length > 1;
+        string argument = hasArgument ? tokens[1] : "";
+        string[] items = argument.Split(' ', ',');
+
+        if (word == "\\help") PostHelpToCurrentChannel(); // and on through the tests below, ending as invalid
+        else if (word == "\\state" && hasArgument)
+        {
+            if (!int.TryParse(items[0], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int status)) return;
+            var messages = new List<object> { "i am state " + 0 };
+            if (items.Length > 1) messages.Add(items[1]);
+            chatClient.SetOnlineStatus(status, messages.ToArray());
+            return;
+        }
+        else if ((word == "\\subscribe" || word == "\\s") && hasArgument && argument.Length > 0)
+        {
+            chatClient.Subscribe(items);
+            return;
+        }
+        else if ((word == "\\unsubscribe" || word == "\\u") && hasArgument && argument.Length > 0)
+        {
+            chatClient.Unsubscribe(items);
+            return;
+        }
+        else if (word == "\\clear")
+        {
+            if (doingPrivateChat) chatClient.RemovePrivateChannel(selectedChannelName!);
+            else if (selectedChannelName is not null && chatClient.PublicChannels.TryGetValue(selectedChannelName, out var channel)) channel.ClearMessages();
+            return;
+        }
+        else if (word == "\\msg" && hasArgument && argument.Length > 0)
+        {
+            var split = argument.Split([' ', ','], 2);
+            if (split.Length < 2) return;
+            chatClient.SendPrivateMessage(split[0], split[1]);
+            return;
+        }
+        else if ((word == "\\join" || word == "\\j") && hasArgument && argument.Length > 0)
+        {
+            string name = argument.Split([' ', ','], 2)[0];
+            if (channelToggles.ContainsKey(name)) ShowChannel(name);
+            else chatClient.Subscribe([name]);
+            return;
+        }
+        Log.Info("The command '" + word + "' is invalid.");
+    }
+
+    public void PostHelpToCurrentChannel()
+    {
+        if (CurrentChannelText != null) CurrentChannelText.Value += HelpText;
+    }
+
+    public void AddMessageToSelectedChannel(string msg)
+    {
+        if (selectedChannelName is null || chatClient is null || !chatClient.TryGetChannel(selectedChannelName, out var channel)) return;
+        channel.Add("Bot", msg);
+    }
+
+    public void ShowChannel(string channelName)
+    {
+        if (string.IsNullOrEmpty(channelName) || chatClient is null) return;
+        if (!chatClient.TryGetChannel(channelName, out var channel))
+        {
+            Log.Info("ShowChannel failed to find channel: " + channelName);
+            return;
+        }
+        selectedChannelName = channelName;
+        if (CurrentChannelText != null) CurrentChannelText.Value = channel.ToStringMessages();
+        foreach (var (name, toggle) in channelToggles)
+            if (toggle != null) toggle.SetIsOnWithoutNotify(name == channelName);
+    }
+
+    private void InstantiateChannelButton(string channelName)
+    {
+        if (channelToggles.ContainsKey(channelName)) { Log.Info("Skipping creation for an existing channel toggle."); return; }
+        var template = ChannelToggleToInstantiate;
+        if (template == null) return;
+        var copy = EngineObject.Instantiate(template.GameObject, template.Transform.Parent);
+        copy.SetActive(true);
+        var selector = copy.GetComponentInChildren<ChannelSelector>(includeInactive: true);
+        selector?.SetChannel(channelName);
+        var label = copy.GetComponentInChildren<Text>(includeInactive: true);
+        if (label != null) label.Value = Packages.Chat.ChatChannel.EscapeMarkup(channelName);
+        channelToggles[channelName] = copy.GetComponent<Toggle>()!;
+    }
+
+    // --- chat service notifications (on the main thread) ----------------------------------------------
+
+    public void DebugReturn(int level, string message)
+    {
+        if (level == 1) Log.Error(message);
+        else if (level == 2) Log.Warning(message);
+        else Log.Info(message);
+    }
+
+    public void OnConnected()
+    {
+        if (chatClient is null) return;
+        if (ChannelsToJoinOnConnect.Length > 0) chatClient.Subscribe(ChannelsToJoinOnConnect, HistoryLengthToFetch);
+        if (ChatPanel != null) ChatPanel.SetActive(true);
+        if (OfflineNotice != null) OfflineNotice.SetActive(false);
+        chatClient.SetOnlineStatus(OnlineStatus);
+    }
+
+    public void OnDisconnected() { }
+    public void OnChatStateChange(ChatState state) { }
+
+    public void OnSubscribed(string[] channels, bool[] results)
+    {
+        foreach (var channel in channels)
+        {
+            chatClient?.PublishMessage(channel, "says 'hi'.");
+            if (ChannelToggleToInstantiate != null) InstantiateChannelButton(channel);
+        }
+        if (channels.Length > 0) ShowChannel(channels[0]);
+    }
+
+    public void OnUnsubscribed(string[] channels)
+    {
+        foreach (var channelName in channels)
+        {
+            if (!channelToggles.TryGetValue(channelName, out var toggle)) { Log.Info("Can't unsubscribe from channel '" + channelName + "' because it has no button."); continue; }
+            if (toggle != null) Destroy(toggle.GameObject);
+            channelToggles.Remove(channelName);
+            if (channelName == selectedChannelName && channelToggles.Count > 0)
+            {
+                var first = channelToggles.First();
+                ShowChannel(first.Key);
+                if (first.Value != null) first.Value.IsOn = true;
+            }
+        }
+    }
+
+    public void OnGetMessages(string channelName, string[] senders, object[] messages)
+    {
+        if (channelName == selectedChannelName) ShowChannel(selectedChannelName);
+    }
+
+    public void OnPrivateMessage(string sender, object message, string channelName)
+    {
+        InstantiateChannelButton(channelName);
+        if (message is byte[] bytes) Log.Info("Message with byte[].Length: " + bytes.Length);
+        if (selectedChannelName == channelName) ShowChannel(channelName);
+    }
+
+    public void OnStatusUpdate(string user, int status, bool gotMessage, object message) =>
+        Log.Info($"Status change for: {user} to: {status}");
+}

@@ -1,0 +1,27 @@
+using StuntDrive.Engine;
+
+namespace StuntDrive.Game;
+
+/// <summary>Opens and closes the chat page with a key while a level is played (the player-count panel is up).</summary>
+public class ChatHotkey : ScriptBehaviour
+{
+    public Key OpenKey = Key.Y;
+    public ChatGui_Skyvault? Page;
+    public GameObject? OnlyWhileActive;
+
+    protected override void OnUpdate()
+    {
+        if (Page == null || !Input.GetKeyDown(OpenKey)) return;
+        if (OnlyWhileActive != null && !OnlyWhileActive.ActiveInHierarchy) return;
+        // a key typed into the chat line is text, not a command
+        if (Page.InputFieldChat != null && Page.InputFieldChat.IsFocused) return;
+        Toggle();
+    }
+
+    public void Toggle()
+    {
+        if (Page == null) return;
+        if (Page.GameObject.ActiveSelf) Page.closeChat();
+        else Page.showChat();
+    }
+}

@@ -1,0 +1,317 @@
+using System.Collections.Concurrent;
+using LiteNetLib;
+using LiteNetLib.Utils;
+using StuntDrive.Multiplayer.Wire;
+
+namespace StuntDrive.Packages.Chat;
+
+/// <summary>
+/// The chat service client. With the background worker on, a thread of its own owns the connection: it sends what
+/// the game queued and receives what the service sent; <see cref="Service"/> hands everything received to the
+/// listener on the game's thread. The two threads meet only in two concurrent queues.
+/// </summary>
+public sealed class ChatClient : INetEventListener
+{
+    private const int WorkerSleepMs = 5;
+    private readonly IChatClientListener listener;
+    private readonly ConcurrentQueue<byte[]> outgoing = new();
+    private readonly ConcurrentQueue<byte[]?> incoming = new(); // null: the connection ended
+    private NetManager? net;
+    private NetPeer? server;
+    private Thread? worker;
+    private volatile bool stopWorker;
+
+    public ChatClient(IChatClientListener listener) => this.listener = listener;
+
+    public ChatState State { get; private set; } = ChatState.Uninitialized;
+    public bool CanChat => State == ChatState.Connected;
+    public string UserId { get; private set; } = "";
+    public bool UseBackgroundWorkerForSending { get; set; }
+    public readonly Dictionary<string, ChatChannel> PublicChannels = new(StringComparer.Ordinal);
+    public readonly Dictionary<string, ChatChannel> PrivateChannels = new(StringComparer.Ordinal);
+
+    /// <summary>Where new clients find the service, and the application id they present (the game's settings).</summary>
+    public static string DefaultServerHost { get; set; } = "127.0.0.1";
+    public static int DefaultServerPort { get; set; } = 5056;
+    public static string DefaultAppId { get; set; } = "stuntdrive";
+
+    /// <summary>Where the service listens (host and port); set before connecting.</summary>
+    public string ServerHost { get; set; } = DefaultServerHost;
+    public int ServerPort { get; set; } = DefaultServerPort;
+
+    public bool Connect(string appId, string appVersion, string userId)
+    {
+        Disconnect();
+        UserId = userId ?? "";
+        net = new NetManager(this) { AutoRecycle = true, ChannelsCount = 1, DisconnectTimeout = 5000 };
+        if (!net.StartInManualMode(0)) { listener.DebugReturn(1, "chat: no local port"); return false; }
+        var w = new NetDataWriter();
+        w.Put(WireProtocol.Version);
+        w.Put(appId ?? "");
+        try { server = net.Connect(ServerHost, ServerPort, w); }
+        catch (Exception ex) when (ex is System.Net.Sockets.SocketException or ArgumentException)
+        {
+            listener.DebugReturn(1, $"chat: cannot reach {ServerHost}:{ServerPort}: {ex.Message}");
+            net.Stop();
+            net = null;
+            return false;
+        }
+        SetState(ChatState.Connecting);
+        var hello = new NetDataWriter();
+        hello.Put((byte)ChatKind.Hello);
+        hello.Put(UserId, ChatLimits.MaxUserIdLength);
+        outgoing.Enqueue(hello.CopyData());
+        if (UseBackgroundWorkerForSending)
+        {
+            stopWorker = false;
+            var n = net;
+            worker = new Thread(() => WorkerLoop(n)) { IsBackground = true, Name = "chat sender" };
+            worker.Start();
+        }
+        return true;
+    }
+
+    public void Disconnect()
+    {
+        stopWorker = true;
+        worker?.Join();
+        worker = null;
+        net?.Stop();
+        net = null;
+        server = null;
+        while (outgoing.TryDequeue(out _)) { }
+        while (incoming.TryDequeue(out _)) { }
+        PublicChannels.Clear();
+        PrivateChannels.Clear();
+        if (State is ChatState.Connected or ChatState.Connecting)
+        {
+            SetState(ChatState.Disconnected);
+            listener.OnDisconnected();
+        }
+    }
+
+    /// <summary>Per frame: without the worker, also sends and receives; then hands over what arrived.</summary>
+    public void Service()
+    {
+        if (worker is null && net is not null) Pump(net);
+        while (incoming.TryDequeue(out var packet))
+        {
+            if (packet is null) { Lost(); return; }
+            try { Dispatch(packet); }
+            catch (Exception ex) { listener.DebugReturn(1, "chat: " + ex.Message); }
+        }
+    }
+
+    private void WorkerLoop(NetManager n)
+    {
+        while (!stopWorker)
+        {
+            Pump(n);
+            Thread.Sleep(WorkerSleepMs);
+        }
+    }
+
+    private long lastPump = Environment.TickCount64;
+
+    private void Pump(NetManager n)
+    {
+        long now = Environment.TickCount64;
+        n.ManualUpdate(now - lastPump);
+        lastPump = now;
+        n.PollEvents();
+        var peer = server;
+        if (peer is not null && peer.ConnectionState == ConnectionState.Connected)
+            while (outgoing.TryDequeue(out var bytes)) peer.Send(bytes, DeliveryMethod.ReliableOrdered);
+        n.ManualUpdate(0);
+    }
+
+    private void Lost()
+    {
+        net?.Stop();
+        net = null;
+        server = null;
+        if (State == ChatState.Disconnected) return;
+        SetState(ChatState.Disconnected);
+        listener.OnDisconnected();
+    }
+
+    private void SetState(ChatState s)
+    {
+        State = s;
+        listener.OnChatStateChange(s);
+    }
+
+    // --- requests ----------------------------------------------------------------------------------
+
+    public bool Subscribe(string[] channels, int messagesFromHistory = 0)
+    {
+        if (!CanChat || channels.Length == 0) return false;
+        for (int start = 0; start < channels.Length; start += ChatLimits.MaxChannelsPerRequest)
+        {
+            var w = Begin(ChatKind.Subscribe);
+            int n = Math.Min(ChatLimits.MaxChannelsPerRequest, channels.Length - start);
+            w.Put((byte)n);
+            for (int i = 0; i < n; i++) w.Put(channels[start + i] ?? "", ChatLimits.MaxChannelNameLength);
+            w.Put(messagesFromHistory);
+            outgoing.Enqueue(w.CopyData());
+        }
+        return true;
+    }
+
+    public bool Unsubscribe(string[] channels)
+    {
+        if (!CanChat || channels.Length == 0) return false;
+        var w = Begin(ChatKind.Unsubscribe);
+        int n = Math.Min(ChatLimits.MaxChannelsPerRequest, channels.Length);
+        w.Put((byte)n);
+        for (int i = 0; i < n; i++) w.Put(channels[i] ?? "", ChatLimits.MaxChannelNameLength);
+        outgoing.Enqueue(w.CopyData());
+        return true;
+    }
+
+    /// <summary>Publishes a line to a channel; a line that is too long is refused with a warning.</summary>
+    public bool PublishMessage(string channelName, object message)
+    {
+        if (!CanChat) { listener.DebugReturn(2, "chat: not connected; message not sent"); return false; }
+        string text = message?.ToString() ?? "";
+        if (text.Length > ChatLimits.MaxLineLength) { listener.DebugReturn(2, $"chat: message longer than {ChatLimits.MaxLineLength} characters not sent"); return false; }
+        var w = Begin(ChatKind.Publish);
+        w.Put(channelName ?? "", ChatLimits.MaxChannelNameLength);
+        w.Put(text);
+        outgoing.Enqueue(w.CopyData());
+        return true;
+    }
+
+    public bool SendPrivateMessage(string target, object message)
+    {
+        if (!CanChat) { listener.DebugReturn(2, "chat: not connected; message not sent"); return false; }
+        var w = Begin(ChatKind.Private);
+        w.Put(target ?? "", ChatLimits.MaxUserIdLength);
+        if (message is byte[] bytes)
+        {
+            if (bytes.Length > ChatLimits.MaxBinaryPayload) { listener.DebugReturn(2, "chat: payload too big"); return false; }
+            w.Put(ChatLimits.BinaryPayload);
+            w.PutBytesWithLength(bytes);
+        }
+        else
+        {
+            string text = message?.ToString() ?? "";
+            if (text.Length > ChatLimits.MaxLineLength) { listener.DebugReturn(2, $"chat: message longer than {ChatLimits.MaxLineLength} characters not sent"); return false; }
+            w.Put(ChatLimits.TextPayload);
+            w.Put(text);
+        }
+        outgoing.Enqueue(w.CopyData());
+        return true;
+    }
+
+    public bool SetOnlineStatus(int status, object[]? messages = null)
+    {
+        if (!CanChat) return false;
+        var w = Begin(ChatKind.SetStatus);
+        w.Put(status);
+        w.Put(messages is not null);
+        if (messages is not null) w.Put(string.Join(" ", messages.Select(m => m?.ToString() ?? "")), ChatLimits.MaxStatusMessageLength);
+        outgoing.Enqueue(w.CopyData());
+        return true;
+    }
+
+    public bool TryGetChannel(string name, out ChatChannel channel)
+    {
+        if (PublicChannels.TryGetValue(name, out channel!)) return true;
+        return PrivateChannels.TryGetValue(name, out channel!);
+    }
+
+    /// <summary>Closes a private conversation on this side.</summary>
+    public bool RemovePrivateChannel(string name) => PrivateChannels.Remove(name);
+
+    public string PrivateChannelNameFor(string partner) => UserId + ":" + partner;
+
+    private static NetDataWriter Begin(ChatKind kind)
+    {
+        var w = new NetDataWriter();
+        w.Put((byte)kind);
+        return w;
+    }
+
+    // --- what arrives (game thread) ------------------------------------------------------------------
+
+    private void Dispatch(byte[] packet)
+    {
+        var r = new NetDataReader(packet);
+        if (!r.TryGetByte(out byte kind)) return;
+        switch ((ChatKind)kind)
+        {
+            case ChatKind.Connected:
+                if (WireRead.TryString(r, ChatLimits.MaxUserIdLength + 4, out var id)) UserId = id;
+                SetState(ChatState.Connected);
+                listener.OnConnected();
+                break;
+            case ChatKind.Subscribed:
+            {
+                var names = ReadNames(r);
+                foreach (var n in names) if (!PublicChannels.ContainsKey(n)) PublicChannels[n] = new ChatChannel(n, isPrivate: false);
+                listener.OnSubscribed(names, names.Select(_ => true).ToArray());
+                break;
+            }
+            case ChatKind.Unsubscribed:
+            {
+                var names = ReadNames(r);
+                foreach (var n in names) PublicChannels.Remove(n);
+                listener.OnUnsubscribed(names);
+                break;
+            }
+            case ChatKind.Messages:
+            {
+                if (!WireRead.TryString(r, ChatLimits.MaxChannelNameLength, out var channel) || !r.TryGetByte(out byte count)) return;
+                var senders = new string[count];
+                var messages = new object[count];
+                for (int i = 0; i < count; i++)
+                {
+                    if (!WireRead.TryString(r, ChatLimits.MaxUserIdLength + 4, out senders[i]) || !r.TryGetString(out var text)) return;
+                    messages[i] = text ?? "";
+                }
+                if (!PublicChannels.TryGetValue(channel, out var ch)) return;
+                for (int i = 0; i < count; i++) ch.Add(senders[i], messages[i]);
+                listener.OnGetMessages(channel, senders, messages);
+                break;
+            }
+            case ChatKind.PrivateMessage:
+            {
+                if (!WireRead.TryString(r, ChatLimits.MaxUserIdLength + 4, out var sender) || !WireRead.TryString(r, ChatLimits.MaxUserIdLength + 4, out var partner) || !r.TryGetByte(out byte type)) return;
+                object message;
+                if (type == ChatLimits.BinaryPayload) { if (!r.TryGetBytesWithLength(out var bytes)) return; message = bytes; }
+                else { if (!r.TryGetString(out var text)) return; message = text ?? ""; }
+                string channelName = PrivateChannelNameFor(partner);
+                if (!PrivateChannels.TryGetValue(channelName, out var ch)) PrivateChannels[channelName] = ch = new ChatChannel(channelName, isPrivate: true);
+                ch.Add(sender, message);
+                listener.OnPrivateMessage(sender, message, channelName);
+                break;
+            }
+            case ChatKind.StatusUpdate:
+                if (WireRead.TryString(r, ChatLimits.MaxUserIdLength + 4, out var user) && r.TryGetInt(out int status) && r.TryGetBool(out bool got) && WireRead.TryString(r, ChatLimits.MaxStatusMessageLength, out var statusMessage))
+                    listener.OnStatusUpdate(user, status, got, statusMessage);
+                break;
+            case ChatKind.Notice:
+                if (WireRead.TryString(r, 300, out var notice)) listener.DebugReturn(2, "chat service: " + notice);
+                break;
+        }
+    }
+
+    private static string[] ReadNames(NetDataReader r)
+    {
+        if (!r.TryGetByte(out byte n)) return [];
+        var names = new List<string>();
+        for (int i = 0; i < n; i++) if (WireRead.TryString(r, ChatLimits.MaxChannelNameLength, out var s)) names.Add(s);
+        return names.ToArray();
+    }
+
+    // --- network events (on the worker thread, or in Service without it) ------------------------------
+
+    void INetEventListener.OnConnectionRequest(ConnectionRequest request) => request.Reject();
+    void INetEventListener.OnPeerConnected(NetPeer peer) { }
+    void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo info) => incoming.Enqueue(null);
+    void INetEventListener.OnNetworkError(System.Net.IPEndPoint endPoint, System.Net.Sockets.SocketError socketError) { }
+    void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod deliveryMethod) => incoming.Enqueue(reader.GetRemainingBytes());
+    void INetEventListener.OnNetworkReceiveUnconnected(System.Net.IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
+    void INetEventListener.OnNetworkLatencyUpdate(NetPeer peer, int latency) { }
+}

@@ -1,0 +1,3 @@
+namespace StuntDrive.Packages.Chat;
+
+public enum ChatState { Uninitialized, Connecting, Connected, Disconnecting, Disconnected }

@@ -1,0 +1,480 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Numerics;
+using LiteNetLib;
+using LiteNetLib.Utils;
+using StuntDrive.Engine;
+using StuntDrive.Multiplayer.Wire;
+
+namespace StuntDrive.Packages.Multiplayer;
+
+/// <summary>
+/// The network client on LiteNetLib: talks to our room server. Room control and remote calls go reliable and
+/// ordered, state streams sequenced. Everything it reports is handed to the game inside <see cref="Service"/>,
+/// on the caller's (main) thread.
+/// </summary>
+public sealed class LiteNetTransport : INetworkTransport, INetEventListener
+{
+    private readonly NetworkClientOptions options;
+    private readonly NetDataWriter w = new(true, 256);
+    private readonly NetStream outStream = new(isWriting: true);
+    private readonly NetStream inStream = new(isWriting: false);
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly Dictionary<int, NetPlayer> players = new();
+    private NetManager? net;
+    private NetPeer? server;
+    private ITransportEvents? events;
+    private ClientSettings? settings;
+    private string host = "", appId = "", gameVersion = "", nickName = "", userId = "";
+    private int port;
+    private bool welcomed, leaving, rejoinPending;
+    private string lastRoomName = "";
+    private int localActor = -1;
+    private long lastServiceTicks, lastSendTicks;
+
+    public LiteNetTransport(NetworkClientOptions options) => this.options = options;
+
+    /// <summary>Sees every received state entry as it arrives (bots and measurements; the game reads states
+    /// through its networked objects).</summary>
+    public delegate void RawStateHandler(int viewId, ReadOnlySpan<byte> payload);
+    public RawStateHandler? RawStateReceived { get; set; }
+
+    public bool IsConnected => server is { ConnectionState: ConnectionState.Connected } && welcomed;
+    public long BytesSent => net?.Statistics.BytesSent ?? 0;
+    public long BytesReceived => net?.Statistics.BytesReceived ?? 0;
+    public int LocalActor => localActor;
+
+    public void Start(ITransportEvents events, ClientSettings settings)
+    {
+        this.events = events;
+        this.settings = settings;
+    }
+
+    public void SetNickName(string name)
+    {
+        nickName = name ?? "";
+        if (!IsConnected) return;
+        w.Reset();
+        w.Put((byte)MessageKind.SetNickName);
+        w.Put(nickName, WireProtocol.MaxNickNameLength);
+        SendControl();
+    }
+
+    public bool Connect(string? address, int port, string appId, string gameVersion)
+    {
+        host = string.IsNullOrWhiteSpace(address) ? options.ServerHost : address.Trim();
+        this.port = port > 0 && address is not null ? port : options.ServerPort;
+        this.appId = string.IsNullOrEmpty(appId) ? options.AppId : appId;
+        this.gameVersion = gameVersion ?? "";
+        return Open();
+    }
+
+    private bool Open()
+    {
+        Close();
+        welcomed = false;
+        leaving = false;
+        net = new NetManager(this, options.PacketLayer)
+        {
+            AutoRecycle = true,
+            ChannelsCount = WireChannel.Count,
+            EnableStatistics = true,
+            DisconnectTimeout = options.DisconnectTimeoutMs,
+            MaxConnectAttempts = 10,
+            MaxFragmentsCount = 64,
+        };
+        bool started = options.ManualMode ? net.StartInManualMode(0) : net.Start();
+        if (!started) { Fail("no local port"); return false; }
+        w.Reset();
+        w.Put(WireProtocol.Version);
+        w.Put(appId);
+        w.Put(gameVersion);
+        w.Put(nickName, WireProtocol.MaxNickNameLength);
+        w.Put(userId);
+        try
+        {
+            server = net.Connect(host, port, w);
+        }
+        catch (Exception ex) when (ex is SocketException or ArgumentException or FormatException)
+        {
+            Fail($"cannot reach {host}:{port}: {ex.Message}");
+            return false;
+        }
+        if (server is null) { Fail($"cannot reach {host}:{port}"); return false; }
+        lastServiceTicks = clock.ElapsedTicks;
+        return true;
+    }
+
+    private void Fail(string cause)
+    {
+        Close();
+        events?.ConnectionFailed(cause);
+    }
+
+    private void Close()
+    {
+        var n = net;
+        net = null;
+        server = null;
+        n?.Stop();
+    }
+
+    public void Disconnect()
+    {
+        leaving = true;
+        rejoinPending = false;
+        lastRoomName = "";
+        Close();
+    }
+
+    public bool ReconnectAndRejoin()
+    {
+        if (lastRoomName.Length == 0 || host.Length == 0) return false;
+        rejoinPending = true;
+        return Open();
+    }
+
+    // --- rooms -----------------------------------------------------------------------------------------
+
+    public bool JoinRandomRoom(IReadOnlyDictionary<string, object>? expected, int expectedMaxPlayers)
+    {
+        if (!IsConnected) return false;
+        w.Reset();
+        w.Put((byte)MessageKind.JoinRandom);
+        PropertyCodec.Write(w, expected);
+        w.Put(expectedMaxPlayers);
+        return SendControl();
+    }
+
+    public bool CreateRoom(string name, RoomOptions o)
+    {
+        if (!IsConnected) return false;
+        w.Reset();
+        w.Put((byte)MessageKind.CreateRoom);
+        w.Put(name ?? "", WireProtocol.MaxRoomNameLength);
+        w.Put(o.MaxPlayers);
+        w.Put(o.PlayerTtl);
+        w.Put(o.EmptyRoomTtl);
+        w.Put(o.PublishUserId);
+        int keys = Math.Min(o.CustomRoomPropertiesForLobby.Length, WireProtocol.MaxProperties);
+        w.Put((byte)keys);
+        for (int i = 0; i < keys; i++) w.Put(o.CustomRoomPropertiesForLobby[i], WireProtocol.MaxPropertyKeyLength);
+        PropertyCodec.Write(w, o.CustomRoomProperties);
+        w.Put(o.CleanupCacheOnLeave);
+        w.Put(settings?.AutoCleanUpPlayerObjects ?? true);
+        return SendControl();
+    }
+
+    public bool LeaveRoom(bool becomeInactive)
+    {
+        lastRoomName = "";
+        localActor = -1;
+        players.Clear();
+        if (!IsConnected) return false;
+        w.Reset();
+        w.Put((byte)MessageKind.LeaveRoom);
+        w.Put(becomeInactive);
+        return SendControl();
+    }
+
+    public bool CloseRoom()
+    {
+        if (!IsConnected) return false;
+        w.Reset();
+        w.Put((byte)MessageKind.CloseRoom);
+        return SendControl();
+    }
+
+    public void SetLocalPlayerProperties(IReadOnlyDictionary<string, object> properties)
+    {
+        if (!IsConnected) return;
+        w.Reset();
+        w.Put((byte)MessageKind.SetPlayerProperties);
+        PropertyCodec.Write(w, properties);
+        SendControl();
+    }
+
+    public void AnnounceInstantiate(NetworkView view, string resourceName, Vector3 position, Quaternion rotation, object[]? data) =>
+        AnnounceInstantiate(view.ViewId, resourceName, position, rotation);
+
+    /// <summary>Announces an object under a view id of this player's block (actor number × 1000 + n).</summary>
+    public void AnnounceInstantiate(int viewId, string resourceName, Vector3 position, Quaternion rotation)
+    {
+        if (!IsConnected) return;
+        w.Reset();
+        w.Put((byte)MessageKind.Instantiate);
+        w.Put(viewId);
+        w.Put(resourceName, WireProtocol.MaxResourceNameLength);
+        w.Put(position.X); w.Put(position.Y); w.Put(position.Z);
+        w.Put(rotation.X); w.Put(rotation.Y); w.Put(rotation.Z); w.Put(rotation.W);
+        SendControl();
+    }
+
+    /// <summary>Sends one state of an owned object as it stands (a stream's bytes).</summary>
+    public void SendState(int viewId, ReadOnlySpan<byte> payload)
+    {
+        if (server is null || !IsConnected) return;
+        w.Reset();
+        w.Put((byte)MessageKind.State);
+        w.Put(viewId);
+        w.Put(payload);
+        server.Send(w, WireChannel.State, DeliveryMethod.Sequenced);
+    }
+
+    /// <summary>Sends a remote call through a view id (bots).</summary>
+    public void SendRpc(int viewId, string methodName, int targetActor = 0)
+    {
+        if (!IsConnected) return;
+        w.Reset();
+        w.Put((byte)MessageKind.Rpc);
+        w.Put(viewId);
+        w.Put(methodName, WireProtocol.MaxMethodNameLength);
+        w.Put(targetActor != 0);
+        w.Put(targetActor);
+        SendControl();
+    }
+
+    /// <summary>Sends bytes as they stand on a channel (tests of the server's checks).</summary>
+    public void SendRaw(ReadOnlySpan<byte> bytes, byte channel, DeliveryMethod method)
+    {
+        if (server is null) return;
+        server.Send(bytes, channel, method);
+    }
+
+    public void AnnounceDestroy(NetworkView view)
+    {
+        if (!IsConnected) return;
+        w.Reset();
+        w.Put((byte)MessageKind.Destroy);
+        w.Put(view.ViewId);
+        SendControl();
+    }
+
+    public void SendRpc(NetworkView view, string methodName, RpcTarget target, NetPlayer? player)
+    {
+        if (!IsConnected) return;
+        w.Reset();
+        w.Put((byte)MessageKind.Rpc);
+        w.Put(view.ViewId);
+        w.Put(methodName, WireProtocol.MaxMethodNameLength);
+        w.Put(player is not null);
+        w.Put(player?.ActorNumber ?? 0);
+        SendControl();
+    }
+
+    private bool SendControl()
+    {
+        if (server is null) return false;
+        server.Send(w, WireChannel.Control, DeliveryMethod.ReliableOrdered);
+        return true;
+    }
+
+    // --- per frame --------------------------------------------------------------------------------------
+
+    public void Service()
+    {
+        var n = net;
+        if (n is null) return;
+        long now = clock.ElapsedTicks;
+        if (options.ManualMode) n.ManualUpdate((float)((now - lastServiceTicks) * 1000.0 / Stopwatch.Frequency));
+        lastServiceTicks = now;
+        n.PollEvents();
+        if (net is null) return; // an event closed the connection
+        bool sent = SendStates(now);
+        if (options.ManualMode) n.ManualUpdate(0);
+        else if (sent) n.TriggerUpdate();
+    }
+
+    /// <summary>Flushes what was queued since the last <see cref="Service"/> (bots that send outside it).</summary>
+    public void Flush()
+    {
+        if (net is null) return;
+        if (options.ManualMode) net.ManualUpdate(0);
+        else net.TriggerUpdate();
+    }
+
+    private bool SendStates(long now)
+    {
+        if (!IsConnected || localActor < 0 || events is null || options.SendRate <= 0) return false;
+        if (now - lastSendTicks < Stopwatch.Frequency / options.SendRate) return false;
+        lastSendTicks = now;
+        bool any = false;
+        foreach (var view in events.ViewTable.Values)
+        {
+            if (view == null || view.Owner is null || view.Owner.ActorNumber != localActor || view.ObservedComponents.Count == 0) continue;
+            if (!view.GameObject.ActiveInHierarchy) continue;
+            outStream.BeginWrite();
+            var info = new NetMessageInfo(view.Owner, 0, view);
+            foreach (var c in view.ObservedComponents)
+                if (c is INetworkObserved observed && c != null) observed.OnSerializeView(outStream, info);
+            if (outStream.Length == 0) continue;
+            w.Reset();
+            w.Put((byte)MessageKind.State);
+            w.Put(view.ViewId);
+            w.Put(outStream.Bytes);
+            server!.Send(w, WireChannel.State, DeliveryMethod.Sequenced);
+            any = true;
+        }
+        return any;
+    }
+
+    // --- network events (inside PollEvents, on the caller's thread) ------------------------------------------
+
+    void INetEventListener.OnConnectionRequest(ConnectionRequest request) => request.Reject();
+    void INetEventListener.OnPeerConnected(NetPeer peer) { }
+    void INetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) => Log.Warning($"network: {socketError} from {endPoint}");
+    void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
+    void INetEventListener.OnNetworkLatencyUpdate(NetPeer peer, int latency) { }
+
+    void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
+    {
+        if (peer != server) return;
+        bool wasWelcomed = welcomed;
+        welcomed = false;
+        server = null;
+        localActor = -1;
+        players.Clear();
+        if (leaving || events is null) return;
+        string cause = info.Reason.ToString();
+        if (!wasWelcomed) events.ConnectionFailed(cause);
+        else events.ConnectionLost(cause);
+        events.Disconnected(cause);
+    }
+
+    void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod deliveryMethod)
+    {
+        if (events is null || peer != server) return;
+        try
+        {
+            Receive(reader);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"network: a message from the server could not be read: {ex.Message}");
+        }
+    }
+
+    private void Receive(NetPacketReader r)
+    {
+        if (!r.TryGetByte(out byte kind)) return;
+        var ev = events!;
+        switch ((MessageKind)kind)
+        {
+            case MessageKind.Welcome:
+                if (!WireRead.TryString(r, WireProtocol.MaxUserIdLength, out var id)) return;
+                userId = id;
+                welcomed = true;
+                if (nickName.Length > 0) SetNickName(nickName);
+                if (rejoinPending && lastRoomName.Length > 0)
+                {
+                    rejoinPending = false;
+                    w.Reset();
+                    w.Put((byte)MessageKind.Rejoin);
+                    w.Put(lastRoomName, WireProtocol.MaxRoomNameLength);
+                    SendControl();
+                    return;
+                }
+                ev.Connected(new NetPlayer { ActorNumber = -1, IsLocal = true, NickName = nickName, UserId = userId });
+                break;
+            case MessageKind.JoinedRoom:
+                OnJoinedRoom(r, ev);
+                break;
+            case MessageKind.JoinRandomFailed:
+            case MessageKind.CreateRoomFailed:
+            {
+                r.TryGetShort(out short code);
+                WireRead.TryString(r, 200, out var message);
+                if ((MessageKind)kind == MessageKind.JoinRandomFailed) ev.JoinRandomFailed(code, message);
+                else ev.CreateRoomFailed(code, message);
+                break;
+            }
+            case MessageKind.PlayerEntered:
+                if (TryReadPlayer(r, out var entered)) { players[entered.ActorNumber] = entered; ev.PlayerEntered(entered); }
+                break;
+            case MessageKind.PlayerLeft:
+                if (r.TryGetInt(out int leftActor))
+                {
+                    if (!players.Remove(leftActor, out var left)) left = new NetPlayer { ActorNumber = leftActor };
+                    ev.PlayerLeft(left);
+                }
+                break;
+            case MessageKind.MasterSwitched:
+                if (r.TryGetInt(out int master))
+                {
+                    foreach (var p in players.Values) p.IsMasterClient = p.ActorNumber == master;
+                    if (players.TryGetValue(master, out var mp)) ev.MasterSwitched(mp);
+                }
+                break;
+            case MessageKind.RemoteInstantiate:
+                if (r.TryGetInt(out int viewId) && r.TryGetInt(out int owner) && WireRead.TryString(r, WireProtocol.MaxResourceNameLength, out var resource)
+                    && WireRead.TryVector(r, out float px, out float py, out float pz) && WireRead.TryQuaternion(r, out float qx, out float qy, out float qz, out float qw))
+                {
+                    if (!players.TryGetValue(owner, out var ownerPlayer)) ownerPlayer = new NetPlayer { ActorNumber = owner };
+                    ev.RemoteInstantiate(resource, new Vector3(px, py, pz), new Quaternion(qx, qy, qz, qw), viewId, ownerPlayer);
+                }
+                break;
+            case MessageKind.RemoteDestroy:
+                if (r.TryGetInt(out int destroyed)) ev.RemoteDestroy(destroyed);
+                break;
+            case MessageKind.RemoteRpc:
+                if (r.TryGetInt(out int rpcView) && WireRead.TryString(r, WireProtocol.MaxMethodNameLength, out var method)) ev.RemoteRpc(rpcView, method);
+                break;
+            case MessageKind.StateBatch:
+                ReceiveStates(r, ev);
+                break;
+            case MessageKind.LeftRoom:
+                ev.LeftRoom();
+                break;
+        }
+    }
+
+    private void OnJoinedRoom(NetPacketReader r, ITransportEvents ev)
+    {
+        if (!WireRead.TryString(r, WireProtocol.MaxRoomNameLength, out var name) || !r.TryGetInt(out int max) || !r.TryGetBool(out bool open)
+            || !PropertyCodec.TryRead(r, out var props) || !r.TryGetInt(out int me) || !r.TryGetInt(out int master) || !r.TryGetByte(out byte count))
+            return;
+        players.Clear();
+        localActor = me;
+        lastRoomName = name;
+        var room = new NetRoom { Name = name, MaxPlayers = max, IsOpen = open, CustomProperties = props };
+        for (int i = 0; i < count; i++)
+        {
+            if (!TryReadPlayer(r, out var p, isLocalActor: me)) return;
+            p.IsMasterClient = p.ActorNumber == master;
+            players[p.ActorNumber] = p;
+            room.Players.Add(p);
+        }
+        ev.JoinedRoom(room);
+    }
+
+    private bool TryReadPlayer(NetPacketReader r, out NetPlayer player, int isLocalActor = -1)
+    {
+        player = null!;
+        if (!r.TryGetInt(out int actor) || !WireRead.TryString(r, WireProtocol.MaxNickNameLength, out var nick)
+            || !WireRead.TryString(r, WireProtocol.MaxUserIdLength, out var uid) || !PropertyCodec.TryRead(r, out var props))
+            return false;
+        player = new NetPlayer { ActorNumber = actor, NickName = nick, UserId = uid, IsLocal = actor == isLocalActor };
+        foreach (var (k, v) in props) player.CustomProperties[k] = v;
+        return true;
+    }
+
+    private void ReceiveStates(NetPacketReader r, ITransportEvents ev)
+    {
+        var views = ev.ViewTable;
+        while (r.AvailableBytes >= 5)
+        {
+            int viewId = r.GetInt();
+            int len = r.GetByte();
+            if (len > r.AvailableBytes) return;
+            var bytes = r.RawData.AsSpan(r.Position, len);
+            r.SkipBytes(len);
+            RawStateReceived?.Invoke(viewId, bytes);
+            if (!views.TryGetValue(viewId, out var view) || view == null || view.Owner is null || view.Owner.ActorNumber == localActor) continue;
+            if (!inStream.BeginRead(bytes)) continue;
+            var info = new NetMessageInfo(view.Owner, 0, view);
+            foreach (var c in view.ObservedComponents)
+                if (c is INetworkObserved observed && c != null) observed.OnSerializeView(inStream, info);
+        }
+    }
+}

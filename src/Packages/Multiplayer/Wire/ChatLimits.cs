@@ -1,0 +1,15 @@
+namespace StuntDrive.Multiplayer.Wire;
+
+/// <summary>Bounds both ends of the chat agree on.</summary>
+internal static class ChatLimits
+{
+    public const int MaxLineLength = 500;
+    public const int MaxChannelNameLength = 32;
+    public const int MaxUserIdLength = 24;
+    public const int MaxChannelsPerRequest = 10;
+    public const int MaxBinaryPayload = 4096;
+    public const int MaxStatusMessageLength = 100;
+    public const int HistoryLength = 100;
+    public const int MaxHistoryFetch = 100;
+    public const byte TextPayload = 0, BinaryPayload = 1;
+}

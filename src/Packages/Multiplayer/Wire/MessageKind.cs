@@ -1,0 +1,32 @@
+namespace StuntDrive.Multiplayer.Wire;
+
+/// <summary>First byte of every message between the game's network client and the room server.</summary>
+internal enum MessageKind : byte
+{
+    // client to server
+    JoinRandom = 1,
+    CreateRoom = 2,
+    LeaveRoom = 3,
+    Rejoin = 4,
+    SetPlayerProperties = 5,
+    SetNickName = 6,
+    Instantiate = 7,
+    Destroy = 8,
+    Rpc = 9,
+    State = 10,
+    CloseRoom = 11,
+
+    // server to client
+    Welcome = 64,
+    JoinedRoom = 65,
+    JoinRandomFailed = 66,
+    CreateRoomFailed = 67,
+    PlayerEntered = 68,
+    PlayerLeft = 69,
+    MasterSwitched = 70,
+    RemoteInstantiate = 71,
+    RemoteDestroy = 72,
+    RemoteRpc = 73,
+    StateBatch = 74,
+    LeftRoom = 75,
+}

@@ -1,0 +1,252 @@
+using System.Net;
+using System.Net.Sockets;
+using LiteNetLib;
+using LiteNetLib.Utils;
+using StuntDrive.Multiplayer.Wire;
+
+namespace StuntDrive.Server;
+
+/// <summary>
+/// The chat service: users by id, channels with a bounded history, private messages and user status. It has a
+/// port of its own and runs on the server's thread (<see cref="Tick"/>), in memory only.
+/// </summary>
+public sealed class ChatService : INetEventListener, IDisposable
+{
+    private readonly NetManager net;
+    private readonly Dictionary<string, ChatUser> users = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ChatChannel> channels = new(StringComparer.Ordinal);
+    private readonly NetDataWriter w = new(true, 512);
+    private readonly Action<string> log;
+    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+    private long lastTicks;
+
+    public ChatService(Action<string>? log = null, string appId = WireProtocol.DefaultAppId)
+    {
+        this.log = log ?? Console.WriteLine;
+        AppId = appId;
+        Refusals = new RefusalLog(this.log);
+        net = new NetManager(this) { AutoRecycle = true, ChannelsCount = 1, MaxFragmentsCount = 8, DisconnectTimeout = 10000 };
+    }
+
+    public string AppId { get; }
+    public RefusalLog Refusals { get; }
+    public int Port => net.LocalPort;
+    public int UserCount => users.Count;
+    public int ChannelCount => channels.Count;
+
+    public void Start(int port, bool loopbackOnly = false)
+    {
+        bool ok = loopbackOnly ? net.StartInManualMode(IPAddress.Loopback, IPAddress.IPv6Loopback, port) : net.StartInManualMode(IPAddress.Any, IPAddress.IPv6Any, port);
+        if (!ok) throw new SocketException((int)SocketError.AddressAlreadyInUse);
+        lastTicks = clock.ElapsedTicks;
+        log($"chat service listening on port {Port}");
+    }
+
+    public void Tick()
+    {
+        long now = clock.ElapsedTicks;
+        net.ManualUpdate((float)((now - lastTicks) * 1000.0 / System.Diagnostics.Stopwatch.Frequency));
+        lastTicks = now;
+        net.PollEvents();
+        net.ManualUpdate(0);
+    }
+
+    public void Dispose() => net.Stop();
+
+    void INetEventListener.OnConnectionRequest(ConnectionRequest request)
+    {
+        if (net.ConnectedPeersCount >= 4096) { request.RejectForce(); return; }
+        var r = request.Data;
+        if (!r.TryGetInt(out int version) || version != WireProtocol.Version || !WireRead.TryString(r, WireProtocol.MaxGameVersionLength, out var appId) || appId != AppId)
+        {
+            Refusals.Refuse("chat: bad hello", -1);
+            request.RejectForce();
+            return;
+        }
+        request.Accept();
+    }
+
+    void INetEventListener.OnPeerConnected(NetPeer peer) => peer.Tag = new ChatUser(peer);
+
+    void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
+    {
+        if (peer.Tag is not ChatUser u) return;
+        foreach (var c in u.Channels) { c.Subscribers.Remove(u); if (c.Subscribers.Count == 0 && c.History.Count == 0) channels.Remove(c.Name); }
+        if (u.UserId.Length > 0 && users.TryGetValue(u.UserId, out var same) && same == u) users.Remove(u.UserId);
+        peer.Tag = null;
+    }
+
+    void INetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
+    void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
+    void INetEventListener.OnNetworkLatencyUpdate(NetPeer peer, int latency) { }
+
+    void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod deliveryMethod)
+    {
+        if (peer.Tag is not ChatUser u) return;
+        bool ok;
+        try { ok = Handle(u, reader); }
+        catch (Exception ex) { log($"chat peer {peer.Id}: {ex.GetType().Name}: {ex.Message}"); ok = false; }
+        if (ok) return;
+        // a chat packet that does not parse costs its sender the connection, nobody else
+        Refusals.Refuse("chat: malformed packet", peer.Id);
+        net.DisconnectPeer(peer);
+    }
+
+    private bool Handle(ChatUser u, NetDataReader r)
+    {
+        if (!r.TryGetByte(out byte kind)) return false;
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        var k = (ChatKind)kind;
+        if (k != ChatKind.Hello && u.UserId.Length == 0) return false;
+        switch (k)
+        {
+            case ChatKind.Hello:
+                if (u.UserId.Length > 0 || !WireRead.TryString(r, ChatLimits.MaxUserIdLength * 4, out var rawId)) return false;
+                string id = NickNames.Normalize(rawId, ChatLimits.MaxUserIdLength);
+                if (id.Length == 0) id = "user" + u.Peer.Id;
+                // a second login under a taken id gets a numbered one
+                string unique = id;
+                for (int n = 2; users.ContainsKey(unique); n++) unique = id + n;
+                u.UserId = unique;
+                users[unique] = u;
+                Begin(ChatKind.Connected).Put(unique);
+                Send(u);
+                return true;
+            case ChatKind.Subscribe:
+            {
+                if (!ReadNames(r, out var names) || !r.TryGetInt(out int history)) return false;
+                if (!u.ControlBudget.TryTake(now)) { Notice(u, "Too many requests; slow down."); return true; }
+                history = Math.Clamp(history, 0, ChatLimits.MaxHistoryFetch);
+                var confirmed = new List<string>();
+                foreach (var raw in names)
+                {
+                    string name = NickNames.Normalize(raw, ChatLimits.MaxChannelNameLength);
+                    if (!channels.TryGetValue(name, out var ch)) channels[name] = ch = new ChatChannel(name);
+                    if (u.Channels.Add(ch)) ch.Subscribers.Add(u);
+                    confirmed.Add(name);
+                }
+                Begin(ChatKind.Subscribed).Put((byte)confirmed.Count);
+                foreach (var c in confirmed) w.Put(c);
+                Send(u);
+                if (history > 0)
+                    foreach (var c in confirmed)
+                    {
+                        var past = channels[c].History.Skip(Math.Max(0, channels[c].History.Count - history)).ToList();
+                        if (past.Count == 0) continue;
+                        Begin(ChatKind.Messages).Put(c);
+                        w.Put((byte)past.Count);
+                        foreach (var (sender, text) in past) { w.Put(sender); w.Put(text); }
+                        Send(u);
+                    }
+                return true;
+            }
+            case ChatKind.Unsubscribe:
+            {
+                if (!ReadNames(r, out var names)) return false;
+                if (!u.ControlBudget.TryTake(now)) { Notice(u, "Too many requests; slow down."); return true; }
+                var left = new List<string>();
+                foreach (var raw in names)
+                {
+                    string name = NickNames.Normalize(raw, ChatLimits.MaxChannelNameLength);
+                    if (!channels.TryGetValue(name, out var ch) || !u.Channels.Remove(ch)) continue;
+                    ch.Subscribers.Remove(u);
+                    left.Add(name);
+                }
+                Begin(ChatKind.Unsubscribed).Put((byte)left.Count);
+                foreach (var c in left) w.Put(c);
+                Send(u);
+                return true;
+            }
+            case ChatKind.Publish:
+            {
+                if (!WireRead.TryString(r, ChatLimits.MaxChannelNameLength * 4, out var raw) || !r.TryGetString(out var text) || text is null) return false;
+                string name = NickNames.Normalize(raw, ChatLimits.MaxChannelNameLength);
+                if (text.Length > ChatLimits.MaxLineLength) { Notice(u, $"Message too long (at most {ChatLimits.MaxLineLength} characters)."); return true; }
+                if (!u.MessageBudget.TryTake(now)) { Refusals.Refuse("chat: rate limited", u.Peer.Id); Notice(u, "You are sending too fast; message dropped."); return true; }
+                if (!channels.TryGetValue(name, out var ch) || !u.Channels.Contains(ch)) { Notice(u, $"You are not subscribed to '{name}'."); return true; }
+                ch.Add(u.UserId, text, ChatLimits.HistoryLength);
+                Begin(ChatKind.Messages).Put(name);
+                w.Put((byte)1);
+                w.Put(u.UserId);
+                w.Put(text);
+                foreach (var s in ch.Subscribers) s.Peer.Send(w, DeliveryMethod.ReliableOrdered);
+                return true;
+            }
+            case ChatKind.Private:
+            {
+                if (!WireRead.TryString(r, ChatLimits.MaxUserIdLength * 4, out var target) || !r.TryGetByte(out byte type)) return false;
+                byte[]? bytes = null;
+                string text = "";
+                if (type == ChatLimits.BinaryPayload) { if (!r.TryGetBytesWithLength(out bytes) || bytes.Length > ChatLimits.MaxBinaryPayload) return false; }
+                else if (type == ChatLimits.TextPayload) { if (!r.TryGetString(out var t) || t is null) return false; text = t; }
+                else return false;
+                if (text.Length > ChatLimits.MaxLineLength) { Notice(u, $"Message too long (at most {ChatLimits.MaxLineLength} characters)."); return true; }
+                if (!u.MessageBudget.TryTake(now)) { Refusals.Refuse("chat: rate limited", u.Peer.Id); Notice(u, "You are sending too fast; message dropped."); return true; }
+                target = NickNames.Normalize(target, ChatLimits.MaxUserIdLength);
+                if (!users.TryGetValue(target, out var to)) { Notice(u, $"User '{target}' is not online."); return true; }
+                void Deliver(ChatUser recipient)
+                {
+                    Begin(ChatKind.PrivateMessage).Put(u.UserId);
+                    w.Put(recipient == u ? target : u.UserId); // the partner, as the recipient sees it
+                    w.Put(type);
+                    if (bytes is not null) w.PutBytesWithLength(bytes); else w.Put(text);
+                    Send(recipient);
+                }
+                Deliver(to);
+                if (to != u) Deliver(u);
+                return true;
+            }
+            case ChatKind.SetStatus:
+            {
+                if (!r.TryGetInt(out int status) || !r.TryGetBool(out bool hasMessage)) return false;
+                string message = "";
+                if (hasMessage && !WireRead.TryString(r, ChatLimits.MaxStatusMessageLength, out message)) return false;
+                if (!u.ControlBudget.TryTake(now)) return true;
+                u.Status = Math.Clamp(status, 0, 6);
+                u.StatusMessage = message;
+                // the users who share a channel with this one hear of it
+                var told = new HashSet<ChatUser>();
+                foreach (var c in u.Channels)
+                    foreach (var s in c.Subscribers)
+                        if (s != u && told.Add(s))
+                        {
+                            Begin(ChatKind.StatusUpdate).Put(u.UserId);
+                            w.Put(u.Status);
+                            w.Put(hasMessage);
+                            w.Put(message);
+                            Send(s);
+                        }
+                return true;
+            }
+            default:
+                return false;
+        }
+    }
+
+    private static bool ReadNames(NetDataReader r, out List<string> names)
+    {
+        names = new List<string>();
+        if (!r.TryGetByte(out byte n) || n > ChatLimits.MaxChannelsPerRequest) return false;
+        for (int i = 0; i < n; i++)
+        {
+            if (!WireRead.TryString(r, ChatLimits.MaxChannelNameLength * 4, out var s)) return false;
+            names.Add(s);
+        }
+        return true;
+    }
+
+    private NetDataWriter Begin(ChatKind kind)
+    {
+        w.Reset();
+        w.Put((byte)kind);
+        return w;
+    }
+
+    private void Send(ChatUser u) => u.Peer.Send(w, DeliveryMethod.ReliableOrdered);
+
+    private void Notice(ChatUser u, string text)
+    {
+        Begin(ChatKind.Notice).Put(text);
+        Send(u);
+    }
+}

@@ -1,0 +1,32 @@
+using LiteNetLib;
+
+namespace StuntDrive.Server;
+
+/// <summary>One connected client: who it is, where it sits and how much it may still send.</summary>
+public sealed class ClientSession
+{
+    public ClientSession(string gameVersion, string nickName, string userId, ServerLimits limits)
+    {
+        GameVersion = gameVersion;
+        NickName = nickName;
+        UserId = userId;
+        StateBudget = new TokenBucket(limits.StatePerSecond, limits.StateBurst);
+        CallBudget = new TokenBucket(limits.CallsPerSecond, limits.CallsBurst);
+        JoinBudget = new TokenBucket(limits.JoinsPerSecond, limits.JoinsBurst);
+        ControlBudget = new TokenBucket(limits.ControlPerSecond, limits.ControlBurst);
+    }
+
+    public NetPeer Peer { get; internal set; } = null!;
+    public string GameVersion { get; }
+    public string NickName { get; set; }
+    public string UserId { get; }
+    public Dictionary<string, object> Properties { get; set; } = new(StringComparer.Ordinal);
+    public Room? Room { get; set; }
+    public int ActorNumber { get; set; } = -1;
+    public bool AutoCleanUpObjects { get; set; } = true;
+
+    public TokenBucket StateBudget;
+    public TokenBucket CallBudget;
+    public TokenBucket JoinBudget;
+    public TokenBucket ControlBudget;
+}

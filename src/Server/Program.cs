@@ -1,0 +1,81 @@
+using System.Globalization;
+using StuntDrive.Multiplayer.Wire;
+
+namespace StuntDrive.Server;
+
+public static class Program
+{
+    public const string Usage = """
+        Usage: StuntDrive.Server [options]
+
+          --port N          UDP port to listen on (default 5055; 0 picks a free one)
+          --chat-port N     UDP port of the chat service (default: the port after --port; 0: none)
+          --loopback        listen on the loopback address only
+          --tick-rate N     server ticks per second (default 60)
+          --app-id TEXT     application id clients must present (default "stuntdrive")
+          --help            show this text
+
+        Master server and game server run in this one process; the room directory is kept in memory.
+        """;
+
+    public static int Main(string[] args)
+    {
+        int port = WireProtocol.DefaultPort, tickRate = RoomServer.DefaultTickRate;
+        int? chatPort = null;
+        bool loopback = false;
+        string appId = WireProtocol.DefaultAppId;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            try
+            {
+                switch (args[i])
+                {
+                    case "--help" or "-h": Console.WriteLine(Usage); return 0;
+                    case "--port": port = ParseInt(Value(), 0, 65535, "--port"); break;
+                    case "--chat-port": chatPort = ParseInt(Value(), 0, 65535, "--chat-port"); break;
+                    case "--tick-rate": tickRate = ParseInt(Value(), 1, 1000, "--tick-rate"); break;
+                    case "--loopback": loopback = true; break;
+                    case "--app-id": appId = Value(); break;
+                    default: throw new ArgumentException($"unknown option '{args[i]}' (see --help)");
+                }
+            }
+            catch (ArgumentException e)
+            {
+                Console.Error.WriteLine($"StuntDrive.Server: {e.Message}");
+                return 2;
+            }
+        }
+
+        using var stop = new CancellationTokenSource();
+        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Cancel(); };
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Cancel();
+        using var server = new RoomServer(appId: appId);
+        try { server.Start(port, loopback); }
+        catch (System.Net.Sockets.SocketException e)
+        {
+            Console.Error.WriteLine($"StuntDrive.Server: cannot listen on port {port}: {e.Message}");
+            return 1;
+        }
+        using var chat = new ChatService(appId: appId);
+        int chatAt = chatPort ?? (port == 0 ? 0 : port + 1);
+        bool withChat = chatPort != 0;
+        if (withChat)
+        {
+            try { chat.Start(chatAt, loopback); }
+            catch (System.Net.Sockets.SocketException e)
+            {
+                Console.Error.WriteLine($"StuntDrive.Server: cannot listen for chat on port {chatAt}: {e.Message}");
+                return 1;
+            }
+        }
+        Console.Out.Flush();
+        server.Run(stop.Token, tickRate, withChat ? chat.Tick : null);
+        Console.WriteLine("room server stopped");
+        return 0;
+    }
+
+    private static int ParseInt(string text, int min, int max, string flag) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max
+            ? n : throw new ArgumentException($"{flag} wants a whole number from {min} to {max}, not '{text}'");
+}

@@ -1,0 +1,13 @@
+namespace StuntDrive.Server;
+
+/// <summary>What the room directory knows of a room: enough to match players to it.</summary>
+public sealed class RoomListing
+{
+    public required string Name { get; init; }
+    public required string GameVersion { get; init; }
+    public int MaxPlayers { get; set; }
+    public int PlayerCount { get; set; }
+    public bool IsOpen { get; set; } = true;
+    /// <summary>The custom properties listed for the lobby (the only ones a join can filter on).</summary>
+    public Dictionary<string, object> LobbyProperties { get; init; } = new(StringComparer.Ordinal);
+}

@@ -1,0 +1,428 @@
+using System.Diagnostics;
+using System.Numerics;
+using LiteNetLib;
+using LiteNetLib.Utils;
+using StuntDrive.Multiplayer.Wire;
+
+namespace StuntDrive.Server;
+
+public sealed partial class RoomServer
+{
+    public const short NoMatchFound = 32760;
+    public const short GameIdAlreadyExists = 32766;
+    public const short GameDoesNotExist = 32758;
+    public const short GameFull = 32765;
+    /// <summary>View ids come in blocks of this many per actor number: the block tells the owner.</summary>
+    public const int ViewIdsPerActor = 1000;
+
+    private void Handle(ClientSession s, NetPacketReader r, byte channel)
+    {
+        if (!r.TryGetByte(out byte kindByte)) { Refusals.Refuse("empty message", s.Peer.Id); return; }
+        var kind = (MessageKind)kindByte;
+        int max = MessageLimits.MaxBytes(kind);
+        if (max < 0) { Refusals.Refuse("unknown kind", s.Peer.Id); return; }
+        if (r.AvailableBytes > max) { Refusals.Refuse("oversized " + KindName(kind), s.Peer.Id); return; }
+        long now = Stopwatch.GetTimestamp();
+        bool allowed = kind switch
+        {
+            MessageKind.State => s.StateBudget.TryTake(now),
+            MessageKind.Rpc => s.CallBudget.TryTake(now),
+            MessageKind.JoinRandom or MessageKind.CreateRoom or MessageKind.Rejoin => s.JoinBudget.TryTake(now),
+            _ => s.ControlBudget.TryTake(now),
+        };
+        if (!allowed) { Refusals.Refuse("rate limited " + KindName(kind), s.Peer.Id); return; }
+        if (kind == MessageKind.State ? channel != WireChannel.State : channel != WireChannel.Control)
+        {
+            Refusals.Refuse("wrong channel " + KindName(kind), s.Peer.Id);
+            return;
+        }
+
+        bool ok = kind switch
+        {
+            MessageKind.JoinRandom => OnJoinRandom(s, r),
+            MessageKind.CreateRoom => OnCreateRoom(s, r),
+            MessageKind.LeaveRoom => OnLeaveRoom(s, r),
+            MessageKind.Rejoin => OnRejoin(s, r),
+            MessageKind.SetPlayerProperties => OnSetPlayerProperties(s, r),
+            MessageKind.SetNickName => OnSetNickName(s, r),
+            MessageKind.Instantiate => OnInstantiate(s, r),
+            MessageKind.Destroy => OnDestroy(s, r),
+            MessageKind.Rpc => OnRpc(s, r),
+            MessageKind.State => OnState(s, r, now),
+            MessageKind.CloseRoom => OnCloseRoom(s),
+            _ => false,
+        };
+        if (!ok) Refusals.Refuse("malformed or not allowed " + KindName(kind), s.Peer.Id);
+    }
+
+    private static readonly string[] KindNames = BuildKindNames();
+    private static string[] BuildKindNames()
+    {
+        var names = new string[256];
+        for (int i = 0; i < 256; i++) names[i] = Enum.IsDefined((MessageKind)i) ? ((MessageKind)i).ToString() : "kind " + i;
+        return names;
+    }
+    private static string KindName(MessageKind kind) => KindNames[(byte)kind];
+
+    // --- matchmaking --------------------------------------------------------------------------------
+
+    private bool OnJoinRandom(ClientSession s, NetDataReader r)
+    {
+        if (!PropertyCodec.TryRead(r, out var expected) || !r.TryGetInt(out int expectedMax)) return false;
+        if (s.Room is not null) return false;
+        var listing = directory.FindRandom(s.GameVersion, expected.Count == 0 ? null : expected, expectedMax);
+        if (listing is null || !rooms.TryGetValue(listing.Name, out var room))
+        {
+            SendFailure(s, MessageKind.JoinRandomFailed, NoMatchFound, "No match found");
+            return true;
+        }
+        Join(s, room, rejoinActor: -1);
+        return true;
+    }
+
+    private bool OnCreateRoom(ClientSession s, NetDataReader r)
+    {
+        if (!WireRead.TryString(r, WireProtocol.MaxRoomNameLength, out var rawName)
+            || !r.TryGetInt(out int maxPlayers) || !r.TryGetInt(out int playerTtl) || !r.TryGetInt(out int emptyTtl)
+            || !r.TryGetBool(out bool publishUserId) || !r.TryGetByte(out byte lobbyKeyCount) || lobbyKeyCount > WireProtocol.MaxProperties)
+            return false;
+        var lobbyKeys = new string[lobbyKeyCount];
+        for (int i = 0; i < lobbyKeyCount; i++)
+            if (!WireRead.TryString(r, WireProtocol.MaxPropertyKeyLength, out lobbyKeys[i])) return false;
+        if (!PropertyCodec.TryRead(r, out var props) || !r.TryGetBool(out _) || !r.TryGetBool(out bool autoCleanUp)) return false;
+        if (s.Room is not null) return false;
+
+        string name = NickNames.Normalize(rawName, WireProtocol.MaxRoomNameLength);
+        if (name.Length == 0) name = Guid.NewGuid().ToString("N");
+        if (maxPlayers <= 0 || maxPlayers > WireProtocol.MaxRoomCapacity) maxPlayers = WireProtocol.MaxRoomCapacity;
+        var lobby = new Dictionary<string, object>(StringComparer.Ordinal);
+        foreach (var key in lobbyKeys)
+            if (props.TryGetValue(key, out var v)) lobby[key] = v;
+        var listing = new RoomListing { Name = name, GameVersion = s.GameVersion, MaxPlayers = maxPlayers, LobbyProperties = lobby };
+        if (rooms.ContainsKey(name) || !directory.TryRegister(listing))
+        {
+            SendFailure(s, MessageKind.CreateRoomFailed, GameIdAlreadyExists, "A game with the specified id already exists.");
+            return true;
+        }
+        var room = new Room(listing)
+        {
+            PlayerTtlMs = playerTtl,
+            EmptyRoomTtlMs = Math.Max(0, emptyTtl),
+            PublishUserId = publishUserId,
+            Properties = props,
+        };
+        rooms[name] = room;
+        roomList.Add(room);
+        s.AutoCleanUpObjects = autoCleanUp;
+        Join(s, room, rejoinActor: -1);
+        return true;
+    }
+
+    private bool OnRejoin(ClientSession s, NetDataReader r)
+    {
+        if (!WireRead.TryString(r, WireProtocol.MaxRoomNameLength, out var name)) return false;
+        if (s.Room is not null) return false;
+        if (!rooms.TryGetValue(name, out var room)) { SendFailure(s, MessageKind.JoinRandomFailed, GameDoesNotExist, "Game does not exist"); return true; }
+        int idx = room.Inactive.FindIndex(e => e.userId == s.UserId);
+        if (idx >= 0)
+        {
+            int actor = room.Inactive[idx].actor;
+            room.Inactive.RemoveAt(idx);
+            Join(s, room, actor);
+            return true;
+        }
+        if (!room.Listing.IsOpen || room.Players.Count >= room.Listing.MaxPlayers) { SendFailure(s, MessageKind.JoinRandomFailed, GameFull, "Game full"); return true; }
+        Join(s, room, rejoinActor: -1);
+        return true;
+    }
+
+    private bool OnLeaveRoom(ClientSession s, NetDataReader r)
+    {
+        if (!r.TryGetBool(out bool inactive)) return false;
+        if (s.Room is null) return false;
+        Leave(s, inactive, notifyLeaver: true);
+        return true;
+    }
+
+    private bool OnCloseRoom(ClientSession s)
+    {
+        if (s.Room is null) return false;
+        s.Room.Listing.IsOpen = false;
+        directory.Update(s.Room.Listing);
+        return true;
+    }
+
+    private bool OnSetPlayerProperties(ClientSession s, NetDataReader r)
+    {
+        if (!PropertyCodec.TryRead(r, out var props)) return false;
+        foreach (var (k, v) in props)
+        {
+            if (s.Properties.Count >= WireProtocol.MaxProperties && !s.Properties.ContainsKey(k)) return false;
+            s.Properties[k] = v;
+        }
+        return true;
+    }
+
+    private bool OnSetNickName(ClientSession s, NetDataReader r)
+    {
+        if (!WireRead.TryString(r, WireProtocol.MaxNickNameLength * 4, out var nick)) return false;
+        s.NickName = NickNames.Normalize(nick, WireProtocol.MaxNickNameLength);
+        return true;
+    }
+
+    private void SendFailure(ClientSession s, MessageKind kind, short code, string message)
+    {
+        w.Reset();
+        w.Put((byte)kind);
+        w.Put(code);
+        w.Put(message);
+        s.Peer.Send(w, WireChannel.Control, DeliveryMethod.ReliableOrdered);
+    }
+
+    private void Join(ClientSession s, Room room, int rejoinActor)
+    {
+        int actor = rejoinActor > 0 ? rejoinActor : room.NextActor++;
+        s.Room = room;
+        s.ActorNumber = actor;
+        room.Players.Add(s);
+        room.EmptySinceTicks = 0;
+        if (room.MasterActor < 0 || room.Players.Count == 1) room.MasterActor = actor;
+        room.Listing.PlayerCount = room.Players.Count;
+        directory.Update(room.Listing);
+
+        w.Reset();
+        w.Put((byte)MessageKind.JoinedRoom);
+        w.Put(room.Name);
+        w.Put(room.Listing.MaxPlayers);
+        w.Put(room.Listing.IsOpen);
+        PropertyCodec.Write(w, room.Properties);
+        w.Put(actor);
+        w.Put(room.MasterActor);
+        w.Put((byte)room.Players.Count);
+        foreach (var p in room.Players) PutPlayer(room, p);
+        s.Peer.Send(w, WireChannel.Control, DeliveryMethod.ReliableOrdered);
+
+        // The newcomer gets every object already in the room, then the others hear of the newcomer.
+        foreach (var o in room.ObjectList)
+        {
+            PutInstantiate(o);
+            s.Peer.Send(w, WireChannel.Control, DeliveryMethod.ReliableOrdered);
+        }
+        w.Reset();
+        w.Put((byte)MessageKind.PlayerEntered);
+        PutPlayer(room, s);
+        SendToOthers(room, s, w, WireChannel.Control, DeliveryMethod.ReliableOrdered);
+    }
+
+    private void PutPlayer(Room room, ClientSession p)
+    {
+        w.Put(p.ActorNumber);
+        w.Put(p.NickName);
+        w.Put(room.PublishUserId ? p.UserId : "");
+        PropertyCodec.Write(w, p.Properties);
+    }
+
+    private void PutInstantiate(RoomObject o)
+    {
+        w.Reset();
+        w.Put((byte)MessageKind.RemoteInstantiate);
+        w.Put(o.ViewId);
+        w.Put(o.OwnerActor);
+        w.Put(o.ResourceName);
+        w.Put(o.Position.X); w.Put(o.Position.Y); w.Put(o.Position.Z);
+        w.Put(o.Rotation.X); w.Put(o.Rotation.Y); w.Put(o.Rotation.Z); w.Put(o.Rotation.W);
+    }
+
+    private void Leave(ClientSession s, bool becomeInactive, bool notifyLeaver)
+    {
+        var room = s.Room!;
+        room.Players.Remove(s);
+        int actor = s.ActorNumber;
+        s.Room = null;
+        s.ActorNumber = -1;
+        room.Listing.PlayerCount = room.Players.Count;
+        long now = Stopwatch.GetTimestamp();
+        bool keepsPlace = becomeInactive && room.PlayerTtlMs != 0;
+        if (keepsPlace)
+        {
+            long expires = room.PlayerTtlMs < 0 ? long.MaxValue : now + room.PlayerTtlMs * Stopwatch.Frequency / 1000;
+            room.Inactive.Add((actor, s.UserId, expires));
+        }
+
+        if (s.AutoCleanUpObjects && !keepsPlace)
+        {
+            for (int i = room.ObjectList.Count - 1; i >= 0; i--)
+            {
+                var o = room.ObjectList[i];
+                if (o.OwnerActor != actor) continue;
+                room.RemoveObject(o);
+                w.Reset();
+                w.Put((byte)MessageKind.RemoteDestroy);
+                w.Put(o.ViewId);
+                SendToOthers(room, null, w, WireChannel.Control, DeliveryMethod.ReliableOrdered);
+            }
+        }
+
+        w.Reset();
+        w.Put((byte)MessageKind.PlayerLeft);
+        w.Put(actor);
+        w.Put(keepsPlace);
+        SendToOthers(room, null, w, WireChannel.Control, DeliveryMethod.ReliableOrdered);
+
+        if (room.MasterActor == actor && room.Players.Count > 0)
+        {
+            room.MasterActor = room.Players[0].ActorNumber;
+            w.Reset();
+            w.Put((byte)MessageKind.MasterSwitched);
+            w.Put(room.MasterActor);
+            SendToOthers(room, null, w, WireChannel.Control, DeliveryMethod.ReliableOrdered);
+        }
+        if (room.Players.Count == 0) { room.EmptySinceTicks = now; room.MasterActor = -1; }
+        directory.Update(room.Listing);
+
+        if (notifyLeaver)
+        {
+            w.Reset();
+            w.Put((byte)MessageKind.LeftRoom);
+            s.Peer.Send(w, WireChannel.Control, DeliveryMethod.ReliableOrdered);
+        }
+        ExpireRoom(room, now);
+    }
+
+    private void ExpireRooms(long now)
+    {
+        for (int i = roomList.Count - 1; i >= 0; i--) ExpireRoom(roomList[i], now);
+    }
+
+    private void ExpireRoom(Room room, long now)
+    {
+        if (room.Inactive.Count > 0) room.Inactive.RemoveAll(e => e.expiresTicks <= now);
+        if (room.Players.Count > 0 || room.Inactive.Count > 0) return;
+        if (room.EmptySinceTicks == 0) room.EmptySinceTicks = now;
+        if (now - room.EmptySinceTicks < room.EmptyRoomTtlMs * Stopwatch.Frequency / 1000) return;
+        rooms.Remove(room.Name);
+        roomList.Remove(room);
+        directory.Remove(room.Name);
+    }
+
+    // --- networked objects, calls and state ----------------------------------------------------------
+
+    private bool OnInstantiate(ClientSession s, NetDataReader r)
+    {
+        if (!r.TryGetInt(out int viewId) || !WireRead.TryString(r, WireProtocol.MaxResourceNameLength, out var resource)
+            || !WireRead.TryVector(r, out float px, out float py, out float pz)
+            || !WireRead.TryQuaternion(r, out float qx, out float qy, out float qz, out float qw))
+            return false;
+        var room = s.Room;
+        if (room is null || viewId / ViewIdsPerActor != s.ActorNumber || viewId % ViewIdsPerActor == 0 || room.Objects.ContainsKey(viewId)) return false;
+        int owned = 0;
+        foreach (var o in room.ObjectList) if (o.OwnerActor == s.ActorNumber) owned++;
+        if (owned >= Limits.MaxObjectsPerPlayer) return false;
+        var obj = new RoomObject
+        {
+            ViewId = viewId,
+            OwnerActor = s.ActorNumber,
+            ResourceName = resource,
+            Position = new Vector3(px, py, pz),
+            Rotation = new Quaternion(qx, qy, qz, qw),
+        };
+        room.AddObject(obj);
+        PutInstantiate(obj);
+        SendToOthers(room, s, w, WireChannel.Control, DeliveryMethod.ReliableOrdered);
+        return true;
+    }
+
+    private bool OnDestroy(ClientSession s, NetDataReader r)
+    {
+        if (!r.TryGetInt(out int viewId)) return false;
+        var room = s.Room;
+        if (room is null || !room.Objects.TryGetValue(viewId, out var o) || o.OwnerActor != s.ActorNumber) return false;
+        room.RemoveObject(o);
+        w.Reset();
+        w.Put((byte)MessageKind.RemoteDestroy);
+        w.Put(viewId);
+        SendToOthers(room, s, w, WireChannel.Control, DeliveryMethod.ReliableOrdered);
+        return true;
+    }
+
+    private bool OnRpc(ClientSession s, NetDataReader r)
+    {
+        if (!r.TryGetInt(out int viewId) || !WireRead.TryString(r, WireProtocol.MaxMethodNameLength, out var method)
+            || !r.TryGetBool(out bool toOne) || !r.TryGetInt(out int targetActor))
+            return false;
+        var room = s.Room;
+        if (room is null || !room.Objects.TryGetValue(viewId, out var o) || o.OwnerActor != s.ActorNumber) return false;
+        w.Reset();
+        w.Put((byte)MessageKind.RemoteRpc);
+        w.Put(viewId);
+        w.Put(method);
+        if (!toOne)
+        {
+            SendToOthers(room, s, w, WireChannel.Control, DeliveryMethod.ReliableOrdered);
+            return true;
+        }
+        foreach (var p in room.Players)
+            if (p.ActorNumber == targetActor && p != s) { p.Peer.Send(w, WireChannel.Control, DeliveryMethod.ReliableOrdered); return true; }
+        return true; // the target has left meanwhile: nothing to deliver
+    }
+
+    private bool OnState(ClientSession s, NetPacketReader r, long now)
+    {
+        if (!r.TryGetInt(out int viewId)) return false;
+        var room = s.Room;
+        if (room is null || !room.Objects.TryGetValue(viewId, out var o) || o.OwnerActor != s.ActorNumber) return false;
+        var payload = r.GetRemainingBytesSpan();
+        if (!StatePayload.IsValid(payload)) return false;
+        payload.CopyTo(o.State);
+        o.StateLength = payload.Length;
+        o.StateDirty = true;
+        o.StateArrivedTicks = now;
+        Stats.StatesReceived++;
+        return true;
+    }
+
+    /// <summary>Every recipient gets the newest state of every other player's objects, packed into as few
+    /// datagrams as fit.</summary>
+    private void RelayStates(long now)
+    {
+        foreach (var room in roomList)
+        {
+            var objects = room.ObjectList;
+            bool any = false;
+            foreach (var o in objects) if (o.StateDirty) { any = true; break; }
+            if (!any) continue;
+            foreach (var recipient in room.Players)
+            {
+                w.Reset();
+                w.Put((byte)MessageKind.StateBatch);
+                foreach (var o in objects)
+                {
+                    if (!o.StateDirty || o.OwnerActor == recipient.ActorNumber) continue;
+                    if (w.Length + 5 + o.StateLength > WireProtocol.MaxBatchBytes)
+                    {
+                        recipient.Peer.Send(w, WireChannel.State, DeliveryMethod.Sequenced);
+                        w.Reset();
+                        w.Put((byte)MessageKind.StateBatch);
+                    }
+                    w.Put(o.ViewId);
+                    w.Put((byte)o.StateLength);
+                    w.Put(o.State, 0, o.StateLength);
+                    Stats.StatesRelayed++;
+                }
+                if (w.Length > 1) recipient.Peer.Send(w, WireChannel.State, DeliveryMethod.Sequenced);
+            }
+            foreach (var o in objects)
+            {
+                if (!o.StateDirty) continue;
+                o.StateDirty = false;
+                Stats.AddRelay(now - o.StateArrivedTicks);
+            }
+        }
+    }
+
+    private static void SendToOthers(Room room, ClientSession? except, NetDataWriter writer, byte channel, DeliveryMethod method)
+    {
+        foreach (var p in room.Players)
+            if (p != except) p.Peer.Send(writer, channel, method);
+    }
+}

@@ -1,0 +1,166 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using LiteNetLib;
+using LiteNetLib.Layers;
+using LiteNetLib.Utils;
+using StuntDrive.Multiplayer.Wire;
+
+namespace StuntDrive.Server;
+
+/// <summary>
+/// The multiplayer service: master server and game server in one. Everything runs on the thread that calls
+/// <see cref="Tick"/> (the network library runs in manual mode), so the server's state needs no locks.
+/// </summary>
+public sealed partial class RoomServer : INetEventListener, IDisposable
+{
+    public const int DefaultTickRate = 60;
+
+    private readonly NetManager net;
+    private readonly IRoomDirectory directory;
+    private readonly Dictionary<string, Room> rooms = new(StringComparer.Ordinal);
+    private readonly List<Room> roomList = new();
+    private readonly NetDataWriter w = new(true, 1024);
+    private readonly Action<string> log;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private long lastUpdateTicks;
+
+    public RoomServer(IRoomDirectory? directory = null, ServerLimits? limits = null, Action<string>? log = null, PacketLayerBase? packetLayer = null, string appId = WireProtocol.DefaultAppId)
+    {
+        this.directory = directory ?? new LocalRoomDirectory();
+        Limits = limits ?? new ServerLimits();
+        this.log = log ?? Console.WriteLine;
+        AppId = appId;
+        Refusals = new RefusalLog(this.log);
+        net = new NetManager(this, packetLayer)
+        {
+            AutoRecycle = true,
+            ChannelsCount = WireChannel.Count,
+            MaxFragmentsCount = (ushort)Limits.MaxFragments,
+            EnableStatistics = true,
+            DisconnectTimeout = 10000,
+        };
+    }
+
+    public ServerLimits Limits { get; }
+    public string AppId { get; }
+    public RefusalLog Refusals { get; }
+    public ServerStats Stats { get; } = new();
+    public int Port => net.LocalPort;
+    public int RoomCount => rooms.Count;
+    public int PlayerCount => net.ConnectedPeersCount;
+    public long BytesReceived => net.Statistics.BytesReceived;
+    public long BytesSent => net.Statistics.BytesSent;
+    public IReadOnlyCollection<Room> Rooms => roomList;
+
+    /// <summary>Binds the port (0: a free one; read <see cref="Port"/>).</summary>
+    public void Start(int port, bool loopbackOnly = false)
+    {
+        bool ok = loopbackOnly
+            ? net.StartInManualMode(IPAddress.Loopback, IPAddress.IPv6Loopback, port)
+            : net.StartInManualMode(IPAddress.Any, IPAddress.IPv6Any, port);
+        if (!ok) throw new SocketException((int)SocketError.AddressAlreadyInUse);
+        lastUpdateTicks = clock.ElapsedTicks;
+        log($"room server listening on port {Port}");
+    }
+
+    /// <summary>One server tick: receive, handle, relay the newest states, send.</summary>
+    public void Tick()
+    {
+        long start = Stopwatch.GetTimestamp();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        long now = clock.ElapsedTicks;
+        float elapsedMs = (float)((now - lastUpdateTicks) * 1000.0 / Stopwatch.Frequency);
+        lastUpdateTicks = now;
+        net.ManualUpdate(elapsedMs);
+        net.PollEvents();
+        ExpireRooms(start);
+        RelayStates(start);
+        net.ManualUpdate(0);
+        Stats.AddTick(Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+    }
+
+    /// <summary>Ticks at <paramref name="tickRate"/> until cancelled; <paramref name="alongside"/> runs after
+    /// every tick on the same thread (the chat service).</summary>
+    public void Run(CancellationToken stop, int tickRate = DefaultTickRate, Action? alongside = null)
+    {
+        long period = Stopwatch.Frequency / tickRate;
+        long next = Stopwatch.GetTimestamp();
+        while (!stop.IsCancellationRequested)
+        {
+            Tick();
+            alongside?.Invoke();
+            next += period;
+            long now = Stopwatch.GetTimestamp();
+            if (next < now - period) next = now; // fell behind: do not try to catch up in a burst
+            while (now < next && !stop.IsCancellationRequested)
+            {
+                Thread.Sleep(1);
+                now = Stopwatch.GetTimestamp();
+            }
+        }
+    }
+
+    public void Dispose() => net.Stop();
+
+    // --- connections ------------------------------------------------------------------------------
+
+    void INetEventListener.OnConnectionRequest(ConnectionRequest request)
+    {
+        if (net.ConnectedPeersCount >= Limits.MaxConnections) { Refusals.Refuse("connection: server full", -1); request.RejectForce(); return; }
+        var r = request.Data;
+        if (!r.TryGetInt(out int version) || version != WireProtocol.Version
+            || !WireRead.TryString(r, WireProtocol.MaxGameVersionLength, out var appId) || appId != AppId
+            || !WireRead.TryString(r, WireProtocol.MaxGameVersionLength, out var gameVersion)
+            || !WireRead.TryString(r, WireProtocol.MaxNickNameLength * 4, out var nick)
+            || !WireRead.TryString(r, WireProtocol.MaxUserIdLength, out var userId))
+        {
+            Refusals.Refuse("connection: bad hello", -1);
+            request.RejectForce();
+            return;
+        }
+        if (userId.Length == 0) userId = Guid.NewGuid().ToString("N");
+        // The library may report the new peer from inside Accept: the session waits here until it is tagged.
+        pending = new ClientSession(gameVersion, NickNames.Normalize(nick, WireProtocol.MaxNickNameLength), NickNames.Normalize(userId, WireProtocol.MaxUserIdLength), Limits);
+        var peer = request.Accept();
+        if (pending is not null) { pending.Peer = peer; peer.Tag = pending; pending = null; }
+    }
+
+    private ClientSession? pending;
+
+    void INetEventListener.OnPeerConnected(NetPeer peer)
+    {
+        if (peer.Tag is null && pending is not null) { pending.Peer = peer; peer.Tag = pending; pending = null; }
+        if (peer.Tag is not ClientSession s) { net.DisconnectPeerForce(peer); return; }
+        w.Reset();
+        w.Put((byte)MessageKind.Welcome);
+        w.Put(s.UserId);
+        peer.Send(w, WireChannel.Control, DeliveryMethod.ReliableOrdered);
+    }
+
+    void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
+    {
+        if (peer.Tag is ClientSession s && s.Room is not null) Leave(s, becomeInactive: true, notifyLeaver: false);
+        peer.Tag = null;
+    }
+
+    void INetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
+    void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
+    void INetEventListener.OnNetworkLatencyUpdate(NetPeer peer, int latency) { }
+
+    void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod deliveryMethod)
+    {
+        if (peer.Tag is not ClientSession s) return;
+        try
+        {
+            Handle(s, reader, channel);
+        }
+        catch (Exception ex)
+        {
+            // A message that breaks a handler costs its sender the connection, never the server.
+            Stats.HandlerFaults++;
+            log($"peer {peer.Id}: message handling failed ({ex.GetType().Name}: {ex.Message}); disconnecting it");
+            net.DisconnectPeer(peer);
+        }
+    }
+}

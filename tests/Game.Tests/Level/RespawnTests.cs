@@ -1,0 +1,87 @@
+using System.Numerics;
+using StuntDrive.Engine;
+using StuntDrive.Game;
+using StuntDrive.Packages.Multiplayer;
+using StuntDrive.Packages.Vehicles;
+
+namespace StuntDrive.Game.Tests.Level;
+
+/// <summary>Back at the last save point after a crash: the vehicle stands there, level, until a key is pressed.</summary>
+public class RespawnTests : LevelFixture
+{
+    private void Tap(Key key)
+    {
+        Keys.Press(key);
+        Runtime.RunFrames(2);
+        Keys.Release(key);
+        Runtime.RunFrames(2);
+    }
+
+    [Theory]
+    [InlineData("Hatchback", false)]
+    [InlineData("Hatchback", true)]
+    [InlineData("Bike2", false)]
+    [InlineData("Bike2", true)]
+    [InlineData("SuperBike", false)]
+    [InlineData("Racer", false)]
+    public void After_a_respawn_the_vehicle_stands_still_and_level_with_its_inputs_cleared(string vehicle, bool byKey)
+    {
+        OpenLevel(1, vehicle);
+        var v = GameObject.FindObjectsOfType<CheckVehilcestatusnow>().First(c => c.GetComponent<NetworkView>()!.Owner != null);
+        var body = v.GetComponent<Rigidbody>()!;
+        Character.GameObject.SendMessage("OnTriggerEnter", v.Colliderobj!.GetComponent<Collider>());
+        Tap(Key.E);
+        Runtime.RunSeconds(2.2f);
+        Assert.True(Character.PlayerInsidevehicle);
+
+        // past the help sign, then flat out through the save point
+        body.Position = new Vector3(0f, 0.05f, 50f);
+        var save = GameObject.FindGameObjectsWithTag("Savepoint").OrderBy(g => g.Transform.Position.Z).First();
+        Keys.Press(Key.W);
+        for (int i = 0; i < 60 * 15 && body.Position.Z < save.Transform.Position.Z + 25f; i++) Runtime.Tick(1f / 60f);
+        Assert.True(Hud.Savepointreached);
+        // the panel's throttle held as well when the crash comes
+        Bikecontrolinputcontrol.Obj!.BikeAccelForward(1f);
+        if (byKey)
+        {
+            Keys.Release(Key.W);
+            Tap(Key.R);
+        }
+        else
+        {
+            var crash = GameObject.FindGameObjectsWithTag("Crash").First();
+            v.GameObject.SendMessage("OnTriggerEnter", crash.GetComponent<Collider>());
+            Assert.True(Hud.Showingresumepage);
+            Runtime.RunSeconds(0.5f);
+            Keys.Release(Key.W);
+            Runtime.RunSeconds(0.5f);
+            Tap(Key.V);
+            Assert.False(Hud.Showingresumepage);
+        }
+
+        var start = body.Position;
+        var flatSave = save.Transform.Position with { Y = 0f };
+        var flatFrom = start with { Y = 0f };
+        Assert.True(Vector3.Distance(flatSave, flatFrom) < 0.3f, $"respawned at {start}");
+        Runtime.RunSeconds(3f);
+        float moved = Vector3.Distance(start, body.Position);
+        Assert.True(moved < 0.3f, $"the {vehicle} moved {moved:0.00} m after the respawn, {start} to {body.Position}");
+        Assert.True(body.Velocity.Length() < 0.2f, $"the {vehicle} moves at {body.Velocity.Length():0.00} m/s");
+        Assert.True(v.Transform.Up.Y > 0.995f, $"the {vehicle} stands tilted, up {v.Transform.Up}");
+        Assert.True(MathF.Abs(body.Position.Y - start.Y) < 0.3f && body.Position.Y < 0.5f, $"the {vehicle} dropped from {start.Y:0.00} to {body.Position.Y:0.00}");
+        var car = v.GetComponent<CarController>();
+        if (car != null) Assert.Equal(0f, car.ThrottleInput);
+        var bike = v.GetComponent<BikeController>();
+        if (bike != null)
+        {
+            Assert.Equal(0f, bike.accelFwd);
+            Assert.Equal(0f, bike.Accel);
+        }
+
+        // and it drives again on the key
+        Keys.Press(Key.W);
+        Runtime.RunSeconds(2f);
+        Keys.Release(Key.W);
+        Assert.True(body.Velocity.Length() > 3f, $"the {vehicle} does not drive after the respawn");
+    }
+}

@@ -1,0 +1,181 @@
+using System.Numerics;
+using StuntDrive.Engine;
+using StuntDrive.Packages.Chat;
+using StuntDrive.Server;
+
+namespace StuntDrive.Game.Tests.Online;
+
+public class ChatPageTests : OnlineLevelFixture, IDisposable
+{
+    private sealed class BotListener : IChatClientListener
+    {
+        public readonly List<string> Heard = new();
+        public void DebugReturn(int level, string message) => Heard.Add("debug:" + message);
+        public void OnConnected() => Heard.Add("connected");
+        public void OnDisconnected() => Heard.Add("disconnected");
+        public void OnChatStateChange(ChatState state) { }
+        public void OnSubscribed(string[] channels, bool[] results) => Heard.Add("subscribed:" + string.Join(",", channels));
+        public void OnUnsubscribed(string[] channels) { }
+        public void OnGetMessages(string channelName, string[] senders, object[] messages) { for (int i = 0; i < senders.Length; i++) Heard.Add($"msg:{channelName}:{senders[i]}:{messages[i]}"); }
+        public void OnPrivateMessage(string sender, object message, string channelName) => Heard.Add($"pm:{sender}:{(message is byte[] b ? b.Length + " bytes" : message)}");
+        public void OnStatusUpdate(string user, int status, bool gotMessage, object message) => Heard.Add($"status:{user}:{status}:{message}");
+    }
+
+    private readonly ChatService chat = new(log: _ => { });
+    private readonly ChatClient bob;
+    private readonly BotListener bobHeard = new();
+
+    public ChatPageTests()
+    {
+        chat.Start(0, loopbackOnly: true);
+        ChatClient.DefaultServerPort = chat.Port;
+        bob = new ChatClient(bobHeard) { ServerPort = chat.Port };
+        AlsoEachFrame = () => { chat.Tick(); bob.Service(); };
+    }
+
+    public new void Dispose()
+    {
+        bob.Disconnect();
+        chat.Dispose();
+        ChatClient.DefaultServerPort = 5056;
+        base.Dispose();
+    }
+
+    private ChatGui_Skyvault Page => (ChatGui_Skyvault)MultiPlayerManager_Dvk.mee!.chatNewComponent!;
+
+    /// <summary>Types a line into the chat's input line and presses Enter.</summary>
+    private void TypeLine(string line)
+    {
+        Page.InputFieldChat!.ActivateInputField();
+        Keys.Type(line);
+        Frame();
+        Keys.Press(Key.Enter);
+        Frame();
+        Keys.Release(Key.Enter);
+        Frames(2);
+    }
+
+    private void OpenWithBob(string channel)
+    {
+        OpenOnline(7);
+        Keys.Press(Key.Y);
+        Frame();
+        Keys.Release(Key.Y);
+        FramesUntil(() => Page.chatClient!.CanChat && Page.channelToggles.ContainsKey(Net.CurrentRoom!.Name), "chat connected for the room");
+        Assert.True(Page.ChatPanel!.ActiveSelf);
+        Assert.Equal(Net.CurrentRoom!.Name, Page.selectedChannelName);
+        FramesUntil(() => Page.CurrentChannelText!.Value.Contains("says 'hi'."), "the greeting");
+        bob.Connect("stuntdrive", "room", "bob");
+        FramesUntil(() => bob.CanChat, "bob connected");
+        bob.Subscribe([channel]);
+        FramesUntil(() => bobHeard.Heard.Contains("subscribed:" + channel), "bob subscribed");
+    }
+
+    [Fact]
+    public void Subscribe_join_and_unsubscribe_commands_manage_the_channel_buttons()
+    {
+        OpenWithBob("a");
+        string room = Net.CurrentRoom!.Name;
+
+        TypeLine("\\s a,b");
+        FramesUntil(() => Page.channelToggles.ContainsKey("a") && Page.channelToggles.ContainsKey("b"), "a and b");
+        TypeLine("\\s c, d");
+        FramesUntil(() => Page.channelToggles.ContainsKey("d"), "c and d");
+        Assert.True(Page.channelToggles.ContainsKey("c"));
+        Assert.True(Page.channelToggles.ContainsKey(""), "the empty name between c and d");
+
+        // \j on a known channel only switches; on a new one it subscribes and the button follows the confirmation
+        TypeLine("\\j a");
+        Assert.Equal("a", Page.selectedChannelName);
+        TypeLine("\\j x");
+        Assert.False(Page.channelToggles.ContainsKey("x"));
+        FramesUntil(() => Page.channelToggles.ContainsKey("x"), "x confirmed");
+
+        // unsubscribing the selected channel shows another; the last one leaves the display as it was
+        TypeLine("\\j a");
+        TypeLine("\\u a");
+        FramesUntil(() => !Page.channelToggles.ContainsKey("a"), "a left");
+        Assert.NotEqual("a", Page.selectedChannelName);
+        Assert.True(Page.channelToggles[Page.selectedChannelName!].IsOn);
+        TypeLine($"\\u {room},b,c,,d,x");
+        FramesUntil(() => Page.channelToggles.Count == 0, "all left");
+        string shown = Page.CurrentChannelText!.Value;
+        Frames(3);
+        Assert.Equal(shown, Page.CurrentChannelText.Value);
+    }
+
+    [Fact]
+    public void Messages_status_and_the_test_line_reach_the_others()
+    {
+        OpenWithBob("a");
+        TypeLine("\\s a");
+        FramesUntil(() => Page.channelToggles.ContainsKey("a"), "a");
+
+        TypeLine("\\msg bob hello world");
+        FramesUntil(() => bobHeard.Heard.Contains("pm:" + Page.chatClient!.UserId + ":hello world"), "private message");
+        int before = bobHeard.Heard.Count(h => h.StartsWith("pm:"));
+        TypeLine("\\msg bob");
+        Frames(20);
+        Assert.Equal(before, bobHeard.Heard.Count(h => h.StartsWith("pm:")));
+
+        TypeLine("\\state 3 busy");
+        FramesUntil(() => bobHeard.Heard.Contains($"status:{Page.chatClient!.UserId}:3:i am state 0 busy"), "status");
+
+        TypeLine("\\j a");
+        TypeLine("test");
+        FramesUntil(() => bobHeard.Heard.Contains($"msg:a:{Page.chatClient!.UserId}:test"), "test published");
+        FramesUntil(() => Page.chatClient!.PrivateChannels.Values.Any(c => c.Messages.OfType<byte[]>().Any(b => b.Length == 2048)), "the 2048-byte payload to oneself");
+
+        // typed markup shows as text; Enter on an empty line sends nothing
+        bob.PublishMessage("a", "<color=red>red</color>");
+        FramesUntil(() => Page.CurrentChannelText!.Value.Contains("red"), "bob's line");
+        Assert.Contains("< color=red>red< /color>", Page.CurrentChannelText!.Value);
+        int published = bobHeard.Heard.Count(h => h.StartsWith("msg:a:"));
+        TypeLine("");
+        Frames(20);
+        Assert.Equal(published, bobHeard.Heard.Count(h => h.StartsWith("msg:a:")));
+
+        TypeLine("\\help");
+        Assert.EndsWith(ChatGui_Skyvault.HelpText, Page.CurrentChannelText.Value);
+    }
+
+    [Fact]
+    public void Keys_typed_into_the_chat_line_do_not_move_the_player()
+    {
+        OpenOnline(7);
+        Keys.Press(Key.Y);
+        Frame();
+        Keys.Release(Key.Y);
+        Frame();
+        FramesUntil(() => Page.ChatPanel!.ActiveSelf, "chat connected");
+        var start = Character.Transform.Position;
+        Page.InputFieldChat!.ActivateInputField();
+        Keys.SetAxis("Vertical", 1f); // what the W key gives on the desktop
+        Keys.Type("w");
+        Steps(40);
+        Assert.Equal("w", Page.InputFieldChat.Text);
+        Assert.True(Vector3.Distance(start, Character.Transform.Position) < 0.05f, "the character stayed while typing");
+
+        // sending the line gives the keyboard back: the held key walks again
+        Keys.Press(Key.Enter);
+        Frame();
+        Keys.Release(Key.Enter);
+        Steps(40);
+        Assert.True(Vector3.Distance(start, Character.Transform.Position) > 0.5f, "the character walks once the line lets go");
+    }
+
+    [Fact]
+    public void Offline_the_page_says_that_chat_needs_an_online_room_and_leaving_disconnects_the_chat()
+    {
+        OpenWithBob("a");
+        MultiPlayerManager_Dvk.leaveRoom();
+        Frames(3);
+        Assert.Equal(ChatState.Disconnected, Page.chatClient!.State);
+        Page.closeChat();
+        Runtime.RunSeconds(0.6f);
+        Assert.False(Page.GameObject.ActiveSelf);
+        Page.showChat();
+        Assert.True(Page.OfflineNotice!.ActiveSelf);
+        Assert.True(Page.Popupanimator!.IsTriggerSet("Chatpopupin"));
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using StuntDrive.Engine;
+using StuntDrive.Game.Tests.Level;
+using StuntDrive.Packages.Multiplayer;
+using StuntDrive.Server.Tests;
+
+namespace StuntDrive.Game.Tests.Online;
+
+/// <summary>The game in online mode against a room server on a free loopback port, with bots as the other
+/// players; the game, the server and the bots all run on the test's thread.</summary>
+public class OnlineLevelFixture : LevelFixture, IDisposable
+{
+    public OnlineLevelFixture()
+    {
+        Harness = new ServerHarness();
+        MultiPlayerManager_Dvk.isOnLineMode = MultiPlayerManager_Dvk.NetworkMode.Online;
+        MultiplayerNetwork.UseNetworkClient(new NetworkClientOptions
+        {
+            ServerHost = "127.0.0.1",
+            ServerPort = Harness.Port,
+            ManualMode = true,
+            DisconnectTimeoutMs = 1000,
+        });
+    }
+
+    public ServerHarness Harness { get; }
+    public static IMultiplayerClient Net => MultiplayerNetwork.Client;
+
+    /// <summary>One frame of the game, one tick of the server and the bots.</summary>
+    public void Frame()
+    {
+        Runtime.Tick(1f / 60f);
+        Harness.Step();
+        AlsoEachFrame?.Invoke();
+    }
+
+    /// <summary>More to run each frame (a chat service, chat bots).</summary>
+    public Action? AlsoEachFrame { get; set; }
+
+    public void FramesUntil(Func<bool> condition, string what, double seconds = 5)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) Assert.Fail("timed out waiting for " + what + $"; client {Net.State}, server log: {string.Join(" | ", Harness.ServerLog)}; bots: " + string.Join(" | ", Harness.Bots.Select(b => b.NickName + ": " + string.Join(",", b.Heard))));
+            Frame();
+        }
+    }
+
+    public void Frames(int n) { for (int i = 0; i < n; i++) Frame(); }
+
+    /// <summary>A bot in its own room of the level, ready for the game to join.</summary>
+    public Bot BotInLevel(string nick, int level)
+    {
+        var bot = Harness.Connected(nick);
+        Harness.StartLevel(bot, level, nick + "_room");
+        return bot;
+    }
+
+    /// <summary>Opens the level online and waits until the game is in a room.</summary>
+    public void OpenOnline(int level, string vehicle = "Hatchback")
+    {
+        Prefs.SetString("myName", "Me");
+        OpenLevel(level, vehicle, frames: 1);
+        FramesUntil(() => Net.InRoom && Instantiateplayervehilce.MyNetVehicle != null, "the game joins a room");
+    }
+
+    /// <summary>The 19 values of a car's state in their order.</summary>
+    public static byte[] CarState(Vector3 position, Quaternion rotation, Vector3 velocity, int indicator = 0, float throttle = 0)
+    {
+        var s = new NetStream(isWriting: true);
+        s.BeginWrite();
+        s.SendNext(throttle); s.SendNext(0f); s.SendNext(0f); s.SendNext(0f); s.SendNext(0f); s.SendNext(0f); s.SendNext(0f);
+        s.SendNext(2); s.SendNext(1);
+        s.SendNext(false); s.SendNext(false);
+        s.SendNext(1f);
+        s.SendNext(true); s.SendNext(false); s.SendNext(false);
+        s.SendNext(indicator);
+        s.SendNext(position); s.SendNext(rotation); s.SendNext(velocity);
+        return s.Bytes.ToArray();
+    }
+
+    public new void Dispose()
+    {
+        base.Dispose();
+        Harness.Dispose();
+    }
+}

@@ -1,0 +1,193 @@
+using System.Numerics;
+using StuntDrive.Engine;
+using StuntDrive.Packages.Multiplayer;
+using StuntDrive.Packages.Vehicles;
+using StuntDrive.Server.Tests;
+
+namespace StuntDrive.Game.Tests.Online;
+
+public class OnlineLevelTests : OnlineLevelFixture
+{
+    private CarNetSync RemoteCar(Bot bot, int n, Vector3 at, string template = "Vehicles/Hatchback")
+    {
+        int view = bot.Transport.LocalActor * 1000 + n;
+        bot.Transport.AnnounceInstantiate(view, template, at, Quaternion.Identity);
+        FramesUntil(() => ((MultiplayerClient)Net).Views.ContainsKey(view), "remote copy " + view);
+        return ((MultiplayerClient)Net).Views[view].GetComponent<CarNetSync>()!;
+    }
+
+    [Fact]
+    public void Two_players_of_a_level_share_a_room_see_each_others_objects_and_a_leaver_vanishes_at_once()
+    {
+        var bot = BotInLevel("Bot", 1);
+        OpenOnline(1);
+        Assert.True(Net.CurrentRoom!.Name == "Bot_room", $"room {Net.CurrentRoom.Name}, offline {Net.OfflineMode}, mode {MultiPlayerManager_Dvk.isOnLineMode}, state {Net.State}");
+        Assert.Equal("Players  2 / 10", MultiPlayerManager_Dvk.mee!.PlayersCountText);
+        Assert.False(MultiPlayerManager_Dvk.netWorkError);
+        Assert.False(MultiPlayerManager_Dvk.mee.Multiplayerloading!.ActiveSelf);
+        // the bot is told about the game's vehicle and character
+        FramesUntil(() => bot.Created.Count == 2, "bot sees the game's objects");
+        Assert.Equal(["Vehicles/Hatchback", "Nightjar Variant"], bot.Created.Select(c => c.resource));
+
+        // two cars of one owner: the first into allCars, the second into allCars2, each with the ghost look
+        var first = RemoteCar(bot, 1, new Vector3(20, 1, 0));
+        var second = RemoteCar(bot, 2, new Vector3(26, 1, 0));
+        int botActor = bot.Transport.LocalActor;
+        Assert.Same(first.myCarNetView, MultiPlayerManager_Dvk.allCars[botActor]);
+        Assert.Same(second.myCarNetView, MultiPlayerManager_Dvk.allCars2[botActor]);
+        Assert.All(first.Vehiclematerials, r => { Assert.Equal("Ghost", r.Material.ShaderName); Assert.False(r.CastShadows); Assert.False(r.ReceiveShadows); });
+        // the game's own car keeps its look
+        var own = Instantiateplayervehilce.MyNetVehicle!.GetComponent<CarNetSync>()!;
+        Assert.DoesNotContain(own.Vehiclematerials, r => r.Material.ShaderName == "Ghost");
+
+        bot.Transport.LeaveRoom(becomeInactive: true);
+        FramesUntil(() => Net.CurrentRoom!.PlayerCount == 1, "the game hears the bot leave");
+        Frames(1);
+        Assert.True(first == null && second == null);
+        Assert.Equal("Players  1 / 10", MultiPlayerManager_Dvk.mee.PlayersCountText);
+    }
+
+    [Fact]
+    public void A_remote_car_blends_under_fifteen_units_snaps_at_fifteen_extrapolates_and_takes_the_indicators()
+    {
+        var bot = BotInLevel("Bot", 2);
+        OpenOnline(2);
+        var start = new Vector3(40, 1, 40);
+        var copy = RemoteCar(bot, 1, start);
+        int view = copy.myCarNetView!.ViewId;
+
+        void Send(Vector3 p, Vector3 v, int indicator = 0)
+        {
+            float before = copy.updateTime;
+            bot.Transport.SendState(view, CarState(p, Quaternion.Identity, v, indicator));
+            FramesUntil(() => copy.updateTime != before, "state arrives");
+        }
+
+        // just under 15 units away: pulled part of the way
+        var near = copy.Transform.Position + new Vector3(0, 0, 14.9f);
+        Send(near, Vector3.Zero, indicator: 3);
+        Steps(1);
+        float gap = Vector3.Distance(copy.Transform.Position, near);
+        Assert.InRange(gap, 1f, 14.8f);
+        Assert.True(copy.carController!.ExternallyControlled);
+        Assert.Equal(Indicator.All, copy.carController.IndicatorsOn);
+        Assert.Equal(3, (int)copy.indicatorsOn);
+
+        // 15 units or more: placed at the received pose in the next step
+        var far = copy.Transform.Position + new Vector3(15.5f, 0, 0);
+        Send(far, Vector3.Zero);
+        Steps(1);
+        Assert.True(Vector3.Distance(copy.Transform.Position, far) < 0.05f, $"snapped: {copy.Transform.Position} vs {far}");
+
+        // no new state: keeps moving along the last velocity
+        Send(copy.Transform.Position, new Vector3(8, 0, 0));
+        float x0 = copy.Transform.Position.X;
+        for (int i = 0; i < 60; i++) { Runtime.Tick(1f / 60f); }
+        Assert.True(copy.Transform.Position.X > x0 + 3f, $"extrapolated from {x0} to {copy.Transform.Position.X}");
+    }
+
+    [Fact]
+    public void The_owners_car_streams_its_state_to_the_others()
+    {
+        var bot = BotInLevel("Bot", 3);
+        OpenOnline(3);
+        var car = Instantiateplayervehilce.MyNetVehicle!;
+        int view = car.GetComponent<NetworkView>()!.ViewId;
+        var got = new List<Vector3>();
+        bot.Transport.RawStateReceived = (v, payload) =>
+        {
+            if (v != view) return;
+            var s = new NetStream(isWriting: false);
+            s.BeginRead(payload);
+            for (int i = 0; i < 16; i++) s.ReceiveNext();
+            got.Add(s.ReceiveNext<Vector3>());
+        };
+        FramesUntil(() => got.Count >= 3, "state reaches the bot");
+        Assert.True(Vector3.Distance(got[^1], car.Transform.Position) < 2f);
+    }
+
+    [Fact]
+    public void A_player_who_joins_while_the_local_player_rides_a_motorbike_sees_the_rider()
+    {
+        var bot = BotInLevel("Bot", 4);
+        OpenOnline(4, "Bike2");
+        MultiPlayerManager_Dvk.Dummycharacteractivatedforbike = true; // set by the character when it gets on
+        Runtime.RunSeconds(1.2f); // the motorbike registers itself after a second
+        var late = Harness.Connected("Late");
+        Harness.StartLevel(late, 4, "unused");
+        FramesUntil(() => late.Calls.Count > 0, "the newcomer is told about the rider");
+        Assert.Equal(("ActivateDummycharacterForBike"), late.Calls[0].method);
+        Assert.Equal(Instantiateplayervehilce.MyNetVehicle!.GetComponent<NetworkView>()!.ViewId, late.Calls[0].viewId);
+        Assert.DoesNotContain(bot.Calls, c => c.method == "ActivateDummycharacterForBike");
+
+        // and a rider shown by someone else appears on their motorbike here
+        var bike = RemoteCarObject(bot, 1, "Vehicles/Bike2");
+        var ghost = bike.GetComponent<Bikeghostshader>()!;
+        bot.Transport.SendRpc(bot.Transport.LocalActor * 1000 + 1, "ActivateDummycharacterForBike");
+        FramesUntil(() => ghost.Dummycharacter!.ActiveSelf, "rider shown");
+    }
+
+    [Fact]
+    public void A_remote_character_created_on_the_local_one_does_not_push_it_through_the_ground()
+    {
+        // Everyone's character starts at the level's one spawn marker, so the newcomer's copy appears
+        // exactly where the local character stands.
+        var bot = BotInLevel("Bot", 1);
+        OpenOnline(1);
+        var local = Charactercontrol.Obj!;
+        Steps(30);
+        var before = local.Transform.Position;
+        var copy = RemoteCarObject(bot, 2, "Nightjar Variant", before);
+        Assert.NotSame(local, copy.GetComponent<Charactercontrol>());
+        Steps(120);
+        var after = local.Transform.Position;
+        Assert.True(MathF.Abs(after.Y - before.Y) < 0.3f, $"local character moved from {before} to {after}");
+        Assert.True(local.controller!.IsGrounded);
+        Assert.Equal(before, copy.Transform.Position);
+    }
+
+    private GameObject RemoteCarObject(Bot bot, int n, string template, Vector3? at = null)
+    {
+        int view = bot.Transport.LocalActor * 1000 + n;
+        bot.Transport.AnnounceInstantiate(view, template, at ?? new Vector3(30, 1, 30), Quaternion.Identity);
+        FramesUntil(() => ((MultiplayerClient)Net).Views.ContainsKey(view), "remote copy " + view);
+        return ((MultiplayerClient)Net).Views[view].GameObject;
+    }
+
+    [Fact]
+    public void Leaving_the_room_from_the_menu_empties_the_tables_and_the_others_lose_the_players_objects()
+    {
+        var bot = BotInLevel("Bot", 5);
+        OpenOnline(5);
+        var copy = RemoteCar(bot, 1, new Vector3(20, 1, 0));
+        FramesUntil(() => bot.Created.Count == 2, "bot sees the game's objects");
+        MultiPlayerManager_Dvk.leaveRoom();
+        Frames(2);
+        Assert.True(copy == null);
+        Assert.Empty(MultiPlayerManager_Dvk.allCars);
+        Assert.Empty(MultiPlayerManager_Dvk.allCars2);
+        Assert.Empty(MultiPlayerManager_Dvk.allPlayers);
+        Assert.False(Net.InRoom);
+        FramesUntil(() => bot.DestroyedViews.Count == 2 && bot.Room!.PlayerCount == 1, "the bot loses the game's objects");
+    }
+
+    [Fact]
+    public void Losing_the_connection_while_joining_creates_the_local_objects_once_and_in_the_room_nothing_new()
+    {
+        // the server answers nothing once the game has asked for a room
+        OpenLevel(6, "Hatchback", frames: 1);
+        FramesUntil(() => Net.State == ClientState.Joining || Net.InRoom, "join asked");
+        if (!Net.InRoom)
+        {
+            Harness.Server.Dispose();
+            var deadline = DateTime.UtcNow.AddSeconds(5);
+            while (!MultiPlayerManager_Dvk.netWorkError && DateTime.UtcNow < deadline) { Runtime.Tick(1f / 60f); Thread.Sleep(2); }
+        }
+        Assert.True(MultiPlayerManager_Dvk.netWorkError);
+        Runtime.RunFrames(5);
+        // one vehicle of the player's (beside the level's parked ones) and one character
+        Assert.Single(GameObject.FindObjectsOfType<CheckVehilcestatusnow>(), v => v.GameObject.Name.StartsWith("Hatchback", StringComparison.Ordinal));
+        Assert.Single(GameObject.FindObjectsOfType<Charactercontrol>());
+        Assert.Equal("Offline", MultiPlayerManager_Dvk.mee!.PlayersCountText);
+    }
+}

@@ -1,0 +1,90 @@
+using StuntDrive.Packages.Multiplayer;
+
+namespace StuntDrive.Server.Tests;
+
+/// <summary>A room server on a free loopback port and bots, all driven from the test's thread.</summary>
+public sealed class ServerHarness : IDisposable
+{
+    public static RoomOptions LevelRoom(int level, int playerTtl = 0, int emptyTtl = 0) => new()
+    {
+        MaxPlayers = 10,
+        PlayerTtl = playerTtl,
+        EmptyRoomTtl = emptyTtl,
+        PublishUserId = true,
+        CustomRoomPropertiesForLobby = ["lvl"],
+        CustomRoomProperties = new() { ["lvl"] = level },
+        CleanupCacheOnLeave = false,
+    };
+
+    /// <summary>What the game does at a level start: join a random room of the level, or create one.</summary>
+    /// <remarks>Over a lossy link each answer may need several resends: give it <paramref name="seconds"/>.</remarks>
+    public void StartLevel(Bot bot, int level, string roomName, int playerTtl = 0, double seconds = 5)
+    {
+        bot.Heard.Remove("randomfailed");
+        bot.Transport.JoinRandomRoom(new Dictionary<string, object> { ["lvl"] = level }, 10);
+        RunUntil(() => bot.Room is not null || bot.Heard.Contains("randomfailed"), seconds, bot.NickName + " join answer");
+        if (bot.Room is not null) return;
+        bot.Transport.CreateRoom(roomName, LevelRoom(level, playerTtl));
+        RunUntil(() => bot.Room is not null, seconds, bot.NickName + " room created");
+    }
+
+    public readonly List<string> ServerLog = new();
+    public readonly List<Bot> Bots = new();
+
+    public ServerHarness(ServerLimits? limits = null, LiteNetLib.Layers.PacketLayerBase? serverLayer = null)
+    {
+        Server = new RoomServer(limits: limits, log: line => { lock (ServerLog) ServerLog.Add(line); }, packetLayer: serverLayer);
+        Server.Start(0, loopbackOnly: true);
+    }
+
+    public RoomServer Server { get; }
+    public int Port => Server.Port;
+
+    public Bot Bot(string nick, Func<NetworkClientOptions, NetworkClientOptions>? tune = null)
+    {
+        var b = new Bot(Port, nick, tune);
+        Bots.Add(b);
+        return b;
+    }
+
+    /// <summary>Ticks the server and every bot until the condition holds; fails after the time-out.</summary>
+    public void RunUntil(Func<bool> condition, double seconds = 5, string what = "condition")
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+                Assert.Fail($"timed out waiting for {what}; server: {string.Join(" | ", ServerLog)}; bots: "
+                    + string.Join(" | ", Bots.Select(b => b.NickName + ": " + string.Join(",", b.Heard))));
+            Step();
+        }
+    }
+
+    /// <summary>Runs for a while regardless (to show that something does not happen).</summary>
+    public void RunFor(double seconds)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < until) Step();
+    }
+
+    public void Step()
+    {
+        Server.Tick();
+        foreach (var b in Bots) b.Transport.Service();
+        Thread.Sleep(1);
+    }
+
+    public Bot Connected(string nick)
+    {
+        var b = Bot(nick);
+        b.Connect();
+        RunUntil(() => b.Connected, what: nick + " connected");
+        return b;
+    }
+
+    public void Dispose()
+    {
+        foreach (var b in Bots) b.Transport.Disconnect();
+        Server.Dispose();
+    }
+}
