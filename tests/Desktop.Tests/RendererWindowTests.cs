@@ -124,7 +124,8 @@ public sealed class RendererWindowTests : IDisposable
     {
         Open();
         AddCamera(new Vector3(0, 0, -12), Vector3.Zero);
-        var boxes = new[] { -4.5f, -1.5f, 1.5f, 4.5f }.Select(x => AddBox(new Vector3(x, 0, 0), EngineColor.Red)).ToArray();
+        // enough still pieces for the renderer to think merging worth it
+        var boxes = Enumerable.Range(0, 10).Select(i => AddBox(new Vector3(-4.5f + i, 0, 0), EngineColor.Red, scale: new Vector3(0.6f))).ToArray();
         for (int i = 0; i < 45; i++) Frame(); // three quarters of a second unmoved
         Assert.True(host!.Renderer.Batched >= boxes.Length, $"only {host.Renderer.Batched} of {boxes.Length} still boxes were merged");
 
