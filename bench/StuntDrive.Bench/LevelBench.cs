@@ -1,98 +1,79 @@
 using System.Diagnostics;
-using StuntDrive.Content;
-using StuntDrive.Content.Levels;
+using System.Globalization;
 using StuntDrive.Engine;
-using StuntDrive.Engine.Desktop;
-using StuntDrive.Game;
 
 namespace StuntDrive.Bench;
 
-/// <summary>How fast LEVEL1 simulates headless under the autopilot: game seconds per real second.</summary>
+/// <summary>
+/// Every registered level run whole under the autopilot, headless, each in a fresh process (start-up and
+/// first-use costs included): game seconds per real second. Then the online-room level with ten vehicles.
+/// </summary>
 public sealed class LevelBench : IBenchmarkSuite
 {
     public string Name => "level";
 
-    public void Run(Action<string, double, string> report)
-    {
-        Log.ToConsole = false;
-        // warm-up run so the timing sees jitted code
-        Simulate(10f);
-        var (gameSeconds, realSeconds) = Simulate(60f);
-        report("level.sim_speed_x", gameSeconds / realSeconds, "x");
-    }
-
-    internal static (double game, double real) Simulate(float gameSeconds)
-    {
-        var (runtime, options) = LevelRuns.Boot(1);
-        using (runtime)
-        {
-            var sw = Stopwatch.StartNew();
-            while (Time.GameTime < gameSeconds && options.RequestedExitCode is null) runtime.Tick(1f / 60f);
-            return (Time.GameTime, sw.Elapsed.TotalSeconds);
-        }
-    }
-}
-
-/// <summary>Frame times of the heaviest level (most drawn parts) in a 1280×720 window under the autopilot.</summary>
-public sealed class LevelWindowBench : IBenchmarkSuite
-{
-    public string Name => "level-window";
-    public bool NeedsWindow => true;
+    /// <summary>Set in a child process: the level it runs ("n" or "n+vehicles").</summary>
+    private const string ChildVariable = "STUNTDRIVE_BENCH_LEVEL";
+    private const string RoomSuffix = "+room";
+    private const string ResultPrefix = "level-run:";
 
     public void Run(Action<string, double, string> report)
     {
-        if (!DesktopHost.DisplayAvailable()) { Console.Error.WriteLine(DesktopHost.NoDisplayMessage); return; }
         Log.ToConsole = false;
-        var (heaviest, parts) = LevelRuns.HeaviestLevel();
-        report("level.heaviest", heaviest, "level");
-        report("level.heaviest_renderers", parts, "count");
-        using var host = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, TargetFps = 0, OpenAudio = false });
-        var (runtime, options) = LevelRuns.Boot(heaviest, host.Input);
+        if (Environment.GetEnvironmentVariable(ChildVariable) is { Length: > 0 } child) { RunChild(child); return; }
+
+        var speeds = new List<double>();
+        foreach (int level in LevelRuns.RegisteredLevels())
+        {
+            var (speed, game) = Fresh(level.ToString(CultureInfo.InvariantCulture));
+            report($"level.LEVEL{level}.sim_speed_x", speed, "x");
+            report($"level.LEVEL{level}.game_s", game, "s");
+            speeds.Add(speed);
+        }
+        report("level.sim_speed_x_min", speeds.Min(), "x");
+        int room = LevelRuns.OnlineRoomLevel();
+        var (roomSpeed, roomGame) = Fresh(room.ToString(CultureInfo.InvariantCulture) + RoomSuffix);
+        report($"level.LEVEL{room}.game_s_10_vehicles", roomGame, "s");
+        report("level.sim_speed_x_10_vehicles", roomSpeed, "x");
+    }
+
+    /// <summary>Run one level in a new process of this benchmark and read its result line.</summary>
+    private static (double speed, double game) Fresh(string what)
+    {
+        var exe = Environment.ProcessPath!;
+        var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(exe) == "dotnet") start.ArgumentList.Add(typeof(LevelBench).Assembly.Location);
+        start.ArgumentList.Add("level");
+        start.Environment[ChildVariable] = what;
+        using var p = Process.Start(start)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        foreach (var line in output.Split('\n'))
+        {
+            if (!line.StartsWith(ResultPrefix, StringComparison.Ordinal)) continue;
+            var parts = line[ResultPrefix.Length..].Trim().Split(' ');
+            return (double.Parse(parts[0], CultureInfo.InvariantCulture), double.Parse(parts[1], CultureInfo.InvariantCulture));
+        }
+        throw new InvalidOperationException($"level run {what} printed no result (exit {p.ExitCode}): {output}");
+    }
+
+    private static void RunChild(string what)
+    {
+        bool room = what.EndsWith(RoomSuffix, StringComparison.Ordinal);
+        int level = int.Parse(room ? what[..^RoomSuffix.Length] : what, CultureInfo.InvariantCulture);
+        var sw = Stopwatch.StartNew();
+        var (runtime, options) = LevelRuns.Boot(level);
         using (runtime)
         {
-            var times = new List<double>();
-            var sw = new Stopwatch();
-            for (int i = 0; i < 900 && options.RequestedExitCode is null; i++)
+            if (room)
             {
-                sw.Restart();
-                runtime.Tick(1f / 60f);
-                host.DrawFrame(runtime);
-                if (i >= 60) times.Add(sw.Elapsed.TotalMilliseconds);
+                LevelRuns.RunUntilVehicle(runtime, options);
+                LevelRuns.AddParkedVehicles(LevelRuns.RoomSize - 1);
             }
-            times.Sort();
-            report("level.frame_ms_median", times[times.Count / 2], "ms");
-            report("level.frame_ms_p99", times[(int)(times.Count * 0.99)], "ms");
+            while (Time.GameTime < LevelRuns.MaxGameSeconds && options.RequestedExitCode is null) runtime.Tick(1f / 60f);
+            if (options.RequestedExitCode is null) throw new InvalidOperationException($"LEVEL{level} did not end in {LevelRuns.MaxGameSeconds} s");
+            double game = Time.GameTime;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{ResultPrefix} {game / sw.Elapsed.TotalSeconds} {game}"));
         }
-    }
-}
-
-internal static class LevelRuns
-{
-    /// <summary>Builds every level headless and counts what it draws.</summary>
-    public static (int Level, int Renderers) HeaviestLevel()
-    {
-        int best = 1, most = -1;
-        for (int n = 1; n <= LevelRewards.LevelCount; n++)
-        {
-            var (runtime, _) = Boot(n);
-            using (runtime)
-            {
-                runtime.Tick(1f / 60f);
-                int count = GameObject.FindObjectsOfType<MeshRenderer>().Count();
-                if (count > most) (best, most) = (n, count);
-            }
-        }
-        return (best, most);
-    }
-
-    public static (GameRuntime, LaunchOptions) Boot(int level, IInputSource? input = null)
-    {
-        var runtime = new GameRuntime(new RuntimeOptions { InputSource = input ?? new ScriptedInputSource() });
-        var options = new LaunchOptions { Level = level, Autopilot = true, ExitOnEnd = true, Headless = input is null };
-        MultiPlayerManager_Dvk.ResetStatics();
-        Instantiateplayervehilce.MyNetVehicle = null;
-        ContentModules.RegisterAll(runtime, options);
-        ContentModules.OpenFirstScene(runtime, options);
-        return (runtime, options);
     }
 }

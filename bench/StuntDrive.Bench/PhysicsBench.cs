@@ -24,40 +24,131 @@ public sealed class PhysicsBench : IBenchmarkSuite
 
     private static readonly List<(Vector3 pos, Vector3 size)> StaticBoxes = BuildStaticLayout();
 
+    private const int Block = 25;
+
     public void Run(Action<string, double, string> report)
     {
         Log.ToConsole = false;
-        // Warm both paths up (tiered JIT), then measure fresh scenes, best of three (the machine is shared).
-        MeasureEngine(400);
-        MeasureRaw(400);
+        // Warm both paths up (tiered JIT) on throw-away scenes.
+        RunPair(400, out _);
 
-        double median = double.MaxValue, p99 = double.MaxValue, rays = double.MaxValue, ratio = double.MaxValue, rawMedian = double.MaxValue;
+        // Three fresh pairs of scenes; each pair steps the same bodies from the same start, in alternating
+        // blocks of steps, sleeping off on both sides so neither side gets cheaper by settling.
+        var ratios = new List<double>();
+        var pairs = new List<PairRun>();
         for (int rep = 0; rep < 3; rep++)
         {
-            var run = MeasureEngine(Steps);
-            var raw = MeasureRaw(Steps);
-            median = Math.Min(median, Percentile(run.Steps, 0.5));
-            p99 = Math.Min(p99, Percentile(run.Steps, 0.99));
-            rays = Math.Min(rays, run.RaycastMs);
-            // Per step: the whole engine step over the library's own share of it (same bodies, same step).
-            var perStep = run.Steps.Select((t, i) => t / Math.Max(1e-6, run.Library[i])).ToArray();
-            ratio = Math.Min(ratio, Percentile(perStep, 0.5));
-            rawMedian = Math.Min(rawMedian, Percentile(raw, 0.5));
+            RunPair(Steps, out var pair);
+            pairs.Add(pair);
+            ratios.Add(pair.EngineMs.Sum() / pair.RawMs.Sum());
         }
-        report("physics.step_ms_median", median, "ms");
-        report("physics.step_ms_p99", p99, "ms");
-        report("physics.raycasts_1000_ms", rays, "ms");
-        report("physics.overhead_ratio", ratio, "x");
-        report("physics.bare_world_step_ms_median", rawMedian, "ms");
+        var best = pairs.OrderBy(p => p.EngineMs.Sum() / p.RawMs.Sum()).ElementAt(1); // the median pair
+        report("physics.step_ms_median", Stats.Percentile(best.EngineMs, 0.5), "ms");
+        report("physics.step_ms_p99", Stats.Percentile(best.EngineMs, 0.99), "ms");
+        report("physics.bare_world_step_ms_median", Stats.Percentile(best.RawMs, 0.5), "ms");
+        report("physics.overhead_ratio_min", ratios.Min(), "x");
+        report("physics.overhead_ratio_median", ratios.OrderBy(r => r).ElementAt(1), "x");
+        report("physics.overhead_ratio_max", ratios.Max(), "x");
+        report("physics.awake_bodies_engine", best.EngineAwake, "bodies");
+        report("physics.awake_bodies_bare", best.RawAwake, "bodies");
+        report("physics.contacts_engine", best.EngineContacts, "contacts");
+        report("physics.contacts_bare", best.RawContacts, "contacts");
+        report("physics.wheel_ms_per_step_median", Stats.Percentile(best.EngineWheelMs, 0.5), "ms");
+        report("physics.bare_wheel_ms_per_step_median", Stats.Percentile(best.RawWheelMs, 0.5), "ms");
+        report("physics.raycasts_1000_ms", best.RaycastMs, "ms");
+
+        TenVehicles(report);
     }
 
-    private sealed record EngineRun(double[] Steps, double[] Library, double RaycastMs);
+    private sealed record PairRun(
+        double[] EngineMs, double[] RawMs, double[] EngineWheelMs, double[] RawWheelMs,
+        double EngineAwake, double RawAwake, double EngineContacts, double RawContacts, double RaycastMs);
 
-    private static double Percentile(double[] samples, double q)
+    private static void RunPair(int steps, out PairRun run)
     {
-        var s = (double[])samples.Clone();
-        Array.Sort(s);
-        return s[Math.Clamp((int)Math.Round(q * (s.Length - 1)), 0, s.Length - 1)];
+        using var rt = new GameRuntime();
+        var physics = BuildEngineScene(rt);
+        physics.Jitter.AllowDeactivation = false;
+        using var raw = new RawScene();
+        raw.World.AllowDeactivation = false;
+
+        var eng = new double[steps]; var bare = new double[steps];
+        var engWheel = new double[steps]; var bareWheel = new double[steps];
+        double engAwake = 0, rawAwake = 0, engContacts = 0, rawContacts = 0;
+        double toMs = 1000.0 / Stopwatch.Frequency;
+        for (int b = 0; b < steps; b += Block)
+        {
+            int end = Math.Min(steps, b + Block);
+            // Which side goes first alternates too, so neither always follows the other's cache misses.
+            bool engineFirst = (b / Block) % 2 == 0;
+            for (int pass = 0; pass < 2; pass++)
+            {
+                if ((pass == 0) == engineFirst)
+                    for (int i = b; i < end; i++)
+                    {
+                        long t0 = Stopwatch.GetTimestamp();
+                        physics.FixedStep(Dt);
+                        eng[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                        engWheel[i] = physics.LastWheelTicks * toMs;
+                        var d = physics.Jitter.RawData;
+                        engAwake += d.ActiveRigidBodies.Length; engContacts += d.ActiveContacts.Length;
+                    }
+                else
+                    for (int i = b; i < end; i++)
+                    {
+                        long t0 = Stopwatch.GetTimestamp();
+                        raw.World.Step(Dt, false);
+                        bare[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                        bareWheel[i] = raw.LastWheelTicks * toMs;
+                        var d = raw.World.RawData;
+                        rawAwake += d.ActiveRigidBodies.Length; rawContacts += d.ActiveContacts.Length;
+                    }
+            }
+        }
+        run = new PairRun(eng, bare, engWheel, bareWheel, engAwake / steps, rawAwake / steps, engContacts / steps, rawContacts / steps, Raycasts());
+    }
+
+    /// <summary>
+    /// LEVEL3 (or the third registered level) under the autopilot with nine more vehicles parked at the
+    /// start, awake and on their wheels: the physics step of a full online room, timed inside the game.
+    /// </summary>
+    private static void TenVehicles(Action<string, double, string> report)
+    {
+        var medians = new List<double>(); var p99s = new List<double>(); var wheels = new List<double>();
+        for (int rep = 0; rep < 3; rep++)
+        {
+            var (runtime, options) = LevelRuns.Boot(LevelRuns.OnlineRoomLevel());
+            using (runtime)
+            {
+                LevelRuns.RunUntilVehicle(runtime, options);
+                int added = LevelRuns.AddParkedVehicles(LevelRuns.RoomSize - 1);
+                if (added != LevelRuns.RoomSize - 1) throw new InvalidOperationException($"only {added} vehicles could be added");
+                var physics = runtime.GetSystem<PhysicsWorld>()!;
+                var steps = new List<double>(); var wheel = new List<double>();
+                int seen = physics.StepCount;
+                double toMs = 1000.0 / Stopwatch.Frequency;
+                // The first second settles the new vehicles on their springs; then 30 s of play.
+                for (int f = 0; f < 60 * 31 && options.RequestedExitCode is null; f++)
+                {
+                    runtime.Tick(1f / 60f);
+                    if (f < 60 || physics.StepCount == seen) { seen = physics.StepCount; continue; }
+                    seen = physics.StepCount;
+                    steps.Add(physics.LastStepTicks * toMs);
+                    wheel.Add(physics.LastWheelTicks * toMs);
+                }
+                medians.Add(Stats.Percentile(steps.ToArray(), 0.5));
+                p99s.Add(Stats.Percentile(steps.ToArray(), 0.99));
+                wheels.Add(Stats.Percentile(wheel.ToArray(), 0.5));
+            }
+        }
+        medians.Sort(); p99s.Sort(); wheels.Sort();
+        report("physics.step_ms_median_10_vehicles", medians[1], "ms");
+        report("physics.step_ms_median_10_vehicles_min", medians[0], "ms");
+        report("physics.step_ms_median_10_vehicles_max", medians[2], "ms");
+        report("physics.step_ms_p99_10_vehicles", p99s[1], "ms");
+        report("physics.step_ms_p99_10_vehicles_min", p99s[0], "ms");
+        report("physics.step_ms_p99_10_vehicles_max", p99s[2], "ms");
+        report("physics.wheel_ms_per_step_median_10_vehicles", wheels[1], "ms");
     }
 
     private static List<(Vector3, Vector3)> BuildStaticLayout()
@@ -102,9 +193,8 @@ public sealed class PhysicsBench : IBenchmarkSuite
 
     // --- Through the engine -------------------------------------------------------------------------
 
-    private static EngineRun MeasureEngine(int steps)
+    private static PhysicsWorld BuildEngineScene(GameRuntime rt)
     {
-        using var rt = new GameRuntime();
         var ground = GameObject.Create("ground", new Vector3(0, -0.5f, 0));
         ground.AddComponent<BoxCollider>().Size = new Vector3(500f, 1f, 500f);
         ground.Layer = 8;
@@ -159,17 +249,11 @@ public sealed class PhysicsBench : IBenchmarkSuite
             }
         }
 
-        var physics = rt.GetOrAddSystem<PhysicsWorld>();
-        var samples = new double[steps];
-        var library = new double[steps];
-        for (int i = 0; i < steps; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            physics.FixedStep(Dt);
-            samples[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            library[i] = physics.LastLibraryStepTicks * 1000.0 / Stopwatch.Frequency;
-        }
+        return rt.GetOrAddSystem<PhysicsWorld>();
+    }
 
+    private static double Raycasts()
+    {
         var rng = new Random(3);
         int mask = Layers.AllMask & ~((1 << 11) | (1 << 13)); // the kind of mask the game passes
         int hits = 0;
@@ -182,7 +266,7 @@ public sealed class PhysicsBench : IBenchmarkSuite
         }
         double raycastMs = Stopwatch.GetElapsedTime(r0).TotalMilliseconds;
         if (hits == 0) throw new InvalidOperationException("no ray hit anything: the scene is wrong");
-        return new EngineRun(samples, library, raycastMs);
+        return raycastMs;
     }
 
     // --- Bare Jitter2 -----------------------------------------------------------------------------
@@ -200,9 +284,20 @@ public sealed class PhysicsBench : IBenchmarkSuite
         public readonly RawWheel[] Wheels = new RawWheel[4];
     }
 
-    private static double[] MeasureRaw(int steps)
+    /// <summary>The same bodies on bare Jitter2 with a minimal ray-cast wheel in its pre-step.</summary>
+    private sealed class RawScene : IDisposable
     {
-        using var world = new World();
+        public readonly World World = new();
+        public long LastWheelTicks;
+
+        public RawScene() => Build(this);
+
+        public void Dispose() => World.Dispose();
+    }
+
+    private static void Build(RawScene scene)
+    {
+        var world = scene.World;
         JBody Static(Vector3 pos, Vector3 size)
         {
             var b = world.CreateRigidBody();
@@ -250,6 +345,7 @@ public sealed class PhysicsBench : IBenchmarkSuite
         DynamicTree.RayCastFilterPre pre = p => p is RigidBodyShape s && s.RigidBody != self;
         world.PreStep += step =>
         {
+            long w0 = Stopwatch.GetTimestamp();
             foreach (var car in cars)
             {
                 var b = car.Body;
@@ -278,16 +374,9 @@ public sealed class PhysicsBench : IBenchmarkSuite
             foreach (var car in cars)
                 foreach (var w in car.Wheels)
                     if (w.Impulse.LengthSquared() > 0f) car.Body.ApplyImpulse(w.Impulse, w.At, true);
+            scene.LastWheelTicks = Stopwatch.GetTimestamp() - w0;
         };
 
-        var samples = new double[steps];
-        for (int i = 0; i < steps; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            world.Step(Dt, false);
-            samples[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        }
-        return samples;
     }
 
     private static JVector ToJ(Vector3 v) => new(v.X, v.Y, v.Z);

@@ -120,6 +120,36 @@ public sealed class RendererWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void Merged_pieces_that_move_change_colour_or_go_show_it_in_the_next_frame()
+    {
+        Open();
+        AddCamera(new Vector3(0, 0, -12), Vector3.Zero);
+        // enough still pieces for the renderer to think merging worth it
+        var boxes = Enumerable.Range(0, 10).Select(i => AddBox(new Vector3(-4.5f + i, 0, 0), EngineColor.Red, scale: new Vector3(0.6f))).ToArray();
+        for (int i = 0; i < 45; i++) Frame(); // three quarters of a second unmoved
+        Assert.True(host!.Renderer.Batched >= boxes.Length, $"only {host.Renderer.Batched} of {boxes.Length} still boxes were merged");
+
+        var changes = new (string what, Action change)[]
+        {
+            ("moved", () => boxes[0].Transform.Position += new Vector3(0, 3, 0)),
+            ("recoloured", () => boxes[1].Material.Color = EngineColor.Green),
+            ("switched off", () => boxes[2].GameObject.SetActive(false)),
+            ("renderer disabled", () => boxes[3].Enabled = false),
+        };
+        foreach (var (what, change) in changes)
+        {
+            change();
+            var merged = Frame();
+            host.Renderer.Batching = false;
+            var plain = Frame();
+            host.Renderer.Batching = true;
+            int differing = 0;
+            for (int y = 0; y < H; y++) for (int x = 0; x < W; x++) if (merged[y, x] != plain[y, x]) differing++;
+            Assert.True(differing <= 4, $"box {what}: {differing} pixels differ from the frame drawn piece by piece");
+        }
+    }
+
+    [WindowFact]
     public void Ghost_material_lets_what_is_behind_show_through()
     {
         Open();

@@ -189,11 +189,15 @@ public sealed class Autopilot : ScriptBehaviour
         return v == null ? null : VehicleAccess.BodyOf((Component?)v._CarController ?? (Component?)v._Bikecontrolref ?? v._MotorbikeController);
     }
 
+    private int drivingStatusFor = -1;
+    private string drivingStatus = "";
+
     private bool Drive(Charactercontrol ch, RouteStep step)
     {
         // out of the vehicle (the level-1 help asked for it): back in first
         if (!ch.PlayerInsidevehicle) { GetIn(ch); return false; }
-        Status = $"driving to point {StepIndex}";
+        if (drivingStatusFor != StepIndex) { drivingStatusFor = StepIndex; drivingStatus = $"driving to point {StepIndex}"; }
+        Status = drivingStatus;
         var body = CurrentBody();
         var t = body != null ? body.Transform : Charactercontrol._CheckVehilceref!.Transform;
         var to = step.To - t.Position;

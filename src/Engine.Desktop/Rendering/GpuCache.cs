@@ -4,13 +4,14 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace StuntDrive.Engine.Desktop.Rendering;
 
-/// <summary>A mesh on the GPU and whether its back faces may be culled.</summary>
-internal readonly record struct GpuMesh(RlMesh Mesh, bool Cull);
+/// <summary>A mesh on the GPU, whether its back faces may be culled, and its bounds in engine space.</summary>
+internal readonly record struct GpuMesh(RlMesh Mesh, bool Cull, Vector3 Min, Vector3 Max);
 
 /// <summary>Uploaded meshes per engine mesh and textures per name. Needs a live window.</summary>
 internal sealed unsafe class GpuCache : IDisposable
 {
     private readonly Dictionary<Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Mesh, MeshData> data = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.OrdinalIgnoreCase);
     private readonly HashSet<string> opaqueTextures = new(StringComparer.OrdinalIgnoreCase);
 
@@ -23,16 +24,27 @@ internal sealed unsafe class GpuCache : IDisposable
         Raylib.UnloadImage(img);
     }
 
+    /// <summary>The engine-space data the mesh was uploaded from (for joining static meshes).</summary>
+    public MeshData Data(Mesh mesh)
+    {
+        if (data.TryGetValue(mesh, out var d)) return d;
+        d = MeshFactory.Build(mesh);
+        data[mesh] = d;
+        return d;
+    }
+
     public GpuMesh Get(Mesh mesh)
     {
         if (meshes.TryGetValue(mesh, out var m)) return m;
-        var data = MeshFactory.Build(mesh);
-        m = new GpuMesh(Upload(data), data.CullBackFaces);
+        var data = Data(mesh);
+        var (min, max) = data.Positions.Length > 0 ? data.Bounds() : (Vector3.Zero, Vector3.Zero);
+        m = new GpuMesh(Upload(data), data.CullBackFaces, min, max);
         meshes[mesh] = m;
         return m;
     }
 
-    private static RlMesh Upload(MeshData data)
+    /// <summary>Engine-space mesh data onto the GPU in raylib's handedness.</summary>
+    public static RlMesh Upload(MeshData data)
     {
         // Without an index buffer past 65535 vertices (raylib indices are 16-bit): expand the triangles.
         bool indexed = data.Positions.Length <= ushort.MaxValue;
@@ -121,6 +133,7 @@ internal sealed unsafe class GpuCache : IDisposable
     {
         foreach (var m in meshes.Values) Raylib.UnloadMesh(m.Mesh);
         meshes.Clear();
+        data.Clear();
         foreach (var t in textures.Values) if (t is { } tex) Raylib.UnloadTexture(tex);
         textures.Clear();
         Raylib.UnloadTexture(White);

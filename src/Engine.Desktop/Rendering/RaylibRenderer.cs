@@ -33,6 +33,31 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public Func<float, Raylib_cs.Font>? FontForSize { get; set; }
     /// <summary>Meshes drawn in the last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Renderers left out of the last frame because their camera could not see them.</summary>
+    public int Culled { get; private set; }
+    /// <summary>
+    /// Skip renderers outside each camera's view. The picture is the same either way; turning it off
+    /// draws every renderer (for comparing pictures and measuring what it saves).
+    /// </summary>
+    public bool Culling { get; set; } = true;
+    /// <summary>
+    /// Draw level pieces that stay put as merged meshes. Same picture either way (up to rounding at
+    /// triangle edges); turning it off draws every renderer on its own.
+    /// </summary>
+    public bool Batching
+    {
+        get => batching;
+        set => batching = value;
+    }
+    /// <summary>Renderers drawn through merged meshes in the last frame.</summary>
+    public int Batched { get; private set; }
+
+    private bool batching = true;
+    private readonly StaticBatches statics = new();
+    private readonly List<Renderer> opaque = new(512);
+    private readonly Func<Renderer, StaticBatches.Look?> lookOf;
+    private readonly Func<Mesh, MeshData> dataOf;
+    private GameRuntime? lastRuntime;
 
     public RaylibRenderer()
     {
@@ -47,13 +72,24 @@ public sealed unsafe class RaylibRenderer : IDisposable
         locSurface = Raylib.GetShaderLocation(lit, "surface");
         material = Raylib.LoadMaterialDefault();
         material.Shader = lit;
+        lookOf = StaticLook;
+        dataOf = cache.Data;
     }
 
     /// <summary>Draw one frame of <paramref name="runtime"/> into the current target (between BeginDrawing and EndDrawing).</summary>
     public void Draw(GameRuntime runtime, int width, int height)
     {
         DrawCalls = 0;
+        Culled = 0;
         Gather(runtime);
+        if (!ReferenceEquals(runtime, lastRuntime)) { statics.Clear(); lastRuntime = runtime; }
+        if (batching)
+        {
+            opaque.Clear();
+            foreach (var r in renderers) if (!IsTransparent(r.Material)) opaque.Add(r);
+            statics.Update(opaque, lookOf, dataOf);
+        }
+        Batched = batching ? statics.BatchedRenderers : 0;
         Raylib.ClearBackground(RlColor.Black);
         if (cameras.Count == 0) return;
 
@@ -61,9 +97,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         frameEffects.Clear();
         for (int i = 0; i < cameras.Count; i++)
         {
-            bool any = false;
-            foreach (var e in cameras[i].ImageEffects) { frameEffects.Add(e); any = true; }
-            if (any) lastWithEffect = i;
+            if (cameras[i].AddImageEffects(frameEffects)) lastWithEffect = i;
         }
 
         int first = 0;
@@ -139,11 +173,21 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Raylib.BeginMode3D(view);
         SetFrameUniforms(cam);
         var camPos = cam.Transform.Position;
+        var frustum = Culling ? ViewFrustum.For(cam, width, height) : default;
 
         transparent.Clear();
+        if (batching)
+            foreach (var b in statics.Batches)
+            {
+                if (((cam.CullingMask >> b.Look.Layer) & 1) == 0) continue;
+                if (frustum.Active && !frustum.MayContain(b.Centre, b.HalfSize)) { Culled += b.Members.Count; continue; }
+                DrawMerged(b);
+            }
         foreach (var r in renderers)
         {
             if (!Sees(cam, r.GameObject)) continue;
+            if (batching && statics.Covers(r)) continue;
+            if (frustum.Active && !InView(r, frustum)) { Culled++; continue; }
             if (IsTransparent(r.Material)) transparent.Add((r, Vector3.DistanceSquared(r.Transform.Position, camPos)));
             else DrawRenderer(r, false);
         }
@@ -204,34 +248,72 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Raylib.SetShaderValue(lit, locFogDensity, RenderSettings.Fog ? RenderSettings.FogDensity : 0f, ShaderUniformDataType.Float);
     }
 
+    private bool InView(Renderer r, in ViewFrustum frustum)
+    {
+        var gpu = cache.Get(r.Mesh);
+        var world = WorldMatrix(r);
+        var (centre, half) = ViewFrustum.WorldBox(gpu.Min, gpu.Max, world);
+        return frustum.MayContain(centre, half);
+    }
+
+    internal static Matrix4x4 WorldMatrix(Renderer r)
+    {
+        var world = r.Transform.LocalToWorldMatrix;
+        if (r.MeshOffset != Vector3.Zero || r.MeshScale != Vector3.One)
+            world = Matrix4x4.CreateScale(r.MeshScale) * Matrix4x4.CreateTranslation(r.MeshOffset) * world;
+        return world;
+    }
+
     private bool IsTransparent(Engine.Material m) =>
         m.ShaderName is "Ghost" or "Additive" or "Transparent" || m.EffectiveColor.A < 0.995f || cache.HasAlpha(m.Texture);
 
-    private void DrawRenderer(Renderer r, bool seeThrough)
+    /// <summary>What a renderer looks like to the lit shader, for the opaque pieces that may be merged.</summary>
+    private StaticBatches.Look? StaticLook(Renderer r)
+    {
+        var gpu = cache.Get(r.Mesh);
+        return LookOf(r, gpu, seeThrough: false);
+    }
+
+    private static StaticBatches.Look LookOf(Renderer r, in GpuMesh gpu, bool seeThrough)
     {
         var m = r.Material;
-        var gpu = cache.Get(r.Mesh);
         var color = m.EffectiveColor;
         bool ghost = m.ShaderName == "Ghost";
         if (ghost && color.A > 0.99f) color = color.WithAlpha(0.45f);
         bool unlit = m.ShaderName is "Unlit" or "Additive" || m.ShaderName.StartsWith("Unlit/", StringComparison.Ordinal) || m.ShaderName.StartsWith("Particles", StringComparison.Ordinal);
-
-        var tex = cache.Texture(m.Texture) ?? cache.White;
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
         var uv = new Vector4(m.MainTextureScale, m.MainTextureOffset.X, m.MainTextureOffset.Y);
-        if (uv != lastUv) { Raylib.SetShaderValue(lit, locUv, uv, ShaderUniformDataType.Vec4); lastUv = uv; }
         var surface = new Vector4(unlit ? 1f : 0f, m.Emission, ghost ? 1f : 0f, 0f);
-        if (surface != lastSurface) { Raylib.SetShaderValue(lit, locSurface, surface, ShaderUniformDataType.Vec4); lastSurface = surface; }
-
-        var world = r.Transform.LocalToWorldMatrix;
-        if (r.MeshOffset != Vector3.Zero || r.MeshScale != Vector3.One)
-            world = Matrix4x4.CreateScale(r.MeshScale) * Matrix4x4.CreateTranslation(r.MeshOffset) * world;
-
         bool cull = gpu.Cull && !seeThrough && r.Mesh.Shape != MeshShape.Plane;
-        if (!cull) Rlgl.DisableBackfaceCulling();
+        return new StaticBatches.Look(m.Texture, color, uv, surface, cull, r.GameObject.Layer);
+    }
+
+    private void Apply(in StaticBatches.Look look)
+    {
+        var tex = cache.Texture(look.Texture) ?? cache.White;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(look.Color);
+        if (look.Uv != lastUv) { Raylib.SetShaderValue(lit, locUv, look.Uv, ShaderUniformDataType.Vec4); lastUv = look.Uv; }
+        if (look.Surface != lastSurface) { Raylib.SetShaderValue(lit, locSurface, look.Surface, ShaderUniformDataType.Vec4); lastSurface = look.Surface; }
+    }
+
+    private void DrawRenderer(Renderer r, bool seeThrough)
+    {
+        var gpu = cache.Get(r.Mesh);
+        var look = LookOf(r, gpu, seeThrough);
+        Apply(look);
+        var world = WorldMatrix(r);
+        if (!look.Cull) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(gpu.Mesh, material, Handedness.ToRaylibMatrix(world));
-        if (!cull) Rlgl.EnableBackfaceCulling();
+        if (!look.Cull) Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
+    }
+
+    private void DrawMerged(StaticBatches.Batch b)
+    {
+        Apply(b.Look);
+        if (!b.Look.Cull) Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(b.Mesh, material, Matrix4x4.Identity);
+        if (!b.Look.Cull) Rlgl.EnableBackfaceCulling();
         DrawCalls++;
     }
 
@@ -326,6 +408,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public void Dispose()
     {
         effects.Dispose();
+        statics.Dispose();
         cache.Dispose();
         // The default material's maps belong to raylib's defaults: only the shader is ours.
         Raylib.UnloadShader(lit);

@@ -16,6 +16,7 @@ namespace StuntDrive.Engine.Desktop.UI;
 public sealed class UiRenderer : IDisposable
 {
     private readonly UISnapshot snapshot = new();
+    private readonly ImageShapeCache shapes = new();
     private readonly bool ownsFonts, ownsTextures;
     private int[] codepoints = new int[256];
 
@@ -51,8 +52,10 @@ public sealed class UiRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         try
         {
-            foreach (var node in snapshot.Nodes)
+            var nodes = snapshot.Nodes;
+            for (int n = 0; n < nodes.Count; n++)
             {
+                var node = nodes[n];
                 var toPixels = node.Pose.ToCanvas * Matrix3x2.CreateScale(node.Pose.Scale, -node.Pose.Scale) * Matrix3x2.CreateTranslation(0, screen.Y);
                 foreach (var c in node.GameObject.Components)
                 {
@@ -98,7 +101,7 @@ public sealed class UiRenderer : IDisposable
         var unitToPixels = Matrix3x2.CreateScale(unit.Width, unit.Height) * Matrix3x2.CreateTranslation(unit.X, unit.Y) * toPixels;
 
         uint textureId = tex is { } texture ? texture.Id : 0u;
-        foreach (var part in UiShapes.ForImage(img, r.Size))
+        foreach (var part in shapes.For(img, r.Size))
             Fan(part.Points, unitToPixels, ToRaylib(color, part.Shade), textureId);
     }
 
@@ -184,10 +187,14 @@ public sealed class UiRenderer : IDisposable
     private unsafe void Lines(TextLayoutResult layout, Font font, float lineBox, Vector2 offset, bool bold, EColor color, EColor tint, float groupAlpha, bool forceColor)
     {
         float lead = (layout.LineHeight - lineBox) * 0.5f; // extra line spacing splits above and below
-        foreach (var line in layout.Lines)
+        var lines = layout.Lines;
+        for (int li = 0; li < lines.Count; li++)
         {
-            foreach (var run in line.Runs)
+            var line = lines[li];
+            var runs = line.Runs;
+            for (int ri = 0; ri < runs.Count; ri++)
             {
+                var run = runs[ri];
                 var rc = !forceColor && run.Color is { } own
                     ? new EColor(own.R * tint.R, own.G * tint.G, own.B * tint.B, own.A * tint.A * groupAlpha)
                     : color;

@@ -8,9 +8,12 @@ namespace StuntDrive.Engine;
 internal static class Messages
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
+    private static readonly ConcurrentDictionary<(Type, string), Receiver[]> Cache = new();
 
-    private static MethodInfo[] Lookup(Type type, string name) => Cache.GetOrAdd((type, name), static key =>
+    /// <summary>A method found by name, with its one parameter's type (null when it takes none) read once.</summary>
+    private readonly record struct Receiver(MethodInfo Method, Type? Parameter);
+
+    private static Receiver[] Lookup(Type type, string name) => Cache.GetOrAdd((type, name), static key =>
     {
         var found = new List<MethodInfo>();
         for (var t = key.Item1; t is not null && t != typeof(object); t = t.BaseType)
@@ -22,7 +25,7 @@ internal static class Messages
                 found.Add(m);
             }
         }
-        return found.ToArray();
+        return found.Select(m => new Receiver(m, m.GetParameters() is [var p] ? p.ParameterType : null)).ToArray();
     });
 
     public static bool HasMethod(Type type, string name) => Lookup(type, name).Length > 0;
@@ -32,12 +35,11 @@ internal static class Messages
     {
         var methods = Lookup(target.GetType(), name);
         if (methods.Length == 0) return false;
-        var method = Pick(methods, argument);
+        var (method, parameter) = Pick(methods, argument);
         try
         {
-            var ps = method.GetParameters();
-            if (ps.Length == 0) method.Invoke(target, null);
-            else method.Invoke(target, [Convert(argument, ps[0].ParameterType)]);
+            if (parameter is null) method.Invoke(target, null);
+            else method.Invoke(target, [Convert(argument, parameter)]);
         }
         catch (TargetInvocationException ex) when (ex.InnerException is not null)
         {
@@ -61,14 +63,13 @@ internal static class Messages
         if (!any && requireReceiver) Log.Error($"message '{name}' to '{go.Name}' has no receiver");
     }
 
-    private static MethodInfo Pick(MethodInfo[] methods, object? argument)
+    private static Receiver Pick(Receiver[] methods, object? argument)
     {
         if (methods.Length == 1) return methods[0];
         foreach (var m in methods)
         {
-            var ps = m.GetParameters();
-            if (argument is null && ps.Length == 0) return m;
-            if (argument is not null && ps.Length == 1 && ps[0].ParameterType.IsInstanceOfType(argument)) return m;
+            if (argument is null && m.Parameter is null) return m;
+            if (argument is not null && m.Parameter is not null && m.Parameter.IsInstanceOfType(argument)) return m;
         }
         return methods[0];
     }

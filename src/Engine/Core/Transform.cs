@@ -40,7 +40,7 @@ public sealed class Transform : Component
 
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
-    public IReadOnlyList<Transform> Children => children;
+    public ListView<Transform> Children => new(children);
 
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace StuntDrive.Engine;
 
 public enum LogLevel { Debug, Info, Warning, Error, None }
@@ -32,6 +34,10 @@ public static class Log
     }
 
     public static void Debug(string message) => Write(LogLevel.Debug, message);
+    public static void Debug([InterpolatedStringHandlerArgument] ref DebugMessageHandler message)
+    {
+        if (message.Enabled) Write(LogLevel.Debug, message.ToStringAndClear());
+    }
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);

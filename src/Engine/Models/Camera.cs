@@ -52,14 +52,14 @@ public sealed class Camera : Behaviour
 
     internal override void EngineDisabled() => enabled.Remove(this);
 
-    /// <summary>Image effects on this camera's object, in component order.</summary>
-    public IEnumerable<ImageEffect> ImageEffects
+    /// <summary>Adds the image effects on this camera's object, in component order; false when there are none.</summary>
+    public bool AddImageEffects(List<ImageEffect> into)
     {
-        get
-        {
-            foreach (var c in GameObject.Components)
-                if (c is ImageEffect e && e.IsActiveAndEnabled) yield return e;
-        }
+        bool any = false;
+        var components = GameObject.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ImageEffect e && e.IsActiveAndEnabled) { into.Add(e); any = true; }
+        return any;
     }
 
     public Matrix4x4 ViewMatrix

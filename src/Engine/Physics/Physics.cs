@@ -27,6 +27,11 @@ public static class Physics
         int layerMask = Layers.AllMask, QueryTriggers triggers = QueryTriggers.Ignore) =>
         World.RaycastAll(origin, direction, maxDistance, layerMask, triggers);
 
+    /// <summary>Every collider along a ray, nearest first, into a list the caller keeps; returns the count.</summary>
+    public static int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> into, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.AllMask, QueryTriggers triggers = QueryTriggers.Ignore) =>
+        World.RaycastAll(origin, direction, into, maxDistance, layerMask, triggers);
+
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = Layers.AllMask,
         QueryTriggers triggers = QueryTriggers.Ignore) =>
         World.OverlapSphere(center, radius, layerMask, triggers);

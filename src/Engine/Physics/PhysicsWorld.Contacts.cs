@@ -23,12 +23,12 @@ public sealed partial class PhysicsWorld
 
     private enum EventKind : byte { CollisionEnter, CollisionExit, TriggerEnter, TriggerStay, TriggerExit }
 
-    private readonly struct PendingEvent(EventKind kind, ColliderRuntime a, ColliderRuntime b, ContactPoint[]? contacts, Vector3 relativeVelocity)
+    private readonly struct PendingEvent(EventKind kind, ColliderRuntime a, ColliderRuntime b, int firstContact, int contactCount, Vector3 relativeVelocity)
     {
         public readonly EventKind Kind = kind;
         public readonly ColliderRuntime A = a, B = b;
-        /// <summary>Contacts with normals pointing from A towards B.</summary>
-        public readonly ContactPoint[]? Contacts = contacts;
+        /// <summary>Where the contacts (normals pointing from A towards B) sit in the step's contact buffer.</summary>
+        public readonly int FirstContact = firstContact, ContactCount = contactCount;
         /// <summary>A's velocity minus B's.</summary>
         public readonly Vector3 RelativeVelocity = relativeVelocity;
     }
@@ -37,8 +37,13 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<long, ContactPair> triggerPairs = new();
     private readonly List<PendingEvent> pending = new();
     private readonly List<PendingEvent> delivering = new();
+    // Contacts of the pending collision events, and of the ones being delivered: swapped with the event lists.
+    private List<ContactPoint> pendingContacts = new(), deliveringContacts = new();
+    // One receiver list per nesting level of delivery (a callback may make the world deliver again).
+    private readonly List<List<ScriptBehaviour>> receiverLists = new();
+    private int receiverDepth;
     private readonly List<long> staleKeys = new();
-    private readonly List<ScriptBehaviour> receivers = new();
+    private readonly List<ContactPoint> contactScratch = new(4); // begin-collide runs on the stepping thread
     private readonly List<IDynamicTreeProxy> candidates = new();
     private PBody[] movers = new PBody[64];
     private JBoundingBox[] moverBoxes = new JBoundingBox[64];
@@ -59,7 +64,8 @@ public sealed partial class PhysicsWorld
         if (!collisionPairs.TryGetValue(key, out var pair)) collisionPairs[key] = pair = new ContactPair(a, b);
         if (pair.Count++ > 0) return;
 
-        var contacts = new List<ContactPoint>(4);
+        var contacts = contactScratch;
+        contacts.Clear();
         var p1 = ShapeFactory.ToV(arb.Body1.Position);
         AddContact(contacts, cd.UsageMask, ContactData.MaskContact0, in cd.Contact0, p1);
         AddContact(contacts, cd.UsageMask, ContactData.MaskContact1, in cd.Contact1, p1);
@@ -68,14 +74,10 @@ public sealed partial class PhysicsWorld
         var at = contacts.Count > 0 ? contacts[0].Point : p1;
         var rel = PhysicsMath.PointVelocity(arb.Body1, at) - PhysicsMath.PointVelocity(arb.Body2, at);
         // The library's normal points from body 1 to body 2 (it pushes body 2 away).
-        pending.Add(new PendingEvent(EventKind.CollisionEnter, pair.A, pair.B, Oriented(contacts, pair.A == a), rel * (pair.A == a ? 1f : -1f)));
-    }
-
-    private static ContactPoint[] Oriented(List<ContactPoint> contacts, bool asIs)
-    {
-        var arr = contacts.ToArray();
-        if (!asIs) for (int i = 0; i < arr.Length; i++) arr[i] = arr[i] with { Normal = -arr[i].Normal };
-        return arr;
+        int first = pendingContacts.Count;
+        bool asIs = pair.A == a;
+        foreach (var cp in contacts) pendingContacts.Add(asIs ? cp : cp with { Normal = -cp.Normal });
+        pending.Add(new PendingEvent(EventKind.CollisionEnter, pair.A, pair.B, first, contacts.Count, rel * (asIs ? 1f : -1f)));
     }
 
     private static void AddContact(List<ContactPoint> into, uint mask, uint bit, in ContactData.Contact c, Vector3 body1Position)
@@ -92,7 +94,7 @@ public sealed partial class PhysicsWorld
         if (!collisionPairs.TryGetValue(key, out var pair)) return;
         if (--pair.Count > 0) return;
         collisionPairs.Remove(key);
-        pending.Add(new PendingEvent(EventKind.CollisionExit, pair.A, pair.B, null, Vector3.Zero));
+        pending.Add(new PendingEvent(EventKind.CollisionExit, pair.A, pair.B, 0, 0, Vector3.Zero));
     }
 
     /// <summary>A collider leaves the world: its contacts end now, its trigger pairs at the next step.</summary>
@@ -106,7 +108,7 @@ public sealed partial class PhysicsWorld
         {
             var pair = collisionPairs[key];
             collisionPairs.Remove(key);
-            pending.Add(new PendingEvent(EventKind.CollisionExit, pair.A, pair.B, null, Vector3.Zero));
+            pending.Add(new PendingEvent(EventKind.CollisionExit, pair.A, pair.B, 0, 0, Vector3.Zero));
         }
     }
 
@@ -132,7 +134,7 @@ public sealed partial class PhysicsWorld
         {
             var pair = collisionPairs[key];
             collisionPairs.Remove(key);
-            pending.Add(new PendingEvent(EventKind.CollisionExit, pair.A, pair.B, null, Vector3.Zero));
+            pending.Add(new PendingEvent(EventKind.CollisionExit, pair.A, pair.B, 0, 0, Vector3.Zero));
         }
     }
 
@@ -146,12 +148,22 @@ public sealed partial class PhysicsWorld
 
     private void DispatchCollisions()
     {
+        DeliverPending(onlyHeardStays: false);
+    }
+
+    /// <summary>Deliver what is queued; events queued by the callbacks wait for the next delivery.</summary>
+    private void DeliverPending(bool onlyHeardStays)
+    {
         if (pending.Count == 0) return;
         delivering.Clear();
         delivering.AddRange(pending);
         pending.Clear();
-        foreach (var e in delivering) Deliver(e);
+        (pendingContacts, deliveringContacts) = (deliveringContacts, pendingContacts);
+        pendingContacts.Clear();
+        foreach (var e in delivering)
+            if (!onlyHeardStays || e.Kind != EventKind.TriggerStay || HasStayReceiver(e)) Deliver(e);
         delivering.Clear();
+        deliveringContacts.Clear();
     }
 
     // --- Triggers -----------------------------------------------------------------------------------
@@ -205,11 +217,11 @@ public sealed partial class PhysicsWorld
             foreach (var (key, pair) in triggerPairs)
             {
                 if (pair.SeenStep == stepCount)
-                    pending.Add(new PendingEvent(pair.Count++ == 0 ? EventKind.TriggerEnter : EventKind.TriggerStay, pair.A, pair.B, null, Vector3.Zero));
+                    pending.Add(new PendingEvent(pair.Count++ == 0 ? EventKind.TriggerEnter : EventKind.TriggerStay, pair.A, pair.B, 0, 0, Vector3.Zero));
                 else
                 {
                     staleKeys.Add(key);
-                    pending.Add(new PendingEvent(EventKind.TriggerExit, pair.A, pair.B, null, Vector3.Zero));
+                    pending.Add(new PendingEvent(EventKind.TriggerExit, pair.A, pair.B, 0, 0, Vector3.Zero));
                 }
             }
             foreach (var key in staleKeys) triggerPairs.Remove(key);
@@ -218,14 +230,7 @@ public sealed partial class PhysicsWorld
         foreach (var b in bodies) { b.PrevPosition = b.J.Position; b.Teleported = false; }
         foreach (var b in ownBodies) { b.PrevPosition = b.J.Position; b.Teleported = false; b.MovedByCode = false; }
 
-        if (pending.Count > 0)
-        {
-            delivering.Clear();
-            delivering.AddRange(pending);
-            pending.Clear();
-            foreach (var e in delivering) if (e.Kind != EventKind.TriggerStay || HasStayReceiver(e)) Deliver(e);
-            delivering.Clear();
-        }
+        DeliverPending(onlyHeardStays: true);
     }
 
     private void TestTrigger(ColliderRuntime trigger, ColliderRuntime other, RigidBodyShape otherShape)
@@ -309,42 +314,53 @@ public sealed partial class PhysicsWorld
         switch (e.Kind)
         {
             case EventKind.CollisionEnter:
-            {
-                var ca = e.Contacts ?? [];
-                var forA = new Collision { Collider = e.B.Collider, Rigidbody = e.B.AttachedBody, Contacts = Flip(ca), RelativeVelocity = e.RelativeVelocity };
-                var forB = new Collision { Collider = e.A.Collider, Rigidbody = e.A.AttachedBody, Contacts = ca, RelativeVelocity = -e.RelativeVelocity };
-                Send(e.A, e.Kind, null, forA);
-                Send(e.B, e.Kind, null, forB);
-                break;
-            }
             case EventKind.CollisionExit:
-                Send(e.A, e.Kind, null, new Collision { Collider = e.B.Collider, Rigidbody = e.B.AttachedBody });
-                Send(e.B, e.Kind, null, new Collision { Collider = e.A.Collider, Rigidbody = e.A.AttachedBody });
+                Send(e.A, e.Kind, e.B, in e, towardsReceiver: false);
+                Send(e.B, e.Kind, e.A, in e, towardsReceiver: true);
                 break;
             default:
-                Send(e.A, e.Kind, e.B.Collider, null);
-                Send(e.B, e.Kind, e.A.Collider, null);
+                Send(e.A, e.Kind, e.B, in e, false);
+                Send(e.B, e.Kind, e.A, in e, false);
                 break;
         }
     }
 
-    private static ContactPoint[] Flip(ContactPoint[] c)
+    /// <summary>
+    /// The collision the receiver on one side gets: made only when someone listens. The stored normals point
+    /// from A towards B, so A's copy turns them round to point at A.
+    /// </summary>
+    private Collision MakeCollision(ColliderRuntime other, in PendingEvent e, bool forB)
     {
-        var r = new ContactPoint[c.Length];
-        for (int i = 0; i < c.Length; i++) r[i] = c[i] with { Normal = -c[i].Normal };
-        return r;
+        if (e.Kind == EventKind.CollisionExit) return new Collision { Collider = other.Collider, Rigidbody = other.AttachedBody };
+        var contacts = new ContactPoint[e.ContactCount];
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            var cp = deliveringContacts[e.FirstContact + i];
+            contacts[i] = forB ? cp : cp with { Normal = -cp.Normal };
+        }
+        return new Collision { Collider = other.Collider, Rigidbody = other.AttachedBody, Contacts = contacts, RelativeVelocity = forB ? -e.RelativeVelocity : e.RelativeVelocity };
     }
 
     /// <summary>Every script on the collider's object and, for a child collider, on its body's object.</summary>
-    private void Send(ColliderRuntime side, EventKind kind, Collider? other, Collision? collision)
+    private void Send(ColliderRuntime side, EventKind kind, ColliderRuntime otherSide, in PendingEvent e, bool towardsReceiver)
     {
         var c = side.Collider;
         if (c.IsDestroyed || !c.IsAttached) return;
-        receivers.Clear();
-        Collect(c.GameObject, kind);
-        if (side.AttachedBody is { } rb && !rb.IsDestroyed && !ReferenceEquals(rb.GameObject, c.GameObject)) Collect(rb.GameObject, kind);
-        if (receivers.Count == 0) return;
-        var list = receivers.ToArray();
+        if (receiverDepth == receiverLists.Count) receiverLists.Add(new List<ScriptBehaviour>());
+        var list = receiverLists[receiverDepth];
+        list.Clear();
+        Collect(c.GameObject, kind, list);
+        if (side.AttachedBody is { } rb && !rb.IsDestroyed && !ReferenceEquals(rb.GameObject, c.GameObject)) Collect(rb.GameObject, kind, list);
+        if (list.Count == 0) return;
+        var other = otherSide.Collider;
+        var collision = kind is EventKind.CollisionEnter or EventKind.CollisionExit ? MakeCollision(otherSide, in e, towardsReceiver) : null;
+        receiverDepth++;
+        try { Deliver(list, kind, other, collision); }
+        finally { receiverDepth--; list.Clear(); }
+    }
+
+    private void Deliver(List<ScriptBehaviour> list, EventKind kind, Collider other, Collision? collision)
+    {
         foreach (var s in list)
         {
             if (s.IsDestroyed || !s.GameObject.ActiveInHierarchy) continue;
@@ -363,7 +379,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void Collect(GameObject go, EventKind kind)
+    private static void Collect(GameObject go, EventKind kind, List<ScriptBehaviour> receivers)
     {
         if (!go.ActiveInHierarchy || go.IsDestroyed) return;
         foreach (var comp in go.components)

@@ -68,8 +68,18 @@ public sealed partial class PhysicsWorld
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.AllMask, QueryTriggers triggers = QueryTriggers.Ignore)
     {
+        var hits = new List<RaycastHit>();
+        RaycastAll(origin, direction, hits, maxDistance, layerMask, triggers);
+        return hits.ToArray();
+    }
+
+    /// <summary>Every collider along the ray, nearest first, into a list the caller keeps (cleared first); returns the count.</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> into, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.AllMask, QueryTriggers triggers = QueryTriggers.Ignore)
+    {
+        into.Clear();
         float len = direction.Length();
-        if (len < 1e-9f || !(maxDistance > 0f)) return [];
+        if (len < 1e-9f || !(maxDistance > 0f)) return 0;
         EnsureStructure();
         var dir = direction / len;
         queryMask = layerMask;
@@ -79,20 +89,28 @@ public sealed partial class PhysicsWorld
         var o = ShapeFactory.ToJ(origin);
         var d = ShapeFactory.ToJ(dir);
         world.DynamicTree.Query(queryCandidates, o, d);
-        var best = new Dictionary<ColliderRuntime, RaycastHit>();
-        foreach (var proxy in queryCandidates)
+        for (int c = 0; c < queryCandidates.Count; c++)
         {
+            var proxy = queryCandidates[c];
             if (!AcceptForQuery(proxy) || proxy is not IRayCastable cast) continue;
             if (!cast.RayCast(o, d, out var n, out float lambda) || lambda > maxDistance) continue;
             if (lambda <= 0f && n.LengthSquared() == 0f) continue;
             var rt = ShapeFactory.OwnerOf(proxy)!;
-            if (best.TryGetValue(rt, out var prev) && prev.Distance <= lambda) continue;
-            best[rt] = MakeHit(rt, origin + dir * lambda, ShapeFactory.ToV(n), lambda);
+            // one hit per collider (a compound has several shapes): the nearest
+            int at = IndexOfCollider(into, rt.Collider);
+            if (at >= 0 && into[at].Distance <= lambda) continue;
+            var hit = MakeHit(rt, origin + dir * lambda, ShapeFactory.ToV(n), lambda);
+            if (at >= 0) into[at] = hit; else into.Add(hit);
         }
-        var hits = best.Values.ToArray();
         // equal distances keep one order in every run
-        Array.Sort(hits, static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : IdOf(a).CompareTo(IdOf(b)));
-        return hits;
+        into.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : IdOf(a).CompareTo(IdOf(b)));
+        return into.Count;
+    }
+
+    private static int IndexOfCollider(List<RaycastHit> hits, Collider collider)
+    {
+        for (int i = 0; i < hits.Count; i++) if (ReferenceEquals(hits[i].Collider, collider)) return i;
+        return -1;
     }
 
     private static int IdOf(in RaycastHit hit) => hit.Collider?.Runtime?.Id ?? 0;

@@ -61,6 +61,12 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     internal World Jitter => world;
     /// <summary>Time the library itself took in the last step, our pre-step work left out (for the benchmark).</summary>
     internal long LastLibraryStepTicks;
+    /// <summary>Time our wheel pre-step took inside the last step (for the benchmark).</summary>
+    internal long LastWheelTicks;
+    /// <summary>Time the whole last step took, our work included (for the benchmark).</summary>
+    internal long LastStepTicks;
+    /// <summary>Steps taken so far (for the benchmark).</summary>
+    internal int StepCount;
     private long preStepTicks;
     internal int BodyCount => bodies.Count + ownBodies.Count;
 
@@ -424,6 +430,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     public override void FixedStep(float dt)
     {
         if (disposed || dt <= 0f) return;
+        long stepStart = Stopwatch.GetTimestamp();
         if (MathF.Abs(dt - stepTime) > 1e-7f)
         {
             stepTime = dt;
@@ -436,10 +443,13 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         preStepTicks = 0;
         world.Step(dt, MultiThreaded);
         LastLibraryStepTicks = Stopwatch.GetTimestamp() - before - preStepTicks;
+        LastWheelTicks = preStepTicks;
         WriteBack(dt);
         FollowBodies();
         DispatchCollisions();
         UpdateTriggers();
+        LastStepTicks = Stopwatch.GetTimestamp() - stepStart;
+        StepCount++;
     }
 
     /// <summary>Triggers on a moving body follow it right after the step (a continuous move, swept for contacts).</summary>

@@ -35,12 +35,14 @@ public sealed class UISnapshot
         nodes.Clear();
         entries.Clear();
         Screen = screen;
-        foreach (var c in canvases)
+        if (pathCache.Count > canvases.Count * 4 + 16) pathCache.Clear(); // canvases come and go with scenes
+        for (int i = 0; i < canvases.Count; i++)
         {
+            var c = canvases[i];
             if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
             bool root = c.IsRootCanvas;
             if (!root && !c.OverrideSorting) continue;
-            entries.Add((c, c.SortingOrder, HierarchyPath(c.GameObject)));
+            entries.Add((c, c.SortingOrder, CachedPath(c)));
         }
         entries.Sort(static (a, b) =>
         {
@@ -114,15 +116,28 @@ public sealed class UISnapshot
         return n.Pose.LocalRect.Contains(local);
     }
 
-    private static int[] HierarchyPath(GameObject go)
+    private readonly Dictionary<Canvas, int[]> pathCache = new(ReferenceEqualityComparer.Instance);
+    private readonly List<int> pathScratch = new();
+
+    /// <summary>The canvas's hierarchy path, a new array only when it differs from last frame's.</summary>
+    private int[] CachedPath(Canvas c)
     {
-        var path = new List<int>();
+        HierarchyPath(c.GameObject, pathScratch);
+        if (pathCache.TryGetValue(c, out var cached) && cached.AsSpan().SequenceEqual(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pathScratch)))
+            return cached;
+        var path = pathScratch.ToArray();
+        pathCache[c] = path;
+        return path;
+    }
+
+    private static void HierarchyPath(GameObject go, List<int> path)
+    {
+        path.Clear();
         var t = go.Transform;
         while (t.Parent is not null) { path.Add(t.GetSiblingIndex()); t = t.Parent; }
         var rt = GameRuntime.Current;
         path.Add(rt is null ? 0 : rt.Roots.IndexOf(t.GameObject));
         path.Reverse();
-        return path.ToArray();
     }
 
     private static int ComparePaths(int[] a, int[] b)

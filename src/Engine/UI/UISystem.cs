@@ -12,6 +12,9 @@ public sealed class UISystem : EngineSystem
 {
     private readonly List<Canvas> canvases = new();
     private readonly List<Selectable> selectables = new();
+    // Copies taken before a pass that may add or remove entries, kept to allocate nothing per frame.
+    private readonly List<Canvas> canvasPass = new();
+    private readonly List<Selectable> selectablePass = new();
     private readonly Dictionary<int, PointerEventData> pointers = new();
     private readonly UISnapshot snapshot = new();
     private GameObject? selected;
@@ -52,8 +55,14 @@ public sealed class UISystem : EngineSystem
 
     internal void UpdateLayout(Vector2 screen)
     {
-        foreach (var c in canvases.ToArray())
+        canvasPass.Clear();
+        canvasPass.AddRange(canvases);
+        for (int i = 0; i < canvasPass.Count; i++)
+        {
+            var c = canvasPass[i];
             if (!c.IsDestroyed && c.IsActiveAndEnabled && c.IsRootCanvas) UILayout.Apply(c, screen);
+        }
+        canvasPass.Clear();
     }
 
     /// <summary>The topmost raycast-target object under a screen point (pixels, origin bottom-left) as of this frame.</summary>
@@ -109,7 +118,10 @@ public sealed class UISystem : EngineSystem
         if (SelectedGameObject is null && selected is not null) selected = null;
         FocusedInputField?.ProcessKeys(input, Runtime.Clock.UnscaledDeltaTime);
 
-        foreach (var s in selectables.ToArray()) if (!s.IsDestroyed) s.RefreshVisual();
+        selectablePass.Clear();
+        selectablePass.AddRange(selectables);
+        for (int i = 0; i < selectablePass.Count; i++) if (!selectablePass[i].IsDestroyed) selectablePass[i].RefreshVisual();
+        selectablePass.Clear();
     }
 
     private PointerEventData Data(int id)

@@ -13,6 +13,9 @@ public static class CameraClearance
     /// <summary>Volumes and entry areas never block the view.</summary>
     private static readonly int BlockingLayers = ~Layers.MaskOf(Layers.IgnoreRaycast);
 
+    /// <summary>The cast's hits, kept between frames (one list per thread: test runs step worlds side by side).</summary>
+    [ThreadStatic] private static List<RaycastHit>? scratch;
+
     /// <summary>Where the camera can stand on the way from <paramref name="pivot"/> to <paramref name="wanted"/>.
     /// The followed object (<paramref name="followed"/>, with everything under its root) never blocks, nor do
     /// bodies that move under physics or walking characters.</summary>
@@ -31,8 +34,11 @@ public static class CameraClearance
     public static float DistanceToBlock(Vector3 origin, Vector3 dir, float maxDistance, Transform? followed)
     {
         var followedRoot = followed?.Root;
-        foreach (var hit in Physics.RaycastAll(origin, dir, maxDistance, BlockingLayers))
+        var hits = scratch ??= new List<RaycastHit>();
+        Physics.RaycastAll(origin, dir, hits, maxDistance, BlockingLayers);
+        for (int i = 0; i < hits.Count; i++)
         {
+            var hit = hits[i];
             if (followedRoot != null && hit.Collider.Transform.Root == followedRoot) continue;
             if (hit.Rigidbody is { IsKinematic: false } || hit.Collider is CharacterController) continue;
             return hit.Distance;

@@ -25,13 +25,13 @@ public class RadialBlurTests : IDisposable
         var pass = first.GetComponent<RadialBlurEffect>()!;
         Assert.True(pass.Enabled);
         Assert.Equal(0.02f, pass.BlurScale, 5);
-        Assert.Single(first.ImageEffects);
+        Assert.Single(EffectsOf(first));
         Assert.True(RadialBlur._instance!.IsSupported());
 
         RadialBlur.close();
         runtime.RunFrames(1);
         Assert.False(RadialBlur.isOpen());
-        Assert.Empty(first.ImageEffects);
+        Assert.Empty(EffectsOf(first));
         RadialBlur.open();
         Assert.Single(first.GetComponents<RadialBlur>());
         Assert.True(RadialBlur.isOpen());
@@ -101,5 +101,12 @@ public class RadialBlurTests : IDisposable
     {
         runtime.Dispose();
         RadialBlur._instance = null;
+    }
+
+    private static List<ImageEffect> EffectsOf(Camera camera)
+    {
+        var effects = new List<ImageEffect>();
+        camera.AddImageEffects(effects);
+        return effects;
     }
 }

@@ -1,0 +1,86 @@
+using StuntDrive.Engine;
+using StuntDrive.Engine.Desktop;
+using StuntDrive.Content;
+
+namespace StuntDrive.Bench;
+
+/// <summary>
+/// Bytes the runtime counts as allocated on the game thread per frame, and gen0 collections, over a steady
+/// 10 s of real play under the autopilot (after the level's timed start-up): every registered level
+/// headless, and the heaviest level drawn in a 1280×720 window when a display is there.
+/// </summary>
+public sealed class AllocBench : IBenchmarkSuite
+{
+    public string Name => "alloc";
+    public bool NeedsWindow => true;
+
+    // The steady stretch starts once the level's timed start-up is over: the vehicle delivery copies its
+    // vehicle at 11 s and switches it off 2 s later, a one-off object creation the level asks for.
+    private const float SettleSeconds = 15f;
+    private const int SteadyFrames = 600; // 10 s at 60 fps
+    private const float FrameSeconds = 1f / 60f;
+
+    public void Run(Action<string, double, string> report)
+    {
+        Log.ToConsole = false;
+        double worst = 0; int worstGc = 0;
+        // STUNTDRIVE_BENCH_LEVEL=n looks at one level only (while hunting an allocation).
+        int? only = Environment.GetEnvironmentVariable("STUNTDRIVE_BENCH_LEVEL") is { Length: > 0 } forced ? int.Parse(forced) : null;
+        foreach (int level in only is { } one ? [one] : LevelRuns.RegisteredLevels())
+        {
+            var (runtime, options) = LevelRuns.Boot(level);
+            using (runtime)
+            {
+                var (bytes, gcs, frames) = Steady(runtime, options, null);
+                report($"alloc.LEVEL{level}.bytes_per_frame_headless", bytes, "bytes");
+                report($"alloc.LEVEL{level}.gen0_headless", gcs, "collections");
+                if (frames < SteadyFrames) report($"alloc.LEVEL{level}.frames_measured", frames, "frames");
+                worst = Math.Max(worst, bytes); worstGc = Math.Max(worstGc, gcs);
+            }
+        }
+        report("alloc.bytes_per_frame_headless", worst, "bytes");
+        report("alloc.gen0_collections_headless", worstGc, "collections");
+
+        if (!DesktopHost.DisplayAvailable()) { Console.Error.WriteLine("alloc: window part skipped: " + DesktopHost.NoDisplayMessage); return; }
+        int heaviest = only ?? LevelRuns.HeaviestLevel();
+        using var host = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, TargetFps = 60, OpenAudio = false, Title = "StuntDrive alloc bench" });
+        var (wr, wo) = LevelRuns.Boot(heaviest, host.Input);
+        using (wr)
+        {
+            var (bytes, gcs, _) = Steady(wr, wo, host);
+            report("alloc.window_level", heaviest, "level");
+            report("alloc.bytes_per_frame_window", bytes, "bytes");
+            report("alloc.gen0_collections_window", gcs, "collections");
+        }
+    }
+
+    /// <summary>Settle, then count allocation and collections over the steady stretch.</summary>
+    private static (double bytesPerFrame, int gen0, int frames) Steady(GameRuntime runtime, LaunchOptions options, DesktopHost? host)
+    {
+        void Frame()
+        {
+            runtime.Tick(FrameSeconds);
+            host?.Audio.Frame();
+            host?.DrawFrame(runtime);
+        }
+        while (Time.GameTime < SettleSeconds && options.RequestedExitCode is null) Frame();
+        using var sampler = Environment.GetEnvironmentVariable("STUNTDRIVE_BENCH_ALLOC_TRACE") == "1" ? new AllocationSampler() : null;
+        if (sampler is not null) sampler.Recording = true;
+        int gc0 = GC.CollectionCount(0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int frames = 0;
+        // Tracing samples one allocation in about 100 KB: it looks on to the level's end to see small ones.
+        int wanted = sampler is null ? SteadyFrames : int.MaxValue;
+        bool perFrame = Environment.GetEnvironmentVariable("STUNTDRIVE_BENCH_ALLOC_FRAMES") == "1";
+        for (; frames < wanted && options.RequestedExitCode is null; frames++)
+        {
+            long at = perFrame ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            Frame();
+            if (perFrame && GC.GetAllocatedBytesForCurrentThread() - at is var b and > 0)
+                Console.Error.WriteLine($"frame {frames} at {Time.GameTime:0.00} s: {b} bytes");
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (sampler is not null) { sampler.Recording = false; Console.Error.WriteLine($"allocations by type ({(host is null ? "headless" : "window")}):"); sampler.Print(Console.Error); }
+        return ((double)allocated / Math.Max(1, frames), GC.CollectionCount(0) - gc0, frames);
+    }
+}

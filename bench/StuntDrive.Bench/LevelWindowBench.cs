@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using StuntDrive.Engine;
+using StuntDrive.Engine.Desktop;
+
+namespace StuntDrive.Bench;
+
+/// <summary>
+/// The heaviest registered level (most renderers) run whole under the autopilot in a 1280×720 window:
+/// once uncapped (frame time median and p99 after the first second), once with the 60 fps cap
+/// (average fps and frames over 33 ms after the first second). Run under xvfb-run.
+/// </summary>
+public sealed class LevelWindowBench : IBenchmarkSuite
+{
+    public string Name => "level-window";
+    public bool NeedsWindow => true;
+
+    private const int Width = 1280, Height = 720, Cap = 60;
+    private const double FirstSecond = 1.0, LongFrameMs = 33.0;
+
+    public void Run(Action<string, double, string> report)
+    {
+        if (!DesktopHost.DisplayAvailable()) { Console.Error.WriteLine(DesktopHost.NoDisplayMessage); return; }
+        Log.ToConsole = false;
+        int level = Environment.GetEnvironmentVariable("STUNTDRIVE_BENCH_LEVEL") is { Length: > 0 } forced ? int.Parse(forced) : LevelRuns.HeaviestLevel();
+        report("level.window_level", level, "level");
+
+        var uncapped = WholeRun(level, 0, out _);
+        report("level.frame_ms_median", Stats.Percentile(uncapped, 0.5), "ms");
+        report("level.frame_ms_p99", Stats.Percentile(uncapped, 0.99), "ms");
+        report("level.frame_ms_max", uncapped.Max(), "ms");
+        report("level.frame_max_at_game_time", slowestAt, "s");
+        slowestMs = 0;
+
+        var capped = WholeRun(level, Cap, out double seconds);
+        report("level.fps_capped", capped.Count / seconds, "fps");
+        report("level.frames_over_33ms_capped", capped.Count(t => t > LongFrameMs), "frames");
+        report("level.frame_ms_max_capped", capped.Max(), "ms");
+        report("level.frame_max_at_game_time_capped", slowestAt, "s");
+        report("level.draw_calls_last_frame", lastDrawCalls, "meshes");
+    }
+
+    private static int lastDrawCalls;
+    private static double slowestMs, slowestAt;
+    private static double tickMs, drawMs;
+
+    /// <summary>The level from start to end in the real frame loop; frame times after the first second.</summary>
+    private static List<double> WholeRun(int level, int fps, out double seconds)
+    {
+        using var host = new DesktopHost(new DesktopOptions { Width = Width, Height = Height, TargetFps = fps, OpenAudio = false, Title = "StuntDrive level bench" });
+        var (runtime, options) = LevelRuns.Boot(level, host.Input);
+        using (runtime)
+        {
+            var times = new List<double>(8192);
+            var clock = Stopwatch.StartNew();
+            double last = 0, measuredFrom = -1;
+            bool first = true;
+            while (options.RequestedExitCode is null && Time.GameTime < LevelRuns.MaxGameSeconds)
+            {
+                double now = clock.Elapsed.TotalSeconds;
+                float dt = first ? 1f / 60f : (float)(now - last);
+                double frameMs = (now - last) * 1000.0;
+                if (!first && now >= FirstSecond)
+                {
+                    if (measuredFrom < 0) measuredFrom = last;
+                    times.Add(frameMs);
+                    if (frameMs > slowestMs) { slowestMs = frameMs; slowestAt = Time.GameTime; }
+                    if (frameMs > LongFrameMs * 10) Console.Error.WriteLine($"long frame: {frameMs:0} ms at {Time.GameTime:0.00} s: tick {tickMs:0} ms, draw {drawMs:0} ms, dt {dt:0.000}");
+                }
+                last = now;
+                first = false;
+                double t0 = clock.Elapsed.TotalMilliseconds;
+                runtime.Tick(dt);
+                double t1 = clock.Elapsed.TotalMilliseconds;
+                host.DrawFrame(runtime);
+                tickMs = t1 - t0; drawMs = clock.Elapsed.TotalMilliseconds - t1;
+            }
+            if (options.RequestedExitCode is null) throw new InvalidOperationException($"LEVEL{level} did not end");
+            seconds = last - measuredFrom;
+            lastDrawCalls = host.Renderer.DrawCalls;
+            return times;
+        }
+    }
+}

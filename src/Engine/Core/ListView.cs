@@ -1,0 +1,16 @@
+using System.Collections;
+
+namespace StuntDrive.Engine;
+
+/// <summary>
+/// A read-only window onto an internal list. Looping over it with foreach allocates nothing (the list's own
+/// struct enumerator), which an interface-typed list cannot promise.
+/// </summary>
+public readonly struct ListView<T>(List<T> list) : IReadOnlyList<T>
+{
+    public int Count => list.Count;
+    public T this[int index] => list[index];
+    public List<T>.Enumerator GetEnumerator() => list.GetEnumerator();
+    IEnumerator<T> IEnumerable<T>.GetEnumerator() => list.GetEnumerator();
+    IEnumerator IEnumerable.GetEnumerator() => list.GetEnumerator();
+}
