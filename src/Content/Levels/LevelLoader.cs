@@ -10,6 +10,8 @@ public static class LevelLoader
 {
     public const int GroundLayer = 0;
     public const int VolumeLayer = 2; // volumes never block the ground probe or raycasts
+    /// <summary>The crash floor under every level: whatever leaves the ground falls into it.</summary>
+    private const float FallOutDepth = -30f, FallOutThickness = 10f, FallOutSpan = 5000f;
 
     public static string DataDirectory => Path.Combine(AppContext.BaseDirectory, "Levels", "Data");
 
@@ -34,6 +36,8 @@ public static class LevelLoader
         // Level content lives under element 0 of Alllevels, which the HUD switches on when it is created.
         var content = new GameObject("Level content", root.Transform);
         BuildPieces(data, content.Transform, scene);
+        // off the edge of the course is a crash, not an endless fall
+        LevelParts.Volume("Fall-out", "Crash", new Vector3(0f, FallOutDepth, 0f), new Vector3(FallOutSpan, FallOutThickness, FallOutSpan), 0f, content.Transform);
 
         var camGo = new GameObject("Main Camera");
         camGo.Tag = "MainCamera";

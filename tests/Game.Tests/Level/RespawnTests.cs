@@ -84,4 +84,33 @@ public class RespawnTests : LevelFixture
         Keys.Release(Key.W);
         Assert.True(body.Velocity.Length() > 3f, $"the {vehicle} does not drive after the respawn");
     }
+
+    [Theory]
+    [InlineData("Hatchback", false)]
+    [InlineData("Bike2", false)]
+    [InlineData("Hatchback", true)]
+    public void Driving_off_the_edge_of_the_world_is_a_crash_instead_of_an_endless_fall(string vehicle, bool pastSavePoint)
+    {
+        OpenLevel(2, vehicle);
+        var v = GameObject.FindObjectsOfType<CheckVehilcestatusnow>().First(c => c.GetComponent<NetworkView>()!.Owner != null);
+        var body = v.GetComponent<Rigidbody>()!;
+        Character.GameObject.SendMessage("OnTriggerEnter", v.Colliderobj!.GetComponent<Collider>());
+        Tap(Key.E);
+        Runtime.RunSeconds(2.2f);
+        Assert.True(Character.PlayerInsidevehicle);
+        if (pastSavePoint)
+        {
+            var save = GameObject.FindGameObjectsWithTag("Savepoint").OrderBy(g => g.Transform.Position.Z).First();
+            v.GameObject.SendMessage("OnTriggerEnter", save.GetComponent<Collider>());
+        }
+
+        // out past the far edge of the ground, with nothing below
+        body.Position = new Vector3(0f, 2f, 2500f);
+        body.Velocity = Vector3.Zero;
+        for (int i = 0; i < 60 * 6 && !Hud.Showingresumepage && Hud.Outcome == LevelOutcome.None; i++) Runtime.Tick(1f / 60f);
+        // the crash rules as for any crash: the resume offer after a save point, the level failed before one
+        if (pastSavePoint) Assert.True(Hud.Showingresumepage);
+        else Assert.Equal(LevelOutcome.Failed, Hud.Outcome);
+        Assert.True(body.Position.Y > -50f);
+    }
 }
