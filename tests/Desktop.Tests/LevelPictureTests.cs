@@ -18,10 +18,16 @@ public sealed class LevelPictureTests
     private static readonly float[] Moments = [2.5f, 9f];
     private const float WarmUpSeconds = 1f;
     /// <summary>
-    /// Merged meshes are placed in the world on the CPU instead of in the shader: rounding moves a few
-    /// triangle edges by a pixel. A piece missing, misplaced or miscoloured shows as thousands.
+    /// Merged meshes are placed in the world on the CPU instead of in the shader: rounding moves triangle
+    /// edges, and the lines where two faces cross, by a pixel or two, and changes shading by a few levels.
+    /// Pixels that only differ so are not counted (<see cref="Misdrawn"/>); of the rest a few are allowed.
+    /// All merged decor moved by 2 cm already shows as dozens to hundreds in most frames.
     /// </summary>
     private const int EdgePixels = 64;
+    /// <summary>How far (pixels) an edge may move by rounding.</summary>
+    private const int ShiftPixels = 2;
+    /// <summary>How much (of 255) a colour may change by rounding in the shading.</summary>
+    private const int ShadingLevels = 6;
 
     [WindowFact]
     public void Culled_frames_match_plain_frames_in_every_level()
@@ -52,8 +58,8 @@ public sealed class LevelPictureTests
                     var optimised = Picture(host, runtime);
                     culled += host.Renderer.Culled;
                     batched += host.Renderer.Batched;
-                    int differing = Differing(plain, optimised);
-                    if (differing > EdgePixels) failures.Add($"LEVEL{level} at {moment} s: {differing} pixels differ");
+                    int differing = Misdrawn(plain, optimised);
+                    if (differing > EdgePixels) failures.Add($"LEVEL{level} at {moment} s: {differing} pixels drawn differently");
                 }
                 if (culled == 0) failures.Add($"LEVEL{level}: nothing was left out of view");
                 if (batched == 0) failures.Add($"LEVEL{level}: nothing was merged");
@@ -109,12 +115,38 @@ public sealed class LevelPictureTests
         return pixels;
     }
 
-    private static int Differing(byte[] a, byte[] b)
+    /// <summary>
+    /// Pixels drawn differently: the colour differs by more than shading rounding and neither picture has
+    /// the other's colour within <see cref="ShiftPixels"/> of it. A triangle edge or the crossing line of
+    /// two nearly parallel faces moved by a pixel or two does not count; a piece missing, moved further,
+    /// or in another colour does, however thin it is.
+    /// </summary>
+    private static int Misdrawn(byte[] a, byte[] b)
     {
         if (a.Length != b.Length) return int.MaxValue;
         int n = 0;
         for (int i = 0; i < a.Length; i += 4)
-            if (a[i] != b[i] || a[i + 1] != b[i + 1] || a[i + 2] != b[i + 2]) n++;
+        {
+            if (Near(a, i, b, i)) continue;
+            int x = i / 4 % W, y = i / 4 / W;
+            if (!FoundNear(a, i, b, x, y) || !FoundNear(b, i, a, x, y)) n++;
+        }
         return n;
     }
+
+    /// <summary>Whether <paramref name="other"/> has the colour of pixel <paramref name="i"/> of <paramref name="picture"/> around (x, y).</summary>
+    private static bool FoundNear(byte[] picture, int i, byte[] other, int x, int y)
+    {
+        for (int dy = -ShiftPixels; dy <= ShiftPixels; dy++)
+            for (int dx = -ShiftPixels; dx <= ShiftPixels; dx++)
+            {
+                int px = x + dx, py = y + dy;
+                if (px < 0 || py < 0 || px >= W || py >= H) continue;
+                if (Near(picture, i, other, (py * W + px) * 4)) return true;
+            }
+        return false;
+    }
+
+    private static bool Near(byte[] a, int i, byte[] b, int j) =>
+        Math.Abs(a[i] - b[j]) <= ShadingLevels && Math.Abs(a[i + 1] - b[j + 1]) <= ShadingLevels && Math.Abs(a[i + 2] - b[j + 2]) <= ShadingLevels;
 }

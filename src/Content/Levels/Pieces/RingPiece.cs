@@ -10,6 +10,12 @@ public sealed record RingPiece : PlacedPiece
 {
     private const int Segments = 24;
     private const float Thickness = 0.5f;
+    /// <summary>
+    /// The white stripes are this much thinner across the ring than the coloured ones: neighbouring
+    /// segments overlap at their ends, and with equal thickness their flat sides would share a plane
+    /// there and flicker between the two colours.
+    /// </summary>
+    private const float StripeInset = 0.02f;
 
     public required float Radius { get; init; }
     public string? Color { get; init; }
@@ -26,9 +32,11 @@ public sealed record RingPiece : PlacedPiece
             float ang = (i + 0.5f) / Segments * MathF.Tau;
             var local = new Vector3(MathF.Cos(ang) * Radius, MathF.Sin(ang) * Radius, 0f);
             if (Pos.Y + local.Y < Thickness) continue;
-            var part = Primitive.Part(go.Transform, "Frame", Mesh.Box, local, new Vector3(Thickness, seg, Thickness), i % 2 == 0 ? a : Engine.Color.White,
+            bool coloured = i % 2 == 0;
+            var size = new Vector3(Thickness, seg, coloured ? Thickness : Thickness - StripeInset);
+            var part = Primitive.Part(go.Transform, "Frame", Mesh.Box, local, size, coloured ? a : Engine.Color.White,
                 localEuler: new Vector3(0f, 0f, ang * Rotations.Rad2Deg), emission: Fire ? 0.9f : 0.2f).GameObject;
-            LevelParts.Box(part, new Vector3(Thickness, seg, Thickness), trigger: false);
+            LevelParts.Box(part, size, trigger: false);
         }
     }
 }
