@@ -14,7 +14,7 @@ namespace StuntDrive.Desktop.Tests;
 /// </summary>
 public sealed class LevelPictureTests
 {
-    private const int W = 1280, H = 720;
+    private const int W = SharedWindow.Width, H = SharedWindow.Height;
     private static readonly float[] Moments = [2.5f, 9f];
     private const float WarmUpSeconds = 1f;
     /// <summary>
@@ -33,7 +33,7 @@ public sealed class LevelPictureTests
     public void Culled_frames_match_plain_frames_in_every_level()
     {
         var failures = new List<string>();
-        using var host = new DesktopHost(new DesktopOptions { Width = W, Height = H, TargetFps = 0, OpenAudio = false, Title = "StuntDrive picture test" });
+        var host = SharedWindow.Host;
         foreach (int level in Levels())
         {
             var runtime = new GameRuntime(new RuntimeOptions { InputSource = host.Input });

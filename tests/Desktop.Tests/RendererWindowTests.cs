@@ -10,19 +10,18 @@ namespace StuntDrive.Desktop.Tests;
 /// <summary>Draws small scenes in a real window and reads the pixels back.</summary>
 public sealed class RendererWindowTests : IDisposable
 {
-    private const int W = 320, H = 240;
+    private const int W = SharedWindow.Width, H = SharedWindow.Height;
     private DesktopHost? host;
     private GameRuntime? runtime;
 
     public void Dispose()
     {
         runtime?.Dispose();
-        host?.Dispose();
     }
 
     private void Open()
     {
-        host = new DesktopHost(new DesktopOptions { Width = W, Height = H, TargetFps = 0, OpenAudio = false, Title = "StuntDrive renderer test" });
+        host = SharedWindow.Host;
         runtime = new GameRuntime();
         RenderSettings.Reset();
         RenderSettings.Fog = false;
