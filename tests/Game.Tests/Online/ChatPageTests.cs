@@ -44,7 +44,8 @@ public class ChatPageTests : OnlineLevelFixture, IDisposable
     private ChatGui_Skyvault Page => (ChatGui_Skyvault)MultiPlayerManager_Dvk.mee!.chatNewComponent!;
 
     /// <summary>Types a line into the chat's input line and presses Enter.</summary>
-    private void TypeLine(string line)
+    /// <summary>Type the line and press Enter; <paramref name="settle"/> more frames after the one that sends it.</summary>
+    private void TypeLine(string line, int settle = 2)
     {
         Page.InputFieldChat!.ActivateInputField();
         Keys.Type(line);
@@ -52,7 +53,7 @@ public class ChatPageTests : OnlineLevelFixture, IDisposable
         Keys.Press(Key.Enter);
         Frame();
         Keys.Release(Key.Enter);
-        Frames(2);
+        Frames(settle);
     }
 
     private void OpenWithBob(string channel)
@@ -87,7 +88,8 @@ public class ChatPageTests : OnlineLevelFixture, IDisposable
         // \j on a known channel only switches; on a new one it subscribes and the button follows the confirmation
         TypeLine("\\j a");
         Assert.Equal("a", Page.selectedChannelName);
-        TypeLine("\\j x");
+        // looked at in the frame that sends the command: the service's answer can only come in a later one
+        TypeLine("\\j x", settle: 0);
         Assert.False(Page.channelToggles.ContainsKey("x"));
         FramesUntil(() => Page.channelToggles.ContainsKey("x"), "x confirmed");
 
