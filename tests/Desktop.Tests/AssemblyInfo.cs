@@ -1,1 +1,2 @@
 [assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+[assembly: Xunit.TestCollectionOrderer("StuntDrive.Desktop.Tests.WindowlessFirst", "StuntDrive.Desktop.Tests")]

@@ -34,24 +34,10 @@ public sealed class UiWindowTests : IDisposable
         runtime = new GameRuntime(new RuntimeOptions { InputSource = input });
     }
 
-    [Fact]
-    public void Drawing_before_a_window_exists_does_nothing()
-    {
-        using var renderer = new UiRenderer();
-        new PushButton { Name = "Play", Text = "开始" }.Build(new CanvasRoot { Name = "Menu" }.Build());
-        runtime.Tick(1 / 60f);
-        renderer.Draw(1280, 720); // no GPU call may happen here: without a window it would crash the process
-        Assert.Equal(0, renderer.DrawnGraphics);
-        Assert.False(renderer.Fonts.IsLoaded);
-        Assert.False(renderer.Fonts.EnsureLoaded());
-    }
-
     [UiWindowFact]
     public void Panel_with_chinese_texts_draws_the_glyphs_where_the_layout_puts_them()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "StuntDrive UI test");
-        try
+        _ = SharedWindow.Host;
         {
             using var renderer = new UiRenderer();
             var canvas = new CanvasRoot { Name = "Panel canvas" }.Build<Canvas>();
@@ -128,15 +114,12 @@ public sealed class UiWindowTests : IDisposable
             }
             finally { Raylib.UnloadImage(shot); }
         }
-        finally { Raylib.CloseWindow(); }
     }
 
     [UiWindowFact]
     public void Rotated_faded_and_shaped_elements_draw_where_their_pose_puts_them()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "StuntDrive UI test");
-        try
+        _ = SharedWindow.Host;
         {
             using var renderer = new UiRenderer();
             // A picture file in a texture folder: left half red, right half blue.
@@ -198,7 +181,6 @@ public sealed class UiWindowTests : IDisposable
             }
             finally { Raylib.UnloadImage(shot); }
         }
-        finally { Raylib.CloseWindow(); }
     }
 
     private static Vector2 Center(GameObject go) => UIRect.Ensure(go).GetScreenRectTopLeft().Center;
