@@ -149,6 +149,34 @@ public sealed class RendererWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void Pieces_that_keep_moving_end_up_drawn_alone_while_the_still_ones_stay_merged()
+    {
+        Open();
+        // all in one map cell, so every still box has partners to merge with
+        AddCamera(new Vector3(5, 1.2f, -14), Vector3.Zero);
+        var boxes = Enumerable.Range(0, 20).Select(i => AddBox(new Vector3(0.25f + i * 0.5f, i % 2 == 0 ? 0.6f : 1.8f, 0), EngineColor.Red, scale: new Vector3(0.4f))).ToArray();
+        var restless = boxes.Take(9).ToArray();
+        void Settle() { for (int i = 0; i < 45; i++) Frame(); }
+        void Nudge() { foreach (var b in restless) b.Transform.Position += new Vector3(0, 0, 0.01f); Frame(); }
+
+        Settle();
+        Assert.Equal(boxes.Length, host!.Renderer.Batched);
+        // Moved once, the restless pieces settle and are merged again; moved twice, they are left alone.
+        Nudge(); Settle();
+        Assert.Equal(boxes.Length, host.Renderer.Batched);
+        for (int round = 0; round < 3; round++) { Nudge(); Settle(); }
+        Assert.Equal(boxes.Length - restless.Length, host.Renderer.Batched);
+
+        var merged = Frame();
+        host.Renderer.Batching = false;
+        var plain = Frame();
+        host.Renderer.Batching = true;
+        int differing = 0;
+        for (int y = 0; y < H; y++) for (int x = 0; x < W; x++) if (merged[y, x] != plain[y, x]) differing++;
+        Assert.True(differing <= 4, $"{differing} pixels differ from the frame drawn piece by piece");
+    }
+
+    [WindowFact]
     public void Ghost_material_lets_what_is_behind_show_through()
     {
         Open();

@@ -82,7 +82,14 @@ public sealed unsafe class RaylibRenderer : IDisposable
         DrawCalls = 0;
         Culled = 0;
         Gather(runtime);
-        if (!ReferenceEquals(runtime, lastRuntime)) { statics.Clear(); lastRuntime = runtime; }
+        if (!ReferenceEquals(runtime, lastRuntime))
+        {
+            statics.Clear();
+            lastRuntime = runtime;
+            // Make the built-in textures now, while the scene loads, rather than in the middle of play
+            // the first time something (a burst of sparks) asks for one.
+            foreach (var name in ProceduralTextures.KnownNames) cache.Texture(name);
+        }
         if (batching)
         {
             opaque.Clear();

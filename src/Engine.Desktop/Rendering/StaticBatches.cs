@@ -9,6 +9,9 @@ namespace StuntDrive.Engine.Desktop.Rendering;
 /// renderers that have not moved for a while are grouped by look, layer and map cell, and each group's
 /// meshes are joined, in world space, into one. A group falls apart as soon as one of its pieces moves,
 /// changes its look or leaves the frame; its pieces are then drawn one by one until they settle again.
+/// A piece that has broken its group <see cref="RestlessAfterBreaks"/> times (a spinning sign, a blinking
+/// light) is drawn on its own from then on, so it does not keep tearing down and rebuilding merged meshes.
+/// Settled pieces that found no partner are not looked at again until something new settles.
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
@@ -19,6 +22,8 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>Side of the map cells a group keeps to, so groups out of view can still be left out.</summary>
     private const float CellSize = 48f;
     private const int MinMembers = 2;
+    /// <summary>Group breaks after which a piece is never merged again.</summary>
+    private const int RestlessAfterBreaks = 2;
 
     /// <summary>Everything the lit shader and the drawing state read from a renderer, besides its mesh and place.</summary>
     internal readonly record struct Look(string? Texture, Color Color, Vector4 Uv, Vector4 Surface, bool Cull, int Layer);
@@ -33,6 +38,10 @@ internal sealed class StaticBatches : IDisposable
         public float StillSince;
         public int SeenFrame;
         public Batch? Batch;
+        /// <summary>Groups this piece has broken by changing.</summary>
+        public int Breaks;
+        /// <summary>Already offered to a join (and left alone) since it last changed.</summary>
+        public bool Offered;
     }
 
     internal sealed class Batch
@@ -49,6 +58,7 @@ internal sealed class StaticBatches : IDisposable
     private readonly List<Piece> loose = new();
     private readonly List<Renderer> gone = new();
     private readonly Dictionary<(Look, int, int, int), List<Piece>> groups = new();
+    private readonly Stack<List<Piece>> spareLists = new();
     private int frame;
 
     /// <summary>The groups to draw this frame (after <see cref="Update"/>).</summary>
@@ -82,7 +92,8 @@ internal sealed class StaticBatches : IDisposable
             {
                 p.Version = r.Transform.Version; p.Look = look.Value; p.Mesh = r.Mesh; p.MeshOffset = r.MeshOffset; p.MeshScale = r.MeshScale;
                 p.StillSince = now;
-                if (p.Batch is { } b) b.Broken = true;
+                p.Offered = false;
+                if (p.Batch is { } b) { b.Broken = true; p.Breaks++; }
             }
             p.SeenFrame = frame;
         }
@@ -97,19 +108,26 @@ internal sealed class StaticBatches : IDisposable
         {
             var b = batches[i];
             if (!b.Broken) continue;
-            foreach (var m in b.Members) if (m.Batch == b) m.Batch = null;
+            // The pieces left behind are up for joining again.
+            foreach (var m in b.Members) if (m.Batch == b) { m.Batch = null; m.Offered = false; }
             Raylib.UnloadMesh(b.Mesh);
             batches.RemoveAt(i);
         }
 
         loose.Clear();
         BatchedRenderers = 0;
+        int fresh = 0;
         foreach (var p in pieces.Values)
         {
             if (p.Batch is not null) BatchedRenderers++;
-            else if (now - p.StillSince >= SettleSeconds && p.Mesh is not null) loose.Add(p);
+            else if (p.Breaks < RestlessAfterBreaks && now - p.StillSince >= SettleSeconds && p.Mesh is not null)
+            {
+                loose.Add(p);
+                if (!p.Offered) fresh++;
+            }
         }
-        if (loose.Count >= RebuildAtLoose) Join(dataOf);
+        // Only newly settled pieces are worth a join: the ones already offered found no partner last time.
+        if (fresh >= RebuildAtLoose) Join(dataOf);
     }
 
     private void Join(Func<Mesh, MeshData> dataOf)
@@ -117,9 +135,10 @@ internal sealed class StaticBatches : IDisposable
         groups.Clear();
         foreach (var p in loose)
         {
+            p.Offered = true;
             var at = p.Renderer.Transform.Position;
             var key = (p.Look, (int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Y / CellSize), (int)MathF.Floor(at.Z / CellSize));
-            if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<Piece>();
+            if (!groups.TryGetValue(key, out var list)) groups[key] = list = spareLists.Count > 0 ? spareLists.Pop() : new List<Piece>();
             list.Add(p);
         }
         foreach (var list in groups.Values)
@@ -130,6 +149,7 @@ internal sealed class StaticBatches : IDisposable
             BatchedRenderers += list.Count;
             batches.Add(batch);
         }
+        foreach (var list in groups.Values) { list.Clear(); spareLists.Push(list); }
         groups.Clear();
     }
 

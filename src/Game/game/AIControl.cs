@@ -49,6 +49,9 @@ public partial class AIControl : ScriptBehaviour
     public BikeSounds bikeSounds = new();
     public BikeParticles bikeParticles = new();
     public GameObject?[] Particle = new GameObject?[WheelParticleSlots];
+    // The particle systems under each wheel effect, looked up once per effect rather than every frame.
+    private readonly GameObject?[] particleOwners = new GameObject?[WheelParticleSlots];
+    private readonly ParticleSystem[][] particleSystems = new ParticleSystem[WheelParticleSlots][];
     public BikeSetting bikeSetting = new();
     public Quaternion SteerRotation = Quaternion.Identity;
     public bool grounded = true;
@@ -403,7 +406,7 @@ public partial class AIControl : ScriptBehaviour
         {
             grounded = false;
             if (Particle[index] is { } effect)
-                foreach (var p in effect.GetComponentsInChildren<ParticleSystem>()) p.Stop();
+                foreach (var p in ParticlesOf(index, effect)) p.Stop();
             axleY = w.startPos.Y - distance;
             if (!AnyColliderGrounded())
             {
@@ -433,7 +436,7 @@ public partial class AIControl : ScriptBehaviour
             Particle[index] = effect;
         }
         var audio = effect.GetComponent<AudioSource>();
-        var particles = effect.GetComponentsInChildren<ParticleSystem>();
+        var particles = ParticlesOf(index, effect);
         float sideSlip = MathF.Abs(hit.SidewaysSlip);
         string surface = hit.Collider != null ? hit.Collider.GameObject.Tag : "";
         bool rollingSurface = false;
@@ -466,6 +469,16 @@ public partial class AIControl : ScriptBehaviour
             Emit(particles, true);
             if (audio != null) audio.Volume = Math.Clamp(speed / 60f, 0f, 1f);
         }
+    }
+
+    private ParticleSystem[] ParticlesOf(int index, GameObject effect)
+    {
+        if (!ReferenceEquals(particleOwners[index], effect))
+        {
+            particleSystems[index] = effect.GetComponentsInChildren<ParticleSystem>();
+            particleOwners[index] = effect;
+        }
+        return particleSystems[index];
     }
 
     /// <summary>A new clip stops what the source was playing.</summary>
