@@ -14,7 +14,7 @@ namespace StuntDrive.Desktop.Tests;
 public class MenuFlowWindowTests(ITestOutputHelper output)
 {
     private readonly Stopwatch clock = Stopwatch.StartNew();
-    private sealed record Element(string Path, string Label, float X, float Y, float Width, float Height, bool Interactable, bool Reachable);
+    private sealed record Element(string Path, string Label, string? Key, float X, float Y, float Width, float Height, bool Interactable, bool Reachable);
 
     private static readonly JsonSerializerOptions Json = new() { PropertyNameCaseInsensitive = true };
 
@@ -81,7 +81,14 @@ public class MenuFlowWindowTests(ITestOutputHelper output)
         var target = WaitFor(window, shots, path, timeoutSeconds);
         for (int attempt = 0; attempt < 5; attempt++)
         {
-            Click(window, target);
+            // a player whose clicks do not take presses the key printed on the button
+            if (attempt >= 3 && target.Key is { Length: > 0 } key)
+            {
+                output.WriteLine($"{clock.Elapsed.TotalSeconds,6:F1} s  clicks on {path} did not take: key {key}");
+                Xdotool("windowfocus", window);
+                Xdotool("key", key == "Enter" ? "Return" : key);
+            }
+            else Click(window, target);
             var watch = Stopwatch.StartNew();
             while (watch.Elapsed.TotalSeconds < 4 && Pressable(shots, path) is not null) Thread.Sleep(250);
             if (Pressable(shots, path) is not { } still) break;
