@@ -91,14 +91,15 @@ public class MenuFlowWindowTests(ITestOutputHelper output)
             else Click(window, target);
             var watch = Stopwatch.StartNew();
             while (watch.Elapsed.TotalSeconds < 4 && Pressable(shots, path) is not null) Thread.Sleep(250);
-            if (Pressable(shots, path) is not { } still) break;
+            // an advert that came up over the button may have taken the press: close it and look again
+            var quiet = Stopwatch.StartNew();
+            while (quiet.Elapsed.TotalSeconds < 3)
+            {
+                Thread.Sleep(300);
+                if (DismissInterruption(window, shots)) quiet.Restart();
+            }
+            if (Pressable(shots, path) is not { } still) return;
             target = still;
-        }
-        var quiet = Stopwatch.StartNew();
-        while (quiet.Elapsed.TotalSeconds < 3)
-        {
-            Thread.Sleep(300);
-            if (DismissInterruption(window, shots)) quiet.Restart();
         }
     }
 
