@@ -12,14 +12,21 @@ public class LossTests
         var serverLayer = new PacketLossLayer(Loss);
         using var h = new ServerHarness(serverLayer: serverLayer);
         var layers = new List<PacketLossLayer>();
+        // a handshake can lose every one of its tries at this loss (both ends drop); a player would
+        // connect again, and so does the bot, up to three times
+        const int ConnectTries = 3;
         Bot LossyBot(string nick)
         {
-            var layer = new PacketLossLayer(Loss);
-            layers.Add(layer);
-            var b = h.Bot(nick, o => { o.PacketLayer = layer; return o; });
-            b.Connect();
-            h.RunUntil(() => b.Connected, seconds: 15, what: nick + " connected through loss");
-            return b;
+            for (int attempt = 1; ; attempt++)
+            {
+                var layer = new PacketLossLayer(Loss);
+                var b = h.Bot(nick, o => { o.PacketLayer = layer; return o; });
+                b.Connect();
+                h.RunUntil(() => b.Connected || (attempt < ConnectTries && b.Heard.Contains("failed")), seconds: 15, what: nick + " connected through loss");
+                if (!b.Connected) continue;
+                layers.Add(layer);
+                return b;
+            }
         }
         var bots = Enumerable.Range(0, 4).Select(i => LossyBot("L" + i)).ToList();
         foreach (var b in bots) h.StartLevel(b, 4, "Lossy" + b.NickName, seconds: 20);
