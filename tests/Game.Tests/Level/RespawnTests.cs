@@ -17,6 +17,18 @@ public class RespawnTests : LevelFixture
         Runtime.RunFrames(2);
     }
 
+    /// <summary>Open the level and get into the player's own vehicle with E, as a player does.</summary>
+    private (CheckVehilcestatusnow Vehicle, Rigidbody Body) DriveAway(int level, string vehicle)
+    {
+        OpenLevel(level, vehicle);
+        var v = GameObject.FindObjectsOfType<CheckVehilcestatusnow>().First(c => c.GetComponent<NetworkView>()!.Owner != null);
+        Character.GameObject.SendMessage("OnTriggerEnter", v.Colliderobj!.GetComponent<Collider>());
+        Tap(Key.E);
+        Runtime.RunSeconds(2.2f);
+        Assert.True(Character.PlayerInsidevehicle);
+        return (v, v.GetComponent<Rigidbody>()!);
+    }
+
     [Theory]
     [InlineData("Hatchback", false)]
     [InlineData("Hatchback", true)]
@@ -26,13 +38,7 @@ public class RespawnTests : LevelFixture
     [InlineData("Racer", false)]
     public void After_a_respawn_the_vehicle_stands_still_and_level_with_its_inputs_cleared(string vehicle, bool byKey)
     {
-        OpenLevel(1, vehicle);
-        var v = GameObject.FindObjectsOfType<CheckVehilcestatusnow>().First(c => c.GetComponent<NetworkView>()!.Owner != null);
-        var body = v.GetComponent<Rigidbody>()!;
-        Character.GameObject.SendMessage("OnTriggerEnter", v.Colliderobj!.GetComponent<Collider>());
-        Tap(Key.E);
-        Runtime.RunSeconds(2.2f);
-        Assert.True(Character.PlayerInsidevehicle);
+        var (v, body) = DriveAway(1, vehicle);
 
         // past the help sign, then flat out through the save point
         body.Position = new Vector3(0f, 0.05f, 50f);
@@ -91,13 +97,7 @@ public class RespawnTests : LevelFixture
     [InlineData("Hatchback", true)]
     public void Driving_off_the_edge_of_the_world_is_a_crash_instead_of_an_endless_fall(string vehicle, bool pastSavePoint)
     {
-        OpenLevel(2, vehicle);
-        var v = GameObject.FindObjectsOfType<CheckVehilcestatusnow>().First(c => c.GetComponent<NetworkView>()!.Owner != null);
-        var body = v.GetComponent<Rigidbody>()!;
-        Character.GameObject.SendMessage("OnTriggerEnter", v.Colliderobj!.GetComponent<Collider>());
-        Tap(Key.E);
-        Runtime.RunSeconds(2.2f);
-        Assert.True(Character.PlayerInsidevehicle);
+        var (v, body) = DriveAway(2, vehicle);
         if (pastSavePoint)
         {
             var save = GameObject.FindGameObjectsWithTag("Savepoint").OrderBy(g => g.Transform.Position.Z).First();
