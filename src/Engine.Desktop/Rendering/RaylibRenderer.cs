@@ -15,10 +15,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
 {
     private readonly GpuCache cache = new();
     private readonly ImageEffectPass effects = new();
-    private readonly Shader lit;
     private Raylib_cs.Material material;
-    private readonly int locLightDir, locLightColor, locAmbient, locViewPos, locFogColor, locFogDensity, locUv, locSurface;
-    private Vector4 lastUv = new(float.NaN), lastSurface = new(float.NaN);
+    /// <summary>The lit shader in full (any material) and trimmed to what plain, textured, lit and unlit surfaces use.</summary>
+    private readonly LitProgram full;
+    private readonly LitProgram[] trimmed = new LitProgram[TrimmedForms];
+    private readonly List<LitProgram> programs = new();
+    private const int TrimmedForms = 4;
 
     // Gathered once per frame.
     private readonly List<Renderer> renderers = new(512);
@@ -27,6 +29,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly List<Camera> cameras = new();
     private readonly List<ImageEffect> frameEffects = new();
     private readonly List<(Renderer r, float distance)> transparent = new();
+    private readonly List<OpaqueDraw> opaqueDraws = new(512);
+
+    /// <summary>An opaque mesh of this camera's pass: a merged group or one renderer, and its distance (squared) from the eye.</summary>
+    private readonly record struct OpaqueDraw(float Distance, StaticBatches.Batch? Batch, Renderer? Renderer, Matrix4x4 World);
     private Light? sun;
 
     /// <summary>Font for name tags at a pixel height; raylib's own font when not set.</summary>
@@ -49,6 +55,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
         get => batching;
         set => batching = value;
     }
+    /// <summary>
+    /// Draw opaque meshes nearest first with blending off, each through the smallest form of the lit shader
+    /// its material needs, so hidden pixels are dropped by the depth test before any shading. Same picture
+    /// either way (up to rounding); turning it off draws in scene order through the full shader.
+    /// </summary>
+    public bool LeanShading { get; set; } = true;
     /// <summary>Renderers drawn through merged meshes in the last frame.</summary>
     public int Batched { get; private set; }
 
@@ -61,17 +73,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     public RaylibRenderer()
     {
-        lit = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        locLightDir = Raylib.GetShaderLocation(lit, "lightDir");
-        locLightColor = Raylib.GetShaderLocation(lit, "lightColor");
-        locAmbient = Raylib.GetShaderLocation(lit, "ambient");
-        locViewPos = Raylib.GetShaderLocation(lit, "viewPos");
-        locFogColor = Raylib.GetShaderLocation(lit, "fogColor");
-        locFogDensity = Raylib.GetShaderLocation(lit, "fogDensity");
-        locUv = Raylib.GetShaderLocation(lit, "uvTransform");
-        locSurface = Raylib.GetShaderLocation(lit, "surface");
+        full = new LitProgram(ShaderVariant.Full);
+        programs.Add(full);
+        for (int i = 0; i < TrimmedForms; i++)
+        {
+            trimmed[i] = new LitProgram(TrimmedVariant(i));
+            programs.Add(trimmed[i]);
+        }
         material = Raylib.LoadMaterialDefault();
-        material.Shader = lit;
+        material.Shader = full.Shader;
         lookOf = StaticLook;
         dataOf = cache.Data;
     }
@@ -183,21 +193,26 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var frustum = Culling ? ViewFrustum.For(cam, width, height) : default;
 
         transparent.Clear();
+        opaqueDraws.Clear();
+        bool lean = LeanShading;
         if (batching)
             foreach (var b in statics.Batches)
             {
                 if (((cam.CullingMask >> b.Look.Layer) & 1) == 0) continue;
                 if (frustum.Active && !frustum.MayContain(b.Centre, b.HalfSize)) { Culled += b.Members.Count; continue; }
-                DrawMerged(b);
+                if (lean) opaqueDraws.Add(new OpaqueDraw(Vector3.DistanceSquared(b.Centre, camPos), b, null, Matrix4x4.Identity));
+                else DrawMerged(b);
             }
         foreach (var r in renderers)
         {
             if (!Sees(cam, r.GameObject)) continue;
             if (batching && statics.Covers(r)) continue;
-            if (frustum.Active && !InView(r, frustum)) { Culled++; continue; }
+            if (!Place(r, frustum, out var world, out var centre)) { Culled++; continue; }
             if (IsTransparent(r.Material)) transparent.Add((r, Vector3.DistanceSquared(r.Transform.Position, camPos)));
-            else DrawRenderer(r, false);
+            else if (lean) opaqueDraws.Add(new OpaqueDraw(Vector3.DistanceSquared(centre, camPos), null, r, world));
+            else DrawRenderer(r, false, world);
         }
+        if (opaqueDraws.Count > 0) DrawNearestFirst();
 
         if (transparent.Count > 0)
         {
@@ -231,7 +246,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
         float tanHalf = MathF.Tan(cam.FieldOfView * 0.5f * Rotations.Deg2Rad);
         float y = height * 0.5f + MathF.Tan(pitch) / MathF.Max(1e-3f, tanHalf) * height * 0.5f;
         int top = (int)Math.Clamp(y, 0, height);
-        if (top > 0) Raylib.DrawRectangleGradientV(0, 0, width, top, zenith, horizon);
+        if (top <= 0) return;
+        // The sky is opaque: blending it over the cleared screen would only cost time.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawRectangleGradientV(0, 0, width, top, zenith, horizon);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private static EngineColor Darken(EngineColor c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
@@ -247,20 +268,20 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
         var amb = RenderSettings.AmbientLight;
         var fog = RenderSettings.FogColor;
-        Raylib.SetShaderValue(lit, locLightDir, Vector3.Normalize(Handedness.ToRaylib(dir)), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locLightColor, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locAmbient, new Vector3(amb.R, amb.G, amb.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locViewPos, Handedness.ToRaylib(cam.Transform.Position), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locFogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locFogDensity, RenderSettings.Fog ? RenderSettings.FogDensity : 0f, ShaderUniformDataType.Float);
+        var toLight = Vector3.Normalize(Handedness.ToRaylib(dir));
+        var eye = Handedness.ToRaylib(cam.Transform.Position);
+        float density = RenderSettings.Fog ? RenderSettings.FogDensity : 0f;
+        for (int i = 0; i < programs.Count; i++)
+            programs[i].SetFrame(toLight, color, new Vector3(amb.R, amb.G, amb.B), eye, new Vector3(fog.R, fog.G, fog.B), density);
     }
 
-    private bool InView(Renderer r, in ViewFrustum frustum)
+    /// <summary>Where the renderer's box sits in the world, and whether the camera may see it.</summary>
+    private bool Place(Renderer r, in ViewFrustum frustum, out Matrix4x4 world, out Vector3 centre)
     {
         var gpu = cache.Get(r.Mesh);
-        var world = WorldMatrix(r);
-        var (centre, half) = ViewFrustum.WorldBox(gpu.Min, gpu.Max, world);
-        return frustum.MayContain(centre, half);
+        world = WorldMatrix(r);
+        (centre, var half) = ViewFrustum.WorldBox(gpu.Min, gpu.Max, world);
+        return !frustum.Active || frustum.MayContain(centre, half);
     }
 
     internal static Matrix4x4 WorldMatrix(Renderer r)
@@ -294,25 +315,53 @@ public sealed unsafe class RaylibRenderer : IDisposable
         return new StaticBatches.Look(m.Texture, color, uv, surface, cull, r.GameObject.Layer);
     }
 
-    private void Apply(in StaticBatches.Look look)
+    private static ShaderVariant TrimmedVariant(int form) =>
+        ((form & 1) != 0 ? ShaderVariant.Textured : 0) | ((form & 2) != 0 ? ShaderVariant.Lit : ShaderVariant.Unlit);
+
+    /// <summary>The smallest form of the lit shader that draws this look as the full one would.</summary>
+    private LitProgram ProgramFor(in StaticBatches.Look look, Texture2D? texture)
     {
-        var tex = cache.Texture(look.Texture) ?? cache.White;
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(look.Color);
-        if (look.Uv != lastUv) { Raylib.SetShaderValue(lit, locUv, look.Uv, ShaderUniformDataType.Vec4); lastUv = look.Uv; }
-        if (look.Surface != lastSurface) { Raylib.SetShaderValue(lit, locSurface, look.Surface, ShaderUniformDataType.Vec4); lastSurface = look.Surface; }
+        if (!LeanShading || look.Surface.Z != 0f) return full;
+        bool unlit = look.Surface.X == 1f, lit = look.Surface.X == 0f;
+        if (!unlit && !lit) return full;
+        return trimmed[(texture is null ? 0 : 1) | (lit ? 2 : 0)];
     }
 
-    private void DrawRenderer(Renderer r, bool seeThrough)
+    private void Apply(in StaticBatches.Look look)
+    {
+        var named = cache.Texture(look.Texture);
+        var program = ProgramFor(look, named);
+        material.Shader = program.Shader;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = named ?? cache.White;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(look.Color);
+        program.SetSurface(look.Uv, look.Surface);
+    }
+
+    private void DrawRenderer(Renderer r, bool seeThrough) => DrawRenderer(r, seeThrough, WorldMatrix(r));
+
+    private void DrawRenderer(Renderer r, bool seeThrough, in Matrix4x4 world)
     {
         var gpu = cache.Get(r.Mesh);
         var look = LookOf(r, gpu, seeThrough);
         Apply(look);
-        var world = WorldMatrix(r);
         if (!look.Cull) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(gpu.Mesh, material, Handedness.ToRaylibMatrix(world));
         if (!look.Cull) Rlgl.EnableBackfaceCulling();
         DrawCalls++;
+    }
+
+    /// <summary>The opaque meshes nearest first, unblended: pixels already covered are not shaded again.</summary>
+    private void DrawNearestFirst()
+    {
+        opaqueDraws.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        foreach (ref readonly var d in CollectionsMarshal.AsSpan(opaqueDraws))
+        {
+            if (d.Batch is { } b) DrawMerged(b);
+            else DrawRenderer(d.Renderer!, false, d.World);
+        }
+        Rlgl.EnableColorBlend();
     }
 
     private void DrawMerged(StaticBatches.Batch b)
@@ -418,6 +467,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
         statics.Dispose();
         cache.Dispose();
         // The default material's maps belong to raylib's defaults: only the shader is ours.
-        Raylib.UnloadShader(lit);
+        foreach (var p in programs) p.Unload();
     }
 }
