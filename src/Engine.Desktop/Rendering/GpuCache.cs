@@ -56,6 +56,8 @@ internal sealed unsafe class GpuCache : IDisposable
         var v = mesh.VerticesAs<Vector3>();
         var n = mesh.NormalsAs<Vector3>();
         var t = mesh.TexCoordsAs<Vector2>();
+        if (data.Colors is not null) mesh.AllocColors();
+        var c = data.Colors is not null ? mesh.ColorsAs<Raylib_cs.Color>() : default;
         // Mirroring keeps how a triangle looks but raylib wants front faces counter-clockwise where the
         // engine's are clockwise: swap two corners of every triangle.
         static int Corner(int i) => (i % 3) switch { 1 => i + 1, 2 => i - 1, _ => i };
@@ -65,6 +67,7 @@ internal sealed unsafe class GpuCache : IDisposable
             v[i] = Handedness.ToRaylib(data.Positions[src]);
             n[i] = Handedness.ToRaylib(data.Normals[src]);
             t[i] = data.Uvs[src];
+            if (data.Colors is not null) c[i] = data.Colors[src];
         }
         if (indexed)
         {

@@ -9,6 +9,8 @@ public sealed class MeshData
     public required Vector3[] Normals { get; init; }
     public required Vector2[] Uvs { get; init; }
     public required int[] Indices { get; init; }
+    /// <summary>Colour per vertex (merged pieces of different paint), or none.</summary>
+    public Raylib_cs.Color[]? Colors { get; init; }
     /// <summary>False for custom meshes whose winding we cannot trust: drawn from both sides.</summary>
     public bool CullBackFaces { get; init; } = true;
 

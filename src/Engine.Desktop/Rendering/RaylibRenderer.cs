@@ -20,7 +20,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly LitProgram full;
     private readonly LitProgram[] trimmed = new LitProgram[TrimmedForms];
     private readonly List<LitProgram> programs = new();
-    private const int TrimmedForms = 4;
+    private const int TrimmedForms = 8;
 
     // Gathered once per frame.
     private readonly List<Renderer> renderers = new(512);
@@ -39,6 +39,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public Func<float, Raylib_cs.Font>? FontForSize { get; set; }
     /// <summary>Meshes drawn in the last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Triangles of the meshes drawn in the last frame.</summary>
+    public int Triangles { get; private set; }
     /// <summary>Renderers left out of the last frame because their camera could not see them.</summary>
     public int Culled { get; private set; }
     /// <summary>
@@ -90,6 +92,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public void Draw(GameRuntime runtime, int width, int height)
     {
         DrawCalls = 0;
+        Triangles = 0;
         Culled = 0;
         Gather(runtime);
         if (!ReferenceEquals(runtime, lastRuntime))
@@ -316,21 +319,22 @@ public sealed unsafe class RaylibRenderer : IDisposable
     }
 
     private static ShaderVariant TrimmedVariant(int form) =>
-        ((form & 1) != 0 ? ShaderVariant.Textured : 0) | ((form & 2) != 0 ? ShaderVariant.Lit : ShaderVariant.Unlit);
+        ((form & 1) != 0 ? ShaderVariant.Textured : 0) | ((form & 2) != 0 ? ShaderVariant.Lit : ShaderVariant.Unlit)
+        | ((form & 4) != 0 ? ShaderVariant.VertexColor : 0);
 
     /// <summary>The smallest form of the lit shader that draws this look as the full one would.</summary>
-    private LitProgram ProgramFor(in StaticBatches.Look look, Texture2D? texture)
+    private LitProgram ProgramFor(in StaticBatches.Look look, Texture2D? texture, bool painted)
     {
         if (!LeanShading || look.Surface.Z != 0f) return full;
         bool unlit = look.Surface.X == 1f, lit = look.Surface.X == 0f;
         if (!unlit && !lit) return full;
-        return trimmed[(texture is null ? 0 : 1) | (lit ? 2 : 0)];
+        return trimmed[(texture is null ? 0 : 1) | (lit ? 2 : 0) | (painted ? 4 : 0)];
     }
 
-    private void Apply(in StaticBatches.Look look)
+    private void Apply(in StaticBatches.Look look, bool painted = false)
     {
         var named = cache.Texture(look.Texture);
-        var program = ProgramFor(look, named);
+        var program = ProgramFor(look, named, painted);
         material.Shader = program.Shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = named ?? cache.White;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(look.Color);
@@ -348,6 +352,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Raylib.DrawMesh(gpu.Mesh, material, Handedness.ToRaylibMatrix(world));
         if (!look.Cull) Rlgl.EnableBackfaceCulling();
         DrawCalls++;
+        Triangles += gpu.Mesh.TriangleCount;
     }
 
     /// <summary>The opaque meshes nearest first, unblended: pixels already covered are not shaded again.</summary>
@@ -366,11 +371,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     private void DrawMerged(StaticBatches.Batch b)
     {
-        Apply(b.Look);
+        Apply(b.Look, painted: true);
         if (!b.Look.Cull) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(b.Mesh, material, Matrix4x4.Identity);
         if (!b.Look.Cull) Rlgl.EnableBackfaceCulling();
         DrawCalls++;
+        Triangles += b.Mesh.TriangleCount;
     }
 
     // --- particles and name tags ----------------------------------------------------------------

@@ -18,6 +18,10 @@ internal static class ShaderSources
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        #ifdef VERTEXCOLOR
+        in vec4 vertexColor;
+        out vec4 fragColor;
+        #endif
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -31,6 +35,9 @@ internal static class ShaderSources
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+        #ifdef VERTEXCOLOR
+            fragColor = vertexColor;
+        #endif
         #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
         #endif
@@ -47,6 +54,9 @@ internal static class ShaderSources
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
+        #ifdef VERTEXCOLOR
+        in vec4 fragColor;
+        #endif
         #ifdef TEXTURED
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
@@ -72,6 +82,9 @@ internal static class ShaderSources
             vec4 base = texture(texture0, uv) * colDiffuse;
         #else
             vec4 base = colDiffuse;
+        #endif
+        #ifdef VERTEXCOLOR
+            base *= fragColor;
         #endif
             vec3 eyeOffset = viewPos - fragPosition;
             float eyeDistance = length(eyeOffset);

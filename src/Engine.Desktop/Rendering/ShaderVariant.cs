@@ -12,6 +12,8 @@ internal enum ShaderVariant
     Unlit = 4,
     /// <summary>The ghost rim.</summary>
     Rim = 8,
+    /// <summary>Paint per vertex on top of the material colour (merged pieces); meshes without it read white.</summary>
+    VertexColor = 16,
     /// <summary>Every material.</summary>
-    Full = Textured | Lit | Unlit | Rim,
+    Full = Textured | Lit | Unlit | Rim | VertexColor,
 }

@@ -6,7 +6,8 @@ namespace StuntDrive.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Level pieces that stay put (curbs, stripes, stands, trees, tiles) drawn as a few merged meshes: opaque
-/// renderers that have not moved for a while are grouped by look, layer and map cell, and each group's
+/// renderers that have not moved for a while are grouped by look (paint aside: it goes into the merged
+/// vertices), layer and map cell, and each group's
 /// meshes are joined, in world space, into one. A group falls apart as soon as one of its pieces moves,
 /// changes its look or leaves the frame; its pieces are then drawn one by one until they settle again.
 /// A piece that has broken its group <see cref="RestlessAfterBreaks"/> times (a spinning sign, a blinking
@@ -137,7 +138,8 @@ internal sealed class StaticBatches : IDisposable
         {
             p.Offered = true;
             var at = p.Renderer.Transform.Position;
-            var key = (p.Look, (int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Y / CellSize), (int)MathF.Floor(at.Z / CellSize));
+            // Paint goes into the merged mesh's vertices: pieces that differ only in colour share a group.
+            var key = (p.Look with { Color = Color.White }, (int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Y / CellSize), (int)MathF.Floor(at.Z / CellSize));
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = spareLists.Count > 0 ? spareLists.Pop() : new List<Piece>();
             list.Add(p);
         }
@@ -161,6 +163,7 @@ internal sealed class StaticBatches : IDisposable
         var pos = new Vector3[vertices];
         var nor = new Vector3[vertices];
         var uv = new Vector2[vertices];
+        var paint = new Raylib_cs.Color[vertices];
         var idx = new int[indices];
         int v = 0, k = 0;
         var min = new Vector3(float.PositiveInfinity);
@@ -171,6 +174,7 @@ internal sealed class StaticBatches : IDisposable
             var world = RaylibRenderer.WorldMatrix(p.Renderer);
             Matrix4x4.Invert(world, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
+            var colour = RaylibRenderer.ToRl(p.Look.Color);
             for (int i = 0; i < d.Indices.Length; i++) idx[k++] = d.Indices[i] + v;
             for (int i = 0; i < d.Positions.Length; i++, v++)
             {
@@ -179,11 +183,12 @@ internal sealed class StaticBatches : IDisposable
                 var n = Vector3.TransformNormal(d.Normals[i], normalMatrix);
                 nor[v] = n.LengthSquared() > 0f ? Vector3.Normalize(n) : n;
                 uv[v] = d.Uvs[i];
+                paint[v] = colour;
                 min = Vector3.Min(min, w); max = Vector3.Max(max, w);
             }
         }
-        var look = members[0].Look;
-        var data = new MeshData { Positions = pos, Normals = nor, Uvs = uv, Indices = idx, CullBackFaces = look.Cull };
+        var look = members[0].Look with { Color = Color.White };
+        var data = new MeshData { Positions = pos, Normals = nor, Uvs = uv, Colors = paint, Indices = idx, CullBackFaces = look.Cull };
         var batch = new Batch { Mesh = GpuCache.Upload(data), Look = look, Centre = (min + max) * 0.5f, HalfSize = (max - min) * 0.5f };
         batch.Members.AddRange(members);
         return batch;
