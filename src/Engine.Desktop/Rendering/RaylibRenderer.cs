@@ -110,8 +110,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
             statics.Update(opaque, lookOf, dataOf);
         }
         Batched = batching ? statics.BatchedRenderers : 0;
-        Raylib.ClearBackground(RlColor.Black);
-        if (cameras.Count == 0) return;
 
         int lastWithEffect = -1;
         frameEffects.Clear();
@@ -119,12 +117,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
         {
             if (cameras[i].AddImageEffects(frameEffects)) lastWithEffect = i;
         }
+        // The first camera clears the whole screen itself unless it keeps what is there.
+        if (cameras.Count == 0 || lastWithEffect >= 0 || cameras[0].Clear == CameraClear.DepthOnly) ClearAll(RlColor.Black);
+        if (cameras.Count == 0) return;
 
         int first = 0;
         if (lastWithEffect >= 0)
         {
             effects.Begin(width, height);
-            Raylib.ClearBackground(RlColor.Black);
+            ClearAll(RlColor.Black);
             for (; first <= lastWithEffect; first++) DrawCamera(cameras[first], width, height);
             effects.End();
             effects.Composite(frameEffects);
@@ -185,7 +186,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         switch (cam.Clear)
         {
             case CameraClear.Skybox: DrawSky(cam, width, height); break;
-            case CameraClear.SolidColor: Raylib.ClearBackground(ToRl(cam.BackgroundColor)); break;
+            case CameraClear.SolidColor: ClearAll(ToRl(cam.BackgroundColor)); break;
             default: ClearDepth(); break;
         }
 
@@ -242,7 +243,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         var horizon = ToRl(RenderSettings.Fog ? RenderSettings.FogColor : RenderSettings.SkyColor);
         var zenith = ToRl(Darken(RenderSettings.SkyColor, 0.78f));
-        Raylib.ClearBackground(horizon);
+        ClearAll(horizon);
         // Where the horizon crosses the screen for this camera's pitch (roll ignored).
         var f = cam.Transform.Forward;
         float pitch = MathF.Asin(Math.Clamp(f.Y, -1f, 1f));
@@ -447,7 +448,24 @@ public sealed unsafe class RaylibRenderer : IDisposable
         (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
 
-    private const uint GlDepthBufferBit = 0x00000100;
+    private const uint GlDepthBufferBit = 0x00000100, GlStencilBufferBit = 0x00000400, GlColorBufferBit = 0x00004000;
+
+    /// <summary>
+    /// Colour, depth and the (unused) stencil together: the software rasteriser clears a packed
+    /// depth-stencil buffer in one fill when both go, but word by word when only depth does.
+    /// </summary>
+    private static void ClearAll(RlColor color)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+        if (depthClearMissing) { Rlgl.ClearScreenBuffers(); return; }
+        try { GlClear(GlColorBufferBit | GlDepthBufferBit | GlStencilBufferBit); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            depthClearMissing = true;
+            Rlgl.ClearScreenBuffers();
+        }
+    }
 
     [DllImport("libGL.so.1", EntryPoint = "glClear")]
     private static extern void GlClear(uint mask);
@@ -459,7 +477,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         if (depthClearMissing) return;
-        try { GlClear(GlDepthBufferBit); }
+        try { GlClear(GlDepthBufferBit | GlStencilBufferBit); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             depthClearMissing = true;
