@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Raylib_cs;
 using StuntDrive.Engine;
 using StuntDrive.Engine.Desktop;
 
@@ -6,7 +7,7 @@ namespace StuntDrive.Bench;
 
 /// <summary>
 /// The heaviest registered level (most renderers) run whole under the autopilot in a 1280×720 window:
-/// once uncapped (frame time median and p99 after the first second), once with the 60 fps cap
+/// once uncapped (frame time median and p99 after the first second, and where the frame goes), once with the 60 fps cap
 /// (average fps and frames over 33 ms after the first second). Run under xvfb-run.
 /// </summary>
 public sealed class LevelWindowBench : IBenchmarkSuite
@@ -29,6 +30,15 @@ public sealed class LevelWindowBench : IBenchmarkSuite
         report("level.frame_ms_p99", Stats.Percentile(uncapped, 0.99), "ms");
         report("level.frame_ms_max", uncapped.Max(), "ms");
         report("level.frame_max_at_game_time", slowestAt, "s");
+        // Where the uncapped frame goes: game update, scene submission, interface, and the present
+        // (where the software rasteriser finishes the frame).
+        report("level.tick_ms_median", Stats.Percentile(split[0], 0.5), "ms");
+        report("level.scene_ms_median", Stats.Percentile(split[1], 0.5), "ms");
+        report("level.ui_ms_median", Stats.Percentile(split[2], 0.5), "ms");
+        report("level.present_ms_median", Stats.Percentile(split[3], 0.5), "ms");
+        report("level.present_ms_p99", Stats.Percentile(split[3], 0.99), "ms");
+        report("level.draw_calls_median", Stats.Percentile(drawCalls, 0.5), "meshes");
+        report("level.triangles_median", Stats.Percentile(triangles, 0.5), "triangles");
         slowestMs = 0;
 
         var capped = WholeRun(level, Cap, out double seconds);
@@ -42,6 +52,25 @@ public sealed class LevelWindowBench : IBenchmarkSuite
     private static int lastDrawCalls;
     private static double slowestMs, slowestAt;
     private static double tickMs, drawMs;
+    private static readonly List<double>[] split = [new(8192), new(8192), new(8192), new(8192)];
+    private static readonly List<double> drawCalls = new(8192), triangles = new(8192);
+
+    /// <summary>The host's frame drawn step by step, timing each step.</summary>
+    private static void DrawSplit(DesktopHost host, GameRuntime runtime, Stopwatch clock, double t0, double t1, bool keep)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        host.Renderer.Draw(runtime, w, h);
+        double t2 = clock.Elapsed.TotalMilliseconds;
+        host.Ui.Draw(w, h);
+        double t3 = clock.Elapsed.TotalMilliseconds;
+        Raylib.EndDrawing();
+        double t4 = clock.Elapsed.TotalMilliseconds;
+        if (!keep) return;
+        split[0].Add(t1 - t0); split[1].Add(t2 - t1); split[2].Add(t3 - t2); split[3].Add(t4 - t3);
+        drawCalls.Add(host.Renderer.DrawCalls);
+        triangles.Add(host.Renderer.Triangles);
+    }
 
     /// <summary>The level from start to end in the real frame loop; frame times after the first second.</summary>
     private static List<double> WholeRun(int level, int fps, out double seconds)
@@ -71,7 +100,8 @@ public sealed class LevelWindowBench : IBenchmarkSuite
                 double t0 = clock.Elapsed.TotalMilliseconds;
                 runtime.Tick(dt);
                 double t1 = clock.Elapsed.TotalMilliseconds;
-                host.DrawFrame(runtime);
+                if (fps == 0) DrawSplit(host, runtime, clock, t0, t1, measuredFrom >= 0);
+                else host.DrawFrame(runtime);
                 tickMs = t1 - t0; drawMs = clock.Elapsed.TotalMilliseconds - t1;
             }
             if (options.RequestedExitCode is null) throw new InvalidOperationException($"LEVEL{level} did not end");

@@ -120,7 +120,7 @@ public sealed class RenderBench : IBenchmarkSuite
         public BareLoop(DesktopHost host)
         {
             this.host = host;
-            shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+            shader = Raylib.LoadShaderFromMemory(ShaderSources.Lit(ShaderSources.LitVertex, ShaderVariant.Full), ShaderSources.Lit(ShaderSources.LitFragment, ShaderVariant.Full));
             material = Raylib.LoadMaterialDefault();
             material.Shader = shader;
             var img = Raylib.GenImageColor(2, 2, RlColor.White);

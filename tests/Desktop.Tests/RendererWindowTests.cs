@@ -123,8 +123,8 @@ public sealed class RendererWindowTests : IDisposable
     {
         Open();
         AddCamera(new Vector3(0, 0, -12), Vector3.Zero);
-        // enough still pieces for the renderer to think merging worth it
-        var boxes = Enumerable.Range(0, 10).Select(i => AddBox(new Vector3(-4.5f + i, 0, 0), EngineColor.Red, scale: new Vector3(0.6f))).ToArray();
+        // enough still pieces for the renderer to think merging worth it, each in its own paint: merged all the same
+        var boxes = Enumerable.Range(0, 10).Select(i => AddBox(new Vector3(-4.5f + i, 0, 0), new EngineColor(0.1f * i, 0.3f, 1f - 0.1f * i), scale: new Vector3(0.6f))).ToArray();
         for (int i = 0; i < 45; i++) Frame(); // three quarters of a second unmoved
         Assert.True(host!.Renderer.Batched >= boxes.Length, $"only {host.Renderer.Batched} of {boxes.Length} still boxes were merged");
 

@@ -60,6 +60,8 @@ internal sealed class StaticBatches : IDisposable
     private readonly List<Renderer> gone = new();
     private readonly Dictionary<(Look, int, int, int), List<Piece>> groups = new();
     private readonly Stack<List<Piece>> spareLists = new();
+    /// <summary>Pieces of renderers that went, kept for the next ones that come (a burst, a respawn).</summary>
+    private readonly Stack<Piece> spareForgotten = new();
     private int frame;
 
     /// <summary>The groups to draw this frame (after <see cref="Update"/>).</summary>
@@ -86,7 +88,9 @@ internal sealed class StaticBatches : IDisposable
             if (look is null) continue;
             if (!pieces.TryGetValue(r, out var p))
             {
-                p = new Piece { Renderer = r, Version = r.Transform.Version, Look = look.Value, Mesh = r.Mesh, MeshOffset = r.MeshOffset, MeshScale = r.MeshScale, StillSince = now };
+                p = SpareFor(r);
+                p.Version = r.Transform.Version; p.Look = look.Value; p.Mesh = r.Mesh; p.MeshOffset = r.MeshOffset; p.MeshScale = r.MeshScale;
+                p.StillSince = now;
                 pieces[r] = p;
             }
             else if (p.Version != r.Transform.Version || p.Look != look.Value || !ReferenceEquals(p.Mesh, r.Mesh) || p.MeshOffset != r.MeshOffset || p.MeshScale != r.MeshScale)
@@ -103,7 +107,14 @@ internal sealed class StaticBatches : IDisposable
         gone.Clear();
         foreach (var (r, p) in pieces)
             if (p.SeenFrame != frame) { gone.Add(r); if (p.Batch is { } b) b.Broken = true; }
-        for (int i = 0; i < gone.Count; i++) pieces.Remove(gone[i]);
+        for (int i = 0; i < gone.Count; i++)
+            if (pieces.Remove(gone[i], out var p))
+            {
+                // Let the renderer and its mesh go; the piece itself is kept for the next renderer.
+                p.Renderer = null!;
+                p.Mesh = null;
+                spareForgotten.Push(p);
+            }
 
         for (int i = batches.Count - 1; i >= 0; i--)
         {
@@ -129,6 +140,18 @@ internal sealed class StaticBatches : IDisposable
         }
         // Only newly settled pieces are worth a join: the ones already offered found no partner last time.
         if (fresh >= RebuildAtLoose) Join(dataOf);
+    }
+
+    /// <summary>A fresh piece for the renderer: a forgotten one made over, or a new one.</summary>
+    private Piece SpareFor(Renderer r)
+    {
+        if (!spareForgotten.TryPop(out var p)) return new Piece { Renderer = r };
+        p.Renderer = r;
+        p.Batch = null;
+        p.Breaks = 0;
+        p.Offered = false;
+        p.SeenFrame = 0;
+        return p;
     }
 
     private void Join(Func<Mesh, MeshData> dataOf)
@@ -200,6 +223,7 @@ internal sealed class StaticBatches : IDisposable
         foreach (var b in batches) Raylib.UnloadMesh(b.Mesh);
         batches.Clear();
         pieces.Clear();
+        spareForgotten.Clear();
         groups.Clear();
         BatchedRenderers = 0;
     }
