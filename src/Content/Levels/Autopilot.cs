@@ -242,13 +242,21 @@ public sealed class Autopilot : ScriptBehaviour
         var body = CurrentBody();
         Status = "waiting at the crossing";
         float speed = body != null ? body.Velocity.Length() : 0f;
-        bool clear = GameObject.FindObjectsOfType<TrainMover>()
-            .Where(t => Vector3.Distance(t.Crossing, step.To) < TrainReach)
-            .All(t => t.ClearFor(TrainLookAhead, TrainMargin));
-        if (clear) return true;
+        if (TrainsClear(step.To)) return true;
         // brake to a stand, never reverse
         Apply(0f, speed > 0.5f ? -1f : 0f);
         return false;
+    }
+
+    // The level's trains, found once: waiting at a crossing asks every frame.
+    private TrainMover[]? trains;
+
+    private bool TrainsClear(Vector3 crossing)
+    {
+        if (trains is null || Array.Exists(trains, t => t == null)) trains = GameObject.FindObjectsOfType<TrainMover>();
+        foreach (var t in trains)
+            if (Vector3.Distance(t.Crossing, crossing) < TrainReach && !t.ClearFor(TrainLookAhead, TrainMargin)) return false;
+        return true;
     }
 
     private void Apply(float steer, float throttle)

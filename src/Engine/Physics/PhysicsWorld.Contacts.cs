@@ -14,11 +14,27 @@ namespace StuntDrive.Engine;
 // is compared with the last step's. Callbacks run after the step, on the main thread.
 public sealed partial class PhysicsWorld
 {
-    private sealed class ContactPair(ColliderRuntime a, ColliderRuntime b)
+    /// <summary>Two colliders in touch; recycled once the touch ends, so steady play makes none.</summary>
+    private sealed class ContactPair
     {
-        public readonly ColliderRuntime A = a, B = b;
+        public ColliderRuntime A = null!, B = null!;
         public int Count;
         public int SeenStep;
+    }
+
+    private readonly Stack<ContactPair> freePairs = new();
+
+    private ContactPair NewPair(ColliderRuntime a, ColliderRuntime b)
+    {
+        var pair = freePairs.Count > 0 ? freePairs.Pop() : new ContactPair();
+        pair.A = a; pair.B = b; pair.Count = 0; pair.SeenStep = 0;
+        return pair;
+    }
+
+    private void Recycle(ContactPair pair)
+    {
+        pair.A = null!; pair.B = null!;
+        freePairs.Push(pair);
     }
 
     private enum EventKind : byte { CollisionEnter, CollisionExit, TriggerEnter, TriggerStay, TriggerExit }
@@ -61,7 +77,7 @@ public sealed partial class PhysicsWorld
         if (!shapeOwners.TryGetValue(cd.Key.Key1, out var a) || !shapeOwners.TryGetValue(cd.Key.Key2, out var b)) return;
         if (a.Body?.J != arb.Body1) (a, b) = (b, a);
         long key = PairKey(a, b);
-        if (!collisionPairs.TryGetValue(key, out var pair)) collisionPairs[key] = pair = new ContactPair(a, b);
+        if (!collisionPairs.TryGetValue(key, out var pair)) collisionPairs[key] = pair = NewPair(a, b);
         if (pair.Count++ > 0) return;
 
         var contacts = contactScratch;
@@ -95,6 +111,7 @@ public sealed partial class PhysicsWorld
         if (--pair.Count > 0) return;
         collisionPairs.Remove(key);
         pending.Add(new PendingEvent(EventKind.CollisionExit, pair.A, pair.B, 0, 0, Vector3.Zero));
+        Recycle(pair);
     }
 
     /// <summary>A collider leaves the world: its contacts end now, its trigger pairs at the next step.</summary>
@@ -109,6 +126,7 @@ public sealed partial class PhysicsWorld
             var pair = collisionPairs[key];
             collisionPairs.Remove(key);
             pending.Add(new PendingEvent(EventKind.CollisionExit, pair.A, pair.B, 0, 0, Vector3.Zero));
+            Recycle(pair);
         }
     }
 
@@ -135,6 +153,7 @@ public sealed partial class PhysicsWorld
             var pair = collisionPairs[key];
             collisionPairs.Remove(key);
             pending.Add(new PendingEvent(EventKind.CollisionExit, pair.A, pair.B, 0, 0, Vector3.Zero));
+            Recycle(pair);
         }
     }
 
@@ -224,7 +243,8 @@ public sealed partial class PhysicsWorld
                     pending.Add(new PendingEvent(EventKind.TriggerExit, pair.A, pair.B, 0, 0, Vector3.Zero));
                 }
             }
-            foreach (var key in staleKeys) triggerPairs.Remove(key);
+            foreach (var key in staleKeys)
+                if (triggerPairs.Remove(key, out var gone)) Recycle(gone);
         }
 
         foreach (var b in bodies) { b.PrevPosition = b.J.Position; b.Teleported = false; }
@@ -247,7 +267,7 @@ public sealed partial class PhysicsWorld
         if (JBoundingBox.Disjoint(ts.WorldBoundingBox, otherShape.WorldBoundingBox) && !SweepsInto(tb, ob)) return;
         if (!Touching(ts, tb, otherShape, ob)) return;
 
-        if (known is null) triggerPairs[key] = known = trigger.Id < other.Id ? new ContactPair(trigger, other) : new ContactPair(other, trigger);
+        if (known is null) triggerPairs[key] = known = trigger.Id < other.Id ? NewPair(trigger, other) : NewPair(other, trigger);
         known.SeenStep = stepCount;
     }
 
