@@ -22,7 +22,14 @@ public sealed partial class PhysicsWorld
         public int SeenStep;
     }
 
-    private readonly Stack<ContactPair> freePairs = new();
+    private readonly Stack<ContactPair> freePairs = FilledPool();
+
+    private static Stack<ContactPair> FilledPool()
+    {
+        var pool = new Stack<ContactPair>(ExpectedPairs);
+        for (int i = 0; i < PrefilledPairs; i++) pool.Push(new ContactPair());
+        return pool;
+    }
 
     private ContactPair NewPair(ColliderRuntime a, ColliderRuntime b)
     {
@@ -49,20 +56,22 @@ public sealed partial class PhysicsWorld
         public readonly Vector3 RelativeVelocity = relativeVelocity;
     }
 
-    private readonly Dictionary<long, ContactPair> collisionPairs = new();
-    private readonly Dictionary<long, ContactPair> triggerPairs = new();
-    private readonly List<PendingEvent> pending = new();
-    private readonly List<PendingEvent> delivering = new();
+    // Room for the contacts of a busy level from the start: a wall of crates coming down must not grow them mid-play.
+    private const int ExpectedPairs = 1024, ExpectedEvents = 512, ExpectedContacts = 2048, PrefilledPairs = 256, ExpectedMovers = 256;
+    private readonly Dictionary<long, ContactPair> collisionPairs = new(ExpectedPairs);
+    private readonly Dictionary<long, ContactPair> triggerPairs = new(ExpectedPairs);
+    private readonly List<PendingEvent> pending = new(ExpectedEvents);
+    private readonly List<PendingEvent> delivering = new(ExpectedEvents);
     // Contacts of the pending collision events, and of the ones being delivered: swapped with the event lists.
-    private List<ContactPoint> pendingContacts = new(), deliveringContacts = new();
+    private List<ContactPoint> pendingContacts = new(ExpectedContacts), deliveringContacts = new(ExpectedContacts);
     // One receiver list per nesting level of delivery (a callback may make the world deliver again).
     private readonly List<List<ScriptBehaviour>> receiverLists = new();
     private int receiverDepth;
-    private readonly List<long> staleKeys = new();
+    private readonly List<long> staleKeys = new(ExpectedPairs);
     private readonly List<ContactPoint> contactScratch = new(4); // begin-collide runs on the stepping thread
-    private readonly List<IDynamicTreeProxy> candidates = new();
-    private PBody[] movers = new PBody[64];
-    private JBoundingBox[] moverBoxes = new JBoundingBox[64];
+    private readonly List<IDynamicTreeProxy> candidates = new(ExpectedMovers);
+    private PBody[] movers = new PBody[ExpectedMovers];
+    private JBoundingBox[] moverBoxes = new JBoundingBox[ExpectedMovers];
     private int moverCount;
     private int stepCount;
 
@@ -431,6 +440,9 @@ public sealed partial class PhysicsWorld
         EventKind.TriggerStay => "OnTriggerStay",
         _ => "OnTriggerExit",
     };
+
+    /// <summary>Look up which contact hooks a script type has now, as it is enabled, not at its first contact in play.</summary>
+    internal static void PrepareContactHooks(Type scriptType) => ContactHooks.For(scriptType);
 
     /// <summary>Which contact hooks a script type overrides, found once per type.</summary>
     private sealed class ContactHooks
