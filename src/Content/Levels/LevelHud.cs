@@ -106,11 +106,12 @@ public sealed class LevelHud
         save.SetActive(false);
         save.AddComponent<Disableit>().timetodisable = 2f;
         controls.savepointobj = save;
-        var hintIn = Banner("Getintocar", "Walk to the vehicle and press  E  to get in", Anchor.Bottom, new Vector2(0f, 300f), new Vector2(640f, 60f), new Color(0.1f, 0.1f, 0.1f, 0.8f)).Build(canvasGo);
+        // hints sit under the save-point notice, clear of the vehicle and the character in the middle of the view
+        var hintIn = Banner("Getintocar", "Walk to the vehicle and press  E  to get in", Anchor.Top, HintPosition, new Vector2(640f, 60f), new Color(0.1f, 0.1f, 0.1f, 0.8f)).Build(canvasGo);
         hintIn.SetActive(false);
         hintIn.AddComponent<Disableit>().timetodisable = 6f;
         controls.Getintocar = hintIn;
-        var hintOut = Banner("Getoutofcar", "Press  E  to get out, then  E  again to get back in", Anchor.Bottom, new Vector2(0f, 300f), new Vector2(700f, 60f), new Color(0.1f, 0.1f, 0.1f, 0.8f)).Build(canvasGo);
+        var hintOut = Banner("Getoutofcar", "Press  E  to get out, then  E  again to get back in", Anchor.Top, HintPosition, new Vector2(700f, 60f), new Color(0.1f, 0.1f, 0.1f, 0.8f)).Build(canvasGo);
         hintOut.SetActive(false);
         controls.Getoutofcar = hintOut;
         // the word over the finish view while the vehicle comes to a stop
@@ -194,6 +195,8 @@ public sealed class LevelHud
         Name = "Respawn", Text = "RESPAWN", Key = "R", CaptionName = "Caption", Bold = true, Clickable = false,
         Anchor = Anchor.TopLeft, Position = new Vector2(95f, -135f), Size = new Vector2(150f, 60f), Color = Panel,
     };
+
+    private static readonly Vector2 HintPosition = new(0f, -180f);
 
     private static Picture Banner(string name, string text, Anchor anchor, Vector2 pos, Vector2 size, Color color) => new()
     {

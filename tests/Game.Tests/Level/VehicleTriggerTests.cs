@@ -53,6 +53,26 @@ public class VehicleTriggerTests : LevelFixture
     }
 
     [Fact]
+    public void The_get_out_hint_at_a_save_point_leaves_the_vehicle_in_view()
+    {
+        var v = SeatIn(1);
+        Drive(v, Tagged("Savepoint"));
+        Runtime.RunSeconds(1f); // the follow camera settles behind the vehicle
+        var hint = Hud.Getoutofcar!;
+        Assert.True(hint.ActiveSelf);
+        var rect = hint.GetComponent<Engine.UI.UIRect>()!.GetScreenRect();
+        // the vehicle from its wheels to its roof, on screen (origin bottom-left)
+        foreach (float height in new[] { 0f, VehicleRoofHeight })
+        {
+            var p = Camera.Main!.WorldToScreenPoint(v.Transform.Position + Vector3.UnitY * height, Engine.UI.UIScreen.Width, Engine.UI.UIScreen.Height);
+            Assert.True(p.Z > 0f, "the vehicle is behind the camera");
+            Assert.True(rect.Y > p.Y, $"the hint {rect} covers the vehicle at {p.X:0},{p.Y:0}");
+        }
+    }
+
+    private const float VehicleRoofHeight = 1.5f;
+
+    [Fact]
     public void A_crash_volume_after_the_finish_does_nothing()
     {
         var v = SeatIn(1);
