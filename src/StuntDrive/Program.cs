@@ -100,6 +100,8 @@ public static class Program
             }
             finally
             {
+                // the last progress write goes on off the game thread: it lands (and logs) before the folder is let go
+                store.Flush();
                 Log.CloseFile();
             }
         }
