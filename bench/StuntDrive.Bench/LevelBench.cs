@@ -25,20 +25,21 @@ public sealed class LevelBench : IBenchmarkSuite
         var speeds = new List<double>();
         foreach (int level in LevelRuns.RegisteredLevels())
         {
-            var (speed, game) = Fresh(level.ToString(CultureInfo.InvariantCulture));
+            var (speed, game, boot) = Fresh(level.ToString(CultureInfo.InvariantCulture));
             report($"level.LEVEL{level}.sim_speed_x", speed, "x");
             report($"level.LEVEL{level}.game_s", game, "s");
+            report($"level.LEVEL{level}.boot_ms", boot, "ms");
             speeds.Add(speed);
         }
         report("level.sim_speed_x_min", speeds.Min(), "x");
         int room = LevelRuns.OnlineRoomLevel();
-        var (roomSpeed, roomGame) = Fresh(room.ToString(CultureInfo.InvariantCulture) + RoomSuffix);
+        var (roomSpeed, roomGame, _) = Fresh(room.ToString(CultureInfo.InvariantCulture) + RoomSuffix);
         report($"level.LEVEL{room}.game_s_10_vehicles", roomGame, "s");
         report("level.sim_speed_x_10_vehicles", roomSpeed, "x");
     }
 
     /// <summary>Run one level in a new process of this benchmark and read its result line.</summary>
-    private static (double speed, double game) Fresh(string what)
+    private static (double speed, double game, double bootMs) Fresh(string what)
     {
         var exe = Environment.ProcessPath!;
         var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, UseShellExecute = false };
@@ -52,7 +53,8 @@ public sealed class LevelBench : IBenchmarkSuite
         {
             if (!line.StartsWith(ResultPrefix, StringComparison.Ordinal)) continue;
             var parts = line[ResultPrefix.Length..].Trim().Split(' ');
-            return (double.Parse(parts[0], CultureInfo.InvariantCulture), double.Parse(parts[1], CultureInfo.InvariantCulture));
+            return (double.Parse(parts[0], CultureInfo.InvariantCulture), double.Parse(parts[1], CultureInfo.InvariantCulture),
+                double.Parse(parts[2], CultureInfo.InvariantCulture));
         }
         throw new InvalidOperationException($"level run {what} printed no result (exit {p.ExitCode}): {output}");
     }
@@ -63,6 +65,7 @@ public sealed class LevelBench : IBenchmarkSuite
         int level = int.Parse(room ? what[..^RoomSuffix.Length] : what, CultureInfo.InvariantCulture);
         var sw = Stopwatch.StartNew();
         var (runtime, options) = LevelRuns.Boot(level);
+        double bootMs = sw.Elapsed.TotalMilliseconds;
         using (runtime)
         {
             if (room)
@@ -73,7 +76,7 @@ public sealed class LevelBench : IBenchmarkSuite
             while (Time.GameTime < LevelRuns.MaxGameSeconds && options.RequestedExitCode is null) runtime.Tick(1f / 60f);
             if (options.RequestedExitCode is null) throw new InvalidOperationException($"LEVEL{level} did not end in {LevelRuns.MaxGameSeconds} s");
             double game = Time.GameTime;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{ResultPrefix} {game / sw.Elapsed.TotalSeconds} {game}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{ResultPrefix} {game / sw.Elapsed.TotalSeconds} {game} {bootMs}"));
         }
     }
 }

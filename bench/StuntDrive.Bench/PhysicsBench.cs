@@ -115,8 +115,12 @@ public sealed class PhysicsBench : IBenchmarkSuite
     private static void TenVehicles(Action<string, double, string> report)
     {
         var medians = new List<double>(); var p99s = new List<double>(); var wheels = new List<double>();
-        for (int rep = 0; rep < 3; rep++)
+        var threaded = new List<double>();
+        double awake = 0, contacts = 0; int counted = 0;
+        // Three runs stepped on one thread as the game does, then three on the library's workers to see whether they pay.
+        for (int rep = 0; rep < 6; rep++)
         {
+            bool multi = rep >= 3;
             var (runtime, options) = LevelRuns.Boot(LevelRuns.OnlineRoomLevel());
             using (runtime)
             {
@@ -124,6 +128,7 @@ public sealed class PhysicsBench : IBenchmarkSuite
                 int added = LevelRuns.AddParkedVehicles(LevelRuns.RoomSize - 1);
                 if (added != LevelRuns.RoomSize - 1) throw new InvalidOperationException($"only {added} vehicles could be added");
                 var physics = runtime.GetSystem<PhysicsWorld>()!;
+                physics.MultiThreaded = multi;
                 var steps = new List<double>(); var wheel = new List<double>();
                 int seen = physics.StepCount;
                 double toMs = 1000.0 / Stopwatch.Frequency;
@@ -135,7 +140,10 @@ public sealed class PhysicsBench : IBenchmarkSuite
                     seen = physics.StepCount;
                     steps.Add(physics.LastStepTicks * toMs);
                     wheel.Add(physics.LastWheelTicks * toMs);
+                    var d = physics.Jitter.RawData;
+                    awake += d.ActiveRigidBodies.Length; contacts += d.ActiveContacts.Length; counted++;
                 }
+                if (multi) { threaded.Add(Stats.Percentile(steps.ToArray(), 0.5)); continue; }
                 medians.Add(Stats.Percentile(steps.ToArray(), 0.5));
                 p99s.Add(Stats.Percentile(steps.ToArray(), 0.99));
                 wheels.Add(Stats.Percentile(wheel.ToArray(), 0.5));
@@ -149,6 +157,10 @@ public sealed class PhysicsBench : IBenchmarkSuite
         report("physics.step_ms_p99_10_vehicles_min", p99s[0], "ms");
         report("physics.step_ms_p99_10_vehicles_max", p99s[2], "ms");
         report("physics.wheel_ms_per_step_median_10_vehicles", wheels[1], "ms");
+        report("physics.awake_bodies_10_vehicles", awake / Math.Max(1, counted), "bodies");
+        report("physics.contacts_10_vehicles", contacts / Math.Max(1, counted), "contacts");
+        threaded.Sort();
+        report("physics.step_ms_median_10_vehicles_multithreaded", threaded[1], "ms");
     }
 
     private static List<(Vector3, Vector3)> BuildStaticLayout()

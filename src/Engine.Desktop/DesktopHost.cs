@@ -132,9 +132,20 @@ public sealed class DesktopHost : IDisposable
                 || (exitRequested?.Invoke() ?? false)
                 || (options.Frames is { } n && FrameCount - start >= n);
             DrawFrame(runtime, lastFrame);
+            if (FrameCount == 1) LogFirstFrame();
             if (lastFrame) break;
         }
         return FrameCount - start;
+    }
+
+    /// <summary>The start-up benchmark reads this line: how long the player waited for a picture.</summary>
+    public const string FirstFrameLogPrefix = "first frame drawn";
+
+    private static void LogFirstFrame()
+    {
+        using var self = Process.GetCurrentProcess();
+        double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        Log.Info($"{FirstFrameLogPrefix} {ms.ToString("0", System.Globalization.CultureInfo.InvariantCulture)} ms after the process started");
     }
 
     /// <summary>Draw one frame of the runtime (the loop does this; tests and benchmarks may too).</summary>

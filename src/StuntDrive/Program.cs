@@ -100,6 +100,8 @@ public static class Program
             }
             finally
             {
+                // the last progress write goes on off the game thread: it lands (and logs) before the folder is let go
+                store.Flush();
                 Log.CloseFile();
             }
         }
@@ -146,6 +148,22 @@ public static class Program
     /// run that can reach the menu; a run started in a level or another scene by name skips them.</summary>
     private static bool LevelPicturesWanted(LaunchOptions options) =>
         options.Level is null && (options.Scene is null || options.Scene == MenuModule.SceneName || int.TryParse(options.Scene, out _));
+
+    /// <summary>
+    /// Level selection's pictures are loaded, or drawn on a first run (every level built once, which takes most of
+    /// a second), just before the menu scene first opens: the start-up pages come up at once and the wait falls on
+    /// the way into the menu, once per install.
+    /// </summary>
+    private static void PrepareLevelPicturesBeforeMenu(GameRuntime runtime, string dataDir, DesktopHost host)
+    {
+        bool prepared = false;
+        runtime.Scenes.SceneLoading += scene =>
+        {
+            if (prepared || scene.Name != MenuModule.SceneName) return;
+            prepared = true;
+            LevelPictures.Prepare(runtime, dataDir, (pw, ph) => ScenePicture.Render(host.Renderer, runtime, pw, ph));
+        };
+    }
 
     private static void WriteUiDump(string path)
     {
@@ -205,7 +223,7 @@ public static class Program
         using var host = new DesktopHost(options);
         IInputSource input = timeline is not null ? new TimelineInputSource(timeline, host.Input) : host.Input;
         var (runtime, launch) = Boot(cmd, settings, dataDir, store, input, host.App,
-            (rt, opts) => { if (LevelPicturesWanted(opts)) LevelPictures.Prepare(rt, dataDir, (pw, ph) => ScenePicture.Render(host.Renderer, rt, pw, ph)); });
+            (rt, opts) => { if (LevelPicturesWanted(opts)) PrepareLevelPicturesBeforeMenu(rt, dataDir, host); });
         if (cmd.UiDump is not null) host.Captured = shot => WriteUiDump(Path.ChangeExtension(shot, ".json"));
         using (runtime)
         {

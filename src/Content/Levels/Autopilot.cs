@@ -38,6 +38,9 @@ public sealed class Autopilot : ScriptBehaviour
         var state = GameRuntime.Require().Input;
         input = new AutopilotInput(state.Source);
         state.Source = input;
+        // the status of each leg is written now, not when the leg begins in the middle of play
+        drivingStatuses = new string[Route.Count];
+        for (int i = 0; i < Route.Count; i++) drivingStatuses[i] = $"driving to point {i}";
     }
 
     private void OnLevelEnded(LevelOutcome outcome)
@@ -115,14 +118,16 @@ public sealed class Autopilot : ScriptBehaviour
         stuckTime = 0f;
     }
 
-    private bool Walk(Charactercontrol ch, RouteStep step)
+    private bool Walk(Charactercontrol ch, RouteStep step) => Walk(ch, step.To, step.Radius);
+
+    private bool Walk(Charactercontrol ch, Vector3 target, float radius)
     {
         if (ch.PlayerInsidevehicle) return true;
         Status = "walking";
-        var to = step.To - ch.Transform.Position;
+        var to = target - ch.Transform.Position;
         to.Y = 0f;
         var joy = ch._Virtualjoystick;
-        if (to.Length() < step.Radius * 0.5f) { SetStick(joy, Vector2.Zero); return true; }
+        if (to.Length() < radius * 0.5f) { SetStick(joy, Vector2.Zero); return true; }
         var d = Vector3.Normalize(to);
         // the stick maps to world axes according to the direction zone the character is in
         var stick = ch._Directionenum switch
@@ -165,10 +170,10 @@ public sealed class Autopilot : ScriptBehaviour
         if (backOff is null && getInTime > 2f) backOff = nearest.Transform.Position + Vector3.Normalize(ch.Transform.Position - nearest.Transform.Position + new Vector3(0.01f, 0f, 0f)) * 7f;
         if (backOff is { } away)
         {
-            if (Walk(ch, new RouteStep { To = away, Radius = 2f })) { backOff = null; getInTime = 0f; }
+            if (Walk(ch, away, 2f)) { backOff = null; getInTime = 0f; }
             return false;
         }
-        Walk(ch, new RouteStep { To = nearest.Transform.Position, Radius = 1f });
+        Walk(ch, nearest.Transform.Position, 1f);
         return false;
     }
 
@@ -189,15 +194,13 @@ public sealed class Autopilot : ScriptBehaviour
         return v == null ? null : VehicleAccess.BodyOf((Component?)v._CarController ?? (Component?)v._Bikecontrolref ?? v._MotorbikeController);
     }
 
-    private int drivingStatusFor = -1;
-    private string drivingStatus = "";
+    private string[] drivingStatuses = [];
 
     private bool Drive(Charactercontrol ch, RouteStep step)
     {
         // out of the vehicle (the level-1 help asked for it): back in first
         if (!ch.PlayerInsidevehicle) { GetIn(ch); return false; }
-        if (drivingStatusFor != StepIndex) { drivingStatusFor = StepIndex; drivingStatus = $"driving to point {StepIndex}"; }
-        Status = drivingStatus;
+        Status = StepIndex < drivingStatuses.Length ? drivingStatuses[StepIndex] : $"driving to point {StepIndex}";
         var body = CurrentBody();
         var t = body != null ? body.Transform : Charactercontrol._CheckVehilceref!.Transform;
         var to = step.To - t.Position;
@@ -242,13 +245,21 @@ public sealed class Autopilot : ScriptBehaviour
         var body = CurrentBody();
         Status = "waiting at the crossing";
         float speed = body != null ? body.Velocity.Length() : 0f;
-        bool clear = GameObject.FindObjectsOfType<TrainMover>()
-            .Where(t => Vector3.Distance(t.Crossing, step.To) < TrainReach)
-            .All(t => t.ClearFor(TrainLookAhead, TrainMargin));
-        if (clear) return true;
+        if (TrainsClear(step.To)) return true;
         // brake to a stand, never reverse
         Apply(0f, speed > 0.5f ? -1f : 0f);
         return false;
+    }
+
+    // The level's trains, found once: waiting at a crossing asks every frame.
+    private TrainMover[]? trains;
+
+    private bool TrainsClear(Vector3 crossing)
+    {
+        if (trains is null || Array.Exists(trains, t => t == null)) trains = GameObject.FindObjectsOfType<TrainMover>();
+        foreach (var t in trains)
+            if (Vector3.Distance(t.Crossing, crossing) < TrainReach && !t.ClearFor(TrainLookAhead, TrainMargin)) return false;
+        return true;
     }
 
     private void Apply(float steer, float throttle)

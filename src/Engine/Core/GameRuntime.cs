@@ -171,6 +171,7 @@ public sealed class GameRuntime : IDisposable
 
     internal void Register(ScriptBehaviour b)
     {
+        PhysicsWorld.PrepareContactHooks(b.GetType());
         if (!b.LifecycleStarted) startQueue.Add(b);
         var hooks = b.Hooks;
         if (hooks.Update) updates.Add(b);

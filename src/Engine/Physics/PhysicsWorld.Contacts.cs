@@ -14,11 +14,34 @@ namespace StuntDrive.Engine;
 // is compared with the last step's. Callbacks run after the step, on the main thread.
 public sealed partial class PhysicsWorld
 {
-    private sealed class ContactPair(ColliderRuntime a, ColliderRuntime b)
+    /// <summary>Two colliders in touch; recycled once the touch ends, so steady play makes none.</summary>
+    private sealed class ContactPair
     {
-        public readonly ColliderRuntime A = a, B = b;
+        public ColliderRuntime A = null!, B = null!;
         public int Count;
         public int SeenStep;
+    }
+
+    private readonly Stack<ContactPair> freePairs = FilledPool();
+
+    private static Stack<ContactPair> FilledPool()
+    {
+        var pool = new Stack<ContactPair>(ExpectedPairs);
+        for (int i = 0; i < PrefilledPairs; i++) pool.Push(new ContactPair());
+        return pool;
+    }
+
+    private ContactPair NewPair(ColliderRuntime a, ColliderRuntime b)
+    {
+        var pair = freePairs.Count > 0 ? freePairs.Pop() : new ContactPair();
+        pair.A = a; pair.B = b; pair.Count = 0; pair.SeenStep = 0;
+        return pair;
+    }
+
+    private void Recycle(ContactPair pair)
+    {
+        pair.A = null!; pair.B = null!;
+        freePairs.Push(pair);
     }
 
     private enum EventKind : byte { CollisionEnter, CollisionExit, TriggerEnter, TriggerStay, TriggerExit }
@@ -33,20 +56,22 @@ public sealed partial class PhysicsWorld
         public readonly Vector3 RelativeVelocity = relativeVelocity;
     }
 
-    private readonly Dictionary<long, ContactPair> collisionPairs = new();
-    private readonly Dictionary<long, ContactPair> triggerPairs = new();
-    private readonly List<PendingEvent> pending = new();
-    private readonly List<PendingEvent> delivering = new();
+    // Room for the contacts of a busy level from the start: a wall of crates coming down must not grow them mid-play.
+    private const int ExpectedPairs = 1024, ExpectedEvents = 512, ExpectedContacts = 2048, PrefilledPairs = 256, ExpectedMovers = 256;
+    private readonly Dictionary<long, ContactPair> collisionPairs = new(ExpectedPairs);
+    private readonly Dictionary<long, ContactPair> triggerPairs = new(ExpectedPairs);
+    private readonly List<PendingEvent> pending = new(ExpectedEvents);
+    private readonly List<PendingEvent> delivering = new(ExpectedEvents);
     // Contacts of the pending collision events, and of the ones being delivered: swapped with the event lists.
-    private List<ContactPoint> pendingContacts = new(), deliveringContacts = new();
+    private List<ContactPoint> pendingContacts = new(ExpectedContacts), deliveringContacts = new(ExpectedContacts);
     // One receiver list per nesting level of delivery (a callback may make the world deliver again).
     private readonly List<List<ScriptBehaviour>> receiverLists = new();
     private int receiverDepth;
-    private readonly List<long> staleKeys = new();
+    private readonly List<long> staleKeys = new(ExpectedPairs);
     private readonly List<ContactPoint> contactScratch = new(4); // begin-collide runs on the stepping thread
-    private readonly List<IDynamicTreeProxy> candidates = new();
-    private PBody[] movers = new PBody[64];
-    private JBoundingBox[] moverBoxes = new JBoundingBox[64];
+    private readonly List<IDynamicTreeProxy> candidates = new(ExpectedMovers);
+    private PBody[] movers = new PBody[ExpectedMovers];
+    private JBoundingBox[] moverBoxes = new JBoundingBox[ExpectedMovers];
     private int moverCount;
     private int stepCount;
 
@@ -61,7 +86,7 @@ public sealed partial class PhysicsWorld
         if (!shapeOwners.TryGetValue(cd.Key.Key1, out var a) || !shapeOwners.TryGetValue(cd.Key.Key2, out var b)) return;
         if (a.Body?.J != arb.Body1) (a, b) = (b, a);
         long key = PairKey(a, b);
-        if (!collisionPairs.TryGetValue(key, out var pair)) collisionPairs[key] = pair = new ContactPair(a, b);
+        if (!collisionPairs.TryGetValue(key, out var pair)) collisionPairs[key] = pair = NewPair(a, b);
         if (pair.Count++ > 0) return;
 
         var contacts = contactScratch;
@@ -95,6 +120,7 @@ public sealed partial class PhysicsWorld
         if (--pair.Count > 0) return;
         collisionPairs.Remove(key);
         pending.Add(new PendingEvent(EventKind.CollisionExit, pair.A, pair.B, 0, 0, Vector3.Zero));
+        Recycle(pair);
     }
 
     /// <summary>A collider leaves the world: its contacts end now, its trigger pairs at the next step.</summary>
@@ -109,6 +135,7 @@ public sealed partial class PhysicsWorld
             var pair = collisionPairs[key];
             collisionPairs.Remove(key);
             pending.Add(new PendingEvent(EventKind.CollisionExit, pair.A, pair.B, 0, 0, Vector3.Zero));
+            Recycle(pair);
         }
     }
 
@@ -135,6 +162,7 @@ public sealed partial class PhysicsWorld
             var pair = collisionPairs[key];
             collisionPairs.Remove(key);
             pending.Add(new PendingEvent(EventKind.CollisionExit, pair.A, pair.B, 0, 0, Vector3.Zero));
+            Recycle(pair);
         }
     }
 
@@ -224,7 +252,8 @@ public sealed partial class PhysicsWorld
                     pending.Add(new PendingEvent(EventKind.TriggerExit, pair.A, pair.B, 0, 0, Vector3.Zero));
                 }
             }
-            foreach (var key in staleKeys) triggerPairs.Remove(key);
+            foreach (var key in staleKeys)
+                if (triggerPairs.Remove(key, out var gone)) Recycle(gone);
         }
 
         foreach (var b in bodies) { b.PrevPosition = b.J.Position; b.Teleported = false; }
@@ -247,7 +276,7 @@ public sealed partial class PhysicsWorld
         if (JBoundingBox.Disjoint(ts.WorldBoundingBox, otherShape.WorldBoundingBox) && !SweepsInto(tb, ob)) return;
         if (!Touching(ts, tb, otherShape, ob)) return;
 
-        if (known is null) triggerPairs[key] = known = trigger.Id < other.Id ? new ContactPair(trigger, other) : new ContactPair(other, trigger);
+        if (known is null) triggerPairs[key] = known = trigger.Id < other.Id ? NewPair(trigger, other) : NewPair(other, trigger);
         known.SeenStep = stepCount;
     }
 
@@ -411,6 +440,9 @@ public sealed partial class PhysicsWorld
         EventKind.TriggerStay => "OnTriggerStay",
         _ => "OnTriggerExit",
     };
+
+    /// <summary>Look up which contact hooks a script type has now, as it is enabled, not at its first contact in play.</summary>
+    internal static void PrepareContactHooks(Type scriptType) => ContactHooks.For(scriptType);
 
     /// <summary>Which contact hooks a script type overrides, found once per type.</summary>
     private sealed class ContactHooks

@@ -25,6 +25,9 @@ public sealed class SceneManager
 
     internal SceneManager(GameRuntime runtime) { this.runtime = runtime; }
 
+    /// <summary>Fired before a scene is built, while the scene it replaces still stands.</summary>
+    public event Action<SceneDefinition>? SceneLoading;
+
     /// <summary>Fired after a scene has been built (name, build index).</summary>
     public event Action<SceneDefinition>? SceneLoaded;
 
@@ -106,6 +109,8 @@ public sealed class SceneManager
 
     private void Perform(SceneDefinition def)
     {
+        try { SceneLoading?.Invoke(def); }
+        catch (Exception ex) { Log.Error($"scene-loading handler failed: {ex}"); }
         runtime.DestroySceneObjects();
         ActiveScene = def;
         runtime.StartSceneRandom(def.Name);

@@ -3,9 +3,11 @@ using System.Text.Json;
 namespace StuntDrive.Engine;
 
 /// <summary>
-/// The store kept in one JSON file, rewritten atomically at each change (temporary file, flush to
-/// disk, rename over the old one, sync of the folder), so a crash between two writes loses nothing
-/// already stored; a batch of changes lands in one such rewrite. A damaged file (unreadable, a bad
+/// The store kept in one JSON file, rewritten atomically after each change (temporary file, flush to
+/// disk, rename over the old one, sync of the folder), so a crash between two writes leaves the last
+/// complete file; a batch of changes lands in one such rewrite. The rewrite runs off the game thread
+/// (see <see cref="ProgressWriter"/>): a frame that stores progress does not wait for the disk. A store
+/// opened on the same folder, <see cref="Flush"/> and a normal exit wait for the writes still under way. A damaged file (unreadable, a bad
 /// entry, a repeated key, a number out of range) is moved aside and the store starts empty, with a
 /// warning. A save that fails is logged and never reaches the caller.
 /// </summary>
@@ -19,6 +21,7 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
     private readonly string tempPath;
     private readonly string directory;
     private bool saveFailing;
+    private readonly ProgressWriter writer;
 
     public string FilePath => path;
 
@@ -29,8 +32,13 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
         this.directory = directory;
         path = Path.Combine(directory, FileName);
         tempPath = path + ".tmp";
+        writer = ProgressWriter.For(Path.GetFullPath(path), Write);
+        writer.Flush();
         Load();
     }
+
+    /// <summary>Wait until every change so far is on disk.</summary>
+    public void Flush() => writer.Flush();
 
     private void Load()
     {
@@ -101,7 +109,11 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
         }
     }
 
-    protected override void Changed()
+    protected override void Changed() =>
+        writer.Post(Values.OrderBy(kv => kv.Key, StringComparer.Ordinal).ToArray());
+
+    /// <summary>On the writer's thread: one atomic, synced rewrite of the file.</summary>
+    private void Write(KeyValuePair<string, StoredValue>[] values)
     {
         try
         {
@@ -110,7 +122,7 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
                 using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
                 {
                     w.WriteStartObject();
-                    foreach (var (k, v) in Values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+                    foreach (var (k, v) in values)
                     {
                         w.WriteStartObject(k);
                         switch (v.Kind)

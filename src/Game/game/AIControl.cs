@@ -381,8 +381,13 @@ public partial class AIControl : ScriptBehaviour
 
     private void BoostFlames(float rate, float dt)
     {
-        foreach (var p in new[] { bikeParticles.shiftParticle1, bikeParticles.shiftParticle2 })
-            if (p != null) p.EmissionRate = MathX.Lerp(p.EmissionRate, rate, dt * 10f);
+        BoostFlame(bikeParticles.shiftParticle1, rate, dt);
+        BoostFlame(bikeParticles.shiftParticle2, rate, dt);
+    }
+
+    private static void BoostFlame(ParticleSystem? p, float rate, float dt)
+    {
+        if (p != null) p.EmissionRate = MathX.Lerp(p.EmissionRate, rate, dt * 10f);
     }
 
     private void GroundContact(int index, WheelComponent w, WheelCollider c, Rigidbody body, float dt)

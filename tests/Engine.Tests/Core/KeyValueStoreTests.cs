@@ -8,7 +8,23 @@ public sealed class KeyValueStoreTests : IDisposable
 
     public void Dispose()
     {
+        ProgressWriter.FlushAll();
         try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void A_run_of_quick_changes_ends_on_disk_as_the_last_one_left_it()
+    {
+        var s = new FileKeyValueStore(dir);
+        for (int i = 1; i <= 200; i++)
+        {
+            s.SetInt("Totalcash", i);
+            if (i % 50 == 0) s.DeleteKey("Levelsunlocked"); else s.SetInt("Levelsunlocked", i);
+        }
+        var again = new FileKeyValueStore(dir);
+        Assert.Equal(200, again.GetInt("Totalcash"));
+        Assert.False(again.HasKey("Levelsunlocked"));
+        Assert.False(File.Exists(s.FilePath + ".tmp"));
     }
 
     [Fact]
@@ -41,6 +57,7 @@ public sealed class KeyValueStoreTests : IDisposable
     {
         var s = new FileKeyValueStore(dir);
         s.SetInt("Totalcash", 500);
+        s.Flush(); // that write has landed; the next one is cut short by the crash
         File.WriteAllText(s.FilePath + ".tmp", tempContent);
         if (tempIsNewest) File.Delete(s.FilePath);
 
@@ -125,6 +142,7 @@ public sealed class KeyValueStoreTests : IDisposable
         var s = new FileKeyValueStore(dir);
         Directory.CreateDirectory(s.FilePath + ".tmp"); // the temporary cannot be created
         for (int i = 0; i < 5; i++) s.SetInt("Totalcash", i);
+        s.Flush(); // the writes run off the caller's thread
         Assert.Single(Log.Recent, line => line.Contains("could not save progress"));
         Assert.Equal(4, s.GetInt("Totalcash"));
         Directory.Delete(s.FilePath + ".tmp");
