@@ -37,6 +37,10 @@ public sealed class LevelWindowBench : IBenchmarkSuite
         report("level.ui_ms_median", Stats.Percentile(split[2], 0.5), "ms");
         report("level.present_ms_median", Stats.Percentile(split[3], 0.5), "ms");
         report("level.present_ms_p99", Stats.Percentile(split[3], 0.99), "ms");
+        report("level.tick_ms_p99", Stats.Percentile(split[0], 0.99), "ms");
+        report("level.scene_ms_p99", Stats.Percentile(split[1], 0.99), "ms");
+        report("level.ui_ms_p99", Stats.Percentile(split[2], 0.99), "ms");
+        ReportSlowFrames();
         report("level.draw_calls_median", Stats.Percentile(drawCalls, 0.5), "meshes");
         report("level.triangles_median", Stats.Percentile(triangles, 0.5), "triangles");
         slowestMs = 0;
@@ -49,6 +53,21 @@ public sealed class LevelWindowBench : IBenchmarkSuite
         report("level.draw_calls_last_frame", lastDrawCalls, "meshes");
     }
 
+    private const double FrameBudgetMs = 1000.0 / 60.0;
+    private const int SlowFramesShown = 12;
+
+    /// <summary>The slowest frames over the 60 fps budget, with where each went, on the error stream (the report stays name: value lines).</summary>
+    private static void ReportSlowFrames()
+    {
+        var slow = new List<int>();
+        for (int i = 0; i < split[0].Count; i++)
+            if (split[0][i] + split[1][i] + split[2][i] + split[3][i] > FrameBudgetMs) slow.Add(i);
+        Console.Error.WriteLine($"frames over {FrameBudgetMs:0.0} ms: {slow.Count} of {split[0].Count}");
+        foreach (int i in slow.OrderByDescending(i => split[0][i] + split[1][i] + split[2][i] + split[3][i]).Take(SlowFramesShown))
+            Console.Error.WriteLine($"  at {gameTimes[i]:0.00} s: tick {split[0][i]:0.0}, scene {split[1][i]:0.0}, ui {split[2][i]:0.0}, present {split[3][i]:0.0} ms, {drawCalls[i]} meshes");
+    }
+
+    private static readonly List<double> gameTimes = new(8192);
     private static int lastDrawCalls;
     private static double slowestMs, slowestAt;
     private static double tickMs, drawMs;
@@ -70,6 +89,7 @@ public sealed class LevelWindowBench : IBenchmarkSuite
         split[0].Add(t1 - t0); split[1].Add(t2 - t1); split[2].Add(t3 - t2); split[3].Add(t4 - t3);
         drawCalls.Add(host.Renderer.DrawCalls);
         triangles.Add(host.Renderer.Triangles);
+        gameTimes.Add(Time.GameTime);
     }
 
     /// <summary>The level from start to end in the real frame loop; frame times after the first second.</summary>

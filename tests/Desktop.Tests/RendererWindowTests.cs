@@ -149,6 +149,43 @@ public sealed class RendererWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void Many_pieces_settling_at_once_are_merged_a_group_per_frame_and_drawn_alone_until_then()
+    {
+        Open();
+        AddCamera(new Vector3(7, 4, -20), new Vector3(10, 0, 0));
+        // three map cells far apart, each one group too big to join beside another in the same frame
+        const int perGroup = 300;
+        float[] cells = [0f, 60f, 120f];
+        foreach (float x in cells)
+            for (int i = 0; i < perGroup; i++)
+                AddBox(new Vector3(x + 1f + (i % 20) * 0.6f, (i / 20) * 0.6f, 0), new EngineColor(i % 7 / 7f, 0.4f, 1f - i % 5 / 5f), scale: new Vector3(0.4f));
+        var joined = new List<int>();
+        for (int i = 0; i < 60 && host!.Renderer.JoinedVertices == 0; i++) Frame();
+        joined.Add(host!.Renderer.JoinedVertices);
+        Assert.True(joined[0] > 0, "nothing was joined after a second unmoved");
+        Assert.Equal(perGroup, host.Renderer.Batched);
+
+        // the frame half merged looks like the frame drawn piece by piece
+        var half = Frame();
+        joined.Add(host.Renderer.JoinedVertices);
+        host.Renderer.Batching = false;
+        var plain = Frame();
+        host.Renderer.Batching = true;
+        int differing = 0;
+        for (int y = 0; y < H; y++) for (int x = 0; x < W; x++) if (half[y, x] != plain[y, x]) differing++;
+        Assert.True(differing <= 4, $"{differing} pixels differ from the frame drawn piece by piece");
+
+        // the rest follow, one group a frame
+        for (int i = 0; i < 60 && host.Renderer.Batched < cells.Length * perGroup; i++)
+        {
+            Frame();
+            if (host.Renderer.JoinedVertices > 0) joined.Add(host.Renderer.JoinedVertices);
+        }
+        Assert.Equal(cells.Length * perGroup, host.Renderer.Batched);
+        Assert.All(joined.Where(v => v > 0), v => Assert.Equal(joined[0], v));
+    }
+
+    [WindowFact]
     public void Pieces_that_keep_moving_end_up_drawn_alone_while_the_still_ones_stay_merged()
     {
         Open();

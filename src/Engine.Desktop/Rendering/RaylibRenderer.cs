@@ -65,6 +65,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public bool LeanShading { get; set; } = true;
     /// <summary>Renderers drawn through merged meshes in the last frame.</summary>
     public int Batched { get; private set; }
+    /// <summary>Vertices joined into new merged meshes in the last frame (a frame joins only so many; the rest wait).</summary>
+    public int JoinedVertices { get; private set; }
 
     private bool batching = true;
     private readonly StaticBatches statics = new();
@@ -110,6 +112,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             statics.Update(opaque, lookOf, dataOf);
         }
         Batched = batching ? statics.BatchedRenderers : 0;
+        JoinedVertices = batching ? statics.JoinedVertices : 0;
 
         int lastWithEffect = -1;
         frameEffects.Clear();

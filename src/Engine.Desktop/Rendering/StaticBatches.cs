@@ -25,6 +25,11 @@ internal sealed class StaticBatches : IDisposable
     private const int MinMembers = 2;
     /// <summary>Group breaks after which a piece is never merged again.</summary>
     private const int RestlessAfterBreaks = 2;
+    /// <summary>
+    /// Vertices joined per frame at most (beyond the first group): when many pieces settle at once the
+    /// joins are spread over the next frames, the waiting pieces drawn one by one until their group is built.
+    /// </summary>
+    internal const int JoinVerticesPerFrame = 6000;
 
     /// <summary>Everything the lit shader and the drawing state read from a renderer, besides its mesh and place.</summary>
     internal readonly record struct Look(string? Texture, Color Color, Vector4 Uv, Vector4 Surface, bool Cull, int Layer);
@@ -63,12 +68,17 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>Pieces of renderers that went, kept for the next ones that come (a burst, a respawn).</summary>
     private readonly Stack<Piece> spareForgotten = new();
     private int frame;
+    /// <summary>Groups were left for the next frame by the per-frame budget.</summary>
+    private bool joinPending;
 
     /// <summary>The groups to draw this frame (after <see cref="Update"/>).</summary>
     public List<Batch> Batches => batches;
 
     /// <summary>Renderers drawn through a group this frame.</summary>
     public int BatchedRenderers { get; private set; }
+
+    /// <summary>Vertices joined into groups this frame.</summary>
+    public int JoinedVertices { get; private set; }
 
     /// <summary>Whether the renderer is drawn through a group this frame.</summary>
     public bool Covers(Renderer r) => pieces.TryGetValue(r, out var p) && p.Batch is { Broken: false };
@@ -80,6 +90,7 @@ internal sealed class StaticBatches : IDisposable
     public void Update(List<Renderer> renderers, Func<Renderer, Look?> lookOf, Func<Mesh, MeshData> dataOf)
     {
         frame++;
+        JoinedVertices = 0;
         float now = Time.UnscaledTime;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -139,7 +150,8 @@ internal sealed class StaticBatches : IDisposable
             }
         }
         // Only newly settled pieces are worth a join: the ones already offered found no partner last time.
-        if (fresh >= RebuildAtLoose) Join(dataOf);
+        if (fresh >= RebuildAtLoose || (joinPending && fresh > 0)) Join(dataOf);
+        else joinPending = false;
     }
 
     /// <summary>A fresh piece for the renderer: a forgotten one made over, or a new one.</summary>
@@ -166,9 +178,18 @@ internal sealed class StaticBatches : IDisposable
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = spareLists.Count > 0 ? spareLists.Pop() : new List<Piece>();
             list.Add(p);
         }
+        joinPending = false;
         foreach (var list in groups.Values)
         {
             if (list.Count < MinMembers) continue;
+            if (JoinedVertices > 0 && JoinedVertices + VerticesOf(list, dataOf) > JoinVerticesPerFrame)
+            {
+                // Over this frame's budget: these stay loose (and fresh) until a later frame joins them.
+                foreach (var p in list) p.Offered = false;
+                joinPending = true;
+                continue;
+            }
+            JoinedVertices += VerticesOf(list, dataOf);
             var batch = Merge(list, dataOf);
             foreach (var p in list) p.Batch = batch;
             BatchedRenderers += list.Count;
@@ -176,6 +197,13 @@ internal sealed class StaticBatches : IDisposable
         }
         foreach (var list in groups.Values) { list.Clear(); spareLists.Push(list); }
         groups.Clear();
+    }
+
+    private static int VerticesOf(List<Piece> members, Func<Mesh, MeshData> dataOf)
+    {
+        int vertices = 0;
+        foreach (var p in members) vertices += dataOf(p.Mesh!).Positions.Length;
+        return vertices;
     }
 
     /// <summary>The pieces' meshes in world space, as one mesh in engine coordinates.</summary>
