@@ -64,10 +64,11 @@ public sealed class LevelWindowBench : IBenchmarkSuite
             if (split[0][i] + split[1][i] + split[2][i] + split[3][i] > FrameBudgetMs) slow.Add(i);
         Console.Error.WriteLine($"frames over {FrameBudgetMs:0.0} ms: {slow.Count} of {split[0].Count}");
         foreach (int i in slow.OrderByDescending(i => split[0][i] + split[1][i] + split[2][i] + split[3][i]).Take(SlowFramesShown))
-            Console.Error.WriteLine($"  at {gameTimes[i]:0.00} s: tick {split[0][i]:0.0}, scene {split[1][i]:0.0}, ui {split[2][i]:0.0}, present {split[3][i]:0.0} ms, {drawCalls[i]} meshes");
+            Console.Error.WriteLine($"  at {gameTimes[i]:0.00} s: tick {split[0][i]:0.0}, scene {split[1][i]:0.0}, ui {split[2][i]:0.0}, present {split[3][i]:0.0} ms, {drawCalls[i]} meshes, {billboards[i]} billboards");
     }
 
     private static readonly List<double> gameTimes = new(8192);
+    private static readonly List<int> billboards = new(8192);
     private static int lastDrawCalls;
     private static double slowestMs, slowestAt;
     private static double tickMs, drawMs;
@@ -90,6 +91,7 @@ public sealed class LevelWindowBench : IBenchmarkSuite
         drawCalls.Add(host.Renderer.DrawCalls);
         triangles.Add(host.Renderer.Triangles);
         gameTimes.Add(Time.GameTime);
+        billboards.Add(host.Renderer.Billboards);
     }
 
     /// <summary>The level from start to end in the real frame loop; frame times after the first second.</summary>

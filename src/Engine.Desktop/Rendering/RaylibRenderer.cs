@@ -39,6 +39,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public Func<float, Raylib_cs.Font>? FontForSize { get; set; }
     /// <summary>Meshes drawn in the last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Particle billboards drawn in the last frame.</summary>
+    public int Billboards { get; private set; }
     /// <summary>Triangles of the meshes drawn in the last frame.</summary>
     public int Triangles { get; private set; }
     /// <summary>Renderers left out of the last frame because their camera could not see them.</summary>
@@ -95,6 +97,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         DrawCalls = 0;
         Triangles = 0;
+        Billboards = 0;
         Culled = 0;
         Gather(runtime);
         if (!ReferenceEquals(runtime, lastRuntime))
@@ -407,6 +410,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 float fade = MathX.Clamp01(life * 8f) * (1f - life);
                 var tint = ToRl(c.WithAlpha(c.A * fade));
                 Raylib.DrawBillboardRec(view, tex, src, Handedness.ToRaylib(p.Position), new Vector2(size, size), tint);
+                Billboards++;
             }
             Raylib.EndBlendMode();
         }
