@@ -44,6 +44,8 @@ public sealed class LevelWindowBench : IBenchmarkSuite
         report("level.draw_calls_median", Stats.Percentile(drawCalls, 0.5), "meshes");
         report("level.triangles_median", Stats.Percentile(triangles, 0.5), "triangles");
         slowestMs = 0;
+        // STUNTDRIVE_BENCH_UNCAPPED_ONLY=1 leaves out the capped run (a sweep over every level).
+        if (Environment.GetEnvironmentVariable("STUNTDRIVE_BENCH_UNCAPPED_ONLY") == "1") return;
 
         var capped = WholeRun(level, Cap, out double seconds);
         report("level.fps_capped", capped.Count / seconds, "fps");
