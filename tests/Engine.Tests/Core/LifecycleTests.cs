@@ -35,6 +35,33 @@ public sealed class LifecycleTests : RuntimeFixture
         Assert.True(go == null);
     }
 
+    private sealed class Toggled : ScriptBehaviour
+    {
+        public int Enables, Disables;
+        protected override void OnEnable() => Enables++;
+        protected override void OnDisable() => Disables++;
+    }
+
+    [Fact]
+    public void Switching_an_object_with_children_off_and_on_makes_no_garbage_once_warm()
+    {
+        var parent = new GameObject("panel");
+        var own = parent.AddComponent<Toggled>();
+        var child = new GameObject("icon", parent.Transform);
+        var mine = child.AddComponent<Toggled>();
+        new GameObject("glow", child.Transform).AddComponent<Toggled>();
+        Runtime.Tick(1 / 60f);
+        parent.SetActive(false); parent.SetActive(true);
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) { parent.SetActive(false); parent.SetActive(true); }
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+
+        Assert.Equal((12, 11), (own.Enables, own.Disables));
+        Assert.Equal((12, 11), (mine.Enables, mine.Disables));
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void Inactive_parent_delays_creation_until_activation_and_disables_children()
     {
