@@ -144,6 +144,22 @@ public sealed class LifecycleTests : RuntimeFixture
     }
 
     [Fact]
+    public void A_script_calling_itself_later_again_and_again_makes_no_garbage()
+    {
+        var c = new GameObject("page").AddComponent<Caller>();
+        void Round() { c.Invoke("Hidepagenow", 0.05f); c.Invoke("Tick", 0.1f); Runtime.RunSeconds(0.2f); }
+        Round();
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++) Round();
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+
+        Assert.Equal((6, 6), (c.Hidepage, c.Ticks));
+        Assert.False(c.IsInvoking());
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Routines_wait_and_stop_with_their_object()
     {
         var go = new GameObject("r");
