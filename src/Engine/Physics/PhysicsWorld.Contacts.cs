@@ -64,11 +64,27 @@ public sealed partial class PhysicsWorld
     private readonly List<PendingEvent> delivering = new(ExpectedEvents);
     // Contacts of the pending collision events, and of the ones being delivered: swapped with the event lists.
     private List<ContactPoint> pendingContacts = new(ExpectedContacts), deliveringContacts = new(ExpectedContacts);
-    // One receiver list per nesting level of delivery (a callback may make the world deliver again).
-    private readonly List<List<ScriptBehaviour>> receiverLists = new();
+    // One receiver list per nesting level of delivery (a callback may make the world deliver again), made
+    // with the world for the usual depths, so the first contact in play makes none.
+    private const int PreparedDepths = 4, ExpectedReceivers = 16;
+    private readonly List<List<ScriptBehaviour>> receiverLists = PreparedLists();
     // One collision object per nesting level of delivery, handed to every receiver of one event and reused.
-    private readonly List<Collision> collisions = new();
+    private readonly List<Collision> collisions = PreparedCollisions();
     private int receiverDepth;
+
+    private static List<List<ScriptBehaviour>> PreparedLists()
+    {
+        var lists = new List<List<ScriptBehaviour>>(PreparedDepths);
+        for (int i = 0; i < PreparedDepths; i++) lists.Add(new List<ScriptBehaviour>(ExpectedReceivers));
+        return lists;
+    }
+
+    private static List<Collision> PreparedCollisions()
+    {
+        var list = new List<Collision>(PreparedDepths);
+        for (int i = 0; i < PreparedDepths; i++) list.Add(new Collision());
+        return list;
+    }
     private readonly List<long> staleKeys = new(ExpectedPairs);
     private readonly List<ContactPoint> contactScratch = new(4); // begin-collide runs on the stepping thread
     private readonly List<IDynamicTreeProxy> candidates = new(ExpectedMovers);
