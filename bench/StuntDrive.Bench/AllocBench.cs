@@ -31,8 +31,9 @@ public sealed class AllocBench : IBenchmarkSuite
             var (runtime, options) = LevelRuns.Boot(level);
             using (runtime)
             {
-                var (bytes, gcs, frames) = Steady(runtime, options, null);
+                var (bytes, gcs, frames, all) = Steady(runtime, options, null);
                 report($"alloc.LEVEL{level}.bytes_per_frame_headless", bytes, "bytes");
+                report($"alloc.LEVEL{level}.bytes_per_frame_all_threads_headless", all, "bytes");
                 report($"alloc.LEVEL{level}.gen0_headless", gcs, "collections");
                 if (frames < SteadyFrames) report($"alloc.LEVEL{level}.frames_measured", frames, "frames");
                 worst = Math.Max(worst, bytes); worstGc = Math.Max(worstGc, gcs);
@@ -47,15 +48,20 @@ public sealed class AllocBench : IBenchmarkSuite
         var (wr, wo) = LevelRuns.Boot(heaviest, host.Input);
         using (wr)
         {
-            var (bytes, gcs, _) = Steady(wr, wo, host);
+            var (bytes, gcs, _, all) = Steady(wr, wo, host);
             report("alloc.window_level", heaviest, "level");
             report("alloc.bytes_per_frame_window", bytes, "bytes");
+            report("alloc.bytes_per_frame_all_threads_window", all, "bytes");
             report("alloc.gen0_collections_window", gcs, "collections");
         }
     }
 
-    /// <summary>Settle, then count allocation and collections over the steady stretch.</summary>
-    private static (double bytesPerFrame, int gen0, int frames) Steady(GameRuntime runtime, LaunchOptions options, DesktopHost? host)
+    /// <summary>
+    /// Settle, then count allocation and collections over the steady stretch. The frame's work runs on the
+    /// game thread (physics steps single-threaded); the whole-process figure beside it also counts the
+    /// runtime's own threads (the JIT's background compiles, the progress writer), to show nothing hides there.
+    /// </summary>
+    private static (double bytesPerFrame, int gen0, int frames, double allThreadsPerFrame) Steady(GameRuntime runtime, LaunchOptions options, DesktopHost? host)
     {
         void Frame()
         {
@@ -68,6 +74,7 @@ public sealed class AllocBench : IBenchmarkSuite
         if (sampler is not null) sampler.Recording = true;
         int gc0 = GC.CollectionCount(0);
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long beforeAll = GC.GetTotalAllocatedBytes(precise: true);
         int frames = 0;
         // Tracing samples one allocation in about 100 KB: it looks on to the level's end to see small ones.
         int wanted = sampler is null ? SteadyFrames : int.MaxValue;
@@ -80,7 +87,9 @@ public sealed class AllocBench : IBenchmarkSuite
                 Console.Error.WriteLine($"frame {frames} at {Time.GameTime:0.00} s: {b} bytes");
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocatedAll = GC.GetTotalAllocatedBytes(precise: true) - beforeAll;
         if (sampler is not null) { sampler.Recording = false; Console.Error.WriteLine($"allocations by type ({(host is null ? "headless" : "window")}):"); sampler.Print(Console.Error); }
-        return ((double)allocated / Math.Max(1, frames), GC.CollectionCount(0) - gc0, frames);
+        int n = Math.Max(1, frames);
+        return ((double)allocated / n, GC.CollectionCount(0) - gc0, frames, (double)allocatedAll / n);
     }
 }

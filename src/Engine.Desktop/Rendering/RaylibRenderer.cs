@@ -147,7 +147,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
         renderers.Clear(); texts.Clear(); particles.Clear(); cameras.Clear();
         sun = null;
         foreach (var root in runtime.Roots) Collect(root);
-        foreach (var c in Camera.AllCameras) if (c.IsActiveAndEnabled) cameras.Add(c);
+        // Indexed: walking the read-only list with foreach would box its enumerator every frame.
+        var all = Camera.AllCameras;
+        for (int i = 0; i < all.Count; i++) if (all[i].IsActiveAndEnabled) cameras.Add(all[i]);
     }
 
     private void Collect(GameObject go)

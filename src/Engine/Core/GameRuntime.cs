@@ -172,6 +172,7 @@ public sealed class GameRuntime : IDisposable
     internal void Register(ScriptBehaviour b)
     {
         PhysicsWorld.PrepareContactHooks(b.GetType());
+        Messages.Prepare(b.GetType());
         if (!b.LifecycleStarted) startQueue.Add(b);
         var hooks = b.Hooks;
         if (hooks.Update) updates.Add(b);

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace StuntDrive.Engine;
 
 /// <summary>
@@ -53,20 +55,48 @@ internal static class Lifecycle
         if (now == go.ActiveInHierarchy)
         {
             // Children may still differ if they were created under an inactive parent.
-            if (now) foreach (var child in go.Transform.children.ToArray()) RefreshActive(child.GameObject);
+            if (now) RefreshChildren(go);
             return;
         }
         go.ActiveInHierarchy = now;
+        // The hooks may add or remove components and children: walk copies, lent from a pool so that
+        // switching objects on and off in play makes no garbage.
         if (now)
         {
-            foreach (var c in go.components.ToArray()) if (go.ActiveInHierarchy) Activate(c);
-            foreach (var child in go.Transform.children.ToArray()) RefreshActive(child.GameObject);
+            var comps = Snapshot(go.components, out int n);
+            try { for (int i = 0; i < n; i++) if (go.ActiveInHierarchy) Activate(comps[i]); }
+            finally { Return(comps, n); }
+            RefreshChildren(go);
         }
         else
         {
-            foreach (var child in go.Transform.children.ToArray()) RefreshActive(child.GameObject);
-            foreach (var c in go.components.ToArray()) Deactivate(c);
+            RefreshChildren(go);
+            var comps = Snapshot(go.components, out int n);
+            try { for (int i = 0; i < n; i++) Deactivate(comps[i]); }
+            finally { Return(comps, n); }
         }
+    }
+
+    private static void RefreshChildren(GameObject go)
+    {
+        if (go.Transform.children.Count == 0) return;
+        var kids = Snapshot(go.Transform.children, out int n);
+        try { for (int i = 0; i < n; i++) RefreshActive(kids[i].GameObject); }
+        finally { Return(kids, n); }
+    }
+
+    private static T[] Snapshot<T>(List<T> list, out int count) where T : class
+    {
+        count = list.Count;
+        var copy = ArrayPool<T>.Shared.Rent(Math.Max(1, count));
+        list.CopyTo(copy);
+        return copy;
+    }
+
+    private static void Return<T>(T[] copy, int count) where T : class
+    {
+        Array.Clear(copy, 0, count);
+        ArrayPool<T>.Shared.Return(copy);
     }
 
     private static void Deactivate(Component c)

@@ -8,24 +8,36 @@ namespace StuntDrive.Engine;
 internal static class Messages
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-    private static readonly ConcurrentDictionary<(Type, string), Receiver[]> Cache = new();
 
     /// <summary>A method found by name, with its one parameter's type (null when it takes none) read once.</summary>
     private readonly record struct Receiver(MethodInfo Method, Type? Parameter);
 
-    private static Receiver[] Lookup(Type type, string name) => Cache.GetOrAdd((type, name), static key =>
+    /// <summary>Every method a type can be called by name with, grouped by name: built once per type.</summary>
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, Receiver[]>> Tables = new();
+
+    private static Receiver[] Lookup(Type type, string name) =>
+        Table(type).TryGetValue(name, out var found) ? found : [];
+
+    /// <summary>Read a script type's methods now, as it is enabled, not at its first delayed call in play.</summary>
+    public static void Prepare(Type type) => Table(type);
+
+    private static Dictionary<string, Receiver[]> Table(Type type) => Tables.GetOrAdd(type, static type =>
     {
-        var found = new List<MethodInfo>();
-        for (var t = key.Item1; t is not null && t != typeof(object); t = t.BaseType)
+        var byName = new Dictionary<string, List<MethodInfo>>();
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
         {
             foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
             {
-                if (m.Name != key.Item2 || m.IsGenericMethodDefinition || m.GetParameters().Length > 1) continue;
+                if (m.IsGenericMethodDefinition || m.GetParameters().Length > 1) continue;
+                if (!byName.TryGetValue(m.Name, out var found)) byName[m.Name] = found = new List<MethodInfo>();
                 if (found.Exists(f => f.GetBaseDefinition() == m.GetBaseDefinition())) continue;
                 found.Add(m);
             }
         }
-        return found.Select(m => new Receiver(m, m.GetParameters() is [var p] ? p.ParameterType : null)).ToArray();
+        var table = new Dictionary<string, Receiver[]>(byName.Count);
+        foreach (var (name, methods) in byName)
+            table[name] = methods.Select(m => new Receiver(m, m.GetParameters() is [var p] ? p.ParameterType : null)).ToArray();
+        return table;
     });
 
     public static bool HasMethod(Type type, string name) => Lookup(type, name).Length > 0;

@@ -7,16 +7,19 @@ internal sealed class Scheduler
 {
     private sealed class DelayedCall
     {
-        public required ScriptBehaviour Target;
-        public required string Method;
+        public ScriptBehaviour Target = null!;
+        public string Method = "";
         public double Due;
         public float Repeat; // < 0: once
         public bool Cancelled;
     }
 
     private readonly GameRuntime runtime;
-    private readonly List<DelayedCall> calls = new();
-    private readonly List<DelayedCall> dueCalls = new();
+    // Room for the calls a level keeps pending at once; finished calls are kept for the next ones.
+    private const int ExpectedCalls = 64;
+    private readonly List<DelayedCall> calls = new(ExpectedCalls);
+    private readonly List<DelayedCall> dueCalls = new(ExpectedCalls);
+    private readonly Stack<DelayedCall> spareCalls = new(ExpectedCalls);
     private readonly List<Routine> routines = new();
     private readonly List<Routine> resumeBuffer = new();
 
@@ -33,7 +36,9 @@ internal sealed class Scheduler
             Log.Error($"{target.GetType().Name} on '{target.Name}': no method '{method}' to call later");
             return;
         }
-        calls.Add(new DelayedCall { Target = target, Method = method, Due = runtime.Clock.GameTime + MathF.Max(0f, delay), Repeat = repeat });
+        var call = spareCalls.Count > 0 ? spareCalls.Pop() : new DelayedCall();
+        call.Target = target; call.Method = method; call.Due = runtime.Clock.GameTime + MathF.Max(0f, delay); call.Repeat = repeat; call.Cancelled = false;
+        calls.Add(call);
     }
 
     public void CancelDelayedCalls(ScriptBehaviour target, string? method)
@@ -65,7 +70,17 @@ internal sealed class Scheduler
             else c.Due += c.Repeat;
             Messages.Invoke(c.Target, c.Method, null);
         }
-        calls.RemoveAll(static c => c.Cancelled);
+        dueCalls.Clear();
+        // Keep the live calls in order; the finished ones go back to the spares.
+        int kept = 0;
+        for (int i = 0; i < calls.Count; i++)
+        {
+            var c = calls[i];
+            if (!c.Cancelled) { calls[kept++] = c; continue; }
+            c.Target = null!; c.Method = "";
+            spareCalls.Push(c);
+        }
+        calls.RemoveRange(kept, calls.Count - kept);
     }
 
     public Routine? StartRoutine(ScriptBehaviour owner, IEnumerator body)

@@ -64,9 +64,27 @@ public sealed partial class PhysicsWorld
     private readonly List<PendingEvent> delivering = new(ExpectedEvents);
     // Contacts of the pending collision events, and of the ones being delivered: swapped with the event lists.
     private List<ContactPoint> pendingContacts = new(ExpectedContacts), deliveringContacts = new(ExpectedContacts);
-    // One receiver list per nesting level of delivery (a callback may make the world deliver again).
-    private readonly List<List<ScriptBehaviour>> receiverLists = new();
+    // One receiver list per nesting level of delivery (a callback may make the world deliver again), made
+    // with the world for the usual depths, so the first contact in play makes none.
+    private const int PreparedDepths = 4, ExpectedReceivers = 16;
+    private readonly List<List<ScriptBehaviour>> receiverLists = PreparedLists();
+    // One collision object per nesting level of delivery, handed to every receiver of one event and reused.
+    private readonly List<Collision> collisions = PreparedCollisions();
     private int receiverDepth;
+
+    private static List<List<ScriptBehaviour>> PreparedLists()
+    {
+        var lists = new List<List<ScriptBehaviour>>(PreparedDepths);
+        for (int i = 0; i < PreparedDepths; i++) lists.Add(new List<ScriptBehaviour>(ExpectedReceivers));
+        return lists;
+    }
+
+    private static List<Collision> PreparedCollisions()
+    {
+        var list = new List<Collision>(PreparedDepths);
+        for (int i = 0; i < PreparedDepths; i++) list.Add(new Collision());
+        return list;
+    }
     private readonly List<long> staleKeys = new(ExpectedPairs);
     private readonly List<ContactPoint> contactScratch = new(4); // begin-collide runs on the stepping thread
     private readonly List<IDynamicTreeProxy> candidates = new(ExpectedMovers);
@@ -355,19 +373,21 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// The collision the receiver on one side gets: made only when someone listens. The stored normals point
-    /// from A towards B, so A's copy turns them round to point at A.
+    /// The collision the receiver on one side gets, in the reused object of this delivery depth. The stored
+    /// normals point from A towards B, so A's copy turns them round to point at A.
     /// </summary>
     private Collision MakeCollision(ColliderRuntime other, in PendingEvent e, bool forB)
     {
-        if (e.Kind == EventKind.CollisionExit) return new Collision { Collider = other.Collider, Rigidbody = other.AttachedBody };
-        var contacts = new ContactPoint[e.ContactCount];
-        for (int i = 0; i < contacts.Length; i++)
+        if (receiverDepth == collisions.Count) collisions.Add(new Collision());
+        var c = collisions[receiverDepth];
+        if (e.Kind == EventKind.CollisionExit) { c.Reset(other.Collider, other.AttachedBody, Vector3.Zero); return c; }
+        c.Reset(other.Collider, other.AttachedBody, forB ? -e.RelativeVelocity : e.RelativeVelocity);
+        for (int i = 0; i < e.ContactCount; i++)
         {
             var cp = deliveringContacts[e.FirstContact + i];
-            contacts[i] = forB ? cp : cp with { Normal = -cp.Normal };
+            c.Add(forB ? cp : cp with { Normal = -cp.Normal });
         }
-        return new Collision { Collider = other.Collider, Rigidbody = other.AttachedBody, Contacts = contacts, RelativeVelocity = forB ? -e.RelativeVelocity : e.RelativeVelocity };
+        return c;
     }
 
     /// <summary>Every script on the collider's object and, for a child collider, on its body's object.</summary>
@@ -385,7 +405,7 @@ public sealed partial class PhysicsWorld
         var collision = kind is EventKind.CollisionEnter or EventKind.CollisionExit ? MakeCollision(otherSide, in e, towardsReceiver) : null;
         receiverDepth++;
         try { Deliver(list, kind, other, collision); }
-        finally { receiverDepth--; list.Clear(); }
+        finally { receiverDepth--; list.Clear(); collision?.Clear(); }
     }
 
     private void Deliver(List<ScriptBehaviour> list, EventKind kind, Collider other, Collision? collision)

@@ -28,7 +28,9 @@ public sealed partial class PhysicsWorld
     private ColliderRuntime? queryIgnoreBody;
     private DynamicTree.RayCastFilterPre? rayPre;
     private DynamicTree.RayCastFilterPost? rayPost;
-    private readonly List<IDynamicTreeProxy> queryCandidates = new();
+    // Room for what a long ray across a busy level passes: growing it in play would make garbage.
+    private const int ExpectedQueryCandidates = 512;
+    private readonly List<IDynamicTreeProxy> queryCandidates = new(ExpectedQueryCandidates);
 
     private bool AcceptForQuery(IDynamicTreeProxy proxy)
     {

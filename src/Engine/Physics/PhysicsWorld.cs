@@ -40,6 +40,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         world.SolveMode = SolveMode.Deterministic;
         world.BroadPhaseFilter = new LayerFilter(this);
         world.PreStep += OnPreStep;
+        LibraryPresize.World(world);
     }
 
     public override int Order => 100;
@@ -130,6 +131,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     internal void AddBody(Rigidbody rb)
     {
         var j = world.CreateRigidBody();
+        LibraryPresize.Body(j);
         var b = new PBody(j, rb, null);
         rb.Body = b;
         rb.World = this;
@@ -272,6 +274,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         if (rt.OwnBody is null)
         {
             var j = world.CreateRigidBody();
+            LibraryPresize.Body(j);
             var own = new PBody(j, null, rt);
             j.MotionType = c is CharacterController ? MotionType.Kinematic : MotionType.Static;
             j.Friction = 0.6f;

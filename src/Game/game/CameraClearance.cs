@@ -15,6 +15,8 @@ public static class CameraClearance
 
     /// <summary>The cast's hits, kept between frames (one list per thread: test runs step worlds side by side).</summary>
     [ThreadStatic] private static List<RaycastHit>? scratch;
+    /// <summary>Room for the hits of one cast from the start, so a cast through a crowded spot grows nothing.</summary>
+    private const int ExpectedHits = 64;
 
     /// <summary>Where the camera can stand on the way from <paramref name="pivot"/> to <paramref name="wanted"/>.
     /// The followed object (<paramref name="followed"/>, with everything under its root) never blocks, nor do
@@ -34,7 +36,7 @@ public static class CameraClearance
     public static float DistanceToBlock(Vector3 origin, Vector3 dir, float maxDistance, Transform? followed)
     {
         var followedRoot = followed?.Root;
-        var hits = scratch ??= new List<RaycastHit>();
+        var hits = scratch ??= new List<RaycastHit>(ExpectedHits);
         Physics.RaycastAll(origin, dir, hits, maxDistance, BlockingLayers);
         for (int i = 0; i < hits.Count; i++)
         {

@@ -114,10 +114,14 @@ public class UIcontrols : ScriptBehaviour
         EnableStars(CollectedStars);
     }
 
+    // The animator's star triggers, named once rather than built at every pick-up.
+    private static readonly string[] StarTriggers = ["Star1", "Star2", "Star3", "Star4", "Star5"];
+
     public void EnableStars(int count)
     {
         if (count >= 1 && count <= Stars.Length) Show(Stars[count - 1], true);
-        Staranimator?.SetTrigger("Star" + count);
+        if (count >= 1 && count <= StarTriggers.Length) Staranimator?.SetTrigger(StarTriggers[count - 1]);
+        else Staranimator?.SetTrigger("Star" + count);
     }
 
     public void SetFireexplsionnow(float x, float y, float z)

@@ -35,6 +35,33 @@ public sealed class LifecycleTests : RuntimeFixture
         Assert.True(go == null);
     }
 
+    private sealed class Toggled : ScriptBehaviour
+    {
+        public int Enables, Disables;
+        protected override void OnEnable() => Enables++;
+        protected override void OnDisable() => Disables++;
+    }
+
+    [Fact]
+    public void Switching_an_object_with_children_off_and_on_makes_no_garbage_once_warm()
+    {
+        var parent = new GameObject("panel");
+        var own = parent.AddComponent<Toggled>();
+        var child = new GameObject("icon", parent.Transform);
+        var mine = child.AddComponent<Toggled>();
+        new GameObject("glow", child.Transform).AddComponent<Toggled>();
+        Runtime.Tick(1 / 60f);
+        parent.SetActive(false); parent.SetActive(true);
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) { parent.SetActive(false); parent.SetActive(true); }
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+
+        Assert.Equal((12, 11), (own.Enables, own.Disables));
+        Assert.Equal((12, 11), (mine.Enables, mine.Disables));
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void Inactive_parent_delays_creation_until_activation_and_disables_children()
     {
@@ -114,6 +141,22 @@ public sealed class LifecycleTests : RuntimeFixture
         int ticks = c.Ticks;
         Runtime.RunSeconds(1f);
         Assert.Equal(ticks, c.Ticks);
+    }
+
+    [Fact]
+    public void A_script_calling_itself_later_again_and_again_makes_no_garbage()
+    {
+        var c = new GameObject("page").AddComponent<Caller>();
+        void Round() { c.Invoke("Hidepagenow", 0.05f); c.Invoke("Tick", 0.1f); Runtime.RunSeconds(0.2f); }
+        Round();
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++) Round();
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+
+        Assert.Equal((6, 6), (c.Hidepage, c.Ticks));
+        Assert.False(c.IsInvoking());
+        Assert.Equal(0, bytes);
     }
 
     [Fact]

@@ -6,9 +6,11 @@ public sealed class RigidbodyTests : RuntimeFixture
 {
     private sealed class Bumps : ScriptBehaviour
     {
-        public readonly List<Collision> Hits = new();
+        // The collision object is lent for the callback only: keep copies of what it said.
+        public readonly List<(Collider Collider, Rigidbody? Rigidbody, ContactPoint First, Vector3 RelativeVelocity)> Hits = new();
         public int Partings;
-        protected override void OnCollisionEnter(Collision collision) => Hits.Add(collision);
+        protected override void OnCollisionEnter(Collision collision) =>
+            Hits.Add((collision.Collider, collision.Rigidbody, collision.GetContact(0), collision.RelativeVelocity));
         protected override void OnCollisionExit(Collision collision) => Partings++;
     }
 
@@ -33,17 +35,47 @@ public sealed class RigidbodyTests : RuntimeFixture
 
         var hit = Assert.Single(boxBumps.Hits);
         Assert.True(hit.Collider.CompareTag("street"));
-        Assert.InRange(hit.GetContact(0).Point.Y, -0.05f, 0.05f);
-        Assert.True(hit.GetContact(0).Normal.Y > 0.9f, "the normal points towards the receiver");
+        Assert.InRange(hit.First.Point.Y, -0.05f, 0.05f);
+        Assert.True(hit.First.Normal.Y > 0.9f, "the normal points towards the receiver");
         Assert.True(hit.RelativeVelocity.Y < -5f, "it landed at speed");
         var other = Assert.Single(groundBumps.Hits);
         Assert.Same(rb, other.Rigidbody);
-        Assert.True(other.GetContact(0).Normal.Y < -0.9f);
+        Assert.True(other.First.Normal.Y < -0.9f);
 
         box.Transform.Position = new Vector3(0, 5, 0);
         Runtime.RunFrames(4);
         Assert.Equal(1, boxBumps.Partings);
         Assert.Equal(1, groundBumps.Partings);
+    }
+
+    private sealed class Counts : ScriptBehaviour
+    {
+        public int Landings, Partings;
+        protected override void OnCollisionEnter(Collision collision) { if (collision.ContactCount > 0) Landings++; }
+        protected override void OnCollisionExit(Collision collision) => Partings++;
+    }
+
+    [Fact]
+    public void Landings_heard_after_the_first_make_no_garbage()
+    {
+        PhysicsScene.Ground().AddComponent<Counts>();
+        var box = PhysicsScene.Box("box", new Vector3(0, 2, 0), Vector3.One);
+        var counts = box.AddComponent<Counts>();
+        var rb = box.GetComponent<Rigidbody>()!;
+        void DropAndLand()
+        {
+            box.Transform.Position = new Vector3(0, 2, 0);
+            rb.Velocity = Vector3.Zero;
+            Runtime.RunSeconds(1f);
+        }
+        DropAndLand(); DropAndLand();
+
+        int before = counts.Landings;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        DropAndLand(); DropAndLand();
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Assert.Equal(before + 2, counts.Landings);
+        Assert.Equal(0, bytes);
     }
 
     [Fact]
