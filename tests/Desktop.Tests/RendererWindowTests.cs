@@ -51,6 +51,17 @@ public sealed class RendererWindowTests : IDisposable
     }
 
     /// <summary>Tick, draw and read the frame back as RGB rows (top row first).</summary>
+    /// <summary>Pixels of <paramref name="drawn"/> that differ from the same scene drawn again with every piece on its own.</summary>
+    private int DifferingFromPlain((byte r, byte g, byte b)[,] drawn)
+    {
+        host!.Renderer.Batching = false;
+        var plain = Frame();
+        host.Renderer.Batching = true;
+        int differing = 0;
+        for (int y = 0; y < H; y++) for (int x = 0; x < W; x++) if (drawn[y, x] != plain[y, x]) differing++;
+        return differing;
+    }
+
     private (byte r, byte g, byte b)[,] Frame()
     {
         runtime!.Tick(1f / 60f);
@@ -138,12 +149,7 @@ public sealed class RendererWindowTests : IDisposable
         foreach (var (what, change) in changes)
         {
             change();
-            var merged = Frame();
-            host.Renderer.Batching = false;
-            var plain = Frame();
-            host.Renderer.Batching = true;
-            int differing = 0;
-            for (int y = 0; y < H; y++) for (int x = 0; x < W; x++) if (merged[y, x] != plain[y, x]) differing++;
+            int differing = DifferingFromPlain(Frame());
             Assert.True(differing <= 4, $"box {what}: {differing} pixels differ from the frame drawn piece by piece");
         }
     }
@@ -168,11 +174,7 @@ public sealed class RendererWindowTests : IDisposable
         // the frame half merged looks like the frame drawn piece by piece
         var half = Frame();
         joined.Add(host.Renderer.JoinedVertices);
-        host.Renderer.Batching = false;
-        var plain = Frame();
-        host.Renderer.Batching = true;
-        int differing = 0;
-        for (int y = 0; y < H; y++) for (int x = 0; x < W; x++) if (half[y, x] != plain[y, x]) differing++;
+        int differing = DifferingFromPlain(half);
         Assert.True(differing <= 4, $"{differing} pixels differ from the frame drawn piece by piece");
 
         // the rest follow, one group a frame
@@ -204,12 +206,7 @@ public sealed class RendererWindowTests : IDisposable
         for (int round = 0; round < 3; round++) { Nudge(); Settle(); }
         Assert.Equal(boxes.Length - restless.Length, host.Renderer.Batched);
 
-        var merged = Frame();
-        host.Renderer.Batching = false;
-        var plain = Frame();
-        host.Renderer.Batching = true;
-        int differing = 0;
-        for (int y = 0; y < H; y++) for (int x = 0; x < W; x++) if (merged[y, x] != plain[y, x]) differing++;
+        int differing = DifferingFromPlain(Frame());
         Assert.True(differing <= 4, $"{differing} pixels differ from the frame drawn piece by piece");
     }
 
