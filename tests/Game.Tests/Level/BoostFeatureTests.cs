@@ -12,12 +12,7 @@ public class BoostFeatureTests : LevelFixture
 
     private CarTouchButton GetIntoTheCar()
     {
-        OpenLevel(1, "Hatchback");
-        var v = GameObject.FindObjectsOfType<CheckVehilcestatusnow>().First(c => c.GetComponent<NetworkView>()!.Owner != null);
-        Character.GameObject.SendMessage("OnTriggerEnter", v.Colliderobj!.GetComponent<Collider>());
-        PlayercontrolUI.Obj!.GetInButtonfun();
-        Runtime.RunSeconds(1.1f);
-        Assert.True(Character.PlayerInsidevehicle);
+        SeatIn(1);
         return Hud.CarcontrolCanvas!.GetComponentsInChildren<CarTouchButton>(includeInactive: true).Single(b => b.Kind == CarButtonKind.Boost);
     }
 

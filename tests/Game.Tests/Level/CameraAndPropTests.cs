@@ -72,7 +72,7 @@ public class CameraAndPropTests : LevelFixture
     public void The_driver_view_rides_on_the_vehicle_without_complaints(string vehicle)
     {
         OpenLevel(1, vehicle);
-        var v = GameObject.FindObjectsOfType<CheckVehilcestatusnow>().First(c => c.GetComponent<Packages.Multiplayer.NetworkView>()!.Owner != null);
+        var v = PlayerVehicle();
         Character.GameObject.SendMessage("OnTriggerEnter", v.Colliderobj!.GetComponent<Collider>());
         PlayercontrolUI.Obj!.GetInButtonfun();
         Runtime.RunSeconds(2.2f);
@@ -149,7 +149,7 @@ public class CameraAndPropTests : LevelFixture
     public void After_a_respawn_the_chase_camera_starts_at_its_resting_place_behind_the_vehicle(string vehicle)
     {
         OpenLevel(1, vehicle);
-        var v = GameObject.FindObjectsOfType<CheckVehilcestatusnow>().First(c => c.GetComponent<Packages.Multiplayer.NetworkView>()!.Owner != null);
+        var v = PlayerVehicle();
         Character.GameObject.SendMessage("OnTriggerEnter", v.Colliderobj!.GetComponent<Collider>());
         PlayercontrolUI.Obj!.GetInButtonfun();
         Runtime.RunSeconds(2.2f);

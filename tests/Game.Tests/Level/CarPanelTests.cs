@@ -13,12 +13,7 @@ public class CarPanelTests : LevelFixture
     [Fact]
     public void Holding_the_gas_button_with_the_mouse_drives_the_car_and_letting_go_stops_the_drive()
     {
-        OpenLevel(1, "Hatchback");
-        var v = GameObject.FindObjectsOfType<CheckVehilcestatusnow>().First(c => c.GetComponent<NetworkView>()!.Owner != null);
-        Character.GameObject.SendMessage("OnTriggerEnter", v.Colliderobj!.GetComponent<Collider>());
-        PlayercontrolUI.Obj!.GetInButtonfun();
-        Runtime.RunSeconds(1.1f);
-        Assert.True(Character.PlayerInsidevehicle);
+        var v = SeatIn(1);
 
         var gas = GameObject.FindObjectsOfType<CarTouchButton>().Single(b => b.Kind == CarButtonKind.Gas);
         Assert.True(gas.IsActiveAndEnabled);

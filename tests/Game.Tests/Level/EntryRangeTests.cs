@@ -34,7 +34,7 @@ public class EntryRangeTests : LevelFixture
     public void The_prompt_shows_within_reach_all_round_and_not_from_afar(string vehicle)
     {
         OpenLevel(1, vehicle);
-        var v = GameObject.FindObjectsOfType<CheckVehilcestatusnow>().First(c => c.GetComponent<NetworkView>()!.Owner != null);
+        var v = PlayerVehicle();
         Runtime.RunSeconds(1.5f); // the parked motorbike has gone kinematic
         var (halfLength, halfWidth) = Extent(v);
         var t = v.Transform;

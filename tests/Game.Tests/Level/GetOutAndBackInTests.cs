@@ -16,9 +16,6 @@ public class GetOutAndBackInTests : LevelFixture
         Runtime.RunFrames(2);
     }
 
-    private CheckVehilcestatusnow PlayerVehicle() =>
-        GameObject.FindObjectsOfType<CheckVehilcestatusnow>().First(c => c.GetComponent<NetworkView>()!.Owner != null);
-
     [Theory]
     [InlineData("Hatchback")]
     [InlineData("Bike2")]

@@ -54,6 +54,22 @@ public class LevelFixture : IDisposable
         Runtime.RunFrames(frames);
     }
 
+    /// <summary>The local player's own vehicle in the open level.</summary>
+    public static CheckVehilcestatusnow PlayerVehicle() =>
+        GameObject.FindObjectsOfType<CheckVehilcestatusnow>().First(c => c.GetComponent<NetworkView>()!.Owner != null);
+
+    /// <summary>Opens the level and seats the character in its own vehicle through the get-in button.</summary>
+    public CheckVehilcestatusnow SeatIn(int level, string vehicle = "Hatchback")
+    {
+        OpenLevel(level, vehicle);
+        var v = PlayerVehicle();
+        Character.GameObject.SendMessage("OnTriggerEnter", v.Colliderobj!.GetComponent<Collider>());
+        PlayercontrolUI.Obj!.GetInButtonfun();
+        Runtime.RunSeconds(vehicle.Contains("Bike") ? 2.1f : 1.1f);
+        Xunit.Assert.True(Character.PlayerInsidevehicle);
+        return v;
+    }
+
     public UIcontrols Hud => UIcontrols.Obj ?? throw new InvalidOperationException("no HUD");
     public Charactercontrol Character => Charactercontrol.Obj ?? throw new InvalidOperationException("no character");
 

@@ -21,7 +21,7 @@ public class RespawnTests : LevelFixture
     private (CheckVehilcestatusnow Vehicle, Rigidbody Body) DriveAway(int level, string vehicle)
     {
         OpenLevel(level, vehicle);
-        var v = GameObject.FindObjectsOfType<CheckVehilcestatusnow>().First(c => c.GetComponent<NetworkView>()!.Owner != null);
+        var v = PlayerVehicle();
         Character.GameObject.SendMessage("OnTriggerEnter", v.Colliderobj!.GetComponent<Collider>());
         Tap(Key.E);
         Runtime.RunSeconds(2.2f);

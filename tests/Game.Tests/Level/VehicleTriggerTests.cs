@@ -8,17 +8,6 @@ namespace StuntDrive.Game.Tests.Level;
 /// <summary>The vehicle's volume handling on the real level scenes, with the character seated in it.</summary>
 public class VehicleTriggerTests : LevelFixture
 {
-    private CheckVehilcestatusnow SeatIn(int level, string vehicle = "Hatchback")
-    {
-        OpenLevel(level, vehicle);
-        var v = GameObject.FindObjectsOfType<CheckVehilcestatusnow>().First(c => c.GetComponent<NetworkView>()!.Owner != null);
-        Character.GameObject.SendMessage("OnTriggerEnter", v.Colliderobj!.GetComponent<Collider>());
-        PlayercontrolUI.Obj!.GetInButtonfun();
-        Runtime.RunSeconds(vehicle.Contains("Bike") ? 2.1f : 1.1f);
-        Assert.True(Character.PlayerInsidevehicle);
-        return v;
-    }
-
     private static void Drive(CheckVehilcestatusnow v, GameObject volume) => v.GameObject.SendMessage("OnTriggerEnter", volume.GetComponent<Collider>());
 
     private static GameObject Tagged(string tag) => GameObject.FindGameObjectsWithTag(tag).OrderBy(g => g.Transform.Position.Z).First();
