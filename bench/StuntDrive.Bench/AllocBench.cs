@@ -1,3 +1,4 @@
+using Raylib_cs;
 using StuntDrive.Engine;
 using StuntDrive.Engine.Desktop;
 using StuntDrive.Content;
@@ -8,6 +9,9 @@ namespace StuntDrive.Bench;
 /// Bytes the runtime counts as allocated on the game thread per frame, and gen0 collections, over a steady
 /// 10 s of real play under the autopilot (after the level's timed start-up): every registered level
 /// headless, and the heaviest level drawn in a 1280×720 window when a display is there.
+/// STUNTDRIVE_BENCH_WINDOW_LEVELS=all (or a list such as 3,14) plays those levels in the window instead,
+/// one after another in the same window, as the game does; STUNTDRIVE_BENCH_ALLOC_PART=window (or
+/// headless) runs one part only.
 /// </summary>
 public sealed class AllocBench : IBenchmarkSuite
 {
@@ -23,9 +27,16 @@ public sealed class AllocBench : IBenchmarkSuite
     public void Run(Action<string, double, string> report)
     {
         Log.ToConsole = false;
-        double worst = 0; int worstGc = 0;
         // STUNTDRIVE_BENCH_LEVEL=n looks at one level only (while hunting an allocation).
         int? only = Environment.GetEnvironmentVariable("STUNTDRIVE_BENCH_LEVEL") is { Length: > 0 } forced ? int.Parse(forced) : null;
+        string part = Environment.GetEnvironmentVariable("STUNTDRIVE_BENCH_ALLOC_PART") ?? "";
+        if (part != "window") RunHeadless(report, only);
+        if (part != "headless") RunWindow(report, only);
+    }
+
+    private static void RunHeadless(Action<string, double, string> report, int? only)
+    {
+        double worst = 0; int worstGc = 0;
         foreach (int level in only is { } one ? [one] : LevelRuns.RegisteredLevels())
         {
             var (runtime, options) = LevelRuns.Boot(level);
@@ -41,19 +52,44 @@ public sealed class AllocBench : IBenchmarkSuite
         }
         report("alloc.bytes_per_frame_headless", worst, "bytes");
         report("alloc.gen0_collections_headless", worstGc, "collections");
+    }
 
+    private static void RunWindow(Action<string, double, string> report, int? only)
+    {
         if (!DesktopHost.DisplayAvailable()) { Console.Error.WriteLine("alloc: window part skipped: " + DesktopHost.NoDisplayMessage); return; }
-        int heaviest = only ?? LevelRuns.HeaviestLevel();
+        var levels = WindowLevels(only);
         using var host = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, TargetFps = 60, OpenAudio = false, Title = "StuntDrive alloc bench" });
-        var (wr, wo) = LevelRuns.Boot(heaviest, host.Input);
-        using (wr)
+        double worst = 0, worstAll = 0; int worstGc = 0, worstLevel = levels[0];
+        foreach (int level in levels)
         {
-            var (bytes, gcs, _, all) = Steady(wr, wo, host);
-            report("alloc.window_level", heaviest, "level");
-            report("alloc.bytes_per_frame_window", bytes, "bytes");
-            report("alloc.bytes_per_frame_all_threads_window", all, "bytes");
-            report("alloc.gen0_collections_window", gcs, "collections");
+            var (wr, wo) = LevelRuns.Boot(level, host.Input);
+            using (wr)
+            {
+                var (bytes, gcs, frames, all) = Steady(wr, wo, host);
+                if (levels.Count > 1)
+                {
+                    report($"alloc.LEVEL{level}.bytes_per_frame_window", bytes, "bytes");
+                    report($"alloc.LEVEL{level}.gen0_window", gcs, "collections");
+                }
+                if (frames < SteadyFrames) report($"alloc.LEVEL{level}.frames_measured_window", frames, "frames");
+                if (bytes > worst || level == levels[0]) worstLevel = level;
+                worst = Math.Max(worst, bytes); worstAll = Math.Max(worstAll, all); worstGc = Math.Max(worstGc, gcs);
+            }
         }
+        report("alloc.window_level", worstLevel, "level");
+        report("alloc.bytes_per_frame_window", worst, "bytes");
+        report("alloc.bytes_per_frame_all_threads_window", worstAll, "bytes");
+        report("alloc.gen0_collections_window", worstGc, "collections");
+    }
+
+    /// <summary>The levels the window part plays: the list asked for, else the one asked for, else the heaviest.</summary>
+    private static List<int> WindowLevels(int? only)
+    {
+        var asked = Environment.GetEnvironmentVariable("STUNTDRIVE_BENCH_WINDOW_LEVELS");
+        if (string.Equals(asked, "all", StringComparison.OrdinalIgnoreCase)) return LevelRuns.RegisteredLevels();
+        if (!string.IsNullOrWhiteSpace(asked))
+            return asked.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(int.Parse).ToList();
+        return [only ?? LevelRuns.HeaviestLevel()];
     }
 
     /// <summary>
@@ -63,11 +99,31 @@ public sealed class AllocBench : IBenchmarkSuite
     /// </summary>
     private static (double bytesPerFrame, int gen0, int frames, double allThreadsPerFrame) Steady(GameRuntime runtime, LaunchOptions options, DesktopHost? host)
     {
+        // With STUNTDRIVE_BENCH_ALLOC_FRAMES=1 the window's frame is drawn step by step, as the host draws it,
+        // to tell the game's bytes from the scene's and the interface's.
+        bool perFrame = Environment.GetEnvironmentVariable("STUNTDRIVE_BENCH_ALLOC_FRAMES") == "1";
+        long tickBytes = 0, audioBytes = 0, drawBytes = 0;
         void Frame()
         {
+            if (!perFrame || host is null)
+            {
+                runtime.Tick(FrameSeconds);
+                host?.Audio.Frame();
+                host?.DrawFrame(runtime);
+                return;
+            }
+            long t0 = GC.GetAllocatedBytesForCurrentThread();
             runtime.Tick(FrameSeconds);
-            host?.Audio.Frame();
-            host?.DrawFrame(runtime);
+            long ta = GC.GetAllocatedBytesForCurrentThread();
+            host.Audio.Frame();
+            long t1 = GC.GetAllocatedBytesForCurrentThread();
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            Raylib.BeginDrawing();
+            host.Renderer.Draw(runtime, w, h);
+            long t2 = GC.GetAllocatedBytesForCurrentThread();
+            host.Ui.Draw(w, h);
+            Raylib.EndDrawing();
+            tickBytes = ta - t0; audioBytes = t1 - ta; drawBytes = t2 - t1;
         }
         while (Time.GameTime < SettleSeconds && options.RequestedExitCode is null) Frame();
         using var sampler = Environment.GetEnvironmentVariable("STUNTDRIVE_BENCH_ALLOC_TRACE") == "1" ? new AllocationSampler() : null;
@@ -78,13 +134,13 @@ public sealed class AllocBench : IBenchmarkSuite
         int frames = 0;
         // Tracing samples one allocation in about 100 KB: it looks on to the level's end to see small ones.
         int wanted = sampler is null ? SteadyFrames : int.MaxValue;
-        bool perFrame = Environment.GetEnvironmentVariable("STUNTDRIVE_BENCH_ALLOC_FRAMES") == "1";
         for (; frames < wanted && options.RequestedExitCode is null; frames++)
         {
             long at = perFrame ? GC.GetAllocatedBytesForCurrentThread() : 0;
             Frame();
             if (perFrame && GC.GetAllocatedBytesForCurrentThread() - at is var b and > 0)
-                Console.Error.WriteLine($"frame {frames} at {Time.GameTime:0.00} s: {b} bytes");
+                Console.Error.WriteLine(host is null ? $"frame {frames} at {Time.GameTime:0.00} s: {b} bytes"
+                    : $"frame {frames} at {Time.GameTime:0.00} s: {b} bytes (game {tickBytes}, audio {audioBytes}, scene {drawBytes}, interface {b - tickBytes - audioBytes - drawBytes})");
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         long allocatedAll = GC.GetTotalAllocatedBytes(precise: true) - beforeAll;

@@ -211,6 +211,47 @@ public sealed class RendererWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_group_broken_by_a_moving_piece_is_joined_again_in_its_old_buffers_without_garbage()
+    {
+        Open();
+        AddCamera(new Vector3(5, 1.2f, -14), Vector3.Zero);
+        var boxes = Enumerable.Range(0, 20).Select(i => AddBox(new Vector3(0.25f + i * 0.5f, i % 2 == 0 ? 0.6f : 1.8f, 0), new EngineColor(i % 4 / 4f, 0.5f, 1f - i % 3 / 3f), scale: new Vector3(0.4f))).ToArray();
+        long drawn = 0;
+        // Only the renderer's work is counted: the frame's tick is the game's business.
+        void Draw()
+        {
+            runtime!.Tick(1f / 60f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Raylib.BeginDrawing();
+            host!.Renderer.Draw(runtime, W, H);
+            Raylib.EndDrawing();
+            drawn += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        // A stretch of wall knocked a little: its pieces leave the group, the rest join again at once and
+        // the moved ones join up once they have settled too.
+        void KnockAndSettle(int from)
+        {
+            for (int i = from; i < from + 8; i++) boxes[i].Transform.Position += new Vector3(0, 0, 0.02f);
+            for (int i = 0; i < 45; i++) Draw();
+        }
+
+        for (int i = 0; i < 45; i++) Draw();
+        Assert.Equal(boxes.Length, host!.Renderer.Batched);
+        // The first knock makes the few things kept for later (a second group's mesh).
+        KnockAndSettle(0);
+        Assert.Equal(boxes.Length, host.Renderer.Batched);
+        int reused = host.Renderer.ReusedMergedMeshes;
+        drawn = 0;
+        KnockAndSettle(8);
+
+        Assert.Equal(boxes.Length, host.Renderer.Batched);
+        Assert.True(host.Renderer.ReusedMergedMeshes > reused, "the pieces were joined again into a new GPU mesh, not into one kept from the broken group");
+        Assert.Equal(0, drawn);
+        int differing = DifferingFromPlain(Frame());
+        Assert.True(differing <= 4, $"{differing} pixels differ from the frame drawn piece by piece");
+    }
+
+    [WindowFact]
     public void Ghost_material_lets_what_is_behind_show_through()
     {
         Open();

@@ -46,21 +46,13 @@ internal sealed unsafe class GpuCache : IDisposable
     /// <summary>Engine-space mesh data onto the GPU in raylib's handedness.</summary>
     public static RlMesh Upload(MeshData data)
     {
-        // Without an index buffer past 65535 vertices (raylib indices are 16-bit): expand the triangles.
-        bool indexed = data.Positions.Length <= ushort.MaxValue;
+        bool indexed = Indexable(data.Positions.Length);
         int vertexCount = indexed ? data.Positions.Length : data.Indices.Length;
-        var mesh = new RlMesh(vertexCount, data.Indices.Length / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
+        var mesh = Allocate(vertexCount, data.Indices.Length, data.Colors is not null, indexed);
         var v = mesh.VerticesAs<Vector3>();
         var n = mesh.NormalsAs<Vector3>();
         var t = mesh.TexCoordsAs<Vector2>();
-        if (data.Colors is not null) mesh.AllocColors();
         var c = data.Colors is not null ? mesh.ColorsAs<Raylib_cs.Color>() : default;
-        // Mirroring keeps how a triangle looks but raylib wants front faces counter-clockwise where the
-        // engine's are clockwise: swap two corners of every triangle.
-        static int Corner(int i) => (i % 3) switch { 1 => i + 1, 2 => i - 1, _ => i };
         for (int i = 0; i < vertexCount; i++)
         {
             int src = indexed ? i : data.Indices[Corner(i)];
@@ -71,12 +63,51 @@ internal sealed unsafe class GpuCache : IDisposable
         }
         if (indexed)
         {
-            mesh.AllocIndices();
             var idx = mesh.IndicesAs<ushort>();
             for (int i = 0; i < data.Indices.Length; i++) idx[i] = (ushort)data.Indices[Corner(i)];
         }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
+    }
+
+    /// <summary>
+    /// Whether a mesh of that many vertices gets an index buffer: raylib's indices are 16-bit, so past 65535
+    /// vertices the triangles are expanded instead (three vertices each, no indices).
+    /// </summary>
+    public static bool Indexable(int vertices) => vertices <= ushort.MaxValue;
+
+    /// <summary>
+    /// Mirroring keeps how a triangle looks but raylib wants front faces counter-clockwise where the engine's
+    /// are clockwise: the corner of the engine's triangle list that goes to slot <paramref name="i"/>.
+    /// </summary>
+    public static int Corner(int i) => (i % 3) switch { 1 => i + 1, 2 => i - 1, _ => i };
+
+    /// <summary>A mesh with (native) arrays for positions, normals, texture coordinates and, if asked, colours and 16-bit indices, to be filled and uploaded.</summary>
+    public static RlMesh Allocate(int vertexCount, int indexCount, bool colors, bool indexed)
+    {
+        var mesh = new RlMesh(vertexCount, indexCount / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        if (colors) mesh.AllocColors();
+        if (indexed) mesh.AllocIndices();
+        return mesh;
+    }
+
+    /// <summary>
+    /// An indexed, coloured mesh already on the GPU whose arrays were written over (its counts no higher than
+    /// what it was uploaded with): sends them into its buffers in place, making no memory or buffer objects.
+    /// </summary>
+    public static void Resend(in RlMesh mesh)
+    {
+        if (mesh.Indices == null || mesh.Colors == null || mesh.VaoId == 0)
+            throw new ArgumentException("only an uploaded, indexed mesh with vertex colours can be sent again", nameof(mesh));
+        int n = mesh.VertexCount;
+        Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexVertices, mesh.Vertices, n * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexNormals, mesh.Normals, n * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexTexCoords, mesh.TexCoords, n * sizeof(Vector2), 0);
+        Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexColors, mesh.Colors, n * sizeof(Raylib_cs.Color), 0);
+        Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexIndices, mesh.Indices, mesh.TriangleCount * 3 * sizeof(ushort), 0);
     }
 
     /// <summary>The texture of that name, or null when nothing by that name can be made.</summary>

@@ -69,6 +69,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public int Batched { get; private set; }
     /// <summary>Vertices joined into new merged meshes in the last frame (a frame joins only so many; the rest wait).</summary>
     public int JoinedVertices { get; private set; }
+    /// <summary>Merged meshes written into the GPU buffers of a group that fell apart instead of uploaded anew, so far.</summary>
+    public int ReusedMergedMeshes => statics.ReusedMeshes;
 
     private bool batching = true;
     private readonly StaticBatches statics = new();
@@ -211,7 +213,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             foreach (var b in statics.Batches)
             {
                 if (((cam.CullingMask >> b.Look.Layer) & 1) == 0) continue;
-                if (frustum.Active && !frustum.MayContain(b.Centre, b.HalfSize)) { Culled += b.Members.Count; continue; }
+                if (frustum.Active && !frustum.MayContain(b.Centre, b.HalfSize)) { Culled += b.MemberCount; continue; }
                 if (lean) opaqueDraws.Add(new OpaqueDraw(Vector3.DistanceSquared(b.Centre, camPos), b, null, Matrix4x4.Identity));
                 else DrawMerged(b);
             }

@@ -13,6 +13,8 @@ namespace StuntDrive.Engine.Desktop.Rendering;
 /// A piece that has broken its group <see cref="RestlessAfterBreaks"/> times (a spinning sign, a blinking
 /// light) is drawn on its own from then on, so it does not keep tearing down and rebuilding merged meshes.
 /// Settled pieces that found no partner are not looked at again until something new settles.
+/// Everything it keeps is sized by the most pieces seen so far and kept for reuse, so breaking and joining
+/// groups in play makes no garbage; it only grows when a level brings more pieces than it has held before.
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
@@ -50,12 +52,15 @@ internal sealed class StaticBatches : IDisposable
         public bool Offered;
     }
 
+    /// <summary>A merged group; kept and used again for a later group once it falls apart.</summary>
     internal sealed class Batch
     {
-        public required RlMesh Mesh;
-        public required Look Look;
-        public required Vector3 Centre, HalfSize;
-        public readonly List<Piece> Members = new();
+        /// <summary>The GPU mesh with the room its buffers have, handed back to the pool when the group breaks.</summary>
+        public MergedMeshPool.Slot Slot;
+        public RlMesh Mesh => Slot.Mesh;
+        public Look Look;
+        public Vector3 Centre, HalfSize;
+        public int MemberCount;
         public bool Broken;
     }
 
@@ -63,10 +68,18 @@ internal sealed class StaticBatches : IDisposable
     private readonly List<Batch> batches = new();
     private readonly List<Piece> loose = new();
     private readonly List<Renderer> gone = new();
-    private readonly Dictionary<(Look, int, int, int), List<Piece>> groups = new();
-    private readonly Stack<List<Piece>> spareLists = new();
+    /// <summary>Joining: the group (look and map cell) of each loose piece, numbered in the order first met.</summary>
+    private readonly Dictionary<(Look, int, int, int), int> groupIds = new();
+    private int[] groupOfLoose = [], groupSize = [], groupEnd = [];
+    /// <summary>Joining: the loose pieces ordered by group, each group a run.</summary>
+    private Piece[] grouped = [];
     /// <summary>Pieces of renderers that went, kept for the next ones that come (a burst, a respawn).</summary>
     private readonly Stack<Piece> spareForgotten = new();
+    /// <summary>Groups not in use, kept for the next ones.</summary>
+    private readonly Stack<Batch> spareBatches = new();
+    private readonly MergedMeshPool meshes = new();
+    /// <summary>Pieces everything above has room for.</summary>
+    private int room;
     private int frame;
     /// <summary>Groups were left for the next frame by the per-frame budget.</summary>
     private bool joinPending;
@@ -79,6 +92,9 @@ internal sealed class StaticBatches : IDisposable
 
     /// <summary>Vertices joined into groups this frame.</summary>
     public int JoinedVertices { get; private set; }
+
+    /// <summary>Merged meshes filled into a kept GPU mesh rather than uploaded anew.</summary>
+    internal int ReusedMeshes => meshes.Reused;
 
     /// <summary>Whether the renderer is drawn through a group this frame.</summary>
     public bool Covers(Renderer r) => pieces.TryGetValue(r, out var p) && p.Batch is { Broken: false };
@@ -114,6 +130,8 @@ internal sealed class StaticBatches : IDisposable
             p.SeenFrame = frame;
         }
 
+        if (pieces.Count > room) Grow(pieces.Count);
+
         // Pieces not drawn this frame break their group and are forgotten.
         gone.Clear();
         foreach (var (r, p) in pieces)
@@ -127,14 +145,14 @@ internal sealed class StaticBatches : IDisposable
                 spareForgotten.Push(p);
             }
 
+        bool anyBroken = false;
         for (int i = batches.Count - 1; i >= 0; i--)
         {
             var b = batches[i];
             if (!b.Broken) continue;
-            // The pieces left behind are up for joining again.
-            foreach (var m in b.Members) if (m.Batch == b) { m.Batch = null; m.Offered = false; }
-            Raylib.UnloadMesh(b.Mesh);
+            Recycle(b);
             batches.RemoveAt(i);
+            anyBroken = true;
         }
 
         loose.Clear();
@@ -142,6 +160,8 @@ internal sealed class StaticBatches : IDisposable
         int fresh = 0;
         foreach (var p in pieces.Values)
         {
+            // The pieces a broken group leaves behind are up for joining again.
+            if (anyBroken && p.Batch is { Broken: true }) { p.Batch = null; p.Offered = false; }
             if (p.Batch is not null) BatchedRenderers++;
             else if (p.Breaks < RestlessAfterBreaks && now - p.StillSince >= SettleSeconds && p.Mesh is not null)
             {
@@ -152,6 +172,28 @@ internal sealed class StaticBatches : IDisposable
         // Only newly settled pieces are worth a join: the ones already offered found no partner last time.
         if (fresh >= RebuildAtLoose || (joinPending && fresh > 0)) Join(dataOf);
         else joinPending = false;
+    }
+
+    /// <summary>
+    /// Room for <paramref name="count"/> pieces (with some to spare) in everything the frame's work uses,
+    /// groups included (each has two pieces at least), so that play never has to make any.
+    /// </summary>
+    private void Grow(int count)
+    {
+        room = (int)Math.Min(Array.MaxLength, BitOperations.RoundUpToPowerOf2((uint)count));
+        pieces.EnsureCapacity(room);
+        loose.EnsureCapacity(room);
+        gone.EnsureCapacity(room);
+        spareForgotten.EnsureCapacity(room);
+        groupIds.EnsureCapacity(room);
+        groupOfLoose = new int[room];
+        groupSize = new int[room];
+        groupEnd = new int[room];
+        grouped = new Piece[room];
+        int most = room / MinMembers;
+        batches.EnsureCapacity(most);
+        spareBatches.EnsureCapacity(most);
+        for (int have = batches.Count + spareBatches.Count; have < most; have++) spareBatches.Push(new Batch());
     }
 
     /// <summary>A fresh piece for the renderer: a forgotten one made over, or a new one.</summary>
@@ -168,91 +210,88 @@ internal sealed class StaticBatches : IDisposable
 
     private void Join(Func<Mesh, MeshData> dataOf)
     {
-        groups.Clear();
-        foreach (var p in loose)
+        // Number the groups (look, paint aside, and map cell) in the order first met and count their pieces...
+        groupIds.Clear();
+        int groups = 0;
+        for (int i = 0; i < loose.Count; i++)
         {
+            var p = loose[i];
             p.Offered = true;
             var at = p.Renderer.Transform.Position;
             // Paint goes into the merged mesh's vertices: pieces that differ only in colour share a group.
             var key = (p.Look with { Color = Color.White }, (int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Y / CellSize), (int)MathF.Floor(at.Z / CellSize));
-            if (!groups.TryGetValue(key, out var list)) groups[key] = list = spareLists.Count > 0 ? spareLists.Pop() : new List<Piece>();
-            list.Add(p);
+            if (!groupIds.TryGetValue(key, out int id)) { id = groups++; groupIds.Add(key, id); groupSize[id] = 0; }
+            groupOfLoose[i] = id;
+            groupSize[id]++;
         }
+        // ...then lay them out group by group, each group's pieces in the order they came.
+        for (int g = 0, end = 0; g < groups; g++) { groupEnd[g] = end; end += groupSize[g]; }
+        for (int i = 0; i < loose.Count; i++) grouped[groupEnd[groupOfLoose[i]]++] = loose[i];
+
         joinPending = false;
-        foreach (var list in groups.Values)
+        for (int g = 0; g < groups; g++)
         {
-            if (list.Count < MinMembers) continue;
-            if (JoinedVertices > 0 && JoinedVertices + VerticesOf(list, dataOf) > JoinVerticesPerFrame)
+            var members = new ReadOnlySpan<Piece>(grouped, groupEnd[g] - groupSize[g], groupSize[g]);
+            if (members.Length < MinMembers) continue;
+            int vertices = VerticesOf(members, dataOf);
+            if (JoinedVertices > 0 && JoinedVertices + vertices > JoinVerticesPerFrame)
             {
                 // Over this frame's budget: these stay loose (and fresh) until a later frame joins them.
-                foreach (var p in list) p.Offered = false;
+                foreach (var p in members) p.Offered = false;
                 joinPending = true;
                 continue;
             }
-            JoinedVertices += VerticesOf(list, dataOf);
-            var batch = Merge(list, dataOf);
-            foreach (var p in list) p.Batch = batch;
-            BatchedRenderers += list.Count;
+            JoinedVertices += vertices;
+            var batch = Merge(members, dataOf);
+            foreach (var p in members) p.Batch = batch;
+            BatchedRenderers += members.Length;
             batches.Add(batch);
         }
-        foreach (var list in groups.Values) { list.Clear(); spareLists.Push(list); }
-        groups.Clear();
+        // Let go of the pieces (they may be forgotten before the next join).
+        Array.Clear(grouped, 0, loose.Count);
     }
 
-    private static int VerticesOf(List<Piece> members, Func<Mesh, MeshData> dataOf)
+    private static int VerticesOf(ReadOnlySpan<Piece> members, Func<Mesh, MeshData> dataOf)
     {
         int vertices = 0;
         foreach (var p in members) vertices += dataOf(p.Mesh!).Positions.Length;
         return vertices;
     }
 
-    /// <summary>The pieces' meshes in world space, as one mesh in engine coordinates.</summary>
-    private static Batch Merge(List<Piece> members, Func<Mesh, MeshData> dataOf)
+    /// <summary>The pieces joined into one mesh, in a group kept from before when there is one.</summary>
+    private Batch Merge(ReadOnlySpan<Piece> members, Func<Mesh, MeshData> dataOf)
     {
-        int vertices = 0, indices = 0;
-        foreach (var p in members) { var d = dataOf(p.Mesh!); vertices += d.Positions.Length; indices += d.Indices.Length; }
-        var pos = new Vector3[vertices];
-        var nor = new Vector3[vertices];
-        var uv = new Vector2[vertices];
-        var paint = new Raylib_cs.Color[vertices];
-        var idx = new int[indices];
-        int v = 0, k = 0;
-        var min = new Vector3(float.PositiveInfinity);
-        var max = new Vector3(float.NegativeInfinity);
-        foreach (var p in members)
-        {
-            var d = dataOf(p.Mesh!);
-            var world = RaylibRenderer.WorldMatrix(p.Renderer);
-            Matrix4x4.Invert(world, out var inverse);
-            var normalMatrix = Matrix4x4.Transpose(inverse);
-            var colour = RaylibRenderer.ToRl(p.Look.Color);
-            for (int i = 0; i < d.Indices.Length; i++) idx[k++] = d.Indices[i] + v;
-            for (int i = 0; i < d.Positions.Length; i++, v++)
-            {
-                var w = Vector3.Transform(d.Positions[i], world);
-                pos[v] = w;
-                var n = Vector3.TransformNormal(d.Normals[i], normalMatrix);
-                nor[v] = n.LengthSquared() > 0f ? Vector3.Normalize(n) : n;
-                uv[v] = d.Uvs[i];
-                paint[v] = colour;
-                min = Vector3.Min(min, w); max = Vector3.Max(max, w);
-            }
-        }
-        var look = members[0].Look with { Color = Color.White };
-        var data = new MeshData { Positions = pos, Normals = nor, Uvs = uv, Colors = paint, Indices = idx, CullBackFaces = look.Cull };
-        var batch = new Batch { Mesh = GpuCache.Upload(data), Look = look, Centre = (min + max) * 0.5f, HalfSize = (max - min) * 0.5f };
-        batch.Members.AddRange(members);
+        var batch = spareBatches.Count > 0 ? spareBatches.Pop() : new Batch();
+        batch.Slot = meshes.Build(members, dataOf, out batch.Centre, out batch.HalfSize);
+        // Paint went into the vertices: the group is drawn in white.
+        batch.Look = members[0].Look with { Color = Color.White };
+        batch.MemberCount = members.Length;
+        batch.Broken = false;
         return batch;
     }
 
-    /// <summary>Drop every group (a new scene, or the savings turned off).</summary>
+    /// <summary>A group no longer drawn: its mesh back to the pool, the group itself kept for later.</summary>
+    private void Recycle(Batch b)
+    {
+        meshes.Release(b.Slot);
+        b.Slot = default;
+        spareBatches.Push(b);
+    }
+
+    /// <summary>Drop every group (a new scene, or the savings turned off); what was sized for them stays.</summary>
     public void Clear()
     {
-        foreach (var b in batches) Raylib.UnloadMesh(b.Mesh);
+        foreach (var b in batches)
+        {
+            Raylib.UnloadMesh(b.Mesh);
+            b.Slot = default;
+            spareBatches.Push(b);
+        }
         batches.Clear();
+        meshes.Clear();
+        foreach (var p in pieces.Values) { p.Renderer = null!; p.Mesh = null; p.Batch = null; spareForgotten.Push(p); }
         pieces.Clear();
-        spareForgotten.Clear();
-        groups.Clear();
+        groupIds.Clear();
         BatchedRenderers = 0;
     }
 
