@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 
 namespace StuntDrive.Engine.Desktop.Input;
@@ -84,10 +85,13 @@ public sealed class RaylibInputSource : IInputSource
         }
 
         into.Typed.Clear();
+        // Written out in place: a string per typed character would be garbage.
+        Span<char> units = stackalloc char[2];
         for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
         {
             if (cp < 0x20 || cp > 0x10FFFF || cp is >= 0xD800 and <= 0xDFFF) continue;
-            into.Typed.AddRange(char.ConvertFromUtf32(cp));
+            int count = new Rune(cp).EncodeToUtf16(units);
+            for (int i = 0; i < count; i++) into.Typed.Add(units[i]);
         }
 
         into.ScreenWidth = Raylib.GetScreenWidth();

@@ -70,6 +70,14 @@ internal static class UiShapes
         return [a + n, a - n, b - n, b + n];
     }
 
+    private static readonly string[] NamedShapes = ["star", "triangle", "arrow-left", "arrow-right", "arrow-up", "arrow-down", "play", "pause", "check", "cross", "coin", "lock"];
+
+    /// <summary>Build every fixed shape now, so none is made the first time an image shows it.</summary>
+    public static void PrepareNamed()
+    {
+        foreach (var name in NamedShapes) Named(name);
+    }
+
     /// <summary>The fixed shapes (everything but rectangles, rounded rectangles, circles and rings).</summary>
     public static ShapePart[]? Named(string name)
     {

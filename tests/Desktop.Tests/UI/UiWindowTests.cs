@@ -183,6 +183,45 @@ public sealed class UiWindowTests : IDisposable
         }
     }
 
+    [UiWindowFact]
+    public void Shapes_shown_for_the_first_time_or_growing_in_play_are_drawn_without_garbage()
+    {
+        _ = SharedWindow.Host;
+        using var renderer = new UiRenderer();
+        var canvas = new CanvasRoot { Name = "Hud" }.Build<Canvas>();
+        // What a level's interface does in play: a collected star pops up and grows, a plain panel and a
+        // circle show up.
+        var star = new Picture { Name = "Star", Color = new EColor(1f, 0.84f, 0.1f), Sprite = "star", Size = new Vector2(40, 40), Active = false }.Build<UIImage>(canvas.Transform);
+        var panel = new Picture { Name = "Notice", Color = EColor.White, Size = new Vector2(300, 60), Active = false }.Build<UIImage>(canvas.Transform);
+        var dot = new Picture { Name = "Dot", Color = EColor.Red, Sprite = "circle", Size = new Vector2(30, 30), Active = false }.Build<UIImage>(canvas.Transform);
+        long drawn = 0;
+        void Frame()
+        {
+            runtime.Tick(1 / 60f);
+            Raylib.BeginDrawing();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            renderer.Draw(1280, 720);
+            drawn += GC.GetAllocatedBytesForCurrentThread() - before;
+            Raylib.EndDrawing();
+        }
+        for (int i = 0; i < 3; i++) Frame();
+
+        drawn = 0;
+        foreach (var shown in new[] { star, panel, dot })
+        {
+            shown.GameObject.SetActive(true);
+            Frame();
+        }
+        for (int i = 1; i <= 10; i++)
+        {
+            UIRect.Ensure(star.GameObject).SizeDelta = new Vector2(40 + 5 * i, 40 + 5 * i);
+            Frame();
+        }
+
+        Assert.True(renderer.DrawnGraphics >= 3, $"drew {renderer.DrawnGraphics} graphics");
+        Assert.Equal(0, drawn);
+    }
+
     private static Vector2 Center(GameObject go) => UIRect.Ensure(go).GetScreenRectTopLeft().Center;
 
     /// <summary>Pixels close to a colour inside a rectangle, and their bounding box.</summary>
