@@ -58,7 +58,10 @@ public sealed class AllocBench : IBenchmarkSuite
     {
         if (!DesktopHost.DisplayAvailable()) { Console.Error.WriteLine("alloc: window part skipped: " + DesktopHost.NoDisplayMessage); return; }
         var levels = WindowLevels(only);
-        using var host = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, TargetFps = 60, OpenAudio = false, Title = "StuntDrive alloc bench" });
+        // STUNTDRIVE_BENCH_ALLOC_AUDIO=1 opens the sound device (a sound server must be running) so the sound glue is counted too.
+        bool audio = Environment.GetEnvironmentVariable("STUNTDRIVE_BENCH_ALLOC_AUDIO") == "1";
+        using var host = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, TargetFps = 60, OpenAudio = audio, Title = "StuntDrive alloc bench" });
+        if (audio) report("alloc.window_audio_device", host.Audio.Ready ? 1 : 0, "open");
         double worst = 0, worstAll = 0; int worstGc = 0, worstLevel = levels[0];
         foreach (int level in levels)
         {

@@ -27,9 +27,15 @@ public class TexturesAndSoundsTests
     [InlineData("flash:2x1", 2, 1)]
     [InlineData("flame:0x3", 4, 4)]
     [InlineData("checker:8", 1, 1)]
+    [InlineData(" Flame:3X2 ", 3, 2)]
+    [InlineData("flame:2x2x2", 4, 4)]
     public void Flip_book_sheets_know_their_cells(string name, int cols, int rows)
     {
         Assert.Equal((cols, rows), ProceduralTextures.SheetCells(name));
+        // Asked every frame a sheet's particles are drawn: it makes nothing.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _ = ProceduralTextures.SheetCells(name);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         var img = ProceduralTextures.Create(name)!;
         if (cols * rows > 1) Assert.Equal(64 * cols, img.Width);
     }

@@ -45,14 +45,22 @@ public static class ProceduralTextures
         };
     }
 
-    /// <summary>Cells of a flip-book sheet name ("flame:2x2"); 1×1 for plain textures.</summary>
+    /// <summary>
+    /// Cells of a flip-book sheet name ("flame:2x2"); 1×1 for plain textures. Read every frame a sheet's
+    /// particles are drawn, so it works on the name in place.
+    /// </summary>
     public static (int cols, int rows) SheetCells(string name)
     {
-        var (kind, arg) = Split(name);
-        (int, int) fallback = kind switch { "flame" => (4, 4), "flash" => (2, 1), _ => (1, 1) };
-        if (arg is null) return fallback;
-        var parts = arg.Split('x');
-        if (parts.Length == 2 && int.TryParse(parts[0], out int c) && int.TryParse(parts[1], out int r) && c is > 0 and <= 16 && r is > 0 and <= 16)
+        var n = name.AsSpan().Trim();
+        int colon = n.IndexOf(':');
+        var kind = colon < 0 ? n : n[..colon];
+        (int, int) fallback = kind.Equals("flame", StringComparison.OrdinalIgnoreCase) ? (4, 4)
+            : kind.Equals("flash", StringComparison.OrdinalIgnoreCase) ? (2, 1) : (1, 1);
+        if (colon < 0) return fallback;
+        var arg = n[(colon + 1)..];
+        int x = arg.IndexOfAny('x', 'X');
+        if (x >= 0 && arg.LastIndexOfAny('x', 'X') == x && int.TryParse(arg[..x], out int c) && int.TryParse(arg[(x + 1)..], out int r)
+            && c is > 0 and <= 16 && r is > 0 and <= 16)
             return (c, r);
         return fallback;
     }

@@ -22,13 +22,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly List<LitProgram> programs = new();
     private const int TrimmedForms = 8;
 
-    // Gathered once per frame.
+    // Gathered once per frame; sized for a busy level, so the first burst or name tag in play makes no room.
     private readonly List<Renderer> renderers = new(512);
-    private readonly List<TextMesh> texts = new();
-    private readonly List<ParticleSystem> particles = new();
-    private readonly List<Camera> cameras = new();
-    private readonly List<ImageEffect> frameEffects = new();
-    private readonly List<(Renderer r, float distance)> transparent = new();
+    private readonly List<TextMesh> texts = new(64);
+    private readonly List<ParticleSystem> particles = new(64);
+    private readonly List<Camera> cameras = new(8);
+    private readonly List<ImageEffect> frameEffects = new(8);
+    private readonly List<(Renderer r, float distance)> transparent = new(128);
     private readonly List<OpaqueDraw> opaqueDraws = new(512);
 
     /// <summary>An opaque mesh of this camera's pass: a merged group or one renderer, and its distance (squared) from the eye.</summary>
