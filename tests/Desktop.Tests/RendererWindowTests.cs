@@ -252,6 +252,44 @@ public sealed class RendererWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_busy_scene_in_steady_play_is_drawn_without_garbage()
+    {
+        Open();
+        var cam = AddCamera(new Vector3(0, 2, -12), new Vector3(8, 0, 0));
+        cam.GameObject.AddComponent<RadialBlurEffect>().BlurScale = 0.1f;
+        for (int i = 0; i < 12; i++) AddBox(new Vector3(-5.5f + i, 0, 0), new EngineColor(i / 12f, 0.5f, 0.8f), "Standard", scale: new Vector3(0.8f));
+        AddBox(new Vector3(0, 1, -2), new EngineColor(0.2f, 0.6f, 1f, 0.4f), "Ghost");
+        var spinner = AddBox(new Vector3(3, 2, -1), EngineColor.Red);
+        var tag = new GameObject("Tag");
+        tag.Transform.Position = new Vector3(-2, 2, 0);
+        var text = tag.AddComponent<TextMesh>();
+        text.Text = "玩家 Player1";
+        text.CharacterSize = 0.5f;
+        var flames = new GameObject("Flames");
+        flames.Transform.Position = new Vector3(2, 1, -1);
+        var ps = flames.AddComponent<ParticleSystem>();
+        ps.Texture = "flame:2x2";
+        ps.EmissionRate = 60f;
+        long drawn = 0;
+        void Draw()
+        {
+            spinner.Transform.EulerAngles += new Vector3(0, 3, 0);
+            runtime!.Tick(1f / 60f);
+            Raylib.BeginDrawing();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host!.Renderer.Draw(runtime, W, H);
+            drawn += GC.GetAllocatedBytesForCurrentThread() - before;
+            Raylib.EndDrawing();
+        }
+        for (int i = 0; i < 60; i++) Draw();
+
+        drawn = 0;
+        for (int i = 0; i < 60; i++) Draw();
+        Assert.True(host!.Renderer.Batched >= 12 && host.Renderer.Billboards > 0, $"{host.Renderer.Batched} merged, {host.Renderer.Billboards} billboards");
+        Assert.Equal(0, drawn);
+    }
+
+    [WindowFact]
     public void Ghost_material_lets_what_is_behind_show_through()
     {
         Open();

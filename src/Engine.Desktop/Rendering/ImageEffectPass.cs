@@ -54,7 +54,8 @@ internal sealed class ImageEffectPass : IDisposable
     {
         var source = hasPrevious ? targets[1 - current] : targets[current];
         RadialBlurEffect? radial = null;
-        foreach (var e in effects) if (e is RadialBlurEffect r) { radial = r; break; }
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        for (int i = 0; i < effects.Count; i++) if (effects[i] is RadialBlurEffect r) { radial = r; break; }
         // Render textures are stored bottom-up: a negative source height draws them upright.
         var rect = new Rectangle(0, 0, width, -height);
         if (radial is not null)
