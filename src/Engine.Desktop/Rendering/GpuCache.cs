@@ -48,18 +48,16 @@ internal sealed unsafe class GpuCache : IDisposable
     {
         bool indexed = Indexable(data.Positions.Length);
         int vertexCount = indexed ? data.Positions.Length : data.Indices.Length;
-        var mesh = Allocate(vertexCount, data.Indices.Length, data.Colors is not null, indexed);
+        var mesh = Allocate(vertexCount, data.Indices.Length, colors: false, indexed);
         var v = mesh.VerticesAs<Vector3>();
         var n = mesh.NormalsAs<Vector3>();
         var t = mesh.TexCoordsAs<Vector2>();
-        var c = data.Colors is not null ? mesh.ColorsAs<Raylib_cs.Color>() : default;
         for (int i = 0; i < vertexCount; i++)
         {
             int src = indexed ? i : data.Indices[Corner(i)];
             v[i] = Handedness.ToRaylib(data.Positions[src]);
             n[i] = Handedness.ToRaylib(data.Normals[src]);
             t[i] = data.Uvs[src];
-            if (data.Colors is not null) c[i] = data.Colors[src];
         }
         if (indexed)
         {
