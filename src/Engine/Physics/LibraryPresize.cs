@@ -30,7 +30,7 @@ internal static class LibraryPresize
     private static readonly FieldInfo[] BodyFields = Fields(typeof(RigidBody), "InternalContacts", "InternalConnections", "InternalConstraints");
     private static readonly FieldInfo[] WorldFields = Fields(typeof(World), "sortedContacts", "islandRanges", "sortedSmallConstraints",
         "sortedConstraints", "arbiters", "brokenArbiters", "deferredArbiters", "dispatchArbiters", "retiredArbiters", "handleToIsland",
-        "islandPool", "ccdBodies", "ccdBodySet", "ccdShapes", "ccdContacts", "ccdPairs");
+        "islandPool", "inactivateIslands", "ccdBodies", "ccdBodySet", "ccdShapes", "ccdContacts", "ccdPairs");
     private static readonly FieldInfo[] TreeFields = Fields(typeof(DynamicTree), "movedProxies", "freeNodes", "tempList");
     private static readonly FieldInfo? IslandField = typeof(RigidBody).GetField("InternalIsland", Instance);
     private static readonly FieldInfo[] IslandFields = IslandField is null ? [] : Fields(IslandField.FieldType, "InternalBodies");

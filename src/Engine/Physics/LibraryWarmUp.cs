@@ -4,13 +4,14 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
 using Jitter2.Unmanaged;
 
 namespace StuntDrive.Engine;
 
 /// <summary>
 /// The physics library makes some things the first time a thread or the process needs them: the search
-/// queues of an island split, the narrow phase's solver, the tree's query stack (per thread), a few
+/// queues of an island split, the narrow phase's solver and its buffers, the tree's query stack (per thread), a few
 /// static tables and comparers (per process). Left alone they appear in play, at the first island split or
 /// the first fast shape; here they are made when a world is created, on the thread that steps it. What is
 /// reached by name and not found (another version of the library) is skipped.
@@ -36,8 +37,22 @@ internal static class LibraryWarmUp
         foreach (var name in (string[])["LeftSearchQueue", "RightSearchQueue", "VisitedBodiesLeft", "VisitedBodiesRight"])
             if (islands?.GetProperty(name, Static)?.GetValue(null) is { } scratch) LibraryPresize.Ensure(scratch, SearchRoom);
         if (typeof(DynamicTree).GetProperty("QueryStack", Static)?.GetValue(null) is { } stack) LibraryPresize.Ensure(stack, SearchRoom);
-        // Reading the thread's solver makes its storage on this thread (the boxed copy read here is dropped).
-        _ = typeof(NarrowPhase).GetField("_solver", Static)?.GetValue(null);
+        // One deep overlap test makes the thread's narrow-phase solver and the buffers of its penetration search.
+        var ball = new Ball();
+        var offset = new JVector(0.5f, 0f, 0f);
+        NarrowPhase.Collision(in ball, in ball, JQuaternion.Identity, in offset, out _, out _, out _, out _);
+    }
+
+    /// <summary>A unit ball as a support function: enough shape for one test, and no body or shape id is used up.</summary>
+    private readonly struct Ball : ISupportMappable
+    {
+        public void SupportMap(in JVector direction, out JVector result)
+        {
+            float length = direction.Length();
+            result = length > 1e-9f ? direction * (1f / length) : JVector.Zero;
+        }
+
+        public void GetCenter(out JVector point) => point = JVector.Zero;
     }
 
     private static void ForProcess()
