@@ -131,21 +131,24 @@ public sealed class AllocBench : IBenchmarkSuite
         while (Time.GameTime < SettleSeconds && options.RequestedExitCode is null) Frame();
         using var sampler = Environment.GetEnvironmentVariable("STUNTDRIVE_BENCH_ALLOC_TRACE") == "1" ? new AllocationSampler() : null;
         if (sampler is not null) sampler.Recording = true;
+        // Tracing samples one allocation in about 100 KB: it looks on to the level's end to see small ones.
+        int wanted = sampler is null ? SteadyFrames : int.MaxValue;
         int gc0 = GC.CollectionCount(0);
         long before = GC.GetAllocatedBytesForCurrentThread();
         long beforeAll = GC.GetTotalAllocatedBytes(precise: true);
         int frames = 0;
-        // Tracing samples one allocation in about 100 KB: it looks on to the level's end to see small ones.
-        int wanted = sampler is null ? SteadyFrames : int.MaxValue;
+        long inFrames = 0;
         for (; frames < wanted && options.RequestedExitCode is null; frames++)
         {
             long at = perFrame ? GC.GetAllocatedBytesForCurrentThread() : 0;
             Frame();
-            if (perFrame && GC.GetAllocatedBytesForCurrentThread() - at is var b and > 0)
-                Console.Error.WriteLine(host is null ? $"frame {frames} at {Time.GameTime:0.00} s: {b} bytes"
-                    : $"frame {frames} at {Time.GameTime:0.00} s: {b} bytes (game {tickBytes}, audio {audioBytes}, scene {drawBytes}, interface {b - tickBytes - audioBytes - drawBytes})");
+            if (!perFrame || GC.GetAllocatedBytesForCurrentThread() - at is not (var b and > 0)) continue;
+            inFrames += b;
+            Console.Error.WriteLine(host is null ? $"frame {frames} at {Time.GameTime:0.00} s: {b} bytes"
+                : $"frame {frames} at {Time.GameTime:0.00} s: {b} bytes (game {tickBytes}, audio {audioBytes}, scene {drawBytes}, interface {b - tickBytes - audioBytes - drawBytes})");
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // With a line per frame, the lines themselves are left out of the count.
+        long allocated = perFrame ? inFrames : GC.GetAllocatedBytesForCurrentThread() - before;
         long allocatedAll = GC.GetTotalAllocatedBytes(precise: true) - beforeAll;
         if (sampler is not null) { sampler.Recording = false; Console.Error.WriteLine($"allocations by type ({(host is null ? "headless" : "window")}):"); sampler.Print(Console.Error); }
         int n = Math.Max(1, frames);

@@ -41,6 +41,8 @@ public sealed class Autopilot : ScriptBehaviour
         // the status of each leg is written now, not when the leg begins in the middle of play
         drivingStatuses = new string[Route.Count];
         for (int i = 0; i < Route.Count; i++) drivingStatuses[i] = $"driving to point {i}";
+        // the trains are built with the level: find them now, not at the first crossing in play
+        trains = GameObject.FindObjectsOfType<TrainMover>();
     }
 
     private void OnLevelEnded(LevelOutcome outcome)
@@ -251,15 +253,21 @@ public sealed class Autopilot : ScriptBehaviour
         return false;
     }
 
-    // The level's trains, found once: waiting at a crossing asks every frame.
+    // The level's trains, found at the start (again if one is gone): waiting at a crossing asks every frame.
     private TrainMover[]? trains;
 
     private bool TrainsClear(Vector3 crossing)
     {
-        if (trains is null || Array.Exists(trains, t => t == null)) trains = GameObject.FindObjectsOfType<TrainMover>();
+        if (trains is null || AnyGone(trains)) trains = GameObject.FindObjectsOfType<TrainMover>();
         foreach (var t in trains)
             if (Vector3.Distance(t.Crossing, crossing) < TrainReach && !t.ClearFor(TrainLookAhead, TrainMargin)) return false;
         return true;
+    }
+
+    private static bool AnyGone(TrainMover[] found)
+    {
+        foreach (var t in found) if (t == null) return true;
+        return false;
     }
 
     private void Apply(float steer, float throttle)

@@ -8,9 +8,38 @@ namespace StuntDrive.Engine;
 internal static class Messages
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+    private static readonly Assembly EngineAssembly = typeof(Messages).Assembly;
 
-    /// <summary>A method found by name, with its one parameter's type (null when it takes none) read once.</summary>
-    private readonly record struct Receiver(MethodInfo Method, Type? Parameter);
+    /// <summary>
+    /// A method found by name, with its one parameter's type (null when it takes none) read once, and a
+    /// direct call to it. Calls through reflection would build a call stub at the second call of each method,
+    /// in the middle of play; the direct call costs nothing once made.
+    /// </summary>
+    private sealed class Receiver(MethodInfo method, Type? parameter)
+    {
+        public readonly MethodInfo Method = method;
+        public readonly Type? Parameter = parameter;
+        private Action<Component, object?>? call;
+        private volatile bool bound;
+
+        /// <summary>The direct call, or null when the method cannot take one (it returns a value, say): then reflection calls it.</summary>
+        public Action<Component, object?>? Call
+        {
+            get
+            {
+                if (!bound) Bind();
+                return call;
+            }
+        }
+
+        /// <summary>Makes the direct call; two threads doing it at once make equal ones, and either is kept.</summary>
+        public void Bind()
+        {
+            if (bound) return;
+            call = DirectCall.For(Method, Parameter);
+            bound = true;
+        }
+    }
 
     /// <summary>Every method a type can be called by name with, grouped by name: built once per type.</summary>
     private static readonly ConcurrentDictionary<Type, Dictionary<string, Receiver[]>> Tables = new();
@@ -37,8 +66,24 @@ internal static class Messages
         var table = new Dictionary<string, Receiver[]>(byName.Count);
         foreach (var (name, methods) in byName)
             table[name] = methods.Select(m => new Receiver(m, m.GetParameters() is [var p] ? p.ParameterType : null)).ToArray();
+        BindInBackground(table);
         return table;
     });
+
+    /// <summary>
+    /// The game's own methods that take nothing (the ones delayed calls name) get their direct calls on a
+    /// worker thread as the type is first enabled, so the first delayed call of each in play finds it made
+    /// and the game thread pays neither the time nor the memory. The engine's methods are bound when first called.
+    /// </summary>
+    private static void BindInBackground(Dictionary<string, Receiver[]> table)
+    {
+        var pending = new List<Receiver>();
+        foreach (var receivers in table.Values)
+            foreach (var r in receivers)
+                if (r.Parameter is null && !r.Method.IsSpecialName && r.Method.DeclaringType?.Assembly != EngineAssembly) pending.Add(r);
+        if (pending.Count == 0) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static list => { foreach (var r in list) r.Bind(); }, pending, preferLocal: false);
+    }
 
     public static bool HasMethod(Type type, string name) => Lookup(type, name).Length > 0;
 
@@ -47,10 +92,12 @@ internal static class Messages
     {
         var methods = Lookup(target.GetType(), name);
         if (methods.Length == 0) return false;
-        var (method, parameter) = Pick(methods, argument);
+        var receiver = Pick(methods, argument);
+        var (method, parameter) = (receiver.Method, receiver.Parameter);
         try
         {
-            if (parameter is null) method.Invoke(target, null);
+            if (receiver.Call is { } call) call(target, parameter is null ? null : Convert(argument, parameter));
+            else if (parameter is null) method.Invoke(target, null);
             else method.Invoke(target, [Convert(argument, parameter)]);
         }
         catch (TargetInvocationException ex) when (ex.InnerException is not null)

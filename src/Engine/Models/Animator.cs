@@ -6,10 +6,13 @@ namespace StuntDrive.Engine;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private Dictionary<string, float> floats = new();
-    private Dictionary<string, bool> bools = new();
-    private Dictionary<string, int> ints = new();
-    private HashSet<string> triggers = new();
+    /// <summary>Parameters of each kind a rig keeps room for, so the first one set in play makes no garbage.</summary>
+    private const int Room = 8;
+
+    private Dictionary<string, float> floats = new(Room);
+    private Dictionary<string, bool> bools = new(Room);
+    private Dictionary<string, int> ints = new(Room);
+    private HashSet<string> triggers = new(Room);
 
     public float Speed { get; set; } = 1f;
 
@@ -38,6 +41,16 @@ public sealed class Animator : Behaviour
     internal override void ResetForClone()
     {
         base.ResetForClone();
-        floats = new(floats); bools = new(bools); ints = new(ints); triggers = new(triggers);
+        floats = Copy(floats); bools = Copy(bools); ints = Copy(ints);
+        var t = new HashSet<string>(Math.Max(Room, triggers.Count));
+        t.UnionWith(triggers);
+        triggers = t;
+    }
+
+    private static Dictionary<string, T> Copy<T>(Dictionary<string, T> from)
+    {
+        var copy = new Dictionary<string, T>(Math.Max(Room, from.Count));
+        foreach (var (name, value) in from) copy[name] = value;
+        return copy;
     }
 }

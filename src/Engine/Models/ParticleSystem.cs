@@ -105,7 +105,13 @@ internal sealed class ParticleSimulation : EngineSystem
     private readonly List<ParticleSystem> systems = new();
 
     public static void Register(ParticleSystem p) => GameRuntime.Require().GetOrAddSystem<ParticleSimulation>().systems.Add(p);
-    public static void Unregister(ParticleSystem p) => GameRuntime.Current?.GetSystem<ParticleSimulation>()?.systems.Remove(p);
+    public static void Unregister(ParticleSystem p)
+    {
+        // By reference: the list's default comparer would be made on the first system switched off in play.
+        if (GameRuntime.Current?.GetSystem<ParticleSimulation>()?.systems is not { } list) return;
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], p)) { list.RemoveAt(i); return; }
+    }
 
     public override void Frame(float dt)
     {

@@ -232,6 +232,24 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         scratch.Clear();
         scratch.AddRange(colliders);
         foreach (var rt in scratch) Place(rt);
+        ReserveForScene();
+    }
+
+    /// <summary>
+    /// The library's per-body and per-island collections get room for every moving shape of the scene as it
+    /// is built or changed, not in the middle of a step when a pile of crates comes down.
+    /// </summary>
+    private void ReserveForScene()
+    {
+        int movingShapes = 0, movingBodies = 0;
+        foreach (var b in bodies) { movingBodies++; movingShapes += b.J.Shapes.Count; }
+        foreach (var b in ownBodies)
+            if (b.J.MotionType != MotionType.Static) { movingBodies++; movingShapes += b.J.Shapes.Count; }
+        foreach (var b in bodies) LibraryPresize.ForScene(b.J, movingShapes, movingBodies);
+        // Trigger shapes never make contacts: their bodies need no room.
+        foreach (var b in ownBodies)
+            if (b.Own is not { IsTrigger: true }) LibraryPresize.ForScene(b.J, movingShapes, movingBodies);
+        LibraryPresize.PooledIslands(world, bodies.Count + ownBodies.Count, movingBodies);
     }
 
     private void Place(ColliderRuntime rt)

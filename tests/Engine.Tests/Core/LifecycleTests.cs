@@ -159,6 +159,28 @@ public sealed class LifecycleTests : RuntimeFixture
         Assert.Equal(0, bytes);
     }
 
+    /// <summary>Called by name only here: no other test has made its call yet.</summary>
+    private sealed class Bell : ScriptBehaviour
+    {
+        public int Rings;
+        private void Ring() => Rings++;
+    }
+
+    [Fact]
+    public void A_method_called_by_name_for_the_second_time_makes_no_garbage()
+    {
+        var bell = new GameObject("bell").AddComponent<Bell>();
+        void Ring() { bell.Invoke("Ring", 0.02f); Runtime.RunSeconds(0.05f); }
+        Ring();
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        Ring();
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+
+        Assert.Equal(2, bell.Rings);
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void Routines_wait_and_stop_with_their_object()
     {
