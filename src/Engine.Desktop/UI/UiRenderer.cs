@@ -15,7 +15,6 @@ namespace StuntDrive.Engine.Desktop.UI;
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
-    private readonly UISnapshot snapshot = new();
     private readonly ImageShapeCache shapes = new();
     private readonly bool ownsFonts, ownsTextures;
     private int[] codepoints = new int[256];
@@ -43,8 +42,9 @@ public sealed class UiRenderer : IDisposable
         if (Fonts.EnsureLoaded() && Fonts.Measurer is { } m && !ReferenceEquals(TextLayout.Measurer, m)) TextLayout.Measurer = m;
 
         var screen = new Vector2(Math.Max(1, screenWidth), Math.Max(1, screenHeight));
-        ui.UpdateLayout(screen);
-        snapshot.Build(ui.Canvases, screen);
+        // laid out and snapshotted again only where something changed since the frame began
+        ui.Refresh(screen);
+        var snapshot = ui.Snapshot;
         var caretText = ui.FocusedInputField?.TextComponent;
         bool caretOn = Raylib.GetTime() % 1.0 < 0.55;
 

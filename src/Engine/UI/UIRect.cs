@@ -12,16 +12,45 @@ public sealed class UIRect : Component
 {
     private static readonly Vector2 Half = new(0.5f, 0.5f);
 
-    public Vector2 AnchorMin { get; set; } = Half;
-    public Vector2 AnchorMax { get; set; } = Half;
-    public Vector2 Pivot { get; set; } = Half;
+    private Vector2 anchorMin = Half, anchorMax = Half, pivot = Half;
     private Vector2 sizeDelta = new(100f, 100f);
+
+    public Vector2 AnchorMin
+    {
+        get => anchorMin;
+        set { if (anchorMin == value) return; anchorMin = value; Moved(); }
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => anchorMax;
+        set { if (anchorMax == value) return; anchorMax = value; Moved(); }
+    }
+
+    public Vector2 Pivot
+    {
+        get => pivot;
+        set { if (pivot == value) return; pivot = value; Moved(); }
+    }
 
     public Vector2 SizeDelta
     {
         get => sizeDelta;
-        set { if (sizeDelta == value) return; sizeDelta = value; CanvasUpdateRegistry.RegisterForLayoutRebuild(this); }
+        set { if (sizeDelta == value) return; sizeDelta = value; CanvasUpdateRegistry.RegisterForLayoutRebuild(this); Moved(); }
     }
+
+    private void Moved()
+    {
+        if (IsAttached) UIChanges.Moved(GameObject);
+    }
+
+    internal override void EngineEnabled()
+    {
+        Transform.TrackUI();
+        UIChanges.Moved(GameObject);
+    }
+
+    internal override void EngineDisabled() => UIChanges.Moved(GameObject);
 
     /// <summary>Offset of the pivot from the anchor reference point: the local position's x and y.</summary>
     public Vector2 AnchoredPosition
