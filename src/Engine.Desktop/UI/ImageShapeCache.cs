@@ -7,7 +7,8 @@ namespace StuntDrive.Engine.Desktop.UI;
 
 /// <summary>
 /// The shape parts of each image, kept until something that shapes them changes (sprite, fill, corner
-/// radius, ring thickness, size): a steady interface builds no outlines per frame.
+/// radius, ring thickness, size): a steady interface builds no outlines per frame, and a changing one
+/// (a bar that fills, a countdown ring) builds them again in the image's own buffers.
 /// </summary>
 internal sealed class ImageShapeCache
 {
@@ -16,18 +17,20 @@ internal sealed class ImageShapeCache
     private sealed class Entry
     {
         public Key Key;
-        public ShapePart[] Parts = [];
+        public bool Built;
+        public readonly ShapeBuffer Shape = new();
     }
 
     private readonly ConditionalWeakTable<UIImage, Entry> entries = new();
 
-    public ShapePart[] For(UIImage img, Vector2 size)
+    public ShapeBuffer For(UIImage img, Vector2 size)
     {
         var key = new Key(img.Sprite, img.Type, img.FillMethod, img.FillAmount, img.FillOrigin, img.FillClockwise, img.RingThickness, img.CornerRadius, size);
-        if (entries.TryGetValue(img, out var e) && e.Key == key) return e.Parts;
-        if (e is null) { e = new Entry(); entries.AddOrUpdate(img, e); }
+        if (!entries.TryGetValue(img, out var e)) { e = new Entry(); entries.AddOrUpdate(img, e); }
+        if (e.Built && e.Key == key) return e.Shape;
         e.Key = key;
-        e.Parts = UiShapes.ForImage(img, size).ToArray();
-        return e.Parts;
+        e.Built = true;
+        UiShapes.ForImage(img, size, e.Shape);
+        return e.Shape;
     }
 }

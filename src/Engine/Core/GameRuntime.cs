@@ -209,7 +209,7 @@ public sealed class GameRuntime : IDisposable
         if (delay <= 0f && target is GameObject g)
         {
             g.PendingDestroy = true;
-            if (g.Transform.InUI) UI.UIChanges.Moved(g);
+            if (g.Transform.InUI) UI.UIChanges.Restructured(g);
         }
     }
 

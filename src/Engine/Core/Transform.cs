@@ -54,7 +54,7 @@ public sealed class Transform : Component
         Vector3 pos = Position; Quaternion rot = Rotation; Vector3 scale = LossyScale;
         var go = GameObject;
         bool wasRoot = parent is null;
-        if (parent is { InUI: true } old) UI.UIChanges.Moved(old.GameObject);
+        if (parent is { InUI: true } old) UI.UIChanges.Restructured(old.GameObject);
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
@@ -79,7 +79,7 @@ public sealed class Transform : Component
             LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         else MarkDirty();
-        if (InUI) UI.UIChanges.Moved(go);
+        if (InUI) UI.UIChanges.Restructured(go);
 
         if (!go.IsTemplate) Lifecycle.RefreshActive(go);
     }
@@ -256,7 +256,7 @@ public sealed class Transform : Component
         if (parent is null) return;
         parent.children.Remove(this);
         parent.children.Add(this);
-        if (InUI) UI.UIChanges.Moved(GameObject);
+        if (InUI) UI.UIChanges.Restructured(GameObject);
     }
 
     public void SetAsFirstSibling()
@@ -264,7 +264,7 @@ public sealed class Transform : Component
         if (parent is null) return;
         parent.children.Remove(this);
         parent.children.Insert(0, this);
-        if (InUI) UI.UIChanges.Moved(GameObject);
+        if (InUI) UI.UIChanges.Restructured(GameObject);
     }
 
     /// <summary>This transform's own pose changed.</summary>

@@ -71,7 +71,7 @@ public sealed class Canvas : Behaviour
 
     private void Reordered()
     {
-        if (IsAttached) UIChanges.Moved(GameObject);
+        if (IsAttached) UIChanges.Restructured(GameObject);
     }
 
     internal override void EngineEnabled()

@@ -67,8 +67,8 @@ public sealed class Text : Graphic, ILayoutElement
         if (IsAttached) UIChanges.Content(GameObject);
     }
 
-    internal override void EngineEnabled() => UIChanges.Moved(GameObject);
-    internal override void EngineDisabled() => UIChanges.Moved(GameObject);
+    internal override void EngineEnabled() => UIChanges.Content(GameObject);
+    internal override void EngineDisabled() => UIChanges.Content(GameObject);
 
     public TextSettings Settings => new(value, SupportRichText, FontSize, BestFit, MinSize, MaxSize, Alignment,
         LineSpacing <= 0f ? 1f : LineSpacing, HorizontalOverflow, VerticalOverflow);

@@ -47,10 +47,10 @@ public sealed class UIRect : Component
     internal override void EngineEnabled()
     {
         Transform.TrackUI();
-        UIChanges.Moved(GameObject);
+        UIChanges.Restructured(GameObject);
     }
 
-    internal override void EngineDisabled() => UIChanges.Moved(GameObject);
+    internal override void EngineDisabled() => UIChanges.Restructured(GameObject);
 
     /// <summary>Offset of the pivot from the anchor reference point: the local position's x and y.</summary>
     public Vector2 AnchoredPosition
@@ -233,10 +233,14 @@ internal readonly struct UIPose
         return new UIPose(local * ToCanvas, size, pivot, Scale);
     }
 
+    // the objects from an element up to its canvas, reused so asking for a pose makes no garbage
+    [ThreadStatic] private static List<GameObject>? chainScratch;
+
     /// <summary>Walk up to the root canvas and back down; false when the object is not inside an enabled canvas.</summary>
     public static bool TryCompute(GameObject go, Vector2 screen, out UIPose pose)
     {
-        var chain = new List<GameObject>(8);
+        var chain = chainScratch ??= new List<GameObject>(8);
+        chain.Clear();
         Canvas? root = null;
         int rootIndex = -1;
         for (var t = go.Transform; t is not null; t = t.Parent)
@@ -245,10 +249,11 @@ internal readonly struct UIPose
             var c = t.GameObject.GetComponent<Canvas>();
             if (c is not null && c.Enabled) { root = c; rootIndex = chain.Count - 1; }
         }
-        if (root is null) { pose = default; return false; }
+        if (root is null) { pose = default; chain.Clear(); return false; }
         float scale = root.ComputeScaleFactor(screen);
         pose = Root(root, screen, scale);
         for (int i = rootIndex - 1; i >= 0; i--) pose = pose.Child(chain[i]);
+        chain.Clear();
         return true;
     }
 }

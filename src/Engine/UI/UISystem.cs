@@ -25,8 +25,10 @@ public sealed class UISystem : EngineSystem
     private readonly UISnapshot snapshot = new();
     private GameObject? selected;
 
-    // What changed since the last pass: objects to lay out again from, and whether anything moved.
+    // What changed since the last pass: objects to lay out again from, objects whose subtree moved or faded,
+    // and whether the snapshot must be built whole.
     private HashSet<GameObject> changed = new(ReferenceEqualityComparer.Instance), changing = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<GameObject> moved = new(ReferenceEqualityComparer.Instance);
     private readonly List<GameObject> branchRoots = new();
     private readonly List<GameObject> laidOut = new();
     private readonly List<Behaviour> watched = new();
@@ -58,25 +60,26 @@ public sealed class UISystem : EngineSystem
     internal void AddCanvas(Canvas c) { if (!canvases.Contains(c)) canvases.Add(c); everything = true; }
     internal void RemoveCanvas(Canvas c) { canvases.Remove(c); everything = true; }
 
-    /// <summary>Something under <paramref name="go"/> changed: lay its branch out again, rebuild the snapshot, or both.</summary>
-    internal void Changed(GameObject go, bool layout, bool snapshot)
+    /// <summary>Something at <paramref name="go"/> changed: lay its branch out again, bring (part of) the snapshot up to date, or both.</summary>
+    internal void Changed(GameObject go, bool layout, UISnapshotChange snapshot)
     {
         if (layout) changed.Add(go);
-        if (snapshot) snapshotStale = true;
+        if (snapshot == UISnapshotChange.Whole) snapshotStale = true;
+        else if (snapshot == UISnapshotChange.Subtree && !snapshotStale) moved.Add(go);
     }
 
     /// <summary>Layout settings without setters of their own (a padding's sides) are compared every pass.</summary>
     internal void Watch(Behaviour settings)
     {
         if (!watched.Contains(settings)) watched.Add(settings);
-        Changed(settings.GameObject, true, true);
+        Changed(settings.GameObject, true, UISnapshotChange.None);
     }
 
     internal void Unwatch(Behaviour settings)
     {
         watched.Remove(settings);
         if (settings is CanvasScaler) everything = true;
-        else Changed(settings.GameObject, true, true);
+        else Changed(settings.GameObject, true, UISnapshotChange.None);
     }
 
     /// <summary>The objects the last pass laid out (in visiting order): all of them after a full pass, only the
@@ -104,11 +107,11 @@ public sealed class UISystem : EngineSystem
             };
             if (!differs) continue;
             if (w is CanvasScaler) everything = true;
-            else Changed(w.GameObject, true, true);
+            else Changed(w.GameObject, true, UISnapshotChange.None);
         }
         if (screen != laidOutFor || TextLayout.Version != measuredWith) everything = true;
         laidOut.Clear();
-        if (!everything && changed.Count == 0 && !snapshotStale) return;
+        if (!everything && changed.Count == 0 && moved.Count == 0 && !snapshotStale) return;
 
         (changing, changed) = (changed, changing);
         bool all = everything;
@@ -119,11 +122,14 @@ public sealed class UISystem : EngineSystem
         if (all) LayOutAll(screen);
         else LayOutBranches(changing, screen);
         changing.Clear();
+        // what moved is posed again in place; a change of what is shown, or of order, builds it whole
+        if (!all && !snapshotStale && moved.Count > 0 && !snapshot.Repose(moved)) snapshotStale = true;
         if (all || snapshotStale)
         {
             snapshotStale = false;
             snapshot.Build(canvases, screen);
         }
+        moved.Clear();
     }
 
     internal void AddSelectable(Selectable s) { if (!selectables.Contains(s)) selectables.Add(s); }
@@ -144,6 +150,7 @@ public sealed class UISystem : EngineSystem
         laidOut.Clear();
         LayOutAll(screen);
         snapshotStale = true;
+        moved.Clear();
     }
 
     private void LayOutAll(Vector2 screen)

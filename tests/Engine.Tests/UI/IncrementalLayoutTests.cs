@@ -50,9 +50,11 @@ public sealed class IncrementalLayoutTests : UIFixture
     public void A_new_text_lays_out_only_its_own_branch_and_ends_as_a_full_pass_does()
     {
         Assert.Empty(UI.LastLaidOut); // a steady interface is not laid out again
+        int wholeBuilds = UI.Snapshot.WholeBuilds;
 
         first.Value = "Coins 120 - a much longer line that wraps onto a second and a third line in the list";
         Frame();
+        Assert.Equal(wholeBuilds, UI.Snapshot.WholeBuilds); // the list grew and its labels moved: posed in place
 
         var laidOut = UI.LastLaidOut.ToHashSet();
         Assert.Contains(first.GameObject, laidOut);
@@ -69,8 +71,9 @@ public sealed class IncrementalLayoutTests : UIFixture
 
     public static TheoryData<string> Changes => new()
     {
-        "text", "font size", "hide a label", "show it again", "move the badge", "resize the list",
-        "padding side", "spacing", "preferred width", "fade the row", "reparent", "sibling order", "destroy", "screen",
+        "text", "font size", "hide a label", "show it again", "move the badge", "resize the list", "turn a label",
+        "padding side", "spacing", "preferred width", "fade the row", "fade it again", "reparent", "sibling order",
+        "destroy", "screen", "new label",
     };
 
     [Theory]
@@ -88,7 +91,10 @@ public sealed class IncrementalLayoutTests : UIFixture
             case "padding side": list.GetComponent<VerticalLayoutGroup>()!.Padding.Left = 40; break;
             case "spacing": row.GetComponent<HorizontalLayoutGroup>()!.Spacing = 60; break;
             case "preferred width": left.GameObject.AddComponent<LayoutElement>().PreferredWidth = 400; break;
+            case "turn a label": right.Transform.LocalEulerAngles = new Vector3(0, 0, 30); right.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1); break;
             case "fade the row": row.AddComponent<CanvasGroup>().Alpha = 0.25f; break;
+            case "fade it again": row.AddComponent<CanvasGroup>().Alpha = 0.25f; Frame(); row.GetComponent<CanvasGroup>()!.Alpha = 0.8f; break;
+            case "new label": new Label { Name = "Third", Text = "Time 0:42" }.Build<Text>(list.Transform); break;
             case "reparent": right.Transform.SetParent(list.Transform, false); break;
             case "sibling order": first.Transform.SetAsLastSibling(); break;
             case "destroy": EngineObject.Destroy(second.GameObject); break;
