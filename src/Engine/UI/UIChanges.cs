@@ -24,6 +24,3 @@ internal static class UIChanges
         GameRuntime.Current?.GetSystem<UISystem>()?.Changed(go, layout, snapshot);
     }
 }
-
-/// <summary>How much of the snapshot a change makes stale.</summary>
-internal enum UISnapshotChange { None, Subtree, Whole }

@@ -10,8 +10,9 @@ namespace StuntDrive.Engine.UI;
 /// <para>
 /// Layout and snapshot are kept, not redone: the engine reports every change that can move, resize, show or
 /// hide an element (<see cref="UIChanges"/>), and a pass (<see cref="Refresh"/>, here and again before drawing)
-/// lays out again only the branches something changed in and rebuilds the snapshot only when something moved.
-/// A new screen size, text measurer or canvas lays everything out.
+/// lays out again only the branches something changed in, poses again in place only the subtrees that moved or
+/// faded, and builds the snapshot whole only when what is shown or its order changed. A new screen size, text
+/// measurer or canvas lays everything out.
 /// </para>
 /// </summary>
 public sealed class UISystem : EngineSystem
@@ -88,9 +89,9 @@ public sealed class UISystem : EngineSystem
 
     /// <summary>
     /// Bring layout and snapshot up to date for this screen size: lay out again the branches that changed
-    /// (everything when the screen, the text measurer or the canvases changed), then rebuild the snapshot if
-    /// anything moved. Changes the layout itself makes are laid out once more next pass, as a full pass every
-    /// frame would, so both settle on the same result.
+    /// (everything when the screen, the text measurer or the canvases changed), then pose again what moved, or
+    /// build the snapshot whole when elements came, went or changed order. Changes the layout itself makes are
+    /// laid out once more next pass, as a full pass every frame would, so both settle on the same result.
     /// </summary>
     public void Refresh(Vector2 screen)
     {
