@@ -181,7 +181,7 @@ public sealed class RenderBench : IBenchmarkSuite
             if (textures.TryGetValue(name, out var t)) return t;
             var px = ProceduralTextures.Create(name);
             if (px is null) return white;
-            t = GpuCache.Load(px);
+            t = GpuCache.Upload(MipChain.Build(px.Rgba, px.Width, px.Height, 4));
             textures[name] = t;
             return t;
         }

@@ -88,15 +88,22 @@ public sealed class DesktopHost : IDisposable
         NativeMessages.Install();
         Raylib.SetTraceLogLevel(Log.Level <= LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Opening the window takes a while: paint the built-in pictures and rasterize the interface font meanwhile.
+        TexturePainting.Start(ProceduralTextures.KnownNames);
+        Ui = new UiRenderer();
+        Ui.Fonts.BeginLoading();
         Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), options.Title);
         // Anything past this point touches the GPU: stop here if the window did not come up.
-        if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException(NoDisplayMessage);
+        if (!Raylib.IsWindowReady())
+        {
+            Ui.Dispose();
+            throw new DisplayUnavailableException(NoDisplayMessage);
+        }
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         Renderer = new RaylibRenderer();
-        Ui = new UiRenderer();
         // Name tags use the interface font, so Chinese names draw too.
         Renderer.FontForSize = px => Ui.Fonts.EnsureLoaded() ? Ui.Fonts.Pick(px) : Raylib.GetFontDefault();
         Audio = new RaylibAudioBackend(options.OpenAudio);

@@ -1,5 +1,6 @@
 using StuntDrive.Content;
 using StuntDrive.Engine;
+using StuntDrive.Content.Levels;
 using StuntDrive.Content.Menu;
 using StuntDrive.Engine.Desktop;
 using StuntDrive.Engine.Desktop.Rendering;
@@ -220,6 +221,8 @@ public static class Program
             ScreenshotPath = cmd.Screenshot,
             ScreenshotEvery = cmd.ScreenshotEvery ?? 0,
         };
+        // the level's file is read on a worker while the window opens
+        if (cmd.Level is { } level) LevelsModule.ReadAhead(level);
         using var host = new DesktopHost(options);
         IInputSource input = timeline is not null ? new TimelineInputSource(timeline, host.Input) : host.Input;
         var (runtime, launch) = Boot(cmd, settings, dataDir, store, input, host.App,

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace StuntDrive.Content.Levels;
 
@@ -35,6 +36,8 @@ public sealed class LevelData
 
     private static readonly JsonSerializerOptions Options = new()
     {
+        // named, so the pieces' type information can be asked for before the first file is read
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
         PropertyNameCaseInsensitive = true,
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using StuntDrive.Engine;
 using StuntDrive.Game;
@@ -17,7 +18,23 @@ public static class LevelLoader
 
     public static string FileFor(int level) => Path.Combine(DataDirectory, $"LEVEL{level}.json");
 
-    public static LevelData Load(int level) => LevelData.Parse(File.ReadAllText(FileFor(level)), Path.GetFileName(FileFor(level)));
+    private static readonly ConcurrentDictionary<int, Task<LevelData>> readAhead = new();
+
+    /// <summary>The level file read and checked: the copy read ahead for it if there is one, else read now.</summary>
+    public static LevelData Load(int level) =>
+        readAhead.TryRemove(level, out var ahead) ? ahead.GetAwaiter().GetResult() : Read(level);
+
+    /// <summary>
+    /// Start reading a level file on a worker thread, so a run that starts in that level can read it while the
+    /// window opens; the next <see cref="Load"/> of it takes the result (or its fault) instead of reading again.
+    /// </summary>
+    public static void ReadAhead(int level)
+    {
+        if (readAhead.ContainsKey(level)) return;
+        readAhead.TryAdd(level, Task.Run(() => Read(level)));
+    }
+
+    private static LevelData Read(int level) => LevelData.Parse(File.ReadAllText(FileFor(level)), Path.GetFileName(FileFor(level)));
 
     /// <summary>Builds the level scene into the running game.</summary>
     public static LevelScene Build(LevelData data, LaunchOptions? options = null)

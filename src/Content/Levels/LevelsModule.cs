@@ -41,6 +41,12 @@ public sealed class LevelsModule : IContentModule
     /// <summary>Levels without a file of their own reuse the authored layouts in turn.</summary>
     public static int DataLevelFor(int level) => File.Exists(LevelLoader.FileFor(level)) ? level : (level - 1) % 3 + 1;
 
+    /// <summary>A run that starts in <paramref name="level"/> can have its file read while the window opens.</summary>
+    public static void ReadAhead(int level)
+    {
+        if (level is >= 1 and <= LevelRewards.LevelCount) LevelLoader.ReadAhead(DataLevelFor(level));
+    }
+
     public static void BuildLevel(int level, LaunchOptions? options)
     {
         MultiplayerManagerObject.Ensure();

@@ -114,19 +114,13 @@ internal sealed unsafe class GpuCache : IDisposable
         if (string.IsNullOrWhiteSpace(name)) return null;
         if (textures.TryGetValue(name, out var cached)) return cached;
         Texture2D? tex = null;
-        var pixels = ProceduralTextures.Create(name);
-        if (pixels is not null)
+        var painted = TexturePainting.Take(name);
+        if (painted is not null)
         {
-            tex = Load(pixels);
-            bool anyAlpha = false;
-            for (int i = 3; i < pixels.Rgba.Length && !anyAlpha; i += 4) anyAlpha = pixels.Rgba[i] < 250;
-            if (!anyAlpha) opaqueTextures.Add(name);
+            tex = Upload(painted.Mips);
+            if (painted.Opaque) opaqueTextures.Add(name);
         }
-        else if (File.Exists(name))
-        {
-            var loaded = Raylib.LoadTexture(name);
-            if (loaded.Id != 0) { Prepare(ref loaded); tex = loaded; }
-        }
+        else if (File.Exists(name)) tex = FromFile(name);
         if (tex is null) Log.Warning($"no texture named '{name}': drawing the plain colour");
         textures[name] = tex;
         return tex;
@@ -135,30 +129,26 @@ internal sealed unsafe class GpuCache : IDisposable
     /// <summary>Whether a named texture has see-through pixels (flames, particles).</summary>
     public bool HasAlpha(string? name) => name is not null && Texture(name) is not null && !opaqueTextures.Contains(name);
 
-    internal static Texture2D Load(PixelImage pixels)
+    /// <summary>Pixels with their levels onto the GPU, filtered and repeating.</summary>
+    internal static Texture2D Upload(MipChain mips)
     {
-        Texture2D tex;
-        fixed (byte* p = pixels.Rgba)
-        {
-            var img = new Raylib_cs.Image
-            {
-                Data = p,
-                Width = pixels.Width,
-                Height = pixels.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            tex = Raylib.LoadTextureFromImage(img);
-        }
-        Prepare(ref tex);
+        var tex = mips.Upload(PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         return tex;
     }
 
-    private static void Prepare(ref Texture2D tex)
+    private static Texture2D? FromFile(string path)
     {
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        var img = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(img)) return null;
+        try
+        {
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4);
+            return Upload(MipChain.Build(pixels, img.Width, img.Height, 4));
+        }
+        finally { Raylib.UnloadImage(img); }
     }
 
     public void Dispose()

@@ -1,20 +1,28 @@
 using System.Buffers.Binary;
 using Raylib_cs;
+using StuntDrive.Engine.Desktop.Rendering;
 using StuntDrive.Engine.UI;
 
 namespace StuntDrive.Engine.Desktop.UI;
 
 /// <summary>
 /// The shipped CJK UI font (Fonts/StuntDriveUI.otf next to the executable) loaded at a few pixel
-/// sizes with exactly the code points the game shows (ASCII plus Fonts/ui-chars.txt). Nothing is
-/// loaded before <see cref="EnsureLoaded"/> runs with an open window; without the file it falls back
-/// to raylib's built-in font (Latin only) and says so in the log.
+/// sizes with exactly the code points the game shows (ASCII plus Fonts/ui-chars.txt). The glyphs are
+/// rasterized and packed on a worker thread (<see cref="BeginLoading"/>, which needs no window, so the
+/// window can start it before it opens); <see cref="EnsureLoaded"/> then only puts the atlases on the GPU,
+/// and does nothing before a window is open. Without the file it falls back to raylib's built-in font
+/// (Latin only) and says so in the log.
 /// </summary>
-public sealed class UiFonts : IDisposable
+public sealed unsafe class UiFonts : IDisposable
 {
+    /// <summary>Pixels left around each glyph in an atlas (what raylib's own font loading leaves).</summary>
+    private const int GlyphPadding = 4;
+    private const float DefaultEmScale = 1.2f;
+
     private readonly string fontPath, charsPath;
     private readonly int[] sizes;
     private readonly List<Font> fonts = new();
+    private Task<PreparedFonts>? preparing;
     private bool attempted, ownsFonts;
 
     public static string DefaultFontPath => Path.Combine(AppContext.BaseDirectory, "Fonts", "StuntDriveUI.otf");
@@ -31,9 +39,12 @@ public sealed class UiFonts : IDisposable
     /// <summary>True when the shipped font could not be used and raylib's default font stands in.</summary>
     public bool UsingFallback { get; private set; }
     /// <summary>Line height (ascent + descent) per em of the font; raylib's size parameter is the line height.</summary>
-    public float EmScale { get; private set; } = 1.2f;
+    public float EmScale { get; private set; } = DefaultEmScale;
     public IReadOnlyList<int> Codepoints { get; private set; } = [];
     public RaylibTextMeasurer? Measurer { get; private set; }
+
+    /// <summary>Start reading and rasterizing the font on a worker thread (no GPU call; safe without a window). Once is enough.</summary>
+    public void BeginLoading() => preparing ??= Task.Run(Prepare);
 
     /// <summary>Load once a window is open; false (and nothing touched) without one.</summary>
     public bool EnsureLoaded()
@@ -41,19 +52,23 @@ public sealed class UiFonts : IDisposable
         if (IsLoaded) return true;
         if (attempted || !Raylib.IsWindowReady()) return false;
         attempted = true;
-        Codepoints = ReadCodepoints(charsPath);
-        if (File.Exists(fontPath))
+        BeginLoading();
+        var prepared = preparing!.GetAwaiter().GetResult();
+        Codepoints = prepared.Codepoints;
+        EmScale = prepared.EmScale;
+        if (prepared.FileFound)
         {
-            try { EmScale = ReadEmScale(File.ReadAllBytes(fontPath)); }
-            catch (Exception ex) { Log.Warning($"UI font metrics unreadable ({ex.Message}); using defaults"); }
-            var cps = Codepoints.ToArray();
-            foreach (var size in sizes)
+            foreach (var size in prepared.Sizes)
             {
-                var f = Raylib.LoadFontEx(fontPath, size, cps, cps.Length);
-                if (!Raylib.IsFontValid(f) || f.GlyphCount <= 0) { Log.Error($"UI font {fontPath} failed to load at {size} px"); continue; }
-                Raylib.GenTextureMipmaps(ref f.Texture);
-                Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-                fonts.Add(f);
+                if (size.Glyphs == null) { Log.Error($"UI font {fontPath} failed to load at {size.PixelSize} px"); continue; }
+                var texture = size.Atlas!.Upload(PixelFormat.UncompressedGrayAlpha);
+                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                fonts.Add(new Font
+                {
+                    BaseSize = size.PixelSize, GlyphCount = size.Count, GlyphPadding = GlyphPadding,
+                    Texture = texture, Recs = size.Recs, Glyphs = size.Glyphs,
+                });
+                size.HandedOver();
             }
             ownsFonts = true;
         }
@@ -68,6 +83,23 @@ public sealed class UiFonts : IDisposable
         Measurer = new RaylibTextMeasurer(this, fonts[^1]);
         return true;
     }
+
+    /// <summary>The CPU half of loading: code points, metrics, and per size the glyphs and the packed atlas with its levels.</summary>
+    private PreparedFonts Prepare()
+    {
+        var codepoints = ReadCodepoints(charsPath);
+        if (!File.Exists(fontPath)) return new PreparedFonts(codepoints, DefaultEmScale, false, []);
+        var bytes = File.ReadAllBytes(fontPath);
+        float emScale = DefaultEmScale;
+        try { emScale = ReadEmScale(bytes); }
+        catch (Exception ex) { Log.Warning($"UI font metrics unreadable ({ex.Message}); using defaults"); }
+        var cps = codepoints.ToArray();
+        var rasterized = new List<RasterizedSize>(sizes.Length);
+        foreach (var size in sizes) rasterized.Add(RasterizedSize.Rasterize(bytes, size, cps, GlyphPadding));
+        return new PreparedFonts(codepoints, emScale, true, rasterized);
+    }
+
+    private sealed record PreparedFonts(IReadOnlyList<int> Codepoints, float EmScale, bool FileFound, List<RasterizedSize> Sizes);
 
     /// <summary>The loaded font best suited to draw at a line height in pixels.</summary>
     public Font Pick(float pixelHeight)
@@ -115,6 +147,12 @@ public sealed class UiFonts : IDisposable
         if (ownsFonts && Raylib.IsWindowReady())
             foreach (var f in fonts) Raylib.UnloadFont(f);
         fonts.Clear();
+        // glyphs rasterized but never put on the GPU are still ours to free
+        if (preparing is not null)
+        {
+            try { preparing.Wait(); } catch (AggregateException) { } // a failed read was reported where it was asked for
+            if (preparing.IsCompletedSuccessfully) foreach (var size in preparing.Result.Sizes) size.Free();
+        }
         if (ReferenceEquals(TextLayout.Measurer, Measurer)) TextLayout.Measurer = new EstimateTextMeasurer();
         Measurer = null;
     }

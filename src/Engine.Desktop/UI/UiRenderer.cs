@@ -15,7 +15,6 @@ namespace StuntDrive.Engine.Desktop.UI;
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
-    private readonly UISnapshot snapshot = new();
     private readonly ImageShapeCache shapes = new();
     private readonly bool ownsFonts, ownsTextures;
     private int[] codepoints = new int[256];
@@ -43,8 +42,9 @@ public sealed class UiRenderer : IDisposable
         if (Fonts.EnsureLoaded() && Fonts.Measurer is { } m && !ReferenceEquals(TextLayout.Measurer, m)) TextLayout.Measurer = m;
 
         var screen = new Vector2(Math.Max(1, screenWidth), Math.Max(1, screenHeight));
-        ui.UpdateLayout(screen);
-        snapshot.Build(ui.Canvases, screen);
+        // laid out and snapshotted again only where something changed since the frame began
+        ui.Refresh(screen);
+        var snapshot = ui.Snapshot;
         var caretText = ui.FocusedInputField?.TextComponent;
         bool caretOn = Raylib.GetTime() % 1.0 < 0.55;
 
@@ -101,13 +101,14 @@ public sealed class UiRenderer : IDisposable
         var unitToPixels = Matrix3x2.CreateScale(unit.Width, unit.Height) * Matrix3x2.CreateTranslation(unit.X, unit.Y) * toPixels;
 
         uint textureId = tex is { } texture ? texture.Id : 0u;
-        foreach (var part in shapes.For(img, r.Size))
-            Fan(part.Points, unitToPixels, ToRaylib(color, part.Shade), textureId);
+        var shape = shapes.For(img, r.Size);
+        for (int i = 0; i < shape.PartCount; i++)
+            Fan(shape.Points(i), unitToPixels, ToRaylib(color, shape.Shade(i)), textureId);
     }
 
     // Drawn as quads, like raylib's own textured shapes, so texture and mode state stay consistent in
     // the batch: quad (p0, pi, pi+1, pi+2) is the fan's two triangles; an odd one out repeats its last point.
-    private static void Fan(Vector2[] pts, Matrix3x2 unitToPixels, RColor color, uint textureId)
+    private static void Fan(ReadOnlySpan<Vector2> pts, Matrix3x2 unitToPixels, RColor color, uint textureId)
     {
         if (pts.Length < 3) return;
         bool textured = textureId != 0;

@@ -29,14 +29,13 @@ internal static class UiShapes
         return p;
     }
 
-    /// <summary>A rounded rectangle; the radius is in canvas units, the size is the element's.</summary>
-    public static Vector2[] Rounded(Vector2 size, float radius, int perCorner = 6)
+    /// <summary>A rounded rectangle added to <paramref name="pts"/>; the radius is in canvas units, the size is the element's.</summary>
+    public static void Rounded(List<Vector2> pts, Vector2 size, float radius, int perCorner = 6)
     {
         float r = MathF.Max(0f, MathF.Min(radius, MathF.Min(size.X, size.Y) * 0.5f));
-        if (r < 0.5f || size.X <= 0 || size.Y <= 0) return Rect();
-        var pts = new List<Vector2>(perCorner * 4 + 4);
+        if (r < 0.5f || size.X <= 0 || size.Y <= 0) { pts.AddRange(UnitSquare); return; }
         Span<Vector2> centres = [new(size.X - r, r), new(size.X - r, size.Y - r), new(r, size.Y - r), new(r, r)];
-        float[] starts = [-MathF.PI / 2, 0f, MathF.PI / 2, MathF.PI];
+        Span<float> starts = [-MathF.PI / 2, 0f, MathF.PI / 2, MathF.PI];
         for (int c = 0; c < 4; c++)
             for (int i = 0; i <= perCorner; i++)
             {
@@ -44,7 +43,35 @@ internal static class UiShapes
                 var p = centres[c] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
                 pts.Add(new Vector2(p.X / size.X, p.Y / size.Y));
             }
-        return pts.ToArray();
+    }
+
+    private static readonly Vector2[] UnitSquare = Rect();
+
+    /// <summary>An ellipse added to <paramref name="pts"/>.</summary>
+    private static void Ellipse(List<Vector2> pts, Vector2 c, float rx, float ry, int segments = CircleSegments)
+    {
+        for (int i = 0; i < segments; i++)
+        {
+            float a = MathF.Tau * i / segments;
+            pts.Add(c + new Vector2(MathF.Cos(a) * rx, MathF.Sin(a) * ry));
+        }
+    }
+
+    /// <summary>The quads of <see cref="Ring"/> added to <paramref name="into"/>, each cut to <paramref name="clip"/> when given.</summary>
+    private static void Ring(ShapeBuffer into, float thickness, float start, float sweep, Rect? clip)
+    {
+        var c = new Vector2(0.5f, 0.5f);
+        float outer = 0.5f, inner = 0.5f * (1f - Math.Clamp(thickness, 0.01f, 1f));
+        int n = Math.Max(2, (int)MathF.Ceiling(CircleSegments * MathF.Abs(sweep) / MathF.Tau));
+        Span<Vector2> quad = stackalloc Vector2[4];
+        for (int i = 0; i < n; i++)
+        {
+            float a0 = start + sweep * i / n, a1 = start + sweep * (i + 1) / n;
+            var d0 = new Vector2(MathF.Cos(a0), MathF.Sin(a0));
+            var d1 = new Vector2(MathF.Cos(a1), MathF.Sin(a1));
+            quad[0] = c + d0 * inner; quad[1] = c + d0 * outer; quad[2] = c + d1 * outer; quad[3] = c + d1 * inner;
+            into.Add(quad, 1f, clip);
+        }
     }
 
     /// <summary>Quads of a ring (or of a ring sector from <paramref name="start"/> over <paramref name="sweep"/> radians).</summary>
@@ -70,12 +97,26 @@ internal static class UiShapes
         return [a + n, a - n, b - n, b + n];
     }
 
-    private static readonly string[] NamedShapes = ["star", "triangle", "arrow-left", "arrow-right", "arrow-up", "arrow-down", "play", "pause", "check", "cross", "coin", "lock"];
+    /// <summary>The sprites whose whole outline depends on nothing but the sprite: the circle and the fixed shapes.</summary>
+    public static readonly string[] SpriteShapes = ["circle", "star", "triangle", "arrow-left", "arrow-right", "arrow-up", "arrow-down", "play", "pause", "check", "cross", "coin", "lock"];
 
-    /// <summary>Build every fixed shape now, so none is made the first time an image shows it.</summary>
-    public static void PrepareNamed()
+    /// <summary>Fill <paramref name="into"/> with the whole outline of a sprite drawn without a fill: a plain rectangle for a texture or no sprite.</summary>
+    public static void ForSprite(string sprite, ShapeBuffer into)
     {
-        foreach (var name in NamedShapes) Named(name);
+        into.Clear();
+        if (sprite == "circle")
+        {
+            var outline = into.NewOutline();
+            Ellipse(outline, new Vector2(0.5f, 0.5f), 0.5f, 0.5f);
+            into.Add(outline);
+            return;
+        }
+        if (sprite.Length > 0 && Named(sprite) is { } named)
+        {
+            foreach (var part in named) into.Add(part.Points, part.Shade);
+            return;
+        }
+        into.Add(UnitSquare);
     }
 
     /// <summary>The fixed shapes (everything but rectangles, rounded rectangles, circles and rings).</summary>
@@ -140,71 +181,53 @@ internal static class UiShapes
     private static Vector2[] Scale(Vector2[] pts, Vector2 about, float s) => pts.Select(p => about + (p - about) * s).ToArray();
     private static Vector2[] Translate(Vector2[] pts, Vector2 by) => pts.Select(p => p + by).ToArray();
 
-    /// <summary>Clip a convex polygon to an axis-aligned rectangle (Sutherland–Hodgman).</summary>
-    public static Vector2[] Clip(Vector2[] poly, Rect r)
+    /// <summary>Fill <paramref name="into"/> with the parts to draw for an image, before mapping to pixels.</summary>
+    public static void ForImage(Image img, Vector2 size, ShapeBuffer into)
     {
-        var pts = new List<Vector2>(poly);
-        pts = ClipEdge(pts, p => p.X - r.XMin, (a, b) => Lerp(a, b, (r.XMin - a.X) / (b.X - a.X)));
-        pts = ClipEdge(pts, p => r.XMax - p.X, (a, b) => Lerp(a, b, (r.XMax - a.X) / (b.X - a.X)));
-        pts = ClipEdge(pts, p => p.Y - r.YMin, (a, b) => Lerp(a, b, (r.YMin - a.Y) / (b.Y - a.Y)));
-        pts = ClipEdge(pts, p => r.YMax - p.Y, (a, b) => Lerp(a, b, (r.YMax - a.Y) / (b.Y - a.Y)));
-        return pts.ToArray();
-    }
-
-    private static Vector2 Lerp(Vector2 a, Vector2 b, float t) => a + (b - a) * t;
-
-    private static List<Vector2> ClipEdge(List<Vector2> pts, Func<Vector2, float> inside, Func<Vector2, Vector2, Vector2> cut)
-    {
-        var outp = new List<Vector2>(pts.Count + 2);
-        for (int i = 0; i < pts.Count; i++)
-        {
-            var a = pts[i];
-            var b = pts[(i + 1) % pts.Count];
-            bool ain = inside(a) >= 0, bin = inside(b) >= 0;
-            if (ain) outp.Add(a);
-            if (ain != bin) outp.Add(cut(a, b));
-        }
-        return outp;
-    }
-
-    /// <summary>The parts to draw for an image, before mapping to pixels.</summary>
-    public static IEnumerable<ShapePart> ForImage(Image img, Vector2 size)
-    {
+        into.Clear();
         string sprite = img.Sprite ?? "";
         bool filled = img.Type == ImageType.Filled;
         bool radial = filled && img.FillMethod == FillMethod.Radial360;
-        if (filled && img.FillAmount <= 0f) yield break;
+        if (filled && img.FillAmount <= 0f) return;
+        // a horizontal or vertical fill shows the part of every polygon inside its rectangle
+        Rect? clip = filled && !radial ? img.FilledUnitRect() : null;
         float start = ImageFill.RadialStartAngle(img.FillOrigin);
         float sweep = (img.FillClockwise ? -1f : 1f) * img.FillAmount * MathF.Tau;
         switch (sprite)
         {
             case "circle":
-                if (radial) { yield return new ShapePart(ImageFill.RadialCircleFan(img.FillAmount, img.FillOrigin, img.FillClockwise).ToArray()); yield break; }
-                foreach (var p in Linear(new ShapePart(Ellipse(new Vector2(0.5f, 0.5f), 0.5f, 0.5f)), img)) yield return p;
-                yield break;
+            {
+                var outline = into.NewOutline();
+                if (radial) ImageFill.RadialCircleFan(img.FillAmount, img.FillOrigin, img.FillClockwise, outline);
+                else Ellipse(outline, new Vector2(0.5f, 0.5f), 0.5f, 0.5f);
+                into.Add(outline, 1f, clip);
+                return;
+            }
             case "ring":
-                foreach (var q in radial ? Ring(img.RingThickness, start, sweep) : Ring(img.RingThickness))
-                    foreach (var p in Linear(q, img)) yield return p;
-                yield break;
+                if (radial) Ring(into, img.RingThickness, start, sweep, clip);
+                else Ring(into, img.RingThickness, 0f, MathF.Tau, clip);
+                return;
             case "rounded" when !radial:
-                foreach (var p in Linear(new ShapePart(Rounded(size, img.CornerRadius)), img)) yield return p;
-                yield break;
+            {
+                var outline = into.NewOutline();
+                Rounded(outline, size, img.CornerRadius);
+                into.Add(outline, 1f, clip);
+                return;
+            }
         }
-        if (radial) { yield return new ShapePart(ImageFill.RadialFan(img.FillAmount, img.FillOrigin, img.FillClockwise).ToArray()); yield break; }
+        if (radial)
+        {
+            var fan = into.NewOutline();
+            ImageFill.RadialFan(img.FillAmount, img.FillOrigin, img.FillClockwise, fan);
+            into.Add(fan);
+            return;
+        }
         var named = sprite.Length > 0 ? Named(sprite) : null;
         if (named is not null)
         {
-            foreach (var part in named)
-                foreach (var p in Linear(part, img)) yield return p;
-            yield break;
+            foreach (var part in named) into.Add(part.Points, part.Shade, clip);
+            return;
         }
-        foreach (var p in Linear(new ShapePart(Rect()), img)) yield return p;
-    }
-
-    private static IEnumerable<ShapePart> Linear(ShapePart part, Image img)
-    {
-        if (img.Type != ImageType.Filled || img.FillMethod == FillMethod.Radial360) { yield return part; yield break; }
-        var clipped = Clip(part.Points, img.FilledUnitRect());
-        if (clipped.Length >= 3) yield return part with { Points = clipped };
+        into.Add(UnitSquare, 1f, clip);
     }
 }

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using StuntDrive.Engine.Desktop.Rendering;
 using StuntDrive.Engine.UI;
 
 namespace StuntDrive.Engine.Desktop.UI;
@@ -37,7 +38,6 @@ public sealed class UiTextures : IDisposable
             Log.Warning($"UI texture '{name}' not found; drawing a placeholder");
             tex = Placeholder(name);
         }
-        Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         cache[name] = (tex, registered ? version : 0);
         return tex;
@@ -48,9 +48,7 @@ public sealed class UiTextures : IDisposable
         string ext = bytes.Length > 3 && bytes[0] == 0xFF && bytes[1] == 0xD8 ? ".jpg" : ".png";
         var img = Raylib.LoadImageFromMemory(ext, bytes);
         if (!Raylib.IsImageValid(img)) { Log.Warning($"UI picture '{name}' could not be decoded"); return default; }
-        var tex = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        return tex;
+        return Upload(img);
     }
 
     private Texture2D FromFile(string name)
@@ -61,10 +59,25 @@ public sealed class UiTextures : IDisposable
             {
                 var path = Path.Combine(folder, name + ext);
                 if (!File.Exists(path)) continue;
-                var tex = Raylib.LoadTexture(path);
+                var img = Raylib.LoadImage(path);
+                if (!Raylib.IsImageValid(img)) continue;
+                var tex = Upload(img);
                 if (Raylib.IsTextureValid(tex)) return tex;
             }
         return default;
+    }
+
+    /// <summary>A decoded picture onto the GPU with its smaller levels worked out here (asking the GL driver for
+    /// them stalls the first time), then the CPU copy freed.</summary>
+    private static unsafe Texture2D Upload(Raylib_cs.Image img)
+    {
+        try
+        {
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4);
+            return MipChain.Build(pixels, img.Width, img.Height, 4).Upload(PixelFormat.UncompressedR8G8B8A8);
+        }
+        finally { Raylib.UnloadImage(img); }
     }
 
     // A soft two-tone gradient whose hue comes from the name: different pictures stay distinguishable.
@@ -75,10 +88,7 @@ public sealed class UiTextures : IDisposable
         float hue = h % 360;
         var top = Raylib.ColorFromHSV(hue, 0.45f, 0.95f);
         var bottom = Raylib.ColorFromHSV((hue + 40) % 360, 0.6f, 0.6f);
-        var img = Raylib.GenImageGradientLinear(64, 64, 0, top, bottom);
-        var tex = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        return tex;
+        return Upload(Raylib.GenImageGradientLinear(64, 64, 0, top, bottom));
     }
 
     public void Dispose()

@@ -206,7 +206,11 @@ public sealed class GameRuntime : IDisposable
         if (target is GameObject go && go.IsTemplate) return;
         double due = Clock.GameTime + MathF.Max(0f, delay);
         destroyQueue.Add((target, due));
-        if (delay <= 0f && target is GameObject g) g.PendingDestroy = true;
+        if (delay <= 0f && target is GameObject g)
+        {
+            g.PendingDestroy = true;
+            if (g.Transform.InUI) UI.UIChanges.Restructured(g);
+        }
     }
 
     private void FlushDestroys()

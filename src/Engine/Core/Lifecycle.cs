@@ -59,6 +59,7 @@ internal static class Lifecycle
             return;
         }
         go.ActiveInHierarchy = now;
+        if (go.Transform.InUI) UI.UIChanges.Restructured(go);
         // The hooks may add or remove components and children: walk copies, lent from a pool so that
         // switching objects on and off in play makes no garbage.
         if (now)
@@ -113,6 +114,7 @@ internal static class Lifecycle
         foreach (var child in go.Transform.children.ToArray()) DestroyObject(child.GameObject);
         bool wasActive = go.ActiveInHierarchy;
         go.ActiveInHierarchy = false;
+        if (wasActive && go.Transform.InUI) UI.UIChanges.Restructured(go);
         foreach (var c in go.components.ToArray())
         {
             if (wasActive) Deactivate(c);

@@ -20,6 +20,9 @@ public sealed class Transform : Component
     /// <summary>Bumped on every change of this transform or an ancestor (physics uses it to spot teleports).</summary>
     public int Version { get; private set; }
 
+    /// <summary>Part of an interface tree (it or an ancestor has a rectangle or a canvas): its changes are reported to the UI.</summary>
+    internal bool InUI { get; private set; }
+
     internal Transform(GameObject owner) { GameObject = owner; }
 
     public Transform? Parent
@@ -51,9 +54,11 @@ public sealed class Transform : Component
         Vector3 pos = Position; Quaternion rot = Rotation; Vector3 scale = LossyScale;
         var go = GameObject;
         bool wasRoot = parent is null;
+        if (parent is { InUI: true } old) UI.UIChanges.Restructured(old.GameObject);
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        if (newParent is { InUI: true }) TrackUI();
 
         if (!go.IsTemplate && (newParent is null || !newParent.GameObject.IsTemplate))
         {
@@ -74,6 +79,7 @@ public sealed class Transform : Component
             LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         else MarkDirty();
+        if (InUI) UI.UIChanges.Restructured(go);
 
         if (!go.IsTemplate) Lifecycle.RefreshActive(go);
     }
@@ -85,19 +91,19 @@ public sealed class Transform : Component
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set { localPosition = value; Changed(); }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { localRotation = Quaternion.Normalize(value); Changed(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set { localScale = value; Changed(); }
     }
 
     public Vector3 LocalEulerAngles
@@ -114,7 +120,7 @@ public sealed class Transform : Component
         set
         {
             localPosition = parent is null ? value : parent.InverseTransformPoint(value);
-            MarkDirty();
+            Changed();
         }
     }
 
@@ -125,7 +131,7 @@ public sealed class Transform : Component
         {
             var v = Quaternion.Normalize(value);
             localRotation = parent is null ? v : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * v);
-            MarkDirty();
+            Changed();
         }
     }
 
@@ -250,6 +256,7 @@ public sealed class Transform : Component
         if (parent is null) return;
         parent.children.Remove(this);
         parent.children.Add(this);
+        if (InUI) UI.UIChanges.Restructured(GameObject);
     }
 
     public void SetAsFirstSibling()
@@ -257,6 +264,22 @@ public sealed class Transform : Component
         if (parent is null) return;
         parent.children.Remove(this);
         parent.children.Insert(0, this);
+        if (InUI) UI.UIChanges.Restructured(GameObject);
+    }
+
+    /// <summary>This transform's own pose changed.</summary>
+    private void Changed()
+    {
+        MarkDirty();
+        if (InUI) UI.UIChanges.Moved(GameObject);
+    }
+
+    /// <summary>From now on this transform and everything below it report their changes to the UI.</summary>
+    internal void TrackUI()
+    {
+        if (InUI) return;
+        InUI = true;
+        foreach (var c in children) c.TrackUI();
     }
 
     private void MarkDirty()

@@ -17,9 +17,20 @@ public enum RenderMode
 /// </summary>
 public sealed class Canvas : Behaviour
 {
+    private int sortingOrder;
+    private bool overrideSorting;
+
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
-    public int SortingOrder { get; set; }
-    public bool OverrideSorting { get; set; }
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set { if (sortingOrder == value) return; sortingOrder = value; Reordered(); }
+    }
+    public bool OverrideSorting
+    {
+        get => overrideSorting;
+        set { if (overrideSorting == value) return; overrideSorting = value; Reordered(); }
+    }
     public Camera? WorldCamera { get; set; }
     /// <summary>Whether pointers hit this canvas's elements (a canvas with no raycaster lets taps through).</summary>
     public bool ReceivesPointerEvents { get; set; } = true;
@@ -58,7 +69,17 @@ public sealed class Canvas : Behaviour
         return f;
     }
 
-    internal override void EngineEnabled() => UISystem.For(GameRuntime.Require()).AddCanvas(this);
+    private void Reordered()
+    {
+        if (IsAttached) UIChanges.Restructured(GameObject);
+    }
+
+    internal override void EngineEnabled()
+    {
+        Transform.TrackUI();
+        UISystem.For(GameRuntime.Require()).AddCanvas(this);
+    }
+
     internal override void EngineDisabled() => GameRuntime.Current?.GetSystem<UISystem>()?.RemoveCanvas(this);
 
     /// <summary>Run the layout pass (fitters, layout groups) of every canvas now.</summary>
@@ -80,6 +101,20 @@ public sealed class CanvasScaler : Behaviour
     /// <summary>Scale for <see cref="ScaleMode.ConstantPixelSize"/>.</summary>
     public float ScaleFactor { get; set; } = 1f;
 
+    private (ScaleMode, Vector2, float, float) seen;
+
+    /// <summary>Whether a setting changed since the last time this was asked (the UI pass asks every frame).</summary>
+    internal bool SettingsChanged()
+    {
+        var now = (UiScaleMode, ReferenceResolution, MatchWidthOrHeight, ScaleFactor);
+        if (now == seen) return false;
+        seen = now;
+        return true;
+    }
+
+    internal override void EngineEnabled() => UISystem.For(GameRuntime.Require()).Watch(this);
+    internal override void EngineDisabled() => GameRuntime.Current?.GetSystem<UISystem>()?.Unwatch(this);
+
     public float Compute(Vector2 screen)
     {
         if (UiScaleMode == ScaleMode.ConstantPixelSize) return ScaleFactor;
@@ -96,10 +131,28 @@ public sealed class CanvasScaler : Behaviour
 public sealed class CanvasGroup : Behaviour
 {
     private float alpha = 1f;
+    private bool blocksRaycasts = true;
 
-    public float Alpha { get => alpha; set => alpha = MathX.Clamp01(value); }
+    public float Alpha
+    {
+        get => alpha;
+        set { float v = MathX.Clamp01(value); if (v == alpha) return; alpha = v; Faded(); }
+    }
     public bool Interactable { get; set; } = true;
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => blocksRaycasts;
+        set { if (blocksRaycasts == value) return; blocksRaycasts = value; Faded(); }
+    }
+
+    // the snapshot carries the groups' alpha and raycast blocking down the tree
+    private void Faded()
+    {
+        if (IsAttached) UIChanges.Faded(GameObject);
+    }
+
+    internal override void EngineEnabled() => UIChanges.Faded(GameObject);
+    internal override void EngineDisabled() => UIChanges.Faded(GameObject);
     public bool IgnoreParentGroups { get; set; }
 
     /// <summary>Combined interactable flag of the groups above an object (true without groups).</summary>

@@ -87,35 +87,49 @@ public static class ImageFill
     /// </summary>
     public static List<Vector2> RadialFan(float amount, int origin, bool clockwise)
     {
-        amount = MathX.Clamp01(amount);
         var pts = new List<Vector2>();
-        if (amount <= 0f) return pts;
+        RadialFan(amount, origin, clockwise, pts);
+        return pts;
+    }
+
+    /// <summary>The fan of <see cref="RadialFan(float, int, bool)"/> added to <paramref name="pts"/> (nothing allocated).</summary>
+    public static void RadialFan(float amount, int origin, bool clockwise, List<Vector2> pts)
+    {
+        amount = MathX.Clamp01(amount);
+        if (amount <= 0f) return;
         var c = new Vector2(0.5f, 0.5f);
         float start = RadialStartAngle(origin);
         float dir = clockwise ? -1f : 1f;
         float sweep = amount * MathF.Tau;
         pts.Add(c);
         pts.Add(c + OnSquare(start) * 0.5f);
-        var corners = new List<float>(4);
+        Span<float> corners = stackalloc float[4];
+        int n = 0;
         for (int k = 0; k < 4; k++)
         {
             float corner = MathF.PI / 4f + k * MathF.PI / 2f;
             float delta = ((corner - start) * dir) % MathF.Tau;
             if (delta < 0f) delta += MathF.Tau;
-            if (delta > 1e-5f && delta < sweep - 1e-5f) corners.Add(delta);
+            if (delta > 1e-5f && delta < sweep - 1e-5f) corners[n++] = delta;
         }
-        corners.Sort();
-        foreach (var delta in corners) pts.Add(c + OnSquare(start + dir * delta) * 0.5f);
+        corners[..n].Sort();
+        foreach (var delta in corners[..n]) pts.Add(c + OnSquare(start + dir * delta) * 0.5f);
         pts.Add(c + OnSquare(start + dir * sweep) * 0.5f);
-        return pts;
     }
 
     /// <summary>The same fan on the unit circle inscribed in the square.</summary>
     public static List<Vector2> RadialCircleFan(float amount, int origin, bool clockwise, int segmentsPerTurn = 64)
     {
-        amount = MathX.Clamp01(amount);
         var pts = new List<Vector2>();
-        if (amount <= 0f) return pts;
+        RadialCircleFan(amount, origin, clockwise, pts, segmentsPerTurn);
+        return pts;
+    }
+
+    /// <summary>The fan of <see cref="RadialCircleFan(float, int, bool, int)"/> added to <paramref name="pts"/>.</summary>
+    public static void RadialCircleFan(float amount, int origin, bool clockwise, List<Vector2> pts, int segmentsPerTurn = 64)
+    {
+        amount = MathX.Clamp01(amount);
+        if (amount <= 0f) return;
         var c = new Vector2(0.5f, 0.5f);
         pts.Add(c);
         float start = RadialStartAngle(origin);
@@ -126,7 +140,6 @@ public static class ImageFill
             float a = start + sweep * i / n;
             pts.Add(c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 0.5f);
         }
-        return pts;
     }
 
     // The point where a ray from the centre at angle a meets the square of half-size 1.

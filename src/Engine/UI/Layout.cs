@@ -23,6 +23,20 @@ public sealed class LayoutElement : Behaviour, ILayoutElement
     public float PreferredHeight { get; set; } = -1f;
     public float FlexibleWidth { get; set; } = -1f;
     public float FlexibleHeight { get; set; } = -1f;
+
+    private (bool, float, float, float, float, float, float) seen;
+
+    /// <summary>Whether a setting changed since the last time this was asked (the UI pass asks every frame).</summary>
+    internal bool SettingsChanged()
+    {
+        var now = (IgnoreLayout, MinWidth, MinHeight, PreferredWidth, PreferredHeight, FlexibleWidth, FlexibleHeight);
+        if (now == seen) return false;
+        seen = now;
+        return true;
+    }
+
+    internal override void EngineEnabled() => UISystem.For(GameRuntime.Require()).Watch(this);
+    internal override void EngineDisabled() => GameRuntime.Current?.GetSystem<UISystem>()?.Unwatch(this);
 }
 
 public enum FitMode { Unconstrained, MinSize, PreferredSize }
@@ -32,6 +46,20 @@ public sealed class ContentSizeFitter : Behaviour
 {
     public FitMode HorizontalFit { get; set; } = FitMode.Unconstrained;
     public FitMode VerticalFit { get; set; } = FitMode.Unconstrained;
+
+    private (FitMode, FitMode) seen;
+
+    /// <summary>Whether a setting changed since the last time this was asked (the UI pass asks every frame).</summary>
+    internal bool SettingsChanged()
+    {
+        var now = (HorizontalFit, VerticalFit);
+        if (now == seen) return false;
+        seen = now;
+        return true;
+    }
+
+    internal override void EngineEnabled() => UISystem.For(GameRuntime.Require()).Watch(this);
+    internal override void EngineDisabled() => GameRuntime.Current?.GetSystem<UISystem>()?.Unwatch(this);
 }
 
 /// <summary>Common part of the horizontal and vertical layout groups.</summary>
@@ -50,6 +78,27 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
 
     internal abstract int MainAxis { get; }
 
+    private (float, float, float, float, float, TextAnchor, int) seen;
+
+    /// <summary>Whether a setting changed since the last time this was asked (the UI pass asks every frame);
+    /// the padding is read afresh, as its sides can be set one by one.</summary>
+    internal bool SettingsChanged()
+    {
+        int flags = (ChildControlWidth ? 1 : 0) | (ChildControlHeight ? 2 : 0) | (ChildForceExpandWidth ? 4 : 0)
+            | (ChildForceExpandHeight ? 8 : 0) | (ChildScaleWidth ? 16 : 0) | (ChildScaleHeight ? 32 : 0);
+        var now = (Padding.Left, Padding.Right, Padding.Top, Padding.Bottom, Spacing, ChildAlignment, flags);
+        if (now == seen) return false;
+        seen = now;
+        return true;
+    }
+
+    internal override void EngineEnabled() => UISystem.For(GameRuntime.Require()).Watch(this);
+    internal override void EngineDisabled() => GameRuntime.Current?.GetSystem<UISystem>()?.Unwatch(this);
+
+    // Kept between passes so laying out makes no garbage; Arrange and Preferred each have their own.
+    private readonly List<UIRect> arranged = new(), measured = new();
+    private float[] mainSizes = [], crossSizes = [], flexes = [];
+
     public float MinWidth => -1f;
     public float MinHeight => -1f;
     public float FlexibleWidth => -1f;
@@ -57,9 +106,9 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
     public float PreferredWidth => Preferred(0);
     public float PreferredHeight => Preferred(1);
 
-    internal List<UIRect> LayoutChildren()
+    private List<UIRect> LayoutChildren(List<UIRect> list)
     {
-        var list = new List<UIRect>();
+        list.Clear();
         foreach (var t in Transform.Children)
         {
             var go = t.GameObject;
@@ -86,7 +135,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
 
     internal float Preferred(int axis)
     {
-        var children = LayoutChildren();
+        var children = LayoutChildren(measured);
         float total = PaddingOf(axis);
         if (axis == MainAxis)
         {
@@ -96,7 +145,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
         else
         {
             float max = 0f;
-            foreach (var c in children) max = MathF.Max(max, ChildPreferred(c, axis, null) * ChildScale(c, axis));
+            for (int i = 0; i < children.Count; i++) max = MathF.Max(max, ChildPreferred(children[i], axis, null) * ChildScale(children[i], axis));
             total += max;
         }
         return total;
@@ -105,14 +154,17 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
     /// <summary>Size and place the children inside this element's rectangle.</summary>
     internal void Arrange(in UIPose pose)
     {
-        var children = LayoutChildren();
+        var children = LayoutChildren(arranged);
         if (children.Count == 0) return;
         var size = pose.Size;
         int main = MainAxis, cross = 1 - main;
         float mainAvail = Component(size, main) - PaddingOf(main);
         float crossAvail = Component(size, cross) - PaddingOf(cross);
-        float[] mainSize = new float[children.Count], crossSize = new float[children.Count];
-        float[] flex = new float[children.Count];
+        if (mainSizes.Length < children.Count)
+        {
+            mainSizes = new float[children.Count]; crossSizes = new float[children.Count]; flexes = new float[children.Count];
+        }
+        float[] mainSize = mainSizes, crossSize = crossSizes, flex = flexes;
         float used = 0f, flexTotal = 0f;
         for (int i = 0; i < children.Count; i++)
         {
@@ -221,16 +273,54 @@ public static class UILayout
         return f;
     }
 
-    /// <summary>Lay out one root canvas for a screen size.</summary>
-    internal static void Apply(Canvas canvas, Vector2 screen)
+    /// <summary>Lay out one root canvas for a screen size; every object visited is added to <paramref name="visited"/>.</summary>
+    internal static void Apply(Canvas canvas, Vector2 screen, List<GameObject>? visited = null)
     {
         float scale = canvas.ComputeScaleFactor(screen);
         var pose = UIPose.Root(canvas, screen, scale);
-        Visit(canvas.GameObject, pose, null);
+        Visit(canvas.GameObject, pose, null, visited);
     }
 
-    private static void Visit(GameObject go, UIPose pose, UIPose? parent)
+    /// <summary>
+    /// Lay out again only the branch from <paramref name="go"/> down, where it sits now. False when it is in no
+    /// enabled canvas or not shown (a full pass would not reach it either).
+    /// </summary>
+    internal static bool ApplyBranch(GameObject go, Vector2 screen, List<GameObject>? visited = null)
     {
+        if (!go.ActiveInHierarchy || go.IsDestroyed) return false;
+        if (go.GetComponent<Canvas>() is { Enabled: true } canvas && canvas.IsRootCanvas)
+        {
+            Apply(canvas, screen, visited);
+            return true;
+        }
+        if (go.Transform.Parent is not { } parent || !UIPose.TryCompute(parent.GameObject, screen, out var parentPose)) return false;
+        Visit(go, parentPose.Child(go), parentPose, visited);
+        return true;
+    }
+
+    /// <summary>
+    /// Where a change at <paramref name="go"/> has to be laid out from: the object itself (its own fitter, its
+    /// children), or higher up while its parent arranges its children (a group sizes and places them all, and its
+    /// own preferred size, which a group above may use, follows from theirs).
+    /// </summary>
+    internal static GameObject BranchRoot(GameObject go)
+    {
+        var t = go.Transform;
+        while (t.Parent is { } p && HasGroup(p.GameObject)) t = p;
+        return t.GameObject;
+    }
+
+    private static bool HasGroup(GameObject go)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is LayoutGroup { Enabled: true, IsDestroyed: false }) return true;
+        return false;
+    }
+
+    private static void Visit(GameObject go, UIPose pose, UIPose? parent, List<GameObject>? visited)
+    {
+        visited?.Add(go);
         if (parent is { } pp && go.GetComponent<ContentSizeFitter>() is { Enabled: true } fitter && go.GetComponent<UIRect>() is { } rt)
         {
             bool changed = Fit(rt, fitter.HorizontalFit, 0, pp.Size) | Fit(rt, fitter.VerticalFit, 1, pp.Size);
@@ -242,7 +332,7 @@ public static class UILayout
         {
             var child = t.GameObject;
             if (!child.ActiveInHierarchy) continue;
-            Visit(child, pose.Child(child), pose);
+            Visit(child, pose.Child(child), pose, visited);
         }
     }
 

@@ -31,19 +31,44 @@ public sealed class Text : Graphic, ILayoutElement
             this.value = v;
             SetVerticesDirty();
             CanvasUpdateRegistry.RegisterForLayoutRebuild(RectTransform);
+            Reshaped();
         }
     }
     public UIFont? Font { get; set; }
-    public int FontSize { get; set; } = 14;
     public FontStyle FontStyle { get; set; }
-    public float LineSpacing { get; set; } = 1f;
-    public bool SupportRichText { get; set; } = true;
-    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
-    public bool BestFit { get; set; }
-    public int MinSize { get; set; } = 10;
-    public int MaxSize { get; set; } = 40;
-    public HorizontalWrapMode HorizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
-    public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Truncate;
+
+    // What the text measures depends on these: a change lays its branch out again.
+    private int fontSize = 14, minSize = 10, maxSize = 40;
+    private float lineSpacing = 1f;
+    private bool supportRichText = true, bestFit;
+    private TextAnchor alignment = TextAnchor.UpperLeft;
+    private HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
+    private VerticalWrapMode verticalOverflow = VerticalWrapMode.Truncate;
+
+    public int FontSize { get => fontSize; set => Set(ref fontSize, value); }
+    public float LineSpacing { get => lineSpacing; set => Set(ref lineSpacing, value); }
+    public bool SupportRichText { get => supportRichText; set => Set(ref supportRichText, value); }
+    public TextAnchor Alignment { get => alignment; set => Set(ref alignment, value); }
+    public bool BestFit { get => bestFit; set => Set(ref bestFit, value); }
+    public int MinSize { get => minSize; set => Set(ref minSize, value); }
+    public int MaxSize { get => maxSize; set => Set(ref maxSize, value); }
+    public HorizontalWrapMode HorizontalOverflow { get => horizontalOverflow; set => Set(ref horizontalOverflow, value); }
+    public VerticalWrapMode VerticalOverflow { get => verticalOverflow; set => Set(ref verticalOverflow, value); }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Reshaped();
+    }
+
+    private void Reshaped()
+    {
+        if (IsAttached) UIChanges.Content(GameObject);
+    }
+
+    internal override void EngineEnabled() => UIChanges.Content(GameObject);
+    internal override void EngineDisabled() => UIChanges.Content(GameObject);
 
     public TextSettings Settings => new(value, SupportRichText, FontSize, BestFit, MinSize, MaxSize, Alignment,
         LineSpacing <= 0f ? 1f : LineSpacing, HorizontalOverflow, VerticalOverflow);

@@ -12,16 +12,45 @@ public sealed class UIRect : Component
 {
     private static readonly Vector2 Half = new(0.5f, 0.5f);
 
-    public Vector2 AnchorMin { get; set; } = Half;
-    public Vector2 AnchorMax { get; set; } = Half;
-    public Vector2 Pivot { get; set; } = Half;
+    private Vector2 anchorMin = Half, anchorMax = Half, pivot = Half;
     private Vector2 sizeDelta = new(100f, 100f);
+
+    public Vector2 AnchorMin
+    {
+        get => anchorMin;
+        set { if (anchorMin == value) return; anchorMin = value; Moved(); }
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => anchorMax;
+        set { if (anchorMax == value) return; anchorMax = value; Moved(); }
+    }
+
+    public Vector2 Pivot
+    {
+        get => pivot;
+        set { if (pivot == value) return; pivot = value; Moved(); }
+    }
 
     public Vector2 SizeDelta
     {
         get => sizeDelta;
-        set { if (sizeDelta == value) return; sizeDelta = value; CanvasUpdateRegistry.RegisterForLayoutRebuild(this); }
+        set { if (sizeDelta == value) return; sizeDelta = value; CanvasUpdateRegistry.RegisterForLayoutRebuild(this); Moved(); }
     }
+
+    private void Moved()
+    {
+        if (IsAttached) UIChanges.Moved(GameObject);
+    }
+
+    internal override void EngineEnabled()
+    {
+        Transform.TrackUI();
+        UIChanges.Restructured(GameObject);
+    }
+
+    internal override void EngineDisabled() => UIChanges.Restructured(GameObject);
 
     /// <summary>Offset of the pivot from the anchor reference point: the local position's x and y.</summary>
     public Vector2 AnchoredPosition
@@ -204,10 +233,14 @@ internal readonly struct UIPose
         return new UIPose(local * ToCanvas, size, pivot, Scale);
     }
 
+    // the objects from an element up to its canvas, reused so asking for a pose makes no garbage
+    [ThreadStatic] private static List<GameObject>? chainScratch;
+
     /// <summary>Walk up to the root canvas and back down; false when the object is not inside an enabled canvas.</summary>
     public static bool TryCompute(GameObject go, Vector2 screen, out UIPose pose)
     {
-        var chain = new List<GameObject>(8);
+        var chain = chainScratch ??= new List<GameObject>(8);
+        chain.Clear();
         Canvas? root = null;
         int rootIndex = -1;
         for (var t = go.Transform; t is not null; t = t.Parent)
@@ -216,10 +249,11 @@ internal readonly struct UIPose
             var c = t.GameObject.GetComponent<Canvas>();
             if (c is not null && c.Enabled) { root = c; rootIndex = chain.Count - 1; }
         }
-        if (root is null) { pose = default; return false; }
+        if (root is null) { pose = default; chain.Clear(); return false; }
         float scale = root.ComputeScaleFactor(screen);
         pose = Root(root, screen, scale);
         for (int i = rootIndex - 1; i >= 0; i--) pose = pose.Child(chain[i]);
+        chain.Clear();
         return true;
     }
 }

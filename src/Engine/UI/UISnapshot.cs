@@ -11,6 +11,10 @@ internal struct UINode
     public float Alpha;
     public bool BlocksRaycasts;
     public Canvas Canvas;
+    /// <summary>Index of the parent's node, -1 for where a canvas starts.</summary>
+    public int Parent;
+    /// <summary>One past the last node of this object's subtree (which follows it directly).</summary>
+    public int End;
 }
 
 /// <summary>
@@ -21,6 +25,7 @@ internal struct UINode
 public sealed class UISnapshot
 {
     private readonly List<UINode> nodes = new(256);
+    private readonly Dictionary<GameObject, int> indexOf = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Canvas canvas, int order, int[] path)> entries = new();
 
     internal IReadOnlyList<UINode> Nodes => nodes;
@@ -30,9 +35,14 @@ public sealed class UISnapshot
     /// <summary>The objects in drawing order (tests, tools).</summary>
     public IEnumerable<GameObject> Objects => nodes.Select(n => n.GameObject);
 
+    /// <summary>How many times it was built whole (the rest of the time moves are posed in place).</summary>
+    internal int WholeBuilds { get; private set; }
+
     public void Build(IReadOnlyList<Canvas> canvases, Vector2 screen)
     {
+        WholeBuilds++;
         nodes.Clear();
+        indexOf.Clear();
         entries.Clear();
         Screen = screen;
         if (pathCache.Count > canvases.Count * 4 + 16) pathCache.Clear(); // canvases come and go with scenes
@@ -55,27 +65,62 @@ public sealed class UISnapshot
             if (canvas.IsRootCanvas) pose = UIPose.Root(canvas, screen, canvas.ComputeScaleFactor(screen));
             else if (!UIPose.TryCompute(canvas.GameObject, screen, out pose)) continue;
             var (alpha, blocks) = GroupsAbove(canvas.GameObject);
-            Visit(canvas.GameObject, pose, alpha, blocks, canvas, isEntry: true);
+            Visit(canvas.GameObject, pose, alpha, blocks, canvas, parent: -1);
         }
     }
 
-    private void Visit(GameObject go, UIPose pose, float alpha, bool blocks, Canvas canvas, bool isEntry)
+    private void Visit(GameObject go, UIPose pose, float alpha, bool blocks, Canvas canvas, int parent)
     {
-        if (!isEntry && go.GetComponent<Canvas>() is { } nested && (!nested.Enabled || nested.OverrideSorting)) return;
+        if (parent >= 0 && go.GetComponent<Canvas>() is { } nested && (!nested.Enabled || nested.OverrideSorting)) return;
+        Groups(go, ref alpha, ref blocks);
+        int index = nodes.Count;
+        nodes.Add(new UINode { GameObject = go, Pose = pose, Alpha = alpha, BlocksRaycasts = blocks, Canvas = canvas, Parent = parent });
+        indexOf[go] = index;
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (!child.ActiveInHierarchy || child.PendingDestroy) continue;
+            Visit(child, pose.Child(child), alpha, blocks, canvas, index);
+        }
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(nodes)[index].End = nodes.Count;
+    }
+
+    private static void Groups(GameObject go, ref float alpha, ref bool blocks)
+    {
         foreach (var c in go.Components)
         {
             if (c is not CanvasGroup { Enabled: true } g) continue;
             alpha *= g.Alpha;
             blocks &= g.BlocksRaycasts;
         }
-        nodes.Add(new UINode { GameObject = go, Pose = pose, Alpha = alpha, BlocksRaycasts = blocks, Canvas = canvas });
-        var children = go.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
+    }
+
+    /// <summary>
+    /// Pose and fade again, in place, the subtrees of objects that moved or faded while what is shown stayed
+    /// the same: each node from its parent's node, as <see cref="Build"/> does. False when one of them starts a
+    /// canvas, which only a whole build places.
+    /// </summary>
+    internal bool Repose(HashSet<GameObject> movedOrFaded)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(nodes);
+        foreach (var go in movedOrFaded)
         {
-            var child = children[i].GameObject;
-            if (!child.ActiveInHierarchy || child.PendingDestroy) continue;
-            Visit(child, pose.Child(child), alpha, blocks, canvas, false);
+            if (!indexOf.TryGetValue(go, out int at) || !ReferenceEquals(span[at].GameObject, go)) continue; // not shown
+            if (span[at].Parent < 0) return false;
+            for (int i = at; i < span[at].End; i++)
+            {
+                ref var node = ref span[i];
+                ref readonly var parent = ref span[node.Parent];
+                node.Pose = parent.Pose.Child(node.GameObject);
+                float alpha = parent.Alpha;
+                bool blocks = parent.BlocksRaycasts;
+                Groups(node.GameObject, ref alpha, ref blocks);
+                node.Alpha = alpha;
+                node.BlocksRaycasts = blocks;
+            }
         }
+        return true;
     }
 
     private static (float alpha, bool blocks) GroupsAbove(GameObject go)

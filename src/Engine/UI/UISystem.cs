@@ -3,10 +3,17 @@ using System.Numerics;
 namespace StuntDrive.Engine.UI;
 
 /// <summary>
-/// The UI's event system. Each frame, right after input is polled, it lays out every canvas, finds
-/// the topmost raycast target under each pointer (the mouse is pointer 0) and sends enter/exit,
+/// The UI's event system. Each frame, right after input is polled, it brings the layout and the snapshot up to
+/// date, finds the topmost raycast target under each pointer (the mouse is pointer 0) and sends enter/exit,
 /// down, drag, up and click to the nearest handlers; it also feeds typed keys to the focused input
 /// field. A canvas adds it to its runtime when enabled.
+/// <para>
+/// Layout and snapshot are kept, not redone: the engine reports every change that can move, resize, show or
+/// hide an element (<see cref="UIChanges"/>), and a pass (<see cref="Refresh"/>, here and again before drawing)
+/// lays out again only the branches something changed in, poses again in place only the subtrees that moved or
+/// faded, and builds the snapshot whole only when what is shown or its order changed. A new screen size, text
+/// measurer or canvas lays everything out.
+/// </para>
 /// </summary>
 public sealed class UISystem : EngineSystem
 {
@@ -18,6 +25,18 @@ public sealed class UISystem : EngineSystem
     private readonly Dictionary<int, PointerEventData> pointers = new();
     private readonly UISnapshot snapshot = new();
     private GameObject? selected;
+
+    // What changed since the last pass: objects to lay out again from, objects whose subtree moved or faded,
+    // and whether the snapshot must be built whole.
+    private HashSet<GameObject> changed = new(ReferenceEqualityComparer.Instance), changing = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<GameObject> moved = new(ReferenceEqualityComparer.Instance);
+    private readonly List<GameObject> branchRoots = new();
+    private readonly List<GameObject> laidOut = new();
+    private readonly List<Behaviour> watched = new();
+    private bool everything = true, snapshotStale = true;
+    private const int ManyBranches = 48;
+    private Vector2 laidOutFor;
+    private int measuredWith = -1;
 
     public override int Order => -100;
 
@@ -39,8 +58,81 @@ public sealed class UISystem : EngineSystem
     /// <summary>The pointer states (pointer id to data) of presses and hover.</summary>
     public IReadOnlyDictionary<int, PointerEventData> Pointers => pointers;
 
-    internal void AddCanvas(Canvas c) { if (!canvases.Contains(c)) canvases.Add(c); }
-    internal void RemoveCanvas(Canvas c) => canvases.Remove(c);
+    internal void AddCanvas(Canvas c) { if (!canvases.Contains(c)) canvases.Add(c); everything = true; }
+    internal void RemoveCanvas(Canvas c) { canvases.Remove(c); everything = true; }
+
+    /// <summary>Something at <paramref name="go"/> changed: lay its branch out again, bring (part of) the snapshot up to date, or both.</summary>
+    internal void Changed(GameObject go, bool layout, UISnapshotChange snapshot)
+    {
+        if (layout) changed.Add(go);
+        if (snapshot == UISnapshotChange.Whole) snapshotStale = true;
+        else if (snapshot == UISnapshotChange.Subtree && !snapshotStale) moved.Add(go);
+    }
+
+    /// <summary>Layout settings without setters of their own (a padding's sides) are compared every pass.</summary>
+    internal void Watch(Behaviour settings)
+    {
+        if (!watched.Contains(settings)) watched.Add(settings);
+        Changed(settings.GameObject, true, UISnapshotChange.None);
+    }
+
+    internal void Unwatch(Behaviour settings)
+    {
+        watched.Remove(settings);
+        if (settings is CanvasScaler) everything = true;
+        else Changed(settings.GameObject, true, UISnapshotChange.None);
+    }
+
+    /// <summary>The objects the last pass laid out (in visiting order): all of them after a full pass, only the
+    /// changed branches otherwise, none when nothing changed.</summary>
+    public IReadOnlyList<GameObject> LastLaidOut => laidOut;
+
+    /// <summary>
+    /// Bring layout and snapshot up to date for this screen size: lay out again the branches that changed
+    /// (everything when the screen, the text measurer or the canvases changed), then pose again what moved, or
+    /// build the snapshot whole when elements came, went or changed order. Changes the layout itself makes are
+    /// laid out once more next pass, as a full pass every frame would, so both settle on the same result.
+    /// </summary>
+    public void Refresh(Vector2 screen)
+    {
+        for (int i = 0; i < watched.Count; i++)
+        {
+            var w = watched[i];
+            bool differs = w switch
+            {
+                LayoutGroup g => g.SettingsChanged(),
+                LayoutElement e => e.SettingsChanged(),
+                ContentSizeFitter f => f.SettingsChanged(),
+                CanvasScaler c => c.SettingsChanged(),
+                _ => false,
+            };
+            if (!differs) continue;
+            if (w is CanvasScaler) everything = true;
+            else Changed(w.GameObject, true, UISnapshotChange.None);
+        }
+        if (screen != laidOutFor || TextLayout.Version != measuredWith) everything = true;
+        laidOut.Clear();
+        if (!everything && changed.Count == 0 && moved.Count == 0 && !snapshotStale) return;
+
+        (changing, changed) = (changed, changing);
+        bool all = everything;
+        everything = false;
+        laidOutFor = screen;
+        measuredWith = TextLayout.Version;
+        canvases.RemoveAll(static c => c.IsDestroyed);
+        if (all) LayOutAll(screen);
+        else LayOutBranches(changing, screen);
+        changing.Clear();
+        // what moved is posed again in place; a change of what is shown, or of order, builds it whole
+        if (!all && !snapshotStale && moved.Count > 0 && !snapshot.Repose(moved)) snapshotStale = true;
+        if (all || snapshotStale)
+        {
+            snapshotStale = false;
+            snapshot.Build(canvases, screen);
+        }
+        moved.Clear();
+    }
+
     internal void AddSelectable(Selectable s) { if (!selectables.Contains(s)) selectables.Add(s); }
     internal void RemoveSelectable(Selectable s) => selectables.Remove(s);
 
@@ -53,16 +145,53 @@ public sealed class UISystem : EngineSystem
         UpdateLayout(screen);
     }
 
+    /// <summary>A full layout pass now, whatever changed; the snapshot follows at the next refresh.</summary>
     internal void UpdateLayout(Vector2 screen)
+    {
+        laidOut.Clear();
+        LayOutAll(screen);
+        snapshotStale = true;
+        moved.Clear();
+    }
+
+    private void LayOutAll(Vector2 screen)
     {
         canvasPass.Clear();
         canvasPass.AddRange(canvases);
         for (int i = 0; i < canvasPass.Count; i++)
         {
             var c = canvasPass[i];
-            if (!c.IsDestroyed && c.IsActiveAndEnabled && c.IsRootCanvas) UILayout.Apply(c, screen);
+            if (!c.IsDestroyed && c.IsActiveAndEnabled && c.IsRootCanvas) UILayout.Apply(c, screen, laidOut);
         }
         canvasPass.Clear();
+    }
+
+    private void LayOutBranches(HashSet<GameObject> from, Vector2 screen)
+    {
+        branchRoots.Clear();
+        foreach (var go in from) branchRoots.Add(UILayout.BranchRoot(go));
+        // after a page is built or torn down a full pass is cheaper than sorting out hundreds of branches
+        if (branchRoots.Count > ManyBranches) { branchRoots.Clear(); LayOutAll(screen); return; }
+        for (int i = 0; i < branchRoots.Count; i++)
+        {
+            var root = branchRoots[i];
+            if (CoveredByAnother(root, i)) continue;
+            UILayout.ApplyBranch(root, screen, laidOut);
+        }
+        branchRoots.Clear();
+    }
+
+    /// <summary>Another root (or an earlier copy of the same one) lays this one out already.</summary>
+    private bool CoveredByAnother(GameObject root, int index)
+    {
+        for (int j = 0; j < branchRoots.Count; j++)
+        {
+            if (j == index) continue;
+            var other = branchRoots[j];
+            if (ReferenceEquals(other, root)) { if (j < index) return true; continue; }
+            if (root.Transform.IsChildOf(other.Transform)) return true;
+        }
+        return false;
     }
 
     /// <summary>The topmost raycast-target object under a screen point (pixels, origin bottom-left) as of this frame.</summary>
@@ -100,10 +229,7 @@ public sealed class UISystem : EngineSystem
         var input = Runtime.Input;
         ScreenWidth = Math.Max(1, input.ScreenWidth);
         ScreenHeight = Math.Max(1, input.ScreenHeight);
-        var screen = new Vector2(ScreenWidth, ScreenHeight);
-        canvases.RemoveAll(static c => c.IsDestroyed);
-        UpdateLayout(screen);
-        snapshot.Build(canvases, screen);
+        Refresh(new Vector2(ScreenWidth, ScreenHeight));
         Runtime.GetSystem<CanvasUpdateRegistry>()?.Rebuilt();
 
         bool mouseIsTouch = false;
