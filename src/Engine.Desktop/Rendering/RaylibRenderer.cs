@@ -15,6 +15,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
 {
     private readonly GpuCache cache = new();
     private readonly ImageEffectPass effects = new();
+    private readonly ParticleDrawer particleDrawer;
     private Raylib_cs.Material material;
     /// <summary>The lit shader in full (any material) and trimmed to what plain, textured, lit and unlit surfaces use.</summary>
     private readonly LitProgram full;
@@ -89,6 +90,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         material = Raylib.LoadMaterialDefault();
         material.Shader = full.Shader;
         lookOf = StaticLook;
+        particleDrawer = new ParticleDrawer(cache);
         dataOf = cache.Data;
     }
 
@@ -172,7 +174,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     // --- one camera -----------------------------------------------------------------------------
 
-    private static bool Sees(Camera cam, GameObject go) => ((cam.CullingMask >> go.Layer) & 1) != 0;
+    internal static bool Sees(Camera cam, GameObject go) => ((cam.CullingMask >> go.Layer) & 1) != 0;
 
     private static Camera3D ToRaylib(Camera cam)
     {
@@ -240,7 +242,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
-        if (particles.Count > 0) DrawParticles(cam, view);
+        if (particles.Count > 0) Billboards += particleDrawer.Draw(particles, cam, view);
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01f, 1000f);
 
@@ -388,37 +390,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Triangles += b.Mesh.TriangleCount;
     }
 
-    // --- particles and name tags ----------------------------------------------------------------
-
-    private void DrawParticles(Camera cam, Camera3D view)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        foreach (var ps in particles)
-        {
-            if (!Sees(cam, ps.GameObject)) continue;
-            string name = ps.Texture ?? "particle";
-            var tex = cache.Texture(name) ?? cache.Texture("particle")!.Value;
-            var (cols, rows) = ProceduralTextures.SheetCells(name);
-            float cw = tex.Width / (float)cols, ch = tex.Height / (float)rows;
-            Raylib.BeginBlendMode(ps.Additive ? BlendMode.Additive : BlendMode.Alpha);
-            foreach (ref readonly var p in ps.Particles)
-            {
-                float life = MathX.Clamp01(p.Age / MathF.Max(1e-4f, p.Lifetime));
-                int cell = Math.Min(cols * rows - 1, (int)(life * cols * rows));
-                var src = new Rectangle(cell % cols * cw, cell / cols * ch, cw, ch);
-                float size = p.Size * (1f + life * 0.6f);
-                var c = p.Color;
-                float fade = MathX.Clamp01(life * 8f) * (1f - life);
-                var tint = ToRl(c.WithAlpha(c.A * fade));
-                Raylib.DrawBillboardRec(view, tex, src, Handedness.ToRaylib(p.Position), new Vector2(size, size), tint);
-                Billboards++;
-            }
-            Raylib.EndBlendMode();
-        }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-    }
+    // --- name tags ----------------------------------------------------------------------------
 
     private void DrawTexts(Camera cam, Camera3D view, int width, int height)
     {
