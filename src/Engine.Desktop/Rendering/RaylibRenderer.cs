@@ -66,6 +66,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// either way (up to rounding); turning it off draws in scene order through the full shader.
     /// </summary>
     public bool LeanShading { get; set; } = true;
+    /// <summary>
+    /// Draw each particle sprite only over the part of its texture that is not fully transparent.
+    /// Same picture either way; turning it off draws every sprite as its whole square.
+    /// </summary>
+    public bool TrimmedParticles
+    {
+        get => particleDrawer.Trimmed;
+        set => particleDrawer.Trimmed = value;
+    }
     /// <summary>Renderers drawn through merged meshes in the last frame.</summary>
     public int Batched { get; private set; }
     /// <summary>Vertices joined into new merged meshes in the last frame (a frame joins only so many; the rest wait).</summary>
@@ -242,7 +251,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
-        if (particles.Count > 0) Billboards += particleDrawer.Draw(particles, cam, view);
+        if (particles.Count > 0) Billboards += particleDrawer.Draw(particles, cam, view, height);
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01f, 1000f);
 
