@@ -5,20 +5,24 @@ namespace StuntDrive.Desktop.Tests;
 
 public class SpriteOutlinesTests
 {
-    /// <summary>Bilinear alpha the way the rasteriser samples a repeating texture: taps a half texel off the point, wrapping.</summary>
-    private static float Sample(PixelImage img, float tx, float ty)
+    /// <summary>
+    /// The highest alpha among the texels a bilinear sample at the point reads (with any weight), the way the
+    /// rasteriser samples a repeating texture: taps a half texel off the point, wrapping.
+    /// </summary>
+    private static int HighestRead(PixelImage img, float tx, float ty)
     {
         float x = tx - 0.5f, y = ty - 0.5f;
         int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
         float fx = x - x0, fy = y - y0;
-        float Alpha(int px, int py)
+        int Alpha(int px, int py, float weight)
         {
+            if (weight <= 0) return 0;
             px = ((px % img.Width) + img.Width) % img.Width;
             py = ((py % img.Height) + img.Height) % img.Height;
             return img.Rgba[(py * img.Width + px) * 4 + 3];
         }
-        return Alpha(x0, y0) * (1 - fx) * (1 - fy) + Alpha(x0 + 1, y0) * fx * (1 - fy)
-             + Alpha(x0, y0 + 1) * (1 - fx) * fy + Alpha(x0 + 1, y0 + 1) * fx * fy;
+        return Math.Max(Math.Max(Alpha(x0, y0, (1 - fx) * (1 - fy)), Alpha(x0 + 1, y0, fx * (1 - fy))),
+                        Math.Max(Alpha(x0, y0 + 1, (1 - fx) * fy), Alpha(x0 + 1, y0 + 1, fx * fy)));
     }
 
     private static bool Inside(Vector2[] outline, Vector2 p)
@@ -45,16 +49,19 @@ public class SpriteOutlinesTests
     }
 
     [Theory]
-    [InlineData("particle", 0.8f)]
-    [InlineData("smoke", 0.9f)]
-    [InlineData("flame", 0.8f)]
-    [InlineData("flame:2x2", 0.85f)]
-    [InlineData("flash", 0.95f)]
-    public void Outside_each_cell_outline_every_sample_is_fully_transparent(string name, float mostOfCell)
+    [InlineData("particle", 1, 0.8f)]
+    [InlineData("particle", 40, 0.55f)]
+    [InlineData("smoke", 1, 0.9f)]
+    [InlineData("smoke", 40, 0.8f)]
+    [InlineData("flame", 1, 0.8f)]
+    [InlineData("flame", 40, 0.7f)]
+    [InlineData("flame:2x2", 1, 0.85f)]
+    [InlineData("flash", 1, 0.95f)]
+    public void Outside_each_cell_outline_every_sample_reads_only_fainter_texels(string name, int minAlpha, float mostOfCell)
     {
         var img = ProceduralTextures.Create(name)!;
         var (cols, rows) = ProceduralTextures.SheetCells(name);
-        var cells = SpriteOutlines.Of(img, cols, rows);
+        var cells = SpriteOutlines.Of(img, cols, rows, (byte)minAlpha);
         Assert.Equal(cols * rows, cells.Length);
         float cw = img.Width / (float)cols, ch = img.Height / (float)rows;
         const int Steps = 160;
@@ -71,9 +78,9 @@ public class SpriteOutlinesTests
                 {
                     var f = new Vector2(i / (float)Steps, j / (float)Steps);
                     if (Inside(outline, f)) continue;
-                    if (Sample(img, x0 + f.X * cw, y1 - f.Y * ch) > 0) visibleOutside++;
+                    if (HighestRead(img, x0 + f.X * cw, y1 - f.Y * ch) >= minAlpha) visibleOutside++;
                 }
-            Assert.True(visibleOutside == 0, $"{name} cell {cell}: {visibleOutside} samples outside the outline are not transparent");
+            Assert.True(visibleOutside == 0, $"{name} cell {cell}: {visibleOutside} samples outside the outline read a texel of alpha {minAlpha} or more");
         }
     }
 

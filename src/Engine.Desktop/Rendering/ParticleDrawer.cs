@@ -7,8 +7,8 @@ namespace StuntDrive.Engine.Desktop.Rendering;
 /// Draws the live particles of a camera's pass as sprites that turn round the vertical to face the camera,
 /// after the see-through meshes. A sprite large on screen is drawn only over the outline of the texels of
 /// its cell that are not fully transparent (the software rasteriser pays per covered pixel, and a soft dot
-/// is transparent over a quarter of its square); small ones, whose samples come from the blurred smaller
-/// copies of the texture, are drawn whole.
+/// is transparent over a quarter of its square), and the fainter its tint the tighter the outline; small
+/// ones, whose samples come from the blurred smaller copies of the texture, are drawn whole.
 /// </summary>
 internal sealed class ParticleDrawer
 {
@@ -23,8 +23,18 @@ internal sealed class ParticleDrawer
     private const int RlQuads = 0x0007;
 
     private readonly GpuCache cache;
-    /// <summary>Per texture name: the outline of every cell, or null when its pixels are not known here (a file).</summary>
-    private readonly Dictionary<string, Vector2[][]?> outlines = new(StringComparer.OrdinalIgnoreCase);
+    /// <summary>
+    /// Per texture name and faintness level: the outline of every cell around the texels of at least that
+    /// alpha, or null when the texture's pixels are not known here (a file).
+    /// </summary>
+    private readonly Dictionary<string, Vector2[][][]?> outlines = new(StringComparer.OrdinalIgnoreCase);
+    /// <summary>Texel alphas the outlines are drawn at, faintest first.</summary>
+    private static readonly byte[] AlphaLevels = [1, 2, 3, 4, 6, 8, 12, 16, 24, 32, 48, 64, 96, 128];
+    /// <summary>
+    /// A sample comes out of a sprite of tint alpha t (0–255) with alpha round(a·t/255) for a texel alpha a: 0,
+    /// adding nothing, while a·t stays under half of 255. The margin keeps clear of the rounding.
+    /// </summary>
+    private const float ZeroBelow = 127.5f * 0.9f;
 
     public ParticleDrawer(GpuCache cache) => this.cache = cache;
 
@@ -68,9 +78,11 @@ internal sealed class ParticleDrawer
                 var tint = RaylibRenderer.ToRl(c.WithAlpha(c.A * fade));
                 var at = Handedness.ToRaylib(p.Position);
                 drawn++;
+                // A sprite whose tint has no alpha at all changes no pixel.
+                if (cells is not null && tint.A == 0) continue;
                 if (cells is not null && size * LeastPixelsPerUnit(at, eye, forward, nearest, right, size, pixelsPerUnit, cam.Orthographic) >= trimFrom)
                 {
-                    var outline = cells[cell];
+                    var outline = cells[LevelFor(tint.A)][cell];
                     if (outline.Length >= 3) DrawOutline(tex, src, outline, at, right, size, tint);
                     continue;
                 }
@@ -145,11 +157,25 @@ internal sealed class ParticleDrawer
         }
     }
 
-    private Vector2[][]? OutlinesOf(string name, int cols, int rows)
+    /// <summary>The highest alpha level below which every texel of a sprite with this tint alpha comes out transparent.</summary>
+    private static int LevelFor(byte tintAlpha)
+    {
+        float below = ZeroBelow / tintAlpha;
+        int level = 0;
+        while (level + 1 < AlphaLevels.Length && AlphaLevels[level + 1] <= below) level++;
+        return level;
+    }
+
+    private Vector2[][][]? OutlinesOf(string name, int cols, int rows)
     {
         if (outlines.TryGetValue(name, out var known)) return known;
         var pixels = ProceduralTextures.Create(name);
-        var made = pixels is null ? null : SpriteOutlines.Of(pixels, cols, rows);
+        Vector2[][][]? made = null;
+        if (pixels is not null)
+        {
+            made = new Vector2[AlphaLevels.Length][][];
+            for (int i = 0; i < AlphaLevels.Length; i++) made[i] = SpriteOutlines.Of(pixels, cols, rows, AlphaLevels[i]);
+        }
         outlines[name] = made;
         return made;
     }

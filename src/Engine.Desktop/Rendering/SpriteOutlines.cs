@@ -7,26 +7,30 @@ namespace StuntDrive.Engine.Desktop.Rendering;
 /// from that cell, magnified with bilinear filtering, samples nothing but fully transparent texels. Corners
 /// are fractions of the cell: x from its left edge, y from its bottom edge (up the sprite), in fan order.
 /// A fully transparent sample adds nothing in either blend mode, so a sprite drawn over its outline alone
-/// gives the same pixels as the whole square.
+/// gives the same pixels as the whole square. A faint sprite has a tighter outline: texels that faint a tint
+/// turns to alpha 0 in the 8-bit frame add nothing either.
 /// </summary>
 public static class SpriteOutlines
 {
     /// <summary>How far (texels) past a texel's centre bilinear filtering still reads it, with room for the sampler's rounding.</summary>
     private const float Reach = 1.05f;
 
-    /// <summary>Outlines of every cell (row by row, top row first); a cell with nothing visible gets an empty outline.</summary>
-    public static Vector2[][] Of(PixelImage image, int cols, int rows)
+    /// <summary>
+    /// Outlines of every cell (row by row, top row first) around the texels whose alpha is at least
+    /// <paramref name="minAlpha"/> (1: every texel not fully transparent); a cell with none gets an empty outline.
+    /// </summary>
+    public static Vector2[][] Of(PixelImage image, int cols, int rows, byte minAlpha = 1)
     {
         var cells = new Vector2[cols * rows][];
         float cw = image.Width / (float)cols, ch = image.Height / (float)rows;
         for (int r = 0; r < rows; r++)
             for (int c = 0; c < cols; c++)
-                cells[r * cols + c] = Cell(image, c * cw, r * ch, cw, ch);
+                cells[r * cols + c] = Cell(image, c * cw, r * ch, cw, ch, Math.Max((byte)1, minAlpha));
         return cells;
     }
 
     /// <summary>The outline of the cell at (x0, y0) of size w × h texels, texture rows top down.</summary>
-    private static Vector2[] Cell(PixelImage image, float x0, float y0, float w, float h)
+    private static Vector2[] Cell(PixelImage image, float x0, float y0, float w, float h, byte minAlpha)
     {
         float x1 = x0 + w, y1 = y0 + h;
         // Extremes along x, y, x + y and x - y of every visible texel's reach, clipped to the cell.
@@ -41,7 +45,7 @@ public static class SpriteOutlines
             for (int tx = fromX; tx <= toX; tx++)
             {
                 int sx = ((tx % iw) + iw) % iw, sy = ((ty % ih) + ih) % ih;
-                if (image.Rgba[(sy * iw + sx) * 4 + 3] == 0) continue;
+                if (image.Rgba[(sy * iw + sx) * 4 + 3] < minAlpha) continue;
                 float cx = tx + 0.5f, cy = ty + 0.5f;
                 float ax = MathF.Max(x0, cx - Reach), bx = MathF.Min(x1, cx + Reach);
                 float ay = MathF.Max(y0, cy - Reach), by = MathF.Min(y1, cy + Reach);
