@@ -67,8 +67,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// </summary>
     public bool LeanShading { get; set; } = true;
     /// <summary>
-    /// Draw each particle sprite only over the part of its texture that is not fully transparent.
-    /// Same picture either way; turning it off draws every sprite as its whole square.
+    /// Draw large particle sprites only over the part of their texture that can change a pixel. Same picture
+    /// either way (up to rounding: a few pixels a level or two off); turning it off draws every sprite whole.
     /// </summary>
     public bool TrimmedParticles
     {
