@@ -100,6 +100,8 @@ public sealed class LevelWindowBench : IBenchmarkSuite
     private static List<double> WholeRun(int level, int fps, out double seconds)
     {
         using var host = new DesktopHost(new DesktopOptions { Width = Width, Height = Height, TargetFps = fps, OpenAudio = false, Title = "StuntDrive level bench" });
+        // STUNTDRIVE_BENCH_WHOLE_PARTICLES=1 draws every particle sprite as its whole square (to compare).
+        host.Renderer.TrimmedParticles = Environment.GetEnvironmentVariable("STUNTDRIVE_BENCH_WHOLE_PARTICLES") != "1";
         var (runtime, options) = LevelRuns.Boot(level, host.Input);
         using (runtime)
         {

@@ -210,6 +210,85 @@ public sealed class RendererWindowTests : IDisposable
         Assert.True(differing <= 4, $"{differing} pixels differ from the frame drawn piece by piece");
     }
 
+    /// <summary>The frame as it stands (no tick), read back as RGB rows.</summary>
+    private (byte r, byte g, byte b)[,] Redraw()
+    {
+        Raylib.BeginDrawing();
+        host!.Renderer.Draw(runtime!, W, H);
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        var px = new (byte, byte, byte)[img.Height, img.Width];
+        for (int y = 0; y < img.Height; y++)
+            for (int x = 0; x < img.Width; x++)
+            {
+                var c = Raylib.GetImageColor(img, x, y);
+                px[y, x] = (c.R, c.G, c.B);
+            }
+        Raylib.UnloadImage(img);
+        return px;
+    }
+
+    [WindowFact]
+    public void Particle_sprites_trimmed_to_their_visible_texels_draw_the_picture_of_whole_ones()
+    {
+        Open();
+        var cam = AddCamera(new Vector3(0, 1.5f, -4), new Vector3(12, 0, 0));
+        cam.BackgroundColor = new EngineColor(0.2f, 0.25f, 0.4f);
+        AddBox(new Vector3(0.6f, 0.5f, 2f), new EngineColor(0.8f, 0.2f, 0.2f), shader: "Standard");
+        AddBox(new Vector3(0, -0.5f, 0), new EngineColor(0.4f, 0.4f, 0.4f), shader: "Standard", scale: new Vector3(20, 1, 20));
+        // Bursts near and far (large and small on screen), in both blend modes, from a soft dot, smoke and flame sheets.
+        (string? texture, bool additive, Vector3 at, float size)[] bursts =
+        [
+            (null, true, new Vector3(-0.8f, 1f, -1.5f), 0.9f),
+            ("smoke", false, new Vector3(1.2f, 1.2f, 0f), 1.2f),
+            ("flame", false, new Vector3(-1.5f, 0.8f, 1f), 0.8f),
+            ("flash", true, new Vector3(0.5f, 0.6f, 1f), 0.6f),
+            (null, true, new Vector3(3f, 1f, 25f), 0.5f),
+        ];
+        var systems = new List<ParticleSystem>();
+        foreach (var (texture, additive, at, size) in bursts)
+        {
+            var go = new GameObject("Burst");
+            go.Transform.Position = at;
+            var ps = go.AddComponent<ParticleSystem>();
+            ps.Texture = texture;
+            ps.Additive = additive;
+            ps.EmissionRate = 0;
+            ps.StartSize = size;
+            ps.StartSpeed = 1.5f;
+            ps.StartLifetime = 1.2f;
+            ps.Spread = 1f;
+            ps.StartColor = new EngineColor(1f, 0.6f, 0.2f);
+            systems.Add(ps);
+        }
+        runtime!.Tick(1f / 60f);
+        foreach (var ps in systems) ps.Emit(40);
+        for (int i = 0; i < 20; i++) runtime.Tick(1f / 60f);
+
+        host!.Renderer.TrimmedParticles = false;
+        var whole = Redraw();
+        host.Renderer.TrimmedParticles = true;
+        var trimmed = Redraw();
+        Assert.Equal(200, host.Renderer.Billboards);
+
+        int differing = 0, worst = 0, lit = 0;
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
+            {
+                var (a, b) = (whole[y, x], trimmed[y, x]);
+                int d = Math.Max(Math.Abs(a.r - b.r), Math.Max(Math.Abs(a.g - b.g), Math.Abs(a.b - b.b)));
+                if (d > 0) differing++;
+                worst = Math.Max(worst, d);
+            }
+        foreach (var ps in systems) ps.Clear();
+        var bare = Redraw();
+        for (int y = 0; y < H; y++) for (int x = 0; x < W; x++) if (whole[y, x] != bare[y, x]) lit++;
+        Assert.True(lit > W * H / 10, $"the bursts cover only {lit} pixels");
+        // Rounding where the same texels are reached through other triangles moves a few pixels by a level or two.
+        Assert.True(worst <= 2 && differing <= lit / 200, $"{differing} of {lit} pixels under the bursts differ, by up to {worst} levels");
+    }
+
     [WindowFact]
     public void A_group_broken_by_a_moving_piece_is_joined_again_in_its_old_buffers_without_garbage()
     {

@@ -15,6 +15,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
 {
     private readonly GpuCache cache = new();
     private readonly ImageEffectPass effects = new();
+    private readonly ParticleDrawer particleDrawer;
     private Raylib_cs.Material material;
     /// <summary>The lit shader in full (any material) and trimmed to what plain, textured, lit and unlit surfaces use.</summary>
     private readonly LitProgram full;
@@ -65,6 +66,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// either way (up to rounding); turning it off draws in scene order through the full shader.
     /// </summary>
     public bool LeanShading { get; set; } = true;
+    /// <summary>
+    /// Draw large particle sprites only over the part of their texture that can change a pixel. Same picture
+    /// either way (up to rounding: a few pixels a level or two off); turning it off draws every sprite whole.
+    /// </summary>
+    public bool TrimmedParticles
+    {
+        get => particleDrawer.Trimmed;
+        set => particleDrawer.Trimmed = value;
+    }
     /// <summary>Renderers drawn through merged meshes in the last frame.</summary>
     public int Batched { get; private set; }
     /// <summary>Vertices joined into new merged meshes in the last frame (a frame joins only so many; the rest wait).</summary>
@@ -91,6 +101,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         material = Raylib.LoadMaterialDefault();
         material.Shader = full.Shader;
         lookOf = StaticLook;
+        particleDrawer = new ParticleDrawer(cache);
         dataOf = cache.Data;
     }
 
@@ -174,7 +185,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     // --- one camera -----------------------------------------------------------------------------
 
-    private static bool Sees(Camera cam, GameObject go) => ((cam.CullingMask >> go.Layer) & 1) != 0;
+    internal static bool Sees(Camera cam, GameObject go) => ((cam.CullingMask >> go.Layer) & 1) != 0;
 
     private static Camera3D ToRaylib(Camera cam)
     {
@@ -242,7 +253,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
-        if (particles.Count > 0) DrawParticles(cam, view);
+        if (particles.Count > 0) Billboards += particleDrawer.Draw(particles, cam, view, height);
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01f, 1000f);
 
@@ -390,37 +401,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Triangles += b.Mesh.TriangleCount;
     }
 
-    // --- particles and name tags ----------------------------------------------------------------
-
-    private void DrawParticles(Camera cam, Camera3D view)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        foreach (var ps in particles)
-        {
-            if (!Sees(cam, ps.GameObject)) continue;
-            string name = ps.Texture ?? "particle";
-            var tex = cache.Texture(name) ?? cache.Texture("particle")!.Value;
-            var (cols, rows) = ProceduralTextures.SheetCells(name);
-            float cw = tex.Width / (float)cols, ch = tex.Height / (float)rows;
-            Raylib.BeginBlendMode(ps.Additive ? BlendMode.Additive : BlendMode.Alpha);
-            foreach (ref readonly var p in ps.Particles)
-            {
-                float life = MathX.Clamp01(p.Age / MathF.Max(1e-4f, p.Lifetime));
-                int cell = Math.Min(cols * rows - 1, (int)(life * cols * rows));
-                var src = new Rectangle(cell % cols * cw, cell / cols * ch, cw, ch);
-                float size = p.Size * (1f + life * 0.6f);
-                var c = p.Color;
-                float fade = MathX.Clamp01(life * 8f) * (1f - life);
-                var tint = ToRl(c.WithAlpha(c.A * fade));
-                Raylib.DrawBillboardRec(view, tex, src, Handedness.ToRaylib(p.Position), new Vector2(size, size), tint);
-                Billboards++;
-            }
-            Raylib.EndBlendMode();
-        }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-    }
+    // --- name tags ----------------------------------------------------------------------------
 
     private void DrawTexts(Camera cam, Camera3D view, int width, int height)
     {
