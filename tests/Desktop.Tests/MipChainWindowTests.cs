@@ -75,14 +75,6 @@ public sealed unsafe class MipChainWindowTests
             Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
             x += dst.Width + 4;
         }
-        Rlgl.DrawRenderBatchActive();
-        var img = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
-        try
-        {
-            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-            return new ReadOnlySpan<uint>(img.Data, img.Width * img.Height).ToArray();
-        }
-        finally { Raylib.UnloadImage(img); }
+        return ScreenPixels.ReadAndEndFrame();
     }
 }

@@ -65,20 +65,7 @@ public sealed class RendererWindowTests : IDisposable
     private (byte r, byte g, byte b)[,] Frame()
     {
         runtime!.Tick(1f / 60f);
-        Raylib.BeginDrawing();
-        host!.Renderer.Draw(runtime, W, H);
-        Rlgl.DrawRenderBatchActive();
-        var img = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
-        var px = new (byte, byte, byte)[img.Height, img.Width];
-        for (int y = 0; y < img.Height; y++)
-            for (int x = 0; x < img.Width; x++)
-            {
-                var c = Raylib.GetImageColor(img, x, y);
-                px[y, x] = (c.R, c.G, c.B);
-            }
-        Raylib.UnloadImage(img);
-        return px;
+        return Redraw();
     }
 
     private static (float x, float y) Centroid((byte r, byte g, byte b)[,] px, Func<(byte r, byte g, byte b), bool> match)

@@ -55,14 +55,6 @@ public sealed unsafe class UiFontLoadingTests
             Raylib.DrawTextEx(font, Sample, new Vector2(4, y), h, 0f, Raylib_cs.Color.White);
             y += h + 2;
         }
-        Rlgl.DrawRenderBatchActive();
-        var img = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
-        try
-        {
-            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-            return new ReadOnlySpan<uint>(img.Data, img.Width * img.Height).ToArray();
-        }
-        finally { Raylib.UnloadImage(img); }
+        return ScreenPixels.ReadAndEndFrame();
     }
 }
