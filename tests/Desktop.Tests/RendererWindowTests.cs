@@ -253,6 +253,7 @@ public sealed class RendererWindowTests : IDisposable
         foreach (var ps in systems) ps.Emit(40);
         for (int i = 0; i < 20; i++) runtime.Tick(1f / 60f);
 
+        Assert.True(SpinWait.SpinUntil(() => host!.Renderer.ParticleOutlinesReady, TimeSpan.FromSeconds(10)), "the sprite outlines were never worked out");
         host!.Renderer.TrimmedParticles = false;
         var whole = Redraw();
         host.Renderer.TrimmedParticles = true;

@@ -28,6 +28,10 @@ internal sealed class ParticleDrawer
     /// alpha, or null when the texture's pixels are not known here (a file).
     /// </summary>
     private readonly Dictionary<string, Vector2[][][]?> outlines = new(StringComparer.OrdinalIgnoreCase);
+    /// <summary>The outlines of the built-in sprite textures, worked out on a worker thread as the renderer starts; null until then.</summary>
+    private volatile Dictionary<string, Vector2[][][]?>? prepared;
+    /// <summary>The built-in textures made for particles.</summary>
+    private static readonly string[] SpriteTextures = [DefaultTexture, "smoke", "flame", "flash"];
     /// <summary>Texel alphas the outlines are drawn at, faintest first.</summary>
     private static readonly byte[] AlphaLevels = [1, 2, 3, 4, 6, 8, 12, 16, 24, 32, 48, 64, 96, 128];
     /// <summary>
@@ -36,7 +40,27 @@ internal sealed class ParticleDrawer
     /// </summary>
     private const float ZeroBelow = 127.5f * 0.9f;
 
-    public ParticleDrawer(GpuCache cache) => this.cache = cache;
+    public ParticleDrawer(GpuCache cache)
+    {
+        this.cache = cache;
+        // Painting a sheet and tracing its outlines takes milliseconds: done off the frame, so the first burst
+        // of a level does not stall it. Until they are ready, sprites are drawn whole.
+        ThreadPool.UnsafeQueueUserWorkItem(static self => self.prepared = Prepare(), this, preferLocal: false);
+    }
+
+    private static Dictionary<string, Vector2[][][]?> Prepare()
+    {
+        var made = new Dictionary<string, Vector2[][][]?>(StringComparer.OrdinalIgnoreCase);
+        foreach (var name in SpriteTextures)
+        {
+            var (cols, rows) = ProceduralTextures.SheetCells(name);
+            made[name] = Trace(name, cols, rows);
+        }
+        return made;
+    }
+
+    /// <summary>Whether the built-in sprite textures' outlines have been worked out (until then every sprite is drawn whole).</summary>
+    public bool OutlinesReady => prepared is not null;
 
     /// <summary>Trim large sprites to their visible outline (the default); off draws every sprite whole.</summary>
     public bool Trimmed { get; set; } = true;
@@ -168,15 +192,19 @@ internal sealed class ParticleDrawer
 
     private Vector2[][][]? OutlinesOf(string name, int cols, int rows)
     {
-        if (outlines.TryGetValue(name, out var known)) return known;
+        var ready = prepared;
+        if (ready is null) return null;
+        if (ready.TryGetValue(name, out var known) || outlines.TryGetValue(name, out known)) return known;
+        // Another painted texture used for particles: traced here, once.
+        return outlines[name] = Trace(name, cols, rows);
+    }
+
+    private static Vector2[][][]? Trace(string name, int cols, int rows)
+    {
         var pixels = ProceduralTextures.Create(name);
-        Vector2[][][]? made = null;
-        if (pixels is not null)
-        {
-            made = new Vector2[AlphaLevels.Length][][];
-            for (int i = 0; i < AlphaLevels.Length; i++) made[i] = SpriteOutlines.Of(pixels, cols, rows, AlphaLevels[i]);
-        }
-        outlines[name] = made;
+        if (pixels is null) return null;
+        var made = new Vector2[AlphaLevels.Length][][];
+        for (int i = 0; i < AlphaLevels.Length; i++) made[i] = SpriteOutlines.Of(pixels, cols, rows, AlphaLevels[i]);
         return made;
     }
 }

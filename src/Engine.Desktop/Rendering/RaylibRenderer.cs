@@ -75,6 +75,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         get => particleDrawer.Trimmed;
         set => particleDrawer.Trimmed = value;
     }
+    /// <summary>Whether large particle sprites can be trimmed yet: their outlines are worked out off the frame as the renderer starts.</summary>
+    internal bool ParticleOutlinesReady => particleDrawer.OutlinesReady;
     /// <summary>Renderers drawn through merged meshes in the last frame.</summary>
     public int Batched { get; private set; }
     /// <summary>Vertices joined into new merged meshes in the last frame (a frame joins only so many; the rest wait).</summary>
