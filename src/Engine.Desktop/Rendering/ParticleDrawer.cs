@@ -23,6 +23,7 @@ internal sealed class ParticleDrawer
     private const int RlQuads = 0x0007;
 
     private readonly GpuCache cache;
+    private bool warmedUp;
     /// <summary>
     /// Per texture name and faintness level: the outline of every cell around the texels of at least that
     /// alpha, or null when the texture's pixels are not known here (a file).
@@ -117,6 +118,27 @@ internal sealed class ParticleDrawer
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         return drawn;
+    }
+
+    /// <summary>
+    /// The first call into each of the window library's sprite functions makes a little garbage, once: the first
+    /// frame draws a sprite each way that covers no pixel (no size, no alpha), so the first burst in play makes none.
+    /// </summary>
+    public void WarmUpOnce(Camera3D view)
+    {
+        if (warmedUp) return;
+        warmedUp = true;
+        if (cache.Texture(DefaultTexture) is not { } tex) return;
+        var invisible = new Raylib_cs.Color(0, 0, 0, 0);
+        var texel = new Rectangle(0, 0, 1, 1);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        DrawOutline(tex, texel, [Vector2.Zero, Vector2.UnitX, Vector2.One], view.Target, RightOf(view), 0f, invisible);
+        Raylib.DrawBillboardRec(view, tex, texel, view.Target, Vector2.Zero, invisible);
+        Raylib.EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
     }
 
     /// <summary>The camera's right in raylib space, as the window library's own sprites take it.</summary>

@@ -255,6 +255,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
+        particleDrawer.WarmUpOnce(view);
         if (particles.Count > 0) Billboards += particleDrawer.Draw(particles, cam, view, height);
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01f, 1000f);
