@@ -77,16 +77,9 @@ internal static class UiShapes
     /// <summary>Quads of a ring (or of a ring sector from <paramref name="start"/> over <paramref name="sweep"/> radians).</summary>
     public static IEnumerable<ShapePart> Ring(float thickness, float start = 0f, float sweep = MathF.Tau)
     {
-        var c = new Vector2(0.5f, 0.5f);
-        float outer = 0.5f, inner = 0.5f * (1f - Math.Clamp(thickness, 0.01f, 1f));
-        int n = Math.Max(2, (int)MathF.Ceiling(CircleSegments * MathF.Abs(sweep) / MathF.Tau));
-        for (int i = 0; i < n; i++)
-        {
-            float a0 = start + sweep * i / n, a1 = start + sweep * (i + 1) / n;
-            var d0 = new Vector2(MathF.Cos(a0), MathF.Sin(a0));
-            var d1 = new Vector2(MathF.Cos(a1), MathF.Sin(a1));
-            yield return new ShapePart([c + d0 * inner, c + d0 * outer, c + d1 * outer, c + d1 * inner]);
-        }
+        var quads = new ShapeBuffer();
+        Ring(quads, thickness, start, sweep, clip: null);
+        for (int i = 0; i < quads.PartCount; i++) yield return new ShapePart(quads.Points(i).ToArray());
     }
 
     /// <summary>A thick segment as a quad.</summary>
