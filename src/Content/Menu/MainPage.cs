@@ -41,7 +41,7 @@ internal sealed class MainPage
                     Children =
                     {
                         new Picture { Name = "Glow", Sprite = "rounded", CornerRadius = 70f, Color = new Color(1f, 0.85f, 0.3f, 0.35f), RaycastTarget = false, Size = new Vector2(440f, 150f), Setup = go => glow = go },
-                        new PushButton { Name = "Play", Text = "开始游戏", FontSize = 50, Bold = true, Key = "Enter", Color = MenuStyle.Green, CornerRadius = 56f, Size = new Vector2(400f, 124f), Into = b => p.Play = b },
+                        new PushButton { Name = "Play", Text = Texts.Get("menu.play"), FontSize = 50, Bold = true, Key = "Enter", Color = MenuStyle.Green, CornerRadius = 56f, Size = new Vector2(400f, 124f), Into = b => p.Play = b },
                     },
                 },
                 new Panel
