@@ -109,7 +109,9 @@ public sealed class CommandLine
             string Value()
             {
                 if (inline is not null) return inline;
-                if (i + 1 >= args.Count) throw new ArgumentException($"{arg} needs a value");
+                // "--scene --frames 10" is a forgotten value, not a scene named "--frames"
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new ArgumentException($"{arg} needs a value");
                 return args[++i];
             }
             int Int(int min, int max = int.MaxValue)
@@ -127,6 +129,12 @@ public sealed class CommandLine
                 if (string.IsNullOrWhiteSpace(v)) throw new ArgumentException($"{arg} needs a path, not an empty text");
                 return v;
             }
+            string NonEmptyValue()
+            {
+                var v = Value();
+                if (string.IsNullOrWhiteSpace(v)) throw new ArgumentException($"{arg} needs a value, not an empty text");
+                return v;
+            }
             void NoValue()
             {
                 if (inline is not null) throw new ArgumentException($"{arg} takes no value");
@@ -135,7 +143,7 @@ public sealed class CommandLine
             switch (arg)
             {
                 case "--help" or "-h" or "-?": NoValue(); c.Help = true; break;
-                case "--scene": c.Scene = Value(); break;
+                case "--scene": c.Scene = NonEmptyValue(); break;
                 case "--frames": c.Frames = Int(1); break;
                 case "--screenshot": c.Screenshot = PathValue(); break;
                 case "--screenshot-every": c.ScreenshotEvery = Int(1); break;
@@ -153,7 +161,7 @@ public sealed class CommandLine
                 case "--exit-on-end": NoValue(); c.ExitOnEnd = true; break;
                 case "--network": c.Network = ParseNetwork(Value()); break;
                 case "--server": c.Server = ParseServer(Value()); break;
-                case "--ui-dump": c.UiDump = Value(); break;
+                case "--ui-dump": c.UiDump = PathValue(); break;
                 default: throw new ArgumentException($"unknown option '{args[i]}' (see --help)");
             }
         }

@@ -7,5 +7,8 @@ internal static class ChineseTexts
     public static readonly IReadOnlyDictionary<string, string> Table = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["menu.play"] = "开始游戏",
+        // progress store
+        ["progress.notSaved.diskFull"] = "无法保存进度：磁盘已满",
+        ["progress.notSaved"] = "无法保存进度",
     };
 }

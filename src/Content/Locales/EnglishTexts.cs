@@ -6,5 +6,8 @@ internal static class EnglishTexts
     public static readonly IReadOnlyDictionary<string, string> Table = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["menu.play"] = "PLAY",
+        // progress store
+        ["progress.notSaved.diskFull"] = "Progress could not be saved: disk full",
+        ["progress.notSaved"] = "Progress could not be saved",
     };
 }
