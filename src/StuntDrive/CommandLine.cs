@@ -87,10 +87,13 @@ public sealed class CommandLine
         "values" too. Flags win over the file.
 
         Files named by flags and in the data folder are read only when they are plain files of a
-        sensible size. One run at a time uses a data folder; a second one is refused.
+        sensible size; outputs are written only over plain files. One run at a time uses a data
+        folder; a second one is refused.
 
-        Exit codes: 0 done, 2 bad arguments, an unreadable file or a data folder in use, 3 no display;
-        a level run with --exit-on-end exits with the code the game asks for.
+        Exit codes: 0 done, 1 a failure (a picture or dump not written, a level not built),
+        2 bad arguments, an unreadable file or a data folder in use, 3 no display; a level run
+        with --exit-on-end exits with the code the game asks for; SIGTERM, SIGINT and SIGHUP
+        save and exit with 128 + the signal's number.
         """;
 
     /// <summary>Parse arguments; a mistake throws <see cref="ArgumentException"/> with a message for the user.</summary>
