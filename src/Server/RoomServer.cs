@@ -25,10 +25,12 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private long lastUpdateTicks;
 
-    public RoomServer(IRoomDirectory? directory = null, ServerLimits? limits = null, Action<string>? log = null, PacketLayerBase? packetLayer = null, string appId = WireProtocol.DefaultAppId)
+    public RoomServer(IRoomDirectory? directory = null, ServerLimits? limits = null, Action<string>? log = null, PacketLayerBase? packetLayer = null, string appId = WireProtocol.DefaultAppId, NetworkAllowList? allowList = null)
     {
         this.directory = directory ?? new LocalRoomDirectory();
         Limits = limits ?? new ServerLimits();
+        AllowList = allowList ?? NetworkAllowList.Game;
+        roomBudget = new TokenBucket(Limits.RoomsPerSecond, Limits.RoomsBurst);
         this.log = log ?? Console.WriteLine;
         AppId = appId;
         Refusals = new RefusalLog(this.log);
@@ -43,6 +45,8 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
     }
 
     public ServerLimits Limits { get; }
+    public NetworkAllowList AllowList { get; }
+    private TokenBucket roomBudget;
     public string AppId { get; }
     public RefusalLog Refusals { get; }
     public ServerStats Stats { get; } = new();
@@ -121,7 +125,11 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
         }
         if (userId.Length == 0) userId = Guid.NewGuid().ToString("N");
         // The library may report the new peer from inside Accept: the session waits here until it is tagged.
-        pending = new ClientSession(gameVersion, NickNames.Normalize(nick, WireProtocol.MaxNickNameLength), NickNames.Normalize(userId, WireProtocol.MaxUserIdLength), Limits);
+        pending = new ClientSession(gameVersion, NickNames.Normalize(nick, WireProtocol.MaxNickNameLength), NickNames.Normalize(userId, WireProtocol.MaxUserIdLength), Limits)
+        {
+            Address = request.RemoteEndPoint.ToString(),
+        };
+        log($"connect {pending.Address} \"{pending.NickName}\"");
         var peer = request.Accept();
         if (pending is not null) { pending.Peer = peer; peer.Tag = pending; pending = null; }
     }
@@ -140,7 +148,11 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
 
     void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
     {
-        if (peer.Tag is ClientSession s && s.Room is not null) Leave(s, becomeInactive: true, notifyLeaver: false);
+        if (peer.Tag is ClientSession s)
+        {
+            if (s.Room is not null) Leave(s, becomeInactive: true, notifyLeaver: false);
+            log($"disconnect {s.Address} \"{s.NickName}\" ({info.Reason})");
+        }
         peer.Tag = null;
     }
 
@@ -150,7 +162,7 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
 
     void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod deliveryMethod)
     {
-        if (peer.Tag is not ClientSession s) return;
+        if (peer.Tag is not ClientSession s || peer.ConnectionState != ConnectionState.Connected) return;
         try
         {
             Handle(s, reader, channel);

@@ -40,7 +40,7 @@ public class AuthorityTests
         MatchmakingTests.StartLevel(h, other, level, "unused");
         var pair = new Room2 { Owner = owner, Other = other, View = owner.Transport.LocalActor * 1000 + 1 };
         other.Transport.RawStateReceived = (view, payload) => { if (view == pair.View) pair.OtherSaw.Add(CounterOf(payload)); };
-        owner.Transport.AnnounceInstantiate(pair.View, "Vehicles/Car1", Vector3.Zero, Quaternion.Identity);
+        owner.Transport.AnnounceInstantiate(pair.View, "Vehicles/Coupe", Vector3.Zero, Quaternion.Identity);
         h.RunUntil(() => other.Created.Count == 1, what: prefix + " object seen");
         return pair;
     }
@@ -73,7 +73,7 @@ public class AuthorityTests
         intruder.Transport.SendRpc(pair.View, "ActivateDummycharacterForBike");
         intruder.Transport.SendRaw(Message(MessageKind.Destroy, w => w.Put(pair.View)), WireChannel.Control, DeliveryMethod.ReliableOrdered);
         // nor create objects under someone else's view ids
-        intruder.Transport.AnnounceInstantiate(pair.Owner.Transport.LocalActor * 1000 + 7, "Vehicles/Car1", Vector3.Zero, Quaternion.Identity);
+        intruder.Transport.AnnounceInstantiate(pair.Owner.Transport.LocalActor * 1000 + 7, "Vehicles/Coupe", Vector3.Zero, Quaternion.Identity);
         h.RunUntil(() => h.Server.Refusals.Total >= 4, what: "refusals");
         h.RunFor(0.1);
 
