@@ -34,7 +34,8 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
         this.log = log ?? Console.WriteLine;
         AppId = appId;
         Refusals = new RefusalLog(this.log);
-        net = new NetManager(this, packetLayer)
+        NetworkLibraryLog.Install(Console.WriteLine);
+        net = new NetManager(this, new InboundWatch(packetLayer))
         {
             AutoRecycle = true,
             ChannelsCount = WireChannel.Count,
@@ -76,11 +77,17 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
         long now = clock.ElapsedTicks;
         float elapsedMs = (float)((now - lastUpdateTicks) * 1000.0 / Stopwatch.Frequency);
         lastUpdateTicks = now;
-        net.ManualUpdate(elapsedMs);
-        net.PollEvents();
-        ExpireRooms(start);
-        RelayStates(start);
-        net.ManualUpdate(0);
+        var outer = NetworkLibraryLog.Current;
+        NetworkLibraryLog.Current = this;
+        try
+        {
+            net.ManualUpdate(elapsedMs);
+            net.PollEvents();
+            ExpireRooms(start);
+            RelayStates(start);
+            net.ManualUpdate(0);
+        }
+        finally { NetworkLibraryLog.Current = outer; }
         Stats.AddTick(Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
     }
 
@@ -106,6 +113,19 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
     }
 
     public void Dispose() => net.Stop();
+
+    /// <summary>A line of the network library's log during this server's tick: counted and rate-limited; a
+    /// broken or oversized fragmented message costs its sender the connection.</summary>
+    internal void OnLibraryLine(string reason)
+    {
+        var from = InboundWatch.LastSender;
+        ClientSession? sender = null;
+        if (from is not null)
+            foreach (var p in net)
+                if (p.Tag is ClientSession s && p.Port == from.Port && p.Address.Equals(from.Address)) { sender = s; break; }
+        Refusals.Refuse(reason, sender?.Peer.Id ?? -1);
+        if (sender is not null && reason == NetworkLibraryLog.FragmentReason) Expel(sender, "oversized message");
+    }
 
     // --- connections ------------------------------------------------------------------------------
 

@@ -234,16 +234,18 @@ public sealed class MultiplayerClient : IMultiplayerClient, ITransportEvents
     public void AllocateViewId(NetworkView view)
     {
         int actor = Math.Max(local.ActorNumber, 0);
-        int id;
-        do
+        // ids stay inside this actor's block: past its end they start again at the front
+        for (int tries = FirstViewNumber; tries < ViewIdsPerActor; tries++)
         {
-            // ids stay inside this actor's block: past its end they start again at the front
             if (nextViewNumber >= ViewIdsPerActor) nextViewNumber = FirstViewNumber;
-            id = actor * ViewIdsPerActor + nextViewNumber++;
+            int id = actor * ViewIdsPerActor + nextViewNumber++;
+            if (views.ContainsKey(id)) continue;
+            view.ViewId = id;
+            views[id] = view;
+            return;
         }
-        while (views.ContainsKey(id));
-        view.ViewId = id;
-        views[id] = view;
+        view.ViewId = 0;
+        Log.Error($"multiplayer: all {ViewIdsPerActor - FirstViewNumber} view ids of actor {actor} are in use");
     }
 
     public void Destroy(GameObject networkedObject)
