@@ -96,8 +96,6 @@ public class AuthorityTests
         return new()
         {
             { "unknown kind", [200, 1, 2, 3], WireChannel.Control },
-            { "oversized CreateRoom", Message(MessageKind.CreateRoom, w => w.Put(new byte[4000])), WireChannel.Control },
-            { "oversized State", WithView(new byte[300]), WireChannel.State },
             { "malformed or not allowed State", WithView(nan), WireChannel.State },
             { "malformed or not allowed State", WithView(infinite), WireChannel.State },
             { "malformed or not allowed State", WithView([(byte)StateValueType.Vector3, 1, 2]), WireChannel.State },
@@ -124,6 +122,31 @@ public class AuthorityTests
         Assert.Empty(victim.OtherSaw);
         AssertStillWorks(h, victim, 2);
         AssertStillWorks(h, bystanders, 3);
+        Assert.Equal(0, h.Server.Stats.HandlerFaults);
+    }
+
+    public static TheoryData<string, byte[], byte> OversizedMessages() => new()
+    {
+        { "oversized CreateRoom", Message(MessageKind.CreateRoom, w => w.Put(new byte[4000])), WireChannel.Control },
+        { "oversized State", Message(MessageKind.State, w => w.Put(new byte[304])), WireChannel.State },
+    };
+
+    /// <summary>No client of the game sends a message over its kind's size: its sender goes, the rooms stay.</summary>
+    [Theory]
+    [MemberData(nameof(OversizedMessages))]
+    public void An_oversized_message_costs_its_sender_the_connection_and_the_rooms_go_on(string reason, byte[] message, byte channel)
+    {
+        using var h = new ServerHarness();
+        var victim = Pair(h, "V", 1);
+        var bystanders = Pair(h, "B", 2);
+        var sender = victim.Other;
+        sender.Transport.SendRaw(message, channel, channel == WireChannel.State ? DeliveryMethod.Sequenced : DeliveryMethod.ReliableOrdered);
+        h.RunUntil(() => sender.Heard.Contains("lost"), what: "the sender disconnected");
+
+        Assert.Equal(1, h.Server.Refusals.CountOf(reason));
+        h.RunUntil(() => victim.Owner.Room!.PlayerCount == 1, what: "the owner sees the sender leave");
+        AssertStillWorks(h, bystanders, 3);
+        Assert.True(victim.Owner.Connected);
         Assert.Equal(0, h.Server.Stats.HandlerFaults);
     }
 
