@@ -53,18 +53,45 @@ public class RemoteCreationTests : IDisposable
     }
 
     [Fact]
-    public void Remote_calls_reach_only_marked_methods_of_another_players_object()
+    public void Remote_calls_reach_only_marked_methods_of_another_players_object_and_the_rest_is_logged()
     {
         var copy = Events.RemoteInstantiate("Networked", Vector3.Zero, Quaternion.Identity, 2001, other)!;
         var pinged = copy.GetComponent<Pinged>()!;
-        foreach (var name in new[] { "Poke", "OnDestroy", "SetActive", "ToString", "Ping" }) Events.RemoteRpc(2001, name);
+        var ignored = new List<string>();
+        void Note(LogLevel level, string line) { if (line.Contains("view 2001 ignored", StringComparison.Ordinal)) lock (ignored) ignored.Add(line); }
+        Log.Written += Note;
+        try
+        {
+            foreach (var name in new[] { "Poke", "OnDestroy", "SetActive", "ToString", "Ping", "Po\r\nke\u001b[2J" }) Events.RemoteRpc(2001, name);
+        }
+        finally { Log.Written -= Note; }
         Assert.Equal(1, pinged.Pings);
         Assert.Equal(0, pinged.Pokes);
         Assert.True(copy.ActiveSelf);
+        Assert.Equal(5, ignored.Count);
+        Assert.All(ignored, line => Assert.DoesNotContain(line, char.IsControl));
 
         // a call "from the network" through the local player's own object is no other player's call
         var mine = client.Instantiate("Networked", Vector3.Zero, Quaternion.Identity)!;
         Events.RemoteRpc(mine.GetComponent<NetworkView>()!.ViewId, "Ping");
         Assert.Equal(0, mine.GetComponent<Pinged>()!.Pings);
+    }
+
+    [Fact]
+    public void View_ids_start_again_in_every_room_joined_online()
+    {
+        const int levelStarts = 1200;
+        for (int i = 0; i < levelStarts; i++)
+        {
+            if (i > 0)
+            {
+                var room = new NetRoom { Name = "R" + i, MaxPlayers = 10 };
+                room.Players.Add(new NetPlayer { ActorNumber = 1, IsLocal = true });
+                Events.JoinedRoom(room);
+            }
+            var view = client.Instantiate("Networked", Vector3.Zero, Quaternion.Identity)!.GetComponent<NetworkView>()!;
+            Assert.Equal(1 * MultiplayerClient.ViewIdsPerActor + 1, view.ViewId);
+            client.LeaveRoom(becomeInactive: false);
+        }
     }
 }
