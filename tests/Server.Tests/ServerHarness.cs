@@ -31,9 +31,11 @@ public sealed class ServerHarness : IDisposable
     public readonly List<string> ServerLog = new();
     public readonly List<Bot> Bots = new();
 
-    public ServerHarness(ServerLimits? limits = null, LiteNetLib.Layers.PacketLayerBase? serverLayer = null)
+    /// <param name="allowList">What clients may name; the game's own unless a test needs a server that relays
+    /// anything (to show what the honest client refuses by itself).</param>
+    public ServerHarness(ServerLimits? limits = null, LiteNetLib.Layers.PacketLayerBase? serverLayer = null, NetworkAllowList? allowList = null)
     {
-        Server = new RoomServer(limits: limits, log: line => { lock (ServerLog) ServerLog.Add(line); }, packetLayer: serverLayer);
+        Server = new RoomServer(limits: limits, log: line => { lock (ServerLog) ServerLog.Add(line); }, packetLayer: serverLayer, allowList: allowList);
         Server.Start(0, loopbackOnly: true);
     }
 

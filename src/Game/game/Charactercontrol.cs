@@ -215,6 +215,7 @@ public class Charactercontrol : ScriptBehaviour
         Saverot = t.EulerAngles;
     }
 
+    [RemoteCall]
     public void Resetcharacternow() => _Thisanim?.Rebind();
 
     // --- triggers ---------------------------------------------------------------------------------

@@ -160,6 +160,8 @@ public class CarNetSync : ScriptBehaviour, INetworkObserved
         c.IndicatorsOn = indicatorsOn;
     }
 
+    [RemoteCall]
     public void ActivateDummycharacterForBike() { }
+    [RemoteCall]
     public void DeactivateDummycharacterForBike() { }
 }

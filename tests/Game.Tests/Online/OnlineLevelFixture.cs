@@ -10,9 +10,12 @@ namespace StuntDrive.Game.Tests.Online;
 /// players; the game, the server and the bots all run on the test's thread.</summary>
 public class OnlineLevelFixture : LevelFixture, IDisposable
 {
-    public OnlineLevelFixture()
+    public OnlineLevelFixture() : this(null) { }
+
+    /// <summary>Against a server with its own allow-list (one that relays anything shows what the game refuses by itself).</summary>
+    protected OnlineLevelFixture(Server.NetworkAllowList? serverAllowList)
     {
-        Harness = new ServerHarness();
+        Harness = new ServerHarness(allowList: serverAllowList);
         MultiPlayerManager_Dvk.isOnLineMode = MultiPlayerManager_Dvk.NetworkMode.Online;
         MultiplayerNetwork.UseNetworkClient(new NetworkClientOptions
         {
