@@ -18,9 +18,9 @@ public class PlayerNametag : ScriptBehaviour
     /// <summary>A vehicle of the tag's owner this close to the seated character is the one being driven.</summary>
     public const float SeatDistance = 6f;
     /// <summary>Line height in world units at the camera, and its growth per unit of distance.</summary>
-    public const float NearSize = 0.3f, GrowthPerUnit = 0.012f;
+    public const float NearSize = 0.25f, GrowthPerUnit = 0.02f;
     /// <summary>Line height no tag grows beyond.</summary>
-    public const float FarSize = 1.6f;
+    public const float FarSize = 2.4f;
     /// <summary>Tags farther than this from the camera are not drawn.</summary>
     public const float MaxDistance = 300f;
 
