@@ -34,6 +34,20 @@ public class OnlineLevelFixture : LevelFixture, IDisposable
         AlsoEachFrame?.Invoke();
     }
 
+    private readonly System.Diagnostics.Stopwatch wall = System.Diagnostics.Stopwatch.StartNew();
+    private double nextPacedFrame;
+
+    /// <summary>One frame, at the pace of the wall clock (60 a second), so a trip through the sockets takes
+    /// about as many frames as it would in play.</summary>
+    public void PacedFrame()
+    {
+        double now = wall.Elapsed.TotalSeconds;
+        if (nextPacedFrame < now - 0.1) nextPacedFrame = now;
+        while (wall.Elapsed.TotalSeconds < nextPacedFrame) Thread.Sleep(1);
+        nextPacedFrame += 1.0 / 60.0;
+        Frame();
+    }
+
     /// <summary>More to run each frame (a chat service, chat bots).</summary>
     public Action? AlsoEachFrame { get; set; }
 

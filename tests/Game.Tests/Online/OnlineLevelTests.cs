@@ -72,7 +72,7 @@ public class OnlineLevelTests : OnlineLevelFixture
                 bot.Transport.SendState(view, CarState(At(lastStamp), Quaternion.Identity, velocity, indicator: 3, sentAt: lastStamp));
                 sends.RemoveAt(0);
             }
-            Frame();
+            PacedFrame();
             if (Time.GameTime - t0 < 0.5f) continue;
             var p = copy.Transform.Position;
             float behind = (At(Time.GameTime).Z - p.Z) / velocity.Z;
@@ -88,6 +88,7 @@ public class OnlineLevelTests : OnlineLevelFixture
         Assert.Equal(Indicator.All, copy.carController.IndicatorsOn);
 
         // the states stop: on along the last velocity for a moment, then it waits
+        FramesUntil(() => copy.Poses.Count > 0 && copy.correctPlayerPos == At(lastStamp), "the last state");
         Frames(60);
         var last = At(lastStamp);
         Assert.Equal(last.Z + velocity.Z * RemotePoseBuffer.MaxExtrapolation, copy.Transform.Position.Z, 0.05f);
@@ -95,6 +96,7 @@ public class OnlineLevelTests : OnlineLevelFixture
         // the next state is far away (a respawn): the copy is there without crossing the gap
         var far = last + new Vector3(30, 0, 0);
         bot.Transport.SendState(view, CarState(far, Quaternion.Identity, Vector3.Zero, sentAt: Time.GameTime));
+        FramesUntil(() => copy.correctPlayerPos == far, "the far state");
         for (int i = 0; i < 30; i++)
         {
             Frame();

@@ -32,7 +32,7 @@ public class RemoteCharacterTests : OnlineLevelFixture
                 bot.Transport.SendState(view, CharacterState(at, vertical, Time.GameTime, jumps, inVehicle, bodyShown: !inVehicle));
                 nextSend += 1f / 15f;
             }
-            Frame();
+            PacedFrame();
             if (rig != null) seen.Add(rig.Motion);
         }
         return seen;
