@@ -107,6 +107,49 @@ public class OnlineLevelTests : OnlineLevelFixture
     }
 
     [Fact]
+    public void A_motorbike_streams_its_pose_and_another_players_motorbike_rides_here_a_fixed_delay_behind()
+    {
+        var bot = BotInLevel("Bot", 6);
+        OpenOnline(6, "Bike2");
+        int own = Instantiateplayervehilce.MyNetVehicle!.GetComponent<NetworkView>()!.ViewId;
+        var heard = new List<Vector3>();
+        bot.Transport.RawStateReceived = (v, payload) =>
+        {
+            if (v != own) return;
+            var s = new NetStream(isWriting: false);
+            s.BeginRead(payload);
+            heard.Add(s.ReceiveNext<Vector3>());
+        };
+        FramesUntil(() => heard.Count >= 3, "the motorbike's state reaches the bot");
+        Assert.True(Vector3.Distance(heard[^1], Instantiateplayervehilce.MyNetVehicle.Transform.Position) < 2f);
+
+        var start = Character.Transform.Position + new Vector3(6, 2, -20);
+        var bike = RemoteCarObject(bot, 1, "Vehicles/Bike2", start);
+        int view = bike.GetComponent<NetworkView>()!.ViewId;
+        var velocity = new Vector3(0, 0, 15);
+        float t0 = Time.GameTime, next = t0, fewestBehind = float.MaxValue, mostBehind = 0;
+        while (Time.GameTime < t0 + 2f)
+        {
+            if (Time.GameTime >= next - 1e-4f)
+            {
+                var p = start + velocity * (next - t0);
+                var state = new NetStream(isWriting: true);
+                state.BeginWrite();
+                state.SendNext(p); state.SendNext(Quaternion.Identity); state.SendNext(velocity); state.SendNext(next);
+                bot.Transport.SendState(view, state.Bytes);
+                next += 1f / 15f;
+            }
+            PacedFrame();
+            if (Time.GameTime - t0 < 0.5f) continue;
+            float behind = (start.Z + velocity.Z * (Time.GameTime - t0) - bike.Transform.Position.Z) / velocity.Z;
+            fewestBehind = MathF.Min(fewestBehind, behind);
+            mostBehind = MathF.Max(mostBehind, behind);
+        }
+        Assert.InRange(fewestBehind, RemotePoseBuffer.Delay - 0.01f, RemotePoseBuffer.Delay + 0.06f);
+        Assert.True(mostBehind - fewestBehind < 0.04f, $"the delay wandered from {fewestBehind:0.000} to {mostBehind:0.000} s");
+    }
+
+    [Fact]
     public void The_owners_car_streams_its_state_to_the_others()
     {
         var bot = BotInLevel("Bot", 3);
