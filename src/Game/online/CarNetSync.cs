@@ -127,8 +127,10 @@ public class CarNetSync : ScriptBehaviour, INetworkObserved
         if (!VehicleAccess.IsRemote(myCarNetView)) return;
         var c = carController;
         if (c != null) c.ExternallyControlled = true;
+        // Until the first state arrives there is nothing to draw the copy from.
+        if (!PlaceOnPath()) return;
         // The step moves the body on along the velocity given here; the frame's end puts it back on the path.
-        if (PlaceOnPath() && rigid != null) rigid.Velocity = drawnVelocity;
+        if (rigid != null) rigid.Velocity = drawnVelocity;
 
         if (c == null) return;
         c.ThrottleInput = gasInput;
