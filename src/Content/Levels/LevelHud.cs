@@ -36,7 +36,7 @@ public sealed class LevelHud
 
         // top bar: pause, stars, level title
         Button(buttons, "pause", "Pause", "II", "Esc", Anchor.TopLeft, new Vector2(60f, -50f), new Vector2(80f, 80f), Panel, controls.Showpausepopup).Build(canvasGo);
-        new Label { Name = "Level title", Text = data.Title, FontSize = 22, Bold = true, Alignment = TextAnchor.MiddleLeft, Anchor = Anchor.TopLeft, Position = new Vector2(330f, -34f), Size = new Vector2(440f, 40f) }.Build(canvasGo);
+        new Label { Name = "Level title", Text = LevelTexts.Localize(data.Title), FontSize = 22, Bold = true, Alignment = TextAnchor.MiddleLeft, Anchor = Anchor.TopLeft, Position = new Vector2(330f, -34f), Size = new Vector2(440f, 40f) }.Build(canvasGo);
         var stars = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
@@ -166,7 +166,7 @@ public sealed class LevelHud
         var loading = Page("Loading", Texts.Get("loading.title"), Caption("Hint", "", new Vector2(0f, -60f), new Vector2(900f, 50f), 24, t => hint = t)).Build(canvasGo);
         var lp = loading.AddComponent<LoadingPage>();
         lp.Hint_txt = hint;
-        lp.HelpText = data.Hints.Length > 0 ? data.Hints : [Texts.Get("loading.tip.savepoints"), Texts.Get("loading.tip.stars")];
+        lp.HelpText = data.Hints.Length > 0 ? [.. data.Hints.Select(LevelTexts.Localize)] : [Texts.Get("loading.tip.savepoints"), Texts.Get("loading.tip.stars")];
         loading.SetActive(false);
         controls.Loadingset = loading;
 
