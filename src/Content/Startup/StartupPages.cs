@@ -37,7 +37,7 @@ public static class StartupPages
         var loading = new Panel
         {
             Name = "Loading", Color = Night, Active = false,
-            Children = { new Label { Name = "Text", Text = "LOADING...", FontSize = 44, Bold = true, Color = Gold, Size = new Vector2(600f, 80f) } },
+            Children = { new Label { Name = "Text", Text = Texts.Get("loading.title"), FontSize = 44, Bold = true, Color = Gold, Size = new Vector2(600f, 80f) } },
         }.Build(canvas);
 
         BuildWelcomeGift(canvas);
