@@ -56,17 +56,18 @@ public static class Texts
         cultureName is not null && cultureName.StartsWith("zh", StringComparison.OrdinalIgnoreCase) ? "zh" : "en";
 
     /// <summary>The locale the player's system asks for: the first of LC_ALL, LC_MESSAGES and LANG that is set
-    /// (the order the C library reads them in), else <paramref name="culture"/>'s name; see <see cref="LocaleForCulture"/>.</summary>
-    public static string LocaleFromEnvironment(Func<string, string?> environment, System.Globalization.CultureInfo culture)
+    /// (the order the C library reads them in), else the user interface culture <paramref name="cultureName"/>;
+    /// see <see cref="LocaleForCulture"/>.</summary>
+    public static string LocaleFromEnvironment(Func<string, string?> environment, string? cultureName)
     {
         foreach (var name in EnvironmentLocaleVariables)
             if (environment(name) is { Length: > 0 } value) return LocaleForCulture(value);
-        return LocaleForCulture(culture.Name);
+        return LocaleForCulture(cultureName);
     }
 
     /// <summary>The locale of this process's environment and user interface culture.</summary>
     public static string SystemLocale() =>
-        LocaleFromEnvironment(Environment.GetEnvironmentVariable, System.Globalization.CultureInfo.CurrentUICulture);
+        LocaleFromEnvironment(Environment.GetEnvironmentVariable, System.Globalization.CultureInfo.CurrentUICulture.Name);
 
     /// <summary>"zh" or "en" for those names (any case, surrounding blanks ignored); null for anything else, so a
     /// stored or typed name selects only a locale the game has.</summary>
