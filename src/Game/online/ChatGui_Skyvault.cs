@@ -33,7 +33,7 @@ public class ChatGui_Skyvault : ScriptBehaviour, IChatClientListener
     private const int UserNameModulo = 99;
     private const int OnlineStatus = 2;
 
-    /// <summary>The chat commands, listed by "\\help".</summary>
+    /// <summary>The chat commands, listed by the "\help" command.</summary>
     public static string HelpText => Texts.Get("chat.help");
 
     protected override void OnCreate()

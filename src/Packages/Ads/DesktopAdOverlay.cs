@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using StuntDrive.Engine;
 using StuntDrive.Engine.UI;

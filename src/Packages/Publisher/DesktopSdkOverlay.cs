@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using StuntDrive.Engine;
 using StuntDrive.Engine.UI;
@@ -107,14 +106,14 @@ public sealed class DesktopSdkOverlay : ScriptBehaviour
         page?.SetActive(sdk.Page != InfoPage.None);
         if (pageTitle is not null && pageBody is not null)
         {
-            string? page = sdk.Page switch
+            string? pageKey = sdk.Page switch
             {
                 InfoPage.PrivacyPolicy => "sdk.page.privacy",
                 InfoPage.CustomerService => "sdk.page.service",
                 InfoPage.MoreGames => "sdk.page.moregames",
                 _ => null,
             };
-            (pageTitle.Value, pageBody.Value) = page is null ? ("", "") : (Texts.Get(page + ".title"), Texts.Get(page + ".body"));
+            (pageTitle.Value, pageBody.Value) = pageKey is null ? ("", "") : (Texts.Get(pageKey + ".title"), Texts.Get(pageKey + ".body"));
         }
         UpdateCountdown();
     }
