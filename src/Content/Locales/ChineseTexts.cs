@@ -7,5 +7,8 @@ internal static class ChineseTexts
     public static readonly IReadOnlyDictionary<string, string> Table = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["menu.play"] = "开始游戏",
+
+        // chat page
+        ["chat.tooLong"] = "消息太长：最多 {0} 个字符，未发送。",
     };
 }

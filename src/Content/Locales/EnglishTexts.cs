@@ -6,5 +6,8 @@ internal static class EnglishTexts
     public static readonly IReadOnlyDictionary<string, string> Table = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["menu.play"] = "PLAY",
+
+        // chat page
+        ["chat.tooLong"] = "Message too long: at most {0} characters. Not sent.",
     };
 }

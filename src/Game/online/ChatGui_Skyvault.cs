@@ -31,6 +31,10 @@ public class ChatGui_Skyvault : ScriptBehaviour, IChatClientListener
     private const float CloseDelay = 0.5f;
     private const int UserNameModulo = 99;
     private const int OnlineStatus = 2;
+    /// <summary>Sender of the lines the page itself adds (notices, refusals).</summary>
+    private const string BotSender = "Bot";
+    /// <summary>Commands start with the game's backslash; players type a slash just as often.</summary>
+    private const char CommandMark = '\\', AlternateCommandMark = '/';
 
     public static string HelpText = "\n    -- HELP --\n"
         + "To subscribe to channel(s):\n"
@@ -82,10 +86,18 @@ public class ChatGui_Skyvault : ScriptBehaviour, IChatClientListener
         ChannelsToJoinOnConnect[0] = gameRoom.Name;
         chatClient ??= new ChatClient(this);
         chatClient.UseBackgroundWorkerForSending = true;
+        chatClient.AuthToken = gameRoom.ChatPass;
         chatClient.Connect(ChatClient.DefaultAppId, gameRoom.Name, UserName);
     }
 
-    public void Chat_DisConnect() => chatClient?.Disconnect();
+    /// <summary>Leaving the room ends the chat: the client disconnects and the page goes, so it is not left
+    /// open over the menu.</summary>
+    public void Chat_DisConnect()
+    {
+        chatClient?.Disconnect();
+        CancelInvoke(nameof(Disableitnow));
+        Disableitnow();
+    }
 
     public void OnEnterSend()
     {
@@ -136,8 +148,10 @@ public class ChatGui_Skyvault : ScriptBehaviour, IChatClientListener
             if (parts.Length > 1) privateChatTarget = parts[1];
         }
 
-        if (inputLine[0] != '\\')
+        if (inputLine[0] == AlternateCommandMark) inputLine = CommandMark + inputLine[1..];
+        if (inputLine[0] != CommandMark)
         {
+            if (inputLine.Length > ChatClient.MaxMessageLength) { AddNotice(Texts.Format("chat.tooLong", ChatClient.MaxMessageLength)); return; }
             if (doingPrivateChat) chatClient.SendPrivateMessage(privateChatTarget, inputLine);
             else if (selectedChannelName is not null) chatClient.PublishMessage(selectedChannelName, inputLine);
             return;
@@ -178,6 +192,7 @@ public class ChatGui_Skyvault : ScriptBehaviour, IChatClientListener
         {
             var split = argument.Split([' ', ','], 2);
             if (split.Length < 2) return;
+            if (split[1].Length > ChatClient.MaxMessageLength) { AddNotice(Texts.Format("chat.tooLong", ChatClient.MaxMessageLength)); return; }
             chatClient.SendPrivateMessage(split[0], split[1]);
             return;
         }
@@ -199,7 +214,14 @@ public class ChatGui_Skyvault : ScriptBehaviour, IChatClientListener
     public void AddMessageToSelectedChannel(string msg)
     {
         if (selectedChannelName is null || chatClient is null || !chatClient.TryGetChannel(selectedChannelName, out var channel)) return;
-        channel.Add("Bot", msg);
+        channel.Add(BotSender, msg);
+    }
+
+    /// <summary>A line from the page itself in the channel shown, so a refusal is seen rather than swallowed.</summary>
+    private void AddNotice(string msg)
+    {
+        AddMessageToSelectedChannel(msg);
+        if (selectedChannelName is not null) ShowChannel(selectedChannelName);
     }
 
     public void ShowChannel(string channelName)
@@ -291,4 +313,10 @@ public class ChatGui_Skyvault : ScriptBehaviour, IChatClientListener
 
     public void OnStatusUpdate(string user, int status, bool gotMessage, object message) =>
         Log.Info($"Status change for: {user} to: {status}");
+
+    public void OnNotice(string message)
+    {
+        Log.Warning("chat service: " + message);
+        AddNotice(message);
+    }
 }

@@ -19,14 +19,16 @@ public class ChatPageTests : OnlineLevelFixture, IDisposable
         public void OnGetMessages(string channelName, string[] senders, object[] messages) { for (int i = 0; i < senders.Length; i++) Heard.Add($"msg:{channelName}:{senders[i]}:{messages[i]}"); }
         public void OnPrivateMessage(string sender, object message, string channelName) => Heard.Add($"pm:{sender}:{(message is byte[] b ? b.Length + " bytes" : message)}");
         public void OnStatusUpdate(string user, int status, bool gotMessage, object message) => Heard.Add($"status:{user}:{status}:{message}");
+        public void OnNotice(string message) => Heard.Add("notice:" + message);
     }
 
-    private readonly ChatService chat = new(log: _ => { });
+    private readonly ChatService chat;
     private readonly ChatClient bob;
     private readonly BotListener bobHeard = new();
 
     public ChatPageTests()
     {
+        chat = new ChatService(Harness.Server.ChatPasses, log: _ => { });
         chat.Start(0, loopbackOnly: true);
         ChatClient.DefaultServerPort = chat.Port;
         bob = new ChatClient(bobHeard) { ServerPort = chat.Port };
@@ -66,7 +68,8 @@ public class ChatPageTests : OnlineLevelFixture, IDisposable
         Assert.True(Page.ChatPanel!.ActiveSelf);
         Assert.Equal(Net.CurrentRoom!.Name, Page.selectedChannelName);
         FramesUntil(() => Page.CurrentChannelText!.Value.Contains("says 'hi'."), "the greeting");
-        bob.Connect("stuntdrive", "room", "bob");
+        bob.AuthToken = Harness.Server.ChatPasses.Issue("bob-game", "bob", Net.CurrentRoom!.Name, System.Diagnostics.Stopwatch.GetTimestamp()).Token;
+        bob.Connect("stuntdrive", Net.CurrentRoom!.Name, "bob");
         FramesUntil(() => bob.CanChat, "bob connected");
         bob.Subscribe([channel]);
         FramesUntil(() => bobHeard.Heard.Contains("subscribed:" + channel), "bob subscribed");

@@ -9,6 +9,8 @@ internal static class ChatLimits
     public const int MaxChannelsPerRequest = 10;
     public const int MaxBinaryPayload = 4096;
     public const int MaxStatusMessageLength = 100;
+    /// <summary>The room server's chat pass: hex text.</summary>
+    public const int MaxTokenLength = 64;
     public const int HistoryLength = 100;
     public const int MaxHistoryFetch = 100;
     public const byte TextPayload = 0, BinaryPayload = 1;
