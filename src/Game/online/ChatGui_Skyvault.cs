@@ -26,6 +26,8 @@ public class ChatGui_Skyvault : ScriptBehaviour, IChatClientListener
     public string UserName { get; set; } = "";
     /// <summary>Shown instead of the chat while no online room is joined.</summary>
     public GameObject? OfflineNotice;
+    /// <summary>Room for a channel button's name; a longer one is shortened with an ellipsis (0: as it is).</summary>
+    public float ChannelLabelWidth;
 
     public const string OfflineNoticeText = "Chat needs an online room.";
     private const float CloseDelay = 0.5f;
@@ -248,7 +250,11 @@ public class ChatGui_Skyvault : ScriptBehaviour, IChatClientListener
         var selector = copy.GetComponentInChildren<ChannelSelector>(includeInactive: true);
         selector?.SetChannel(channelName);
         var label = copy.GetComponentInChildren<Text>(includeInactive: true);
-        if (label != null) label.Value = Packages.Chat.ChatChannel.EscapeMarkup(channelName);
+        if (label != null)
+        {
+            label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+            label.Value = Packages.Chat.ChatChannel.EscapeMarkup(TextFit.Shorten(channelName, label.FontSize, ChannelLabelWidth));
+        }
         channelToggles[channelName] = copy.GetComponent<Toggle>()!;
     }
 

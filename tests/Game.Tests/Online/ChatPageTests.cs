@@ -1,5 +1,6 @@
 using System.Numerics;
 using StuntDrive.Engine;
+using StuntDrive.Engine.UI;
 using StuntDrive.Packages.Chat;
 using StuntDrive.Server;
 
@@ -182,5 +183,83 @@ public class ChatPageTests : OnlineLevelFixture, IDisposable
         Page.showChat();
         Assert.True(Page.OfflineNotice!.ActiveSelf);
         Assert.True(Page.Popupanimator!.IsTriggerSet("Chatpopupin"));
+    }
+    [Theory]
+    [InlineData('\\')]
+    [InlineData('/')]
+    public void Commands_take_a_slash_as_well_as_a_backslash(char mark)
+    {
+        OpenWithBob("a");
+        TypeLine(mark + "s a");
+        FramesUntil(() => Page.channelToggles.ContainsKey("a"), "a subscribed");
+        TypeLine(mark + "msg bob hello world");
+        FramesUntil(() => bobHeard.Heard.Contains("pm:" + Page.chatClient!.UserId + ":hello world"), "private message");
+        Assert.DoesNotContain(bobHeard.Heard, h => h.Contains("msg bob"));
+    }
+
+    [Fact]
+    public void What_the_service_turns_down_is_said_on_the_page()
+    {
+        OpenWithBob("a");
+        TypeLine("/msg nobody hi");
+        FramesUntil(() => Page.CurrentChannelText!.Value.Contains("User 'nobody' is not online."), "the notice on the page");
+
+        // another room's channel is not for us
+        var other = BotInLevel("zed", 3);
+        TypeLine("/s " + other.Room!.Name);
+        FramesUntil(() => Page.CurrentChannelText!.Value.Contains("is the channel of a room you are not in."), "the refusal on the page");
+        Assert.False(Page.channelToggles.ContainsKey(other.Room.Name));
+    }
+
+    [Fact]
+    public void Channel_buttons_fit_the_page_and_a_long_name_shows_it_is_shortened()
+    {
+        OpenWithBob("a");
+        TypeLine("/s other,lobby,friends,racing-team-of-the-north");
+        FramesUntil(() => Page.channelToggles.ContainsKey("racing-team-of-the-north"), "four more channels");
+        Frames(2);
+
+        static Rect Where(GameObject go) => UIRect.Of(go)!.GetCanvasRect();
+        static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+        var page = Where(Page.GameObject);
+        var close = Where(Page.GameObject.Transform.Find("Close")!.GameObject);
+        var seen = new List<Rect>();
+        foreach (var (name, toggle) in Page.channelToggles)
+        {
+            var r = Where(toggle.GameObject);
+            Assert.True(r.XMin >= page.XMin && r.XMax <= page.XMax && r.YMin >= page.YMin && r.YMax <= page.YMax, $"'{name}' {r} inside the page {page}");
+            Assert.False(Overlap(r, close), $"'{name}' clear of the close button");
+            Assert.DoesNotContain(seen, o => Overlap(o, r));
+            seen.Add(r);
+            var label = toggle.GameObject.GetComponentInChildren<Text>()!;
+            var laidOut = label.CurrentLayout();
+            Assert.Single(laidOut.Lines);
+            float room = label.RectTransform!.Size.X;
+            Assert.True(laidOut.Width <= room + 0.5f, $"'{name}' fits its button ({laidOut.Width} of {room})");
+            Assert.True(label.Value == name || (label.Value.EndsWith(TextFit.Ellipsis) && name.StartsWith(label.Value[..^1])), $"'{label.Value}' is '{name}' or its start and an ellipsis");
+        }
+        Assert.Equal("other", Page.channelToggles["other"].GameObject.GetComponentInChildren<Text>()!.Value);
+        Assert.EndsWith(TextFit.Ellipsis, Page.channelToggles["racing-team-of-the-north"].GameObject.GetComponentInChildren<Text>()!.Value);
+    }
+
+    [Fact]
+    public void Leaving_the_level_for_the_menu_closes_the_chat_page()
+    {
+        OpenWithBob("a");
+        Assert.True(Page.GameObject.ActiveInHierarchy);
+        Keys.Press(Key.Escape);
+        Frame();
+        Keys.Release(Key.Escape);
+        Frame();
+        Assert.True(Hud.Pausepage!.ActiveSelf);
+        Keys.Press(Key.M);
+        Frame();
+        Keys.Release(Key.M);
+        FramesUntil(() => Scenes.ActiveSceneName == "Menu", "the menu");
+        Frames(5);
+
+        Assert.False(Net.InRoom);
+        Assert.Equal(ChatState.Disconnected, Page.chatClient!.State);
+        Assert.False(Page.GameObject.ActiveInHierarchy, "the chat page is not left over the menu");
     }
 }
