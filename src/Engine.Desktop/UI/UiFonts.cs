@@ -149,6 +149,27 @@ public sealed unsafe class UiFonts : IDisposable
         }
     }
 
+    private int[] lineCodepoints = new int[64];
+
+    /// <summary>Width and height of one line of text drawn <paramref name="pixels"/> tall (a name tag).</summary>
+    public Vector2 MeasureLine(string text, float pixels)
+    {
+        if (Measurer is not { } m) return Raylib.MeasureTextEx(Pick(pixels), text, pixels, 0f);
+        float fontSize = pixels / EmScale, w = 0f;
+        foreach (var rune in text.EnumerateRunes()) w += m.Advance(rune.Value, fontSize);
+        return new Vector2(w, pixels);
+    }
+
+    /// <summary>One line of text <paramref name="pixels"/> tall with its top left at <paramref name="at"/>, every
+    /// character from the font that has it (a name tag).</summary>
+    public void DrawLine(string text, Vector2 at, float pixels, Raylib_cs.Color color)
+    {
+        if (lineCodepoints.Length < text.Length) lineCodepoints = new int[Math.Max(text.Length, lineCodepoints.Length * 2)];
+        int n = 0;
+        foreach (var rune in text.EnumerateRunes()) lineCodepoints[n++] = rune.Value;
+        DrawCodepoints(Pick(pixels), lineCodepoints.AsSpan(0, n), at, pixels, pixels / EmScale, pixels, color);
+    }
+
     private static unsafe void Draw(Font font, ReadOnlySpan<int> cps, Vector2 at, float lineBox, Raylib_cs.Color color)
     {
         fixed (int* p = cps) Raylib.DrawTextCodepoints(font, p, cps.Length, at, lineBox, 0f, color);
