@@ -6,15 +6,18 @@ namespace StuntDrive.Server;
 /// <summary>
 /// The passes the room server hands out on join and the chat service redeems on login. Both run on the server's
 /// one thread, so the book needs no locks. A game user holds at most one pass (a new seat replaces the old
-/// one), so the book is bounded by the connections.
+/// one) and the book holds at most <see cref="MaxPasses"/>: past that, the oldest go first.
 /// </summary>
 public sealed class ChatPassBook
 {
     private const int TokenBytes = 16;
+    public const int MaxPasses = 8192;
     public static readonly TimeSpan DefaultLifetime = TimeSpan.FromSeconds(60);
 
     private readonly Dictionary<string, ChatPass> byToken = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> tokenByUser = new(StringComparer.Ordinal);
+    /// <summary>Passes in the order they were issued, so also in the order they expire (some already redeemed).</summary>
+    private readonly Queue<ChatPass> issued = new();
     private readonly long lifetimeTicks;
 
     public ChatPassBook(TimeSpan? lifetime = null) =>
@@ -32,10 +35,12 @@ public sealed class ChatPassBook
     {
         DropExpired(nowTicks);
         if (tokenByUser.Remove(gameUserId, out var old)) byToken.Remove(old);
+        while ((byToken.Count >= MaxPasses || issued.Count >= 2 * MaxPasses) && issued.TryDequeue(out var oldest)) Forget(oldest);
         string token = Convert.ToHexString(RandomNumberGenerator.GetBytes(TokenBytes));
         var pass = new ChatPass(token, gameUserId, nickName, roomName, nowTicks + lifetimeTicks);
         byToken[token] = pass;
         tokenByUser[gameUserId] = token;
+        issued.Enqueue(pass);
         return pass;
     }
 
@@ -66,8 +71,10 @@ public sealed class ChatPassBook
 
     private void DropExpired(long nowTicks)
     {
-        List<ChatPass>? gone = null;
-        foreach (var p in byToken.Values) if (p.ExpiresTicks <= nowTicks) (gone ??= new()).Add(p);
-        if (gone is not null) foreach (var p in gone) Forget(p);
+        while (issued.TryPeek(out var p) && (p.ExpiresTicks <= nowTicks || !byToken.ContainsKey(p.Token)))
+        {
+            issued.Dequeue();
+            Forget(p);
+        }
     }
 }
