@@ -211,6 +211,28 @@ public class ChatPageTests : OnlineLevelFixture, IDisposable
         Assert.False(Page.channelToggles.ContainsKey(other.Room.Name));
     }
 
+    [Theory]
+    [InlineData("en", "Message too long: at most 500 characters. Not sent.")]
+    [InlineData("zh", "消息太长：最多 500 个字符，未发送。")]
+    public void A_line_over_the_cap_is_not_sent_and_the_page_says_why(string locale, string notice)
+    {
+        Texts.Locale = locale;
+        try
+        {
+            OpenWithBob("a");
+            string room = Net.CurrentRoom!.Name;
+            bob.Subscribe([room]);
+            FramesUntil(() => bobHeard.Heard.Contains("subscribed:" + room), "bob in the room's channel");
+            TypeLine(new string('x', ChatClient.MaxMessageLength + 1));
+            Frames(10);
+            Assert.Contains("Bot: " + notice, Page.CurrentChannelText!.Value);
+            Assert.DoesNotContain(bobHeard.Heard, h => h.Contains("xxxx"));
+            TypeLine(new string('y', ChatClient.MaxMessageLength));
+            FramesUntil(() => bobHeard.Heard.Contains($"msg:{room}:{Page.chatClient!.UserId}:" + new string('y', ChatClient.MaxMessageLength)), "a line at the cap goes through");
+        }
+        finally { Texts.Locale = Texts.FallbackLocale; }
+    }
+
     [Fact]
     public void Channel_buttons_fit_the_page_and_a_long_name_shows_it_is_shortened()
     {

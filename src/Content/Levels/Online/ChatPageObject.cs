@@ -9,7 +9,9 @@ namespace StuntDrive.Content.Levels.Online;
 /// the Y key.</summary>
 public static class ChatPageObject
 {
-    private const int LineLimit = 500;
+    /// <summary>The input line takes more than the service relays, so a line that is too long is told so when
+    /// sent instead of being cut short while typed.</summary>
+    private const int InputLimit = 2 * Packages.Chat.ChatClient.MaxMessageLength;
     private const int HistoryLength = 20;
     private const int TextSize = 18, FieldTextSize = 20, NoticeSize = 26, ChannelTextSize = 16;
     private static readonly Color PanelColor = new(0.05f, 0.07f, 0.1f, 0.85f);
@@ -77,7 +79,7 @@ public static class ChatPageObject
                         },
                         new TextBox
                         {
-                            Name = "InputFieldChat", Placeholder = "Type here; \\help for commands", FontSize = FieldTextSize, CharacterLimit = LineLimit,
+                            Name = "InputFieldChat", Placeholder = "Type here; \\help for commands", FontSize = FieldTextSize, CharacterLimit = InputLimit,
                             Anchor = Anchor.BottomLeft, Position = new Vector2(185f, 36f), Size = FieldSize, Into = f => input = f,
                         },
                         new PushButton
