@@ -17,6 +17,7 @@ public sealed class ChatService : INetEventListener, IDisposable
     private readonly NetManager net;
     private readonly Dictionary<string, ChatUser> users = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ChatChannel> channels = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (string gameUserId, long untilTicks)> reserved = new(StringComparer.Ordinal);
     private readonly NetDataWriter w = new(true, 512);
     private readonly Action<string> log;
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
@@ -80,6 +81,7 @@ public sealed class ChatService : INetEventListener, IDisposable
         foreach (var c in channels.Values)
             if (c.Subscribers.Count == 0 && nowTicks - c.LastActiveTicks >= idle) (gone ??= new()).Add(c.Name);
         if (gone is not null) foreach (var name in gone) channels.Remove(name);
+        DropReservations(nowTicks, all: false);
     }
 
     /// <summary>A player left the room it was seated in: it leaves that room's channel too.</summary>
@@ -116,7 +118,11 @@ public sealed class ChatService : INetEventListener, IDisposable
     {
         if (peer.Tag is not ChatUser u) return;
         foreach (var c in u.Channels) { c.Subscribers.Remove(u); if (c.Subscribers.Count == 0 && c.History.Count == 0) channels.Remove(c.Name); }
-        if (u.UserId.Length > 0 && users.TryGetValue(u.UserId, out var same) && same == u) users.Remove(u.UserId);
+        if (u.UserId.Length > 0 && users.TryGetValue(u.UserId, out var same) && same == u)
+        {
+            users.Remove(u.UserId);
+            Reserve(u.UserId, u.GameUserId);
+        }
         peer.Tag = null;
     }
 
@@ -288,11 +294,16 @@ public sealed class ChatService : INetEventListener, IDisposable
         if (id.Length == 0) id = "user" + u.Peer.Id;
         // the same game user logging in again takes its id back; another player with the same nickname gets a numbered one
         string unique = id;
-        for (int n = 2; users.TryGetValue(unique, out var holder); n++)
+        for (int n = 2; ; n++)
         {
-            if (holder.GameUserId == pass.GameUserId) { users.Remove(unique); net.DisconnectPeer(holder.Peer); break; }
+            if (users.TryGetValue(unique, out var holder))
+            {
+                if (holder.GameUserId == pass.GameUserId) { users.Remove(unique); net.DisconnectPeer(holder.Peer); break; }
+            }
+            else if (!reserved.TryGetValue(unique, out var keeper) || keeper.gameUserId == pass.GameUserId || keeper.untilTicks <= now) break;
             unique = id + n;
         }
+        reserved.Remove(unique);
         u.UserId = unique;
         u.GameUserId = pass.GameUserId;
         u.RoomChannel = pass.RoomName;
@@ -325,6 +336,23 @@ public sealed class ChatService : INetEventListener, IDisposable
             return false;
         }
         return true;
+    }
+
+    /// <summary>A user who went away keeps its id for a while: another player with the same nickname gets a
+    /// numbered one meanwhile, so nobody can take a name (and the private lines sent to it) while its owner is away.</summary>
+    private void Reserve(string userId, string gameUserId)
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (reserved.Count >= Limits.MaxReservedIds) DropReservations(now, all: false);
+        if (reserved.Count >= Limits.MaxReservedIds) return;
+        reserved[userId] = (gameUserId, now + (long)(Limits.ReservedIdLifetime.TotalSeconds * System.Diagnostics.Stopwatch.Frequency));
+    }
+
+    private void DropReservations(long nowTicks, bool all)
+    {
+        List<string>? gone = null;
+        foreach (var (id, r) in reserved) if (all || r.untilTicks <= nowTicks) (gone ??= new()).Add(id);
+        if (gone is not null) foreach (var id in gone) reserved.Remove(id);
     }
 
     private static bool ReadNames(NetDataReader r, out List<string> names)

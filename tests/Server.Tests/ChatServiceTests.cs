@@ -256,6 +256,18 @@ public class ChatServiceTests : IDisposable
         again.Connect("stuntdrive", Room, "eve");
         RunUntil(() => again.CanChat && eveHeard.Heard.Contains("disconnected"), "eve back, her old login dropped");
         Assert.Equal("eve", again.UserId);
+
+        // while eve is away her id is kept for her: a newcomer named eve does not get it, eve does when she is back
+        again.Disconnect();
+        RunFor(0.3);
+        var (newcomer, _) = Client(passes.Issue("game-eve-3", "eve", Room, System.Diagnostics.Stopwatch.GetTimestamp()).Token);
+        newcomer.Connect("stuntdrive", Room, "eve");
+        RunUntil(() => newcomer.CanChat, "the newcomer connected");
+        Assert.NotEqual("eve", newcomer.UserId);
+        var (back, _) = Client(passes.Issue("game-eve", "eve", Room, System.Diagnostics.Stopwatch.GetTimestamp()).Token);
+        back.Connect("stuntdrive", Room, "eve");
+        RunUntil(() => back.CanChat, "eve back");
+        Assert.Equal("eve", back.UserId);
     }
 
     public static TheoryData<string, string> RefusedLogins => new()
