@@ -47,10 +47,10 @@ public sealed class ChatSeatTests : IDisposable
 
     /// <summary>A player in a level's room, logged in to the chat with what the room server gave its seat,
     /// claiming to be someone else.</summary>
-    private (Bot bot, ChatClient client, Heard heard) Seated(string nick, int level)
+    private (Bot bot, ChatClient client, Heard heard) Seated(string nick, int level, string? roomName = null)
     {
         var bot = harness.Connected(nick);
-        harness.StartLevel(bot, level, nick + "_room");
+        harness.StartLevel(bot, level, roomName ?? nick + "_room");
         Assert.False(string.IsNullOrEmpty(bot.Room!.ChatPass), "the join came with a chat pass");
         var heard = new Heard();
         var client = new ChatClient(heard) { ServerPort = chat.Port, AuthToken = bot.Room.ChatPass };
@@ -63,7 +63,9 @@ public sealed class ChatSeatTests : IDisposable
     [Fact]
     public void The_seat_names_the_chat_user_and_opens_only_its_own_rooms_channel_until_it_is_left()
     {
-        var (ann, annChat, annHeard) = Seated("ann", 1);
+        // a room name as long as rooms may have, in Hangul too, is still its channel's name
+        var (ann, annChat, annHeard) = Seated("ann", 1, "방_" + new string('x', 44) + "_끝");
+        Assert.Equal(48, ann.Room!.Name.Length);
         var (_, eveChat, eveHeard) = Seated("eve", 2);
         Assert.Equal("ann", annChat.UserId);
         Assert.Equal("eve", eveChat.UserId);

@@ -4,7 +4,8 @@ namespace StuntDrive.Multiplayer.Wire;
 internal static class ChatLimits
 {
     public const int MaxLineLength = 500;
-    public const int MaxChannelNameLength = 32;
+    /// <summary>A room's name is its channel's, so a channel name may be as long as a room name.</summary>
+    public const int MaxChannelNameLength = WireProtocol.MaxRoomNameLength;
     public const int MaxUserIdLength = 24;
     public const int MaxChannelsPerRequest = 10;
     public const int MaxBinaryPayload = 4096;
