@@ -242,5 +242,8 @@ internal static class ChineseTexts
         ["level.15.hint.1"] = "终极挑战：所有难关一起来。",
         ["level.15.hint.2"] = "存档点很少。",
         ["level.15.hint.3"] = "让他们看看你学到了什么！",
+
+        // chat page
+        ["chat.tooLong"] = "消息太长：最多 {0} 个字符，未发送。",
     };
 }

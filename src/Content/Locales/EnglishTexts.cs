@@ -241,5 +241,8 @@ internal static class EnglishTexts
         ["level.15.hint.1"] = "The final gauntlet: everything at once.",
         ["level.15.hint.2"] = "Save points are few.",
         ["level.15.hint.3"] = "Show them what you learned!",
+
+        // chat page
+        ["chat.tooLong"] = "Message too long: at most {0} characters. Not sent.",
     };
 }
