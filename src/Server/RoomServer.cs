@@ -59,6 +59,8 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
     public int PlayerCount => net.ConnectedPeersCount;
     public long BytesReceived => net.Statistics.BytesReceived;
     public long BytesSent => net.Statistics.BytesSent;
+    public long PacketsReceived => net.Statistics.PacketsReceived;
+    public long PacketsSent => net.Statistics.PacketsSent;
     public IReadOnlyCollection<Room> Rooms => roomList;
 
     /// <summary>Binds the port (0: a free one; read <see cref="Port"/>).</summary>
