@@ -31,6 +31,8 @@ internal sealed class LoadBot : ITransportEvents
         Transport = new LiteNetTransport(new NetworkClientOptions { ServerHost = "127.0.0.1", ServerPort = port, ManualMode = true, DisconnectTimeoutMs = 10000, SendRate = 0 });
         Transport.Start(this, new ClientSettings());
         Transport.RawStateReceived = OnState;
+        // the bot keeps its own send schedule: it moves it as the server asks, as the game's transport does
+        Transport.SendScheduleShifted = ticks => nextSend += ticks;
     }
 
     public LiteNetTransport Transport { get; }

@@ -17,6 +17,9 @@ public sealed class ServerBench : IBenchmarkSuite
 
     private const double WarmUpSeconds = 3, MeasureSeconds = 6, SeatTimeoutSeconds = 90;
     private const double RelayP99LimitMs = 50, SendRateLimitPct = 98, TickP99LimitMs = 8;
+    // every room of the load is made in the first seconds: the server's cap on new rooms would only slow the seating
+    private const double SeatRoomsPerSecond = 1000;
+    private static readonly int TickRate = int.TryParse(Environment.GetEnvironmentVariable("STUNTDRIVE_BENCH_SERVER_TICK_RATE"), out int r) ? r : RoomServer.DefaultTickRate;
     private const int HeaderBytes = 28; // IPv4 and UDP headers of every datagram
     private const string LoadsVariable = "STUNTDRIVE_BENCH_SERVER_LOADS";
     private static readonly int[] DefaultLoads = [500, 1000, 2000, 3000, 4000, 5000, 6000, 8000];
@@ -68,10 +71,10 @@ public sealed class ServerBench : IBenchmarkSuite
 
     private static Result Measure(int players, int cores)
     {
-        using var server = new RoomServer(limits: new ServerLimits { MaxConnections = players + LoadPlan.RoomSize }, log: _ => { });
+        using var server = new RoomServer(limits: new ServerLimits { MaxConnections = players + LoadPlan.RoomSize, RoomsPerSecond = SeatRoomsPerSecond, RoomsBurst = SeatRoomsPerSecond }, log: _ => { });
         server.Start(0, loopbackOnly: true);
         using var stop = new CancellationTokenSource();
-        var serverThread = new Thread(() => server.Run(stop.Token)) { IsBackground = true, Name = "room server" };
+        var serverThread = new Thread(() => server.Run(stop.Token, TickRate)) { IsBackground = true, Name = "room server" };
         serverThread.Start();
 
         int processes = Math.Max(1, cores - 1);
