@@ -116,7 +116,8 @@ internal sealed class LoadBot : ITransportEvents
         Relay.Add(unchecked(Stamp() - sent) / 10.0);
     }
 
-    /// <summary>A car's 19 values as the game writes them; the gear slot carries the send time.</summary>
+    /// <summary>A car's 20 values as the game writes them (the controls, the gearbox, the lights, the pose, the
+    /// velocity, the moment of sending); the gear slot carries the bench's send time.</summary>
     private static (byte[], int) VehiclePayload()
     {
         var s = new NetStream(isWriting: true);
@@ -128,20 +129,25 @@ internal sealed class LoadBot : ITransportEvents
         s.SendNext(true); s.SendNext(false); s.SendNext(false);
         s.SendNext(0);
         s.SendNext(new Vector3(1, 2, 3)); s.SendNext(Quaternion.Identity); s.SendNext(new Vector3(10, 0, 0));
+        s.SendNext(12.5f);
         // seven floats of five bytes each, then the gear's tag
         return (s.Bytes.ToArray(), 7 * 5 + 1);
     }
 
-    /// <summary>The walking character: where it is, which way it faces, its speed and its walk, run and jump state;
-    /// the state slot carries the send time.</summary>
+    /// <summary>The walking character as the game writes it (pose, walk and run values, falling, jumps, in a vehicle,
+    /// shown, the moment of sending); the jump count's slot carries the bench's send time.</summary>
     private static (byte[], int) CharacterPayload()
     {
         var s = new NetStream(isWriting: true);
         s.BeginWrite();
-        s.SendNext(0);
         s.SendNext(new Vector3(1, 2, 3)); s.SendNext(Quaternion.Identity);
-        s.SendNext(2.5f); s.SendNext(true); s.SendNext(false);
-        return (s.Bytes.ToArray(), 1);
+        s.SendNext(0.2f); s.SendNext(0.8f);
+        s.SendNext(false);
+        s.SendNext(0);
+        s.SendNext(false); s.SendNext(true);
+        s.SendNext(12.5f);
+        // position 13, rotation 17, two floats of 5, a bool of 2, then the count's tag
+        return (s.Bytes.ToArray(), 13 + 17 + 5 + 5 + 2 + 1);
     }
 
     void ITransportEvents.Connected(NetPlayer localPlayer) => Connected = true;
