@@ -14,7 +14,8 @@ namespace StuntDrive.Server;
 /// </summary>
 public sealed partial class RoomServer : INetEventListener, IDisposable
 {
-    public const int DefaultTickRate = 60;
+    /// <summary>Ticks a second: a received state waits at most one tick to be handled.</summary>
+    public const int DefaultTickRate = 120;
 
     private readonly NetManager net;
     private readonly IRoomDirectory directory;
