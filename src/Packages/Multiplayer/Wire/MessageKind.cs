@@ -29,4 +29,7 @@ internal enum MessageKind : byte
     RemoteRpc = 73,
     StateBatch = 74,
     LeftRoom = 75,
+    /// <summary>Move your send times by this many microseconds (later when positive), so your states reach the
+    /// server just before your room's relay.</summary>
+    SendPhase = 76,
 }
