@@ -125,7 +125,8 @@ public sealed class LevelHud
         // pages
         var pause = Page("Pause page", "PAUSED",
             Button(buttons, "continue", "Continue", "CONTINUE", "Esc", Anchor.Center, new Vector2(0f, 10f), new Vector2(300f, 80f), Good, controls.Hidepausepopup),
-            Button(buttons, "pause.menu", "Menu", "MENU", "M", Anchor.Center, new Vector2(0f, -90f), new Vector2(300f, 80f), Panel, controls.ShowMenu)).Build(canvasGo);
+            Button(buttons, "pause.retry", "Retry", Texts.Get("level.retry"), "R", Anchor.Center, new Vector2(0f, -80f), new Vector2(300f, 80f), Accent, controls.Retry),
+            Button(buttons, "pause.menu", "Menu", "MENU", "M", Anchor.Center, new Vector2(0f, -170f), new Vector2(300f, 80f), Panel, controls.ShowMenu)).Build(canvasGo);
         pause.AddComponent<PausePage>();
         pause.SetActive(false);
         controls.Pausepage = pause;
@@ -146,6 +147,7 @@ public sealed class LevelHud
         controls.Resumepage = resume;
 
         var fail = Page("Level fail page", "LEVEL FAILED",
+            Button(buttons, "fail.retry", "Retry", Texts.Get("level.retry"), "R", Anchor.Center, new Vector2(0f, 40f), new Vector2(300f, 80f), Accent, controls.Retry),
             Button(buttons, "fail.menu", "Menu", "MENU", "Enter", Anchor.Center, new Vector2(0f, -60f), new Vector2(300f, 80f), Bad, controls.ShowMenu)).Build(canvasGo);
         fail.SetActive(false);
         controls.Showlevelfailobj = fail;
@@ -265,7 +267,8 @@ public sealed class HudKeys : ScriptBehaviour
             if (c.Getintocar != null && c.Getintocar.ActiveSelf) c.Getintocar.SetActive(false);
             if (c.Getoutofcar != null && c.Getoutofcar.ActiveSelf) c.Getoutofcar.SetActive(false);
         }
-        if (c.Resumepage != null && c.Resumepage.ActiveInHierarchy)
+        bool paused = c.Pausepage != null && c.Pausepage.ActiveInHierarchy;
+        if (c.Resumepage != null && c.Resumepage.ActiveInHierarchy && !paused)
         {
             if (Input.GetKeyDown(Key.V)) c.Watchvideonow();
             else if (Input.GetKeyDown(Key.N)) c.Showlevelfailnow();
@@ -275,7 +278,8 @@ public sealed class HudKeys : ScriptBehaviour
             if (c.Levelcompleteobj != null && c.Levelcompleteobj.ActiveInHierarchy) c.Nextbuttonclicked();
             else if (c.Showlevelfailobj != null && c.Showlevelfailobj.ActiveInHierarchy) c.ShowMenu();
         }
-        if (Input.GetKeyDown(Key.M) && c.Pausepage != null && c.Pausepage.ActiveInHierarchy) c.ShowMenu();
+        if (Input.GetKeyDown(Key.M) && paused) c.ShowMenu();
+        if (Input.GetKeyDown(Key.R) && (paused || (c.Showlevelfailobj != null && c.Showlevelfailobj.ActiveInHierarchy))) c.Retry();
     }
 }
 

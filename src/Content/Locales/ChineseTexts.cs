@@ -7,5 +7,8 @@ internal static class ChineseTexts
     public static readonly IReadOnlyDictionary<string, string> Table = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["menu.play"] = "开始游戏",
+
+        // level pages and adverts (retry, key-driven adverts)
+        ["level.retry"] = "重试",
     };
 }

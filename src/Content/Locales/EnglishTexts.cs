@@ -6,5 +6,8 @@ internal static class EnglishTexts
     public static readonly IReadOnlyDictionary<string, string> Table = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["menu.play"] = "PLAY",
+
+        // level pages and adverts (retry, key-driven adverts)
+        ["level.retry"] = "RETRY",
     };
 }
