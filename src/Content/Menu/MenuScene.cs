@@ -68,6 +68,8 @@ public static class MenuScene
         keys.Bind(main.Root, Key.A, main.Achievements);
         keys.Bind(main.Root, Key.L, main.Leaderboard);
         keys.Bind(main.Root, Key.Q, main.Exit);
+        // Esc, the desktop's back key, asks the same question on the main page instead of quitting at once
+        keys.Bind(main.Root, Key.Escape, main.Exit);
         // M presses whichever sound button is showing
         keys.Bind(settings, Key.M, soundOn);
         keys.Bind(settings, Key.Escape, settingsBack);

@@ -169,7 +169,7 @@ public class NavigationTests : MenuFixture
     }
 
     [Fact]
-    public void Esc_goes_back_from_a_page_and_quits_only_from_the_main_page()
+    public void Esc_goes_back_from_a_page_and_on_the_main_page_asks_as_Q_does()
     {
         Store();
         OpenMenu();
@@ -185,7 +185,15 @@ public class NavigationTests : MenuFixture
         Tap(Key.Escape);
         Assert.False(Showing("ExitPopUp/ExitInNoNet"));
         Assert.False(Runtime.App.QuitRequested);
+        // Esc on the main page asks the same question; No keeps the game, Yes (Enter) quits
         Tap(Key.Escape);
+        Assert.True(Showing("ExitPopUp/ExitInNoNet"));
+        Assert.False(Runtime.App.QuitRequested);
+        Tap(Key.N);
+        Assert.False(Showing("ExitPopUp/ExitInNoNet"));
+        Assert.True(Showing("Menupage"));
+        Tap(Key.Escape);
+        Tap(Key.Enter);
         Assert.True(Runtime.App.QuitRequested);
     }
 
