@@ -10,5 +10,6 @@ internal static class ChineseTexts
 
         // level pages and adverts (retry, key-driven adverts)
         ["level.retry"] = "重试",
+        ["name.refocus"] = "按 Tab 键继续输入昵称",
     };
 }

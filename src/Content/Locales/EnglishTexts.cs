@@ -9,5 +9,6 @@ internal static class EnglishTexts
 
         // level pages and adverts (retry, key-driven adverts)
         ["level.retry"] = "RETRY",
+        ["name.refocus"] = "Press Tab to type your name",
     };
 }

@@ -62,6 +62,7 @@ public static class MenuScene
         var keys = new GameObject("Menu keys").AddComponent<MenuKeys>();
         keys.Fade = fade;
         keys.NamePage = name;
+        keys.NameHint = name.Transform.Find("Card/Refocus")?.GameObject;
         keys.ExitPanel = exitPanel;
         keys.Bind(main.Root, Key.Enter, main.Play);
         keys.Bind(main.Root, Key.S, main.Settings);
@@ -155,6 +156,7 @@ public static class MenuScene
                             },
                         },
                         new TextBox { Name = "Name", Placeholder = "至少4个字符", FontSize = 30, CharacterLimit = NameCharacterLimit, Position = new Vector2(0f, 20f), Size = new Vector2(460f, 72f), Into = f => field = f },
+                        new Label { Name = "Refocus", Text = Texts.Get("name.refocus"), FontSize = 20, Bold = true, Color = MenuStyle.Orange, Position = new Vector2(0f, 80f), Size = new Vector2(560f, 28f), Active = false },
                         new Label { Name = "Minlength", Text = "昵称太短：至少需要4个字符", FontSize = 24, Bold = true, Color = MenuStyle.Red, Position = new Vector2(0f, -45f), Size = new Vector2(520f, 36f), Into = t => warning = t },
                         new PushButton { Name = "Okay", Text = "确定", FontSize = 34, Bold = true, Key = "Enter", Color = MenuStyle.Green, CornerRadius = 34f, Position = new Vector2(0f, -125f), Size = new Vector2(260f, 90f), Into = x => ok = x },
                     },
@@ -165,6 +167,7 @@ public static class MenuScene
         page._inputtext = field;
         page._Minlength = warning;
         ok!.OnClick.AddListener(page.Okaybuttonclikced);
+        field!.OnValueChanged.AddListener(page.Nameedited);
         field!.OnSubmit.AddListener(_ =>
         {
             page.Okaybuttonclikced();

@@ -169,6 +169,37 @@ public class NavigationTests : MenuFixture
     }
 
     [Fact]
+    public void After_Esc_the_name_field_gets_the_keyboard_back_by_Tab_or_a_click_and_the_too_short_line_goes_once_the_name_is_long_enough()
+    {
+        Store(name: "");
+        OpenMenu();
+        var field = Control("EnterPlayerName/Card/Name").GetComponent<InputField>()!;
+        Keys.Type("Rac");
+        Runtime.RunFrames(2);
+        Tap(Key.Enter);
+        Assert.True(Showing("EnterPlayerName/Card/Minlength"));
+        Tap(Key.Escape);
+        Assert.False(field.IsFocused);
+        Assert.True(Showing("EnterPlayerName/Card/Refocus"));
+        Assert.False(Runtime.App.QuitRequested);
+        Tap(Key.Tab);
+        Assert.True(field.IsFocused);
+        Assert.False(Showing("EnterPlayerName/Card/Refocus"));
+        Keys.Type("e");
+        Runtime.RunFrames(2);
+        Assert.Equal("Race", field.Text);
+        Assert.False(Showing("EnterPlayerName/Card/Minlength"));
+        Tap(Key.Escape);
+        Assert.False(field.IsFocused);
+        Click("EnterPlayerName/Card/Name");
+        Assert.True(field.IsFocused);
+        Keys.Type("r");
+        Runtime.RunFrames(2);
+        Tap(Key.Enter);
+        Assert.Equal("Racer", Prefs.GetString(EnterPlayerName.NameKey, ""));
+    }
+
+    [Fact]
     public void Esc_goes_back_from_a_page_and_on_the_main_page_asks_as_Q_does()
     {
         Store();
