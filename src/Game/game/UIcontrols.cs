@@ -255,6 +255,7 @@ public class UIcontrols : ScriptBehaviour
 
     public void ShowMenu()
     {
+        Log.Info($"LEVEL{Levelselection.Currentlevel}: back to the menu");
         Time.TimeScale = 1f;
         Show(Getoutofcar, false);
         Show(Loadingset, true);
