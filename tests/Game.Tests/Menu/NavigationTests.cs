@@ -199,6 +199,33 @@ public class NavigationTests : MenuFixture
         Assert.Equal("Racer", Prefs.GetString(EnterPlayerName.NameKey, ""));
     }
 
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    public void An_advert_over_the_name_prompt_takes_the_typing_and_its_closing_key_and_the_field_keeps_the_keyboard(Key close)
+    {
+        Store(name: "");
+        OpenMenu();
+        var field = Control("EnterPlayerName/Card/Name").GetComponent<InputField>()!;
+        Keys.Type("Ra");
+        Runtime.RunFrames(2);
+        AdManager.Instance.DelayNative();
+        Runtime.RunFrames(1);
+        var sdk = Packages.Publisher.DesktopPublisherSdk.Current!;
+        Assert.True(sdk.AdvertShown);
+        Keys.Type("xx");
+        Runtime.RunFrames(2);
+        Tap(close);
+        Assert.False(sdk.AdvertShown);
+        Assert.Equal("Ra", field.Text);
+        Assert.True(field.IsFocused);
+        Assert.False(Showing("EnterPlayerName/Card/Minlength"));
+        Keys.Type("cer");
+        Runtime.RunFrames(2);
+        Tap(Key.Enter);
+        Assert.Equal("Racer", Prefs.GetString(EnterPlayerName.NameKey, ""));
+    }
+
     [Fact]
     public void Esc_goes_back_from_a_page_and_on_the_main_page_asks_as_Q_does()
     {
