@@ -121,11 +121,12 @@ public static class PublisherScenes
         }.Build(splash);
 
         var dialog = BuildConsentDialog(page.Transform, out var accept, out var refuse, out var policy);
-        // the keyboard: Tab walks the buttons, Enter presses the one in focus (Accept at first), Esc refuses, P opens the policy
+        // the keyboard: Enter accepts, Esc refuses, P opens the policy; Tab walks the buttons and Space presses the one in focus
         var keys = dialog.AddComponent<KeyFocus>();
         keys.Add(accept);
         keys.Add(refuse);
         keys.Add(policy);
+        keys.Bind(Key.Enter, accept);
         keys.Bind(Key.Escape, refuse);
         keys.Bind(Key.P, policy);
 

@@ -4,9 +4,10 @@ namespace StuntDrive.Engine.UI;
 
 /// <summary>
 /// Keyboard focus over a page's buttons: Tab moves it to the next button (Shift+Tab to the one before),
-/// Enter or Space presses the focused one, and a bright frame behind it shows which. Focus starts on the
+/// Space presses the focused one, and a bright frame behind it shows which. Focus starts on the
 /// first button each time the page shows. Buttons that are hidden or disabled are passed over. Keys bound
-/// with <see cref="Bind"/> press their button directly, as the key badge on it says.
+/// with <see cref="Bind"/> (Enter for the main button, say) press their button directly wherever the focus
+/// is, as the key badge on it says.
 /// </summary>
 public sealed class KeyFocus : ScriptBehaviour
 {
@@ -14,7 +15,8 @@ public sealed class KeyFocus : ScriptBehaviour
     public const float FramePadding = 6f;
     public static readonly Color FrameColor = new(1f, 0.85f, 0.25f);
 
-    private static readonly Key[] PressKeys = [Key.Enter, Key.Space];
+    /// <summary>The key that presses the focused button.</summary>
+    public const Key PressKey = Key.Space;
 
     private readonly List<Button> buttons = new();
     private readonly List<GameObject> frames = new();
@@ -55,12 +57,7 @@ public sealed class KeyFocus : ScriptBehaviour
             button.OnClick.Invoke();
             return;
         }
-        foreach (var key in PressKeys)
-        {
-            if (!Input.GetKeyDown(key)) continue;
-            if (Focused is { } button) button.OnClick.Invoke();
-            return;
-        }
+        if (Input.GetKeyDown(PressKey) && Focused is { } focusedButton) focusedButton.OnClick.Invoke();
     }
 
     private void Move(int step)

@@ -103,9 +103,10 @@ public sealed class PrivacyFlowTests : PublisherFixture
     [InlineData(new[] { Key.Enter }, Outcome.Accepted)]
     [InlineData(new[] { Key.Space }, Outcome.Accepted)]
     [InlineData(new[] { Key.Escape }, Outcome.Refused)]
-    [InlineData(new[] { Key.Tab, Key.Enter }, Outcome.Refused)]
-    [InlineData(new[] { Key.Tab, Key.Tab, Key.Tab, Key.Enter }, Outcome.Accepted)]
-    [InlineData(new[] { Key.Tab, Key.Tab, Key.Enter }, Outcome.PolicyShown)]
+    [InlineData(new[] { Key.Tab, Key.Space }, Outcome.Refused)]
+    [InlineData(new[] { Key.Tab, Key.Enter }, Outcome.Accepted)]
+    [InlineData(new[] { Key.Tab, Key.Tab, Key.Tab, Key.Space }, Outcome.Accepted)]
+    [InlineData(new[] { Key.Tab, Key.Tab, Key.Space }, Outcome.PolicyShown)]
     [InlineData(new[] { Key.P }, Outcome.PolicyShown)]
     public void The_consent_dialog_answers_the_keyboard(Key[] keys, Outcome outcome)
     {
@@ -116,6 +117,23 @@ public sealed class PrivacyFlowTests : PublisherFixture
         Assert.Equal(outcome == Outcome.Accepted, Runtime.Store.GetInt("YinSi") == 1);
         Assert.Equal(outcome == Outcome.Refused, Sdk.CountOf("QuitGame") == 1);
         Assert.Equal(outcome == Outcome.PolicyShown, Sdk.Page == Packages.Publisher.InfoPage.PrivacyPolicy);
+    }
+
+    [Fact]
+    public void Shift_Tab_walks_the_focus_back_and_its_frame_follows()
+    {
+        Runtime.Scenes.LoadImmediately(0);
+        Runtime.RunFrames(1);
+        var focus = Dialog.GetComponent<KeyFocus>()!;
+        Assert.Equal("Accept", focus.Focused!.GameObject.Name);
+        Input.Press(Key.LeftShift);
+        Tap(Key.Tab);
+        Input.Release(Key.LeftShift);
+        Assert.Equal("PolicyLink", focus.Focused!.GameObject.Name);
+        Assert.True(Dialog.Transform.Find("Card/PolicyLink focus")!.GameObject.ActiveSelf);
+        Assert.False(Dialog.Transform.Find("Card/Accept focus")!.GameObject.ActiveSelf);
+        Tap(Key.Space);
+        Assert.Equal(Packages.Publisher.InfoPage.PrivacyPolicy, Sdk.Page);
     }
 
     [Theory]
