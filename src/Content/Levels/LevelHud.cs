@@ -97,7 +97,7 @@ public sealed class LevelHud
             () => bridge.BikeSteer(1f), () => bridge.BikeSteer(0f)).Build(bikePanel);
         Hold(buttons, "bike.handbrake", "Handbrake", "HANDBRAKE", "Space", Anchor.BottomRight, new Vector2(-190f, 300f), new Vector2(180f, 70f), Panel,
             () => bridge.BikeHandBrake(true), () => bridge.BikeHandBrake(false)).Build(bikePanel);
-        var bikeBoost = Hold(buttons, "bike.boost", "Boost", "BOOST", "Shift", Anchor.BottomRight, new Vector2(-380f, 150f), new Vector2(120f, 90f), Accent,
+        var bikeBoost = Hold(buttons, "bike.boost", "Boost", "BOOST", "Shift", Anchor.BottomRight, new Vector2(-410f, 150f), new Vector2(120f, 90f), Accent,
             () => bridge.BikeShift(true), () => bridge.BikeShift(false)).Build(bikePanel);
         // like the car's: hidden unless "game.boost" is on, lit while held
         Vehicles.BikeBoostButton.Attach(bikeBoost);
