@@ -8,8 +8,8 @@ internal static class ChineseTexts
     {
         ["menu.play"] = "开始游戏",
 
-        // level pages and adverts (retry, key-driven adverts)
-        ["level.retry"] = "重试",
-        ["name.refocus"] = "按 Tab 键继续输入昵称",
+        // keyboard play: retry on the level pages, the name prompt's Tab hint
+        ["level.retry"] = "重新开始",
+        ["name.refocus"] = "按 Tab 继续输入昵称",
     };
 }

@@ -7,7 +7,7 @@ internal static class EnglishTexts
     {
         ["menu.play"] = "PLAY",
 
-        // level pages and adverts (retry, key-driven adverts)
+        // keyboard play: retry on the level pages, the name prompt's Tab hint
         ["level.retry"] = "RETRY",
         ["name.refocus"] = "Press Tab to type your name",
     };
