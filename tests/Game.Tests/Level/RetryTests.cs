@@ -67,6 +67,35 @@ public class RetryTests : MenuFixture
     }
 
     [Fact]
+    public void Unshielded_the_retry_goes_through_the_start_chest_as_the_garage_s_Play_does()
+    {
+        OpenLevel(Level, Vehicle);
+        var before = Hud;
+        AdManager.Instance.ShieldAddress = false;
+        Tap(Key.Escape);
+        Runtime.RunFrames(3);
+        // unshielded, the pause brings an advert in front; Esc closes it and leaves the pause page up
+        var sdk = Packages.Publisher.DesktopPublisherSdk.Current!;
+        Assert.True(sdk.AdvertShown);
+        Tap(Key.Escape);
+        Assert.False(sdk.AdvertShown);
+        Assert.True(Hud.Pausepage!.ActiveSelf);
+        Tap(Key.R);
+        Runtime.RunFrames(5);
+        var chest = CheckTouch.Instance!;
+        Assert.True(chest.GameObject.ActiveSelf, "no start chest before the retried level");
+        Assert.Same(before, UIcontrols.Obj); // the level waits for the chest
+        for (int i = 0; i < 7 && !chest.isGet; i++) Tap(Key.Space);
+        RunGameSeconds(1.5f);
+        Assert.False(chest.GameObject.ActiveSelf);
+        // the chest's own advert (asked at a fifth full) comes up over the new run: closed as any other
+        Assert.True(sdk.AdvertShown);
+        Tap(Key.Escape);
+        AdManager.Instance.ShieldAddress = true;
+        AssertAFreshRunOfTheSameLevel(before);
+    }
+
+    [Fact]
     public void Esc_pauses_the_crash_offer_countdown_and_Esc_again_lets_it_run_out()
     {
         OpenLevel(Level, Vehicle);
