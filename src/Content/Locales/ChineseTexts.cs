@@ -245,5 +245,9 @@ internal static class ChineseTexts
 
         // chat page
         ["chat.tooLong"] = "消息太长：最多 {0} 个字符，未发送。",
+
+        // keyboard play: retry on the level pages, the name prompt's Tab hint
+        ["level.retry"] = "重新开始",
+        ["name.refocus"] = "按 Tab 继续输入昵称",
     };
 }

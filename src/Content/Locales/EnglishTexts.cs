@@ -244,5 +244,9 @@ internal static class EnglishTexts
 
         // chat page
         ["chat.tooLong"] = "Message too long: at most {0} characters. Not sent.",
+
+        // keyboard play: retry on the level pages, the name prompt's Tab hint
+        ["level.retry"] = "RETRY",
+        ["name.refocus"] = "Press Tab to type your name",
     };
 }
