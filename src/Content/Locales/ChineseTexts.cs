@@ -7,5 +7,8 @@ internal static class ChineseTexts
     public static readonly IReadOnlyDictionary<string, string> Table = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["menu.play"] = "开始游戏",
+
+        // polish: level selection, garage, result page, HUD, game-services page
+        ["levelselect.unlock_earlier"] = "需要先通过前面的关卡",
     };
 }

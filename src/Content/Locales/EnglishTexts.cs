@@ -6,5 +6,8 @@ internal static class EnglishTexts
     public static readonly IReadOnlyDictionary<string, string> Table = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["menu.play"] = "PLAY",
+
+        // polish: level selection, garage, result page, HUD, game-services page
+        ["levelselect.unlock_earlier"] = "Finish the levels before this one first",
     };
 }
