@@ -153,6 +153,7 @@ public sealed class LevelHud
         var bigStars = new GameObject[3];
         var done = Page("Level complete page", "LEVEL COMPLETE",
             BigStar(0, bigStars), BigStar(1, bigStars), BigStar(2, bigStars),
+            Caption("Stars caption", Texts.Get("result.stars_meaning"), new Vector2(0f, 56f), new Vector2(560f, 26f), 20),
             Caption("Reward caption", "REWARD", new Vector2(-110f, 20f), new Vector2(200f, 40f), 26),
             Caption("Reward", "0", new Vector2(110f, 20f), new Vector2(200f, 40f), 32, t => { controls.Levelrewadtext = t; CoinText.Fit(t); }),
             Caption("Total caption", "TOTAL COINS", new Vector2(-110f, -25f), new Vector2(220f, 40f), 26),
@@ -211,7 +212,7 @@ public sealed class LevelHud
 
     private static Picture BigStar(int i, GameObject[] into) => new()
     {
-        Name = "Star slot " + (i + 1), Position = new Vector2(-110f + i * 110f, 110f), Size = new Vector2(90f, 90f), Color = new Color(1f, 1f, 1f, 0.18f), Sprite = "star",
+        Name = "Star slot " + (i + 1), Position = new Vector2(-110f + i * 110f, 120f), Size = new Vector2(90f, 90f), Color = new Color(1f, 1f, 1f, 0.18f), Sprite = "star",
         Children = { new Picture { Name = "Star", Size = new Vector2(90f, 90f), Color = new Color(1f, 0.84f, 0.1f), Sprite = "star", Active = false, Setup = go => into[i] = go } },
     };
 

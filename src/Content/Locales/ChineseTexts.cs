@@ -10,5 +10,6 @@ internal static class ChineseTexts
 
         // polish: level selection, garage, result page, HUD, game-services page
         ["levelselect.unlock_earlier"] = "需要先通过前面的关卡",
+        ["result.stars_meaning"] = "星星：本关路上收集到的星星，每关共 3 颗",
     };
 }

@@ -9,5 +9,6 @@ internal static class EnglishTexts
 
         // polish: level selection, garage, result page, HUD, game-services page
         ["levelselect.unlock_earlier"] = "Finish the levels before this one first",
+        ["result.stars_meaning"] = "Stars: the stars you picked up on the course, 3 in each level",
     };
 }
