@@ -30,13 +30,7 @@ public class MenuFlowWindowTests(ITestOutputHelper output)
             var window = GameWindow();
             Press(window, shots, "Canvas/YinSi/Dialog/Card/Accept");
             Press(window, shots, "Canvas/StartButton");
-            for (int attempt = 0; attempt < 3 && !WaitFor(window, shots, "Canvas/EnterPlayerName/Card/Name").Label.Contains("Tester", StringComparison.Ordinal); attempt++)
-            {
-                Click(window, WaitFor(window, shots, "Canvas/EnterPlayerName/Card/Name"));
-                Xdotool("type", "--delay", "60", "Tester");
-                Thread.Sleep(1500);
-            }
-            Press(window, shots, "Canvas/EnterPlayerName/Card/Okay");
+            EnterName(window, shots);
             Press(window, shots, "Canvas/Menupage/Play group/Play");
             Press(window, shots, "Canvas/Levelselection/Choose vehicle");
             Press(window, shots, "Canvas/Upgradepage/Playbtn");
@@ -79,6 +73,8 @@ public class MenuFlowWindowTests(ITestOutputHelper output)
         {
             var window = GameWindow();
             Press(window, shots, "HUD/Level complete page/Next", timeoutSeconds: 240);
+            // a first visit to the menu asks for the player's name over level selection
+            EnterName(window, shots);
             WaitFor(window, shots, "Canvas/Levelselection/Choose vehicle");
             Press(window, shots, "Canvas/Levelselection/Prevbtn");
             WaitFor(window, shots, "Canvas/Levelselection/Choose vehicle");
@@ -91,6 +87,17 @@ public class MenuFlowWindowTests(ITestOutputHelper output)
             if (!game.HasExited) game.Kill(entireProcessTree: true);
             drain.Wait(10_000);
         }
+    }
+
+    private void EnterName(string window, string shots)
+    {
+        for (int attempt = 0; attempt < 3 && !WaitFor(window, shots, "Canvas/EnterPlayerName/Card/Name").Label.Contains("Tester", StringComparison.Ordinal); attempt++)
+        {
+            Click(window, WaitFor(window, shots, "Canvas/EnterPlayerName/Card/Name"));
+            Xdotool("type", "--delay", "60", "Tester");
+            Thread.Sleep(1500);
+        }
+        Press(window, shots, "Canvas/EnterPlayerName/Card/Okay");
     }
 
     private static Process StartGame(string dataDir, string shots, params string[] extra)

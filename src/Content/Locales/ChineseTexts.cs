@@ -11,5 +11,9 @@ internal static class ChineseTexts
         // polish: level selection, garage, result page, HUD, game-services page
         ["levelselect.unlock_earlier"] = "需要先通过前面的关卡",
         ["result.stars_meaning"] = "星星：本关路上收集到的星星，每关共 3 颗",
+        ["garage.confirm_buy"] = "花费 {1} 硬币购买{0}？",
+        ["garage.confirm_yes"] = "购买",
+        ["garage.confirm_no"] = "取消",
+        ["garage.bought"] = "已购买{0}！",
     };
 }

@@ -10,5 +10,9 @@ internal static class EnglishTexts
         // polish: level selection, garage, result page, HUD, game-services page
         ["levelselect.unlock_earlier"] = "Finish the levels before this one first",
         ["result.stars_meaning"] = "Stars: the stars you picked up on the course, 3 in each level",
+        ["garage.confirm_buy"] = "Buy {0} for {1} coins?",
+        ["garage.confirm_yes"] = "BUY",
+        ["garage.confirm_no"] = "CANCEL",
+        ["garage.bought"] = "Bought! {0} is yours",
     };
 }

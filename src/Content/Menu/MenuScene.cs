@@ -83,6 +83,8 @@ public static class MenuScene
         keys.Bind(garage.Root, Key.B, garage.Buy);
         keys.Bind(garage.Root, Key.Equals, garage.Plus);
         keys.Bind(garage.Root, Key.Escape, garage.Back);
+        keys.Bind(garage.Confirm, Key.Enter, garage.ConfirmYes);
+        keys.Bind(garage.Confirm, Key.Escape, garage.ConfirmNo);
         keys.Bind(settings, Key.M, soundOff);
         new GameObject("QuitOnEscapeOrBack").AddComponent<QuitOnEscapeOrBack>();
         QuitOnEscapeOrBack.PageHasOwnBack = keys.PageHasOwnBack;
