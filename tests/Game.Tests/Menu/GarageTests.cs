@@ -129,6 +129,24 @@ public class GarageTests : MenuFixture
     }
 
     [Fact]
+    public void The_refusal_toast_sits_clear_of_every_control_and_text_showing()
+    {
+        OpenGarage(coins: 0, selectedCar: NameAt(3));
+        Tap(Key.B);
+        var toast = ZToast.textObject!.Transform.Parent!.GameObject;
+        Assert.True(toast.ActiveInHierarchy);
+        Runtime.RunFrames(2);
+        var box = ScreenRects.Of(toast);
+        var buttons = GameObject.FindObjectsOfType<Button>()
+            .Where(b => b.IsActiveAndEnabled && b.GetComponent<Image>() is not { Enabled: false }).Select(b => b.GameObject);
+        var texts = GameObject.FindObjectsOfType<Text>()
+            .Where(t => t.IsActiveAndEnabled && t.Value.Length > 0 && t != ZToast.textObject).Select(t => t.GameObject);
+        var covered = buttons.Concat(texts).Where(go => ScreenRects.Overlap(box, ScreenRects.Of(go)))
+            .Select(go => go.Name + " " + ScreenRects.Of(go)).ToList();
+        Assert.True(covered.Count == 0, $"the toast at {box} covers {string.Join(", ", covered)}");
+    }
+
+    [Fact]
     public void The_coin_video_pays_exactly_5000_and_refreshes_the_total()
     {
         OpenGarage(coins: 42);
