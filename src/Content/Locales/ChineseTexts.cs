@@ -15,5 +15,14 @@ internal static class ChineseTexts
         ["garage.confirm_yes"] = "购买",
         ["garage.confirm_no"] = "取消",
         ["garage.bought"] = "已购买{0}！",
+        ["services.achievements_title"] = "成就",
+        ["services.leaderboard_title"] = "排行榜",
+        ["services.achievement_level"] = "通过第 {0} 关",
+        ["services.locked"] = "未解锁",
+        ["services.unlocked"] = "已解锁",
+        ["services.no_achievements"] = "还没有成就",
+        ["services.no_scores"] = "排行榜上还没有成绩",
+        ["services.not_signed_in"] = "未登录游戏服务：在这台电脑上成就不会解锁，成绩也不会上传",
+        ["services.signed_in"] = "已登录游戏服务",
     };
 }

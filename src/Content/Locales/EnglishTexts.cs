@@ -14,5 +14,14 @@ internal static class EnglishTexts
         ["garage.confirm_yes"] = "BUY",
         ["garage.confirm_no"] = "CANCEL",
         ["garage.bought"] = "Bought! {0} is yours",
+        ["services.achievements_title"] = "ACHIEVEMENTS",
+        ["services.leaderboard_title"] = "LEADERBOARD",
+        ["services.achievement_level"] = "Finish level {0}",
+        ["services.locked"] = "locked",
+        ["services.unlocked"] = "unlocked",
+        ["services.no_achievements"] = "No achievements yet",
+        ["services.no_scores"] = "No scores on the leaderboard yet",
+        ["services.not_signed_in"] = "Not signed in to game services: on this computer achievements stay locked and scores are not sent",
+        ["services.signed_in"] = "Signed in to game services",
     };
 }
