@@ -76,7 +76,7 @@ public static class CityLookup
         try { return StrictUtf8.GetString(request.Bytes); }
         catch (DecoderFallbackException)
         {
-            Log.Info("IP 查询结果不是 UTF-8，按 GBK 读取");
+            Log.Info("IP 查询结果非 UTF-8，按 GBK 读取");
             return Encoding.GetEncoding(UnlabelledFallbackCharset).GetString(request.Bytes);
         }
     }
