@@ -44,6 +44,25 @@ public class HudLayoutTests : LevelFixture
         Assert.False(Hud.Getoutofcar.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("Hatchback", false)]
+    [InlineData("Bike2", false)]
+    [InlineData("Hatchback", true)]
+    public void A_toast_in_a_level_covers_none_of_the_texts_or_buttons_showing(string vehicle, bool crashed)
+    {
+        SeatIn(15, vehicle);
+        if (crashed) Hud.ShowResumepage();
+        ZToast.Toast("提示：视频还在加载，请稍后再试一次，或者继续驾驶到下一个存档点", 3f);
+        Runtime.RunFrames(3);
+        var box = ZToast.textObject!.Transform.Parent!.GameObject;
+        Assert.True(box.ActiveInHierarchy);
+        var hud = GameObject.Find("HUD")!;
+        var covered = hud.GetComponentsInChildren<Text>().Where(t => t.IsActiveAndEnabled && t.Value.Length > 0).Select(t => t.GameObject)
+            .Concat(hud.GetComponentsInChildren<Button>().Where(b => b.IsActiveAndEnabled).Select(b => b.GameObject))
+            .Where(go => ScreenRects.Overlap(box, go)).Select(go => go.Name + " " + ScreenRects.Of(go)).ToList();
+        Assert.True(covered.Count == 0, $"the toast at {ScreenRects.Of(box)} covers {string.Join(", ", covered)}");
+    }
+
     [Fact]
     public void Offline_there_is_no_chat_button_and_the_chat_key_opens_nothing()
     {
