@@ -12,8 +12,10 @@ public class ChatHotkey : ScriptBehaviour
     /// <summary>The on-screen button that opens the page: shown only when levels are played online or on a LAN.</summary>
     public GameObject? OpenButton;
 
-    /// <summary>Offline every room holds the player alone: there is no one to chat with.</summary>
-    public static bool ChatAvailable => MultiPlayerManager_Dvk.isOnLineMode != MultiPlayerManager_Dvk.NetworkMode.Offline;
+    /// <summary>Offline (as set, or after the room server could not be reached) every room holds the player
+    /// alone: there is no one to chat with.</summary>
+    public static bool ChatAvailable =>
+        MultiPlayerManager_Dvk.isOnLineMode != MultiPlayerManager_Dvk.NetworkMode.Offline && !Packages.Multiplayer.MultiplayerNetwork.Client.OfflineMode;
 
     protected override void OnUpdate()
     {

@@ -27,7 +27,4 @@ public sealed class DesktopGameServices : IGameServicesPlatform
         if (achievements.Exists(a => a.Id == id)) return;
         achievements.Add(new GameAchievement(id, Unlocked: false));
     }
-
-    /// <summary>Forgets every achievement (a fresh runtime, between tests).</summary>
-    public void Clear() => achievements.Clear();
 }
