@@ -176,15 +176,11 @@ public static class Program
         return (runtime, launch);
     }
 
-    /// <summary>Level selection shows pictures of the levels: drawn (or taken from the data folder) before a
-    /// run that can reach the menu; a run started in a level or another scene by name skips them.</summary>
-    private static bool LevelPicturesWanted(LaunchOptions options) =>
-        options.Level is null && (options.Scene is null || options.Scene == MenuModule.SceneName || int.TryParse(options.Scene, out _));
-
     /// <summary>
     /// Level selection's pictures are loaded, or drawn on a first run (every level built once, which takes most of
     /// a second), just before the menu scene first opens: the start-up pages come up at once and the wait falls on
-    /// the way into the menu, once per install.
+    /// the way into the menu, once per install. A run started in a level gets them the same way on its first way
+    /// into the menu (Next or Menu from the level's end page).
     /// </summary>
     private static void PrepareLevelPicturesBeforeMenu(GameRuntime runtime, string dataDir, DesktopHost host)
     {
@@ -263,8 +259,8 @@ public static class Program
         using var host = new DesktopHost(options);
         IInputSource input = timeline is not null ? new TimelineInputSource(timeline, host.Input) : host.Input;
         var (runtime, launch) = Boot(cmd, settings, dataDir, store, input, host.App,
-            (rt, opts) => { if (LevelPicturesWanted(opts)) PrepareLevelPicturesBeforeMenu(rt, dataDir, host); });
-        if (cmd.UiDump is not null) host.Captured = shot => { WriteUiDump(Path.ChangeExtension(shot, ".json")); };
+            (rt, _) => PrepareLevelPicturesBeforeMenu(rt, dataDir, host));
+        if (cmd.UiDump is not null) host.Captured = shot => WriteUiDump(Path.ChangeExtension(shot, ".json"));
         using (runtime)
         {
             if (settings.Volume is { } v) AudioListener.Volume = v;

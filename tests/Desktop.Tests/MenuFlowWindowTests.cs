@@ -23,25 +23,14 @@ public class MenuFlowWindowTests(ITestOutputHelper output)
     {
         var dataDir = ProgramRunner.NewTempDir();
         var shots = Path.Combine(dataDir, "shots");
-        Directory.CreateDirectory(shots);
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { typeof(Program).Assembly.Location, "--data-dir", dataDir, "--autopilot", "--frames", "60000",
-                     "--screenshot", Path.Combine(shots, "s.png"), "--screenshot-every", "10", "--ui-dump", Path.Combine(shots, "end.json") })
-            info.ArgumentList.Add(a);
-        using var game = Process.Start(info)!;
+        using var game = StartGame(dataDir, shots);
         var drain = Task.WhenAll(game.StandardOutput.ReadToEndAsync(), game.StandardError.ReadToEndAsync());
         try
         {
-            var window = Xdotool("search", "--sync", "--name", "^StuntDrive$").Split('\n')[0].Trim();
+            var window = GameWindow();
             Press(window, shots, "Canvas/YinSi/Dialog/Card/Accept");
             Press(window, shots, "Canvas/StartButton");
-            for (int attempt = 0; attempt < 3 && !WaitFor(window, shots, "Canvas/EnterPlayerName/Card/Name").Label.Contains("Tester", StringComparison.Ordinal); attempt++)
-            {
-                Click(window, WaitFor(window, shots, "Canvas/EnterPlayerName/Card/Name"));
-                Xdotool("type", "--delay", "60", "Tester");
-                Thread.Sleep(1500);
-            }
-            Press(window, shots, "Canvas/EnterPlayerName/Card/Okay");
+            EnterName(window, shots);
             Press(window, shots, "Canvas/Menupage/Play group/Play");
             Press(window, shots, "Canvas/Levelselection/Choose vehicle");
             Press(window, shots, "Canvas/Upgradepage/Playbtn");
@@ -72,6 +61,56 @@ public class MenuFlowWindowTests(ITestOutputHelper output)
             output.WriteLine($"{clock.Elapsed.TotalSeconds,6:F1} s  done");
         }
     }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_run_started_in_the_first_level_shows_the_level_pictures_after_Next()
+    {
+        var dataDir = ProgramRunner.NewTempDir();
+        var shots = Path.Combine(dataDir, "shots");
+        using var game = StartGame(dataDir, shots, "--level", "1");
+        var drain = Task.WhenAll(game.StandardOutput.ReadToEndAsync(), game.StandardError.ReadToEndAsync());
+        try
+        {
+            var window = GameWindow();
+            Press(window, shots, "HUD/Level complete page/Next", timeoutSeconds: 240);
+            // a first visit to the menu asks for the player's name over level selection
+            EnterName(window, shots);
+            WaitFor(window, shots, "Canvas/Levelselection/Choose vehicle");
+            Press(window, shots, "Canvas/Levelselection/Prevbtn");
+            WaitFor(window, shots, "Canvas/Levelselection/Choose vehicle");
+            var log = File.ReadAllText(Path.Combine(dataDir, Program.LogFileName));
+            Assert.Contains("level pictures:", log);
+            Assert.DoesNotContain("UI texture 'level-picture-", log);
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+            drain.Wait(10_000);
+        }
+    }
+
+    private void EnterName(string window, string shots)
+    {
+        for (int attempt = 0; attempt < 3 && !WaitFor(window, shots, "Canvas/EnterPlayerName/Card/Name").Label.Contains("Tester", StringComparison.Ordinal); attempt++)
+        {
+            Click(window, WaitFor(window, shots, "Canvas/EnterPlayerName/Card/Name"));
+            Xdotool("type", "--delay", "60", "Tester");
+            Thread.Sleep(1500);
+        }
+        Press(window, shots, "Canvas/EnterPlayerName/Card/Okay");
+    }
+
+    private static Process StartGame(string dataDir, string shots, params string[] extra)
+    {
+        Directory.CreateDirectory(shots);
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { typeof(Program).Assembly.Location, "--data-dir", dataDir, "--autopilot", "--frames", "60000",
+                     "--screenshot", Path.Combine(shots, "s.png"), "--screenshot-every", "10", "--ui-dump", Path.Combine(shots, "end.json") }.Concat(extra))
+            info.ArgumentList.Add(a);
+        return Process.Start(info)!;
+    }
+
+    private static string GameWindow() => Xdotool("search", "--sync", "--name", "^StuntDrive$").Split('\n')[0].Trim();
 
     /// <summary>Wait until the element can be pressed and press it until it goes away (a press can land
     /// before the window takes pointer input); tap any chest or close any advert that comes up in its place.</summary>

@@ -19,6 +19,7 @@ public sealed class LevelHud
     private static readonly Color Accent = new(1f, 0.62f, 0.1f);
     private static readonly Color Good = new(0.2f, 0.75f, 0.35f);
     private static readonly Color Bad = new(0.85f, 0.2f, 0.2f);
+    private static readonly Color TitleBacking = new(0f, 0f, 0f, 0.45f);
 
     public static LevelHud Build(LevelData data, GameObject levelContent, GameObject explosion, GameObject starFx)
     {
@@ -36,7 +37,10 @@ public sealed class LevelHud
 
         // top bar: pause, stars, level title
         Button(buttons, "pause", "Pause", "II", "Esc", Anchor.TopLeft, new Vector2(60f, -50f), new Vector2(80f, 80f), Panel, controls.Showpausepopup).Build(canvasGo);
-        new Label { Name = "Level title", Text = LevelTexts.Localize(data.Title), FontSize = 22, Bold = true, Alignment = TextAnchor.MiddleLeft, Anchor = Anchor.TopLeft, Position = new Vector2(330f, -34f), Size = new Vector2(440f, 40f) }.Build(canvasGo);
+        // the title on a dark backing with outlined letters, so it reads over snow and sky as well as over the road
+        // (it ends short of the player count in the middle of the top edge; a long title shrinks to fit)
+        new Picture { Name = "Level title backing", Anchor = Anchor.TopLeft, Position = new Vector2(308f, -34f), Size = new Vector2(412f, 44f), Color = TitleBacking, Sprite = "rounded", RaycastTarget = false }.Build(canvasGo);
+        new Label { Name = "Level title", Text = LevelTexts.Localize(data.Title), FontSize = 22, Bold = true, Outlined = true, BestFit = true, MinSize = 14, Alignment = TextAnchor.MiddleLeft, Anchor = Anchor.TopLeft, Position = new Vector2(314f, -34f), Size = new Vector2(392f, 40f) }.Build(canvasGo);
         var stars = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
@@ -157,6 +161,7 @@ public sealed class LevelHud
         var bigStars = new GameObject[3];
         var done = Page("Level complete page", Texts.Get("complete.title"),
             BigStar(0, bigStars), BigStar(1, bigStars), BigStar(2, bigStars),
+            Caption("Stars caption", Texts.Get("result.stars_meaning"), new Vector2(0f, 56f), new Vector2(560f, 26f), 20),
             Caption("Reward caption", Texts.Get("complete.reward"), new Vector2(-110f, 20f), new Vector2(200f, 40f), 26),
             Caption("Reward", "0", new Vector2(110f, 20f), new Vector2(200f, 40f), 32, t => { controls.Levelrewadtext = t; CoinText.Fit(t); }),
             Caption("Total caption", Texts.Get("complete.total"), new Vector2(-110f, -25f), new Vector2(220f, 40f), 26),
@@ -215,7 +220,7 @@ public sealed class LevelHud
 
     private static Picture BigStar(int i, GameObject[] into) => new()
     {
-        Name = "Star slot " + (i + 1), Position = new Vector2(-110f + i * 110f, 110f), Size = new Vector2(90f, 90f), Color = new Color(1f, 1f, 1f, 0.18f), Sprite = "star",
+        Name = "Star slot " + (i + 1), Position = new Vector2(-110f + i * 110f, 120f), Size = new Vector2(90f, 90f), Color = new Color(1f, 1f, 1f, 0.18f), Sprite = "star",
         Children = { new Picture { Name = "Star", Size = new Vector2(90f, 90f), Color = new Color(1f, 0.84f, 0.1f), Sprite = "star", Active = false, Setup = go => into[i] = go } },
     };
 
@@ -264,7 +269,8 @@ public sealed class HudKeys : ScriptBehaviour
             if (getOutHintShown > GetOutHintSeconds) c.Getoutofcar.SetActive(false);
         }
         else getOutHintShown = 0f;
-        if (c.Outcome != LevelOutcome.None)
+        // the hints make way for the finish banner too: they sit where it is drawn
+        if (c.Outcome != LevelOutcome.None || (c.FinishBanner != null && c.FinishBanner.ActiveSelf))
         {
             if (c.Getintocar != null && c.Getintocar.ActiveSelf) c.Getintocar.SetActive(false);
             if (c.Getoutofcar != null && c.Getoutofcar.ActiveSelf) c.Getoutofcar.SetActive(false);

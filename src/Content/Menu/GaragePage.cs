@@ -20,13 +20,16 @@ internal sealed class GaragePage
     public GameObject Root = null!;
     public Upgradepage Page = null!;
     public Button Play = null!, Buy = null!, Lock = null!, Prev = null!, Next = null!, Back = null!, Plus = null!;
+    /// <summary>The buy question and its two answers.</summary>
+    public GameObject Confirm = null!;
+    public Button ConfirmYes = null!, ConfirmNo = null!;
 
     public static GaragePage Build(Transform canvas, GameObject row, Animator?[] animators, GameObject loading)
     {
         var p = new GaragePage();
         Image? playImage = null, buyImage = null, lockImage = null, prevImage = null, nextImage = null;
         Image? speed = null, accel = null, handling = null, braking = null;
-        Text? cost = null, cash = null, name = null, kind = null;
+        Text? cost = null, cash = null, name = null, kind = null, question = null;
         GameObject? lockBack = null, stats = null, coins = null;
         p.Root = new Panel
         {
@@ -82,6 +85,7 @@ internal sealed class GaragePage
                 MenuStyle.Arrow("Prevbtn", true, () => { }, b => p.Prev = b, i => prevImage = i),
                 MenuStyle.Arrow("Nextbtn", false, () => { }, b => p.Next = b, i => nextImage = i),
                 MenuStyle.Back(() => { }, b => p.Back = b),
+                ConfirmDialog(p, t => question = t),
             },
         }.Build(canvas);
 
@@ -105,8 +109,18 @@ internal sealed class GaragePage
         p.Page = page;
 
         p.Play.OnClick.AddListener(page.Playbuttonclicked);
-        p.Buy.OnClick.AddListener(page.Purchasebuttonclicked);
-        p.Lock.OnClick.AddListener(page.Purchasebuttonclicked);
+        var confirm = p.Root.AddComponent<PurchaseConfirm>();
+        confirm.Page = page;
+        confirm.Dialog = p.Confirm;
+        confirm.Question = question;
+        confirm.DisplayNames = DisplayNames;
+        p.Buy.OnClick.AddListener(confirm.Ask);
+        p.Lock.OnClick.AddListener(confirm.Ask);
+        p.ConfirmYes.OnClick.AddListener(confirm.Confirm);
+        p.ConfirmNo.OnClick.AddListener(confirm.Cancel);
+        // paging away from the vehicle drops the question about it
+        p.Prev.OnClick.AddListener(confirm.Cancel);
+        p.Next.OnClick.AddListener(confirm.Cancel);
         p.Plus.OnClick.AddListener(page.ShowStorepage);
         p.Prev.OnClick.AddListener(page.Prevclicked);
         p.Prev.OnClick.AddListener(page.Showcurrentvehicle);
@@ -125,6 +139,25 @@ internal sealed class GaragePage
         tweener.fromRight_obj = [coins];
         return p;
     }
+
+    /// <summary>The buy question over the whole garage (its backdrop takes the clicks meant for the page below).</summary>
+    private static Panel ConfirmDialog(GaragePage p, Action<Text> question) => new()
+    {
+        Name = "Confirm purchase", Color = new Color(0f, 0f, 0f, 0.6f), Active = false, Setup = go => p.Confirm = go,
+        Children =
+        {
+            new Picture
+            {
+                Name = "Card", Size = new Vector2(640f, 320f), Color = new Color(0.98f, 0.98f, 0.99f), Sprite = "rounded", CornerRadius = 28f,
+                Children =
+                {
+                    new Label { Name = "Question", FontSize = 34, Bold = true, Color = new Color(0.13f, 0.14f, 0.18f), Position = new Vector2(0f, 60f), Size = new Vector2(580f, 110f), BestFit = true, Into = question },
+                    new PushButton { Name = "Yes", TextKey = "garage.confirm_yes", FontSize = 32, Bold = true, Key = "Enter", Color = MenuStyle.Orange, CornerRadius = 30f, Position = new Vector2(-135f, -75f), Size = new Vector2(230f, 90f), Into = x => p.ConfirmYes = x },
+                    new PushButton { Name = "No", TextKey = "garage.confirm_no", FontSize = 32, Bold = true, Key = "Esc", Color = MenuStyle.Glass, CornerRadius = 30f, Position = new Vector2(135f, -75f), Size = new Vector2(230f, 90f), Into = x => p.ConfirmNo = x },
+                },
+            },
+        },
+    };
 
     private static Panel StatRow(string name, string captionKey, float y, Action<Image> fill) => new()
     {

@@ -20,7 +20,7 @@ internal sealed class LevelSelectionPage
     {
         var p = new LevelSelectionPage();
         Image? track = null, lockImage = null, prevImage = null, nextImage = null;
-        Text? number = null, reward = null, cash = null;
+        Text? number = null, reward = null, cash = null, earlier = null;
         GameObject? card = null, numberTag = null, coins = null;
         p.Root = new Panel
         {
@@ -52,6 +52,11 @@ internal sealed class LevelSelectionPage
                                             Name = "Unlock", TextKey = "levels.unlock", FontSize = 28, Bold = true, Key = "V", Color = MenuStyle.Orange, CornerRadius = 30f,
                                             Position = new Vector2(0f, -70f), Size = new Vector2(300f, 84f), Into = b => p.Unlock = b, Setup = go => go.AddComponent<BuyItem>().Index = BuyItem.UnlockLevelIndex,
                                         },
+                                        new Label
+                                        {
+                                            Name = "Unlock earlier", TextKey = "levelselect.unlock_earlier", FontSize = 28, Bold = true, Outlined = true,
+                                            Position = new Vector2(0f, -70f), Size = new Vector2(PictureWidth - 40f, 84f), Into = t => earlier = t,
+                                        },
                                     },
                                 },
                             },
@@ -81,6 +86,8 @@ internal sealed class LevelSelectionPage
         var page = p.Root.AddComponent<Levelselection>();
         page.Trackimage = track;
         page.Lockimage = lockImage;
+        page.Unlockbutton = p.Unlock.GameObject;
+        page.Unlockearlier = earlier?.GameObject;
         page.Levelnumber = number;
         page.Rewardtext = reward;
         page.Cashtext = cash;

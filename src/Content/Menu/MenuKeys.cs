@@ -72,7 +72,7 @@ public sealed class MenuKeys : ScriptBehaviour
         }
         foreach (var (page, keys) in Pages)
         {
-            if (!page.ActiveInHierarchy) continue;
+            if (!page.ActiveInHierarchy || HasShowingInnerPage(page)) continue;
             foreach (var (key, buttons) in keys)
             {
                 if (!Input.GetKeyDown(key)) continue;
@@ -80,6 +80,14 @@ public sealed class MenuKeys : ScriptBehaviour
                     if (Press(button)) return;
             }
         }
+    }
+
+    /// <summary>A question open on a page (a page bound inside it and showing) answers the keys instead of the page.</summary>
+    private bool HasShowingInnerPage(GameObject page)
+    {
+        foreach (var inner in Pages.Keys)
+            if (inner != page && inner.ActiveInHierarchy && inner.Transform.IsChildOf(page.Transform)) return true;
+        return false;
     }
 
     private static bool Press(Button button)

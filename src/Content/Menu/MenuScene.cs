@@ -44,6 +44,7 @@ public static class MenuScene
         var levels = LevelSelectionPage.Build(canvas.Transform);
         var loading = BuildLoading();
         var garage = GaragePage.Build(canvas.Transform, row, animators, loading);
+        var services = GameServicesPanel.Build(main.Root.Transform, out var servicesBack);
         var name = BuildNameEntry(canvas.Transform);
         exitPanel.Transform.Parent!.SetAsLastSibling();
         var fade = new Picture { Name = "Fadeobj", Anchor = Anchor.Stretch, Color = Color.Black.WithAlpha(0f) }.Build(canvas);
@@ -87,6 +88,9 @@ public static class MenuScene
         keys.Bind(garage.Root, Key.B, garage.Buy);
         keys.Bind(garage.Root, Key.Equals, garage.Plus);
         keys.Bind(garage.Root, Key.Escape, garage.Back);
+        keys.Bind(garage.Confirm, Key.Enter, garage.ConfirmYes);
+        keys.Bind(services, Key.Escape, servicesBack);
+        keys.Bind(garage.Confirm, Key.Escape, garage.ConfirmNo);
         keys.Bind(settings, Key.M, soundOff);
         new GameObject("QuitOnEscapeOrBack").AddComponent<QuitOnEscapeOrBack>();
         QuitOnEscapeOrBack.PageHasOwnBack = keys.PageHasOwnBack;

@@ -1,5 +1,6 @@
 using StuntDrive.Engine;
 using StuntDrive.Game;
+using StuntDrive.Packages.GameServices;
 
 namespace StuntDrive.Content.Startup;
 
@@ -22,6 +23,8 @@ public static class StartupScene
     public const float SelectionAdDelay = 0.5f;
     public const string NetworkAUnit = "desktop-interstitial-1";
     public static readonly int[] AchievementLevels = [1, 3, 5, 10, 15];
+    /// <summary>The achievement of level N is known to the game services as this followed by N.</summary>
+    public const string AchievementIdPrefix = "finish-level-";
     public const int ReminderCoins = 50;
 
     /// <summary>The reminder notifications, in turn; one of them carries coins.</summary>
@@ -58,7 +61,13 @@ public static class StartupScene
         ads.LsAdDelay = SelectionAdDelay;
         managers.AddComponent<CallbacksController>();
         managers.AddComponent<AdController>().NetAAdUnitID = NetworkAUnit;
-        managers.AddComponent<GameServicesController>().UnlockAchievementsInLvls.AddRange(AchievementLevels);
+        var services = managers.AddComponent<GameServicesController>();
+        services.UnlockAchievementsInLvls.AddRange(AchievementLevels);
+        for (int i = 0; i < AchievementLevels.Length && i < services.AchievementIds.Length; i++)
+        {
+            services.AchievementIds[i] = AchievementIdPrefix + AchievementLevels[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
+            DesktopGameServices.Instance.Define(services.AchievementIds[i]);
+        }
         managers.AddComponent<XMLReader>();
         var notifications = managers.AddComponent<NotificationController>();
         foreach (var (text, reward, coins) in Reminders)

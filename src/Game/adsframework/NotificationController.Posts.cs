@@ -34,6 +34,11 @@ public sealed partial class NotificationController
         return true;
     }
 
+    /// <summary>The general date-time form older saves were written in.</summary>
+    private const string GeneralTimeFormat = "G";
+
+    private static IEnumerable<CultureInfo> GeneralTimeCultures => [CultureInfo.CurrentCulture, CultureInfo.InvariantCulture];
+
     private static void StoreTime(DateTime time) => Prefs.SetString(keyy, time.ToString(StoredTimeFormat, CultureInfo.InvariantCulture));
 
     /// <summary>Reads the stored end time; a value that does not parse is kept aside and counts as none.</summary>
@@ -43,6 +48,14 @@ public sealed partial class NotificationController
         if (DateTime.TryParseExact(text, StoredTimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out time))
         {
             if (time.Kind == DateTimeKind.Utc) time = time.ToLocalTime();
+            return true;
+        }
+        // Older saves hold the device's general date-time text; read it as local time and store it again
+        // in the round-trip form.
+        foreach (var culture in GeneralTimeCultures)
+        {
+            if (!DateTime.TryParseExact(text, GeneralTimeFormat, culture, DateTimeStyles.AssumeLocal, out time)) continue;
+            StoreTime(time);
             return true;
         }
         Log.Error($"---- stored notification time '{text}' does not parse: kept aside, the schedule restarts");

@@ -174,9 +174,12 @@ public sealed class XMLReader : ScriptBehaviour
             if (request.Bytes.Length > 0) UISprites.Register(name, request.Bytes);
             ads.MgImgList[Index] = name;
         }
-        if (NextMGIndex < ads.MgLinkToList.Count && NextMGIndex < ads.MgImgLinkList.Count)
-            StartRoutine(DownloadImg(ads.MgImgLinkList[NextMGIndex], NextMGIndex));
-        if (fetched && LCMoreGames.instance != null && !LCMoreGames.instance!.IsCreatedMGList && NextMGIndex >= ads.MgImgList.Count)
+        // The next routine starts at once and moves the shared NextMGIndex on; this routine decides from
+        // its own position, so the list is built only once the last image of the chain is in its slot.
+        int next = Index + 1;
+        bool chainGoesOn = next < ads.MgLinkToList.Count && next < ads.MgImgLinkList.Count;
+        if (chainGoesOn) StartRoutine(DownloadImg(ads.MgImgLinkList[next], next));
+        else if (LCMoreGames.instance != null && !LCMoreGames.instance!.IsCreatedMGList)
             LCMoreGames.instance.CreateMGList(ads.MgImgList.Count);
     }
 

@@ -19,6 +19,10 @@ public partial class Levelselection : ScriptBehaviour
 
     public Image? Trackimage;
     public Image? Lockimage;
+    /// <summary>The unlock-by-video button: shown on the first locked level only, the one a video can unlock.</summary>
+    public GameObject? Unlockbutton;
+    /// <summary>Shown instead of the unlock button on locked levels past the first.</summary>
+    public GameObject? Unlockearlier;
     public Text? Levelnumber;
     public Text? Rewardtext;
     /// <summary>Picture names, level 1 first.</summary>
@@ -52,6 +56,9 @@ public partial class Levelselection : ScriptBehaviour
         int level = Currentlevel, unlocked = Prefs.GetInt(Menupage.Levelsunlocked);
         bool locked = unlocked < level;
         if (Lockimage != null) Lockimage.GameObject.SetActive(locked);
+        bool unlockable = locked && level == unlocked + 1;
+        if (Unlockbutton != null) Unlockbutton.SetActive(unlockable);
+        if (Unlockearlier != null) Unlockearlier.SetActive(locked && !unlockable);
         var pictureButton = Trackimage != null ? Trackimage.GetComponent<Button>() : null;
         if (pictureButton != null) pictureButton.Interactable = !locked;
         ShowLevel(level);

@@ -108,8 +108,19 @@ public partial class Menupage : ScriptBehaviour
         if (Cashtext != null) Cashtext.Value = Getcash().ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    public void Showachievements() => AdActions.ShowAchievements();
-    public void ShowLeaderboard() => AdActions.ShowLeaderBoards();
+    /// <summary>The achievements button: the framework's forward, then the page listing what the platform holds.</summary>
+    public void Showachievements()
+    {
+        AdActions.ShowAchievements();
+        GameServicesPage.Obj?.Open(GameServicesPage.View.Achievements);
+    }
+
+    /// <summary>The leaderboard button: the framework's forward, then the page listing the leaderboard.</summary>
+    public void ShowLeaderboard()
+    {
+        AdActions.ShowLeaderBoards();
+        GameServicesPage.Obj?.Open(GameServicesPage.View.Leaderboard);
+    }
 
     /// <summary>Writes the first-start defaults of the three progress keys that are missing.</summary>
     public static void Initialzedata()

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using StuntDrive.Engine;
@@ -60,6 +61,26 @@ public static class CityLookup
         }
     }
 
+    /// <summary>The lookup service's own code page, used when an unlabelled reply is not UTF-8.</summary>
+    public const string UnlabelledFallbackCharset = "GBK";
+
+    private static readonly Encoding StrictUtf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>
+    /// The reply as text: by its declared charset when it names one; without a label, as UTF-8 when the
+    /// bytes are valid UTF-8 and otherwise as GBK, the service's own code page.
+    /// </summary>
+    public static string ReplyText(WebRequest request)
+    {
+        if (request.Charset is not null) return request.Text;
+        try { return StrictUtf8.GetString(request.Bytes); }
+        catch (DecoderFallbackException)
+        {
+            Log.Info("IP 查询结果非 UTF-8，按 GBK 读取");
+            return Encoding.GetEncoding(UnlabelledFallbackCharset).GetString(request.Bytes);
+        }
+    }
+
     private static bool TryText(JsonElement obj, string name, out string? value, out string problem)
     {
         value = null;
@@ -108,7 +129,7 @@ public static class CityLookup
             outcome.Unreadable = true;
             yield break;
         }
-        outcome.Text = request.Text;
+        outcome.Text = ReplyText(request);
         if (!TryRead(outcome.Text, out var reply, out var problem))
         {
             Log.Error("IP 查询结果无法解析：" + problem);

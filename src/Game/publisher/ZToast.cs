@@ -43,6 +43,36 @@ public sealed class ZToast : ScriptBehaviour
         label.Value = text;
         closeTime = Time.FixedTime + time;
         (instance != null ? instance!.GameObject : label.Transform.Root.GameObject).SetActive(true);
+        Place(label.PreferredWidth + BoxPadding * 2f);
+        placeAgainFrames = PlaceAgainFrames;
+    }
+
+    /// <summary>Left and right padding of the box, in pixels.</summary>
+    private const float BoxPadding = 15f;
+    /// <summary>Frames after a toast opens in which it is placed again, once its box has its laid-out width
+    /// and a page that was switching has its controls in place.</summary>
+    private const int PlaceAgainFrames = 3;
+    private static int placeAgainFrames;
+
+    /// <summary>Moves the box up or down from the middle until it covers no button and no text.</summary>
+    private static void Place(float width)
+    {
+        if (textObject == null) return;
+        var box = textObject!.Transform.Parent;
+        if (box is null) return;
+        float height = UIRect.Of(box.GameObject)?.SizeDelta.Y ?? 50f;
+        var root = box.Root;
+        float up = ToastPlacement.ClearOffset(Math.Min(width, UIScreen.Width), height, UIScreen.Width, UIScreen.Height, ToastPlacement.Obstacles(root));
+        box.LocalPosition = new Vector3(0f, up, 0f);
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (placeAgainFrames <= 0 || textObject == null) return;
+        placeAgainFrames--;
+        var box = textObject!.Transform.Parent;
+        float width = box is not null && UIRect.Of(box.GameObject) is { } r ? r.GetScreenRect().Width : textObject.PreferredWidth + BoxPadding * 2f;
+        Place(width);
     }
 
     private static void Build()

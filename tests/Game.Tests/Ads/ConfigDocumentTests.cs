@@ -79,6 +79,19 @@ public sealed class ConfigDocumentTests : AdsFixture
     }
 
     [Fact]
+    public void The_more_games_list_is_built_after_its_last_image_is_in_and_every_entry_shows_its_own()
+    {
+        using var images = new LoopbackHttpServer("picture-bytes");
+        string a = images.Host + "/a.png", b = images.Host + "/b.png";
+        ReadCommon(Sections + $"""<moregames mgImgLink1="{a}" mgImgLink2="{b}" mgLinkto1="https://one.example" mgLinkto2="https://two.example" />""");
+        var more = LCMoreGames.instance!;
+        RunUntil(() => more.IsCreatedMGList);
+        Assert.All(Ads.MgImgList, slot => Assert.NotNull(slot));
+        var shown = more.MGList.Take(2).Select(e => e.GetComponentInChildren<StuntDrive.Engine.UI.Image>(includeInactive: true)!.Sprite);
+        Assert.Equal(Ads.MgImgList, shown);
+    }
+
+    [Fact]
     public void Without_an_element_for_this_game_the_common_one_supplies_the_advert_and_the_push_ids_stay()
     {
         ReadCommon(Sections + """<Notification pushwire="app-from-sections_12345" />""");

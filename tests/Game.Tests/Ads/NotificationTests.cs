@@ -60,6 +60,31 @@ public sealed class NotificationTests : AdsFixture
         Assert.Equal(expected, HoursFromStart());
     }
 
+    public static TheoryData<string, CultureInfo> StoredTimeForms => new()
+    {
+        { "o", CultureInfo.InvariantCulture },
+        { "G", CultureInfo.InvariantCulture },
+        { "G", CultureInfo.CurrentCulture },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredTimeForms))]
+    public void A_stored_end_in_the_round_trip_or_the_general_form_is_read_and_kept_in_the_round_trip_form(string format, CultureInfo culture)
+    {
+        Runtime.Store.SetString(NotificationController.FirstTimeKey, "false");
+        Runtime.Store.SetString(NotificationController.keyy, Start.AddHours(30).ToString(format, culture));
+        Schedule();
+        Assert.Empty(Push.Posted);
+        Assert.False(Runtime.Store.HasKey(NotificationController.keyy + ".damaged"));
+        string kept = Runtime.Store.GetString(NotificationController.keyy);
+        var end = DateTime.ParseExact(kept, "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+        Assert.Equal(Start.AddHours(30), end);
+
+        Runtime.Store.SetString(NotificationController.keyy, Start.AddHours(100).ToString(format, culture));
+        Schedule();
+        Assert.Equal([148, 196, 244, 292], HoursFromStart());
+    }
+
     [Fact]
     public void Opening_a_due_reminder_in_the_tray_pays_its_coins_with_the_pop_up_and_clears_the_tray()
     {

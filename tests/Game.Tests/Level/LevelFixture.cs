@@ -44,6 +44,7 @@ public class LevelFixture : IDisposable
         Bikecontrolinputcontrol.Obj = null;
         Carvehilceinputcontrol.Obj = null;
         MultiplayerNetwork.TransportFactory = null;
+        Texts.Locale = Texts.FallbackLocale;
     }
 
     /// <summary>Opens LEVEL<paramref name="level"/> as level selection would, and lets it start.</summary>

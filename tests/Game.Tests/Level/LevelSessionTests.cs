@@ -91,6 +91,20 @@ public class LevelSessionTests : LevelFixture
         Assert.True(Hud.Levelcompleteobj!.ActiveSelf);
     }
 
+    [Fact]
+    public void The_result_page_says_what_its_stars_stand_for_without_covering_the_stars_or_the_coins()
+    {
+        OpenLevel(1);
+        Hud.Showlevelcomplte();
+        var page = Hud.Levelcompleteobj!;
+        var caption = page.Transform.Find("Stars caption")!.GameObject;
+        Assert.True(caption.ActiveInHierarchy);
+        Assert.Equal(Texts.Get("result.stars_meaning"), caption.GetComponent<Text>()!.Value);
+        Assert.Contains("3", caption.GetComponent<Text>()!.Value);
+        foreach (var other in new[] { "Star slot 1", "Star slot 2", "Star slot 3", "Reward caption", "Reward", "Total caption", "Total", "Next" })
+            Assert.False(ScreenRects.Overlap(caption, page.Transform.Find(other)!.GameObject), "the stars caption covers " + other);
+    }
+
     /// <summary>Counts the saves the store would make to its file.</summary>
     private sealed class CountingStore : MemoryKeyValueStore
     {

@@ -73,6 +73,10 @@ public class GarageTests : MenuFixture
         Assert.True(ImageOn("Buybtn"));
         Assert.Equal(price.ToString(), TextOf("Upgradepage/Buybtn/Costtext"));
         Click("Upgradepage/Buybtn");
+        // with the coins there, the garage asks first and nothing is spent yet
+        Assert.Equal(!refused, Showing(Question));
+        Assert.Equal(price + spare, Menupage.Getcash());
+        if (!refused) Click(Question + "/Card/Yes");
         var owned = Prefs.GetString(Menupage.Vehiclesunlocked, "");
         if (refused)
         {
@@ -88,6 +92,58 @@ public class GarageTests : MenuFixture
             Assert.False(ImageOn("Buybtn"));
             Assert.Equal("0", TextOf("Upgradepage/Coins/Cashtext"));
         }
+    }
+
+    private const string Question = "Upgradepage/Confirm purchase";
+
+    [Fact]
+    public void Buying_by_keys_asks_first_Esc_keeps_the_coins_Enter_buys_and_says_so()
+    {
+        Texts.Locale = "zh";
+        int price = VehicleTable.Rows[3].Price;
+        OpenGarage(coins: price + 10, selectedCar: NameAt(3));
+        Tap(Key.Enter);
+        Assert.True(Showing(Question));
+        Assert.Contains(price.ToString(), TextOf(Question + "/Card/Question"));
+        // the question covers the page: the arrow beneath takes no click, the arrow key does nothing
+        Click("Upgradepage/Nextbtn");
+        Tap(Key.Right);
+        Assert.Equal(3, Garage.currentvehicle);
+        Tap(Key.Escape);
+        Assert.False(Showing(Question));
+        Assert.True(Showing("Upgradepage"));
+        Assert.Equal(price + 10, Menupage.Getcash());
+        Assert.Equal('0', Prefs.GetString(Menupage.Vehiclesunlocked, "")[3]);
+
+        Tap(Key.B);
+        Assert.True(Showing(Question));
+        Tap(Key.Enter);
+        Assert.False(Showing(Question));
+        Assert.Equal(10, Menupage.Getcash());
+        Assert.Equal('1', Prefs.GetString(Menupage.Vehiclesunlocked, "")[3]);
+        Assert.Equal(Texts.Format("garage.bought", "皮卡"), ZToast.textObject!.Value);
+        Assert.True(ZToast.instance!.GameObject.ActiveSelf);
+        // the Enter that bought does not also start the level
+        Settle();
+        Assert.True(Showing("Upgradepage"));
+    }
+
+    [Fact]
+    public void The_refusal_toast_sits_clear_of_every_control_and_text_showing()
+    {
+        OpenGarage(coins: 0, selectedCar: NameAt(3));
+        Tap(Key.B);
+        var toast = ZToast.textObject!.Transform.Parent!.GameObject;
+        Assert.True(toast.ActiveInHierarchy);
+        Runtime.RunFrames(2);
+        var box = ScreenRects.Of(toast);
+        var buttons = GameObject.FindObjectsOfType<Button>()
+            .Where(b => b.IsActiveAndEnabled && b.GetComponent<Image>() is not { Enabled: false }).Select(b => b.GameObject);
+        var texts = GameObject.FindObjectsOfType<Text>()
+            .Where(t => t.IsActiveAndEnabled && t.Value.Length > 0 && t != ZToast.textObject).Select(t => t.GameObject);
+        var covered = buttons.Concat(texts).Where(go => ScreenRects.Overlap(box, ScreenRects.Of(go)))
+            .Select(go => go.Name + " " + ScreenRects.Of(go)).ToList();
+        Assert.True(covered.Count == 0, $"the toast at {box} covers {string.Join(", ", covered)}");
     }
 
     [Fact]

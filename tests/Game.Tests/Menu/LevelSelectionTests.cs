@@ -40,8 +40,11 @@ public class LevelSelectionTests : MenuFixture
         Assert.Equal(Math.Min(shown + 1, 15), Levelselection.Currentlevel);
     }
 
+    private bool UnlockOffered => Showing("Levelselection/Card/Trackimage/Lockimage/Unlock");
+    private bool EarlierNoted => Showing("Levelselection/Card/Trackimage/Lockimage/Unlock earlier");
+
     [Fact]
-    public void Only_the_first_locked_level_unlocks_by_video_and_the_others_show_the_toast()
+    public void Only_the_first_locked_level_offers_and_unlocks_by_video_the_others_say_to_finish_earlier_ones()
     {
         OpenLevelSelection(unlocked: 4, coins: 100);
         Click("Levelselection/Nextbtn");
@@ -49,11 +52,21 @@ public class LevelSelectionTests : MenuFixture
         Assert.True(Locked);
         Assert.False(PictureEnabled);
         Assert.Equal(LevelRewards.For(5), Levelselection.Levelreward);
+        Assert.True(UnlockOffered);
+        Assert.False(EarlierNoted);
 
-        Click("Levelselection/Nextbtn");
-        Click("Levelselection/Card/Trackimage/Lockimage/Unlock");
-        Assert.Equal("提示：需要先解锁前面关卡", ZToast.textObject!.Value);
+        for (int level = 6; level <= Levelselection.LevelCount; level++)
+        {
+            Click("Levelselection/Nextbtn");
+            Assert.True(Locked);
+            Assert.False(UnlockOffered);
+            Assert.True(EarlierNoted);
+        }
+        // the unlock key does nothing where no unlock is offered
+        Tap(Key.V);
+        Runtime.RunFrames(3);
         Assert.Equal(4, Prefs.GetInt(Menupage.Levelsunlocked));
+        for (int level = Levelselection.LevelCount; level > 6; level--) Click("Levelselection/Prevbtn");
 
         // the forward control is blocked on a locked level
         Click("Levelselection/Choose vehicle");

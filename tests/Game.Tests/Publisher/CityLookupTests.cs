@@ -181,6 +181,22 @@ public sealed class CityLookupTests : PublisherFixture
         Assert.Contains(city, manager.GetjsonText);
     }
 
+    [Theory]
+    [InlineData("GBK", "上海市", true)]
+    [InlineData("GBK", "拉萨市", false)]
+    [InlineData("utf-8", "上海市", true)]
+    public void An_unlabelled_reply_that_is_not_utf8_is_read_as_gbk(string written, string city, bool shielded)
+    {
+        System.Text.Encoding.RegisterProvider(System.Text.CodePagesEncodingProvider.Instance);
+        var body = System.Text.Encoding.GetEncoding(written).GetBytes(Reply(city == "上海市" ? "上海市" : "西藏自治区", city));
+        using var server = new LoopbackHttpServer(_ => new LoopbackReply(body, 200, "application/json"));
+        Settings.Values[PublisherSettings.LookupHost] = server.Host;
+        var manager = AdManager.Instance;
+        manager.ShieldAddress = !shielded;
+        Assert.Equal(shielded, Lookup(manager));
+        Assert.Contains(city, manager.GetjsonText);
+    }
+
     [Fact]
     public void A_reply_in_an_unknown_charset_leaves_the_state_as_it_was()
     {

@@ -17,12 +17,13 @@ public static class ChatPageObject
     private static readonly Color PanelColor = new(0.05f, 0.07f, 0.1f, 0.85f);
     private static readonly Color Accent = PushButton.DefaultColor;
     private static readonly Color CloseColor = new(0.6f, 0.15f, 0.15f);
-    private static readonly Vector2 PageSize = new(480f, 560f), PagePosition = new(250f, 0f);
-    private static readonly Vector2 LineSize = new(440f, 400f);
+    // the page sits on the left between the top bar and the steering controls along the bottom
+    private static readonly Vector2 PageSize = new(480f, 340f), PagePosition = new(260f, -270f);
+    private static readonly Vector2 LineSize = new(440f, 190f);
     // the channel buttons stand in a column left of the messages, clear of the close button
     private const float ChannelSpacing = 4f, ChannelButtonHeight = 34f, ChannelLabelGap = 42f, LabelMargin = 4f;
-    private static readonly Vector2 ChannelColumnPosition = new(14f, -64f), ChannelColumnSize = new(136f, 400f);
-    private static readonly Vector2 MessagesPosition = new(160f, -64f), MessagesSize = new(306f, 400f);
+    private static readonly Vector2 ChannelColumnPosition = new(14f, -64f), ChannelColumnSize = new(136f, 200f);
+    private static readonly Vector2 MessagesPosition = new(160f, -64f), MessagesSize = new(306f, 200f);
     private static readonly Vector2 FieldSize = new(330f, 44f), SendSize = new(90f, 44f), CloseSize = new(40f, 40f);
     private static readonly Vector2 OpenSize = new(110f, 60f);
 
@@ -35,7 +36,7 @@ public static class ChatPageObject
         ChatGui_Skyvault? page = null;
         var pageGo = new Panel
         {
-            Name = "ChatPage", Anchor = Anchor.Left, Position = PagePosition, Size = PageSize, Active = false,
+            Name = "ChatPage", Anchor = Anchor.TopLeft, Position = PagePosition, Size = PageSize, Active = false,
             Children =
             {
                 new Picture { Name = "Background", Anchor = Anchor.Stretch, Color = PanelColor, Sprite = "rounded" },
@@ -111,10 +112,10 @@ public static class ChatPageObject
         var hotkey = manager.AddComponent<ChatHotkey>();
         hotkey.Page = page;
         hotkey.OnlyWhileActive = infoDisplay;
-        new PushButton
+        hotkey.OpenButton = new PushButton
         {
             Name = "ChatButton", Text = Texts.Get("chat.button"), Key = "Y", FontSize = TextSize, Color = Accent, Anchor = Anchor.Right, Position = new Vector2(65f, 0f),
-            Size = OpenSize, OnClick = hotkey.Toggle,
+            Size = OpenSize, OnClick = hotkey.Toggle, Active = ChatHotkey.ChatAvailable,
         }.Build(infoDisplay);
         return page;
     }
