@@ -175,8 +175,9 @@ public sealed class CarController : ScriptBehaviour
         }
     }
 
-    /// <summary>The hold for a parked car, whose controller is off, a few times a second.</summary>
-    private void HoldParked()
+    /// <summary>The hold for a parked car, whose controller is off, a few times a second (a repeated delayed call by
+    /// name, so it is public: calls by name reach only public methods).</summary>
+    public void HoldParked()
     {
         var body = Body;
         if (Enabled || body == null || body.IsDestroyed) { CancelInvoke(nameof(HoldParked)); return; }
