@@ -101,7 +101,15 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
         }
     }
 
-    public void Dispose() => net.Stop();
+    /// <summary>Says goodbye to every client (they hear the server close at once, not after their time-out)
+    /// and stops listening.</summary>
+    public void Dispose()
+    {
+        if (!net.IsRunning) return;
+        log($"room server stopping: saying goodbye to {net.ConnectedPeersCount} clients");
+        net.DisconnectAll();
+        net.Stop(sendDisconnectMessages: true);
+    }
 
     // --- connections ------------------------------------------------------------------------------
 
