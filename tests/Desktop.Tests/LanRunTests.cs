@@ -43,4 +43,14 @@ public class LanRunTests
             server.Kill(entireProcessTree: true);
         }
     }
+
+    [Fact]
+    public void A_headless_run_against_an_unreachable_server_falls_back_to_offline_play_and_completes_the_level()
+    {
+        // nothing listens on the discard port: the connection times out in wall-clock time while the level waits
+        var r = ProgramRunner.Run(["--headless", "--network", "online", "--server", "127.0.0.1:9", "--level", "1", "--autopilot", "--exit-on-end"]);
+        Assert.True(r.ExitCode == 0, "exit " + r.ExitCode + ": " + r.Log);
+        Assert.Contains("playing offline", r.Log);
+        Assert.Contains("LEVEL1 complete", r.Log);
+    }
 }

@@ -7,5 +7,13 @@ internal static class ChineseTexts
     public static readonly IReadOnlyDictionary<string, string> Table = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["menu.play"] = "开始游戏",
+
+        // online: why the game plays offline, and round-trip times
+        ["online.offline.unreachable"] = "无法连接",
+        ["online.offline.lost"] = "网络连接失败",
+        ["online.offline.stopped"] = "服务已关闭",
+        ["online.offline.refused"] = "服务拒绝连接",
+        ["online.offline.noroom"] = "无法开房间",
+        ["online.ping"] = "{0}  {1} ms",
     };
 }

@@ -28,7 +28,7 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
     private ClientSettings? settings;
     private string host = "", appId = "", gameVersion = "", nickName = "", userId = "";
     private int port;
-    private bool welcomed, leaving, rejoinPending;
+    private bool welcomed, leaving, rejoinPending, rejoinSent;
     private string lastRoomName = "";
     private int localActor = -1;
     private long lastServiceTicks, lastSendTicks;
@@ -75,6 +75,7 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
         Close();
         welcomed = false;
         leaving = false;
+        rejoinSent = false;
         net = new NetManager(this, options.PacketLayer)
         {
             AutoRecycle = true,
@@ -369,6 +370,7 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
                 if (rejoinPending && lastRoomName.Length > 0)
                 {
                     rejoinPending = false;
+                    rejoinSent = true;
                     w.Reset();
                     w.Put((byte)MessageKind.Rejoin);
                     w.Put(lastRoomName, WireProtocol.MaxRoomNameLength);
@@ -378,7 +380,15 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
                 ev.Connected(new NetPlayer { ActorNumber = -1, IsLocal = true, NickName = nickName, UserId = userId });
                 break;
             case MessageKind.JoinedRoom:
+                rejoinSent = false;
                 OnJoinedRoom(r, ev);
+                break;
+            case MessageKind.JoinRandomFailed when rejoinSent:
+                // The room did not outlive the server (or is full now): back on the master server, where the
+                // game joins afresh.
+                rejoinSent = false;
+                lastRoomName = "";
+                ev.Connected(new NetPlayer { ActorNumber = -1, IsLocal = true, NickName = nickName, UserId = userId });
                 break;
             case MessageKind.JoinRandomFailed:
             case MessageKind.CreateRoomFailed:
