@@ -37,8 +37,17 @@ public sealed class ServerHarness : IDisposable
         Server.Start(0, loopbackOnly: true);
     }
 
-    public RoomServer Server { get; }
+    public RoomServer Server { get; private set; }
     public int Port => Server.Port;
+
+    /// <summary>Stops the server (it says goodbye to its clients) and starts a fresh one, with no rooms, on the same port.</summary>
+    public void RestartServer()
+    {
+        int port = Server.Port;
+        Server.Dispose();
+        Server = new RoomServer(log: line => { lock (ServerLog) ServerLog.Add(line); });
+        Server.Start(port, loopbackOnly: true);
+    }
 
     public Bot Bot(string nick, Func<NetworkClientOptions, NetworkClientOptions>? tune = null)
     {
