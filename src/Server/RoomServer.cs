@@ -75,6 +75,7 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
         net.ManualUpdate(elapsedMs);
         net.PollEvents();
         ExpireRooms(start);
+        SendPings(start);
         RelayStates(start);
         net.ManualUpdate(0);
         Stats.AddTick(Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);

@@ -436,6 +436,9 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
             case MessageKind.LeftRoom:
                 ev.LeftRoom();
                 break;
+            case MessageKind.PlayerPings:
+                ReadPings(r);
+                break;
         }
     }
 
@@ -467,6 +470,16 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
         player = new NetPlayer { ActorNumber = actor, NickName = nick, UserId = uid, IsLocal = actor == isLocalActor };
         foreach (var (k, v) in props) player.CustomProperties[k] = v;
         return true;
+    }
+
+    private void ReadPings(NetPacketReader r)
+    {
+        if (!r.TryGetByte(out byte count)) return;
+        for (int i = 0; i < count; i++)
+        {
+            if (!r.TryGetInt(out int actor) || !r.TryGetUShort(out ushort ms)) return;
+            if (players.TryGetValue(actor, out var p)) p.RoundTripMs = ms;
+        }
     }
 
     private void ReceiveStates(NetPacketReader r, ITransportEvents ev)

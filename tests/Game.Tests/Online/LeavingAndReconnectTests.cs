@@ -103,4 +103,25 @@ public class LeavingAndReconnectTests : OnlineLevelFixture
         Assert.False(reason.GameObject.ActiveInHierarchy);
         FramesUntil(() => again.Created.Count == 2, "the other player sees the game's objects");
     }
+
+    [Fact]
+    public void The_room_shows_each_players_round_trip_time_under_the_player_count()
+    {
+        var bot = BotInLevel("Bot", 3);
+        OpenOnline(3);
+        var lines = MultiPlayerManager_Dvk.mee!.GetComponent<PingList>()!.Lines!;
+        Assert.True(lines.GameObject.ActiveInHierarchy);
+        FramesUntil(() => lines.Value.Split('\n').Length == 2, "a ping line per player", seconds: 4);
+        foreach (var (line, nick) in lines.Value.Split('\n').Zip(new[] { "Bot", "Me" }))
+        {
+            Assert.Matches("^" + nick + "  [0-9]+ ms$", line);
+            Assert.InRange(int.Parse(line.Split(' ')[^2], System.Globalization.CultureInfo.InvariantCulture), 0, 1000);
+        }
+
+        // offline there is no figure
+        Harness.RestartServer();
+        FramesUntil(() => MultiPlayerManager_Dvk.netWorkError, "the game hears the server stop");
+        Frames((int)(PingList.RefreshSeconds * 60) + 2);
+        Assert.Equal("", lines.Value);
+    }
 }

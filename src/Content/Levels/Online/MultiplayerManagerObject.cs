@@ -11,6 +11,10 @@ public static class MultiplayerManagerObject
     private const int ReasonSize = 18;
     private const float ReasonOffset = 16f;
     private static readonly Vector2 ReasonBox = new(360f, 28f);
+    private const int PingSize = 16;
+    private const float PingGap = 4f;
+    /// <summary>Room for a line per player of a full room.</summary>
+    private static readonly Vector2 PingBox = new(260f, 200f);
 
     public static MultiPlayerManager_Dvk Ensure()
     {
@@ -19,7 +23,7 @@ public static class MultiplayerManagerObject
         var root = new GameObject("MultiPlayerManager");
         root.SetActive(false);
         GameObject? info = null, loading = null;
-        Text? count = null, reason = null;
+        Text? count = null, reason = null, pings = null;
         var canvas = new CanvasRoot
         {
             Name = "Online UI", SortingOrder = 20,
@@ -37,6 +41,11 @@ public static class MultiplayerManagerObject
                             Name = "offlineReason", FontSize = ReasonSize, Anchor = Anchor.Bottom, Position = new Vector2(0f, -ReasonOffset), Size = ReasonBox,
                             Active = false, Into = t => reason = t,
                         },
+                        new Label
+                        {
+                            Name = "pingList", FontSize = PingSize, Anchor = Anchor.Bottom, Alignment = TextAnchor.UpperCenter,
+                            Position = new Vector2(0f, -PingBox.Y / 2f - PingGap), Size = PingBox, Outlined = true, Into = t => pings = t,
+                        },
                     },
                 },
                 new Picture
@@ -51,6 +60,7 @@ public static class MultiplayerManagerObject
         m.InfoDisplay = info;
         m.playersCount = count;
         m.offlineReason = reason;
+        root.AddComponent<PingList>().Lines = pings;
         m.Multiplayerloading = loading;
         m.GhostShader = "Ghost";
         m.chatNewComponent = ChatPageObject.Build(root, canvas.Transform, info!);

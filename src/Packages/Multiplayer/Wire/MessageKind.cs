@@ -29,4 +29,6 @@ internal enum MessageKind : byte
     RemoteRpc = 73,
     StateBatch = 74,
     LeftRoom = 75,
+    /// <summary>Each player's round-trip time to the server in milliseconds: a count, then (actor, ms) pairs.</summary>
+    PlayerPings = 76,
 }
