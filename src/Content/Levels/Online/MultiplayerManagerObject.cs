@@ -11,7 +11,7 @@ public static class MultiplayerManagerObject
     private const int ReasonSize = 18;
     private const float ReasonOffset = 16f;
     private static readonly Vector2 ReasonBox = new(360f, 28f);
-    private const int PingSize = 16;
+    private const int PingSize = 18;
     private const float PingGap = 4f;
     /// <summary>Room for a line per player of a full room.</summary>
     private static readonly Vector2 PingBox = new(260f, 200f);
