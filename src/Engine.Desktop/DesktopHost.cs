@@ -46,6 +46,9 @@ public sealed class DesktopHost : IDisposable
     public DesktopAppHost App { get; } = new();
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
+    /// <summary>Screenshots that were asked for and could not be written.</summary>
+    public int FailedScreenshots { get; private set; }
+
     /// <summary>Screenshots written (paths), in order.</summary>
     public List<string> Screenshots { get; } = new();
     /// <summary>Called after the interface each frame (debug overlays).</summary>
@@ -185,13 +188,24 @@ public sealed class DesktopHost : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var img = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(img, full);
-        Raylib.UnloadImage(img);
+        if (SafeFile.RefuseOutput(full) is { } why) { FailedScreenshots++; Log.Error($"could not write screenshot: {why}"); return; }
+        bool ok = false;
+        string? temp = null;
+        try
+        {
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // the library picks the format by the extension, so the temporary keeps it
+            temp = SafeFile.UniqueSibling(full, ".tmp") + Path.GetExtension(full);
+            var img = Raylib.LoadImageFromScreen();
+            ok = Raylib.ExportImage(img, temp);
+            Raylib.UnloadImage(img);
+            if (ok) File.Move(temp, full, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { ok = false; Log.Error($"could not write screenshot {full}: {e.Message}"); }
+        if (!ok && temp is not null) { try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { } }
         if (ok) { Screenshots.Add(full); Log.Info($"screenshot {full}"); Captured?.Invoke(full); }
-        else Log.Error($"could not write screenshot {full}");
+        else { FailedScreenshots++; Log.Error($"could not write screenshot {full}"); }
     }
 
     public void Dispose()

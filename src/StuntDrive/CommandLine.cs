@@ -87,10 +87,13 @@ public sealed class CommandLine
         "values" too. Flags win over the file.
 
         Files named by flags and in the data folder are read only when they are plain files of a
-        sensible size. One run at a time uses a data folder; a second one is refused.
+        sensible size; outputs are written only over plain files. One run at a time uses a data
+        folder; a second one is refused.
 
-        Exit codes: 0 done, 2 bad arguments, an unreadable file or a data folder in use, 3 no display;
-        a level run with --exit-on-end exits with the code the game asks for.
+        Exit codes: 0 done, 1 a failure (a picture or dump not written, a level not built),
+        2 bad arguments, an unreadable file or a data folder in use, 3 no display; a level run
+        with --exit-on-end exits with the code the game asks for; SIGTERM, SIGINT and SIGHUP
+        save and exit with 128 + the signal's number.
         """;
 
     /// <summary>Parse arguments; a mistake throws <see cref="ArgumentException"/> with a message for the user.</summary>
@@ -109,7 +112,9 @@ public sealed class CommandLine
             string Value()
             {
                 if (inline is not null) return inline;
-                if (i + 1 >= args.Count) throw new ArgumentException($"{arg} needs a value");
+                // "--scene --frames 10" is a forgotten value, not a scene named "--frames"
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new ArgumentException($"{arg} needs a value");
                 return args[++i];
             }
             int Int(int min, int max = int.MaxValue)
@@ -127,6 +132,12 @@ public sealed class CommandLine
                 if (string.IsNullOrWhiteSpace(v)) throw new ArgumentException($"{arg} needs a path, not an empty text");
                 return v;
             }
+            string NonEmptyValue()
+            {
+                var v = Value();
+                if (string.IsNullOrWhiteSpace(v)) throw new ArgumentException($"{arg} needs a value, not an empty text");
+                return v;
+            }
             void NoValue()
             {
                 if (inline is not null) throw new ArgumentException($"{arg} takes no value");
@@ -135,7 +146,7 @@ public sealed class CommandLine
             switch (arg)
             {
                 case "--help" or "-h" or "-?": NoValue(); c.Help = true; break;
-                case "--scene": c.Scene = Value(); break;
+                case "--scene": c.Scene = NonEmptyValue(); break;
                 case "--frames": c.Frames = Int(1); break;
                 case "--screenshot": c.Screenshot = PathValue(); break;
                 case "--screenshot-every": c.ScreenshotEvery = Int(1); break;
@@ -153,7 +164,7 @@ public sealed class CommandLine
                 case "--exit-on-end": NoValue(); c.ExitOnEnd = true; break;
                 case "--network": c.Network = ParseNetwork(Value()); break;
                 case "--server": c.Server = ParseServer(Value()); break;
-                case "--ui-dump": c.UiDump = Value(); break;
+                case "--ui-dump": c.UiDump = PathValue(); break;
                 default: throw new ArgumentException($"unknown option '{args[i]}' (see --help)");
             }
         }

@@ -46,7 +46,8 @@ public sealed class InputTimeline
     public static InputTimeline Parse(string text)
     {
         var events = new List<Event>();
-        var lines = text.Replace("\r\n", "\n").Split('\n');
+        // CRLF, LF and a lone CR all end a line
+        var lines = text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
             var line = lines[i];
@@ -73,13 +74,18 @@ public sealed class InputTimeline
         else
         {
             var s = when.EndsWith('s') ? when[..^1] : when;
-            if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double t) || t < 0) throw new FormatException($"bad time '{when}'");
+            if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double t) || !double.IsFinite(t) || t < 0)
+                throw new FormatException($"bad time '{when}' (seconds from 0, a finite number)");
             seconds = t;
         }
 
         string action = parts[1].ToLowerInvariant();
         string Arg(int k) => k < parts.Length ? parts[k] : throw new FormatException($"'{action}' needs more arguments");
-        float Num(int k) => float.TryParse(Arg(k), NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : throw new FormatException($"'{Arg(k)}' is not a number");
+        float Num(int k)
+        {
+            if (!float.TryParse(Arg(k), NumberStyles.Float, CultureInfo.InvariantCulture, out float v)) throw new FormatException($"'{Arg(k)}' is not a number");
+            return float.IsFinite(v) ? v : throw new FormatException($"'{Arg(k)}' is not a finite number");
+        }
         Event E(Kind kind) => new(lineNo, seconds, frame, kind);
 
         switch (action)
@@ -163,7 +169,11 @@ public sealed class InputTimeline
 public sealed class TimelineInputSource : IInputSource
 {
     private readonly IInputSource? inner;
-    private readonly List<InputTimeline.Event> pending;
+    // Events wait in two queues, each in the order they fall due (frame numbers, seconds); a frame takes what is
+    // due from the heads of both and plays it in file order, so a long timeline costs the same per event.
+    private readonly InputTimeline.Event[] byFrame, bySeconds;
+    private int nextByFrame, nextBySeconds;
+    private readonly List<InputTimeline.Event> due = new();
     private readonly HashSet<Key> keys = new();
     private readonly HashSet<string> buttons = new();
     private readonly Dictionary<string, float> axes = new();
@@ -174,15 +184,19 @@ public sealed class TimelineInputSource : IInputSource
     private double elapsed;
     private int frame;
 
+    private const double DueSlack = 1e-6;
+
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
     /// <summary>Events not yet played.</summary>
-    public int Pending => pending.Count;
+    public int Pending => byFrame.Length - nextByFrame + bySeconds.Length - nextBySeconds;
 
     public TimelineInputSource(InputTimeline timeline, IInputSource? inner = null)
     {
         this.inner = inner;
-        pending = timeline.Events.ToList();
+        // OrderBy is stable: events that fall due together keep their file order
+        byFrame = timeline.Events.Where(e => e.Frame is not null).OrderBy(e => e.Frame!.Value).ToArray();
+        bySeconds = timeline.Events.Where(e => e.Frame is null).OrderBy(e => e.Seconds!.Value).ToArray();
     }
 
     public void Poll(RawInput into, float unscaledDeltaTime)
@@ -201,14 +215,11 @@ public sealed class TimelineInputSource : IInputSource
         for (int i = releases.Count - 1; i >= 0; i--)
             if (releases[i].frame <= frame) { releases[i].release(); releases.RemoveAt(i); }
 
-        for (int i = 0; i < pending.Count; i++)
-        {
-            var e = pending[i];
-            bool due = e.Frame is { } f ? f <= frame : e.Seconds <= elapsed + 1e-6;
-            if (!due) continue;
-            Apply(e, into);
-            pending.RemoveAt(i--);
-        }
+        due.Clear();
+        while (nextByFrame < byFrame.Length && byFrame[nextByFrame].Frame <= frame) due.Add(byFrame[nextByFrame++]);
+        while (nextBySeconds < bySeconds.Length && bySeconds[nextBySeconds].Seconds <= elapsed + DueSlack) due.Add(bySeconds[nextBySeconds++]);
+        if (due.Count > 1) due.Sort(static (a, b) => a.Line.CompareTo(b.Line));
+        foreach (var e in due) Apply(e, into);
         elapsed += unscaledDeltaTime;
 
         foreach (var k in keys) into.KeysHeld.Add(k);

@@ -35,6 +35,15 @@ public static class Program
             return ExitOk;
         }
 
+        foreach (var (flag, target) in new[] { ("--screenshot", cmd.Screenshot), ("--ui-dump", cmd.UiDump) })
+        {
+            if (target is not null && SafeFile.RefuseOutput(target) is { } why)
+            {
+                stderr.WriteLine($"StuntDrive: {flag}: {why}");
+                return ExitUsage;
+            }
+        }
+
         string dataDir = Path.GetFullPath(cmd.DataDir ?? EngineSettings.DefaultDataDirectory());
         SettingsFile settings;
         InputTimeline? timeline = null;
@@ -78,6 +87,8 @@ public static class Program
             try
             {
                 Log.OpenFile(Path.Combine(dataDir, LogFileName));
+                foreach (var note in startNotes) Log.Warning(note);
+                startNotes.Clear();
                 store = new FileKeyValueStore(dataDir);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -88,9 +99,16 @@ public static class Program
             }
             if (cmd.Level is { } level) OpenUpTo(store, level);
 
+            using var stop = new StopSignals();
             try
             {
-                return cmd.Headless ? RunHeadless(cmd, settings, timeline, dataDir, store) : RunWindowed(cmd, settings, timeline, dataDir, store);
+                int code = cmd.Headless ? RunHeadless(cmd, settings, timeline, dataDir, store, stop) : RunWindowed(cmd, settings, timeline, dataDir, store, stop);
+                return stop.ExitCode ?? code;
+            }
+            catch (UnknownSceneException e)
+            {
+                stderr.WriteLine($"StuntDrive: {e.Message}");
+                return ExitUsage;
             }
             catch (DisplayUnavailableException e)
             {
@@ -128,8 +146,20 @@ public static class Program
             return SettingsFile.Load(explicitPath);
         }
         var inDataDir = Path.Combine(dataDir, SettingsFile.DefaultName);
-        return SafeFile.Exists(inDataDir) ? SettingsFile.Load(inDataDir) : new SettingsFile();
+        if (!SafeFile.Exists(inDataDir)) return new SettingsFile();
+        try { return SettingsFile.Load(inDataDir); }
+        catch (FormatException e)
+        {
+            // the game's own settings file: a damaged one is kept for the player and the game starts with defaults
+            var aside = FileKeyValueStore.KeepAside(inDataDir);
+            Console.Error.WriteLine($"StuntDrive: {e.Message}; kept it as '{aside}' and started with the default settings");
+            startNotes.Add($"damaged settings kept as '{aside}': {e.Message}");
+            return new SettingsFile();
+        }
     }
+
+    /// <summary>What the start had to say before the log file was open; logged once it is.</summary>
+    private static readonly List<string> startNotes = new();
 
     private static (GameRuntime runtime, LaunchOptions launch) Boot(CommandLine cmd, SettingsFile settings, string dataDir, IKeyValueStore store, IInputSource input, IAppHost host,
         Action<GameRuntime, LaunchOptions>? beforeFirstScene = null)
@@ -144,7 +174,8 @@ public static class Program
         Log.Info($"StuntDrive starting ({(cmd.Headless ? "headless" : "window")}), data in {dataDir}");
         ContentModules.RegisterAll(runtime, launch);
         beforeFirstScene?.Invoke(runtime, launch);
-        ContentModules.OpenFirstScene(runtime, launch);
+        try { ContentModules.OpenFirstScene(runtime, launch); }
+        catch (UnknownSceneException) { runtime.Dispose(); throw; }
         return (runtime, launch);
     }
 
@@ -169,16 +200,21 @@ public static class Program
         };
     }
 
-    private static void WriteUiDump(string path)
+    private static bool WriteUiDump(string path)
     {
-        try { UIDump.Write(path); Log.Info($"ui dump {Path.GetFullPath(path)}"); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"could not write the ui dump {path}: {e.Message}"); }
+        try { UIDump.Write(path); Log.Info($"ui dump {Path.GetFullPath(path)}"); return true; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"could not write the ui dump {path}: {e.Message}"); return false; }
     }
+
+    /// <summary>The run's exit code once its last outputs are written: a picture or a dump that was asked for and
+    /// could not be written turns a success into a failure.</summary>
+    private static int Finish(LaunchOptions launch, bool outputsFailed) =>
+        outputsFailed && launch.RequestedExitCode is null or ExitOk ? ExitFailure : launch.RequestedExitCode ?? ExitOk;
 
     private static (int w, int h) SizeOf(CommandLine cmd, SettingsFile settings) =>
         cmd.Size ?? (settings.Width ?? DefaultWidth, settings.Height ?? DefaultHeight);
 
-    private static int RunHeadless(CommandLine cmd, SettingsFile settings, InputTimeline? timeline, string dataDir, IKeyValueStore store)
+    private static int RunHeadless(CommandLine cmd, SettingsFile settings, InputTimeline? timeline, string dataDir, FileKeyValueStore store, StopSignals stop)
     {
         var (w, h) = SizeOf(cmd, settings);
         IInputSource input = timeline is not null
@@ -211,16 +247,17 @@ public static class Program
                     var rest = TimeSpan.FromSeconds(HeadlessFrameSeconds) - frameClock.Elapsed;
                     if (rest > TimeSpan.Zero) Thread.Sleep(rest);
                 }
-                if (app.QuitRequested || runtime.App.QuitRequested || launch.RequestedExitCode is not null) break;
+                SaveProblemNotice.Show(store);
+                if (app.QuitRequested || runtime.App.QuitRequested || launch.RequestedExitCode is not null || stop.Requested) break;
                 if (cmd.Frames is { } n && frames >= n) break;
             }
             Log.Info($"headless run ended after {frames} frames");
-            if (cmd.UiDump is { } dump) WriteUiDump(dump);
-            return launch.RequestedExitCode ?? ExitOk;
+            bool dumpFailed = cmd.UiDump is { } dump && !WriteUiDump(dump);
+            return Finish(launch, dumpFailed);
         }
     }
 
-    private static int RunWindowed(CommandLine cmd, SettingsFile settings, InputTimeline? timeline, string dataDir, IKeyValueStore store)
+    private static int RunWindowed(CommandLine cmd, SettingsFile settings, InputTimeline? timeline, string dataDir, FileKeyValueStore store, StopSignals stop)
     {
         var (w, h) = SizeOf(cmd, settings);
         var options = new DesktopOptions
@@ -239,14 +276,18 @@ public static class Program
         IInputSource input = timeline is not null ? new TimelineInputSource(timeline, host.Input) : host.Input;
         var (runtime, launch) = Boot(cmd, settings, dataDir, store, input, host.App,
             (rt, opts) => { if (LevelPicturesWanted(opts)) PrepareLevelPicturesBeforeMenu(rt, dataDir, host); });
-        if (cmd.UiDump is not null) host.Captured = shot => WriteUiDump(Path.ChangeExtension(shot, ".json"));
+        if (cmd.UiDump is not null) host.Captured = shot => { WriteUiDump(Path.ChangeExtension(shot, ".json")); };
         using (runtime)
         {
             if (settings.Volume is { } v) AudioListener.Volume = v;
-            int frames = host.Run(runtime, () => launch.RequestedExitCode is not null);
+            int frames = host.Run(runtime, () =>
+            {
+                SaveProblemNotice.Show(store);
+                return launch.RequestedExitCode is not null || stop.Requested;
+            });
             Log.Info($"window run ended after {frames} frames");
-            if (cmd.UiDump is { } dump) WriteUiDump(dump);
-            return launch.RequestedExitCode ?? ExitOk;
+            bool dumpFailed = cmd.UiDump is { } dump && !WriteUiDump(dump);
+            return Finish(launch, dumpFailed || host.FailedScreenshots > 0);
         }
     }
 }

@@ -21,11 +21,27 @@ public sealed class SettingsFile
     public InternetReachability? Reachability { get; private set; }
     public Dictionary<string, string> Values { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>Read a settings file: a plain file of at most <see cref="MaxFileBytes"/>, else <see cref="IOException"/>.</summary>
-    public static SettingsFile Load(string path) => Parse(SafeFile.ReadAllText(path, MaxFileBytes));
+    /// <summary>Read a settings file: a plain file of at most <see cref="MaxFileBytes"/>, else <see cref="IOException"/>;
+    /// a malformed one throws <see cref="FormatException"/> naming the file and the key.</summary>
+    public static SettingsFile Load(string path)
+    {
+        var text = SafeFile.ReadAllText(path, MaxFileBytes);
+        try { return Parse(text); }
+        catch (FormatException e) { throw new FormatException($"settings file '{path}': {e.Message}", e); }
+    }
 
     /// <summary>Parse the JSON text; a malformed file throws <see cref="FormatException"/>.</summary>
     public static SettingsFile Parse(string json)
+    {
+        try { return ParseDocument(json); }
+        catch (InvalidOperationException e)
+        {
+            // a string with a lone surrogate escape ("\ud800") is no text at all
+            throw new FormatException($"settings hold a string that is not valid text ({e.Message})", e);
+        }
+    }
+
+    private static SettingsFile ParseDocument(string json)
     {
         var s = new SettingsFile();
         JsonDocument doc;

@@ -81,28 +81,28 @@ public class BadInputTests
 
     [Theory]
     [InlineData("damaged")]
-    [InlineData("unwritable")]
-    public void A_bad_progress_file_or_failing_saves_never_stop_a_level_from_ending(string trouble)
+    [InlineData("lone surrogate")]
+    [InlineData("temporary is a folder")]
+    public void A_bad_progress_file_or_a_folder_in_the_way_never_stop_a_level_from_ending(string trouble)
     {
         var dir = ProgramRunner.NewTempDir();
         var progress = Path.Combine(dir, Engine.FileKeyValueStore.FileName);
         if (trouble == "damaged")
             File.WriteAllText(progress, """{"Totalcash": {"t": "i", "v": 5}, "Totalcash": {"t": "i", "v": 6}, "Volume": {"t": "f", "v": 1e400}}""");
+        else if (trouble == "lone surrogate")
+            File.WriteAllText(progress, """{"PlayerName": {"t": "s", "v": "\ud800"}}""");
         else
-            Directory.CreateDirectory(progress + ".tmp"); // no save can write its temporary file
+            Directory.CreateDirectory(progress + ".tmp"); // an empty folder where saves write their temporary: cleared at start
 
         var r = ProgramRunner.Run(dir, ["--headless", "--level", "1", "--autopilot", "--exit-on-end"], timeoutSeconds: 180);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}\n{r.Log}");
         Assert.Contains("LEVEL1 complete", r.Log);
-        if (trouble == "damaged")
+        if (trouble != "temporary is a folder")
         {
             Assert.Contains("was damaged", r.Log);
             Assert.Single(Directory.GetFiles(dir, "progress.json.damaged-*"));
-            Assert.Equal(2, new Engine.FileKeyValueStore(dir).GetInt("Levelsunlocked"));
         }
-        else
-        {
-            Assert.Single(r.Log.Split('\n'), line => line.Contains("could not save progress"));
-        }
+        Assert.DoesNotContain("could not save progress", r.Log);
+        Assert.Equal(2, new Engine.FileKeyValueStore(dir).GetInt("Levelsunlocked"));
     }
 }

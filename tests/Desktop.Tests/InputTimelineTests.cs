@@ -57,11 +57,47 @@ public class InputTimelineTests : IDisposable
     [InlineData("1 mouse down thumb", "unknown mouse button")]
     [InlineData("1 jump", "unknown action")]
     [InlineData("1 axis Horizontal lots", "not a number")]
+    [InlineData("NaN key down W", "bad time")]
+    [InlineData("Infinity key down W", "bad time")]
+    [InlineData("1e400 key down W", "bad time")]
+    [InlineData("1 axis Horizontal NaN", "not a finite number")]
+    [InlineData("1 mouse move 1e39 5", "not a finite number")]
     public void Mistakes_name_their_line(string line, string why)
     {
         var e = Assert.Throws<FormatException>(() => InputTimeline.Parse("0 key down W\n" + line));
         Assert.Contains("line 2", e.Message);
         Assert.Contains(why, e.Message);
+    }
+
+    [Theory]
+    [InlineData("\n")]
+    [InlineData("\r\n")]
+    [InlineData("\r")]
+    public void Every_line_end_ends_a_line(string end)
+    {
+        var timeline = InputTimeline.Parse(string.Join(end, "0.1 key down W", "# a comment", "0.2 key up W", "f5 key tap Space") + end);
+        Assert.Equal([1, 3, 4], timeline.Events.Select(e => e.Line));
+    }
+
+    [Fact]
+    public void Events_due_in_one_frame_play_in_file_order_and_a_long_timeline_plays_through()
+    {
+        // up then down of the same key in one frame, written in that order: the key ends up held
+        var lines = new List<string> { "f2 key up W", "0 key down W" };
+        for (int i = 0; i < 200_000; i++) lines.Add($"f{3 + i / 2} type {(char)('a' + i % 26)}");
+        var source = new TimelineInputSource(InputTimeline.Parse(string.Join('\n', lines)));
+        runtime = new GameRuntime(new RuntimeOptions { InputSource = source });
+        runtime.Tick(0.02f);
+        Assert.True(Input.GetKey(Key.W));
+        runtime.Tick(0.02f);
+        Assert.False(Input.GetKey(Key.W));
+        int typed = 0;
+        while (source.Pending > 0)
+        {
+            runtime.Tick(0.02f);
+            typed += runtime.Input.TypedThisFrame.Count;
+        }
+        Assert.Equal(200_000, typed);
     }
 
     [Fact]

@@ -9,6 +9,8 @@ namespace StuntDrive.Content.Levels;
 /// lights, sound, effects and the HUD.</summary>
 public static class LevelLoader
 {
+    /// <summary>Several times the largest level file; a larger one is refused rather than read.</summary>
+    public const long MaxFileBytes = 8 * 1024 * 1024;
     public const int GroundLayer = 0;
     public const int VolumeLayer = 2; // volumes never block the ground probe or raycasts
     /// <summary>The crash floor under every level: whatever leaves the ground falls into it.</summary>
@@ -34,7 +36,7 @@ public static class LevelLoader
         readAhead.TryAdd(level, Task.Run(() => Read(level)));
     }
 
-    private static LevelData Read(int level) => LevelData.Parse(File.ReadAllText(FileFor(level)), Path.GetFileName(FileFor(level)));
+    private static LevelData Read(int level) => LevelData.Parse(SafeFile.ReadAllText(FileFor(level), MaxFileBytes), Path.GetFileName(FileFor(level)));
 
     /// <summary>Builds the level scene into the running game.</summary>
     public static LevelScene Build(LevelData data, LaunchOptions? options = null)

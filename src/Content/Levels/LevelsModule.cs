@@ -47,11 +47,23 @@ public sealed class LevelsModule : IContentModule
         if (level is >= 1 and <= LevelRewards.LevelCount) LevelLoader.ReadAhead(DataLevelFor(level));
     }
 
+    /// <summary>Exit code of a run that was to play a level to its end but could not build it.</summary>
+    public const int ExitLevelNotBuilt = 1;
+
     public static void BuildLevel(int level, LaunchOptions? options)
     {
-        MultiplayerManagerObject.Ensure();
-        var data = LevelLoader.Load(DataLevelFor(level));
-        data.Name = "LEVEL" + level;
-        LevelLoader.Build(data, options);
+        try
+        {
+            MultiplayerManagerObject.Ensure();
+            var data = LevelLoader.Load(DataLevelFor(level));
+            data.Name = "LEVEL" + level;
+            LevelLoader.Build(data, options);
+        }
+        catch when (options is { ExitOnEnd: true })
+        {
+            // a scripted run must not report success after frames of a level that never was
+            options.RequestedExitCode ??= ExitLevelNotBuilt;
+            throw;
+        }
     }
 }

@@ -7,6 +7,9 @@ internal static class ChineseTexts
     public static readonly IReadOnlyDictionary<string, string> Table = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["menu.play"] = "开始游戏",
+        // progress store
+        ["progress.notSaved.diskFull"] = "无法保存进度：磁盘已满",
+        ["progress.notSaved"] = "无法保存进度",
 
         // online: why the game plays offline, and round-trip times
         ["online.offline.unreachable"] = "无法连接",

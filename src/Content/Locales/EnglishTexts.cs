@@ -6,6 +6,9 @@ internal static class EnglishTexts
     public static readonly IReadOnlyDictionary<string, string> Table = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["menu.play"] = "PLAY",
+        // progress store
+        ["progress.notSaved.diskFull"] = "Progress could not be saved: disk full",
+        ["progress.notSaved"] = "Progress could not be saved",
 
         // online: why the game plays offline, and round-trip times
         ["online.offline.unreachable"] = "Server not reachable",

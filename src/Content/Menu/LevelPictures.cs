@@ -18,6 +18,8 @@ public static class LevelPictures
     public const string FolderName = "level-pictures";
     /// <summary>Raise when the camera or the size changes, so every cached picture is redrawn.</summary>
     public const int PictureVersion = 1;
+    /// <summary>Far more than a picture of this size compresses to; a larger stored one is drawn again.</summary>
+    private const long MaxPictureBytes = 4L * Width * Height + 64 * 1024, MaxStampBytes = 4 * 1024;
     private const float CameraBack = 13f, CameraUp = 9f, LookAhead = 28f, PictureFieldOfView = 55f;
 
     public static string SpriteName(int level) => "level-picture-" + level;
@@ -37,7 +39,7 @@ public static class LevelPictures
             var stampFile = Path.Combine(folder, name + ".stamp");
             var stamp = Stamp(level);
             byte[]? bytes = null;
-            if (File.Exists(png) && File.Exists(stampFile) && File.ReadAllText(stampFile) == stamp) bytes = File.ReadAllBytes(png);
+            if (StoredStamp(stampFile) == stamp) bytes = ReadStored(png);
             if (bytes is null)
             {
                 bytes = Draw(runtime, name, capture);
@@ -55,7 +57,7 @@ public static class LevelPictures
     public static string Stamp(int level)
     {
         var file = LevelLoader.FileFor(LevelsModule.DataLevelFor(level));
-        var data = File.Exists(file) ? File.ReadAllBytes(file) : [];
+        var data = SafeFile.IsRegular(file) ? SafeFile.ReadAllBytes(file, LevelLoader.MaxFileBytes) : [];
         return $"v{PictureVersion} {Width}x{Height} {Convert.ToHexString(SHA256.HashData(data))}";
     }
 
@@ -73,10 +75,23 @@ public static class LevelPictures
         return capture(Width, Height);
     }
 
+    /// <summary>A stored picture or stamp that is not a plain file of sensible size (a pipe, a device, something
+    /// huge) is not read: the picture is drawn again and written in its place.</summary>
+    private static string? StoredStamp(string file)
+    {
+        try { return SafeFile.IsRegular(file) ? SafeFile.ReadAllText(file, MaxStampBytes) : null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"level picture stamp not read: {e.Message}"); return null; }
+    }
+
+    private static byte[]? ReadStored(string png)
+    {
+        try { return SafeFile.IsRegular(png) ? SafeFile.ReadAllBytes(png, MaxPictureBytes) : null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"level picture not read: {e.Message}"); return null; }
+    }
+
     private static void WriteAtomically(string path, byte[] bytes)
     {
-        var temp = path + ".tmp";
-        File.WriteAllBytes(temp, bytes);
-        File.Move(temp, path, overwrite: true);
+        try { SafeFile.WriteOutput(path, bytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"level picture not stored: {e.Message}"); }
     }
 }

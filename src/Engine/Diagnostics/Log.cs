@@ -9,6 +9,7 @@ public static class Log
 {
     private static readonly object Gate = new();
     private static StreamWriter? file;
+    private static bool fileFailed;
     private static readonly List<string> recent = new();
 
     public static LogLevel Level { get; set; } = LogLevel.Info;
@@ -18,19 +19,58 @@ public static class Log
 
     public static event Action<LogLevel, string>? Written;
 
-    public static void OpenFile(string path)
+    /// <summary>
+    /// Append to the log file at <paramref name="path"/> as well. Only a plain file (or a missing one) is opened:
+    /// a pipe would block the start, a device swallow or refuse the lines, and a symbolic link lead the lines out of
+    /// the folder; then the log stays on the console and says why. Returns whether the file is open.
+    /// </summary>
+    public static bool OpenFile(string path)
     {
         lock (Gate)
         {
             file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            file = new StreamWriter(path, append: true) { AutoFlush = true };
+            file = null;
+            fileFailed = false;
+            if (SafeFile.RefuseOutput(path) is { } why)
+            {
+                ReportFileProblem($"the log file is not used: {why}");
+                return false;
+            }
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                ReportFileProblem($"the log file '{path}' cannot be opened: {e.Message}");
+                return false;
+            }
         }
+    }
+
+    /// <summary>A log file that cannot be written is let go; the reason goes to the error stream once.</summary>
+    private static void ReportFileProblem(string message)
+    {
+        if (fileFailed) return;
+        fileFailed = true;
+        try { Console.Error.WriteLine($"[WRN] {message}; logging to the console only"); }
+        catch (IOException) { }
     }
 
     public static void CloseFile()
     {
-        lock (Gate) { file?.Dispose(); file = null; }
+        lock (Gate) DropFile();
+    }
+
+    private static void DropFile()
+    {
+        var f = file;
+        file = null;
+        // the writer may still hold lines it cannot flush to a full disk
+        try { f?.Dispose(); }
+        catch (IOException) { }
     }
 
     public static void Debug(string message) => Write(LogLevel.Debug, message);
@@ -59,12 +99,25 @@ public static class Log
         {
             recent.Add(line);
             if (recent.Count > RecentCapacity) recent.RemoveRange(0, recent.Count - RecentCapacity);
+            // Logging never throws: a console that went away is ignored, a log file that fails (a full disk) is dropped.
             if (ToConsole)
             {
-                if (level >= LogLevel.Warning) Console.Error.WriteLine(line);
-                else Console.WriteLine(line);
+                try
+                {
+                    if (level >= LogLevel.Warning) Console.Error.WriteLine(line);
+                    else Console.WriteLine(line);
+                }
+                catch (IOException) { }
             }
-            file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+            if (file is not null)
+            {
+                try { file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}"); }
+                catch (Exception e) when (e is IOException or ObjectDisposedException)
+                {
+                    DropFile();
+                    ReportFileProblem($"the log file could not be written ({e.Message})");
+                }
+            }
         }
         Written?.Invoke(level, message);
     }

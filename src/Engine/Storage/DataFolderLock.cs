@@ -9,6 +9,8 @@ namespace StuntDrive.Engine;
 public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "stuntdrive.lock";
+    // the lock is held: EWOULDBLOCK from the advisory lock on Unix, a sharing or lock violation on Windows
+    private const int WouldBlock = 11, SharingViolation = 32, LockViolation = 33;
     private readonly FileStream stream;
 
     public string FilePath { get; }
@@ -19,18 +21,22 @@ public sealed class DataFolderLock : IDisposable
         FilePath = path;
     }
 
-    /// <summary>Take the folder; false when another run holds it.</summary>
+    /// <summary>Take the folder; false when another run holds it. Any other reason the lock cannot be taken (the
+    /// folder cannot hold files, the lock file is a pipe) throws <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/> saying so.</summary>
     public static bool TryAcquire(string directory, out DataFolderLock? folderLock)
     {
         var path = Path.Combine(directory, FileName);
         folderLock = null;
+        // a pipe in its place would block the open, a device take the number; neither is a lock
+        if (SafeFile.RefuseOutput(path) is { } why) throw new IOException($"the lock file cannot be used: {why}");
         FileStream fs;
         try
         {
             // An exclusive share mode is an exclusive advisory lock on Unix and a sharing lock on Windows.
             fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException)
+        catch (IOException e) when ((e.HResult & 0xFFFF) is WouldBlock or SharingViolation or LockViolation)
         {
             return false;
         }

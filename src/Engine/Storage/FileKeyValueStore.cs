@@ -21,6 +21,14 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
     private readonly string tempPath;
     private readonly string directory;
     private bool saveFailing;
+    private volatile int saveProblem;
+    private bool problemTold;
+
+    private const int DiskFullErrorNumber = 28; // ENOSPC
+    private const int DiskFullWindowsError = unchecked((int)0x80070070);
+
+    /// <summary>What made saving fail, for the one notice a player gets.</summary>
+    public enum SaveProblem { None, DiskFull, Other }
     private readonly ProgressWriter writer;
 
     public string FilePath => path;
@@ -40,6 +48,20 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
     /// <summary>Wait until every change so far is on disk.</summary>
     public void Flush() => writer.Flush();
 
+    protected override void Persist() => writer.Flush();
+
+    /// <summary>The first save problem of the run, once (on the game thread, to tell the player); None otherwise.</summary>
+    public SaveProblem TakeSaveProblem()
+    {
+        var problem = (SaveProblem)saveProblem;
+        if (problem == SaveProblem.None || problemTold) return SaveProblem.None;
+        problemTold = true;
+        return problem;
+    }
+
+    private static bool IsDiskFull(Exception ex) =>
+        ex is IOException io && ((io.HResult & 0xFFFF) == DiskFullErrorNumber || io.HResult == DiskFullWindowsError);
+
     private void Load()
     {
         var kind = NativeFiles.KindOf(path);
@@ -51,14 +73,41 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
             // Crashed between writing the new file and renaming it: the temporary is the latest complete copy if it parses.
             if (TryRead(tempPath, out var fromTemp)) { Adopt(fromTemp); File.Move(tempPath, path, overwrite: true); return; }
         }
-        if (SafeFile.Exists(tempPath)) TryDelete(tempPath);
+        ClearTemporary();
         if (kind == NativeFiles.Kind.Missing) return;
         if (TryRead(path, out var values)) { Adopt(values); return; }
 
-        var aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-        try { File.Move(path, aside, overwrite: true); }
-        catch (IOException) { }
+        var aside = KeepAside(path);
         Log.Warning($"stored progress at '{path}' was damaged; kept it as '{aside}' and started from defaults");
+    }
+
+    /// <summary>Moves a damaged file to a name of its own beside it (two in one second keep both) and returns that name.</summary>
+    public static string KeepAside(string file)
+    {
+        var aside = SafeFile.UniqueSibling(file, ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture));
+        try { File.Move(file, aside, overwrite: false); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return aside;
+    }
+
+    /// <summary>A temporary left by an earlier run goes; one that is not a file would make every save of this run
+    /// fail, so an empty folder there is removed and anything else stops the start.</summary>
+    private void ClearTemporary()
+    {
+        switch (NativeFiles.KindOf(tempPath))
+        {
+            case NativeFiles.Kind.Missing: return;
+            case NativeFiles.Kind.Regular: TryDelete(tempPath); return;
+            case NativeFiles.Kind.Directory:
+                try { Directory.Delete(tempPath); return; }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    throw new IOException($"'{tempPath}' is a folder that is not empty; progress could not be saved beside it. Move it away or use another data folder", e);
+                }
+            default:
+                throw new IOException($"'{tempPath}' is not a regular file (a pipe or a device?); progress could not be saved beside it. Move it away or use another data folder");
+        }
     }
 
     private void Adopt(Dictionary<string, StoredValue> values)
@@ -80,8 +129,14 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
             }
             return true;
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException ex)
         {
+            // not damaged, just not ours to read: starting from defaults would overwrite it later
+            throw new IOException($"the progress file '{file}' cannot be read ({ex.Message}); give this user access to it or use another data folder", ex);
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or InvalidOperationException or ArgumentException)
+        {
+            // InvalidOperationException: a lone surrogate escape; ArgumentException: text that is not UTF-8
             return false;
         }
     }
@@ -145,7 +200,11 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
         catch (Exception ex)
         {
             // Whatever went wrong, the game goes on with the values in memory; one line per run of failures.
-            if (!saveFailing) Log.Error($"could not save progress to '{path}': {ex.Message} (further failures are not logged until a save succeeds)");
+            if (!saveFailing)
+            {
+                Log.Error($"could not save progress to '{path}': {ex.Message} (further failures are not logged until a save succeeds)");
+                if (!problemTold) saveProblem = (int)(IsDiskFull(ex) ? SaveProblem.DiskFull : SaveProblem.Other);
+            }
             saveFailing = true;
         }
     }

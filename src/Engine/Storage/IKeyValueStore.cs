@@ -19,6 +19,13 @@ public interface IKeyValueStore
     /// all of it or none. Batches may nest; the outermost one saves.
     /// </summary>
     IDisposable Batch();
+
+    /// <summary>
+    /// Returns once every change so far is written and synced, for the events a player must never lose (a
+    /// completed level, a purchase, a reward): call it before the event is announced. Inside a batch it takes
+    /// effect when the outermost batch ends. Other changes are saved off the game thread without waiting.
+    /// </summary>
+    void Save();
 }
 
 /// <summary>Static access to the current runtime's store.</summary>
@@ -35,4 +42,5 @@ public static class Prefs
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();
     public static IDisposable Batch() => S.Batch();
+    public static void Save() => S.Save();
 }

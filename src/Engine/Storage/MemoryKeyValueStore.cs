@@ -54,11 +54,27 @@ public class MemoryKeyValueStore : IKeyValueStore
         return new BatchHandle(this);
     }
 
+    private bool saveAfterBatch;
+
+    public void Save()
+    {
+        if (batchDepth > 0) { saveAfterBatch = true; return; }
+        Persist();
+    }
+
     private void EndBatch()
     {
-        if (--batchDepth > 0 || !changedInBatch) return;
-        changedInBatch = false;
-        Changed();
+        if (--batchDepth > 0) return;
+        if (changedInBatch)
+        {
+            changedInBatch = false;
+            Changed();
+        }
+        if (saveAfterBatch)
+        {
+            saveAfterBatch = false;
+            Persist();
+        }
     }
 
     private void Touch()
@@ -89,6 +105,9 @@ public class MemoryKeyValueStore : IKeyValueStore
 
     /// <summary>Called after every change outside a batch, and once at the end of a batch that changed something; the file store writes here.</summary>
     protected virtual void Changed() { }
+
+    /// <summary>Returns once every change so far is durable; the file store waits for its writer here.</summary>
+    protected virtual void Persist() { }
 
     public override string ToString() =>
         string.Join(", ", Values.Select(kv => $"{kv.Key}={kv.Value.Kind switch { StoredKind.Int => kv.Value.Int.ToString(CultureInfo.InvariantCulture), StoredKind.Float => kv.Value.Float.ToString(CultureInfo.InvariantCulture), _ => kv.Value.Text }}"));

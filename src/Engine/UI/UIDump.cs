@@ -38,16 +38,9 @@ public static class UIDump
     public static string ToJson(IEnumerable<UIDumpEntry> entries) =>
         JsonSerializer.Serialize(entries, new JsonSerializerOptions { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
 
-    /// <summary>Write the current frame's elements to <paramref name="path"/> (temporary file, then rename).</summary>
-    public static void Write(string path)
-    {
-        var full = System.IO.Path.GetFullPath(path);
-        var dir = System.IO.Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var temp = full + ".tmp";
-        File.WriteAllText(temp, ToJson(Collect()), new UTF8Encoding(false));
-        File.Move(temp, full, overwrite: true);
-    }
+    /// <summary>Write the current frame's elements to <paramref name="path"/> (temporary file, then rename); a
+    /// path that is not a plain file, or a failed write, throws <see cref="IOException"/>.</summary>
+    public static void Write(string path) => SafeFile.WriteOutput(path, new UTF8Encoding(false).GetBytes(ToJson(Collect())));
 
     private static bool TakesPointer(GameObject go, out bool interactable)
     {

@@ -33,7 +33,8 @@ public sealed class ConfigDocumentLoader : ScriptBehaviour
         byte[]? document;
         if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
         {
-            var request = WebRequest.Get(address, FetchTimeout);
+            // the download stops at the documented limit: a larger reply is refused, its rest never read
+            var request = WebRequest.Get(address, FetchTimeout, MaxDocumentBytes);
             yield return request;
             if (request.Error is { } error) { Log.Error($"---- configuration document {address} not loaded: {error}"); yield break; }
             document = request.Bytes;
@@ -77,23 +78,16 @@ public sealed class ConfigDocumentLoader : ScriptBehaviour
             problem = "only http/https addresses or a file name in the data folder are read";
             return false;
         }
-        var info = new FileInfo(Path.Combine(Application.PersistentDataPath, name));
-        if (!info.Exists || info.Attributes.HasFlag(FileAttributes.Directory) || info.LinkTarget is not null)
+        var path = Path.Combine(Application.PersistentDataPath, name);
+        if (new FileInfo(path).LinkTarget is not null || !SafeFile.IsRegular(path))
         {
             problem = "no such regular file in the data folder";
             return false;
         }
-        if (info.Length > MaxDocumentBytes)
-        {
-            problem = $"larger than {MaxDocumentBytes} bytes";
-            return false;
-        }
         try
         {
-            using var stream = new FileStream(info.FullName, FileMode.Open, FileAccess.Read);
-            bytes = new byte[MaxDocumentBytes + 1];
-            int read = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
-            Array.Resize(ref bytes, read);
+            // the one checked reader: a pipe or a device in the file's place is refused before it is opened
+            bytes = SafeFile.ReadAllBytes(path, MaxDocumentBytes);
             problem = "";
             return true;
         }

@@ -223,6 +223,8 @@ public class UIcontrols : ScriptBehaviour
             Menupage.Addcash(Levelselection.Levelreward);
             int unlocked = Prefs.GetInt(Menupage.Levelsunlocked);
             if (Levelselection.Currentlevel >= unlocked) Prefs.SetInt(Menupage.Levelsunlocked, unlocked + 1);
+            // on disk before the page or the log says the level is complete
+            Prefs.Save();
         }
         if (Totalavailablerewardtext != null) Totalavailablerewardtext.Value = Menupage.Getcash().ToString();
 

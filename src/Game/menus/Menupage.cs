@@ -126,6 +126,8 @@ public partial class Menupage : ScriptBehaviour
         using var _ = Prefs.Batch();
         Initialzedata();
         Prefs.SetInt(Totalcash, Saturated((long)Prefs.GetInt(Totalcash) + amount, amount));
+        // coins paid are never lost to a crash after the payment is shown
+        Prefs.Save();
     }
 
     /// <summary>No balance check here: callers test <see cref="GetAvailablecash"/> first. Saturates like <see cref="Addcash"/>.</summary>

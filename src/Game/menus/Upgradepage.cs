@@ -167,12 +167,17 @@ public class Upgradepage : ScriptBehaviour
             ZToast.Toast(NotEnoughCoins, ToastSeconds);
             return;
         }
-        Menupage.Deductcash(price);
-        var owned = Prefs.GetString(Menupage.Vehiclesunlocked, Menupage.DefaultVehiclesUnlocked).ToCharArray();
-        // a damaged, too short string grows with "not owned" rather than losing the purchase
-        if (i >= owned.Length) owned = [.. owned, .. Enumerable.Repeat('0', i + 1 - owned.Length)];
-        owned[i] = '1';
-        Prefs.SetString(Menupage.Vehiclesunlocked, new string(owned));
+        // the price and the vehicle land together, and on disk before the garage shows the vehicle as bought
+        using (Prefs.Batch())
+        {
+            Menupage.Deductcash(price);
+            var owned = Prefs.GetString(Menupage.Vehiclesunlocked, Menupage.DefaultVehiclesUnlocked).ToCharArray();
+            // a damaged, too short string grows with "not owned" rather than losing the purchase
+            if (i >= owned.Length) owned = [.. owned, .. Enumerable.Repeat('0', i + 1 - owned.Length)];
+            owned[i] = '1';
+            Prefs.SetString(Menupage.Vehiclesunlocked, new string(owned));
+            Prefs.Save();
+        }
         CheckVehicle();
         CheckCash();
     }

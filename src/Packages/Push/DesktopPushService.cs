@@ -158,15 +158,18 @@ public sealed class DesktopPushService : EngineSystem, IPushService
         string path = FilePath;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return null;
-            if (info.Length > MaxFileBytes) throw new InvalidDataException($"larger than {MaxFileBytes} bytes");
-            return JsonSerializer.Deserialize<PushStoreFile>(File.ReadAllText(path)) ?? throw new InvalidDataException("empty");
+            if (!SafeFile.Exists(path)) return null;
+            // the one checked reader: a pipe or a device here is refused before it is opened
+            return JsonSerializer.Deserialize<PushStoreFile>(SafeFile.ReadAllText(path, MaxFileBytes)) ?? throw new InvalidDataException("empty");
         }
         catch (Exception ex) when (ex is JsonException or InvalidDataException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            string aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            try { File.Move(path, aside, overwrite: true); } catch (IOException) { }
+            if (!SafeFile.IsRegular(path))
+            {
+                Log.Error($"push: {FileName} is not a plain file ({ex.Message}); reminders are kept in memory only this run");
+                return null;
+            }
+            string aside = FileKeyValueStore.KeepAside(path);
             Log.Error($"push: {FileName} is damaged ({ex.Message}); kept aside as {Path.GetFileName(aside)}, starting afresh");
             return null;
         }
@@ -176,12 +179,9 @@ public sealed class DesktopPushService : EngineSystem, IPushService
     {
         error = "";
         string path = FilePath;
-        string temp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(temp, JsonSerializer.Serialize(f, Json));
-            File.Move(temp, path, overwrite: true);
+            SafeFile.WriteOutput(path, System.Text.Encoding.UTF8.GetBytes(JsonSerializer.Serialize(f, Json)));
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

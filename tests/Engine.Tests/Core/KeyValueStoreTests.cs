@@ -76,6 +76,8 @@ public sealed class KeyValueStoreTests : IDisposable
     [InlineData("{\"Volume\": {\"t\": \"f\", \"v\": 1e39}}")]        // beyond a float
     [InlineData("{\"Totalcash\": {\"t\": \"i\", \"v\": 2147483648}}")] // beyond an int
     [InlineData("{\"Totalcash\": {\"t\": \"i\", \"v\": \"12\"}}")]      // a text where a number belongs
+    [InlineData("{\"Name\": {\"t\": \"s\", \"v\": \"\\ud800\"}}")]      // a lone surrogate: no text at all
+    [InlineData("{\"\\udfff\": {\"t\": \"i\", \"v\": 1}}")]             // the same in a key
     public void A_damaged_file_is_kept_aside_and_the_store_starts_from_defaults(string content)
     {
         Directory.CreateDirectory(dir);
@@ -86,6 +88,39 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Single(Directory.GetFiles(dir, "*.damaged-*"));
         s.SetInt("Totalcash", 7);
         Assert.Equal(7, new FileKeyValueStore(dir).GetInt("Totalcash"));
+    }
+
+    [Fact]
+    public void A_file_this_user_cannot_read_stops_the_store_instead_of_being_overwritten_later()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Directory.CreateDirectory(dir);
+        var file = Path.Combine(dir, FileKeyValueStore.FileName);
+        File.WriteAllText(file, "{\"Totalcash\": {\"t\": \"i\", \"v\": 900}}");
+        File.SetUnixFileMode(file, UnixFileMode.None);
+        try
+        {
+            try { File.ReadAllBytes(file); return; } // root reads it anyway: nothing to show here
+            catch (UnauthorizedAccessException) { }
+            var e = Assert.Throws<IOException>(() => new FileKeyValueStore(dir));
+            Assert.Contains("cannot be read", e.Message);
+            Assert.Empty(Directory.GetFiles(dir, "*.damaged-*"));
+        }
+        finally { File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite); }
+    }
+
+    [Fact]
+    public void Files_damaged_in_the_same_second_are_all_kept()
+    {
+        Directory.CreateDirectory(dir);
+        var file = Path.Combine(dir, FileKeyValueStore.FileName);
+        for (int i = 0; i < 3; i++)
+        {
+            File.WriteAllText(file, "damaged " + i);
+            _ = new FileKeyValueStore(dir);
+        }
+        var kept = Directory.GetFiles(dir, "*.damaged-*").Select(File.ReadAllText).Order();
+        Assert.Equal(["damaged 0", "damaged 1", "damaged 2"], kept);
     }
 
     [Fact]

@@ -124,7 +124,7 @@ public sealed class ConfigDocumentTests : AdsFixture
     public static TheoryData<string, byte[], string> HostileDocuments => new()
     {
         { "laughs.xml", Utf8("""<?xml version="1.0"?><!DOCTYPE c [<!ENTITY a "aaaaaaaaaa"><!ENTITY b "&a;&a;&a;&a;&a;&a;&a;&a;&a;&a;">]><config><common>&b;</common></config>"""), "does not parse" },
-        { "big.xml", new byte[50 * 1024 * 1024], "larger than" },
+        { "big.xml", new byte[50 * 1024 * 1024], "more than the 1048576 bytes allowed" },
         { "latin.xml", [.. Encoding.Latin1.GetBytes("<config><common><PopUpLvls RateInLvls=\"9\" ShareInLvls=\"9\" /></common>"), 0xFF, 0xFE, 0x00], "does not parse" },
         { "lists.xml", Utf8("<config><common><PopUpLvls RateInLvls=\"" + string.Join("_", Enumerable.Repeat("1", 5000)) + "\" ShareInLvls=\"1\" /></common></config>"), "more than 1000 values" },
     };
@@ -146,6 +146,26 @@ public sealed class ConfigDocumentTests : AdsFixture
     {
         LoadAddress(address);
         Assert.Contains(Log.Recent, l => l.Contains(message));
+    }
+
+    [Fact]
+    public void A_pipe_in_the_data_folder_is_refused_without_being_opened()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [Path.Combine(DataDir, "pipe.xml")])) mkfifo.WaitForExit();
+        LoadAddress("pipe.xml"); // would block the game thread for good if it were opened
+        Assert.Contains(Log.Recent, l => l.Contains("no such regular file"));
+    }
+
+    [Fact]
+    public void A_download_stops_at_the_documented_limit()
+    {
+        var chunk = new byte[64 * 1024];
+        using var endless = new LoopbackHttpServer(_ => new LoopbackReply(chunk, ContentType: "text/xml") { Endless = true });
+        LoadAddress(endless.Host + "/config.xml");
+        RunUntil(() => Log.Recent.Any(l => l.Contains("not loaded")));
+        Assert.Contains(Log.Recent, l => l.Contains($"larger than the {ConfigDocumentLoader.MaxDocumentBytes} bytes"));
+        Assert.True(Interlocked.Read(ref endless.BytesSent) < 4L * ConfigDocumentLoader.MaxDocumentBytes, $"{endless.BytesSent} bytes read");
     }
 
     [Fact]
