@@ -33,9 +33,16 @@ public sealed class ServerHarness : IDisposable
 
     public ServerHarness(ServerLimits? limits = null, LiteNetLib.Layers.PacketLayerBase? serverLayer = null)
     {
-        Server = new RoomServer(limits: limits, log: line => { lock (ServerLog) ServerLog.Add(line); }, packetLayer: serverLayer);
+        this.limits = limits;
+        this.serverLayer = serverLayer;
+        Server = NewServer();
         Server.Start(0, loopbackOnly: true);
     }
+
+    private readonly ServerLimits? limits;
+    private readonly LiteNetLib.Layers.PacketLayerBase? serverLayer;
+
+    private RoomServer NewServer() => new(limits: limits, log: line => { lock (ServerLog) ServerLog.Add(line); }, packetLayer: serverLayer);
 
     public RoomServer Server { get; private set; }
     public int Port => Server.Port;
@@ -45,7 +52,7 @@ public sealed class ServerHarness : IDisposable
     {
         int port = Server.Port;
         Server.Dispose();
-        Server = new RoomServer(log: line => { lock (ServerLog) ServerLog.Add(line); });
+        Server = NewServer();
         Server.Start(port, loopbackOnly: true);
     }
 
