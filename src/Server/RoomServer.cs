@@ -116,7 +116,7 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
 
     void INetEventListener.OnConnectionRequest(ConnectionRequest request)
     {
-        if (net.ConnectedPeersCount >= Limits.MaxConnections) { Refusals.Refuse("connection: server full", -1); request.RejectForce(); return; }
+        if (net.ConnectedPeersCount >= Limits.MaxConnections) { Refusals.Refuse("connection: server full", -1); request.Reject(); return; }
         var r = request.Data;
         if (!r.TryGetInt(out int version) || version != WireProtocol.Version
             || !WireRead.TryString(r, WireProtocol.MaxGameVersionLength, out var appId) || appId != AppId
@@ -124,8 +124,9 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
             || !WireRead.TryString(r, WireProtocol.MaxNickNameLength * 4, out var nick)
             || !WireRead.TryString(r, WireProtocol.MaxUserIdLength, out var userId))
         {
+            // said to the client (one small datagram), so a game of another version or id goes offline at once
             Refusals.Refuse("connection: bad hello", -1);
-            request.RejectForce();
+            request.Reject();
             return;
         }
         if (userId.Length == 0) userId = Guid.NewGuid().ToString("N");

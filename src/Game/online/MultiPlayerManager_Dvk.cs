@@ -210,7 +210,10 @@ public class MultiPlayerManager_Dvk : ScriptBehaviour, IMultiplayerCallbacks
     {
         Log.Info($"online: connection ended ({cause})");
         leftWhileJoining = false;
+        // in a level (joining or playing) the label says so; in the menu the panel stays hidden
+        bool inLevel = needCarNow || myNetID != -1;
         NetworkManagerCustom_connectionFailedEvent();
+        if (inLevel && InfoDisplay != null) InfoDisplay.SetActive(true);
         ShowOfflineReason(reasonKey);
     }
 

@@ -105,6 +105,22 @@ public class LeavingAndReconnectTests : OnlineLevelFixture
     }
 
     [Fact]
+    public void A_server_that_refuses_the_game_leaves_the_level_offline_with_the_reason_shown()
+    {
+        // a server of another game: it turns the game's application id away
+        MultiplayerNetwork.UseNetworkClient(new NetworkClientOptions { ServerHost = "127.0.0.1", ServerPort = Harness.Port, ManualMode = true, AppId = "another-game" });
+        Prefs.SetString("myName", "Me");
+        OpenLevel(4, "Hatchback", frames: 1);
+        FramesUntil(() => MultiPlayerManager_Dvk.netWorkError, "the game gives up on the server");
+        Frames(2);
+        Assert.Equal("Offline", MultiPlayerManager_Dvk.mee!.PlayersCountText);
+        Assert.True(MultiPlayerManager_Dvk.mee.offlineReason!.GameObject.ActiveInHierarchy);
+        Assert.Equal(Texts.Get(OfflineReason.Refused), MultiPlayerManager_Dvk.mee.offlineReason.Value);
+        // the level goes on with the player's own character
+        Assert.Single(GameObject.FindObjectsOfType<Charactercontrol>());
+    }
+
+    [Fact]
     public void The_room_shows_each_players_round_trip_time_under_the_player_count()
     {
         var bot = BotInLevel("Bot", 3);
