@@ -219,7 +219,8 @@ internal sealed class BenchBot : ITransportEvents
     }
     // the room is not made yet: ask again a little later (joins are rate limited)
     void ITransportEvents.JoinRandomFailed(short code, string message) { asked = false; retryAt = lastStep + Stopwatch.Frequency / 2; }
-    void ITransportEvents.CreateRoomFailed(short code, string message) { }
+    // the server creates only so many rooms a second: ask again a little later
+    void ITransportEvents.CreateRoomFailed(short code, string message) { asked = false; retryAt = lastStep + Stopwatch.Frequency / 2; }
     void ITransportEvents.PlayerEntered(NetPlayer player) { }
     void ITransportEvents.PlayerLeft(NetPlayer player) { }
     void ITransportEvents.MasterSwitched(NetPlayer player) { }

@@ -14,6 +14,7 @@ public sealed class ClientSession
         CallBudget = new TokenBucket(limits.CallsPerSecond, limits.CallsBurst);
         JoinBudget = new TokenBucket(limits.JoinsPerSecond, limits.JoinsBurst);
         ControlBudget = new TokenBucket(limits.ControlPerSecond, limits.ControlBurst);
+        Strikes = new TokenBucket(limits.StrikesPerSecond, limits.StrikesBurst);
     }
 
     public NetPeer Peer { get; internal set; } = null!;
@@ -29,4 +30,10 @@ public sealed class ClientSession
     public TokenBucket CallBudget;
     public TokenBucket JoinBudget;
     public TokenBucket ControlBudget;
+    /// <summary>Allow-list violations this connection may still make before it is disconnected.</summary>
+    public TokenBucket Strikes;
+    /// <summary>Rooms this connection created that still exist.</summary>
+    public int LiveRoomsCreated { get; set; }
+    /// <summary>Where the connection comes from, for the operations log.</summary>
+    public string Address { get; set; } = "";
 }

@@ -10,6 +10,8 @@ public sealed class Room
     public int PlayerTtlMs { get; init; }
     public int EmptyRoomTtlMs { get; init; }
     public bool PublishUserId { get; init; }
+    /// <summary>The connection that created the room (its live-room count drops when the room closes).</summary>
+    public ClientSession? Creator { get; set; }
     public Dictionary<string, object> Properties { get; init; } = new(StringComparer.Ordinal);
 
     public readonly List<ClientSession> Players = new();

@@ -12,6 +12,8 @@ public sealed partial class RoomServer
     public const short GameIdAlreadyExists = 32766;
     public const short GameDoesNotExist = 32758;
     public const short GameFull = 32765;
+    /// <summary>The connection or the whole server is creating rooms faster than allowed.</summary>
+    public const short ServerBusy = 32762;
     /// <summary>View ids come in blocks of this many per actor number: the block tells the owner.</summary>
     public const int ViewIdsPerActor = 1000;
 
@@ -21,7 +23,13 @@ public sealed partial class RoomServer
         var kind = (MessageKind)kindByte;
         int max = MessageLimits.MaxBytes(kind);
         if (max < 0) { Refusals.Refuse("unknown kind", s.Peer.Id); return; }
-        if (r.AvailableBytes > max) { Refusals.Refuse("oversized " + KindName(kind), s.Peer.Id); return; }
+        if (r.AvailableBytes > max)
+        {
+            // no client of the game sends such a message: its sender goes
+            Refusals.Refuse("oversized " + KindName(kind), s.Peer.Id);
+            Expel(s, "oversized " + KindName(kind));
+            return;
+        }
         long now = Stopwatch.GetTimestamp();
         bool allowed = kind switch
         {
@@ -92,6 +100,12 @@ public sealed partial class RoomServer
         if (!PropertyCodec.TryRead(r, out var props) || !r.TryGetBool(out _) || !r.TryGetBool(out bool autoCleanUp)) return false;
         if (s.Room is not null) return false;
 
+        if (s.LiveRoomsCreated >= Limits.MaxRoomsPerConnection || !roomBudget.TryTake(Stopwatch.GetTimestamp()))
+        {
+            Refusals.Refuse("too many rooms", s.Peer.Id);
+            SendFailure(s, MessageKind.CreateRoomFailed, ServerBusy, "Too many rooms");
+            return true;
+        }
         string name = NickNames.Normalize(rawName, WireProtocol.MaxRoomNameLength);
         if (name.Length == 0) name = Guid.NewGuid().ToString("N");
         if (maxPlayers <= 0 || maxPlayers > WireProtocol.MaxRoomCapacity) maxPlayers = WireProtocol.MaxRoomCapacity;
@@ -106,16 +120,38 @@ public sealed partial class RoomServer
         }
         var room = new Room(listing)
         {
-            PlayerTtlMs = playerTtl,
-            EmptyRoomTtlMs = Math.Max(0, emptyTtl),
+            PlayerTtlMs = ClampTtl(playerTtl, Limits.MaxPlayerTtlMs),
+            EmptyRoomTtlMs = ClampTtl(emptyTtl, Limits.MaxEmptyRoomTtlMs),
             PublishUserId = publishUserId,
             Properties = props,
+            Creator = s,
         };
         rooms[name] = room;
         roomList.Add(room);
+        s.LiveRoomsCreated++;
+        log($"room created \"{name}\" by {s.Address} \"{s.NickName}\"");
         s.AutoCleanUpObjects = autoCleanUp;
         Join(s, room, rejoinActor: -1);
         return true;
+    }
+
+    /// <summary>A time-to-live from a client, in 0..max (a negative one, "for ever", gets the most allowed).</summary>
+    private static int ClampTtl(int ms, int max) => ms < 0 ? max : Math.Min(ms, max);
+
+    /// <summary>Counts one allow-list violation against the sender; past its budget the sender is disconnected.</summary>
+    private void Strike(ClientSession s, string reason)
+    {
+        Refusals.Refuse(reason, s.Peer.Id);
+        if (!s.Strikes.TryTake(Stopwatch.GetTimestamp())) Expel(s, "too many refused messages");
+    }
+
+    /// <summary>Disconnects a client that sent what no client of the game sends.</summary>
+    private void Expel(ClientSession s, string reason)
+    {
+        if (s.Peer.ConnectionState != ConnectionState.Connected) return;
+        log($"disconnecting {s.Address} \"{s.NickName}\": {reason}");
+        Stats.Expelled++;
+        net.DisconnectPeer(s.Peer);
     }
 
     private bool OnRejoin(ClientSession s, NetDataReader r)
@@ -149,6 +185,7 @@ public sealed partial class RoomServer
         if (s.Room is null) return false;
         s.Room.Listing.IsOpen = false;
         directory.Update(s.Room.Listing);
+        log($"room \"{s.Room.Name}\" closed to newcomers by {s.Address} \"{s.NickName}\"");
         return true;
     }
 
@@ -189,6 +226,7 @@ public sealed partial class RoomServer
         if (room.MasterActor < 0 || room.Players.Count == 1) room.MasterActor = actor;
         room.Listing.PlayerCount = room.Players.Count;
         directory.Update(room.Listing);
+        log($"join \"{room.Name}\" actor {actor} {s.Address} \"{s.NickName}\"");
 
         w.Reset();
         w.Put((byte)MessageKind.JoinedRoom);
@@ -241,6 +279,7 @@ public sealed partial class RoomServer
         s.Room = null;
         s.ActorNumber = -1;
         room.Listing.PlayerCount = room.Players.Count;
+        log($"leave \"{room.Name}\" actor {actor} {s.Address} \"{s.NickName}\"");
         long now = Stopwatch.GetTimestamp();
         bool keepsPlace = becomeInactive && room.PlayerTtlMs != 0;
         if (keepsPlace)
@@ -303,6 +342,8 @@ public sealed partial class RoomServer
         rooms.Remove(room.Name);
         roomList.Remove(room);
         directory.Remove(room.Name);
+        if (room.Creator is { } creator) { creator.LiveRoomsCreated--; room.Creator = null; }
+        log($"room closed \"{room.Name}\"");
     }
 
     // --- networked objects, calls and state ----------------------------------------------------------
@@ -315,6 +356,10 @@ public sealed partial class RoomServer
             return false;
         var room = s.Room;
         if (room is null || viewId / ViewIdsPerActor != s.ActorNumber || viewId % ViewIdsPerActor == 0 || room.Objects.ContainsKey(viewId)) return false;
+        var position = new Vector3(px, py, pz);
+        var rotation = new Quaternion(qx, qy, qz, qw);
+        if (!AllowList.Templates.Contains(resource)) { Strike(s, "template not on the allow-list"); return true; }
+        if (!WirePose.IsSane(position, rotation)) { Strike(s, "impossible pose"); return true; }
         int owned = 0;
         foreach (var o in room.ObjectList) if (o.OwnerActor == s.ActorNumber) owned++;
         if (owned >= Limits.MaxObjectsPerPlayer) return false;
@@ -323,8 +368,8 @@ public sealed partial class RoomServer
             ViewId = viewId,
             OwnerActor = s.ActorNumber,
             ResourceName = resource,
-            Position = new Vector3(px, py, pz),
-            Rotation = new Quaternion(qx, qy, qz, qw),
+            Position = position,
+            Rotation = rotation,
         };
         room.AddObject(obj);
         PutInstantiate(obj);
@@ -352,6 +397,7 @@ public sealed partial class RoomServer
             return false;
         var room = s.Room;
         if (room is null || !room.Objects.TryGetValue(viewId, out var o) || o.OwnerActor != s.ActorNumber) return false;
+        if (!AllowList.RemoteCalls.Contains(method)) { Strike(s, "remote call not on the allow-list"); return true; }
         w.Reset();
         w.Put((byte)MessageKind.RemoteRpc);
         w.Put(viewId);

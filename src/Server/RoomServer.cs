@@ -25,14 +25,17 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private long lastUpdateTicks;
 
-    public RoomServer(IRoomDirectory? directory = null, ServerLimits? limits = null, Action<string>? log = null, PacketLayerBase? packetLayer = null, string appId = WireProtocol.DefaultAppId)
+    public RoomServer(IRoomDirectory? directory = null, ServerLimits? limits = null, Action<string>? log = null, PacketLayerBase? packetLayer = null, string appId = WireProtocol.DefaultAppId, NetworkAllowList? allowList = null)
     {
         this.directory = directory ?? new LocalRoomDirectory();
         Limits = limits ?? new ServerLimits();
+        AllowList = allowList ?? NetworkAllowList.Game;
+        roomBudget = new TokenBucket(Limits.RoomsPerSecond, Limits.RoomsBurst);
         this.log = log ?? Console.WriteLine;
         AppId = appId;
         Refusals = new RefusalLog(this.log);
-        net = new NetManager(this, packetLayer)
+        NetworkLibraryLog.Install(Console.WriteLine);
+        net = new NetManager(this, new InboundWatch(packetLayer))
         {
             AutoRecycle = true,
             ChannelsCount = WireChannel.Count,
@@ -43,6 +46,8 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
     }
 
     public ServerLimits Limits { get; }
+    public NetworkAllowList AllowList { get; }
+    private TokenBucket roomBudget;
     public string AppId { get; }
     public RefusalLog Refusals { get; }
     public ServerStats Stats { get; } = new();
@@ -72,12 +77,18 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
         long now = clock.ElapsedTicks;
         float elapsedMs = (float)((now - lastUpdateTicks) * 1000.0 / Stopwatch.Frequency);
         lastUpdateTicks = now;
-        net.ManualUpdate(elapsedMs);
-        net.PollEvents();
-        ExpireRooms(start);
-        SendPings(start);
-        RelayStates(start);
-        net.ManualUpdate(0);
+        var outer = NetworkLibraryLog.Current;
+        NetworkLibraryLog.Current = this;
+        try
+        {
+            net.ManualUpdate(elapsedMs);
+            net.PollEvents();
+            ExpireRooms(start);
+            SendPings(start);
+            RelayStates(start);
+            net.ManualUpdate(0);
+        }
+        finally { NetworkLibraryLog.Current = outer; }
         Stats.AddTick(Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
     }
 
@@ -112,6 +123,19 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
         net.Stop(sendDisconnectMessages: true);
     }
 
+    /// <summary>A line of the network library's log during this server's tick: counted and rate-limited; a
+    /// broken or oversized fragmented message costs its sender the connection.</summary>
+    internal void OnLibraryLine(string reason)
+    {
+        var from = InboundWatch.LastSender;
+        ClientSession? sender = null;
+        if (from is not null)
+            foreach (var p in net)
+                if (p.Tag is ClientSession s && p.Port == from.Port && p.Address.Equals(from.Address)) { sender = s; break; }
+        Refusals.Refuse(reason, sender?.Peer.Id ?? -1);
+        if (sender is not null && reason == NetworkLibraryLog.FragmentReason) Expel(sender, "oversized message");
+    }
+
     // --- connections ------------------------------------------------------------------------------
 
     void INetEventListener.OnConnectionRequest(ConnectionRequest request)
@@ -131,7 +155,11 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
         }
         if (userId.Length == 0) userId = Guid.NewGuid().ToString("N");
         // The library may report the new peer from inside Accept: the session waits here until it is tagged.
-        pending = new ClientSession(gameVersion, NickNames.Normalize(nick, WireProtocol.MaxNickNameLength), NickNames.Normalize(userId, WireProtocol.MaxUserIdLength), Limits);
+        pending = new ClientSession(gameVersion, NickNames.Normalize(nick, WireProtocol.MaxNickNameLength), NickNames.Normalize(userId, WireProtocol.MaxUserIdLength), Limits)
+        {
+            Address = request.RemoteEndPoint.ToString(),
+        };
+        log($"connect {pending.Address} \"{pending.NickName}\"");
         var peer = request.Accept();
         if (pending is not null) { pending.Peer = peer; peer.Tag = pending; pending = null; }
     }
@@ -150,7 +178,11 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
 
     void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
     {
-        if (peer.Tag is ClientSession s && s.Room is not null) Leave(s, becomeInactive: true, notifyLeaver: false);
+        if (peer.Tag is ClientSession s)
+        {
+            if (s.Room is not null) Leave(s, becomeInactive: true, notifyLeaver: false);
+            log($"disconnect {s.Address} \"{s.NickName}\" ({info.Reason})");
+        }
         peer.Tag = null;
     }
 
@@ -160,7 +192,7 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
 
     void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod deliveryMethod)
     {
-        if (peer.Tag is not ClientSession s) return;
+        if (peer.Tag is not ClientSession s || peer.ConnectionState != ConnectionState.Connected) return;
         try
         {
             Handle(s, reader, channel);

@@ -12,6 +12,8 @@ public sealed class ServerStats
     public long StatesRelayed { get; internal set; }
     public long StatesReceived { get; internal set; }
     public long HandlerFaults { get; internal set; }
+    /// <summary>Connections disconnected for sending what no client of the game sends.</summary>
+    public long Expelled { get; internal set; }
 
     /// <summary>Bytes the server's thread allocated inside ticks, in all.</summary>
     public long AllocatedBytes => Interlocked.Read(ref allocated);

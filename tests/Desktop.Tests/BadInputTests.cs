@@ -14,6 +14,14 @@ public class BadInputTests
         Assert.Equal(0, p.ExitCode);
     }
 
+    /// <summary>A device node of the test's own (the null device's numbers), or a link to /dev/null where none can be made.</summary>
+    internal static void MakeDevice(string path)
+    {
+        using var p = Process.Start(new ProcessStartInfo("mknod", [path, "c", "1", "3"]) { RedirectStandardError = true })!;
+        p.WaitForExit();
+        if (p.ExitCode != 0) File.CreateSymbolicLink(path, "/dev/null");
+    }
+
     public static TheoryData<string, string[], string> Cases => new()
     {
         // name, arguments ({dir} is a scratch folder holding "fifo" and "big.json"), expected message
@@ -21,9 +29,9 @@ public class BadInputTests
         { "empty input", ["--headless", "--input", ""], "--input needs a path" },
         { "empty settings", ["--headless", "--settings", " "], "--settings needs a path" },
         { "pipe as input", ["--headless", "--frames", "5", "--input", "{dir}/fifo"], "not a regular file" },
-        { "device as input", ["--headless", "--frames", "5", "--input", "/dev/zero"], "not a regular file" },
+        { "device as input", ["--headless", "--frames", "5", "--input", "{dir}/device"], "not a regular file" },
         { "pipe as settings", ["--headless", "--frames", "5", "--settings", "{dir}/fifo"], "not a regular file" },
-        { "device as settings", ["--headless", "--frames", "5", "--settings", "/dev/urandom"], "not a regular file" },
+        { "device as settings", ["--headless", "--frames", "5", "--settings", "{dir}/device"], "not a regular file" },
         { "folder as settings", ["--headless", "--frames", "5", "--settings", "{dir}"], "is a folder" },
         { "huge window in settings", ["--headless", "--frames", "5", "--settings", "{dir}/big.json"], "\"width\" must be from 320 to 16384 pixels, not 99999" },
         { "pipe as progress", ["--headless", "--frames", "5", "--data-dir", "{dir}/piped"], "is not a regular file" },
@@ -40,6 +48,7 @@ public class BadInputTests
         if (OperatingSystem.IsWindows()) return;
         var dir = ProgramRunner.NewTempDir();
         MakeFifo(Path.Combine(dir, "fifo"));
+        MakeDevice(Path.Combine(dir, "device"));
         File.WriteAllText(Path.Combine(dir, "big.json"), """{ "width": 99999, "height": 99999 }""");
         Directory.CreateDirectory(Path.Combine(dir, "piped"));
         MakeFifo(Path.Combine(dir, "piped", "progress.json"));

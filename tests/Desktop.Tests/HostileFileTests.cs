@@ -25,8 +25,8 @@ public class HostileFileTests
         public Scratch()
         {
             Run("mkfifo", Fifo);
-            // a device node of our own (the null device's numbers): a run that wrongly replaced it harms nothing else
-            if (!TryRun("mknod", Device, "c", "1", "3")) File.CreateSymbolicLink(Device, "/dev/null");
+            // a device node of our own: a run that wrongly replaced it harms nothing else
+            BadInputTests.MakeDevice(Device);
             Directory.CreateDirectory(Folder);
             Directory.CreateDirectory(DataDir);
             File.WriteAllText(Outside, "not the game's");

@@ -40,7 +40,7 @@ public class AuthorityTests
         MatchmakingTests.StartLevel(h, other, level, "unused");
         var pair = new Room2 { Owner = owner, Other = other, View = owner.Transport.LocalActor * 1000 + 1 };
         other.Transport.RawStateReceived = (view, payload) => { if (view == pair.View) pair.OtherSaw.Add(CounterOf(payload)); };
-        owner.Transport.AnnounceInstantiate(pair.View, "Vehicles/Car1", Vector3.Zero, Quaternion.Identity);
+        owner.Transport.AnnounceInstantiate(pair.View, "Vehicles/Coupe", Vector3.Zero, Quaternion.Identity);
         h.RunUntil(() => other.Created.Count == 1, what: prefix + " object seen");
         return pair;
     }
@@ -73,7 +73,7 @@ public class AuthorityTests
         intruder.Transport.SendRpc(pair.View, "ActivateDummycharacterForBike");
         intruder.Transport.SendRaw(Message(MessageKind.Destroy, w => w.Put(pair.View)), WireChannel.Control, DeliveryMethod.ReliableOrdered);
         // nor create objects under someone else's view ids
-        intruder.Transport.AnnounceInstantiate(pair.Owner.Transport.LocalActor * 1000 + 7, "Vehicles/Car1", Vector3.Zero, Quaternion.Identity);
+        intruder.Transport.AnnounceInstantiate(pair.Owner.Transport.LocalActor * 1000 + 7, "Vehicles/Coupe", Vector3.Zero, Quaternion.Identity);
         h.RunUntil(() => h.Server.Refusals.Total >= 4, what: "refusals");
         h.RunFor(0.1);
 
@@ -96,8 +96,6 @@ public class AuthorityTests
         return new()
         {
             { "unknown kind", [200, 1, 2, 3], WireChannel.Control },
-            { "oversized CreateRoom", Message(MessageKind.CreateRoom, w => w.Put(new byte[4000])), WireChannel.Control },
-            { "oversized State", WithView(new byte[300]), WireChannel.State },
             { "malformed or not allowed State", WithView(nan), WireChannel.State },
             { "malformed or not allowed State", WithView(infinite), WireChannel.State },
             { "malformed or not allowed State", WithView([(byte)StateValueType.Vector3, 1, 2]), WireChannel.State },
@@ -124,6 +122,31 @@ public class AuthorityTests
         Assert.Empty(victim.OtherSaw);
         AssertStillWorks(h, victim, 2);
         AssertStillWorks(h, bystanders, 3);
+        Assert.Equal(0, h.Server.Stats.HandlerFaults);
+    }
+
+    public static TheoryData<string, byte[], byte> OversizedMessages() => new()
+    {
+        { "oversized CreateRoom", Message(MessageKind.CreateRoom, w => w.Put(new byte[4000])), WireChannel.Control },
+        { "oversized State", Message(MessageKind.State, w => w.Put(new byte[304])), WireChannel.State },
+    };
+
+    /// <summary>No client of the game sends a message over its kind's size: its sender goes, the rooms stay.</summary>
+    [Theory]
+    [MemberData(nameof(OversizedMessages))]
+    public void An_oversized_message_costs_its_sender_the_connection_and_the_rooms_go_on(string reason, byte[] message, byte channel)
+    {
+        using var h = new ServerHarness();
+        var victim = Pair(h, "V", 1);
+        var bystanders = Pair(h, "B", 2);
+        var sender = victim.Other;
+        sender.Transport.SendRaw(message, channel, channel == WireChannel.State ? DeliveryMethod.Sequenced : DeliveryMethod.ReliableOrdered);
+        h.RunUntil(() => sender.Heard.Contains("lost"), what: "the sender disconnected");
+
+        Assert.Equal(1, h.Server.Refusals.CountOf(reason));
+        h.RunUntil(() => victim.Owner.Room!.PlayerCount == 1, what: "the owner sees the sender leave");
+        AssertStillWorks(h, bystanders, 3);
+        Assert.True(victim.Owner.Connected);
         Assert.Equal(0, h.Server.Stats.HandlerFaults);
     }
 

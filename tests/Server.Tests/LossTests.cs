@@ -40,7 +40,7 @@ public class LossTests
             int k = i;
             bots[i].Transport.RawStateReceived = (v, payload) => { if (v == view) newest[k] = Math.Max(newest[k], AuthorityTests.CounterOf(payload)); };
         }
-        owner.Transport.AnnounceInstantiate(view, "Vehicles/Car1", Vector3.Zero, Quaternion.Identity);
+        owner.Transport.AnnounceInstantiate(view, "Vehicles/Coupe", Vector3.Zero, Quaternion.Identity);
         h.RunUntil(() => bots.Skip(1).All(b => b.Created.Count == 1), seconds: 10, what: "object reaches everyone");
 
         // the owner streams at 15 Hz for two seconds; the others end up at its last state

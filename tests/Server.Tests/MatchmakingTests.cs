@@ -57,14 +57,14 @@ public class MatchmakingTests
         var b = h.Connected("Bea");
         StartLevel(h, a, 1, "R");
         int car = a.Transport.LocalActor * 1000 + 1, bike = car + 1, character = car + 2;
-        a.Transport.AnnounceInstantiate(car, "Vehicles/Car1", new Vector3(1, 2, 3), Quaternion.Identity);
+        a.Transport.AnnounceInstantiate(car, "Vehicles/Coupe", new Vector3(1, 2, 3), Quaternion.Identity);
         a.Transport.AnnounceInstantiate(bike, "Vehicles/Bike2", Vector3.Zero, Quaternion.Identity);
         a.Transport.AnnounceInstantiate(character, "Nightjar Variant", Vector3.Zero, Quaternion.Identity);
         h.RunFor(0.05);
 
         StartLevel(h, b, 1, "unused");
         h.RunUntil(() => b.Created.Count == 3, what: "late joiner sees the objects");
-        Assert.Equal([("Vehicles/Car1", car, a.Transport.LocalActor), ("Vehicles/Bike2", bike, a.Transport.LocalActor), ("Nightjar Variant", character, a.Transport.LocalActor)], b.Created);
+        Assert.Equal([("Vehicles/Coupe", car, a.Transport.LocalActor), ("Vehicles/Bike2", bike, a.Transport.LocalActor), ("Nightjar Variant", character, a.Transport.LocalActor)], b.Created);
 
         // a call to one player reaches that player only
         var c = h.Connected("Cid");

@@ -31,18 +31,22 @@ public sealed class ServerHarness : IDisposable
     public readonly List<string> ServerLog = new();
     public readonly List<Bot> Bots = new();
 
-    public ServerHarness(ServerLimits? limits = null, LiteNetLib.Layers.PacketLayerBase? serverLayer = null)
+    /// <param name="allowList">What clients may name; the game's own unless a test needs a server that relays
+    /// anything (to show what the honest client refuses by itself).</param>
+    public ServerHarness(ServerLimits? limits = null, LiteNetLib.Layers.PacketLayerBase? serverLayer = null, NetworkAllowList? allowList = null)
     {
         this.limits = limits;
         this.serverLayer = serverLayer;
+        this.allowList = allowList;
         Server = NewServer();
         Server.Start(0, loopbackOnly: true);
     }
 
     private readonly ServerLimits? limits;
     private readonly LiteNetLib.Layers.PacketLayerBase? serverLayer;
+    private readonly NetworkAllowList? allowList;
 
-    private RoomServer NewServer() => new(limits: limits, log: line => { lock (ServerLog) ServerLog.Add(line); }, packetLayer: serverLayer);
+    private RoomServer NewServer() => new(limits: limits, log: line => { lock (ServerLog) ServerLog.Add(line); }, packetLayer: serverLayer, allowList: allowList);
 
     public RoomServer Server { get; private set; }
     public int Port => Server.Port;

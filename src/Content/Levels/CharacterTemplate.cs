@@ -80,6 +80,13 @@ public static class CharacterTemplate
         ch.ikActive = false;
         ch.Myview = root.GetComponent<NetworkView>();
         rig.Character = ch;
+
+        var nametag = root.AddComponent<PlayerNametag>();
+        nametag.Label = text;
+        nametag.View = ch.Myview;
+        var sync = root.AddComponent<CharacterNetSync>();
+        sync.Character = ch;
+        sync.Nametag = nametag;
     }
 
     private static GameObject Part(GameObject parent, string name, Vector3 localPos, Mesh mesh, Vector3 size, Color color, Vector3 meshOffset = default) =>

@@ -409,6 +409,9 @@ public static class VehicleTemplates
         var upright = root.AddComponent<CheckBike>();
         upright.Mainobj = t;
         upright.Rigidbodyobj = rb;
+        var sync = root.AddComponent<BikeNetSync>();
+        sync.myview = ghost.myview;
+        sync.rigid = rb;
     }
 
     private static BikeSounds BikeSounds(GameObject root)

@@ -4,10 +4,15 @@ using System.Reflection;
 
 namespace StuntDrive.Engine;
 
-/// <summary>Calls methods by name on components: delayed calls, SDK answers and remote calls use it.</summary>
+/// <summary>
+/// Calls methods by name on components: delayed calls, UI listeners by name and SDK answers use it. A name
+/// reaches only the public methods a game type declares itself: never a private or protected one, never one
+/// of the engine's own (lifecycle hooks, <c>SetActive</c>, <c>Destroy</c>...), since names may come from
+/// outside the game.
+/// </summary>
 internal static class Messages
 {
-    private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+    private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public;
     private static readonly Assembly EngineAssembly = typeof(Messages).Assembly;
 
     /// <summary>
@@ -53,11 +58,11 @@ internal static class Messages
     private static Dictionary<string, Receiver[]> Table(Type type) => Tables.GetOrAdd(type, static type =>
     {
         var byName = new Dictionary<string, List<MethodInfo>>();
-        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        for (var t = type; t is not null && t != typeof(object) && t.Assembly != EngineAssembly; t = t.BaseType)
         {
             foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
             {
-                if (m.IsGenericMethodDefinition || m.GetParameters().Length > 1) continue;
+                if (m.IsGenericMethodDefinition || m.IsSpecialName || m.GetParameters().Length > 1 || !IsGameOwn(m)) continue;
                 if (!byName.TryGetValue(m.Name, out var found)) byName[m.Name] = found = new List<MethodInfo>();
                 if (found.Exists(f => f.GetBaseDefinition() == m.GetBaseDefinition())) continue;
                 found.Add(m);
@@ -83,6 +88,13 @@ internal static class Messages
                 if (r.Parameter is null && !r.Method.IsSpecialName && r.Method.DeclaringType?.Assembly != EngineAssembly) pending.Add(r);
         if (pending.Count == 0) return;
         ThreadPool.UnsafeQueueUserWorkItem(static list => { foreach (var r in list) r.Bind(); }, pending, preferLocal: false);
+    }
+
+    /// <summary>Declared by a game type in the first place: not an override of the engine's or of <see cref="object"/>'s.</summary>
+    private static bool IsGameOwn(MethodInfo m)
+    {
+        var origin = m.GetBaseDefinition().DeclaringType;
+        return origin is not null && origin != typeof(object) && origin.Assembly != EngineAssembly;
     }
 
     public static bool HasMethod(Type type, string name) => Lookup(type, name).Length > 0;

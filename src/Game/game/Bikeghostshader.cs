@@ -37,6 +37,8 @@ public class Bikeghostshader : ScriptBehaviour
         else MultiPlayerManager_Dvk.allCars2[actor] = myview;
     }
 
+    [RemoteCall]
     public void ActivateDummycharacterForBike() { if (Dummycharacter != null) Dummycharacter.SetActive(true); }
+    [RemoteCall]
     public void DeactivateDummycharacterForBike() { if (Dummycharacter != null) Dummycharacter.SetActive(false); }
 }

@@ -189,9 +189,13 @@ public class Charactercontrol : ScriptBehaviour
         }
     }
 
+    /// <summary>Jumps so far; the other players' copies jump when it changes.</summary>
+    public int JumpCount { get; private set; }
+
     public void JumpNow()
     {
         moveDirection.Y = jumpSpeed;
+        JumpCount++;
         _Thisanim?.SetTrigger("IdleJumpTrigger");
         jumpPending = true; // the step that runs next keeps it, then clears it
     }
@@ -215,6 +219,7 @@ public class Charactercontrol : ScriptBehaviour
         Saverot = t.EulerAngles;
     }
 
+    [RemoteCall]
     public void Resetcharacternow() => _Thisanim?.Rebind();
 
     // --- triggers ---------------------------------------------------------------------------------

@@ -6,15 +6,14 @@ using StuntDrive.Packages.Vehicles;
 namespace StuntDrive.Game;
 
 /// <summary>
-/// On every networked car: the owner's copy writes its controls, pose and velocity into the state stream;
-/// every other copy reads them, is driven from them and is pulled towards the owner's pose.
+/// On every networked car: the owner's copy writes its controls, pose and velocity into the state stream,
+/// followed by the moment of sending; every other copy reads them, is driven from them and is drawn a fixed
+/// delay behind the owner, between the two states around that moment (see <see cref="RemotePoseBuffer"/>).
 /// </summary>
 public class CarNetSync : ScriptBehaviour, INetworkObserved
 {
-    /// <summary>A copy this far (or farther) from the received position jumps there at once.</summary>
+    /// <summary>Two states this far apart (or farther) are a jump: the copy is placed there at once.</summary>
     public const float SnapDistance = 15f;
-    /// <summary>Share of the remaining gap closed per second of step time.</summary>
-    public const float Smoothing = 5f;
 
     public CarController? carController;
     public Rigidbody? rigid;
@@ -32,7 +31,9 @@ public class CarNetSync : ScriptBehaviour, INetworkObserved
     public NetworkView? myCarNetView;
     public Renderer[] Vehiclematerials = [];
 
-    private bool received;
+    /// <summary>The received poses the copy is drawn from.</summary>
+    public RemotePoseBuffer Poses { get; } = new(SnapDistance);
+    private Vector3 drawnVelocity;
 
     protected override void OnCreate()
     {
@@ -93,6 +94,7 @@ public class CarNetSync : ScriptBehaviour, INetworkObserved
             stream.SendNext(Transform.Position);
             stream.SendNext(Transform.Rotation);
             stream.SendNext(rigid != null ? rigid.Velocity : Vector3.Zero);
+            stream.SendNext(Time.GameTime);
             return;
         }
         gasInput = stream.ReceiveNext<float>();
@@ -115,7 +117,9 @@ public class CarNetSync : ScriptBehaviour, INetworkObserved
         correctPlayerRot = stream.ReceiveNext<Quaternion>();
         currentVelocity = stream.ReceiveNext<Vector3>();
         updateTime = Time.GameTime;
-        received = true;
+        // A sender that stamps nothing is taken as sending at the moment its state arrives.
+        float sent = stream.HasMore ? stream.ReceiveNext<float>() : updateTime;
+        Poses.Add(sent, updateTime, correctPlayerPos, correctPlayerRot, currentVelocity);
     }
 
     protected override void OnFixedStep()
@@ -123,23 +127,10 @@ public class CarNetSync : ScriptBehaviour, INetworkObserved
         if (!VehicleAccess.IsRemote(myCarNetView)) return;
         var c = carController;
         if (c != null) c.ExternallyControlled = true;
-        // Until the first state arrives there is no pose to pull towards.
-        if (!received) return;
-
-        var t = Transform;
-        var predicted = correctPlayerPos + currentVelocity * (Time.GameTime - updateTime);
-        float distance = Vector3.Distance(t.Position, correctPlayerPos);
-        if (distance < SnapDistance)
-        {
-            float k = Time.DeltaTime * Smoothing;
-            t.Position = Vector3.Lerp(t.Position, predicted, k);
-            t.Rotation = Quaternion.Normalize(Quaternion.Lerp(t.Rotation, correctPlayerRot, k));
-        }
-        else
-        {
-            t.Position = correctPlayerPos;
-            t.Rotation = correctPlayerRot;
-        }
+        // Until the first state arrives there is nothing to draw the copy from.
+        if (!PlaceOnPath()) return;
+        // The step moves the body on along the velocity given here; the frame's end puts it back on the path.
+        if (rigid != null) rigid.Velocity = drawnVelocity;
 
         if (c == null) return;
         c.ThrottleInput = gasInput;
@@ -160,6 +151,23 @@ public class CarNetSync : ScriptBehaviour, INetworkObserved
         c.IndicatorsOn = indicatorsOn;
     }
 
+    protected override void OnLateUpdate()
+    {
+        if (VehicleAccess.IsRemote(myCarNetView)) PlaceOnPath();
+    }
+
+    /// <summary>Puts the copy where the owner's car was <see cref="RemotePoseBuffer.Delay"/> ago; false until
+    /// the first state has come.</summary>
+    private bool PlaceOnPath()
+    {
+        if (!Poses.Sample(Time.GameTime, out var position, out var rotation, out drawnVelocity)) return false;
+        Transform.Position = position;
+        Transform.Rotation = rotation;
+        return true;
+    }
+
+    [RemoteCall]
     public void ActivateDummycharacterForBike() { }
+    [RemoteCall]
     public void DeactivateDummycharacterForBike() { }
 }

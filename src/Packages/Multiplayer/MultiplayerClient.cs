@@ -1,5 +1,6 @@
 using System.Numerics;
 using StuntDrive.Engine;
+using StuntDrive.Multiplayer.Wire;
 
 namespace StuntDrive.Packages.Multiplayer;
 
@@ -14,7 +15,10 @@ public sealed class MultiplayerClient : IMultiplayerClient, ITransportEvents
     private readonly Dictionary<int, NetworkView> views = new();
     private INetworkTransport? transport;
     private bool offline;
-    private int nextViewNumber = 1;
+    /// <summary>View ids come in blocks of this many per actor number (the server checks the block).</summary>
+    public const int ViewIdsPerActor = 1000;
+    private const int FirstViewNumber = 1;
+    private int nextViewNumber = FirstViewNumber;
     private NetPlayer local = new() { ActorNumber = -1, IsLocal = true };
 
     public ClientSettings Settings { get; } = new();
@@ -156,6 +160,7 @@ public sealed class MultiplayerClient : IMultiplayerClient, ITransportEvents
         };
         local.IsMasterClient = true;
         room.Players.Add(local);
+        nextViewNumber = FirstViewNumber;
         CurrentRoom = room;
         State = ClientState.Joined;
         Server = ServerKind.GameServer;
@@ -231,10 +236,18 @@ public sealed class MultiplayerClient : IMultiplayerClient, ITransportEvents
     public void AllocateViewId(NetworkView view)
     {
         int actor = Math.Max(local.ActorNumber, 0);
-        int id;
-        do id = actor * 1000 + nextViewNumber++; while (views.ContainsKey(id));
-        view.ViewId = id;
-        views[id] = view;
+        // ids stay inside this actor's block: past its end they start again at the front
+        for (int tries = FirstViewNumber; tries < ViewIdsPerActor; tries++)
+        {
+            if (nextViewNumber >= ViewIdsPerActor) nextViewNumber = FirstViewNumber;
+            int id = actor * ViewIdsPerActor + nextViewNumber++;
+            if (views.ContainsKey(id)) continue;
+            view.ViewId = id;
+            views[id] = view;
+            return;
+        }
+        view.ViewId = 0;
+        Log.Error($"multiplayer: all {ViewIdsPerActor - FirstViewNumber} view ids of actor {actor} are in use");
     }
 
     public void Destroy(GameObject networkedObject)
@@ -251,14 +264,20 @@ public sealed class MultiplayerClient : IMultiplayerClient, ITransportEvents
     public void Rpc(NetworkView view, string methodName, RpcTarget target)
     {
         // In a local room the local player is everyone: "All" runs here, "Others" reaches nobody.
-        if (target == RpcTarget.All && view != null) view.GameObject.SendMessage(methodName);
+        if (target == RpcTarget.All && view != null) RunLocally(view, methodName);
         if (!offline && InRoom) transport?.SendRpc(view!, methodName, target, null);
     }
 
     public void Rpc(NetworkView view, string methodName, NetPlayer targetPlayer)
     {
-        if (targetPlayer.ActorNumber == local.ActorNumber) { if (view != null) view.GameObject.SendMessage(methodName); return; }
+        if (targetPlayer.ActorNumber == local.ActorNumber) { if (view != null) RunLocally(view, methodName); return; }
         if (!offline && InRoom) transport?.SendRpc(view!, methodName, RpcTarget.Others, targetPlayer);
+    }
+
+    private static void RunLocally(NetworkView view, string methodName)
+    {
+        if (!RemoteCalls.Run(view.GameObject, methodName))
+            Log.Warning($"multiplayer: '{RemoteCalls.Printable(methodName)}' is not a remote call of '{view.GameObject.Name}'");
     }
 
     // --- notifications --------------------------------------------------------------------------
@@ -321,6 +340,7 @@ public sealed class MultiplayerClient : IMultiplayerClient, ITransportEvents
             foreach (var (k, v) in local.CustomProperties) me.CustomProperties.TryAdd(k, v);
             local = me;
         }
+        nextViewNumber = FirstViewNumber;
         CurrentRoom = room;
         State = ClientState.Joined;
         Server = ServerKind.GameServer;
@@ -372,12 +392,31 @@ public sealed class MultiplayerClient : IMultiplayerClient, ITransportEvents
 
     GameObject? ITransportEvents.RemoteInstantiate(string resourceName, Vector3 position, Quaternion rotation, int viewId, NetPlayer owner)
     {
+        string refusal = RemoteCreationRefusal(resourceName, position, rotation, viewId, owner);
+        if (refusal.Length > 0)
+        {
+            Log.Warning($"multiplayer: creation of '{RemoteCalls.Printable(resourceName)}' as view {viewId} by actor {owner.ActorNumber} ignored: {refusal}");
+            return null;
+        }
         return CreateCopy(resourceName, position, rotation, view =>
         {
             view.Owner = owner;
             view.ViewId = viewId;
             views[viewId] = view;
         });
+    }
+
+    /// <summary>Why an object another player created is not made here; empty when it is. Only templates made
+    /// for the network (a view on their root: the vehicles and the character) may be created remotely.</summary>
+    private string RemoteCreationRefusal(string resourceName, Vector3 position, Quaternion rotation, int viewId, NetPlayer owner)
+    {
+        if (owner.ActorNumber <= 0 || owner.ActorNumber == local.ActorNumber || viewId / ViewIdsPerActor != owner.ActorNumber || viewId % ViewIdsPerActor == 0)
+            return "view id outside its owner's block";
+        if (views.ContainsKey(viewId)) return "view id in use";
+        if (!WirePose.IsSane(position, rotation)) return "pose out of bounds";
+        var template = Resources.Load(resourceName);
+        if (template is null || template.GetComponent<NetworkView>() is null) return "not a networked template";
+        return "";
     }
 
     void ITransportEvents.RemoteDestroy(int viewId)
@@ -387,6 +426,13 @@ public sealed class MultiplayerClient : IMultiplayerClient, ITransportEvents
 
     void ITransportEvents.RemoteRpc(int viewId, string methodName)
     {
-        if (views.TryGetValue(viewId, out var v) && v != null) v.GameObject.SendMessage(methodName);
+        if (!views.TryGetValue(viewId, out var v) || v == null) return;
+        if (v.Owner is null || v.Owner.ActorNumber == local.ActorNumber)
+        {
+            Log.Warning($"multiplayer: remote call '{RemoteCalls.Printable(methodName)}' to view {viewId} ignored: not another player's object");
+            return;
+        }
+        if (!RemoteCalls.Run(v.GameObject, methodName))
+            Log.Warning($"multiplayer: remote call '{RemoteCalls.Printable(methodName)}' to view {viewId} ignored: not a remote call of that object");
     }
 }

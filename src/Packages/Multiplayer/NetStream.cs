@@ -19,6 +19,8 @@ public sealed class NetStream
     /// <summary>Bytes written, or bytes available to read.</summary>
     public int Length => length;
     public ReadOnlySpan<byte> Bytes => buffer.AsSpan(0, length);
+    /// <summary>A value is left to read (values a newer sender appends after the ones a reader knows).</summary>
+    public bool HasMore => IsReading && position < length;
 
     /// <summary>Starts a new send.</summary>
     public void BeginWrite() { IsWriting = true; length = 0; position = 0; }

@@ -190,15 +190,8 @@ public sealed class KeyValueStoreTests : IDisposable
     {
         if (OperatingSystem.IsWindows()) return;
         Directory.CreateDirectory(dir);
-        MakeFifo(Path.Combine(dir, FileKeyValueStore.FileName));
+        SpecialFiles.MakeFifo(Path.Combine(dir, FileKeyValueStore.FileName));
         var e = Assert.Throws<IOException>(() => new FileKeyValueStore(dir));
         Assert.Contains("not a regular file", e.Message);
-    }
-
-    internal static void MakeFifo(string path)
-    {
-        using var p = System.Diagnostics.Process.Start("mkfifo", [path]);
-        p.WaitForExit();
-        Assert.Equal(0, p.ExitCode);
     }
 }

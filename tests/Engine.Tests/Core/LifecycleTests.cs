@@ -105,8 +105,8 @@ public sealed class LifecycleTests : RuntimeFixture
     {
         public int Hidepage, Ticks;
         public readonly List<string> Steps = new();
-        private void Hidepagenow() => Hidepage++;
-        private void Tick() => Ticks++;
+        public void Hidepagenow() => Hidepage++;
+        public void Tick() => Ticks++;
 
         public IEnumerator Sequence()
         {
@@ -163,7 +163,7 @@ public sealed class LifecycleTests : RuntimeFixture
     private sealed class Bell : ScriptBehaviour
     {
         public int Rings;
-        private void Ring() => Rings++;
+        public void Ring() => Rings++;
     }
 
     [Fact]
@@ -249,13 +249,38 @@ public sealed class LifecycleTests : RuntimeFixture
         Assert.Equal(1, m.Pings);
     }
 
-    private sealed class MessageTarget : ScriptBehaviour
+    /// <summary>Names may come from outside the game (an SDK answer, a delayed call built from data): they
+    /// must not reach hidden methods or the engine's own.</summary>
+    [Theory]
+    [InlineData("Secret")]       // private
+    [InlineData("Guarded")]      // protected
+    [InlineData("OnDisable")]    // engine lifecycle hook
+    [InlineData("Destroy")]      // engine method, public
+    [InlineData("SetActive")]    // engine method on the object, public
+    [InlineData("ToString")]     // object's
+    public void Messages_do_not_reach_hidden_or_engine_methods(string name)
+    {
+        var go = new GameObject("AndroidObj");
+        var m = go.AddComponent<MessageTarget>();
+        go.SendMessage(name);
+        m.Invoke(name, 0f);
+        Runtime.RunSeconds(0.05f);
+        Assert.Equal(0, m.Hidden);
+        Assert.False(m.IsDestroyed);
+        Assert.True(go.ActiveSelf);
+    }
+
+    private class MessageTarget : ScriptBehaviour
     {
         public string Platform = "";
-        public int Video, Pings;
+        public int Video, Pings, Hidden;
         public void SetPlatform(string s) => Platform = s;
         public void AdSuccessCallBack(int n) => Video = n;
-        private void Ping() => Pings++;
+        public void Ping() => Pings++;
+        private void Secret() => Hidden++;
+        protected void Guarded() => Hidden++;
+        protected override void OnDisable() => Hidden++;
+        public override string ToString() { Hidden++; return "target"; }
     }
 }
 

@@ -21,9 +21,39 @@ public sealed class SafeFileTests : IDisposable
         if (OperatingSystem.IsWindows()) return;
 
         var fifo = Path.Combine(dir, "fifo");
-        KeyValueStoreTests.MakeFifo(fifo);
-        foreach (var special in new[] { fifo, "/dev/zero", "/dev/null" })
+        var device = Path.Combine(dir, "device");
+        SpecialFiles.MakeFifo(fifo);
+        SpecialFiles.MakeDevice(device);
+        foreach (var special in new[] { fifo, device })
             Assert.Contains("not a regular file", Assert.Throws<IOException>(() => SafeFile.ReadAllText(special, 100)).Message);
+    }
+
+    [Fact]
+    public void Outputs_are_written_only_over_plain_files_and_a_refused_one_is_left_as_it_was()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var plain = Path.Combine(dir, "out.json");
+        File.WriteAllText(plain, "old");
+        var fifo = Path.Combine(dir, "fifo");
+        var device = Path.Combine(dir, "device");
+        var folder = Directory.CreateDirectory(Path.Combine(dir, "folder")).FullName;
+        var link = Path.Combine(dir, "link");
+        SpecialFiles.MakeFifo(fifo);
+        SpecialFiles.MakeDevice(device);
+        File.CreateSymbolicLink(link, plain);
+
+        SafeFile.WriteOutput(plain, "new"u8);
+        SafeFile.WriteOutput(Path.Combine(dir, "sub", "fresh.json"), "fresh"u8);
+        Assert.Equal("new", File.ReadAllText(plain));
+        Assert.Equal("fresh", File.ReadAllText(Path.Combine(dir, "sub", "fresh.json")));
+        foreach (var (path, why) in new[] { (fifo, "not a plain file"), (device, device), (folder, "is a folder"), (link, "symbolic link"), ("", "needs a path") })
+        {
+            Assert.Contains(why, SafeFile.RefuseOutput(path));
+            Assert.Throws<IOException>(() => SafeFile.WriteOutput(path, "x"u8));
+        }
+        Assert.Equal("new", File.ReadAllText(plain));
+        Assert.Equal(NativeFiles.Kind.Other, NativeFiles.KindOf(fifo));
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp*"));
     }
 
     [Fact]

@@ -73,7 +73,7 @@ public class CameraAndPropTests : LevelFixture
     {
         OpenLevel(1, vehicle);
         var v = PlayerVehicle();
-        Character.GameObject.SendMessage("OnTriggerEnter", v.Colliderobj!.GetComponent<Collider>());
+        Contacts.TriggerEnter(Character.GameObject, v.Colliderobj!.GetComponent<Collider>());
         PlayercontrolUI.Obj!.GetInButtonfun();
         Runtime.RunSeconds(2.2f);
         Assert.True(Character.PlayerInsidevehicle);
@@ -150,11 +150,11 @@ public class CameraAndPropTests : LevelFixture
     {
         OpenLevel(1, vehicle);
         var v = PlayerVehicle();
-        Character.GameObject.SendMessage("OnTriggerEnter", v.Colliderobj!.GetComponent<Collider>());
+        Contacts.TriggerEnter(Character.GameObject, v.Colliderobj!.GetComponent<Collider>());
         PlayercontrolUI.Obj!.GetInButtonfun();
         Runtime.RunSeconds(2.2f);
         var gate = GameObject.FindGameObjectsWithTag("Savepoint").OrderBy(g => g.Transform.Position.Z).First();
-        v.GameObject.SendMessage("OnTriggerEnter", gate.GetComponent<Collider>());
+        Contacts.TriggerEnter(v.GameObject, gate.GetComponent<Collider>());
         // drive on a little, then press R
         Runtime.RunSeconds(1f);
         Keys.Press(Key.R);

@@ -155,12 +155,12 @@ public class CharacterTests : LevelFixture
         Steps(30);
         Assert.Equal(start.Z, copy.Transform.Position.Z, 3);
         var star = GameObject.FindGameObjectsWithTag("Star")[0];
-        copy.SendMessage("OnTriggerEnter", star.GetComponent<Collider>());
+        Contacts.TriggerEnter(copy, star.GetComponent<Collider>());
         Assert.True(star.ActiveSelf);
         Assert.Equal(0, Hud.CollectedStars);
     }
 
-    private void Enter(GameObject volume) => Character.GameObject.SendMessage("OnTriggerEnter", volume.GetComponent<Collider>());
+    private void Enter(GameObject volume) => Contacts.TriggerEnter(Character.GameObject, volume.GetComponent<Collider>());
 }
 
 internal static class CharacterSteps

@@ -26,7 +26,7 @@ public class GetOutAndBackInTests : LevelFixture
         OpenLevel(1, vehicle);
         var v = PlayerVehicle();
         var body = v.GetComponent<Rigidbody>()!;
-        Character.GameObject.SendMessage("OnTriggerEnter", v.Colliderobj!.GetComponent<Collider>());
+        Contacts.TriggerEnter(Character.GameObject, v.Colliderobj!.GetComponent<Collider>());
         Tap(Key.E);
         Runtime.RunSeconds(2.2f);
         Assert.True(Character.PlayerInsidevehicle);

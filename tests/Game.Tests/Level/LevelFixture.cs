@@ -63,7 +63,7 @@ public class LevelFixture : IDisposable
     {
         OpenLevel(level, vehicle);
         var v = PlayerVehicle();
-        Character.GameObject.SendMessage("OnTriggerEnter", v.Colliderobj!.GetComponent<Collider>());
+        Contacts.TriggerEnter(Character.GameObject, v.Colliderobj!.GetComponent<Collider>());
         PlayercontrolUI.Obj!.GetInButtonfun();
         Runtime.RunSeconds(vehicle.Contains("Bike") ? 2.1f : 1.1f);
         Xunit.Assert.True(Character.PlayerInsidevehicle);

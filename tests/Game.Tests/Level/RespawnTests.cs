@@ -22,7 +22,7 @@ public class RespawnTests : LevelFixture
     {
         OpenLevel(level, vehicle);
         var v = PlayerVehicle();
-        Character.GameObject.SendMessage("OnTriggerEnter", v.Colliderobj!.GetComponent<Collider>());
+        Contacts.TriggerEnter(Character.GameObject, v.Colliderobj!.GetComponent<Collider>());
         Tap(Key.E);
         Runtime.RunSeconds(2.2f);
         Assert.True(Character.PlayerInsidevehicle);
@@ -56,7 +56,7 @@ public class RespawnTests : LevelFixture
         else
         {
             var crash = GameObject.FindGameObjectsWithTag("Crash").First();
-            v.GameObject.SendMessage("OnTriggerEnter", crash.GetComponent<Collider>());
+            Contacts.TriggerEnter(v.GameObject, crash.GetComponent<Collider>());
             Assert.True(Hud.Showingresumepage);
             Runtime.RunSeconds(0.5f);
             Keys.Release(Key.W);
@@ -101,7 +101,7 @@ public class RespawnTests : LevelFixture
         if (pastSavePoint)
         {
             var save = GameObject.FindGameObjectsWithTag("Savepoint").OrderBy(g => g.Transform.Position.Z).First();
-            v.GameObject.SendMessage("OnTriggerEnter", save.GetComponent<Collider>());
+            Contacts.TriggerEnter(v.GameObject, save.GetComponent<Collider>());
         }
 
         // out past the far edge of the ground, with nothing below

@@ -8,12 +8,12 @@ namespace StuntDrive.Game.Tests.Level;
 /// <summary>The vehicle's volume handling on the real level scenes, with the character seated in it.</summary>
 public class VehicleTriggerTests : LevelFixture
 {
-    private static void Drive(CheckVehilcestatusnow v, GameObject volume) => v.GameObject.SendMessage("OnTriggerEnter", volume.GetComponent<Collider>());
+    private static void Drive(CheckVehilcestatusnow v, GameObject volume) => Contacts.TriggerEnter(v.GameObject, volume.GetComponent<Collider>());
 
     private static GameObject Tagged(string tag) => GameObject.FindGameObjectsWithTag(tag).OrderBy(g => g.Transform.Position.Z).First();
 
     private static void Hit(CheckVehilcestatusnow v, GameObject target) =>
-        v.GameObject.SendMessage("OnCollisionEnter", new Collision
+        Contacts.CollisionEnter(v.GameObject, new Collision
         {
             Collider = target.GetComponent<Collider>()!,
             Contacts = [new ContactPoint(target.Transform.Position, Vector3.UnitY, 0f)],
@@ -156,7 +156,7 @@ public class VehicleTriggerTests : LevelFixture
         var before = trig.Savepos;
         Drive(v, save);
         Assert.Equal(before, trig.Savepos);
-        Character.GameObject.SendMessage("OnTriggerEnter", save.GetComponent<Collider>());
+        Contacts.TriggerEnter(Character.GameObject, save.GetComponent<Collider>());
         Assert.Equal(save.Transform.Position, Charactercontrol.Savepos);
         Assert.True(Hud.Savepointreached);
     }
@@ -166,9 +166,9 @@ public class VehicleTriggerTests : LevelFixture
     {
         OpenLevel(1);
         var save = Tagged("Savepoint");
-        Character.GameObject.SendMessage("OnTriggerEnter", save.GetComponent<Collider>());
+        Contacts.TriggerEnter(Character.GameObject, save.GetComponent<Collider>());
         Character.Transform.Position += new Vector3(0f, 0f, 80f);
-        Character.GameObject.SendMessage("OnTriggerEnter", Tagged("Crash").GetComponent<Collider>());
+        Contacts.TriggerEnter(Character.GameObject, Tagged("Crash").GetComponent<Collider>());
         Assert.False(Character.controller!.Enabled);
         Assert.True(Hud.Showingresumepage);
         Hud.Resumegamenow();
@@ -191,7 +191,7 @@ public class VehicleTriggerTests : LevelFixture
         Assert.False(parked.brake);
 
         var v = parked.GetComponent<CheckVehilcestatusnow>()!;
-        Character.GameObject.SendMessage("OnTriggerEnter", v.Colliderobj!.GetComponent<Collider>());
+        Contacts.TriggerEnter(Character.GameObject, v.Colliderobj!.GetComponent<Collider>());
         PlayercontrolUI.Obj!.GetInButtonfun();
         Runtime.RunSeconds(2.1f);
         Assert.True(Hud.BikercontrolCanvas!.ActiveSelf);
@@ -241,7 +241,7 @@ public class VehicleTriggerTests : LevelFixture
         Assert.True(marker.Vehilceobj!.ActiveSelf);
         Runtime.RunSeconds(2.1f);
         Assert.False(marker.Vehilceobj.ActiveSelf);
-        Character.GameObject.SendMessage("OnTriggerEnter", marker.GetComponent<Collider>());
+        Contacts.TriggerEnter(Character.GameObject, marker.GetComponent<Collider>());
         Assert.True(marker.Vehilceobj.ActiveSelf);
         Assert.False(marker.GameObject.ActiveSelf);
     }

@@ -10,9 +10,12 @@ namespace StuntDrive.Game.Tests.Online;
 /// players; the game, the server and the bots all run on the test's thread.</summary>
 public class OnlineLevelFixture : LevelFixture, IDisposable
 {
-    public OnlineLevelFixture()
+    public OnlineLevelFixture() : this(null) { }
+
+    /// <summary>Against a server with its own allow-list (one that relays anything shows what the game refuses by itself).</summary>
+    protected OnlineLevelFixture(Server.NetworkAllowList? serverAllowList)
     {
-        Harness = new ServerHarness();
+        Harness = new ServerHarness(allowList: serverAllowList);
         MultiPlayerManager_Dvk.isOnLineMode = MultiPlayerManager_Dvk.NetworkMode.Online;
         MultiplayerNetwork.UseNetworkClient(new NetworkClientOptions
         {
@@ -32,6 +35,20 @@ public class OnlineLevelFixture : LevelFixture, IDisposable
         Runtime.Tick(1f / 60f);
         Harness.Step();
         AlsoEachFrame?.Invoke();
+    }
+
+    private readonly System.Diagnostics.Stopwatch wall = System.Diagnostics.Stopwatch.StartNew();
+    private double nextPacedFrame;
+
+    /// <summary>One frame, at the pace of the wall clock (60 a second), so a trip through the sockets takes
+    /// about as many frames as it would in play.</summary>
+    public void PacedFrame()
+    {
+        double now = wall.Elapsed.TotalSeconds;
+        if (nextPacedFrame < now - 0.1) nextPacedFrame = now;
+        while (wall.Elapsed.TotalSeconds < nextPacedFrame) Thread.Sleep(1);
+        nextPacedFrame += 1.0 / 60.0;
+        Frame();
     }
 
     /// <summary>More to run each frame (a chat service, chat bots).</summary>
@@ -65,8 +82,8 @@ public class OnlineLevelFixture : LevelFixture, IDisposable
         FramesUntil(() => Net.InRoom && Instantiateplayervehilce.MyNetVehicle != null, "the game joins a room");
     }
 
-    /// <summary>The 19 values of a car's state in their order.</summary>
-    public static byte[] CarState(Vector3 position, Quaternion rotation, Vector3 velocity, int indicator = 0, float throttle = 0)
+    /// <summary>The 19 values of a car's state in their order, then the moment of sending when given.</summary>
+    public static byte[] CarState(Vector3 position, Quaternion rotation, Vector3 velocity, int indicator = 0, float throttle = 0, float? sentAt = null)
     {
         var s = new NetStream(isWriting: true);
         s.BeginWrite();
@@ -77,6 +94,20 @@ public class OnlineLevelFixture : LevelFixture, IDisposable
         s.SendNext(true); s.SendNext(false); s.SendNext(false);
         s.SendNext(indicator);
         s.SendNext(position); s.SendNext(rotation); s.SendNext(velocity);
+        if (sentAt is { } t) s.SendNext(t);
+        return s.Bytes.ToArray();
+    }
+
+    /// <summary>A character's state as its owner sends it: pose, the animator's walk/run values, falling,
+    /// jumps so far, in a vehicle, body shown, moment of sending.</summary>
+    public static byte[] CharacterState(Vector3 position, float vertical, float sentAt, int jumps = 0, bool inVehicle = false, bool bodyShown = true, float horizontal = 0f, bool falling = false)
+    {
+        var s = new NetStream(isWriting: true);
+        s.BeginWrite();
+        s.SendNext(position); s.SendNext(Quaternion.Identity);
+        s.SendNext(horizontal); s.SendNext(vertical); s.SendNext(falling);
+        s.SendNext(jumps); s.SendNext(inVehicle); s.SendNext(bodyShown);
+        s.SendNext(sentAt);
         return s.Bytes.ToArray();
     }
 

@@ -48,42 +48,105 @@ public class OnlineLevelTests : OnlineLevelFixture
     }
 
     [Fact]
-    public void A_remote_car_blends_under_fifteen_units_snaps_at_fifteen_extrapolates_and_takes_the_indicators()
+    public void A_remote_car_is_drawn_a_fixed_delay_behind_its_owner_goes_on_when_late_and_takes_a_far_jump_at_once()
     {
         var bot = BotInLevel("Bot", 2);
         OpenOnline(2);
-        var start = new Vector3(40, 1, 40);
+        // within 50 units of the character all the way, or the parked-car pass would switch it off
+        var start = Character.Transform.Position + new Vector3(8, 3, -25);
         var copy = RemoteCar(bot, 1, start);
         int view = copy.myCarNetView!.ViewId;
+        var velocity = new Vector3(0, 0, 12);
+        var random = new Random(5);
 
-        void Send(Vector3 p, Vector3 v, int indicator = 0)
+        // the owner drives straight on and sends 15 times a second, each send held up by 0 to 2 frames
+        float t0 = Time.GameTime;
+        Vector3 At(float t) => start + velocity * (t - t0);
+        var sends = Enumerable.Range(0, 30).Select(k => (stamp: t0 + k / 15f, due: t0 + k / 15f + random.Next(3) / 60f)).ToList();
+        float lastStamp = 0, worstSide = 0, fewestBehind = float.MaxValue, mostBehind = 0;
+        while (sends.Count > 0)
         {
-            float before = copy.updateTime;
-            bot.Transport.SendState(view, CarState(p, Quaternion.Identity, v, indicator));
-            FramesUntil(() => copy.updateTime != before, "state arrives");
+            while (sends.Count > 0 && sends[0].due <= Time.GameTime + 1e-4f)
+            {
+                lastStamp = sends[0].stamp;
+                bot.Transport.SendState(view, CarState(At(lastStamp), Quaternion.Identity, velocity, indicator: 3, sentAt: lastStamp));
+                sends.RemoveAt(0);
+            }
+            PacedFrame();
+            if (Time.GameTime - t0 < 0.5f) continue;
+            var p = copy.Transform.Position;
+            float behind = (At(Time.GameTime).Z - p.Z) / velocity.Z;
+            fewestBehind = MathF.Min(fewestBehind, behind);
+            mostBehind = MathF.Max(mostBehind, behind);
+            worstSide = MathF.Max(worstSide, new Vector2(p.X - start.X, p.Y - start.Y).Length());
         }
-
-        // just under 15 units away: pulled part of the way
-        var near = copy.Transform.Position + new Vector3(0, 0, 14.9f);
-        Send(near, Vector3.Zero, indicator: 3);
-        Steps(1);
-        float gap = Vector3.Distance(copy.Transform.Position, near);
-        Assert.InRange(gap, 1f, 14.8f);
+        // a fixed delay behind, plus the trip through the server (a frame or two here)
+        Assert.InRange(fewestBehind, RemotePoseBuffer.Delay - 0.01f, RemotePoseBuffer.Delay + 0.06f);
+        Assert.True(mostBehind - fewestBehind < 0.04f, $"the delay wandered from {fewestBehind:0.000} to {mostBehind:0.000} s");
+        Assert.True(worstSide < 0.05f, $"{worstSide:0.000} units off the straight");
         Assert.True(copy.carController!.ExternallyControlled);
         Assert.Equal(Indicator.All, copy.carController.IndicatorsOn);
-        Assert.Equal(3, (int)copy.indicatorsOn);
 
-        // 15 units or more: placed at the received pose in the next step
-        var far = copy.Transform.Position + new Vector3(15.5f, 0, 0);
-        Send(far, Vector3.Zero);
-        Steps(1);
-        Assert.True(Vector3.Distance(copy.Transform.Position, far) < 0.05f, $"snapped: {copy.Transform.Position} vs {far}");
+        // the states stop: on along the last velocity for a moment, then it waits
+        FramesUntil(() => copy.Poses.Count > 0 && copy.correctPlayerPos == At(lastStamp), "the last state");
+        Frames(60);
+        var last = At(lastStamp);
+        Assert.Equal(last.Z + velocity.Z * RemotePoseBuffer.MaxExtrapolation, copy.Transform.Position.Z, 0.05f);
 
-        // no new state: keeps moving along the last velocity
-        Send(copy.Transform.Position, new Vector3(8, 0, 0));
-        float x0 = copy.Transform.Position.X;
-        for (int i = 0; i < 60; i++) { Runtime.Tick(1f / 60f); }
-        Assert.True(copy.Transform.Position.X > x0 + 3f, $"extrapolated from {x0} to {copy.Transform.Position.X}");
+        // the next state is far away (a respawn): the copy is there without crossing the gap
+        var far = last + new Vector3(30, 0, 0);
+        bot.Transport.SendState(view, CarState(far, Quaternion.Identity, Vector3.Zero, sentAt: Time.GameTime));
+        FramesUntil(() => copy.correctPlayerPos == far, "the far state");
+        for (int i = 0; i < 30; i++)
+        {
+            Frame();
+            float x = copy.Transform.Position.X;
+            Assert.True(x < start.X + 0.05f || x > far.X - 0.05f, $"sliding across the jump at {copy.Transform.Position}");
+        }
+        Assert.True(Vector3.Distance(copy.Transform.Position, far) < 0.05f, $"at {copy.Transform.Position}, not {far}");
+    }
+
+    [Fact]
+    public void A_motorbike_streams_its_pose_and_another_players_motorbike_rides_here_a_fixed_delay_behind()
+    {
+        var bot = BotInLevel("Bot", 6);
+        OpenOnline(6, "Bike2");
+        int own = Instantiateplayervehilce.MyNetVehicle!.GetComponent<NetworkView>()!.ViewId;
+        var heard = new List<Vector3>();
+        bot.Transport.RawStateReceived = (v, payload) =>
+        {
+            if (v != own) return;
+            var s = new NetStream(isWriting: false);
+            s.BeginRead(payload);
+            heard.Add(s.ReceiveNext<Vector3>());
+        };
+        FramesUntil(() => heard.Count >= 3, "the motorbike's state reaches the bot");
+        Assert.True(Vector3.Distance(heard[^1], Instantiateplayervehilce.MyNetVehicle.Transform.Position) < 2f);
+
+        var start = Character.Transform.Position + new Vector3(6, 2, -20);
+        var bike = RemoteCarObject(bot, 1, "Vehicles/Bike2", start);
+        int view = bike.GetComponent<NetworkView>()!.ViewId;
+        var velocity = new Vector3(0, 0, 15);
+        float t0 = Time.GameTime, next = t0, fewestBehind = float.MaxValue, mostBehind = 0;
+        while (Time.GameTime < t0 + 2f)
+        {
+            if (Time.GameTime >= next - 1e-4f)
+            {
+                var p = start + velocity * (next - t0);
+                var state = new NetStream(isWriting: true);
+                state.BeginWrite();
+                state.SendNext(p); state.SendNext(Quaternion.Identity); state.SendNext(velocity); state.SendNext(next);
+                bot.Transport.SendState(view, state.Bytes);
+                next += 1f / 15f;
+            }
+            PacedFrame();
+            if (Time.GameTime - t0 < 0.5f) continue;
+            float behind = (start.Z + velocity.Z * (Time.GameTime - t0) - bike.Transform.Position.Z) / velocity.Z;
+            fewestBehind = MathF.Min(fewestBehind, behind);
+            mostBehind = MathF.Max(mostBehind, behind);
+        }
+        Assert.InRange(fewestBehind, RemotePoseBuffer.Delay - 0.01f, RemotePoseBuffer.Delay + 0.06f);
+        Assert.True(mostBehind - fewestBehind < 0.04f, $"the delay wandered from {fewestBehind:0.000} to {mostBehind:0.000} s");
     }
 
     [Fact]

@@ -15,8 +15,11 @@ public sealed class Listener : ScriptBehaviour, IMultiplayerCallbacks
 
 public sealed class Pinged : ScriptBehaviour
 {
-    public int Pings;
+    public int Pings, Pokes;
+    [RemoteCall]
     public void Ping() => Pings++;
+    /// <summary>Public, but not a remote call.</summary>
+    public void Poke() => Pokes++;
 }
 
 public class OfflineClientTests : IDisposable
@@ -83,6 +86,40 @@ public class OfflineClientTests : IDisposable
         va.RPC("Ping", Net.LocalPlayer);
         va.RPC("Ping", new NetPlayer { ActorNumber = 7 });
         Assert.Equal(2, a.GetComponent<Pinged>()!.Pings);
+
+        // only methods marked as remote calls are reached, never another public method or the engine's
+        foreach (var name in new[] { "Poke", "OnDestroy", "Destroy", "SetActive" }) va.RPC(name, RpcTarget.All);
+        Assert.Equal(0, a.GetComponent<Pinged>()!.Pokes);
+        Assert.True(a.ActiveSelf);
+        Assert.False(a.GetComponent<Pinged>()!.IsDestroyed);
+    }
+
+    [Fact]
+    public void View_ids_start_again_in_each_room_and_never_leave_the_players_block()
+    {
+        Net.OfflineMode = true;
+        const int levelStarts = 1200;
+        for (int i = 0; i < levelStarts; i++)
+        {
+            Net.JoinRandomRoom();
+            var view = Net.Instantiate("Thing", Vector3.Zero, Quaternion.Identity)!.GetComponent<NetworkView>()!;
+            Assert.Equal(Net.LocalPlayer.ActorNumber * MultiplayerClient.ViewIdsPerActor + 1, view.ViewId);
+            Net.LeaveRoom();
+        }
+        // within one room the ids stay in the block too
+        Net.JoinRandomRoom();
+        var views = new HashSet<int>();
+        for (int i = 0; i < MultiplayerClient.ViewIdsPerActor + 5; i++)
+        {
+            var view = new GameObject("v" + i).AddComponent<NetworkView>();
+            Net.AllocateViewId(view);
+            if (i < MultiplayerClient.ViewIdsPerActor - 1)
+            {
+                Assert.True(views.Add(view.ViewId));
+                Assert.Equal(Net.LocalPlayer.ActorNumber, view.ViewId / MultiplayerClient.ViewIdsPerActor);
+            }
+            else Assert.Equal(0, view.ViewId); // the block is full: no id, rather than one of the next player's
+        }
     }
 
     [Theory]
