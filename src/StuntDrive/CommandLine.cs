@@ -31,6 +31,8 @@ public sealed class CommandLine
     /// <summary>host:port of the room server (the setting "online.server").</summary>
     public string? Server { get; private set; }
     public string? UiDump { get; private set; }
+    /// <summary>"zh" or "en": the language of this run's texts.</summary>
+    public string? Lang { get; private set; }
 
     public const int MinWidth = 320, MinHeight = 240, MaxSide = 16384;
 
@@ -63,6 +65,8 @@ public sealed class CommandLine
                                   NAME.json) write the visible interactable elements as JSON: object
                                   path, label, key, window rectangle (pixels from the top-left),
                                   interactable, reachable (a press at its centre hits it)
+          --lang zh|en            language of the game's texts for this run (default: the language
+                                  chosen on the settings page, else the system's: zh* Chinese, else English)
           --help                  show this text
 
         Input timeline: one event per line, "#" starts a comment.
@@ -165,6 +169,7 @@ public sealed class CommandLine
                 case "--network": c.Network = ParseNetwork(Value()); break;
                 case "--server": c.Server = ParseServer(Value()); break;
                 case "--ui-dump": c.UiDump = PathValue(); break;
+                case "--lang": c.Lang = ParseLang(Value()); break;
                 default: throw new ArgumentException($"unknown option '{args[i]}' (see --help)");
             }
         }
@@ -214,6 +219,9 @@ public sealed class CommandLine
         if (Server is not null) settings.Values[Packages.Multiplayer.NetworkClientOptions.ServerSetting] = Server;
     }
 
+    public static string ParseLang(string text) =>
+        Texts.KnownLocale(text) ?? throw new ArgumentException($"--lang wants zh or en, not '{text}'");
+
     public static LogLevel ParseLogLevel(string text) => text.ToLowerInvariant() switch
     {
         "debug" => Engine.LogLevel.Debug,
@@ -233,5 +241,6 @@ public sealed class CommandLine
         options.Autopilot |= Autopilot;
         options.ExitOnEnd |= ExitOnEnd;
         options.Headless |= Headless;
+        if (Lang is not null) options.Language = Lang;
     }
 }

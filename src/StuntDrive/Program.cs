@@ -167,7 +167,7 @@ public static class Program
         var engine = new EngineSettings { DataDirectory = dataDir };
         settings.ApplyTo(engine);
         cmd.FillSettings(engine);
-        var launch = new LaunchOptions { Scene = settings.Scene };
+        var launch = new LaunchOptions { Scene = settings.Scene, SystemLanguage = Texts.SystemLocale() };
         cmd.Fill(launch);
         var runtime = new GameRuntime(new RuntimeOptions { InputSource = input, Store = store, Settings = engine });
         runtime.App.Host = host;

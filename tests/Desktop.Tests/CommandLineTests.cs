@@ -11,7 +11,7 @@ public class CommandLineTests
         var c = CommandLine.Parse([
             "--scene", "Showroom", "--frames", "120", "--screenshot", "a.png", "--screenshot-every=30", "--input", "in.txt",
             "--size", "800x600", "--fullscreen", "--fps", "0", "--data-dir", "d", "--settings", "s.json", "--headless",
-            "--log-level", "warning", "--level", "3", "--vehicle", "Bike2", "--autopilot", "--exit-on-end",
+            "--log-level", "warning", "--level", "3", "--vehicle", "Bike2", "--autopilot", "--exit-on-end", "--lang", "ZH",
         ]);
         Assert.Equal("Showroom", c.Scene);
         Assert.Equal(120, c.Frames);
@@ -28,6 +28,7 @@ public class CommandLineTests
         var launch = new LaunchOptions();
         c.Fill(launch);
         Assert.Equal(("Showroom", 3, "Bike2", true, true, true), (launch.Scene, launch.Level, launch.Vehicle, launch.Autopilot, launch.ExitOnEnd, launch.Headless));
+        Assert.Equal("zh", launch.Language);
     }
 
     [Theory]
@@ -40,6 +41,9 @@ public class CommandLineTests
     [InlineData("--scene")]
     [InlineData("--headless=yes")]
     [InlineData("--screenshot-every", "5")]
+    [InlineData("--lang", "fr")]
+    [InlineData("--lang", "zh-CN")]
+    [InlineData("--lang")]
     public void Mistakes_are_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => CommandLine.Parse(args));
@@ -66,7 +70,7 @@ public class CommandLineTests
         var output = new StringWriter();
         Assert.Equal(0, Program.Run(["--help"], output, new StringWriter()));
         foreach (var flag in new[] { "--scene", "--frames", "--screenshot", "--screenshot-every", "--input", "--size", "--fullscreen", "--fps",
-                     "--data-dir", "--settings", "--headless", "--log-level", "--level", "--vehicle", "--autopilot", "--exit-on-end", "--help" })
+                     "--data-dir", "--settings", "--headless", "--log-level", "--level", "--vehicle", "--autopilot", "--exit-on-end", "--lang", "--help" })
             Assert.Contains(flag + " ", output.ToString());
         Assert.Contains("mouse click X Y", output.ToString());
     }

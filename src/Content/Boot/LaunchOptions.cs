@@ -12,6 +12,10 @@ public sealed class LaunchOptions
     public bool Autopilot { get; set; }
     public bool ExitOnEnd { get; set; }
     public bool Headless { get; set; }
+    /// <summary>Locale asked for by --lang ("zh" or "en"); wins over the stored choice for this run.</summary>
+    public string? Language { get; set; }
+    /// <summary>Locale of the player's system, used while nothing was asked for or stored (null: keep the current one).</summary>
+    public string? SystemLanguage { get; set; }
     /// <summary>Exit code a content module asks for when the run should end (null: keep running).</summary>
     public int? RequestedExitCode { get; set; }
 }

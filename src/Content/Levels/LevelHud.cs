@@ -36,7 +36,7 @@ public sealed class LevelHud
 
         // top bar: pause, stars, level title
         Button(buttons, "pause", "Pause", "II", "Esc", Anchor.TopLeft, new Vector2(60f, -50f), new Vector2(80f, 80f), Panel, controls.Showpausepopup).Build(canvasGo);
-        new Label { Name = "Level title", Text = data.Title, FontSize = 22, Bold = true, Alignment = TextAnchor.MiddleLeft, Anchor = Anchor.TopLeft, Position = new Vector2(330f, -34f), Size = new Vector2(440f, 40f) }.Build(canvasGo);
+        new Label { Name = "Level title", Text = LevelTexts.Localize(data.Title), FontSize = 22, Bold = true, Alignment = TextAnchor.MiddleLeft, Anchor = Anchor.TopLeft, Position = new Vector2(330f, -34f), Size = new Vector2(440f, 40f) }.Build(canvasGo);
         var stars = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
@@ -70,10 +70,10 @@ public sealed class LevelHud
         joy.Joystickimage = joyKnob;
         player.Joystickcontrol = joyBg;
 
-        player.Jumpbtn = Button(buttons, "jump", "Jump", "JUMP", "T", Anchor.BottomRight, new Vector2(-120f, 130f), new Vector2(150f, 150f), Accent, player.Jumpfunc).Build(canvasGo);
-        player.GetInButton = Button(buttons, "getin", "Get in", "GET IN", "E", Anchor.BottomRight, new Vector2(-300f, 130f), new Vector2(170f, 110f), Good, player.GetInButtonfun).Build(canvasGo);
-        player.GetOutbutton = Button(buttons, "getout", "Get out", "GET OUT", "E", Anchor.TopRight, new Vector2(-120f, -140f), new Vector2(170f, 90f), Good, player.GetOutButtonfun).Build(canvasGo);
-        player.GetVehiclebutton = Button(buttons, "getvehicle", "Get vehicle", "CALL VEHICLE", "F", Anchor.BottomRight, new Vector2(-300f, 260f), new Vector2(200f, 90f), new Color(0.2f, 0.5f, 0.9f), player.GetVehilcebuttonfunc).Build(canvasGo);
+        player.Jumpbtn = Button(buttons, "jump", "Jump", Texts.Get("hud.jump"), "T", Anchor.BottomRight, new Vector2(-120f, 130f), new Vector2(150f, 150f), Accent, player.Jumpfunc).Build(canvasGo);
+        player.GetInButton = Button(buttons, "getin", "Get in", Texts.Get("hud.getin"), "E", Anchor.BottomRight, new Vector2(-300f, 130f), new Vector2(170f, 110f), Good, player.GetInButtonfun).Build(canvasGo);
+        player.GetOutbutton = Button(buttons, "getout", "Get out", Texts.Get("hud.getout"), "E", Anchor.TopRight, new Vector2(-120f, -140f), new Vector2(170f, 90f), Good, player.GetOutButtonfun).Build(canvasGo);
+        player.GetVehiclebutton = Button(buttons, "getvehicle", "Get vehicle", Texts.Get("hud.callvehicle"), "F", Anchor.BottomRight, new Vector2(-300f, 260f), new Vector2(200f, 90f), new Color(0.2f, 0.5f, 0.9f), player.GetVehilcebuttonfunc).Build(canvasGo);
 
         // car panel: the car package's own touch buttons (it reads its keys too)
         var carPanel = new Panel { Name = "Car controls" }.Build(canvasGo);
@@ -87,50 +87,50 @@ public sealed class LevelHud
         var bikePanel = new Panel { Name = "Bike controls" }.Build(canvasGo);
         var bridge = bikePanel.AddComponent<Bikecontrolinputcontrol>();
         bikePanel.AddComponent<Canvas>();
-        Hold(buttons, "bike.gas", "Accelerate", "GAS", "W", Anchor.BottomRight, new Vector2(-110f, 150f), new Vector2(130f, 130f), Good,
+        Hold(buttons, "bike.gas", "Accelerate", Texts.Get("hud.gas"), "W", Anchor.BottomRight, new Vector2(-110f, 150f), new Vector2(130f, 130f), Good,
             () => bridge.BikeAccelForward(1f), () => bridge.BikeAccelForward(0f)).Build(bikePanel);
-        Hold(buttons, "bike.brake", "Reverse", "BRAKE", "S", Anchor.BottomRight, new Vector2(-260f, 100f), new Vector2(130f, 100f), Bad,
+        Hold(buttons, "bike.brake", "Reverse", Texts.Get("hud.brake"), "S", Anchor.BottomRight, new Vector2(-260f, 100f), new Vector2(130f, 100f), Bad,
             () => bridge.BikeAccelBack(-1f), () => bridge.BikeAccelBack(0f)).Build(bikePanel);
         Hold(buttons, "bike.left", "Left", "<", "A", Anchor.BottomLeft, new Vector2(100f, 100f), new Vector2(120f, 120f), Panel,
             () => bridge.BikeSteer(-1f), () => bridge.BikeSteer(0f)).Build(bikePanel);
         Hold(buttons, "bike.right", "Right", ">", "D", Anchor.BottomLeft, new Vector2(240f, 100f), new Vector2(120f, 120f), Panel,
             () => bridge.BikeSteer(1f), () => bridge.BikeSteer(0f)).Build(bikePanel);
-        Hold(buttons, "bike.handbrake", "Handbrake", "HANDBRAKE", "Space", Anchor.BottomRight, new Vector2(-190f, 300f), new Vector2(180f, 70f), Panel,
+        Hold(buttons, "bike.handbrake", "Handbrake", Texts.Get("hud.handbrake"), "Space", Anchor.BottomRight, new Vector2(-190f, 300f), new Vector2(180f, 70f), Panel,
             () => bridge.BikeHandBrake(true), () => bridge.BikeHandBrake(false)).Build(bikePanel);
-        Hold(buttons, "bike.boost", "Boost", "BOOST", "Shift", Anchor.BottomRight, new Vector2(-380f, 150f), new Vector2(120f, 90f), Accent,
+        Hold(buttons, "bike.boost", "Boost", Texts.Get("hud.boost"), "Shift", Anchor.BottomRight, new Vector2(-380f, 150f), new Vector2(120f, 90f), Accent,
             () => bridge.BikeShift(true), () => bridge.BikeShift(false)).Build(bikePanel);
         RespawnCap().Build(bikePanel);
 
         // notices and hints
-        var save = Banner("Save point", "CHECKPOINT SAVED", Anchor.Top, new Vector2(0f, -110f), new Vector2(420f, 56f), new Color(0.1f, 0.45f, 0.9f, 0.9f)).Build(canvasGo);
+        var save = Banner("Save point", Texts.Get("hud.checkpoint"), Anchor.Top, new Vector2(0f, -110f), new Vector2(420f, 56f), new Color(0.1f, 0.45f, 0.9f, 0.9f)).Build(canvasGo);
         save.SetActive(false);
         save.AddComponent<Disableit>().timetodisable = 2f;
         controls.savepointobj = save;
         // hints sit under the save-point notice, clear of the vehicle and the character in the middle of the view
-        var hintIn = Banner("Getintocar", "Walk to the vehicle and press  E  to get in", Anchor.Top, HintPosition, new Vector2(640f, 60f), new Color(0.1f, 0.1f, 0.1f, 0.8f)).Build(canvasGo);
+        var hintIn = Banner("Getintocar", Texts.Get("hud.hint.getin"), Anchor.Top, HintPosition, new Vector2(640f, 60f), new Color(0.1f, 0.1f, 0.1f, 0.8f)).Build(canvasGo);
         hintIn.SetActive(false);
         hintIn.AddComponent<Disableit>().timetodisable = 6f;
         controls.Getintocar = hintIn;
-        var hintOut = Banner("Getoutofcar", "Press  E  to get out, then  E  again to get back in", Anchor.Top, HintPosition, new Vector2(700f, 60f), new Color(0.1f, 0.1f, 0.1f, 0.8f)).Build(canvasGo);
+        var hintOut = Banner("Getoutofcar", Texts.Get("hud.hint.getout"), Anchor.Top, HintPosition, new Vector2(700f, 60f), new Color(0.1f, 0.1f, 0.1f, 0.8f)).Build(canvasGo);
         hintOut.SetActive(false);
         controls.Getoutofcar = hintOut;
         // the word over the finish view while the vehicle comes to a stop
         var finish = new Picture
         {
             Name = "Finish banner", Position = new Vector2(0f, 170f), Size = new Vector2(620f, 140f), Color = Panel, Active = false,
-            Children = { new Label { Name = "Text", Text = "FINISH", FontSize = 96, Color = Accent, Size = new Vector2(620f, 140f) } },
+            Children = { new Label { Name = "Text", Text = Texts.Get("hud.finish"), FontSize = 96, Color = Accent, Size = new Vector2(620f, 140f) } },
         }.Build(canvasGo);
         controls.FinishBanner = finish;
 
         // pages
-        var pause = Page("Pause page", "PAUSED",
-            Button(buttons, "continue", "Continue", "CONTINUE", "Esc", Anchor.Center, new Vector2(0f, 10f), new Vector2(300f, 80f), Good, controls.Hidepausepopup),
-            Button(buttons, "pause.menu", "Menu", "MENU", "M", Anchor.Center, new Vector2(0f, -90f), new Vector2(300f, 80f), Panel, controls.ShowMenu)).Build(canvasGo);
+        var pause = Page("Pause page", Texts.Get("pause.title"),
+            Button(buttons, "continue", "Continue", Texts.Get("pause.continue"), "Esc", Anchor.Center, new Vector2(0f, 10f), new Vector2(300f, 80f), Good, controls.Hidepausepopup),
+            Button(buttons, "pause.menu", "Menu", Texts.Get("pause.menu"), "M", Anchor.Center, new Vector2(0f, -90f), new Vector2(300f, 80f), Panel, controls.ShowMenu)).Build(canvasGo);
         pause.AddComponent<PausePage>();
         pause.SetActive(false);
         controls.Pausepage = pause;
 
-        var resume = Page("Resume page", "CRASHED!",
+        var resume = Page("Resume page", Texts.Get("crash.title"),
             new Picture
             {
                 Name = "Ring", Position = new Vector2(0f, 40f), Size = new Vector2(170f, 170f), Color = new Color(1f, 1f, 1f, 0.15f), Sprite = "circle",
@@ -140,33 +140,33 @@ public sealed class LevelHud
                     new Label { Name = "Timer", Text = "7", FontSize = 72, Bold = true, Size = new Vector2(160f, 100f), Into = t => controls.Resumetimertext = t },
                 },
             },
-            Button(buttons, "watch", "Watch video", "WATCH VIDEO TO RESPAWN", "V", Anchor.Center, new Vector2(0f, -110f), new Vector2(460f, 80f), Good, controls.Watchvideonow),
-            Button(buttons, "giveup", "No thanks", "NO THANKS", "N", Anchor.Center, new Vector2(0f, -205f), new Vector2(260f, 64f), Panel, controls.Showlevelfailnow)).Build(canvasGo);
+            Button(buttons, "watch", "Watch video", Texts.Get("crash.watch"), "V", Anchor.Center, new Vector2(0f, -110f), new Vector2(460f, 80f), Good, controls.Watchvideonow),
+            Button(buttons, "giveup", "No thanks", Texts.Get("crash.giveup"), "N", Anchor.Center, new Vector2(0f, -205f), new Vector2(260f, 64f), Panel, controls.Showlevelfailnow)).Build(canvasGo);
         resume.SetActive(false);
         controls.Resumepage = resume;
 
-        var fail = Page("Level fail page", "LEVEL FAILED",
-            Button(buttons, "fail.menu", "Menu", "MENU", "Enter", Anchor.Center, new Vector2(0f, -60f), new Vector2(300f, 80f), Bad, controls.ShowMenu)).Build(canvasGo);
+        var fail = Page("Level fail page", Texts.Get("fail.title"),
+            Button(buttons, "fail.menu", "Menu", Texts.Get("fail.menu"), "Enter", Anchor.Center, new Vector2(0f, -60f), new Vector2(300f, 80f), Bad, controls.ShowMenu)).Build(canvasGo);
         fail.SetActive(false);
         controls.Showlevelfailobj = fail;
 
         var bigStars = new GameObject[3];
-        var done = Page("Level complete page", "LEVEL COMPLETE",
+        var done = Page("Level complete page", Texts.Get("complete.title"),
             BigStar(0, bigStars), BigStar(1, bigStars), BigStar(2, bigStars),
-            Caption("Reward caption", "REWARD", new Vector2(-110f, 20f), new Vector2(200f, 40f), 26),
+            Caption("Reward caption", Texts.Get("complete.reward"), new Vector2(-110f, 20f), new Vector2(200f, 40f), 26),
             Caption("Reward", "0", new Vector2(110f, 20f), new Vector2(200f, 40f), 32, t => { controls.Levelrewadtext = t; CoinText.Fit(t); }),
-            Caption("Total caption", "TOTAL COINS", new Vector2(-110f, -25f), new Vector2(220f, 40f), 26),
+            Caption("Total caption", Texts.Get("complete.total"), new Vector2(-110f, -25f), new Vector2(220f, 40f), 26),
             Caption("Total", "0", new Vector2(110f, -25f), new Vector2(200f, 40f), 32, t => { controls.Totalavailablerewardtext = t; CoinText.Fit(t); }),
-            Button(buttons, "next", "Next", "NEXT >", "Enter", Anchor.Center, new Vector2(0f, -120f), new Vector2(300f, 80f), Good, controls.Nextbuttonclicked)).Build(canvasGo);
+            Button(buttons, "next", "Next", Texts.Get("complete.next"), "Enter", Anchor.Center, new Vector2(0f, -120f), new Vector2(300f, 80f), Good, controls.Nextbuttonclicked)).Build(canvasGo);
         controls.Levelcompletestars = bigStars;
         done.SetActive(false);
         controls.Levelcompleteobj = done;
 
         Text? hint = null;
-        var loading = Page("Loading", "LOADING...", Caption("Hint", "", new Vector2(0f, -60f), new Vector2(900f, 50f), 24, t => hint = t)).Build(canvasGo);
+        var loading = Page("Loading", Texts.Get("loading.title"), Caption("Hint", "", new Vector2(0f, -60f), new Vector2(900f, 50f), 24, t => hint = t)).Build(canvasGo);
         var lp = loading.AddComponent<LoadingPage>();
         lp.Hint_txt = hint;
-        lp.HelpText = data.Hints.Length > 0 ? data.Hints : ["Save points keep your progress after a crash.", "Collect all three stars!"];
+        lp.HelpText = data.Hints.Length > 0 ? [.. data.Hints.Select(LevelTexts.Localize)] : [Texts.Get("loading.tip.savepoints"), Texts.Get("loading.tip.stars")];
         loading.SetActive(false);
         controls.Loadingset = loading;
 
@@ -192,7 +192,7 @@ public sealed class LevelHud
 
     private static PushButton RespawnCap() => new()
     {
-        Name = "Respawn", Text = "RESPAWN", Key = "R", CaptionName = "Caption", Bold = true, Clickable = false,
+        Name = "Respawn", Text = Texts.Get("hud.respawn"), Key = "R", CaptionName = "Caption", Bold = true, Clickable = false,
         Anchor = Anchor.TopLeft, Position = new Vector2(95f, -135f), Size = new Vector2(150f, 60f), Color = Panel,
     };
 

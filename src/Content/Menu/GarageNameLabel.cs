@@ -9,6 +9,7 @@ public sealed class GarageNameLabel : ScriptBehaviour
 {
     public Text? VehicleName;
     public Text? Kind;
+    /// <summary>Text keys of the positions' names.</summary>
     public string[] DisplayNames = [];
     public bool[] Motorbikes = [];
 
@@ -17,7 +18,7 @@ public sealed class GarageNameLabel : ScriptBehaviour
         var page = Upgradepage.Obj;
         if (page == null) return;
         int i = page.currentvehicle;
-        if (VehicleName != null && i >= 0 && i < DisplayNames.Length) VehicleName.Value = DisplayNames[i];
-        if (Kind != null && i >= 0 && i < Motorbikes.Length) Kind.Value = Motorbikes[i] ? "摩托车" : "汽车";
+        if (VehicleName != null && i >= 0 && i < DisplayNames.Length) VehicleName.Value = Texts.Get(DisplayNames[i]);
+        if (Kind != null && i >= 0 && i < Motorbikes.Length) Kind.Value = Texts.Get(Motorbikes[i] ? "garage.kind.motorbike" : "garage.kind.car");
     }
 }

@@ -12,12 +12,10 @@ internal sealed class GaragePage
 {
     private const float BarWidth = 230f;
 
-    /// <summary>What the garage calls each position.</summary>
-    public static readonly string[] DisplayNames =
-    [
-        "绿色摩托", "小型两厢", "青色摩托", "皮卡", "越野摩托", "双门跑车", "厢式货车", "拉力赛车", "街头摩托", "巴士",
-        "沙滩越野", "肌肉车", "紫色摩托", "运动摩托", "卡车", "敞篷跑车", "豪华旅行车", "赛车", "超级摩托", "超级跑车",
-    ];
+    private const int Positions = 20;
+
+    /// <summary>Text keys of what the garage calls each position ("garage.vehicle.1" for the first).</summary>
+    public static readonly string[] DisplayNames = [.. Enumerable.Range(1, Positions).Select(i => "garage.vehicle." + i)];
 
     public GameObject Root = null!;
     public Upgradepage Page = null!;
@@ -39,7 +37,7 @@ internal sealed class GaragePage
                 {
                     Name = "Lockbackgrounimg", Anchor = Anchor.Left, Position = new Vector2(410f, -10f), Size = new Vector2(560f, 360f),
                     Color = new Color(0.02f, 0.03f, 0.08f, 0.45f), Sprite = "rounded", CornerRadius = 40f, RaycastTarget = false, Setup = go => lockBack = go,
-                    Children = { new Label { Name = "Text", Text = "未解锁", FontSize = 30, Bold = true, Color = MenuStyle.Muted, Anchor = Anchor.Top, Position = new Vector2(0f, -36f), Size = new Vector2(300f, 40f) } },
+                    Children = { new Label { Name = "Text", TextKey = "garage.locked", FontSize = 30, Bold = true, Color = MenuStyle.Muted, Anchor = Anchor.Top, Position = new Vector2(0f, -36f), Size = new Vector2(300f, 40f) } },
                 },
                 new PushButton
                 {
@@ -47,7 +45,7 @@ internal sealed class GaragePage
                     Anchor = Anchor.Left, Position = new Vector2(410f, -110f), Size = new Vector2(96f, 96f),
                     Into = b => p.Lock = b, Setup = go => { lockImage = go.GetComponent<Image>(); go.AddComponent<ChildrenFollowImage>(); },
                 },
-                MenuStyle.TitleRibbon("车库"),
+                MenuStyle.TitleRibbon("garage.title"),
                 MenuStyle.CoinPill(t => cash = t, plus: () => { }, plusButton: b => p.Plus = b, setup: go => coins = go),
                 new Picture
                 {
@@ -57,15 +55,15 @@ internal sealed class GaragePage
                     {
                         new Label { Name = "Vehicle name", FontSize = 40, Bold = true, Color = MenuStyle.Gold, Anchor = Anchor.Top, Position = new Vector2(0f, -46f), Size = new Vector2(380f, 56f), BestFit = true, Into = t => name = t },
                         new Label { Name = "Vehicle kind", FontSize = 24, Color = MenuStyle.Muted, Anchor = Anchor.Top, Position = new Vector2(0f, -92f), Size = new Vector2(380f, 32f), Into = t => kind = t },
-                        StatRow("Speed", "速度", -150f, i => speed = i),
-                        StatRow("Acceleration", "加速", -210f, i => accel = i),
-                        StatRow("Handling", "操控", -270f, i => handling = i),
-                        StatRow("Braking", "刹车", -330f, i => braking = i),
+                        StatRow("Speed", "garage.speed", -150f, i => speed = i),
+                        StatRow("Acceleration", "garage.acceleration", -210f, i => accel = i),
+                        StatRow("Handling", "garage.handling", -270f, i => handling = i),
+                        StatRow("Braking", "garage.braking", -330f, i => braking = i),
                     },
                 },
                 new PushButton
                 {
-                    Name = "Playbtn", Text = "开始", FontSize = 40, Bold = true, Key = "Enter", Color = MenuStyle.Green, CornerRadius = 36f,
+                    Name = "Playbtn", TextKey = "garage.play", FontSize = 40, Bold = true, Key = "Enter", Color = MenuStyle.Green, CornerRadius = 36f,
                     Anchor = Anchor.BottomRight, Position = new Vector2(-240f, 80f), Size = new Vector2(340f, 104f),
                     Into = b => p.Play = b, Setup = go => { playImage = go.GetComponent<Image>(); go.AddComponent<ChildrenFollowImage>(); },
                 },
@@ -76,7 +74,7 @@ internal sealed class GaragePage
                     Into = b => p.Buy = b, Setup = go => { buyImage = go.GetComponent<Image>(); go.AddComponent<ChildrenFollowImage>(); },
                     Children =
                     {
-                        new Label { Name = "Caption", Text = "购买", FontSize = 36, Bold = true, Alignment = TextAnchor.MiddleLeft, Anchor = Anchor.Left, Position = new Vector2(80f, 8f), Size = new Vector2(120f, 60f) },
+                        new Label { Name = "Caption", TextKey = "garage.buy", FontSize = 36, Bold = true, Alignment = TextAnchor.MiddleLeft, Anchor = Anchor.Left, Position = new Vector2(80f, 8f), Size = new Vector2(120f, 60f) },
                         new Picture { Name = "Coin", Sprite = "coin", Color = MenuStyle.Gold, Anchor = Anchor.Left, Position = new Vector2(170f, 8f), Size = new Vector2(40f, 40f), RaycastTarget = false },
                         new Label { Name = "Costtext", FontSize = 34, Bold = true, Alignment = TextAnchor.MiddleLeft, Anchor = Anchor.Left, Position = new Vector2(265f, 8f), Size = new Vector2(150f, 60f), BestFit = true, Into = t => cost = t },
                     },
@@ -128,12 +126,12 @@ internal sealed class GaragePage
         return p;
     }
 
-    private static Panel StatRow(string name, string caption, float y, Action<Image> fill) => new()
+    private static Panel StatRow(string name, string captionKey, float y, Action<Image> fill) => new()
     {
         Name = name, Anchor = Anchor.Top, Position = new Vector2(0f, y), Size = new Vector2(380f, 44f),
         Children =
         {
-            new Label { Name = "Caption", Text = caption, FontSize = 26, Bold = true, Alignment = TextAnchor.MiddleLeft, Anchor = Anchor.Left, Position = new Vector2(55f, 0f), Size = new Vector2(110f, 40f) },
+            new Label { Name = "Caption", TextKey = captionKey, FontSize = 26, Bold = true, Alignment = TextAnchor.MiddleLeft, Anchor = Anchor.Left, Position = new Vector2(55f, 0f), Size = new Vector2(110f, 40f) },
             new Picture
             {
                 Name = "Bar", Color = new Color(1f, 1f, 1f, 0.14f), Sprite = "rounded", CornerRadius = 10f, Anchor = Anchor.Right, Position = new Vector2(-10f - BarWidth / 2f, 0f), Size = new Vector2(BarWidth, 22f), RaycastTarget = false,

@@ -27,7 +27,7 @@ internal sealed class LevelSelectionPage
             Name = "Levelselection",
             Children =
             {
-                MenuStyle.TitleRibbon("选择关卡"),
+                MenuStyle.TitleRibbon("levels.title"),
                 MenuStyle.CoinPill(t => cash = t, setup: go => coins = go),
                 new Picture
                 {
@@ -49,7 +49,7 @@ internal sealed class LevelSelectionPage
                                         new Picture { Name = "Lock", Sprite = "lock", Color = MenuStyle.Gold, Position = new Vector2(0f, 50f), Size = new Vector2(96f, 110f), RaycastTarget = false },
                                         new PushButton
                                         {
-                                            Name = "Unlock", Text = "观看视频解锁", FontSize = 28, Bold = true, Key = "V", Color = MenuStyle.Orange, CornerRadius = 30f,
+                                            Name = "Unlock", TextKey = "levels.unlock", FontSize = 28, Bold = true, Key = "V", Color = MenuStyle.Orange, CornerRadius = 30f,
                                             Position = new Vector2(0f, -70f), Size = new Vector2(300f, 84f), Into = b => p.Unlock = b, Setup = go => go.AddComponent<BuyItem>().Index = BuyItem.UnlockLevelIndex,
                                         },
                                     },
@@ -60,9 +60,9 @@ internal sealed class LevelSelectionPage
                         {
                             Name = "Number tag", Anchor = Anchor.TopLeft, Position = new Vector2(110f, -10f), Size = new Vector2(200f, 60f), Color = MenuStyle.Orange, Sprite = "rounded", CornerRadius = 26f,
                             RaycastTarget = false, Setup = go => numberTag = go,
-                            Children = { new Label { Name = "Levelnumber", Text = "关卡 1", FontSize = 32, Bold = true, Anchor = Anchor.Stretch, Outlined = true, Into = t => number = t } },
+                            Children = { new Label { Name = "Levelnumber", Text = Texts.Format("levels.number", 1), FontSize = 32, Bold = true, Anchor = Anchor.Stretch, Outlined = true, Into = t => number = t } },
                         },
-                        new Label { Name = "Reward caption", Text = "通关奖励", FontSize = 28, Bold = true, Color = MenuStyle.Muted, Alignment = TextAnchor.MiddleRight, Anchor = Anchor.Bottom, Position = new Vector2(-90f, 50f), Size = new Vector2(200f, 50f) },
+                        new Label { Name = "Reward caption", TextKey = "levels.reward", FontSize = 28, Bold = true, Color = MenuStyle.Muted, Alignment = TextAnchor.MiddleRight, Anchor = Anchor.Bottom, Position = new Vector2(-90f, 50f), Size = new Vector2(200f, 50f) },
                         new Picture { Name = "Reward coin", Sprite = "coin", Color = MenuStyle.Gold, Anchor = Anchor.Bottom, Position = new Vector2(40f, 50f), Size = new Vector2(44f, 44f), RaycastTarget = false },
                         new Label { Name = "Rewardtext", Text = " 0", FontSize = 38, Bold = true, Color = MenuStyle.Gold, Alignment = TextAnchor.MiddleLeft, Anchor = Anchor.Bottom, Position = new Vector2(150f, 50f), Size = new Vector2(170f, 50f), Into = t => reward = t },
                     },
@@ -71,7 +71,7 @@ internal sealed class LevelSelectionPage
                 MenuStyle.Arrow("Nextbtn", false, () => { }, b => p.Next = b, i => nextImage = i),
                 new PushButton
                 {
-                    Name = "Choose vehicle", Text = "选择车辆", FontSize = 34, Bold = true, Key = "Enter", Color = MenuStyle.Green, CornerRadius = 34f,
+                    Name = "Choose vehicle", TextKey = "levels.choosevehicle", FontSize = 34, Bold = true, Key = "Enter", Color = MenuStyle.Green, CornerRadius = 34f,
                     Anchor = Anchor.BottomRight, Position = new Vector2(-180f, 70f), Size = new Vector2(300f, 96f), Into = b => p.Forward = b,
                 },
                 MenuStyle.Back(() => { }, b => p.Back = b),

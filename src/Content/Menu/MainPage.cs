@@ -29,9 +29,9 @@ internal sealed class MainPage
                     Name = "Logo", Anchor = Anchor.Top, Position = new Vector2(0f, -150f), Size = new Vector2(900f, 190f), Setup = go => title = go,
                     Children =
                     {
-                        new Label { Name = "Shadow", Text = "特技驾驶", FontSize = 112, Bold = true, Color = new Color(0f, 0f, 0f, 0.45f), Position = new Vector2(6f, 14f), Size = new Vector2(900f, 140f) },
-                        new Label { Name = "Title", Text = "特技驾驶", FontSize = 112, Bold = true, Color = MenuStyle.Gold, Position = new Vector2(0f, 20f), Size = new Vector2(900f, 140f), Outlined = true },
-                        new Label { Name = "Subtitle", Text = "S T U N T   D R I V E", FontSize = 30, Bold = true, Position = new Vector2(0f, -62f), Size = new Vector2(900f, 44f), Outlined = true },
+                        new Label { Name = "Shadow", TextKey = "game.title", FontSize = 112, Bold = true, Color = new Color(0f, 0f, 0f, 0.45f), Position = new Vector2(6f, 14f), Size = new Vector2(900f, 140f) },
+                        new Label { Name = "Title", TextKey = "game.title", FontSize = 112, Bold = true, Color = MenuStyle.Gold, Position = new Vector2(0f, 20f), Size = new Vector2(900f, 140f), Outlined = true },
+                        new Label { Name = "Subtitle", TextKey = "game.subtitle", FontSize = 30, Bold = true, Position = new Vector2(0f, -62f), Size = new Vector2(900f, 44f), Outlined = true },
                     },
                 },
                 MenuStyle.CoinPill(t => cash = t, setup: go => coins = go),
@@ -41,7 +41,7 @@ internal sealed class MainPage
                     Children =
                     {
                         new Picture { Name = "Glow", Sprite = "rounded", CornerRadius = 70f, Color = new Color(1f, 0.85f, 0.3f, 0.35f), RaycastTarget = false, Size = new Vector2(440f, 150f), Setup = go => glow = go },
-                        new PushButton { Name = "Play", Text = Texts.Get("menu.play"), FontSize = 50, Bold = true, Key = "Enter", Color = MenuStyle.Green, CornerRadius = 56f, Size = new Vector2(400f, 124f), Into = b => p.Play = b },
+                        new PushButton { Name = "Play", TextKey = "menu.play", FontSize = 50, Bold = true, Key = "Enter", Color = MenuStyle.Green, CornerRadius = 56f, Size = new Vector2(400f, 124f), Into = b => p.Play = b },
                     },
                 },
                 new Panel
@@ -49,9 +49,9 @@ internal sealed class MainPage
                     Name = "Side buttons", Anchor = Anchor.LeftStretch, Pivot = Anchor.Left, Size = new Vector2(260f, 0f), Setup = go => leftColumn = go,
                     Children =
                     {
-                        Side("Settings", "设置", "S", MenuStyle.Blue, 90f, b => p.Settings = b),
-                        Side("Achievements", "成就", "A", MenuStyle.Purple, -10f, b => p.Achievements = b),
-                        Side("Leaderboard", "排行榜", "L", MenuStyle.Orange, -110f, b => p.Leaderboard = b),
+                        Side("Settings", "menu.settings", "S", MenuStyle.Blue, 90f, b => p.Settings = b),
+                        Side("Achievements", "menu.achievements", "A", MenuStyle.Purple, -10f, b => p.Achievements = b),
+                        Side("Leaderboard", "menu.leaderboard", "L", MenuStyle.Orange, -110f, b => p.Leaderboard = b),
                     },
                 },
                 new Panel
@@ -59,10 +59,10 @@ internal sealed class MainPage
                     Name = "Channel buttons", Anchor = Anchor.BottomStretch, Pivot = Anchor.Bottom, Size = new Vector2(0f, 110f), Setup = go => channelRow = go,
                     Children =
                     {
-                        Channel("moreGameBtn", "更多游戏", -300f, b => moreGames = b),
-                        Channel("addiconBtn", "添加桌面", -100f, b => addIcon = b),
-                        Channel("ysBtn", "隐私政策", 100f, b => privacy = b),
-                        Channel("quitBtn", "退出游戏", 300f, b => quit = b),
+                        Channel("moreGameBtn", "menu.moregames", -300f, b => moreGames = b),
+                        Channel("addiconBtn", "menu.addicon", -100f, b => addIcon = b),
+                        Channel("ysBtn", "menu.privacy", 100f, b => privacy = b),
+                        Channel("quitBtn", "menu.quit", 300f, b => quit = b),
                     },
                 },
                 new PushButton
@@ -79,7 +79,7 @@ internal sealed class MainPage
                         {
                             Name = "Welcome", Color = MenuStyle.Orange, Sprite = "rounded", CornerRadius = 24f, RaycastTarget = false, Position = new Vector2(170f, 0f), Size = new Vector2(300f, 56f),
                             Setup = go => ribbon = go,
-                            Children = { new Label { Name = "Text", Text = "欢迎回来，车手！", FontSize = 26, Bold = true, Anchor = Anchor.Stretch } },
+                            Children = { new Label { Name = "Text", TextKey = "menu.welcome", FontSize = 26, Bold = true, Anchor = Anchor.Stretch } },
                         },
                     },
                 },
@@ -112,15 +112,15 @@ internal sealed class MainPage
         return p;
     }
 
-    private static PushButton Side(string name, string text, string key, Color color, float y, Action<Button> into) => new()
+    private static PushButton Side(string name, string textKey, string key, Color color, float y, Action<Button> into) => new()
     {
-        Name = name, Text = text, FontSize = 32, Bold = true, Key = key, Color = color, CornerRadius = 26f,
+        Name = name, TextKey = textKey, FontSize = 32, Bold = true, Key = key, Color = color, CornerRadius = 26f,
         Anchor = Anchor.Left, Position = new Vector2(130f, y), Size = new Vector2(200f, 84f), Into = into,
     };
 
-    private static PushButton Channel(string name, string text, float x, Action<Button> into) => new()
+    private static PushButton Channel(string name, string textKey, float x, Action<Button> into) => new()
     {
-        Name = name, Text = text, FontSize = 24, Bold = true, Color = MenuStyle.Glass, CornerRadius = 22f,
+        Name = name, TextKey = textKey, FontSize = 24, Bold = true, Color = MenuStyle.Glass, CornerRadius = 22f,
         Anchor = Anchor.Bottom, Position = new Vector2(x, 52f), Size = new Vector2(180f, 56f), Into = into,
     };
 }

@@ -40,7 +40,7 @@ public static class MenuScene
 
         var exitPanel = BuildExitPopUp(canvas.Transform);
         var main = MainPage.Build(canvas.Transform, () => exitPanel.SetActive(true));
-        var settings = BuildSettings(canvas.Transform, out var soundOn, out var soundOff, out var settingsBack);
+        var settings = BuildSettings(canvas.Transform, out var soundOn, out var soundOff, out var language, out var settingsBack);
         var levels = LevelSelectionPage.Build(canvas.Transform);
         var loading = BuildLoading();
         var garage = GaragePage.Build(canvas.Transform, row, animators, loading);
@@ -71,6 +71,7 @@ public static class MenuScene
         // M presses whichever sound button is showing
         keys.Bind(settings, Key.M, soundOn);
         keys.Bind(settings, Key.Escape, settingsBack);
+        keys.Bind(settings, Key.L, language);
         keys.Bind(levels.Root, Key.Left, levels.Prev);
         keys.Bind(levels.Root, Key.Right, levels.Next);
         keys.Bind(levels.Root, Key.Enter, levels.Forward);
@@ -92,26 +93,28 @@ public static class MenuScene
         row.Transform.Position = new Vector3(-Upgradepage.RowSpacing * garage.Page.currentvehicle, 0f, 0f);
     }
 
-    private static GameObject BuildSettings(Transform canvas, out Button soundOn, out Button soundOff, out Button back)
+    private static GameObject BuildSettings(Transform canvas, out Button soundOn, out Button soundOff, out Button language, out Button back)
     {
-        Button? on = null, off = null, b = null;
+        Button? on = null, off = null, lang = null, b = null;
         Text? cash = null;
         var root = new Panel
         {
             Name = "Settingspage",
             Children =
             {
-                MenuStyle.TitleRibbon("设置"),
+                MenuStyle.TitleRibbon("settings.title"),
                 MenuStyle.CoinPill(t => cash = t),
                 new Picture
                 {
-                    Name = "Card", Position = new Vector2(0f, 10f), Size = new Vector2(600f, 380f), Color = MenuStyle.Ink, Sprite = "rounded", CornerRadius = 28f, RaycastTarget = false,
+                    Name = "Card", Position = new Vector2(0f, -20f), Size = new Vector2(600f, 500f), Color = MenuStyle.Ink, Sprite = "rounded", CornerRadius = 28f, RaycastTarget = false,
                     Children =
                     {
-                        new Label { Name = "Sound caption", Text = "声音", FontSize = 40, Bold = true, Anchor = Anchor.Top, Position = new Vector2(0f, -70f), Size = new Vector2(500f, 60f) },
-                        new PushButton { Name = "soundoff", Text = "声音：开", FontSize = 34, Bold = true, Key = "M", Color = MenuStyle.Green, CornerRadius = 34f, Position = new Vector2(0f, -10f), Size = new Vector2(320f, 100f), Active = false, Into = x => off = x },
-                        new PushButton { Name = "soundon", Text = "声音：关", FontSize = 34, Bold = true, Key = "M", Color = MenuStyle.Red, CornerRadius = 34f, Position = new Vector2(0f, -10f), Size = new Vector2(320f, 100f), Active = false, Into = x => on = x },
-                        new Label { Name = "Hint", Text = "关闭后游戏与关卡内的所有声音都会静音", FontSize = 22, Color = MenuStyle.Muted, Anchor = Anchor.Bottom, Position = new Vector2(0f, 60f), Size = new Vector2(540f, 40f) },
+                        new Label { Name = "Sound caption", TextKey = "settings.sound", FontSize = 40, Bold = true, Anchor = Anchor.Top, Position = new Vector2(0f, -50f), Size = new Vector2(500f, 60f) },
+                        new PushButton { Name = "soundoff", TextKey = "settings.sound.on", FontSize = 34, Bold = true, Key = "M", Color = MenuStyle.Green, CornerRadius = 34f, Position = new Vector2(0f, 115f), Size = new Vector2(320f, 100f), Active = false, Into = x => off = x },
+                        new PushButton { Name = "soundon", TextKey = "settings.sound.off", FontSize = 34, Bold = true, Key = "M", Color = MenuStyle.Red, CornerRadius = 34f, Position = new Vector2(0f, 115f), Size = new Vector2(320f, 100f), Active = false, Into = x => on = x },
+                        new Label { Name = "Hint", TextKey = "settings.sound.hint", FontSize = 22, Color = MenuStyle.Muted, Position = new Vector2(0f, 40f), Size = new Vector2(540f, 40f) },
+                        new Label { Name = "Language caption", TextKey = "settings.language", FontSize = 40, Bold = true, Position = new Vector2(0f, -40f), Size = new Vector2(500f, 60f) },
+                        new PushButton { Name = "Language", TextKey = "settings.language.switch", FontSize = 34, Bold = true, Key = "L", Color = MenuStyle.Blue, CornerRadius = 34f, Position = new Vector2(0f, -150f), Size = new Vector2(320f, 100f), Into = x => lang = x },
                     },
                 },
                 MenuStyle.Back(() => { }, x => b = x),
@@ -121,10 +124,12 @@ public static class MenuScene
         page.Cashtext = cash;
         page.soundon = on!.GameObject;
         page.soundoff = off!.GameObject;
+        page.Languagebtn = lang!.GameObject;
         on.OnClick.AddListener(page.Soundonclicked);
         off!.OnClick.AddListener(page.Soundoffclicked);
+        lang.OnClick.AddListener(page.Languageclicked);
         b!.OnClick.AddListener(page.ShowMenupage);
-        soundOn = on; soundOff = off; back = b;
+        soundOn = on; soundOff = off; language = lang; back = b;
         return root;
     }
 
@@ -149,12 +154,12 @@ public static class MenuScene
                             Children =
                             {
                                 new Picture { Name = "Seam", Anchor = Anchor.Bottom, Position = new Vector2(0f, 15f), Size = new Vector2(640f, 30f), Color = MenuStyle.Orange },
-                                new Label { Name = "Title", Text = "输入你的昵称", FontSize = 38, Bold = true, Size = new Vector2(600f, 60f) },
+                                new Label { Name = "Title", TextKey = "name.title", FontSize = 38, Bold = true, Size = new Vector2(600f, 60f) },
                             },
                         },
-                        new TextBox { Name = "Name", Placeholder = "至少4个字符", FontSize = 30, CharacterLimit = NameCharacterLimit, Position = new Vector2(0f, 20f), Size = new Vector2(460f, 72f), Into = f => field = f },
-                        new Label { Name = "Minlength", Text = "昵称太短：至少需要4个字符", FontSize = 24, Bold = true, Color = MenuStyle.Red, Position = new Vector2(0f, -45f), Size = new Vector2(520f, 36f), Into = t => warning = t },
-                        new PushButton { Name = "Okay", Text = "确定", FontSize = 34, Bold = true, Key = "Enter", Color = MenuStyle.Green, CornerRadius = 34f, Position = new Vector2(0f, -125f), Size = new Vector2(260f, 90f), Into = x => ok = x },
+                        new TextBox { Name = "Name", PlaceholderKey = "name.placeholder", FontSize = 30, CharacterLimit = NameCharacterLimit, Position = new Vector2(0f, 20f), Size = new Vector2(460f, 72f), Into = f => field = f },
+                        new Label { Name = "Minlength", TextKey = "name.tooshort", FontSize = 24, Bold = true, Color = MenuStyle.Red, Position = new Vector2(0f, -45f), Size = new Vector2(520f, 36f), Into = t => warning = t },
+                        new PushButton { Name = "Okay", TextKey = "name.ok", FontSize = 34, Bold = true, Key = "Enter", Color = MenuStyle.Green, CornerRadius = 34f, Position = new Vector2(0f, -125f), Size = new Vector2(260f, 90f), Into = x => ok = x },
                     },
                 },
             },
@@ -192,9 +197,9 @@ public static class MenuScene
                             Name = "PopUp", Size = new Vector2(560f, 320f), Color = new Color(0.98f, 0.98f, 0.99f), Sprite = "rounded", CornerRadius = 28f, Setup = go => popUp = go,
                             Children =
                             {
-                                new Label { Name = "Question", Text = "确定要退出游戏吗？", FontSize = 38, Bold = true, Color = new Color(0.13f, 0.14f, 0.18f), Position = new Vector2(0f, 60f), Size = new Vector2(500f, 60f) },
-                                new PushButton { Name = "YesBtn", Text = "退出", FontSize = 32, Bold = true, Key = "Y", Color = MenuStyle.Red, CornerRadius = 30f, Position = new Vector2(-125f, -70f), Size = new Vector2(210f, 86f), Into = x => yes = x },
-                                new PushButton { Name = "NoBtn", Text = "取消", FontSize = 32, Bold = true, Key = "N", Color = MenuStyle.Green, CornerRadius = 30f, Position = new Vector2(125f, -70f), Size = new Vector2(210f, 86f), Into = x => no = x },
+                                new Label { Name = "Question", TextKey = "exit.question", FontSize = 38, Bold = true, Color = new Color(0.13f, 0.14f, 0.18f), Position = new Vector2(0f, 60f), Size = new Vector2(500f, 60f) },
+                                new PushButton { Name = "YesBtn", TextKey = "exit.yes", FontSize = 32, Bold = true, Key = "Y", Color = MenuStyle.Red, CornerRadius = 30f, Position = new Vector2(-125f, -70f), Size = new Vector2(210f, 86f), Into = x => yes = x },
+                                new PushButton { Name = "NoBtn", TextKey = "exit.no", FontSize = 32, Bold = true, Key = "N", Color = MenuStyle.Green, CornerRadius = 30f, Position = new Vector2(125f, -70f), Size = new Vector2(210f, 86f), Into = x => no = x },
                             },
                         },
                     },
@@ -220,8 +225,8 @@ public static class MenuScene
             Children =
             {
                 new Picture { Name = "Back", Anchor = Anchor.Stretch, Color = new Color(0.05f, 0.06f, 0.1f, 1f) },
-                new Label { Name = "Title", Text = "加载中...", FontSize = 60, Bold = true, Color = MenuStyle.Gold, Position = new Vector2(0f, 30f), Size = new Vector2(700f, 90f) },
-                new Label { Name = "Hint", Text = "收集三颗星星可获得更多奖励！", FontSize = 28, Color = MenuStyle.Muted, Position = new Vector2(0f, -50f), Size = new Vector2(800f, 44f) },
+                new Label { Name = "Title", TextKey = "loading.title", FontSize = 60, Bold = true, Color = MenuStyle.Gold, Position = new Vector2(0f, 30f), Size = new Vector2(700f, 90f) },
+                new Label { Name = "Hint", TextKey = "loading.hint", FontSize = 28, Color = MenuStyle.Muted, Position = new Vector2(0f, -50f), Size = new Vector2(800f, 44f) },
             },
         }.Build();
         return root;

@@ -18,12 +18,12 @@ internal static class MenuStyle
     public static readonly Color Muted = new(0.78f, 0.82f, 0.90f);
     public static readonly Color ArrowColor = new(1f, 1f, 1f, 1f);
 
-    /// <summary>The page title on a ribbon along the top left.</summary>
-    public static Picture TitleRibbon(string title) => new()
+    /// <summary>The page title (a text table key) on a ribbon along the top left.</summary>
+    public static Picture TitleRibbon(string titleKey) => new()
     {
         Name = "Title", Anchor = Anchor.TopLeft, Pivot = Anchor.Left, Position = new Vector2(0f, -56f), Size = new Vector2(470f, 78f),
         Color = Orange, Sprite = "rounded", CornerRadius = 30f, RaycastTarget = false,
-        Children = { new Label { Name = "Text", Text = title, FontSize = 40, Bold = true, BestFit = true, Anchor = Anchor.Stretch, Inset = new Insets(150f, 0f, 30f, 0f), Outlined = true } },
+        Children = { new Label { Name = "Text", TextKey = titleKey, FontSize = 40, Bold = true, BestFit = true, Anchor = Anchor.Stretch, Inset = new Insets(150f, 0f, 30f, 0f), Outlined = true } },
     };
 
     /// <summary>The coin total at the top right; <paramref name="plus"/> adds the "+" that asks for the coin video.</summary>
@@ -50,7 +50,7 @@ internal static class MenuStyle
 
     public static PushButton Back(Action onClick, Action<Button>? into = null) => new()
     {
-        Name = "Back", Text = "返回", FontSize = 30, Bold = true, Key = "Esc", Color = Glass, Icon = null,
+        Name = "Back", TextKey = "menu.back", FontSize = 30, Bold = true, Key = "Esc", Color = Glass, Icon = null,
         Anchor = Anchor.BottomLeft, Position = new Vector2(120f, 70f), Size = new Vector2(180f, 84f), OnClick = onClick, Into = into,
     };
 

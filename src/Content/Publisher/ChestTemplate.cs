@@ -24,7 +24,7 @@ public static class ChestTemplate
         UIElement[] parts =
         [
             new Picture { Name = "Mask", Anchor = Anchor.Stretch, Color = new Color(0f, 0f, 0f, 0.86f) },
-            new Label { Name = "Title", Text = "疯狂点击，打开宝箱！", FontSize = 46, Color = new Color(1f, 0.85f, 0.3f), Position = new Vector2(0f, 280f), Size = new Vector2(900f, 70f) },
+            new Label { Name = "Title", TextKey = "chest.title", FontSize = 46, Color = new Color(1f, 0.85f, 0.3f), Position = new Vector2(0f, 280f), Size = new Vector2(900f, 70f) },
             new Picture { Name = "Glow", Color = new Color(1f, 0.7f, 0.2f, 0.25f), Sprite = "circle", RaycastTarget = false, Position = new Vector2(0f, BoxHeight), Size = new Vector2(420f, 420f) },
             new Picture { Name = "boxBg", Color = new Color(1f, 0.8f, 0.25f, 0.35f), Sprite = "star", RaycastTarget = false, Position = new Vector2(0f, BoxHeight), Size = new Vector2(560f, 560f), Setup = go => rays = go },
             new Panel
@@ -40,7 +40,7 @@ public static class ChestTemplate
             },
             new Picture { Name = "BarFrame", Color = new Color(0.32f, 0.30f, 0.36f), Sprite = "rounded", RaycastTarget = false, Position = new Vector2(0f, -130f), Size = new Vector2(576f, 50f) },
             new Bar { Name = "slider", Fill = new Color(1f, 0.72f, 0.1f), Position = new Vector2(0f, -130f), Size = new Vector2(560f, 34f), Into = b => slider = b },
-            new PushButton { Name = "TouchBtn", Text = "点击", FontSize = 40, Color = UiPalette.Orange, CornerRadius = 48f, Position = new Vector2(0f, -240f), Size = new Vector2(280f, 96f), Into = b => tap = b },
+            new PushButton { Name = "TouchBtn", TextKey = "chest.tap", FontSize = 40, Color = UiPalette.Orange, CornerRadius = 48f, Position = new Vector2(0f, -240f), Size = new Vector2(280f, 96f), Into = b => tap = b },
         ];
         foreach (var part in parts) part.Build(root);
         slider!.Interactable = false; // the bar is filled by tapping, not by dragging

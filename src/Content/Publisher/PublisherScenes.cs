@@ -33,13 +33,11 @@ internal static class UiPalette
 
 public static class PublisherScenes
 {
-    public const string HealthAdvice =
-        "抵制不良游戏，拒绝盗版游戏。注意自我保护，谨防受骗上当。\n适度游戏益脑，沉迷游戏伤身。合理安排时间，享受健康生活。";
+    /// <summary>Text key of the health advice along the splash's bottom edge.</summary>
+    public const string HealthAdvice = "privacy.advice";
 
-    public const string TermsText =
-        "欢迎来到特技驾驶！我们非常重视您的个人信息和隐私保护。在开始游戏之前，请您仔细阅读《用户协议》和《隐私政策》。\n" +
-        "游戏会在本机保存您的进度和设置；广告服务可能读取设备信息以展示广告。\n" +
-        "点击“同意”即表示您已阅读并同意上述条款。";
+    /// <summary>Text key of the consent dialog's terms.</summary>
+    public const string TermsText = "privacy.terms";
 
     private static void UiCamera(Color background)
     {
@@ -95,9 +93,9 @@ public static class PublisherScenes
 
     private static void Title(Transform parent, float y)
     {
-        new Label { Name = "TitleShadow", Text = "特技驾驶", FontSize = 110, Bold = true, Position = new Vector2(5f, y - 5f), Size = new Vector2(900f, 140f), Color = new Color(0f, 0f, 0f, 0.5f) }.Build(parent);
-        new Label { Name = "Title", Text = "特技驾驶", FontSize = 110, Bold = true, Position = new Vector2(0f, y), Size = new Vector2(900f, 140f), Color = UiPalette.Gold }.Build(parent);
-        new Label { Name = "Subtitle", Text = "S T U N T   D R I V E", FontSize = 30, Position = new Vector2(0f, y - 90f), Size = new Vector2(900f, 44f) }.Build(parent);
+        new Label { Name = "TitleShadow", TextKey = "game.title", FontSize = 110, Bold = true, Position = new Vector2(5f, y - 5f), Size = new Vector2(900f, 140f), Color = new Color(0f, 0f, 0f, 0.5f) }.Build(parent);
+        new Label { Name = "Title", TextKey = "game.title", FontSize = 110, Bold = true, Position = new Vector2(0f, y), Size = new Vector2(900f, 140f), Color = UiPalette.Gold }.Build(parent);
+        new Label { Name = "Subtitle", TextKey = "game.subtitle", FontSize = 30, Position = new Vector2(0f, y - 90f), Size = new Vector2(900f, 44f) }.Build(parent);
     }
 
     // --- Build index 0: privacy splash -------------------------------------------------------------
@@ -117,7 +115,7 @@ public static class PublisherScenes
         new Picture
         {
             Name = "AdviceStrip", Color = new Color(0.02f, 0.02f, 0.05f, 0.85f), Anchor = Anchor.BottomStretch, Pivot = Anchor.Bottom, Size = new Vector2(0f, 84f),
-            Children = { new Label { Name = "HealthAdvice", Text = HealthAdvice, FontSize = 20, Size = new Vector2(1000f, 70f), Color = new Color(0.78f, 0.80f, 0.88f), Into = t => t.LineSpacing = 1.2f } },
+            Children = { new Label { Name = "HealthAdvice", TextKey = HealthAdvice, FontSize = 20, Size = new Vector2(1000f, 70f), Color = new Color(0.78f, 0.80f, 0.88f), Into = t => t.LineSpacing = 1.2f } },
         }.Build(splash);
 
         var dialog = BuildConsentDialog(page.Transform, out var accept, out var refuse, out var policy);
@@ -149,13 +147,13 @@ public static class PublisherScenes
                             {
                                 // Square off the header's lower corners where it meets the card.
                                 new Picture { Name = "Seam", Color = UiPalette.Orange, Anchor = Anchor.Bottom, Position = new Vector2(0f, 15f), Size = new Vector2(760f, 30f) },
-                                new Label { Name = "Title", Text = "用户协议与隐私政策", FontSize = 36, Size = new Vector2(700f, 60f) },
+                                new Label { Name = "Title", TextKey = "privacy.title", FontSize = 36, Size = new Vector2(700f, 60f) },
                             },
                         },
-                        new Label { Name = "Body", Text = TermsText, FontSize = 22, Alignment = TextAnchor.UpperLeft, Color = UiPalette.Ink, Position = new Vector2(0f, 50f), Size = new Vector2(670f, 200f), Into = t => t.LineSpacing = 1.2f },
-                        new PushButton { Name = "PolicyLink", Text = "查看《隐私政策》", FontSize = 22, TextColor = new Color(0.15f, 0.42f, 0.9f), Color = new Color(1f, 1f, 1f, 0f), Sprite = null, Position = new Vector2(0f, -90f), Size = new Vector2(300f, 44f), Into = b => p = b },
-                        new PushButton { Name = "Refuse", Text = "不同意", FontSize = 30, TextColor = UiPalette.Ink, Color = new Color(0.82f, 0.83f, 0.86f), Position = new Vector2(-160f, -182f), Size = new Vector2(260f, 74f), Into = b => r = b },
-                        new PushButton { Name = "Accept", Text = "同意", FontSize = 30, Color = UiPalette.Orange, Position = new Vector2(160f, -182f), Size = new Vector2(260f, 74f), Into = b => a = b },
+                        new Label { Name = "Body", TextKey = TermsText, FontSize = 22, Alignment = TextAnchor.UpperLeft, Color = UiPalette.Ink, Position = new Vector2(0f, 50f), Size = new Vector2(670f, 200f), Into = t => t.LineSpacing = 1.2f },
+                        new PushButton { Name = "PolicyLink", TextKey = "privacy.policylink", FontSize = 22, TextColor = new Color(0.15f, 0.42f, 0.9f), Color = new Color(1f, 1f, 1f, 0f), Sprite = null, Position = new Vector2(0f, -90f), Size = new Vector2(300f, 44f), Into = b => p = b },
+                        new PushButton { Name = "Refuse", TextKey = "privacy.refuse", FontSize = 30, TextColor = UiPalette.Ink, Color = new Color(0.82f, 0.83f, 0.86f), Position = new Vector2(-160f, -182f), Size = new Vector2(260f, 74f), Into = b => r = b },
+                        new PushButton { Name = "Accept", TextKey = "privacy.accept", FontSize = 30, Color = UiPalette.Orange, Position = new Vector2(160f, -182f), Size = new Vector2(260f, 74f), Into = b => a = b },
                     },
                 },
             },
@@ -173,13 +171,13 @@ public static class PublisherScenes
         Backdrop(canvas.Transform);
         Title(canvas.Transform, 150f);
 
-        var button = new PushButton { Name = "StartButton", Text = "开始游戏", FontSize = 44, Color = UiPalette.Orange, CornerRadius = 55f, Position = new Vector2(0f, -110f), Size = new Vector2(340f, 110f) }.Build<Button>(canvas);
+        var button = new PushButton { Name = "StartButton", TextKey = "start.button", FontSize = 44, Color = UiPalette.Orange, CornerRadius = 55f, Position = new Vector2(0f, -110f), Size = new Vector2(340f, 110f) }.Build<Button>(canvas);
         var start = button.GameObject.AddComponent<MyStartGame>();
         button.OnClick.AddListener(start.startGame);
         new Picture
         {
             Name = "HintBack", Color = new Color(0.05f, 0.05f, 0.09f, 0.9f), Sprite = "rounded", CornerRadius = 19f, Position = new Vector2(0f, -218f), Size = new Vector2(170f, 38f),
-            Children = { new Label { Name = "Hint", Text = "点击开始", FontSize = 22, Size = new Vector2(170f, 34f), Color = new Color(0.85f, 0.88f, 0.95f) } },
+            Children = { new Label { Name = "Hint", TextKey = "start.hint", FontSize = 22, Size = new Vector2(170f, 34f), Color = new Color(0.85f, 0.88f, 0.95f) } },
         }.Build(canvas);
     }
 

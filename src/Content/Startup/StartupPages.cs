@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using StuntDrive.Engine;
 using StuntDrive.Engine.UI;
@@ -37,7 +36,7 @@ public static class StartupPages
         var loading = new Panel
         {
             Name = "Loading", Color = Night, Active = false,
-            Children = { new Label { Name = "Text", Text = "LOADING...", FontSize = 44, Bold = true, Color = Gold, Size = new Vector2(600f, 80f) } },
+            Children = { new Label { Name = "Text", Text = Texts.Get("loading.title"), FontSize = 44, Bold = true, Color = Gold, Size = new Vector2(600f, 80f) } },
         }.Build(canvas);
 
         BuildWelcomeGift(canvas);
@@ -76,9 +75,9 @@ public static class StartupPages
         Text? desc = null;
         GameObject? claim = null;
         var page = Page(root, "WelcomeGiftPage",
-            Title("WELCOME GIFT"),
-            new Label { Name = "Desc", Text = $"{StartupScene.WelcomeGiftCoins} coins to start your stunt career!", FontSize = 28, Position = new Vector2(0f, 40f), Size = new Vector2(560f, 80f), Into = t => desc = t },
-            Action("ClaimBtn", "CLAIM", () => gift?.claimBtnClick(), new Vector2(0f, -120f), Green, setup: go => claim = go));
+            Title(Texts.Get("gift.title")),
+            new Label { Name = "Desc", Text = Texts.Format("gift.desc", StartupScene.WelcomeGiftCoins), FontSize = 28, Position = new Vector2(0f, 40f), Size = new Vector2(560f, 80f), Into = t => desc = t },
+            Action("ClaimBtn", Texts.Get("gift.claim"), () => gift?.claimBtnClick(), new Vector2(0f, -120f), Green, setup: go => claim = go));
         gift = page.AddComponent<WelcomeGiftPage>();
         gift.PopUp = PopUpOf(page);
         gift.Desc = desc;
@@ -91,8 +90,8 @@ public static class StartupPages
         var stars = new GameObject?[StarCount];
         var elements = new List<UIElement>
         {
-            Title("RATE US"),
-            new Label { Name = "Desc", Text = "How do you like the game?", FontSize = 26, Position = new Vector2(0f, 100f), Size = new Vector2(560f, 50f) },
+            Title(Texts.Get("rate.title")),
+            new Label { Name = "Desc", Text = Texts.Get("rate.desc"), FontSize = 26, Position = new Vector2(0f, 100f), Size = new Vector2(560f, 50f) },
         };
         for (int i = 0; i < StarCount; i++)
         {
@@ -104,8 +103,8 @@ public static class StartupPages
             });
         }
         GameObject? rateBtn = null, thanks = null;
-        elements.Add(Action("RateBtn", "RATE", () => rate?.RateClick(), new Vector2(0f, -120f), Green, active: false, setup: go => rateBtn = go));
-        elements.Add(Action("ThankYouBtn", "THANK YOU", () => rate?.ThankYouClick(), new Vector2(0f, -120f), Blue, active: false, setup: go => thanks = go));
+        elements.Add(Action("RateBtn", Texts.Get("rate.rate"), () => rate?.RateClick(), new Vector2(0f, -120f), Green, active: false, setup: go => rateBtn = go));
+        elements.Add(Action("ThankYouBtn", Texts.Get("rate.thanks"), () => rate?.ThankYouClick(), new Vector2(0f, -120f), Blue, active: false, setup: go => thanks = go));
         elements.Add(Close(() => rate?.Close()));
         var page = Page(root, "RatePage", [.. elements]);
         rate = page.AddComponent<RatePage>();
@@ -121,9 +120,9 @@ public static class StartupPages
         SharePage? share = null;
         GameObject? close = null;
         var page = Page(root, "SharePage",
-            Title("SHARE"),
-            new Label { Name = "Desc", Text = "Share the game with your friends!", FontSize = 28, Position = new Vector2(0f, 40f), Size = new Vector2(560f, 80f) },
-            Action("ShareBtn", "SHARE", () => share?.ShareClick(), new Vector2(0f, -120f), Blue),
+            Title(Texts.Get("share.title")),
+            new Label { Name = "Desc", Text = Texts.Get("share.desc"), FontSize = 28, Position = new Vector2(0f, 40f), Size = new Vector2(560f, 80f) },
+            Action("ShareBtn", Texts.Get("share.share"), () => share?.ShareClick(), new Vector2(0f, -120f), Blue),
             Close(() => share?.Close(), go => close = go));
         share = page.AddComponent<SharePage>();
         share.PopUp = PopUpOf(page);
@@ -148,9 +147,9 @@ public static class StartupPages
         CoinsAddedPopUp? popup = null;
         Text? desc = null, reward = null;
         GameObject? close = null;
-        string offer = "WATCH VIDEO +" + StartupScene.AnotherVideoCoins.ToString(CultureInfo.InvariantCulture);
+        string offer = Texts.Format("coins.watch", StartupScene.AnotherVideoCoins);
         var page = Page(root, "CoinsAddedPopUp",
-            Title("COINS ADDED"),
+            Title(Texts.Get("coins.title")),
             new Picture { Name = "Coin", Sprite = "coin", Color = Gold, Position = new Vector2(0f, 85f), Size = new Vector2(80f, 80f) },
             new Label { Name = "Desc", FontSize = 30, Position = new Vector2(0f, 10f), Size = new Vector2(560f, 50f), Into = t => desc = t },
             new Label { Name = "RewardDesc", FontSize = 30, Bold = true, Color = Gold, Position = new Vector2(0f, -40f), Size = new Vector2(560f, 50f), Into = t => reward = t },
@@ -168,8 +167,8 @@ public static class StartupPages
         SocialBtnsController? social = null;
         var buttons = new (string Name, string Text, Color Color)[]
         {
-            ("FacebookBtn", "LIKE US", Blue), ("YoutubeBtn", "SUBSCRIBE", new Color(0.85f, 0.2f, 0.2f)),
-            ("TwitterBtn", "FOLLOW US", new Color(0.25f, 0.65f, 0.95f)), ("InstagramBtn", "FOLLOW US", new Color(0.75f, 0.3f, 0.65f)),
+            ("FacebookBtn", Texts.Get("social.like"), Blue), ("YoutubeBtn", Texts.Get("social.subscribe"), new Color(0.85f, 0.2f, 0.2f)),
+            ("TwitterBtn", Texts.Get("social.follow"), new Color(0.25f, 0.65f, 0.95f)), ("InstagramBtn", Texts.Get("social.follow"), new Color(0.75f, 0.3f, 0.65f)),
         };
         System.Action[] clicks = [() => social?.FacebookBtnClick(), () => social?.YoutubeBtnClick(), () => social?.TwitterBtnClick(), () => social?.InstagramBtnClick()];
         var panel = new Panel { Name = "SocialBtns", Anchor = Anchor.Right, Position = new Vector2(-150f, 0f), Size = new Vector2(260f, 90f) };
@@ -196,7 +195,7 @@ public static class StartupPages
         var panel = new Picture
         {
             Name = "LCMoreGames", Color = Card, Sprite = "rounded", Anchor = Anchor.Left, Position = new Vector2(170f, 0f), Size = new Vector2(300f, 220f),
-            Children = { new Label { Name = "Title", Text = "MORE GAMES", FontSize = 24, Bold = true, Color = Gold, Position = new Vector2(0f, 85f), Size = new Vector2(280f, 40f) } },
+            Children = { new Label { Name = "Title", Text = Texts.Get("moregames.title"), FontSize = 24, Bold = true, Color = Gold, Position = new Vector2(0f, 85f), Size = new Vector2(280f, 40f) } },
         };
         for (int i = 0; i < MoreGamesEntries; i++)
         {
@@ -212,10 +211,10 @@ public static class StartupPages
     {
         Text? address = null;
         var page = Page(root, "MoreGamesWebView",
-            Title("MORE GAMES"),
+            Title(Texts.Get("moregames.title")),
             new Label { Name = "Address", FontSize = 24, Position = new Vector2(0f, 40f), Size = new Vector2(580f, 90f), Into = t => address = t },
-            Action("OpenBtn", "OPEN", () => WebViewController.instance?.OpenMoreGamesPage(), new Vector2(-140f, -120f), Green),
-            Action("BackBtn", "BACK", () => WebViewController.instance?.CloseMoreGamesPage(), new Vector2(140f, -120f), Blue));
+            Action("OpenBtn", Texts.Get("moregames.open"), () => WebViewController.instance?.OpenMoreGamesPage(), new Vector2(-140f, -120f), Green),
+            Action("BackBtn", Texts.Get("moregames.back"), () => WebViewController.instance?.CloseMoreGamesPage(), new Vector2(140f, -120f), Blue));
         page.SetActive(false);
         return (page, address!);
     }

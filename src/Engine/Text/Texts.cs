@@ -30,6 +30,9 @@ public static class Texts
     /// <summary>Locales that have a registered table.</summary>
     public static IReadOnlyCollection<string> Locales => tables.Keys;
 
+    /// <summary>The registered table of <paramref name="localeName"/>, or null.</summary>
+    public static IReadOnlyDictionary<string, string>? TableOf(string localeName) => tables.GetValueOrDefault(localeName);
+
     /// <summary>Registers (or replaces) the table of one locale.</summary>
     public static void Register(string localeName, IReadOnlyDictionary<string, string> table) => tables[localeName] = table;
 
@@ -51,6 +54,31 @@ public static class Texts
     /// <summary>Picks "zh" for a Chinese culture name (zh, zh-CN, zh_TW.UTF-8…) and "en" for anything else.</summary>
     public static string LocaleForCulture(string? cultureName) =>
         cultureName is not null && cultureName.StartsWith("zh", StringComparison.OrdinalIgnoreCase) ? "zh" : "en";
+
+    /// <summary>The locale the player's system asks for: the first of LC_ALL, LC_MESSAGES and LANG that is set
+    /// (the order the C library reads them in), else the user interface culture <paramref name="cultureName"/>;
+    /// see <see cref="LocaleForCulture"/>.</summary>
+    public static string LocaleFromEnvironment(Func<string, string?> environment, string? cultureName)
+    {
+        foreach (var name in EnvironmentLocaleVariables)
+            if (environment(name) is { Length: > 0 } value) return LocaleForCulture(value);
+        return LocaleForCulture(cultureName);
+    }
+
+    /// <summary>The locale of this process's environment and user interface culture.</summary>
+    public static string SystemLocale() =>
+        LocaleFromEnvironment(Environment.GetEnvironmentVariable, System.Globalization.CultureInfo.CurrentUICulture.Name);
+
+    /// <summary>"zh" or "en" for those names (any case, surrounding blanks ignored); null for anything else, so a
+    /// stored or typed name selects only a locale the game has.</summary>
+    public static string? KnownLocale(string? name) => name?.Trim().ToLowerInvariant() switch
+    {
+        "zh" => "zh",
+        "en" => "en",
+        _ => null,
+    };
+
+    private static readonly string[] EnvironmentLocaleVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
 
     /// <summary>Back to the state before any table was registered (between tests).</summary>
     public static void Reset()

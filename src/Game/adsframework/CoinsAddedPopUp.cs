@@ -39,14 +39,14 @@ public sealed class CoinsAddedPopUp : ScriptBehaviour
         {
             Desc.Value = rewardType switch
             {
-                AdManagerOld.RewardDescType.WatchVideo => "Thank you for Watching!",
-                AdManagerOld.RewardDescType.Sharing => "Thank you for Sharing!",
-                AdManagerOld.RewardDescType.Rating => "Thank you for Rating!",
+                AdManagerOld.RewardDescType.WatchVideo => Texts.Get("coins.thanks.watching"),
+                AdManagerOld.RewardDescType.Sharing => Texts.Get("coins.thanks.sharing"),
+                AdManagerOld.RewardDescType.Rating => Texts.Get("coins.thanks.rating"),
                 AdManagerOld.RewardDescType.Notification or AdManagerOld.RewardDescType.Other => "",
                 _ => Desc.Value,
             };
         }
-        if (RewardDesc is not null) RewardDesc.Value = "Your reward " + Coins.ToString(CultureInfo.InvariantCulture) + " Coins";
+        if (RewardDesc is not null) RewardDesc.Value = Texts.Format("coins.reward", Coins);
 
         if (PopUp is not null)
         {
@@ -75,9 +75,9 @@ public sealed class CoinsAddedPopUp : ScriptBehaviour
             if (CallbacksController.instance != null)
                 CallbacksController.instance!.AddCoins(coins, AdManagerOld.RewardDescType.WatchVideo, AdManagerOld.RewardType.WatchVideoAgain);
             string amount = coins.ToString(CultureInfo.InvariantCulture);
-            scheduler.ShowToast(amount + " coins added successfully");
+            scheduler.ShowToast(Texts.Format("coins.added.toast", amount));
             if (this != null) Close();
-            scheduler.ShowToast(amount + " Coins added successfully");
+            scheduler.ShowToast(Texts.Format("coins.added.toast2", amount));
         });
     }
 

@@ -88,7 +88,7 @@ public sealed class WebViewController : ScriptBehaviour
     private void ShowPage(string address)
     {
         if (MoreGamesPage is null) return;
-        if (MoreGamesAddress is not null) MoreGamesAddress.Value = address.Length > 0 ? address : "No more-games page is set.";
+        if (MoreGamesAddress is not null) MoreGamesAddress.Value = address.Length > 0 ? address : Texts.Get("moregames.none");
         MoreGamesPage.SetActive(true);
     }
 

@@ -45,6 +45,6 @@ public class Instantiateplayervehilce : ScriptBehaviour
         if (template != null && myTrans != null) Instantiate(template, myTrans.Position, myTrans.Rotation);
         else if (myTrans == null) Log.Info("no Trans..???");
         MultiPlayerManager_Dvk.needCarNow = false;
-        MultiPlayerManager_Dvk.SetLabel("Offline mode");
+        MultiPlayerManager_Dvk.SetLabel(Texts.Get("online.offlinemode"));
     }
 }

@@ -7,7 +7,7 @@ namespace StuntDrive.Game;
 public class BuyItem : ScriptBehaviour
 {
     public const int UnlockLevelIndex = 2;
-    public const string UnlockEarlierFirst = "提示：需要先解锁前面关卡";
+    public const string UnlockEarlierFirst = "levels.unlockearlier";
     public const float ToastSeconds = 3f;
 
     public int Index;
@@ -23,7 +23,7 @@ public class BuyItem : ScriptBehaviour
         if (Index != UnlockLevelIndex) return;
         if (Levelselection.Currentlevel != Prefs.GetInt(Menupage.Levelsunlocked) + 1)
         {
-            ZToast.Toast(UnlockEarlierFirst, ToastSeconds);
+            ZToast.Toast(Texts.Get(UnlockEarlierFirst), ToastSeconds);
             return;
         }
         AndroidTool.single.CallAdEvent(AndroidTool.AndroidToolEnum.VideoClick, () =>

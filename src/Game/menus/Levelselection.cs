@@ -66,7 +66,7 @@ public partial class Levelselection : ScriptBehaviour
     {
         int i = level - 1;
         if (Trackimage != null && i >= 0 && i < Alllevelimgs.Length) Trackimage.Sprite = Alllevelimgs[i];
-        if (Levelnumber != null) Levelnumber.Value = "关卡 " + level.ToString(CultureInfo.InvariantCulture);
+        if (Levelnumber != null) Levelnumber.Value = Texts.Format("levels.number", level);
         if (i < 0 || i >= Levelrewards.Length) return;
         if (Rewardtext != null) Rewardtext.Value = " " + Levelrewards[i].ToString(CultureInfo.InvariantCulture);
         Levelreward = Levelrewards[i];

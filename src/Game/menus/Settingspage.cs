@@ -3,15 +3,20 @@ using StuntDrive.Engine.UI;
 
 namespace StuntDrive.Game;
 
-/// <summary>The settings page: coin total and the sound switch (the global listener volume, not stored).</summary>
+/// <summary>The settings page: coin total, the sound switch (the global listener volume, not stored) and the
+/// language switch (stored with the progress, so the next start opens in the chosen language).</summary>
 public class Settingspage : ScriptBehaviour
 {
     public static Settingspage? Obj;
     public static bool Ismute;
 
+    /// <summary>Progress key of the chosen language ("zh" or "en"); missing until the player switches.</summary>
+    public const string LanguageKey = "Language";
+
     public Text? Cashtext;
     public GameObject? soundon;
     public GameObject? soundoff;
+    public GameObject? Languagebtn;
 
     protected override void OnCreate()
     {
@@ -58,6 +63,15 @@ public class Settingspage : ScriptBehaviour
         AudioListener.Volume = 1f;
         Ismute = false;
         Show(soundoff, true);
+    }
+
+    /// <summary>Language button: switches between Chinese and English; every open text follows at once.</summary>
+    public void Languageclicked()
+    {
+        string next = Texts.Locale == "zh" ? "en" : "zh";
+        Prefs.SetString(LanguageKey, next);
+        Texts.Locale = next;
+        Log.Info($"language switched to '{next}'");
     }
 
     private static void Show(GameObject? go, bool on)

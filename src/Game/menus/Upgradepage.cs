@@ -19,7 +19,7 @@ public class Upgradepage : ScriptBehaviour
     public const float GlideRate = 5f;
     public const int VideoCoins = 5000;
     public const string SelectedCarKey = "SelectedCar";
-    public const string NotEnoughCoins = "提示：硬币不足！点击上方“+”观看视频可获取5000硬币。";
+    public const string NotEnoughCoins = "garage.notenough";
     public const float ToastSeconds = 3f;
     public const string InAnimTrigger = "Inanim";
 
@@ -164,7 +164,7 @@ public class Upgradepage : ScriptBehaviour
         int price = Vehicleprices[i];
         if (!Menupage.GetAvailablecash(price))
         {
-            ZToast.Toast(NotEnoughCoins, ToastSeconds);
+            ZToast.Toast(Texts.Get(NotEnoughCoins), ToastSeconds);
             return;
         }
         // the price and the vehicle land together, and on disk before the garage shows the vehicle as bought

@@ -120,7 +120,7 @@ public class MultiPlayerManager_Dvk : ScriptBehaviour, IMultiplayerCallbacks
         Instantiateplayervehilce.createMyNormalCar();
         Instantiateplayer.CreateNormalPlayer();
         if (mee != null && mee.InfoDisplay != null) mee.InfoDisplay.SetActive(true);
-        SetLabel("Offline");
+        SetLabel(Texts.Get("online.offline"));
     }
 
     public static void findAndJoinRoom_Dvk()
@@ -235,7 +235,7 @@ public class MultiPlayerManager_Dvk : ScriptBehaviour, IMultiplayerCallbacks
             Instantiateplayervehilce.createMyNormalCar();
             Instantiateplayer.CreateNormalPlayer();
         }
-        SetLabel("Offline");
+        SetLabel(Texts.Get("online.offline"));
         deleteAllButnotThis();
     }
 
@@ -267,7 +267,7 @@ public class MultiPlayerManager_Dvk : ScriptBehaviour, IMultiplayerCallbacks
     private void RefreshCount()
     {
         int n = Net.CurrentRoom?.PlayerCount ?? 0;
-        SetLabel("Players  " + n + " / " + maxNetRealPlayers);
+        SetLabel(Texts.Format("online.players", n, maxNetRealPlayers));
         if (!Net.OfflineMode) Log.Info($"online: room '{Net.CurrentRoom?.Name}': Players  {n} / {maxNetRealPlayers}");
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using StuntDrive.Engine;
 using StuntDrive.Engine.UI;
@@ -52,7 +51,7 @@ public sealed class DesktopAdOverlay : ScriptBehaviour
                     Children =
                     {
                         new Label { Name = "Title", FontSize = 52, Position = new Vector2(0f, 50f), Size = new Vector2(700f, 80f), Into = t => interstitialTitle = t },
-                        new Label { Name = "Body", Text = "Desktop interstitial", FontSize = 28, Color = new Color(0.9f, 0.95f, 1f), Position = new Vector2(0f, -40f), Size = new Vector2(700f, 50f) },
+                        new Label { Name = "Body", TextKey = "ads.interstitial.body", FontSize = 28, Color = new Color(0.9f, 0.95f, 1f), Position = new Vector2(0f, -40f), Size = new Vector2(700f, 50f) },
                         new PushButton { Name = "Close", Text = "X", FontSize = 26, Sprite = "circle", Color = new Color(0f, 0f, 0f, 0.45f), Anchor = Anchor.TopRight, Position = new Vector2(-34f, -34f), Size = CloseSize, OnClick = CloseInterstitial },
                     },
                 },
@@ -65,9 +64,9 @@ public sealed class DesktopAdOverlay : ScriptBehaviour
             Children =
             {
                 new Picture { Name = "Play", Sprite = "play", Color = new Color(1f, 1f, 1f, 0.85f), Position = new Vector2(0f, 60f), Size = new Vector2(140f, 140f) },
-                new Label { Name = "Title", Text = "Rewarded video", FontSize = 40, Position = new Vector2(0f, -60f), Size = new Vector2(600f, 60f) },
+                new Label { Name = "Title", TextKey = "ads.video.title", FontSize = 40, Position = new Vector2(0f, -60f), Size = new Vector2(600f, 60f) },
                 new Label { Name = "Countdown", FontSize = 28, Color = CountdownColour, Position = new Vector2(0f, -120f), Size = new Vector2(600f, 50f), Into = t => countdown = t },
-                new PushButton { Name = "Skip", Text = "Skip (no reward)", FontSize = 22, Color = new Color(1f, 1f, 1f, 0.2f), Anchor = Anchor.TopRight, Position = new Vector2(-150f, -50f), Size = new Vector2(240f, 56f), OnClick = SkipVideo },
+                new PushButton { Name = "Skip", TextKey = "ads.video.skip", FontSize = 22, Color = new Color(1f, 1f, 1f, 0.2f), Anchor = Anchor.TopRight, Position = new Vector2(-150f, -50f), Size = new Vector2(240f, 56f), OnClick = SkipVideo },
             },
         }.Build(root);
     }
@@ -78,7 +77,7 @@ public sealed class DesktopAdOverlay : ScriptBehaviour
     {
         closed = onClosed;
         clicked = onClicked;
-        interstitialTitle!.Value = "Advert from network " + network;
+        interstitialTitle!.Value = Texts.Format("ads.interstitial.title", network);
         interstitial!.SetActive(true);
     }
 
@@ -130,6 +129,6 @@ public sealed class DesktopAdOverlay : ScriptBehaviour
     {
         if (countdown is null) return;
         int seconds = (int)MathF.Ceiling(MathF.Max(videoSecondsLeft, 0f));
-        countdown.Value = "Reward in " + seconds.ToString(CultureInfo.InvariantCulture) + " s";
+        countdown.Value = Texts.Format("ads.video.countdown", seconds);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using StuntDrive.Engine;
 using StuntDrive.Engine.UI;
@@ -47,9 +46,9 @@ public sealed class DesktopSdkOverlay : ScriptBehaviour
                     Name = "Card", Anchor = Anchor.Center, Size = new Vector2(760f, 430f), Color = new Color(0.98f, 0.55f, 0.12f), Sprite = "rounded", CornerRadius = 24f,
                     Children =
                     {
-                        new Label { Name = "Tag", Text = "广告", FontSize = 20, Anchor = Anchor.TopLeft, Position = new Vector2(55f, -30f), Size = new Vector2(70f, 32f) },
-                        new Label { Name = "Title", Text = "精品游戏推荐", FontSize = 56, Position = new Vector2(0f, 60f), Size = new Vector2(700f, 80f) },
-                        new Label { Name = "Body", Text = "桌面版插屏广告", FontSize = 28, Color = new Color(1f, 0.93f, 0.8f), Position = new Vector2(0f, -30f), Size = new Vector2(700f, 50f) },
+                        new Label { Name = "Tag", TextKey = "sdk.ad.tag", FontSize = 20, Anchor = Anchor.TopLeft, Position = new Vector2(55f, -30f), Size = new Vector2(70f, 32f) },
+                        new Label { Name = "Title", TextKey = "sdk.advert.title", FontSize = 56, Position = new Vector2(0f, 60f), Size = new Vector2(700f, 80f) },
+                        new Label { Name = "Body", TextKey = "sdk.advert.body", FontSize = 28, Color = new Color(1f, 0.93f, 0.8f), Position = new Vector2(0f, -30f), Size = new Vector2(700f, 50f) },
                         CloseButton("Close", Anchor.TopRight, new Vector2(-34f, -34f), new Vector2(52f, 52f), () => sdk?.CloseAdvert()),
                     },
                 },
@@ -61,8 +60,8 @@ public sealed class DesktopSdkOverlay : ScriptBehaviour
             Name = "Banner", Anchor = Anchor.BottomStretch, Pivot = Anchor.Bottom, Size = new Vector2(0f, 80f), Color = new Color(0.10f, 0.11f, 0.16f, 0.95f),
             Children =
             {
-                new Label { Name = "Tag", Text = "广告", FontSize = 18, Color = new Color(0.7f, 0.7f, 0.75f), Anchor = Anchor.Left, Position = new Vector2(50f, 0f), Size = new Vector2(60f, 30f) },
-                new Label { Name = "Text", Text = "横幅广告：更多好玩的游戏等你来", FontSize = 26, Size = new Vector2(800f, 60f) },
+                new Label { Name = "Tag", TextKey = "sdk.ad.tag", FontSize = 18, Color = new Color(0.7f, 0.7f, 0.75f), Anchor = Anchor.Left, Position = new Vector2(50f, 0f), Size = new Vector2(60f, 30f) },
+                new Label { Name = "Text", TextKey = "sdk.banner.text", FontSize = 26, Size = new Vector2(800f, 60f) },
                 CloseButton("Close", Anchor.Right, new Vector2(-40f, 0f), new Vector2(44f, 44f), () => sdk?.CloseBanner()),
             },
         }.Build(root);
@@ -74,7 +73,7 @@ public sealed class DesktopSdkOverlay : ScriptBehaviour
             {
                 new Label { Name = "Title", FontSize = 44, Color = new Color(0.12f, 0.12f, 0.16f), Anchor = Anchor.Top, Position = new Vector2(0f, -80f), Size = new Vector2(1000f, 80f), Into = t => pageTitle = t },
                 new Label { Name = "Body", FontSize = 26, Alignment = TextAnchor.UpperCenter, Color = new Color(0.3f, 0.3f, 0.36f), Size = new Vector2(1000f, 360f), Into = t => pageBody = t },
-                new PushButton { Name = "Back", Text = "返回", FontSize = 28, OnClick = () => sdk?.ClosePage(), Anchor = Anchor.Bottom, Position = new Vector2(0f, 90f), Size = new Vector2(240f, 70f) },
+                new PushButton { Name = "Back", TextKey = "sdk.page.back", FontSize = 28, OnClick = () => sdk?.ClosePage(), Anchor = Anchor.Bottom, Position = new Vector2(0f, 90f), Size = new Vector2(240f, 70f) },
             },
         }.Build(root);
 
@@ -84,9 +83,9 @@ public sealed class DesktopSdkOverlay : ScriptBehaviour
             Children =
             {
                 new Picture { Name = "Play", Color = new Color(1f, 1f, 1f, 0.85f), Sprite = "play", Position = new Vector2(0f, 60f), Size = new Vector2(140f, 140f) },
-                new Label { Name = "Title", Text = "激励视频", FontSize = 40, Position = new Vector2(0f, -60f), Size = new Vector2(600f, 60f) },
+                new Label { Name = "Title", TextKey = "sdk.video.title", FontSize = 40, Position = new Vector2(0f, -60f), Size = new Vector2(600f, 60f) },
                 new Label { Name = "Countdown", FontSize = 28, Color = new Color(1f, 0.8f, 0.3f), Position = new Vector2(0f, -120f), Size = new Vector2(600f, 50f), Into = t => countdown = t },
-                new PushButton { Name = "Skip", Text = "跳过（无奖励）", FontSize = 22, Color = new Color(1f, 1f, 1f, 0.2f), OnClick = () => sdk?.SkipVideo(), Anchor = Anchor.TopRight, Position = new Vector2(-140f, -50f), Size = new Vector2(220f, 56f) },
+                new PushButton { Name = "Skip", TextKey = "sdk.video.skip", FontSize = 22, Color = new Color(1f, 1f, 1f, 0.2f), OnClick = () => sdk?.SkipVideo(), Anchor = Anchor.TopRight, Position = new Vector2(-140f, -50f), Size = new Vector2(220f, 56f) },
             },
         }.Build(root);
     }
@@ -107,13 +106,14 @@ public sealed class DesktopSdkOverlay : ScriptBehaviour
         page?.SetActive(sdk.Page != InfoPage.None);
         if (pageTitle is not null && pageBody is not null)
         {
-            (pageTitle.Value, pageBody.Value) = sdk.Page switch
+            string? pageKey = sdk.Page switch
             {
-                InfoPage.PrivacyPolicy => ("隐私政策", "本游戏在本机保存游戏进度与设置，不收集您的个人信息。\n桌面版没有联网广告，所有广告均为本地模拟。"),
-                InfoPage.CustomerService => ("客服中心", "遇到问题？请通过游戏发行方的官方渠道联系我们。\n桌面版暂不提供在线客服。"),
-                InfoPage.MoreGames => ("更多游戏", "更多精彩游戏，敬请期待。"),
-                _ => ("", ""),
+                InfoPage.PrivacyPolicy => "sdk.page.privacy",
+                InfoPage.CustomerService => "sdk.page.service",
+                InfoPage.MoreGames => "sdk.page.moregames",
+                _ => null,
             };
+            (pageTitle.Value, pageBody.Value) = pageKey is null ? ("", "") : (Texts.Get(pageKey + ".title"), Texts.Get(pageKey + ".body"));
         }
         UpdateCountdown();
     }
@@ -122,7 +122,7 @@ public sealed class DesktopSdkOverlay : ScriptBehaviour
     {
         if (countdown is null || sdk?.Video is not { } v) return;
         int seconds = (int)MathF.Ceiling(v.SecondsLeft);
-        countdown.Value = seconds.ToString(CultureInfo.InvariantCulture) + " 秒后获得奖励";
+        countdown.Value = Texts.Format("sdk.video.countdown", seconds);
     }
 
     protected override void OnUpdate() => UpdateCountdown();

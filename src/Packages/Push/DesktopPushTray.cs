@@ -35,10 +35,10 @@ public sealed class DesktopPushTray : ScriptBehaviour
             Position = new Vector2(-20f, -20f), Size = CardSize, Active = false,
             Children =
             {
-                new Label { Name = "Title", Text = "NOTIFICATION", FontSize = 18, Alignment = TextAnchor.MiddleLeft, Color = new Color(1f, 0.78f, 0.22f), Position = new Vector2(0f, 42f), Size = new Vector2(380f, 26f) },
+                new Label { Name = "Title", TextKey = "push.title", FontSize = 18, Alignment = TextAnchor.MiddleLeft, Color = new Color(1f, 0.78f, 0.22f), Position = new Vector2(0f, 42f), Size = new Vector2(380f, 26f) },
                 new Label { Name = "Body", FontSize = 22, Alignment = TextAnchor.MiddleLeft, Position = new Vector2(0f, 6f), Size = new Vector2(380f, 44f), Into = t => body = t },
-                new PushButton { Name = "Open", Text = "OPEN", FontSize = 20, Color = new Color(0.22f, 0.70f, 0.35f), Position = new Vector2(110f, -40f), Size = new Vector2(150f, 40f), OnClick = () => { if (Showing is { } n) service?.Open(n); } },
-                new PushButton { Name = "Dismiss", Text = "DISMISS", FontSize = 20, Color = new Color(0.45f, 0.47f, 0.55f), Position = new Vector2(-70f, -40f), Size = new Vector2(150f, 40f), OnClick = () => { if (Showing is { } n) service?.Dismiss(n); } },
+                new PushButton { Name = "Open", TextKey = "push.open", FontSize = 20, Color = new Color(0.22f, 0.70f, 0.35f), Position = new Vector2(110f, -40f), Size = new Vector2(150f, 40f), OnClick = () => { if (Showing is { } n) service?.Open(n); } },
+                new PushButton { Name = "Dismiss", TextKey = "push.dismiss", FontSize = 20, Color = new Color(0.45f, 0.47f, 0.55f), Position = new Vector2(-70f, -40f), Size = new Vector2(150f, 40f), OnClick = () => { if (Showing is { } n) service?.Dismiss(n); } },
             },
         }.Build(root);
     }

@@ -70,10 +70,10 @@ public static class CarTouchPanel
         var root = new Panel { Name = "CarTouchPanel" }.Build(parent);
         Add(root.Transform, CarButtonKind.Left, "", "A", new(0f, 0f), new(110f, 110f), new(130f, 130f));
         Add(root.Transform, CarButtonKind.Right, "", "D", new(0f, 0f), new(270f, 110f), new(130f, 130f));
-        Add(root.Transform, CarButtonKind.Gas, "GAS", "W", new(1f, 0f), new(-110f, 130f), new(130f, 170f));
-        Add(root.Transform, CarButtonKind.Brake, "BRAKE", "S", new(1f, 0f), new(-260f, 110f), new(130f, 130f));
-        Add(root.Transform, CarButtonKind.Handbrake, "HAND", "Space", new(1f, 0f), new(-260f, 260f), new(110f, 90f));
-        Add(root.Transform, CarButtonKind.Boost, "BOOST", "Shift", new(1f, 0f), new(-110f, 300f), new(110f, 110f));
+        Add(root.Transform, CarButtonKind.Gas, Texts.Get("hud.gas"), "W", new(1f, 0f), new(-110f, 130f), new(130f, 170f));
+        Add(root.Transform, CarButtonKind.Brake, Texts.Get("hud.brake"), "S", new(1f, 0f), new(-260f, 110f), new(130f, 130f));
+        Add(root.Transform, CarButtonKind.Handbrake, Texts.Get("hud.hand"), "Space", new(1f, 0f), new(-260f, 260f), new(110f, 90f));
+        Add(root.Transform, CarButtonKind.Boost, Texts.Get("hud.boost"), "Shift", new(1f, 0f), new(-110f, 300f), new(110f, 110f));
         return root;
     }
 

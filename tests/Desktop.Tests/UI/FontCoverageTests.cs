@@ -1,4 +1,6 @@
 using StuntDrive.Content.Fonts;
+using StuntDrive.Content.Locales;
+using StuntDrive.Engine;
 
 namespace StuntDrive.Desktop.Tests.UI;
 
@@ -27,6 +29,24 @@ public sealed class FontCoverageTests
             $"{missing.Count} character(s) used in texts are not in {FontCoverage.FontPath}:\n" +
             string.Join("\n", missing.Select(m => $"  '{char.ConvertFromUtf32(m.Key)}' U+{m.Key:X4} at {string.Join(", ", m.Value)}")) +
             "\nRe-run tools/font/build-font.sh and commit the regenerated font and ui-chars.txt.");
+    }
+
+    [Fact]
+    public void Every_character_of_both_text_tables_is_in_the_ui_font()
+    {
+        Texts.Reset();
+        LocaleTables.Register();
+        try
+        {
+            var font = FontCoverage.ReadCodepoints(FontCoverage.FontPath);
+            var missing = Texts.Locales
+                .SelectMany(locale => Texts.TableOf(locale)!.SelectMany(e => e.Value.EnumerateRunes()
+                    .Where(r => r.Value > ' ' && !font.Contains(r.Value)).Select(r => $"{locale} {e.Key}: '{r}' U+{r.Value:X4}")))
+                .Distinct().ToList();
+            Assert.Equal(2, Texts.Locales.Count);
+            Assert.Empty(missing);
+        }
+        finally { Texts.Reset(); }
     }
 
     [Theory]

@@ -165,7 +165,9 @@ public sealed class ConfigDocumentTests : AdsFixture
         LoadAddress(endless.Host + "/config.xml");
         RunUntil(() => Log.Recent.Any(l => l.Contains("not loaded")));
         Assert.Contains(Log.Recent, l => l.Contains($"larger than the {ConfigDocumentLoader.MaxDocumentBytes} bytes"));
-        Assert.True(Interlocked.Read(ref endless.BytesSent) < 4L * ConfigDocumentLoader.MaxDocumentBytes, $"{endless.BytesSent} bytes read");
+        // what the server wrote includes what the loopback's socket buffers took in (a few MiB); reading on to the
+        // old 16 MiB cap would show as more than that
+        Assert.True(Interlocked.Read(ref endless.BytesSent) < 12L * ConfigDocumentLoader.MaxDocumentBytes, $"{endless.BytesSent} bytes sent");
     }
 
     [Fact]

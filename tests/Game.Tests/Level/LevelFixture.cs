@@ -27,6 +27,8 @@ public class LevelFixture : IDisposable
 
     public static void ResetStatics()
     {
+        // texts answer in English until a test asks for Chinese; the content modules register the tables again
+        Texts.Reset();
         MultiPlayerManager_Dvk.ResetStatics();
         Menupage.Isfromelevelfail = false;
         Menupage.Isfromlevelcomplete = false;

@@ -13,6 +13,8 @@ public class MenuFixture : LevelFixture
         GameAdManager.isRuning = false;
         Settingspage.Ismute = false;
         AudioListener.Volume = 1f;
+        // the menu's texts as the game first wrote them
+        Texts.Locale = "zh";
     }
 
     /// <summary>Stored progress before the menu opens (a player with a name unless told otherwise).</summary>

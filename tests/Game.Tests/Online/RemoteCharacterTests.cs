@@ -2,6 +2,7 @@ using System.Numerics;
 using StuntDrive.Content.Levels;
 using StuntDrive.Engine;
 using StuntDrive.Packages.Multiplayer;
+using StuntDrive.Game.Tests.Level;
 using StuntDrive.Server.Tests;
 
 namespace StuntDrive.Game.Tests.Online;
@@ -109,7 +110,7 @@ public class RemoteCharacterTests : OnlineLevelFixture
 
         // in the car: the others are told, and hide the body
         var car = Instantiateplayervehilce.MyNetVehicle!.GetComponent<CheckVehilcestatusnow>()!;
-        Character.GameObject.SendMessage("OnTriggerEnter", car.Colliderobj!.GetComponent<Collider>());
+        Contacts.TriggerEnter(Character.GameObject, car.Colliderobj!.GetComponent<Collider>());
         PlayercontrolUI.Obj!.GetInButtonfun();
         Runtime.RunSeconds(1.2f);
         got.Clear();
@@ -151,7 +152,7 @@ public class RemoteCharacterTests : OnlineLevelFixture
 
         // sitting in its own car the player still sees no tag of its own
         var mine = Instantiateplayervehilce.MyNetVehicle!.GetComponent<CheckVehilcestatusnow>()!;
-        Character.GameObject.SendMessage("OnTriggerEnter", mine.Colliderobj!.GetComponent<Collider>());
+        Contacts.TriggerEnter(Character.GameObject, mine.Colliderobj!.GetComponent<Collider>());
         PlayercontrolUI.Obj!.GetInButtonfun();
         Runtime.RunSeconds(1.2f);
         Assert.True(Character.PlayerInsidevehicle);

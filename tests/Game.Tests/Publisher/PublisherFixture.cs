@@ -31,6 +31,8 @@ public abstract class PublisherFixture : IDisposable
         AdManager.hideBtn = AdManager.moreBtn = AdManager.quitBtn = AdManager.addIconBtn = null;
         GameAdManager.isRuning = false;
         DeviceClock.Reset();
+        Texts.Reset();
+        Content.Locales.LocaleTables.Register();
     }
 
     /// <summary>A local time on a weekday of a fixed week (2024-01-01 is a Monday).</summary>

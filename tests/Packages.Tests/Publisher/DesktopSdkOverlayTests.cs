@@ -13,11 +13,19 @@ public sealed class DesktopSdkOverlayTests : IDisposable
     public DesktopSdkOverlayTests()
     {
         Log.ToConsole = false;
+        // the SDK's texts come from the game's tables; one entry stands in for them here
+        Texts.Reset();
+        Texts.Register("zh", new Dictionary<string, string> { ["sdk.video.countdown"] = "{0} 秒后获得奖励" });
+        Texts.Locale = "zh";
         runtime = new GameRuntime(new RuntimeOptions { InputSource = input });
         sdk = DesktopPublisherSdk.Install(runtime);
     }
 
-    public void Dispose() => runtime.Dispose();
+    public void Dispose()
+    {
+        runtime.Dispose();
+        Texts.Reset();
+    }
 
     private static NativeObject Activity => new NativeClass(NativeBridge.PlayerClass).GetStatic(NativeBridge.CurrentActivity);
 

@@ -35,7 +35,7 @@ public static class ChatPageObject
                 new Picture { Name = "Background", Anchor = Anchor.Stretch, Color = PanelColor, Sprite = "rounded" },
                 new Label
                 {
-                    Name = "OfflineNotice", Text = ChatGui_Skyvault.OfflineNoticeText, FontSize = NoticeSize, Size = new Vector2(LineSize.X, 80f),
+                    Name = "OfflineNotice", Text = Texts.Get(ChatGui_Skyvault.OfflineNoticeText), FontSize = NoticeSize, Size = new Vector2(LineSize.X, 80f),
                     Setup = go => notice = go,
                 },
                 new Panel
@@ -63,12 +63,12 @@ public static class ChatPageObject
                         },
                         new TextBox
                         {
-                            Name = "InputFieldChat", Placeholder = "Type here; \\help for commands", FontSize = FieldTextSize, CharacterLimit = LineLimit,
+                            Name = "InputFieldChat", Placeholder = Texts.Get("chat.placeholder"), FontSize = FieldTextSize, CharacterLimit = LineLimit,
                             Anchor = Anchor.BottomLeft, Position = new Vector2(185f, 36f), Size = FieldSize, Into = f => input = f,
                         },
                         new PushButton
                         {
-                            Name = "Send", Text = "Send", FontSize = FieldTextSize, Color = Accent, Anchor = Anchor.BottomRight, Position = new Vector2(-60f, 36f),
+                            Name = "Send", Text = Texts.Get("chat.send"), FontSize = FieldTextSize, Color = Accent, Anchor = Anchor.BottomRight, Position = new Vector2(-60f, 36f),
                             Size = SendSize, OnClick = () => page?.OnClickSend(),
                         },
                     },
@@ -96,7 +96,7 @@ public static class ChatPageObject
         hotkey.OnlyWhileActive = infoDisplay;
         new PushButton
         {
-            Name = "ChatButton", Text = "Chat", Key = "Y", FontSize = TextSize, Color = Accent, Anchor = Anchor.Right, Position = new Vector2(65f, 0f),
+            Name = "ChatButton", Text = Texts.Get("chat.button"), Key = "Y", FontSize = TextSize, Color = Accent, Anchor = Anchor.Right, Position = new Vector2(65f, 0f),
             Size = OpenSize, OnClick = hotkey.Toggle,
         }.Build(infoDisplay);
         return page;

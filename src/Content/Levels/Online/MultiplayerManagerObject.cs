@@ -51,7 +51,7 @@ public static class MultiplayerManagerObject
                 new Picture
                 {
                     Name = "Multiplayerloading", Anchor = Anchor.Stretch, Color = new Color(0f, 0f, 0f, 0.7f), Active = false, Setup = go => loading = go,
-                    Children = { new Label { Name = "Text", Text = "Joining room...", FontSize = 40, RaycastTarget = true, Size = new Vector2(600f, 80f) } },
+                    Children = { new Label { Name = "Text", Text = Texts.Get("online.joining"), FontSize = 40, RaycastTarget = true, Size = new Vector2(600f, 80f) } },
                 },
             },
         }.Build(root);

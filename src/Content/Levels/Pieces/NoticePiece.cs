@@ -28,7 +28,7 @@ public sealed record NoticePiece : Piece
         new Picture
         {
             Name = "Back", Color = BackColor, Sprite = "rounded", AnchorAt = CardAnchor, Size = CardSize,
-            Children = { new Label { Name = "Title", Text = Tag, FontSize = TitleFontSize, Bold = true, Color = TitleColor, Anchor = Anchor.Stretch } },
+            Children = { new Label { Name = "Title", Text = LevelTexts.Localize(Tag), FontSize = TitleFontSize, Bold = true, Color = TitleColor, Anchor = Anchor.Stretch } },
         }.Build(card);
         var handler = card.AddComponent<Canvashandler>();
         handler.Thiscanvas = canvas;

@@ -6,6 +6,9 @@ namespace StuntDrive.Engine.UI;
 public sealed class Label : UIElement
 {
     public string Text { get; init; } = "";
+    /// <summary>A text table key: the label shows its text in the current locale and follows language switches
+    /// (wins over <see cref="Text"/>).</summary>
+    public string? TextKey { get; init; }
     public int FontSize { get; init; } = 24;
     public TextAnchor Alignment { get; init; } = TextAnchor.MiddleCenter;
     public Color Color { get; init; } = Color.White;
@@ -25,7 +28,7 @@ public sealed class Label : UIElement
     protected override void Decorate(GameObject go)
     {
         var t = go.AddComponent<Text>();
-        t.Value = Text;
+        t.Value = TextKey is null ? Text : Texts.Get(TextKey);
         t.FontSize = FontSize;
         t.Alignment = Alignment;
         t.Color = Color;
@@ -41,6 +44,7 @@ public sealed class Label : UIElement
             o.EffectColor = new Color(0f, 0f, 0f, 0.6f);
             o.EffectDistance = new Vector2(1.5f, -1.5f);
         }
+        if (TextKey is not null) go.AddComponent<LocalizedText>().Key = TextKey;
         Into?.Invoke(t);
     }
 }

@@ -15,6 +15,8 @@ public sealed class PushButton : UIElement
     public static readonly Color DefaultColor = new(0.2f, 0.45f, 0.9f);
 
     public string Text { get; init; } = "";
+    /// <summary>A text table key for the caption, which then follows language switches (wins over <see cref="Text"/>).</summary>
+    public string? TextKey { get; init; }
     public int FontSize { get; init; } = 24;
     public bool Bold { get; init; }
     public Color TextColor { get; init; } = Color.White;
@@ -50,8 +52,8 @@ public sealed class PushButton : UIElement
         var lift = Key.Length > 0 ? new Vector2(0f, CaptionLift) : Vector2.Zero;
         if (Icon is not null)
             new Picture { Name = "Icon", Sprite = Icon, Size = IconSize, Color = IconColor, RaycastTarget = false, Position = lift }.Build(go);
-        if (Text.Length > 0)
-            new Label { Name = CaptionName, Text = Text, FontSize = FontSize, Bold = Bold, Color = TextColor, Anchor = Anchor.Stretch, Position = lift, BestFit = true }.Build(go);
+        if (Text.Length > 0 || TextKey is not null)
+            new Label { Name = CaptionName, Text = Text, TextKey = TextKey, FontSize = FontSize, Bold = Bold, Color = TextColor, Anchor = Anchor.Stretch, Position = lift, BestFit = true }.Build(go);
         if (Key.Length > 0)
         {
             float width = (Size ?? DefaultSize).X;

@@ -8,6 +8,8 @@ public sealed class TextBox : UIElement
     private static readonly Insets TextInset = Insets.Symmetric(14f, 4f);
 
     public string Placeholder { get; init; } = "";
+    /// <summary>A text table key for the placeholder, which then follows language switches.</summary>
+    public string? PlaceholderKey { get; init; }
     public int FontSize { get; init; } = 24;
     public int CharacterLimit { get; init; }
     public Action<InputField>? Into { get; init; }
@@ -29,7 +31,7 @@ public sealed class TextBox : UIElement
         }.Build(go);
         new Label
         {
-            Name = "Placeholder", Text = Placeholder, FontSize = FontSize, Alignment = TextAnchor.MiddleLeft, Color = new Color(0.45f, 0.45f, 0.45f),
+            Name = "Placeholder", Text = Placeholder, TextKey = PlaceholderKey, FontSize = FontSize, Alignment = TextAnchor.MiddleLeft, Color = new Color(0.45f, 0.45f, 0.45f),
             Anchor = Anchor.Stretch, Inset = TextInset, Into = t => placeholder = t,
         }.Build(go);
         field.TextComponent = text;
