@@ -109,6 +109,13 @@ public sealed class DesktopHost : IDisposable
         Renderer = new RaylibRenderer();
         // Name tags use the interface font, so Chinese names draw too.
         Renderer.FontForSize = px => Ui.Fonts.EnsureLoaded() ? Ui.Fonts.Pick(px) : Raylib.GetFontDefault();
+        // ... and names in Hangul or rare ideographs draw from the fallback font
+        Renderer.MeasureTag = (text, px) => Ui.Fonts.EnsureLoaded() ? Ui.Fonts.MeasureLine(text, px) : Raylib.MeasureTextEx(Raylib.GetFontDefault(), text, px, px / 10f);
+        Renderer.DrawTag = (text, at, px, color) =>
+        {
+            if (Ui.Fonts.EnsureLoaded()) Ui.Fonts.DrawLine(text, at, px, color);
+            else Raylib.DrawTextEx(Raylib.GetFontDefault(), text, at, px, px / 10f, color);
+        };
         Audio = new RaylibAudioBackend(options.OpenAudio);
         // Sources play through this window's device while it is open.
         AudioSource.Backend = Audio;

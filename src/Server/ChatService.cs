@@ -8,27 +8,37 @@ namespace StuntDrive.Server;
 
 /// <summary>
 /// The chat service: users by id, channels with a bounded history, private messages and user status. It has a
-/// port of its own and runs on the server's thread (<see cref="Tick"/>), in memory only.
+/// port of its own and runs on the server's thread (<see cref="Tick"/>), in memory only. A login needs a pass the
+/// room server handed out when it seated the player: the pass gives the user id (the player's nickname) and the
+/// room's channel, which only that room's players may read or write.
 /// </summary>
 public sealed class ChatService : INetEventListener, IDisposable
 {
     private readonly NetManager net;
     private readonly Dictionary<string, ChatUser> users = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ChatChannel> channels = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (string gameUserId, long untilTicks)> reserved = new(StringComparer.Ordinal);
     private readonly NetDataWriter w = new(true, 512);
     private readonly Action<string> log;
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
-    private long lastTicks;
+    private readonly ChatPassBook passes;
+    private long lastTicks, nextSweepTicks;
 
-    public ChatService(Action<string>? log = null, string appId = WireProtocol.DefaultAppId)
+    public ChatService(ChatPassBook passes, Action<string>? log = null, string appId = WireProtocol.DefaultAppId, ChatServiceLimits? limits = null)
     {
+        this.passes = passes;
         this.log = log ?? Console.WriteLine;
         AppId = appId;
+        Limits = limits ?? new ChatServiceLimits();
         Refusals = new RefusalLog(this.log);
         net = new NetManager(this) { AutoRecycle = true, ChannelsCount = 1, MaxFragmentsCount = 8, DisconnectTimeout = 10000 };
+        passes.SeatLeft += OnSeatLeft;
     }
 
+    private const double SweepSeconds = 1;
+
     public string AppId { get; }
+    public ChatServiceLimits Limits { get; }
     public RefusalLog Refusals { get; }
     public int Port => net.LocalPort;
     public int UserCount => users.Count;
@@ -48,14 +58,50 @@ public sealed class ChatService : INetEventListener, IDisposable
         net.ManualUpdate((float)((now - lastTicks) * 1000.0 / System.Diagnostics.Stopwatch.Frequency));
         lastTicks = now;
         net.PollEvents();
+        long stamp = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (stamp >= nextSweepTicks)
+        {
+            nextSweepTicks = stamp + (long)(SweepSeconds * System.Diagnostics.Stopwatch.Frequency);
+            ExpireChannels(stamp);
+        }
         net.ManualUpdate(0);
     }
 
-    public void Dispose() => net.Stop();
+    public void Dispose()
+    {
+        passes.SeatLeft -= OnSeatLeft;
+        net.Stop();
+    }
+
+    /// <summary>Forgets the channels nobody has listened to or written in for the idle lifetime.</summary>
+    public void ExpireChannels(long nowTicks)
+    {
+        long idle = (long)(Limits.IdleChannelLifetime.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+        List<string>? gone = null;
+        foreach (var c in channels.Values)
+            if (c.Subscribers.Count == 0 && nowTicks - c.LastActiveTicks >= idle) (gone ??= new()).Add(c.Name);
+        if (gone is not null) foreach (var name in gone) channels.Remove(name);
+        DropReservations(nowTicks, all: false);
+    }
+
+    /// <summary>A player left the room it was seated in: it leaves that room's channel too.</summary>
+    private void OnSeatLeft(string gameUserId, string roomName)
+    {
+        foreach (var u in users.Values)
+        {
+            if (u.GameUserId != gameUserId || u.RoomChannel != roomName) continue;
+            u.RoomChannel = "";
+            if (!channels.TryGetValue(roomName, out var ch) || !u.Channels.Remove(ch)) continue;
+            ch.Subscribers.Remove(u);
+            Begin(ChatKind.Unsubscribed).Put((byte)1);
+            w.Put(roomName);
+            Send(u);
+        }
+    }
 
     void INetEventListener.OnConnectionRequest(ConnectionRequest request)
     {
-        if (net.ConnectedPeersCount >= 4096) { request.RejectForce(); return; }
+        if (net.ConnectedPeersCount >= Limits.MaxConnections) { request.RejectForce(); return; }
         var r = request.Data;
         if (!r.TryGetInt(out int version) || version != WireProtocol.Version || !WireRead.TryString(r, WireProtocol.MaxGameVersionLength, out var appId) || appId != AppId)
         {
@@ -72,7 +118,11 @@ public sealed class ChatService : INetEventListener, IDisposable
     {
         if (peer.Tag is not ChatUser u) return;
         foreach (var c in u.Channels) { c.Subscribers.Remove(u); if (c.Subscribers.Count == 0 && c.History.Count == 0) channels.Remove(c.Name); }
-        if (u.UserId.Length > 0 && users.TryGetValue(u.UserId, out var same) && same == u) users.Remove(u.UserId);
+        if (u.UserId.Length > 0 && users.TryGetValue(u.UserId, out var same) && same == u)
+        {
+            users.Remove(u.UserId);
+            Reserve(u.UserId, u.GameUserId);
+        }
         peer.Tag = null;
     }
 
@@ -101,17 +151,10 @@ public sealed class ChatService : INetEventListener, IDisposable
         switch (k)
         {
             case ChatKind.Hello:
-                if (u.UserId.Length > 0 || !WireRead.TryString(r, ChatLimits.MaxUserIdLength * 4, out var rawId)) return false;
-                string id = NickNames.Normalize(rawId, ChatLimits.MaxUserIdLength);
-                if (id.Length == 0) id = "user" + u.Peer.Id;
-                // a second login under a taken id gets a numbered one
-                string unique = id;
-                for (int n = 2; users.ContainsKey(unique); n++) unique = id + n;
-                u.UserId = unique;
-                users[unique] = u;
-                Begin(ChatKind.Connected).Put(unique);
-                Send(u);
-                return true;
+                if (u.UserId.Length > 0 || !WireRead.TryString(r, ChatLimits.MaxUserIdLength * 4, out _)
+                    || !WireRead.TryString(r, ChatLimits.MaxTokenLength, out var token) || !WireRead.TryString(r, ChatLimits.MaxChannelNameLength * 4, out var room))
+                    return false;
+                return LogIn(u, token, room, now);
             case ChatKind.Subscribe:
             {
                 if (!ReadNames(r, out var names) || !r.TryGetInt(out int history)) return false;
@@ -121,7 +164,9 @@ public sealed class ChatService : INetEventListener, IDisposable
                 foreach (var raw in names)
                 {
                     string name = NickNames.Normalize(raw, ChatLimits.MaxChannelNameLength);
-                    if (!channels.TryGetValue(name, out var ch)) channels[name] = ch = new ChatChannel(name);
+                    if (!MayJoin(u, name)) continue;
+                    if (!channels.TryGetValue(name, out var ch)) channels[name] = ch = new ChatChannel(name, now);
+                    ch.LastActiveTicks = now;
                     if (u.Channels.Add(ch)) ch.Subscribers.Add(u);
                     confirmed.Add(name);
                 }
@@ -150,6 +195,7 @@ public sealed class ChatService : INetEventListener, IDisposable
                     string name = NickNames.Normalize(raw, ChatLimits.MaxChannelNameLength);
                     if (!channels.TryGetValue(name, out var ch) || !u.Channels.Remove(ch)) continue;
                     ch.Subscribers.Remove(u);
+                    if (ch.Subscribers.Count == 0 && ch.History.Count == 0) channels.Remove(name);
                     left.Add(name);
                 }
                 Begin(ChatKind.Unsubscribed).Put((byte)left.Count);
@@ -161,9 +207,12 @@ public sealed class ChatService : INetEventListener, IDisposable
             {
                 if (!WireRead.TryString(r, ChatLimits.MaxChannelNameLength * 4, out var raw) || !r.TryGetString(out var text) || text is null) return false;
                 string name = NickNames.Normalize(raw, ChatLimits.MaxChannelNameLength);
-                if (text.Length > ChatLimits.MaxLineLength) { Notice(u, $"Message too long (at most {ChatLimits.MaxLineLength} characters)."); return true; }
+                if (text.Length > ChatLimits.MaxLineLength) { Notice(u, TooLong); return true; }
                 if (!u.MessageBudget.TryTake(now)) { Refusals.Refuse("chat: rate limited", u.Peer.Id); Notice(u, "You are sending too fast; message dropped."); return true; }
                 if (!channels.TryGetValue(name, out var ch) || !u.Channels.Contains(ch)) { Notice(u, $"You are not subscribed to '{name}'."); return true; }
+                text = ChatText.Clean(text);
+                if (text.Length == 0) return true;
+                ch.LastActiveTicks = now;
                 ch.Add(u.UserId, text, ChatLimits.HistoryLength);
                 Begin(ChatKind.Messages).Put(name);
                 w.Put((byte)1);
@@ -180,7 +229,9 @@ public sealed class ChatService : INetEventListener, IDisposable
                 if (type == ChatLimits.BinaryPayload) { if (!r.TryGetBytesWithLength(out bytes) || bytes.Length > ChatLimits.MaxBinaryPayload) return false; }
                 else if (type == ChatLimits.TextPayload) { if (!r.TryGetString(out var t) || t is null) return false; text = t; }
                 else return false;
-                if (text.Length > ChatLimits.MaxLineLength) { Notice(u, $"Message too long (at most {ChatLimits.MaxLineLength} characters)."); return true; }
+                if (text.Length > ChatLimits.MaxLineLength) { Notice(u, TooLong); return true; }
+                text = ChatText.Clean(text);
+                if (bytes is null && text.Length == 0) return true;
                 if (!u.MessageBudget.TryTake(now)) { Refusals.Refuse("chat: rate limited", u.Peer.Id); Notice(u, "You are sending too fast; message dropped."); return true; }
                 target = NickNames.Normalize(target, ChatLimits.MaxUserIdLength);
                 if (!users.TryGetValue(target, out var to)) { Notice(u, $"User '{target}' is not online."); return true; }
@@ -202,6 +253,7 @@ public sealed class ChatService : INetEventListener, IDisposable
                 string message = "";
                 if (hasMessage && !WireRead.TryString(r, ChatLimits.MaxStatusMessageLength, out message)) return false;
                 if (!u.ControlBudget.TryTake(now)) return true;
+                message = ChatText.Clean(message);
                 u.Status = Math.Clamp(status, 0, 6);
                 u.StatusMessage = message;
                 // the users who share a channel with this one hear of it
@@ -221,6 +273,86 @@ public sealed class ChatService : INetEventListener, IDisposable
             default:
                 return false;
         }
+    }
+
+    private static readonly string TooLong = $"Message too long (at most {ChatLimits.MaxLineLength} characters); not sent.";
+
+    /// <summary>Redeems the pass of a hello: the user id and the room channel come from it, never from the client.</summary>
+    private bool LogIn(ChatUser u, string token, string room, long now)
+    {
+        var pass = passes.TryRedeem(token, room, now, out string refusal);
+        if (pass is null)
+        {
+            Refusals.Refuse("chat: " + refusal, u.Peer.Id);
+            var bye = new NetDataWriter();
+            bye.Put((byte)ChatKind.Notice);
+            bye.Put("Chat refused: " + refusal + ".");
+            net.DisconnectPeer(u.Peer, bye);
+            return true;
+        }
+        string id = NickNames.Normalize(pass.NickName, ChatLimits.MaxUserIdLength);
+        if (id.Length == 0) id = "user" + u.Peer.Id;
+        // the same game user logging in again takes its id back; another player with the same nickname gets a numbered one
+        string unique = id;
+        for (int n = 2; ; n++)
+        {
+            if (users.TryGetValue(unique, out var holder))
+            {
+                if (holder.GameUserId == pass.GameUserId) { users.Remove(unique); net.DisconnectPeer(holder.Peer); break; }
+            }
+            else if (!reserved.TryGetValue(unique, out var keeper) || keeper.gameUserId == pass.GameUserId || keeper.untilTicks <= now) break;
+            unique = id + n;
+        }
+        reserved.Remove(unique);
+        u.UserId = unique;
+        u.GameUserId = pass.GameUserId;
+        u.RoomChannel = pass.RoomName;
+        users[unique] = u;
+        Begin(ChatKind.Connected).Put(unique);
+        Send(u);
+        return true;
+    }
+
+    /// <summary>A room's channel is for the players seated in it; other channels are free within the caps.</summary>
+    private bool MayJoin(ChatUser u, string name)
+    {
+        bool known = channels.TryGetValue(name, out var ch);
+        if (known && u.Channels.Contains(ch!)) return true;
+        if (name != u.RoomChannel && passes.IsRoom(name))
+        {
+            Refusals.Refuse("chat: another room's channel", u.Peer.Id);
+            Notice(u, $"'{name}' is the channel of a room you are not in.");
+            return false;
+        }
+        if (u.Channels.Count >= Limits.MaxChannelsPerUser)
+        {
+            Notice(u, $"You are in {Limits.MaxChannelsPerUser} channels already; leave one first.");
+            return false;
+        }
+        if (!known && channels.Count >= Limits.MaxChannels)
+        {
+            Refusals.Refuse("chat: channel cap", u.Peer.Id);
+            Notice(u, "No new channels can be opened now.");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>A user who went away keeps its id for a while: another player with the same nickname gets a
+    /// numbered one meanwhile, so nobody can take a name (and the private lines sent to it) while its owner is away.</summary>
+    private void Reserve(string userId, string gameUserId)
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (reserved.Count >= Limits.MaxReservedIds) DropReservations(now, all: false);
+        if (reserved.Count >= Limits.MaxReservedIds) return;
+        reserved[userId] = (gameUserId, now + (long)(Limits.ReservedIdLifetime.TotalSeconds * System.Diagnostics.Stopwatch.Frequency));
+    }
+
+    private void DropReservations(long nowTicks, bool all)
+    {
+        List<string>? gone = null;
+        foreach (var (id, r) in reserved) if (all || r.untilTicks <= nowTicks) (gone ??= new()).Add(id);
+        if (gone is not null) foreach (var id in gone) reserved.Remove(id);
     }
 
     private static bool ReadNames(NetDataReader r, out List<string> names)

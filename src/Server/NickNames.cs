@@ -23,7 +23,8 @@ public static class NickNames
         return sb.ToString().Trim();
     }
 
-    private static bool IsHidden(Rune r)
+    /// <summary>A character a player must not be able to slip into what others read.</summary>
+    public static bool IsHidden(Rune r)
     {
         if (r == Rune.ReplacementChar) return true;
         var cat = Rune.GetUnicodeCategory(r);

@@ -59,7 +59,7 @@ public static class Program
             Console.Error.WriteLine($"StuntDrive.Server: cannot listen on port {port}: {e.Message}");
             return 1;
         }
-        using var chat = new ChatService(appId: appId);
+        using var chat = new ChatService(server.ChatPasses, appId: appId);
         int chatAt = chatPort ?? (port == 0 ? 0 : port + 1);
         bool withChat = chatPort != 0;
         if (withChat)

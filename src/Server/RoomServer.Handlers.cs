@@ -238,6 +238,7 @@ public sealed partial class RoomServer
         w.Put(room.MasterActor);
         w.Put((byte)room.Players.Count);
         foreach (var p in room.Players) PutPlayer(room, p);
+        w.Put(ChatPasses.Issue(s.UserId, s.NickName, room.Name, Stopwatch.GetTimestamp()).Token);
         s.Peer.Send(w, WireChannel.Control, DeliveryMethod.ReliableOrdered);
 
         // The newcomer gets every object already in the room, then the others hear of the newcomer.
@@ -280,6 +281,7 @@ public sealed partial class RoomServer
         s.ActorNumber = -1;
         room.Listing.PlayerCount = room.Players.Count;
         log($"leave \"{room.Name}\" actor {actor} {s.Address} \"{s.NickName}\"");
+        ChatPasses.Left(s.UserId, room.Name);
         long now = Stopwatch.GetTimestamp();
         bool keepsPlace = becomeInactive && room.PlayerTtlMs != 0;
         if (keepsPlace)

@@ -43,6 +43,7 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
             EnableStatistics = true,
             DisconnectTimeout = 10000,
         };
+        ChatPasses.IsRoom = rooms.ContainsKey;
     }
 
     public ServerLimits Limits { get; }
@@ -51,6 +52,8 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
     public string AppId { get; }
     public RefusalLog Refusals { get; }
     public ServerStats Stats { get; } = new();
+    /// <summary>The chat passes handed out on join, for the chat service running beside this server.</summary>
+    public ChatPassBook ChatPasses { get; } = new();
     public int Port => net.LocalPort;
     public int RoomCount => rooms.Count;
     public int PlayerCount => net.ConnectedPeersCount;

@@ -124,6 +124,15 @@ the `*.cs` and `*.json` files under `src/` and in `tools/font/extra-chars.txt`.
 
 After adding texts with new characters, re-run `tools/font/build-font.sh` and commit the
 regenerated files; a test fails while a text uses a character the font lacks.
+
+# Fallback font
+
+`StuntDriveFallback.otf` is the same face of the same package cut down to the scripts players
+type in chat and in their names: Hangul (Jamo and all syllables), the CJK unified ideographs,
+kana, bopomofo, CJK and full-width punctuation, and a few symbol blocks (ranges in
+`tools/font/build-fallback-font.sh`). The UI draws from it, a glyph at a time and only once a
+text needs it, whatever `StuntDriveUI.otf` lacks; a character neither font has is drawn as an
+empty box. Same licence (`OFL.txt`). Re-run `tools/font/build-fallback-font.sh` to rebuild it.
 MD
 
 echo "font: $OUT/StuntDriveUI.otf ($(( $(stat -c %s "$OUT/StuntDriveUI.otf") / 1024 )) KB, face $FACE), chars: $("$PY" -c 'import sys;print(len(open(sys.argv[1],encoding="utf-8").read()))' "$OUT/ui-chars.txt")"

@@ -243,6 +243,9 @@ internal static class ChineseTexts
         ["level.15.hint.2"] = "存档点很少。",
         ["level.15.hint.3"] = "让他们看看你学到了什么！",
 
+        // chat page
+        ["chat.tooLong"] = "消息太长：最多 {0} 个字符，未发送。",
+
         // online: why the game plays offline, and round-trip times
         ["online.offline.unreachable"] = "无法连接",
         ["online.offline.lost"] = "网络连接失败",

@@ -242,6 +242,9 @@ internal static class EnglishTexts
         ["level.15.hint.2"] = "Save points are few.",
         ["level.15.hint.3"] = "Show them what you learned!",
 
+        // chat page
+        ["chat.tooLong"] = "Message too long: at most {0} characters. Not sent.",
+
         // online: why the game plays offline, and round-trip times
         ["online.offline.unreachable"] = "Server not reachable",
         ["online.offline.lost"] = "Connection to the server lost",

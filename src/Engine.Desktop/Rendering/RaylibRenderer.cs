@@ -38,6 +38,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     /// <summary>Font for name tags at a pixel height; raylib's own font when not set.</summary>
     public Func<float, Raylib_cs.Font>? FontForSize { get; set; }
+    /// <summary>Measures and draws a name tag's line (text, top left, pixel height, colour) with every font the
+    /// interface has, so names in any script draw; the font of <see cref="FontForSize"/> alone when not set.</summary>
+    public Func<string, float, Vector2>? MeasureTag { get; set; }
+    public Action<string, Vector2, float, RlColor>? DrawTag { get; set; }
     /// <summary>Meshes drawn in the last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
     /// <summary>Particle billboards drawn in the last frame.</summary>
@@ -426,12 +430,20 @@ public sealed unsafe class RaylibRenderer : IDisposable
             var screen = Raylib.GetWorldToScreenEx(Handedness.ToRaylib(pos), view, width, height);
             var font = FontForSize?.Invoke(pixels) ?? Raylib.GetFontDefault();
             float spacing = FontForSize is null ? pixels / 10f : 0f;
-            var size = Raylib.MeasureTextEx(font, tm.Text, pixels, spacing);
+            var size = MeasureTag?.Invoke(tm.Text, pixels) ?? Raylib.MeasureTextEx(font, tm.Text, pixels, spacing);
             var at = screen - size * 0.5f;
             float shadow = MathF.Max(1f, pixels / 16f);
             var fade = MathX.Clamp01(1f - depth / MathF.Max(1f, cam.FarClip));
-            Raylib.DrawTextEx(font, tm.Text, at + new Vector2(shadow, shadow), pixels, spacing, new RlColor(0, 0, 0, (int)(160 * fade)));
-            Raylib.DrawTextEx(font, tm.Text, at, pixels, spacing, ToRl(tm.Color.WithAlpha(tm.Color.A * fade)));
+            var shade = new RlColor(0, 0, 0, (int)(160 * fade));
+            var ink = ToRl(tm.Color.WithAlpha(tm.Color.A * fade));
+            if (DrawTag is { } draw)
+            {
+                draw(tm.Text, at + new Vector2(shadow, shadow), pixels, shade);
+                draw(tm.Text, at, pixels, ink);
+                continue;
+            }
+            Raylib.DrawTextEx(font, tm.Text, at + new Vector2(shadow, shadow), pixels, spacing, shade);
+            Raylib.DrawTextEx(font, tm.Text, at, pixels, spacing, ink);
         }
     }
 

@@ -44,6 +44,16 @@ internal sealed unsafe class RasterizedSize
         finally { Raylib.UnloadImage(atlas); }
     }
 
+    /// <summary>Puts the atlas on the GPU and hands the glyphs to the font made of it (main thread, window open).</summary>
+    public Font Upload(int padding)
+    {
+        var texture = Atlas!.Upload(PixelFormat.UncompressedGrayAlpha);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        var font = new Font { BaseSize = PixelSize, GlyphCount = Count, GlyphPadding = padding, Texture = texture, Recs = Recs, Glyphs = Glyphs };
+        HandedOver();
+        return font;
+    }
+
     /// <summary>A font now owns the glyphs and rectangles.</summary>
     public void HandedOver() { Glyphs = null; Recs = null; }
 

@@ -1,4 +1,7 @@
 using System.Buffers.Binary;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using StuntDrive.Engine.Desktop.Rendering;
 using StuntDrive.Engine.UI;
@@ -11,7 +14,9 @@ namespace StuntDrive.Engine.Desktop.UI;
 /// rasterized and packed on a worker thread (<see cref="BeginLoading"/>, which needs no window, so the
 /// window can start it before it opens); <see cref="EnsureLoaded"/> then only puts the atlases on the GPU,
 /// and does nothing before a window is open. Without the file it falls back to raylib's built-in font
-/// (Latin only) and says so in the log.
+/// (Latin only) and says so in the log. What the UI font lacks (a chat line in Hangul, a name in rare
+/// ideographs) comes from the fallback font a glyph at a time (<see cref="FallbackGlyphs"/>); a character
+/// neither has is drawn as an empty box, never as a question mark.
 /// </summary>
 public sealed unsafe class UiFonts : IDisposable
 {
@@ -19,7 +24,9 @@ public sealed unsafe class UiFonts : IDisposable
     private const int GlyphPadding = 4;
     private const float DefaultEmScale = 1.2f;
 
-    private readonly string fontPath, charsPath;
+    private readonly string fontPath, charsPath, fallbackPath;
+    /// <summary>Pixel sizes of the fallback glyphs: the chat's and the name tags' text sizes, not the big titles'.</summary>
+    private static readonly int[] FallbackSizes = [24, 48];
     private readonly int[] sizes;
     private readonly List<Font> fonts = new();
     private Task<PreparedFonts>? preparing;
@@ -27,11 +34,13 @@ public sealed unsafe class UiFonts : IDisposable
 
     public static string DefaultFontPath => Path.Combine(AppContext.BaseDirectory, "Fonts", "StuntDriveUI.otf");
     public static string DefaultCharsPath => Path.Combine(AppContext.BaseDirectory, "Fonts", "ui-chars.txt");
+    public static string DefaultFallbackPath => Path.Combine(AppContext.BaseDirectory, "Fonts", "StuntDriveFallback.otf");
 
-    public UiFonts(string? fontPath = null, string? charsPath = null, int[]? pixelSizes = null)
+    public UiFonts(string? fontPath = null, string? charsPath = null, int[]? pixelSizes = null, string? fallbackPath = null)
     {
         this.fontPath = fontPath ?? DefaultFontPath;
         this.charsPath = charsPath ?? DefaultCharsPath;
+        this.fallbackPath = fallbackPath ?? DefaultFallbackPath;
         sizes = (pixelSizes ?? [24, 48, 96]).Where(s => s > 0).Distinct().Order().ToArray();
     }
 
@@ -42,6 +51,8 @@ public sealed unsafe class UiFonts : IDisposable
     public float EmScale { get; private set; } = DefaultEmScale;
     public IReadOnlyList<int> Codepoints { get; private set; } = [];
     public RaylibTextMeasurer? Measurer { get; private set; }
+    /// <summary>Where the characters the UI font lacks come from (None until loaded, or without the file).</summary>
+    public FallbackGlyphs Fallback { get; private set; } = FallbackGlyphs.None;
 
     /// <summary>Start reading and rasterizing the font on a worker thread (no GPU call; safe without a window). Once is enough.</summary>
     public void BeginLoading() => preparing ??= Task.Run(Prepare);
@@ -56,19 +67,13 @@ public sealed unsafe class UiFonts : IDisposable
         var prepared = preparing!.GetAwaiter().GetResult();
         Codepoints = prepared.Codepoints;
         EmScale = prepared.EmScale;
+        Fallback = prepared.Fallback;
         if (prepared.FileFound)
         {
             foreach (var size in prepared.Sizes)
             {
                 if (size.Glyphs == null) { Log.Error($"UI font {fontPath} failed to load at {size.PixelSize} px"); continue; }
-                var texture = size.Atlas!.Upload(PixelFormat.UncompressedGrayAlpha);
-                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-                fonts.Add(new Font
-                {
-                    BaseSize = size.PixelSize, GlyphCount = size.Count, GlyphPadding = GlyphPadding,
-                    Texture = texture, Recs = size.Recs, Glyphs = size.Glyphs,
-                });
-                size.HandedOver();
+                fonts.Add(size.Upload(GlyphPadding));
             }
             ownsFonts = true;
         }
@@ -88,7 +93,8 @@ public sealed unsafe class UiFonts : IDisposable
     private PreparedFonts Prepare()
     {
         var codepoints = ReadCodepoints(charsPath);
-        if (!File.Exists(fontPath)) return new PreparedFonts(codepoints, DefaultEmScale, false, []);
+        var fallback = FallbackGlyphs.Read(fallbackPath, FallbackSizes, GlyphPadding);
+        if (!File.Exists(fontPath)) return new PreparedFonts(codepoints, DefaultEmScale, false, [], fallback);
         var bytes = File.ReadAllBytes(fontPath);
         float emScale = DefaultEmScale;
         try { emScale = ReadEmScale(bytes); }
@@ -96,10 +102,89 @@ public sealed unsafe class UiFonts : IDisposable
         var cps = codepoints.ToArray();
         var rasterized = new List<RasterizedSize>(sizes.Length);
         foreach (var size in sizes) rasterized.Add(RasterizedSize.Rasterize(bytes, size, cps, GlyphPadding));
-        return new PreparedFonts(codepoints, emScale, true, rasterized);
+        return new PreparedFonts(codepoints, emScale, true, rasterized, fallback);
     }
 
-    private sealed record PreparedFonts(IReadOnlyList<int> Codepoints, float EmScale, bool FileFound, List<RasterizedSize> Sizes);
+    private sealed record PreparedFonts(IReadOnlyList<int> Codepoints, float EmScale, bool FileFound, List<RasterizedSize> Sizes, FallbackGlyphs Fallback);
+
+    /// <summary>Once a frame: puts fallback glyphs that have been rasterized on the GPU. True when more became
+    /// drawable, so texts measured before must be measured again.</summary>
+    public bool PollFallback() => IsLoaded && Fallback.Poll();
+
+    /// <summary>
+    /// Draws one run of text: the characters the UI font has with <paramref name="primary"/>, the others with
+    /// the fallback glyphs, and a box for each one no font has. The pen moves by the measurer's advances, so
+    /// what is drawn is where the layout put it.
+    /// </summary>
+    public void DrawCodepoints(Font primary, ReadOnlySpan<int> codepoints, Vector2 at, float lineBox, float fontSize, float pixelHeight, Raylib_cs.Color color)
+    {
+        var m = Measurer;
+        if (m is null || m.AllPrimary(codepoints)) { Draw(primary, codepoints, at, lineBox, color); return; }
+        float x = 0f;
+        int start = 0;
+        while (start < codepoints.Length)
+        {
+            var source = m.SourceOf(codepoints[start]);
+            int end = start + 1;
+            while (end < codepoints.Length && m.SourceOf(codepoints[end]) == source) end++;
+            var piece = codepoints[start..end];
+            var pen = at + new Vector2(x, 0f);
+            switch (source)
+            {
+                case GlyphSource.Primary: Draw(primary, piece, pen, lineBox, color); break;
+                case GlyphSource.Fallback: Draw(Fallback.Pick(pixelHeight), piece, pen, lineBox, color); break;
+                case GlyphSource.Pending or GlyphSource.Invisible: break;
+                case GlyphSource.Box:
+                    float bx = 0f;
+                    foreach (var cp in piece)
+                    {
+                        float w = m.Advance(cp, fontSize);
+                        DrawBox(pen + new Vector2(bx, 0f), w, lineBox, fontSize, color);
+                        bx += w;
+                    }
+                    break;
+            }
+            foreach (var cp in piece) x += m.Advance(cp, fontSize);
+            start = end;
+        }
+    }
+
+    private int[] lineCodepoints = new int[64];
+
+    /// <summary>Width and height of one line of text drawn <paramref name="pixels"/> tall (a name tag).</summary>
+    public Vector2 MeasureLine(string text, float pixels)
+    {
+        if (Measurer is not { } m) return Raylib.MeasureTextEx(Pick(pixels), text, pixels, 0f);
+        float fontSize = pixels / EmScale, w = 0f;
+        foreach (var rune in text.EnumerateRunes()) w += m.Advance(rune.Value, fontSize);
+        return new Vector2(w, pixels);
+    }
+
+    /// <summary>One line of text <paramref name="pixels"/> tall with its top left at <paramref name="at"/>, every
+    /// character from the font that has it (a name tag).</summary>
+    public void DrawLine(string text, Vector2 at, float pixels, Raylib_cs.Color color)
+    {
+        if (lineCodepoints.Length < text.Length) lineCodepoints = new int[Math.Max(text.Length, lineCodepoints.Length * 2)];
+        int n = 0;
+        foreach (var rune in text.EnumerateRunes()) lineCodepoints[n++] = rune.Value;
+        DrawCodepoints(Pick(pixels), lineCodepoints.AsSpan(0, n), at, pixels, pixels / EmScale, pixels, color);
+    }
+
+    private static unsafe void Draw(Font font, ReadOnlySpan<int> cps, Vector2 at, float lineBox, Raylib_cs.Color color)
+    {
+        fixed (int* p = cps) Raylib.DrawTextCodepoints(font, p, cps.Length, at, lineBox, 0f, color);
+    }
+
+    /// <summary>An empty box where a character would stand: tall as capitals, thin-lined.</summary>
+    private static void DrawBox(Vector2 pen, float advance, float lineBox, float fontSize, Raylib_cs.Color color)
+    {
+        float w = advance * BoxWidthOfAdvance, h = fontSize * BoxHeightEm;
+        float line = MathF.Max(1f, fontSize * BoxLineEm);
+        var box = new Rectangle(pen.X + (advance - w) * 0.5f, pen.Y + (lineBox - h) * 0.5f, w, h);
+        Raylib.DrawRectangleLinesEx(box, line, color);
+    }
+
+    private const float BoxWidthOfAdvance = 0.75f, BoxHeightEm = 0.72f, BoxLineEm = 0.06f;
 
     /// <summary>The loaded font best suited to draw at a line height in pixels.</summary>
     public Font Pick(float pixelHeight)
@@ -151,21 +236,32 @@ public sealed unsafe class UiFonts : IDisposable
         if (preparing is not null)
         {
             try { preparing.Wait(); } catch (AggregateException) { } // a failed read was reported where it was asked for
-            if (preparing.IsCompletedSuccessfully) foreach (var size in preparing.Result.Sizes) size.Free();
+            if (preparing.IsCompletedSuccessfully)
+            {
+                foreach (var size in preparing.Result.Sizes) size.Free();
+                preparing.Result.Fallback.Dispose();
+            }
         }
+        Fallback = FallbackGlyphs.None;
         if (ReferenceEquals(TextLayout.Measurer, Measurer)) TextLayout.Measurer = new EstimateTextMeasurer();
         Measurer = null;
     }
 }
 
-/// <summary>Glyph advances read from the loaded font, so layout matches what raylib draws.</summary>
+/// <summary>Glyph advances read from the loaded font, so layout matches what raylib draws; characters it lacks
+/// measure as the fallback glyphs (asked for on first sight) or as the box drawn in their place.</summary>
 public sealed class RaylibTextMeasurer : ITextMeasurer
 {
+    /// <summary>A box's advance, in ems: narrower than an ideograph, wide enough to read as a character.</summary>
+    private const float BoxAdvanceEm = 0.6f;
+    private const int FirstPrintable = 0x20;
     private readonly Dictionary<int, float> advance = new();
     private readonly float baseSize, emScale, fallback;
+    private readonly UiFonts fonts;
 
     internal unsafe RaylibTextMeasurer(UiFonts fonts, Font font)
     {
+        this.fonts = fonts;
         baseSize = Math.Max(1, font.BaseSize);
         emScale = fonts.EmScale;
         for (int i = 0; i < font.GlyphCount; i++)
@@ -177,10 +273,44 @@ public sealed class RaylibTextMeasurer : ITextMeasurer
         fallback = advance.TryGetValue('?', out var q) ? q : baseSize * 0.5f;
     }
 
-    public float Advance(int codepoint, float fontSize) =>
-        (advance.TryGetValue(codepoint, out var a) ? a : fallback) * (fontSize * emScale / baseSize);
+    public float Advance(int codepoint, float fontSize)
+    {
+        if (advance.TryGetValue(codepoint, out var a)) return a * (fontSize * emScale / baseSize);
+        switch (SourceOf(codepoint))
+        {
+            case GlyphSource.Primary: return fallback * (fontSize * emScale / baseSize); // controls, as the library sizes them
+            case GlyphSource.Fallback: return fonts.Fallback.AdvanceAtBase(codepoint) * (fontSize * emScale / fonts.Fallback.BaseSize);
+            case GlyphSource.Invisible: return 0f;
+            // on its way from the fallback font: an ideograph's width now, so the line barely moves once it is drawn
+            case GlyphSource.Pending: return TextLayout.IsWide(codepoint) ? fontSize : BoxAdvanceEm * fontSize;
+        }
+        return BoxAdvanceEm * fontSize; // no font has it (or the fallback's list is full): the box
+    }
 
     public float LineHeight(float fontSize) => fontSize * emScale;
 
+    /// <summary>The UI font itself has the character.</summary>
     public bool Has(int codepoint) => advance.ContainsKey(codepoint);
+
+    /// <summary>What draws the character now.</summary>
+    public GlyphSource SourceOf(int codepoint)
+    {
+        if (advance.ContainsKey(codepoint) || codepoint < FirstPrintable) return GlyphSource.Primary;
+        if (fonts.Fallback.IsReady(codepoint)) return GlyphSource.Fallback;
+        if (fonts.Fallback.Request(codepoint)) return GlyphSource.Pending; // asked for on first sight
+        if (IsInvisible(codepoint)) return GlyphSource.Invisible;
+        return GlyphSource.Box;
+    }
+
+    /// <summary>Every character of the run is the UI font's (the usual case: one draw call).</summary>
+    public bool AllPrimary(ReadOnlySpan<int> codepoints)
+    {
+        foreach (var cp in codepoints)
+            if (cp >= FirstPrintable && !advance.ContainsKey(cp)) return false;
+        return true;
+    }
+
+    /// <summary>Joiners, variation selectors and combining marks no font here has: they take no room.</summary>
+    private static bool IsInvisible(int codepoint) =>
+        Rune.IsValid(codepoint) && Rune.GetUnicodeCategory(new Rune(codepoint)) is UnicodeCategory.Format or UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark;
 }

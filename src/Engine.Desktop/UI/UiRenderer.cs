@@ -40,6 +40,8 @@ public sealed class UiRenderer : IDisposable
         var ui = runtime.GetSystem<UISystem>();
         if (ui is null || ui.Canvases.Count == 0) return;
         if (Fonts.EnsureLoaded() && Fonts.Measurer is { } m && !ReferenceEquals(TextLayout.Measurer, m)) TextLayout.Measurer = m;
+        // glyphs that came in from the fallback font change the widths of the texts that wait for them
+        if (Fonts.PollFallback() && Fonts.Measurer is { } again) TextLayout.Measurer = again;
 
         var screen = new Vector2(Math.Max(1, screenWidth), Math.Max(1, screenHeight));
         // laid out and snapshotted again only where something changed since the frame began
@@ -168,10 +170,10 @@ public sealed class UiRenderer : IDisposable
                 var effect = new EColor(ec.R, ec.G, ec.B, ec.A * color.A);
                 var d = new Vector2(fx.EffectDistance.X, -fx.EffectDistance.Y); // text space points down
                 if (fx is Outline)
-                    foreach (var o in (ReadOnlySpan<Vector2>)[d, -d, new(d.X, -d.Y), new(-d.X, d.Y)]) Lines(layout, font, lineBox, o, bold, effect, tint, groupAlpha, forceColor: true);
-                else Lines(layout, font, lineBox, d, bold, effect, tint, groupAlpha, forceColor: true);
+                    foreach (var o in (ReadOnlySpan<Vector2>)[d, -d, new(d.X, -d.Y), new(-d.X, d.Y)]) Lines(layout, font, lineBox, lineBox * pixelScale, o, bold, effect, tint, groupAlpha, forceColor: true);
+                else Lines(layout, font, lineBox, lineBox * pixelScale, d, bold, effect, tint, groupAlpha, forceColor: true);
             }
-            Lines(layout, font, lineBox, Vector2.Zero, bold, color, tint, groupAlpha, forceColor: false);
+            Lines(layout, font, lineBox, lineBox * pixelScale, Vector2.Zero, bold, color, tint, groupAlpha, forceColor: false);
             if (caret)
             {
                 var (x, y, h) = layout.EndCaret(r.Width, text.Alignment);
@@ -185,7 +187,7 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    private unsafe void Lines(TextLayoutResult layout, Font font, float lineBox, Vector2 offset, bool bold, EColor color, EColor tint, float groupAlpha, bool forceColor)
+    private void Lines(TextLayoutResult layout, Font font, float lineBox, float pixelHeight, Vector2 offset, bool bold, EColor color, EColor tint, float groupAlpha, bool forceColor)
     {
         float lead = (layout.LineHeight - lineBox) * 0.5f; // extra line spacing splits above and below
         var lines = layout.Lines;
@@ -202,11 +204,9 @@ public sealed class UiRenderer : IDisposable
                 if (rc.A <= 0.002f) continue;
                 int n = ToCodepoints(run.Text);
                 var at = new Vector2(line.X + run.X, line.Y + lead) + offset;
-                fixed (int* cps = codepoints)
-                {
-                    Raylib.DrawTextCodepoints(font, cps, n, at, lineBox, 0f, ToRaylib(rc));
-                    if (bold) Raylib.DrawTextCodepoints(font, cps, n, at + new Vector2(layout.FontSize * 0.045f, 0), lineBox, 0f, ToRaylib(rc));
-                }
+                var cps = codepoints.AsSpan(0, n);
+                Fonts.DrawCodepoints(font, cps, at, lineBox, layout.FontSize, pixelHeight, ToRaylib(rc));
+                if (bold) Fonts.DrawCodepoints(font, cps, at + new Vector2(layout.FontSize * 0.045f, 0), lineBox, layout.FontSize, pixelHeight, ToRaylib(rc));
             }
         }
     }

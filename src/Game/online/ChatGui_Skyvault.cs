@@ -26,12 +26,18 @@ public class ChatGui_Skyvault : ScriptBehaviour, IChatClientListener
     public string UserName { get; set; } = "";
     /// <summary>Shown instead of the chat while no online room is joined.</summary>
     public GameObject? OfflineNotice;
+    /// <summary>Room for a channel button's name; a longer one is shortened with an ellipsis (0: as it is).</summary>
+    public float ChannelLabelWidth;
 
     /// <summary>Text key of the notice shown instead of the chat while offline.</summary>
     public const string OfflineNoticeText = "chat.offline";
     private const float CloseDelay = 0.5f;
     private const int UserNameModulo = 99;
     private const int OnlineStatus = 2;
+    /// <summary>Sender of the lines the page itself adds (notices, refusals).</summary>
+    private const string BotSender = "Bot";
+    /// <summary>Commands start with the game's backslash; players type a slash just as often.</summary>
+    private const char CommandMark = '\\', AlternateCommandMark = '/';
 
     /// <summary>The chat commands, listed by the "\help" command.</summary>
     public static string HelpText => Texts.Get("chat.help");
@@ -59,10 +65,18 @@ public class ChatGui_Skyvault : ScriptBehaviour, IChatClientListener
         ChannelsToJoinOnConnect[0] = gameRoom.Name;
         chatClient ??= new ChatClient(this);
         chatClient.UseBackgroundWorkerForSending = true;
+        chatClient.AuthToken = gameRoom.ChatPass;
         chatClient.Connect(ChatClient.DefaultAppId, gameRoom.Name, UserName);
     }
 
-    public void Chat_DisConnect() => chatClient?.Disconnect();
+    /// <summary>Leaving the room ends the chat: the client disconnects and the page goes, so it is not left
+    /// open over the menu.</summary>
+    public void Chat_DisConnect()
+    {
+        chatClient?.Disconnect();
+        CancelInvoke(nameof(Disableitnow));
+        Disableitnow();
+    }
 
     public void OnEnterSend()
     {
@@ -113,8 +127,10 @@ public class ChatGui_Skyvault : ScriptBehaviour, IChatClientListener
             if (parts.Length > 1) privateChatTarget = parts[1];
         }
 
-        if (inputLine[0] != '\\')
+        if (inputLine[0] == AlternateCommandMark) inputLine = CommandMark + inputLine[1..];
+        if (inputLine[0] != CommandMark)
         {
+            if (inputLine.Length > ChatClient.MaxMessageLength) { AddNotice(Texts.Format("chat.tooLong", ChatClient.MaxMessageLength)); return; }
             if (doingPrivateChat) chatClient.SendPrivateMessage(privateChatTarget, inputLine);
             else if (selectedChannelName is not null) chatClient.PublishMessage(selectedChannelName, inputLine);
             return;
@@ -155,6 +171,7 @@ public class ChatGui_Skyvault : ScriptBehaviour, IChatClientListener
         {
             var split = argument.Split([' ', ','], 2);
             if (split.Length < 2) return;
+            if (split[1].Length > ChatClient.MaxMessageLength) { AddNotice(Texts.Format("chat.tooLong", ChatClient.MaxMessageLength)); return; }
             chatClient.SendPrivateMessage(split[0], split[1]);
             return;
         }
@@ -176,7 +193,14 @@ public class ChatGui_Skyvault : ScriptBehaviour, IChatClientListener
     public void AddMessageToSelectedChannel(string msg)
     {
         if (selectedChannelName is null || chatClient is null || !chatClient.TryGetChannel(selectedChannelName, out var channel)) return;
-        channel.Add("Bot", msg);
+        channel.Add(BotSender, msg);
+    }
+
+    /// <summary>A line from the page itself in the channel shown, so a refusal is seen rather than swallowed.</summary>
+    private void AddNotice(string msg)
+    {
+        AddMessageToSelectedChannel(msg);
+        if (selectedChannelName is not null) ShowChannel(selectedChannelName);
     }
 
     public void ShowChannel(string channelName)
@@ -203,7 +227,11 @@ public class ChatGui_Skyvault : ScriptBehaviour, IChatClientListener
         var selector = copy.GetComponentInChildren<ChannelSelector>(includeInactive: true);
         selector?.SetChannel(channelName);
         var label = copy.GetComponentInChildren<Text>(includeInactive: true);
-        if (label != null) label.Value = Packages.Chat.ChatChannel.EscapeMarkup(channelName);
+        if (label != null)
+        {
+            label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+            label.Value = Packages.Chat.ChatChannel.EscapeMarkup(TextFit.Shorten(channelName, label.FontSize, ChannelLabelWidth));
+        }
         channelToggles[channelName] = copy.GetComponent<Toggle>()!;
     }
 
@@ -268,4 +296,10 @@ public class ChatGui_Skyvault : ScriptBehaviour, IChatClientListener
 
     public void OnStatusUpdate(string user, int status, bool gotMessage, object message) =>
         Log.Info($"Status change for: {user} to: {status}");
+
+    public void OnNotice(string message)
+    {
+        Log.Warning("chat service: " + message);
+        AddNotice(message);
+    }
 }

@@ -27,6 +27,11 @@ public sealed class ChatClient : INetEventListener
     public bool CanChat => State == ChatState.Connected;
     public string UserId { get; private set; } = "";
     public bool UseBackgroundWorkerForSending { get; set; }
+    /// <summary>The pass the room server gave for the room joined; the service takes the user id and the room's
+    /// channel from it. Set before <see cref="Connect"/>.</summary>
+    public string AuthToken { get; set; } = "";
+    /// <summary>The longest line the service relays, in characters.</summary>
+    public const int MaxMessageLength = ChatLimits.MaxLineLength;
     public readonly Dictionary<string, ChatChannel> PublicChannels = new(StringComparer.Ordinal);
     public readonly Dictionary<string, ChatChannel> PrivateChannels = new(StringComparer.Ordinal);
 
@@ -60,6 +65,8 @@ public sealed class ChatClient : INetEventListener
         var hello = new NetDataWriter();
         hello.Put((byte)ChatKind.Hello);
         hello.Put(UserId, ChatLimits.MaxUserIdLength);
+        hello.Put(AuthToken ?? "", ChatLimits.MaxTokenLength);
+        hello.Put(appVersion ?? "", ChatLimits.MaxChannelNameLength);
         outgoing.Enqueue(hello.CopyData());
         if (UseBackgroundWorkerForSending)
         {
@@ -292,10 +299,12 @@ public sealed class ChatClient : INetEventListener
                     listener.OnStatusUpdate(user, status, got, statusMessage);
                 break;
             case ChatKind.Notice:
-                if (WireRead.TryString(r, 300, out var notice)) listener.DebugReturn(2, "chat service: " + notice);
+                if (WireRead.TryString(r, MaxNoticeLength, out var notice)) listener.OnNotice(notice);
                 break;
         }
     }
+
+    private const int MaxNoticeLength = 300;
 
     private static string[] ReadNames(NetDataReader r)
     {
@@ -309,7 +318,12 @@ public sealed class ChatClient : INetEventListener
 
     void INetEventListener.OnConnectionRequest(ConnectionRequest request) => request.Reject();
     void INetEventListener.OnPeerConnected(NetPeer peer) { }
-    void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo info) => incoming.Enqueue(null);
+    void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
+    {
+        // the service says why it turned a login away in the farewell itself
+        if (info.AdditionalData is { AvailableBytes: > 0 and <= MaxNoticeLength * 4 } why) incoming.Enqueue(why.GetRemainingBytes());
+        incoming.Enqueue(null);
+    }
     void INetEventListener.OnNetworkError(System.Net.IPEndPoint endPoint, System.Net.Sockets.SocketError socketError) { }
     void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod deliveryMethod) => incoming.Enqueue(reader.GetRemainingBytes());
     void INetEventListener.OnNetworkReceiveUnconnected(System.Net.IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }

@@ -13,4 +13,6 @@ public interface IChatClientListener
     void OnGetMessages(string channelName, string[] senders, object[] messages);
     void OnPrivateMessage(string sender, object message, string channelName);
     void OnStatusUpdate(string user, int status, bool gotMessage, object message);
+    /// <summary>The service turned something down (a line too long, a channel refused, a login refused) and says why.</summary>
+    void OnNotice(string message);
 }

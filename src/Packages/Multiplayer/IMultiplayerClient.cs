@@ -22,6 +22,8 @@ public sealed class NetRoom
     public IReadOnlyDictionary<string, object> CustomProperties { get; init; } = new Dictionary<string, object>();
     public List<NetPlayer> Players { get; } = new();
     public int PlayerCount => Players.Count;
+    /// <summary>What the room server gave this seat to log in to the room's chat with ("" offline).</summary>
+    public string ChatPass { get; init; } = "";
 }
 
 /// <summary>Options of a room this client creates.</summary>

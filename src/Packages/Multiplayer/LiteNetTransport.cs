@@ -450,14 +450,18 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
         players.Clear();
         localActor = me;
         lastRoomName = name;
-        var room = new NetRoom { Name = name, MaxPlayers = max, IsOpen = open, CustomProperties = props };
+        var seated = new List<NetPlayer>(count);
         for (int i = 0; i < count; i++)
         {
             if (!TryReadPlayer(r, out var p, isLocalActor: me)) return;
             p.IsMasterClient = p.ActorNumber == master;
             players[p.ActorNumber] = p;
-            room.Players.Add(p);
+            seated.Add(p);
         }
+        // the chat pass closes the message; a server without chat sends none
+        string chatPass = WireRead.TryString(r, ChatLimits.MaxTokenLength, out var pass) ? pass : "";
+        var room = new NetRoom { Name = name, MaxPlayers = max, IsOpen = open, CustomProperties = props, ChatPass = chatPass };
+        room.Players.AddRange(seated);
         ev.JoinedRoom(room);
     }
 

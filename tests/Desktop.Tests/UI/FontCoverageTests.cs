@@ -50,6 +50,21 @@ public sealed class FontCoverageTests
     }
 
     [Theory]
+    [InlineData(0xAC00, 0xD7A3)] // every Hangul syllable
+    [InlineData(0x1100, 0x1112)] // the leading Jamo
+    [InlineData(0x3131, 0x318E)] // the compatibility Jamo players type alone (ㅋㅋ)
+    [InlineData(0x4E00, 0x9FA5)] // the unified ideographs of the national standards
+    [InlineData(0x3041, 0x3096)] // hiragana
+    [InlineData(0x30A1, 0x30FA)] // katakana
+    [InlineData(0xFF01, 0xFF5E)] // full-width forms
+    public void The_fallback_font_has_every_character_of_the_scripts_players_type(int first, int last)
+    {
+        var fallback = FontCoverage.ReadCodepoints(FontCoverage.FallbackFontPath);
+        var missing = Enumerable.Range(first, last - first + 1).Where(c => !fallback.Contains(c)).ToList();
+        Assert.True(missing.Count == 0, $"{missing.Count} of U+{first:X4}..U+{last:X4} missing, first U+{missing.FirstOrDefault():X4}");
+    }
+
+    [Theory]
     [InlineData("var a = \"关卡 \" + n; // 注释不算\n", "关卡")]
     [InlineData("/* 块注释 */ Show(@\"硬币\"\"不足\"\"\");", "硬币不足")]
     [InlineData("var s = $\"提示：{x}秒\"; char c = '！';", "提示：秒！")]

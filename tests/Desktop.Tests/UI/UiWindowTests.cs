@@ -222,6 +222,77 @@ public sealed class UiWindowTests : IDisposable
         Assert.Equal(0, drawn);
     }
 
+    [UiWindowFact]
+    public void Characters_the_ui_font_lacks_draw_from_the_fallback_font_and_the_rest_as_boxes()
+    {
+        _ = SharedWindow.Host;
+        using var renderer = new UiRenderer();
+        var canvas = new CanvasRoot { Name = "Chat canvas" }.Build<Canvas>();
+        // one character each: Hangul, an ideograph no text of the game uses, an emoji no font here has, and the
+        // question mark the drawing library puts in for a glyph it lacks
+        string[] shown = ["한", "鬱", "😀", "?"];
+        var labels = new List<Text>();
+        for (int i = 0; i < shown.Length; i++)
+        {
+            var label = new Label { Name = "Char" + i, Text = shown[i], FontSize = 80, Color = EColor.White, Size = new Vector2(140, 140) }.Build<Text>(canvas.Transform);
+            UIRect.Ensure(label.GameObject).AnchoredPosition = new Vector2(-300 + 200 * i, 0);
+            labels.Add(label);
+        }
+        void Frame()
+        {
+            runtime.Tick(1 / 60f);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            renderer.Draw(1280, 720);
+            Raylib.EndDrawing();
+        }
+        Frame(); // first sight: the fallback glyphs are asked for
+        renderer.Fonts.Fallback.WaitForPending();
+        Frame();
+
+        var m = Assert.IsType<RaylibTextMeasurer>(TextLayout.Measurer);
+        Assert.Equal([GlyphSource.Fallback, GlyphSource.Fallback, GlyphSource.Box, GlyphSource.Primary],
+            shown.Select(c => m.SourceOf(char.ConvertToUtf32(c, 0))));
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        renderer.Draw(1280, 720);
+        Rlgl.DrawRenderBatchActive();
+        var shot = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        try
+        {
+            var masks = labels.Select(l => Mask(shot, UIRect.Ensure(l.GameObject).GetScreenRectTopLeft())).ToArray();
+            var question = masks[3];
+            Assert.True(question.Count(b => b) > 100, "the question mark drew");
+            for (int i = 0; i < 3; i++)
+            {
+                Assert.True(masks[i].Count(b => b) > 100, $"'{shown[i]}' drew nothing");
+                int differing = masks[i].Zip(question).Count(p => p.First != p.Second);
+                Assert.True(differing > 300, $"'{shown[i]}' looks like the question mark ({differing} pixels differ)");
+            }
+
+            // the emoji's box: ink on all four sides around an empty middle
+            var (_, box) = Ink(shot, UIRect.Ensure(labels[2].GameObject).GetScreenRectTopLeft(), EColor.White);
+            Assert.InRange(box.Width, 25, 80);
+            Assert.InRange(box.Height, 40, 80);
+            bool InkAt(float x, float y) => Raylib.GetImageColor(shot, (int)x, (int)y).R > 128;
+            var c = box.Center;
+            Assert.False(InkAt(c.X, c.Y), "the box is empty inside");
+            Assert.True(InkAt(box.X + 1, c.Y) && InkAt(box.XMax - 2, c.Y) && InkAt(c.X, box.Y + 1) && InkAt(c.X, box.YMax - 2), $"the box {box} has four sides");
+        }
+        finally { Raylib.UnloadImage(shot); }
+    }
+
+    /// <summary>Which pixels of a rectangle are lit, row by row.</summary>
+    private static bool[] Mask(Raylib_cs.Image img, Rect r)
+    {
+        var lit = new bool[(int)r.Width * (int)r.Height];
+        for (int y = 0; y < (int)r.Height; y++)
+            for (int x = 0; x < (int)r.Width; x++)
+                lit[y * (int)r.Width + x] = Raylib.GetImageColor(img, (int)r.X + x, (int)r.Y + y).R > 128;
+        return lit;
+    }
+
     private static Vector2 Center(GameObject go) => UIRect.Ensure(go).GetScreenRectTopLeft().Center;
 
     /// <summary>Pixels close to a colour inside a rectangle, and their bounding box.</summary>

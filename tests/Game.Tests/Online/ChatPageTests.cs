@@ -1,5 +1,6 @@
 using System.Numerics;
 using StuntDrive.Engine;
+using StuntDrive.Engine.UI;
 using StuntDrive.Packages.Chat;
 using StuntDrive.Server;
 
@@ -19,14 +20,16 @@ public class ChatPageTests : OnlineLevelFixture, IDisposable
         public void OnGetMessages(string channelName, string[] senders, object[] messages) { for (int i = 0; i < senders.Length; i++) Heard.Add($"msg:{channelName}:{senders[i]}:{messages[i]}"); }
         public void OnPrivateMessage(string sender, object message, string channelName) => Heard.Add($"pm:{sender}:{(message is byte[] b ? b.Length + " bytes" : message)}");
         public void OnStatusUpdate(string user, int status, bool gotMessage, object message) => Heard.Add($"status:{user}:{status}:{message}");
+        public void OnNotice(string message) => Heard.Add("notice:" + message);
     }
 
-    private readonly ChatService chat = new(log: _ => { });
+    private readonly ChatService chat;
     private readonly ChatClient bob;
     private readonly BotListener bobHeard = new();
 
     public ChatPageTests()
     {
+        chat = new ChatService(Harness.Server.ChatPasses, log: _ => { });
         chat.Start(0, loopbackOnly: true);
         ChatClient.DefaultServerPort = chat.Port;
         bob = new ChatClient(bobHeard) { ServerPort = chat.Port };
@@ -66,7 +69,8 @@ public class ChatPageTests : OnlineLevelFixture, IDisposable
         Assert.True(Page.ChatPanel!.ActiveSelf);
         Assert.Equal(Net.CurrentRoom!.Name, Page.selectedChannelName);
         FramesUntil(() => Page.CurrentChannelText!.Value.Contains("says 'hi'."), "the greeting");
-        bob.Connect("stuntdrive", "room", "bob");
+        bob.AuthToken = Harness.Server.ChatPasses.Issue("bob-game", "bob", Net.CurrentRoom!.Name, System.Diagnostics.Stopwatch.GetTimestamp()).Token;
+        bob.Connect("stuntdrive", Net.CurrentRoom!.Name, "bob");
         FramesUntil(() => bob.CanChat, "bob connected");
         bob.Subscribe([channel]);
         FramesUntil(() => bobHeard.Heard.Contains("subscribed:" + channel), "bob subscribed");
@@ -179,5 +183,105 @@ public class ChatPageTests : OnlineLevelFixture, IDisposable
         Page.showChat();
         Assert.True(Page.OfflineNotice!.ActiveSelf);
         Assert.True(Page.Popupanimator!.IsTriggerSet("Chatpopupin"));
+    }
+    [Theory]
+    [InlineData('\\')]
+    [InlineData('/')]
+    public void Commands_take_a_slash_as_well_as_a_backslash(char mark)
+    {
+        OpenWithBob("a");
+        TypeLine(mark + "s a");
+        FramesUntil(() => Page.channelToggles.ContainsKey("a"), "a subscribed");
+        TypeLine(mark + "msg bob hello world");
+        FramesUntil(() => bobHeard.Heard.Contains("pm:" + Page.chatClient!.UserId + ":hello world"), "private message");
+        Assert.DoesNotContain(bobHeard.Heard, h => h.Contains("msg bob"));
+    }
+
+    [Fact]
+    public void What_the_service_turns_down_is_said_on_the_page()
+    {
+        OpenWithBob("a");
+        TypeLine("/msg nobody hi");
+        FramesUntil(() => Page.CurrentChannelText!.Value.Contains("User 'nobody' is not online."), "the notice on the page");
+
+        // another room's channel is not for us
+        var other = BotInLevel("zed", 3);
+        TypeLine("/s " + other.Room!.Name);
+        FramesUntil(() => Page.CurrentChannelText!.Value.Contains("is the channel of a room you are not in."), "the refusal on the page");
+        Assert.False(Page.channelToggles.ContainsKey(other.Room.Name));
+    }
+
+    [Theory]
+    [InlineData("en", "Message too long: at most 500 characters. Not sent.")]
+    [InlineData("zh", "消息太长：最多 500 个字符，未发送。")]
+    public void A_line_over_the_cap_is_not_sent_and_the_page_says_why(string locale, string notice)
+    {
+        Texts.Locale = locale;
+        try
+        {
+            OpenWithBob("a");
+            string room = Net.CurrentRoom!.Name;
+            bob.Subscribe([room]);
+            FramesUntil(() => bobHeard.Heard.Contains("subscribed:" + room), "bob in the room's channel");
+            TypeLine(new string('x', ChatClient.MaxMessageLength + 1));
+            Frames(10);
+            Assert.Contains("Bot: " + notice, Page.CurrentChannelText!.Value);
+            Assert.DoesNotContain(bobHeard.Heard, h => h.Contains("xxxx"));
+            TypeLine(new string('y', ChatClient.MaxMessageLength));
+            FramesUntil(() => bobHeard.Heard.Contains($"msg:{room}:{Page.chatClient!.UserId}:" + new string('y', ChatClient.MaxMessageLength)), "a line at the cap goes through");
+        }
+        finally { Texts.Locale = Texts.FallbackLocale; }
+    }
+
+    [Fact]
+    public void Channel_buttons_fit_the_page_and_a_long_name_shows_it_is_shortened()
+    {
+        OpenWithBob("a");
+        TypeLine("/s other,lobby,friends,racing-team-of-the-north");
+        FramesUntil(() => Page.channelToggles.ContainsKey("racing-team-of-the-north"), "four more channels");
+        Frames(2);
+
+        static Rect Where(GameObject go) => UIRect.Of(go)!.GetCanvasRect();
+        static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+        var page = Where(Page.GameObject);
+        var close = Where(Page.GameObject.Transform.Find("Close")!.GameObject);
+        var seen = new List<Rect>();
+        foreach (var (name, toggle) in Page.channelToggles)
+        {
+            var r = Where(toggle.GameObject);
+            Assert.True(r.XMin >= page.XMin && r.XMax <= page.XMax && r.YMin >= page.YMin && r.YMax <= page.YMax, $"'{name}' {r} inside the page {page}");
+            Assert.False(Overlap(r, close), $"'{name}' clear of the close button");
+            Assert.DoesNotContain(seen, o => Overlap(o, r));
+            seen.Add(r);
+            var label = toggle.GameObject.GetComponentInChildren<Text>()!;
+            var laidOut = label.CurrentLayout();
+            Assert.Single(laidOut.Lines);
+            float room = label.RectTransform!.Size.X;
+            Assert.True(laidOut.Width <= room + 0.5f, $"'{name}' fits its button ({laidOut.Width} of {room})");
+            Assert.True(label.Value == name || (label.Value.EndsWith(TextFit.Ellipsis) && name.StartsWith(label.Value[..^1])), $"'{label.Value}' is '{name}' or its start and an ellipsis");
+        }
+        Assert.Equal("other", Page.channelToggles["other"].GameObject.GetComponentInChildren<Text>()!.Value);
+        Assert.EndsWith(TextFit.Ellipsis, Page.channelToggles["racing-team-of-the-north"].GameObject.GetComponentInChildren<Text>()!.Value);
+    }
+
+    [Fact]
+    public void Leaving_the_level_for_the_menu_closes_the_chat_page()
+    {
+        OpenWithBob("a");
+        Assert.True(Page.GameObject.ActiveInHierarchy);
+        Keys.Press(Key.Escape);
+        Frame();
+        Keys.Release(Key.Escape);
+        Frame();
+        Assert.True(Hud.Pausepage!.ActiveSelf);
+        Keys.Press(Key.M);
+        Frame();
+        Keys.Release(Key.M);
+        FramesUntil(() => Scenes.ActiveSceneName == "Menu", "the menu");
+        Frames(5);
+
+        Assert.False(Net.InRoom);
+        Assert.Equal(ChatState.Disconnected, Page.chatClient!.State);
+        Assert.False(Page.GameObject.ActiveInHierarchy, "the chat page is not left over the menu");
     }
 }

@@ -9,14 +9,20 @@ namespace StuntDrive.Content.Levels.Online;
 /// the Y key.</summary>
 public static class ChatPageObject
 {
-    private const int LineLimit = 500;
+    /// <summary>The input line takes more than the service relays, so a line that is too long is told so when
+    /// sent instead of being cut short while typed.</summary>
+    private const int InputLimit = 2 * Packages.Chat.ChatClient.MaxMessageLength;
     private const int HistoryLength = 20;
-    private const int TextSize = 18, FieldTextSize = 20, NoticeSize = 26;
+    private const int TextSize = 18, FieldTextSize = 20, NoticeSize = 26, ChannelTextSize = 16;
     private static readonly Color PanelColor = new(0.05f, 0.07f, 0.1f, 0.85f);
     private static readonly Color Accent = PushButton.DefaultColor;
     private static readonly Color CloseColor = new(0.6f, 0.15f, 0.15f);
     private static readonly Vector2 PageSize = new(480f, 560f), PagePosition = new(250f, 0f);
-    private static readonly Vector2 LineSize = new(440f, 400f), RowSize = new(440f, 44f);
+    private static readonly Vector2 LineSize = new(440f, 400f);
+    // the channel buttons stand in a column left of the messages, clear of the close button
+    private const float ChannelSpacing = 4f, ChannelButtonHeight = 34f, ChannelLabelGap = 42f, LabelMargin = 4f;
+    private static readonly Vector2 ChannelColumnPosition = new(14f, -64f), ChannelColumnSize = new(136f, 400f);
+    private static readonly Vector2 MessagesPosition = new(160f, -64f), MessagesSize = new(306f, 400f);
     private static readonly Vector2 FieldSize = new(330f, 44f), SendSize = new(90f, 44f), CloseSize = new(40f, 40f);
     private static readonly Vector2 OpenSize = new(110f, 60f);
 
@@ -45,25 +51,35 @@ public static class ChatPageObject
                     {
                         new Panel
                         {
-                            Name = "ChannelButtons", Anchor = Anchor.Top, Position = new Vector2(0f, -34f), Size = RowSize,
-                            Setup = go => go.AddComponent<HorizontalLayoutGroup>().Spacing = 6f,
+                            Name = "ChannelButtons", Anchor = Anchor.TopLeft, Pivot = Anchor.TopLeft, Position = ChannelColumnPosition, Size = ChannelColumnSize,
+                            Setup = go =>
+                            {
+                                var column = go.AddComponent<VerticalLayoutGroup>();
+                                column.Spacing = ChannelSpacing;
+                                column.ChildForceExpandHeight = false;
+                            },
                             Children =
                             {
                                 new CheckBox
                                 {
-                                    Name = "ChannelToggle", Text = "channel", IsOn = false, FontSize = TextSize, Active = false, Into = t => template = t,
-                                    Setup = go => go.AddComponent<ChannelSelector>(),
+                                    Name = "ChannelToggle", Text = "channel", IsOn = false, FontSize = ChannelTextSize, Active = false, Into = t => template = t,
+                                    Size = new Vector2(ChannelColumnSize.X, ChannelButtonHeight),
+                                    Setup = go =>
+                                    {
+                                        go.AddComponent<ChannelSelector>();
+                                        go.AddComponent<LayoutElement>().PreferredHeight = ChannelButtonHeight;
+                                    },
                                 },
                             },
                         },
                         new Label
                         {
-                            Name = "CurrentChannelText", FontSize = TextSize, Alignment = TextAnchor.LowerLeft, Position = new Vector2(0f, 10f), Size = LineSize,
-                            Into = t => text = t,
+                            Name = "CurrentChannelText", FontSize = TextSize, Alignment = TextAnchor.LowerLeft, Anchor = Anchor.TopLeft, Pivot = Anchor.TopLeft,
+                            Position = MessagesPosition, Size = MessagesSize, Into = t => text = t,
                         },
                         new TextBox
                         {
-                            Name = "InputFieldChat", Placeholder = Texts.Get("chat.placeholder"), FontSize = FieldTextSize, CharacterLimit = LineLimit,
+                            Name = "InputFieldChat", Placeholder = Texts.Get("chat.placeholder"), FontSize = FieldTextSize, CharacterLimit = InputLimit,
                             Anchor = Anchor.BottomLeft, Position = new Vector2(185f, 36f), Size = FieldSize, Into = f => input = f,
                         },
                         new PushButton
@@ -90,6 +106,7 @@ public static class ChatPageObject
         page.Popupanimator = animator;
         page.OfflineNotice = notice;
         page.HistoryLengthToFetch = HistoryLength;
+        page.ChannelLabelWidth = ChannelColumnSize.X - ChannelLabelGap - LabelMargin;
 
         var hotkey = manager.AddComponent<ChatHotkey>();
         hotkey.Page = page;
