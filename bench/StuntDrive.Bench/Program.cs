@@ -18,6 +18,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == ServerLoad.BotProcess.Flag) return ServerLoad.BotProcess.Run(args[1..]);
         var suites = typeof(Program).Assembly.GetTypes()
             .Where(t => typeof(IBenchmarkSuite).IsAssignableFrom(t) && t is { IsInterface: false, IsAbstract: false })
             .Select(t => (IBenchmarkSuite)Activator.CreateInstance(t)!)

@@ -26,6 +26,10 @@ public sealed class ClientSession
     public int ActorNumber { get; set; } = -1;
     public bool AutoCleanUpObjects { get; set; } = true;
 
+    /// <summary>Server tick (stopwatch reading) at which this client's newest state was handled, and when it was last
+    /// asked to move its send times.</summary>
+    public long LastStateTicks, LastSendPhaseTicks;
+
     public TokenBucket StateBudget;
     public TokenBucket CallBudget;
     public TokenBucket JoinBudget;

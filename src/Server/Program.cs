@@ -12,7 +12,7 @@ public static class Program
           --port N          UDP port to listen on (default 5055; 0 picks a free one)
           --chat-port N     UDP port of the chat service (default: the port after --port; 0: none)
           --loopback        listen on the loopback address only
-          --tick-rate N     server ticks per second (default 60)
+          --tick-rate N     server ticks per second (default 120)
           --app-id TEXT     application id clients must present (default "stuntdrive")
           --help            show this text
 

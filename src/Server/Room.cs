@@ -24,6 +24,9 @@ public sealed class Room
     /// <summary>When the room became empty (stopwatch ticks), 0 while players are in it.</summary>
     public long EmptySinceTicks { get; set; }
 
+    /// <summary>When the room's new states next go out, and when they last did (stopwatch ticks).</summary>
+    public long NextRelayTicks, LastRelayTicks;
+
     public void AddObject(RoomObject o) { Objects[o.ViewId] = o; ObjectList.Add(o); }
 
     public void RemoveObject(RoomObject o) { Objects.Remove(o.ViewId); ObjectList.Remove(o); }

@@ -425,47 +425,9 @@ public sealed partial class RoomServer
         o.StateLength = payload.Length;
         o.StateDirty = true;
         o.StateArrivedTicks = now;
+        s.LastStateTicks = now;
         Stats.StatesReceived++;
         return true;
-    }
-
-    /// <summary>Every recipient gets the newest state of every other player's objects, packed into as few
-    /// datagrams as fit.</summary>
-    private void RelayStates(long now)
-    {
-        foreach (var room in roomList)
-        {
-            var objects = room.ObjectList;
-            bool any = false;
-            foreach (var o in objects) if (o.StateDirty) { any = true; break; }
-            if (!any) continue;
-            foreach (var recipient in room.Players)
-            {
-                w.Reset();
-                w.Put((byte)MessageKind.StateBatch);
-                foreach (var o in objects)
-                {
-                    if (!o.StateDirty || o.OwnerActor == recipient.ActorNumber) continue;
-                    if (w.Length + 5 + o.StateLength > WireProtocol.MaxBatchBytes)
-                    {
-                        recipient.Peer.Send(w, WireChannel.State, DeliveryMethod.Sequenced);
-                        w.Reset();
-                        w.Put((byte)MessageKind.StateBatch);
-                    }
-                    w.Put(o.ViewId);
-                    w.Put((byte)o.StateLength);
-                    w.Put(o.State, 0, o.StateLength);
-                    Stats.StatesRelayed++;
-                }
-                if (w.Length > 1) recipient.Peer.Send(w, WireChannel.State, DeliveryMethod.Sequenced);
-            }
-            foreach (var o in objects)
-            {
-                if (!o.StateDirty) continue;
-                o.StateDirty = false;
-                Stats.AddRelay(now - o.StateArrivedTicks);
-            }
-        }
     }
 
     private static void SendToOthers(Room room, ClientSession? except, NetDataWriter writer, byte channel, DeliveryMethod method)

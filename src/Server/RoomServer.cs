@@ -14,7 +14,8 @@ namespace StuntDrive.Server;
 /// </summary>
 public sealed partial class RoomServer : INetEventListener, IDisposable
 {
-    public const int DefaultTickRate = 60;
+    /// <summary>Ticks a second: a received state waits at most one tick to be handled.</summary>
+    public const int DefaultTickRate = 120;
 
     private readonly NetManager net;
     private readonly IRoomDirectory directory;
@@ -59,6 +60,8 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
     public int PlayerCount => net.ConnectedPeersCount;
     public long BytesReceived => net.Statistics.BytesReceived;
     public long BytesSent => net.Statistics.BytesSent;
+    public long PacketsReceived => net.Statistics.PacketsReceived;
+    public long PacketsSent => net.Statistics.PacketsSent;
     public IReadOnlyCollection<Room> Rooms => roomList;
 
     /// <summary>Binds the port (0: a free one; read <see cref="Port"/>).</summary>

@@ -1,5 +1,6 @@
 using LiteNetLib;
 using LiteNetLib.Utils;
+using StuntDrive.Multiplayer.Wire;
 using StuntDrive.Packages.Chat;
 
 namespace StuntDrive.Server.Tests;
@@ -159,7 +160,7 @@ public class ChatServiceTests : IDisposable
         var raw = new NetManager(listener);
         raw.StartInManualMode(0);
         var hello = new NetDataWriter();
-        hello.Put(1); hello.Put("stuntdrive");
+        hello.Put(WireProtocol.Version); hello.Put("stuntdrive");
         var peer = raw.Connect("127.0.0.1", service.Port, hello)!;
         bool gone = false;
         listener.PeerDisconnectedEvent += (_, _) => gone = true;
@@ -187,7 +188,7 @@ public class ChatServiceTests : IDisposable
         raws.Add(raw);
         raw.StartInManualMode(0);
         var hello = new NetDataWriter();
-        hello.Put(1); hello.Put("stuntdrive");
+        hello.Put(WireProtocol.Version); hello.Put("stuntdrive");
         var peer = raw.Connect("127.0.0.1", service.Port, hello)!;
         RunUntil(() => { raw.ManualUpdate(5); raw.PollEvents(); return peer.ConnectionState == ConnectionState.Connected; }, "raw connected");
         var w = new NetDataWriter();

@@ -88,16 +88,18 @@ public sealed unsafe class FallbackGlyphs : IDisposable
             var cps = wanted.ToArray();
             Array.Sort(cps);
             buildingCodepoints = cps;
-            var bytes = file;
-            building = Task.Run(() =>
-            {
-                var made = new List<RasterizedSize>(sizes.Length);
-                foreach (var size in sizes) made.Add(RasterizedSize.Rasterize(bytes, size, cps, padding));
-                return made;
-            });
+            building = Build(file, cps);
         }
         return changed;
     }
+
+    // A method of its own: the closure it makes would otherwise be made on every poll, not only when building.
+    private Task<List<RasterizedSize>> Build(byte[] bytes, int[] cps) => Task.Run(() =>
+    {
+        var made = new List<RasterizedSize>(sizes.Length);
+        foreach (var size in sizes) made.Add(RasterizedSize.Rasterize(bytes, size, cps, padding));
+        return made;
+    });
 
     /// <summary>Waits for the atlas being built (tests; a first frame that must show everything).</summary>
     public void WaitForPending()

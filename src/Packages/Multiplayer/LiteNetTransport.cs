@@ -40,6 +40,20 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
     public delegate void RawStateHandler(int viewId, ReadOnlySpan<byte> payload);
     public RawStateHandler? RawStateReceived { get; set; }
 
+    /// <summary>The server asked for the send times to move (stopwatch ticks, later when positive); senders that keep
+    /// their own schedule (bots) follow it here.</summary>
+    public Action<long>? SendScheduleShifted { get; set; }
+
+    /// <summary>The largest move the server may ask for: half a send period either way.</summary>
+    private const int MaxShiftMicroseconds = 1_000_000 / WireProtocol.SendRate / 2;
+
+    private void ShiftSendSchedule(int microseconds)
+    {
+        long ticks = Math.Clamp(microseconds, -MaxShiftMicroseconds, MaxShiftMicroseconds) * Stopwatch.Frequency / 1_000_000;
+        lastSendTicks += ticks;
+        SendScheduleShifted?.Invoke(ticks);
+    }
+
     public bool IsConnected => server is { ConnectionState: ConnectionState.Connected } && welcomed;
     public long BytesSent => net?.Statistics.BytesSent ?? 0;
     public long BytesReceived => net?.Statistics.BytesReceived ?? 0;
@@ -298,8 +312,11 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
     private bool SendStates(long now)
     {
         if (!IsConnected || localActor < 0 || events is null || options.SendRate <= 0) return false;
-        if (now - lastSendTicks < Stopwatch.Frequency / options.SendRate) return false;
-        lastSendTicks = now;
+        long period = Stopwatch.Frequency / options.SendRate;
+        if (now - lastSendTicks < period) return false;
+        // the schedule keeps its phase (the server asks for one that meets the room's relay); one that fell a period
+        // behind starts again from now rather than sending in a burst
+        lastSendTicks = now - lastSendTicks < 2 * period ? lastSendTicks + period : now;
         bool any = false;
         foreach (var view in events.ViewTable.Values)
         {
@@ -438,6 +455,9 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
                 break;
             case MessageKind.PlayerPings:
                 ReadPings(r);
+                break;
+            case MessageKind.SendPhase:
+                if (r.TryGetInt(out int microseconds)) ShiftSendSchedule(microseconds);
                 break;
         }
     }

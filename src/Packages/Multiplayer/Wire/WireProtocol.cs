@@ -4,7 +4,7 @@ namespace StuntDrive.Multiplayer.Wire;
 internal static class WireProtocol
 {
     /// <summary>Changes whenever the message layout changes; a mismatch is refused at connection time.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
     public const int DefaultPort = 5055;
     public const string DefaultAppId = "stuntdrive";
 
@@ -23,4 +23,7 @@ internal static class WireProtocol
 
     /// <summary>Largest datagram a state batch may fill (below the 1020-byte sequenced limit at MTU 1024).</summary>
     public const int MaxBatchBytes = 1000;
+
+    /// <summary>States a client sends per second for each object it owns, and the rate a room's new states go out at.</summary>
+    public const int SendRate = 15;
 }

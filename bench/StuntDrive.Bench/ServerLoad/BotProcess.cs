@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace StuntDrive.Bench.ServerLoad;
+
+/// <summary>
+/// A process of bot players for the server benchmark, so the bots' work never lands on the server's core.
+/// Started as "StuntDrive.Bench --server-bots PORT FIRST COUNT"; it connects its bots and seats them, prints
+/// "ready N", starts counting at "measure" on its input, and at "stop" prints one "result ..." line and exits.
+/// </summary>
+internal static class BotProcess
+{
+    public const string Flag = "--server-bots";
+    private const double SeatSeconds = 60;
+
+    public static int Run(IReadOnlyList<string> args)
+    {
+        int port = int.Parse(args[0], CultureInfo.InvariantCulture);
+        int first = int.Parse(args[1], CultureInfo.InvariantCulture), count = int.Parse(args[2], CultureInfo.InvariantCulture);
+        Engine.Log.Level = Engine.LogLevel.None;
+        var bots = Enumerable.Range(first, count).Select(i => new LoadBot(port, i, seed: i)).ToArray();
+        foreach (var b in bots) b.Connect();
+
+        var state = new Phase();
+        var commands = new Thread(() =>
+        {
+            while (Console.In.ReadLine() is { } line)
+            {
+                if (line == "measure") state.Measuring = true;
+                else if (line == "stop") break;
+            }
+            state.Stop = true;
+        }) { IsBackground = true };
+        commands.Start();
+
+        var seatDeadline = Stopwatch.GetTimestamp() + (long)(SeatSeconds * Stopwatch.Frequency);
+        bool readyTold = false;
+        while (!state.Stop)
+        {
+            long now = Stopwatch.GetTimestamp();
+            bool measuring = state.Measuring;
+            int seated = 0;
+            foreach (var b in bots)
+            {
+                b.Measuring = measuring;
+                b.Step(now);
+                if (b.InRoom) seated++;
+            }
+            if (!readyTold && (seated == bots.Length || now > seatDeadline))
+            {
+                readyTold = true;
+                Console.WriteLine($"ready {seated}");
+            }
+            Thread.Sleep(1);
+        }
+
+        var relay = new LatencyHistogram();
+        foreach (var b in bots) relay.Merge(b.Relay);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"result offered={bots.Sum(b => b.Offered)} sent={bots.Sum(b => b.Sent)} lost={bots.Count(b => b.Lost)} relay={relay.Serialize()}"));
+        foreach (var b in bots) b.Transport.Disconnect();
+        return 0;
+    }
+
+    private sealed class Phase
+    {
+        public volatile bool Measuring, Stop;
+    }
+}

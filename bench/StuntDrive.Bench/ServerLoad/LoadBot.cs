@@ -1,0 +1,190 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using System.Numerics;
+using StuntDrive.Engine;
+using StuntDrive.Packages.Multiplayer;
+
+namespace StuntDrive.Bench.ServerLoad;
+
+/// <summary>One bot player of the server benchmark: a real client transport playing as <see cref="LoadPlan"/> says.</summary>
+internal sealed class LoadBot : ITransportEvents
+{
+    // the stream's payloads as the game writes them; a slot of each carries the send time (0.1 ms units)
+    private static readonly (byte[] Payload, int TimeOffset) Vehicle = VehiclePayload(), Character = CharacterPayload();
+
+    private readonly int room;
+    private bool createNext;
+    private readonly Random random;
+    private readonly byte[] vehicle = (byte[])Vehicle.Payload.Clone(), character = (byte[])Character.Payload.Clone();
+    private readonly long period = Stopwatch.Frequency / LoadPlan.SendRate;
+    private long nextSend, nextRpc, nextLeave, retryAt, lastStep;
+    private bool asked;
+    private int baseView;
+
+    public LoadBot(int port, int index, int seed)
+    {
+        room = index / LoadPlan.RoomSize;
+        // the first player of each room makes it; the others join it by its level (a creator that finds the room
+        // made already joins it, and a joiner that finds none makes it)
+        createNext = index % LoadPlan.RoomSize == 0;
+        random = new Random(seed);
+        Transport = new LiteNetTransport(new NetworkClientOptions { ServerHost = "127.0.0.1", ServerPort = port, ManualMode = true, DisconnectTimeoutMs = 10000, SendRate = 0 });
+        Transport.Start(this, new ClientSettings());
+        Transport.RawStateReceived = OnState;
+        // the bot keeps its own send schedule: it moves it as the server asks, as the game's transport does
+        Transport.SendScheduleShifted = ticks => nextSend += ticks;
+    }
+
+    public LiteNetTransport Transport { get; }
+    public bool Connected { get; private set; }
+    public bool InRoom { get; private set; }
+    public bool Lost { get; private set; }
+    public bool Measuring { get; set; }
+    /// <summary>States due while measuring, and those sent.</summary>
+    public long Offered, Sent;
+    public LatencyHistogram Relay { get; } = new();
+    public Dictionary<int, NetworkView> ViewTable { get; } = new();
+
+    private int Streams => 1 + LoadPlan.VehicleStreams(room);
+
+    public void Connect() => Transport.Connect(null, 0, "", "bench");
+
+    /// <summary>One pass of the bot's loop at <paramref name="now"/> (Stopwatch ticks).</summary>
+    public void Step(long now)
+    {
+        lastStep = now;
+        Transport.Service();
+        if (!Connected) return;
+        if (!InRoom)
+        {
+            if (!asked && now >= retryAt) AskForRoom();
+            return;
+        }
+        if (now >= nextSend)
+        {
+            // a bot that fell behind does not catch up in a burst: what it missed is offered and not sent
+            long due = (now - nextSend) / period + 1;
+            if (Measuring) { Offered += due * Streams; Sent += Streams; }
+            nextSend += due * period;
+            SendStates();
+        }
+        if (now >= nextRpc)
+        {
+            nextRpc = now + Exponential(LoadPlan.RpcEverySeconds);
+            Transport.SendRpc(baseView, LoadPlan.RemoteCalls[random.Next(LoadPlan.RemoteCalls.Length)]);
+        }
+        if (now >= nextLeave)
+        {
+            // on to the next level: leave, then ask for the same room again (its level's room)
+            InRoom = false;
+            Transport.LeaveRoom(false);
+            retryAt = now + Stopwatch.Frequency / 10;
+        }
+    }
+
+    private void AskForRoom()
+    {
+        asked = true;
+        var props = new Dictionary<string, object> { ["lvl"] = room };
+        if (createNext) Transport.CreateRoom("bench" + room, RoomOptions(props));
+        else Transport.JoinRandomRoom(props, LoadPlan.RoomSize);
+    }
+
+    private static RoomOptions RoomOptions(Dictionary<string, object> props) =>
+        new() { MaxPlayers = LoadPlan.RoomSize, CustomRoomPropertiesForLobby = ["lvl"], CustomRoomProperties = props };
+
+    private void SendStates()
+    {
+        int stamp = Stamp();
+        BinaryPrimitives.WriteInt32LittleEndian(character.AsSpan(Character.TimeOffset), stamp);
+        BinaryPrimitives.WriteInt32LittleEndian(vehicle.AsSpan(Vehicle.TimeOffset), stamp);
+        Transport.SendState(baseView, character);
+        for (int v = 1; v <= LoadPlan.VehicleStreams(room); v++) Transport.SendState(baseView + v, vehicle);
+    }
+
+    private long Exponential(double meanSeconds) => (long)(-Math.Log(1 - random.NextDouble()) * meanSeconds * Stopwatch.Frequency);
+
+    private static int Stamp() => (int)(Stopwatch.GetTimestamp() * 10_000 / Stopwatch.Frequency);
+
+    private void OnState(int viewId, ReadOnlySpan<byte> bytes)
+    {
+        if (!Measuring) return;
+        int offset = viewId % 1000 == 1 ? Character.TimeOffset : Vehicle.TimeOffset;
+        if (bytes.Length < offset + 4) return;
+        // Stopwatch ticks come from the machine's monotonic clock: the same in every bot process
+        int sent = BinaryPrimitives.ReadInt32LittleEndian(bytes[offset..]);
+        Relay.Add(unchecked(Stamp() - sent) / 10.0);
+    }
+
+    /// <summary>A car's 20 values as the game writes them (the controls, the gearbox, the lights, the pose, the
+    /// velocity, the moment of sending); the gear slot carries the bench's send time.</summary>
+    private static (byte[], int) VehiclePayload()
+    {
+        var s = new NetStream(isWriting: true);
+        s.BeginWrite();
+        for (int i = 0; i < 7; i++) s.SendNext(0.5f);
+        s.SendNext(0); s.SendNext(1);
+        s.SendNext(false); s.SendNext(false);
+        s.SendNext(1f);
+        s.SendNext(true); s.SendNext(false); s.SendNext(false);
+        s.SendNext(0);
+        s.SendNext(new Vector3(1, 2, 3)); s.SendNext(Quaternion.Identity); s.SendNext(new Vector3(10, 0, 0));
+        s.SendNext(12.5f);
+        // seven floats of five bytes each, then the gear's tag
+        return (s.Bytes.ToArray(), 7 * 5 + 1);
+    }
+
+    /// <summary>The walking character as the game writes it (pose, walk and run values, falling, jumps, in a vehicle,
+    /// shown, the moment of sending); the jump count's slot carries the bench's send time.</summary>
+    private static (byte[], int) CharacterPayload()
+    {
+        var s = new NetStream(isWriting: true);
+        s.BeginWrite();
+        s.SendNext(new Vector3(1, 2, 3)); s.SendNext(Quaternion.Identity);
+        s.SendNext(0.2f); s.SendNext(0.8f);
+        s.SendNext(false);
+        s.SendNext(0);
+        s.SendNext(false); s.SendNext(true);
+        s.SendNext(12.5f);
+        // position 13, rotation 17, two floats of 5, a bool of 2, then the count's tag
+        return (s.Bytes.ToArray(), 13 + 17 + 5 + 5 + 2 + 1);
+    }
+
+    void ITransportEvents.Connected(NetPlayer localPlayer) => Connected = true;
+
+    void ITransportEvents.JoinedRoom(NetRoom joined)
+    {
+        InRoom = true;
+        asked = false;
+        createNext = false;
+        baseView = Transport.LocalActor * 1000 + 1;
+        Transport.AnnounceInstantiate(baseView, LoadPlan.CharacterTemplate, Vector3.Zero, Quaternion.Identity);
+        for (int v = 1; v <= LoadPlan.VehicleStreams(room); v++)
+            Transport.AnnounceInstantiate(baseView + v, LoadPlan.VehicleTemplate, Vector3.Zero, Quaternion.Identity);
+        long now = Stopwatch.GetTimestamp();
+        nextSend = now + random.NextInt64(period);
+        nextRpc = now + Exponential(LoadPlan.RpcEverySeconds);
+        nextLeave = now + Exponential(LoadPlan.LevelSeconds);
+    }
+
+    // the room is not there (yet, or any more), or was made meanwhile: ask again a little later the other way (joins are rate limited)
+    void ITransportEvents.JoinRandomFailed(short code, string message) => Retry(create: true);
+    void ITransportEvents.CreateRoomFailed(short code, string message) => Retry(create: false);
+
+    private void Retry(bool create)
+    {
+        asked = false;
+        createNext = create;
+        retryAt = lastStep + Stopwatch.Frequency / 2;
+    }
+    void ITransportEvents.PlayerEntered(NetPlayer player) { }
+    void ITransportEvents.PlayerLeft(NetPlayer player) { }
+    void ITransportEvents.MasterSwitched(NetPlayer player) { }
+    void ITransportEvents.ConnectionFailed(string cause) { Connected = false; Lost = true; }
+    void ITransportEvents.ConnectionLost(string cause) { Connected = false; InRoom = false; Lost = true; }
+    void ITransportEvents.Disconnected(string cause) { }
+    GameObject? ITransportEvents.RemoteInstantiate(string resourceName, Vector3 position, Quaternion rotation, int viewId, NetPlayer owner) => null;
+    void ITransportEvents.RemoteDestroy(int viewId) { }
+    void ITransportEvents.RemoteRpc(int viewId, string methodName) { }
+    void ITransportEvents.LeftRoom() { }
+}

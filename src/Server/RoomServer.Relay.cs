@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using LiteNetLib;
+using StuntDrive.Multiplayer.Wire;
+
+namespace StuntDrive.Server;
+
+/// <summary>
+/// State relay. A room's new states go out together at the rate clients send at: each recipient gets each new state
+/// once, packed with the room's other new states into as few datagrams as fit, instead of a datagram every tick with
+/// whatever arrived in it. Rooms relay at phases of their own, so the work spreads over the ticks. So that the wait
+/// for the relay stays short, the server asks each sender to move its send times until its states arrive a tick
+/// before its room's relay (the client adds the shift to its send schedule).
+/// </summary>
+public sealed partial class RoomServer
+{
+    private static readonly long RelayPeriodTicks = Stopwatch.Frequency / WireProtocol.SendRate;
+    /// <summary>A sender is asked to move at most this often, so the answer to one request is seen before the next.</summary>
+    private static readonly long SendPhaseIntervalTicks = Stopwatch.Frequency;
+    private const int MicrosecondsPerSecond = 1_000_000;
+    private long lastTickStart, tickGapTicks = Stopwatch.Frequency / DefaultTickRate;
+
+    /// <summary>A new room's relay phase: spread evenly over the period by the room's number.</summary>
+    private long FirstRelayTicks(long now) => now + RelayPeriodTicks * (roomsCreated++ % RelayPhases) / RelayPhases;
+    private const int RelayPhases = 16;
+    private long roomsCreated;
+
+    private void RelayStates(long now)
+    {
+        if (lastTickStart != 0) tickGapTicks = Math.Clamp(now - lastTickStart, 1, RelayPeriodTicks);
+        lastTickStart = now;
+        foreach (var room in roomList)
+        {
+            if (room.NextRelayTicks == 0) room.NextRelayTicks = FirstRelayTicks(now);
+            if (now < room.NextRelayTicks) continue;
+            RelayRoom(room, now);
+            AskSendersToMove(room, now);
+            room.LastRelayTicks = now;
+            room.NextRelayTicks += RelayPeriodTicks;
+            // a server that fell behind does not relay in a burst to catch up
+            if (room.NextRelayTicks <= now) room.NextRelayTicks = now + RelayPeriodTicks;
+        }
+    }
+
+    private void RelayRoom(Room room, long now)
+    {
+        var objects = room.ObjectList;
+        bool any = false;
+        foreach (var o in objects) if (o.StateDirty) { any = true; break; }
+        if (!any) return;
+        foreach (var recipient in room.Players)
+        {
+            w.Reset();
+            w.Put((byte)MessageKind.StateBatch);
+            foreach (var o in objects)
+            {
+                if (!o.StateDirty || o.OwnerActor == recipient.ActorNumber) continue;
+                if (w.Length + 5 + o.StateLength > WireProtocol.MaxBatchBytes)
+                {
+                    recipient.Peer.Send(w, WireChannel.State, DeliveryMethod.Sequenced);
+                    w.Reset();
+                    w.Put((byte)MessageKind.StateBatch);
+                }
+                w.Put(o.ViewId);
+                w.Put((byte)o.StateLength);
+                w.Put(o.State, 0, o.StateLength);
+                Stats.StatesRelayed++;
+            }
+            if (w.Length > 1) recipient.Peer.Send(w, WireChannel.State, DeliveryMethod.Sequenced);
+        }
+        foreach (var o in objects)
+        {
+            if (!o.StateDirty) continue;
+            o.StateDirty = false;
+            Stats.AddRelay(now - o.StateArrivedTicks);
+        }
+    }
+
+    /// <summary>Senders whose states waited more (or less) than about a tick for this relay are asked to move.</summary>
+    private void AskSendersToMove(Room room, long now)
+    {
+        foreach (var p in room.Players)
+        {
+            if (p.LastStateTicks <= room.LastRelayTicks || now - p.LastSendPhaseTicks < SendPhaseIntervalTicks) continue;
+            long shift = (now - p.LastStateTicks) - tickGapTicks;
+            // the schedule repeats every period: the nearer way round
+            if (shift > RelayPeriodTicks / 2) shift -= RelayPeriodTicks;
+            if (Math.Abs(shift) * 4 < tickGapTicks * 3) continue;
+            p.LastSendPhaseTicks = now;
+            w.Reset();
+            w.Put((byte)MessageKind.SendPhase);
+            w.Put((int)(shift * MicrosecondsPerSecond / Stopwatch.Frequency));
+            p.Peer.Send(w, WireChannel.Control, DeliveryMethod.ReliableOrdered);
+        }
+    }
+}

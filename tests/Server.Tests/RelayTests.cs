@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using System.Numerics;
+using StuntDrive.Multiplayer.Wire;
+
+namespace StuntDrive.Server.Tests;
+
+/// <summary>A room's new states go out together at the send rate: each recipient gets each state once, and the
+/// states of a send period share datagrams.</summary>
+public class RelayTests
+{
+    private const int Periods = 15;
+
+    [Fact]
+    public void Each_state_arrives_once_and_a_periods_states_arrive_together()
+    {
+        using var h = new ServerHarness();
+        var owner = h.Connected("Owner");
+        var other = h.Connected("Other");
+        MatchmakingTests.StartLevel(h, owner, 3, "relayRoom");
+        MatchmakingTests.StartLevel(h, other, 3, "unused");
+        int car = owner.Transport.LocalActor * 1000 + 1, character = car + 1;
+        owner.Transport.AnnounceInstantiate(car, "Vehicles/Coupe", Vector3.Zero, Quaternion.Identity);
+        owner.Transport.AnnounceInstantiate(character, "Nightjar Variant", Vector3.Zero, Quaternion.Identity);
+        h.RunUntil(() => other.Created.Count == 2, what: "both objects seen");
+
+        int step = 0;
+        var seen = new List<(int view, int counter, int step)>();
+        other.Transport.RawStateReceived = (view, payload) => seen.Add((view, AuthorityTests.CounterOf(payload), step));
+
+        // the car and the character go out half a period apart, as two streams of one player may
+        long period = Stopwatch.Frequency / WireProtocol.SendRate;
+        long start = Stopwatch.GetTimestamp();
+        int carSent = 0, characterSent = 0;
+        while (characterSent < Periods)
+        {
+            long t = Stopwatch.GetTimestamp() - start;
+            if (carSent < Periods && t >= carSent * period) owner.Transport.SendState(car, AuthorityTests.State(++carSent));
+            if (t >= characterSent * period + period / 2) owner.Transport.SendState(character, AuthorityTests.State(++characterSent));
+            h.Step();
+            step++;
+        }
+        h.RunFor(0.3);
+
+        Assert.Equal(Enumerable.Range(1, Periods), seen.Where(s => s.view == car).Select(s => s.counter));
+        Assert.Equal(Enumerable.Range(1, Periods), seen.Where(s => s.view == character).Select(s => s.counter));
+        // one relay a period carries both streams' states: far fewer arrivals than the 30 states sent
+        int arrivals = seen.Select(s => s.step).Distinct().Count();
+        Assert.True(arrivals <= Periods + 2, $"{arrivals} arrivals for {seen.Count} states");
+    }
+}
