@@ -9,7 +9,7 @@ namespace StuntDrive.Server;
 /// once, packed with the room's other new states into as few datagrams as fit, instead of a datagram every tick with
 /// whatever arrived in it. Rooms relay at phases of their own, so the work spreads over the ticks. So that the wait
 /// for the relay stays short, the server asks each sender to move its send times until its states arrive a tick
-/// before its room's relay (the client adds the shift to its send schedule).
+/// about 20 ms (a frame and a little) before its room's relay (the client adds the shift to its send schedule).
 /// </summary>
 public sealed partial class RoomServer
 {
@@ -17,6 +17,10 @@ public sealed partial class RoomServer
     /// <summary>A sender is asked to move at most this often, so the answer to one request is seen before the next.</summary>
     private static readonly long SendPhaseIntervalTicks = Stopwatch.Frequency;
     private const int MicrosecondsPerSecond = 1_000_000;
+    /// <summary>States are asked to arrive this much before their room's relay: a game sends from its frame loop, so
+    /// a send can slip by a frame (1/60 s), and the way there adds jitter; either would otherwise make a state miss
+    /// its relay and wait a whole period.</summary>
+    private static readonly long JitterAllowanceTicks = Stopwatch.Frequency * 20 / 1000;
     private long lastTickStart, tickGapTicks = Stopwatch.Frequency / DefaultTickRate;
 
     /// <summary>A new room's relay phase: spread evenly over the period by the room's number.</summary>
@@ -75,13 +79,13 @@ public sealed partial class RoomServer
         }
     }
 
-    /// <summary>Senders whose states waited more (or less) than about a tick for this relay are asked to move.</summary>
+    /// <summary>Senders whose states waited clearly more or less than the allowance for this relay are asked to move.</summary>
     private void AskSendersToMove(Room room, long now)
     {
         foreach (var p in room.Players)
         {
             if (p.LastStateTicks <= room.LastRelayTicks || now - p.LastSendPhaseTicks < SendPhaseIntervalTicks) continue;
-            long shift = (now - p.LastStateTicks) - tickGapTicks;
+            long shift = (now - p.LastStateTicks) - JitterAllowanceTicks;
             // the schedule repeats every period: the nearer way round
             if (shift > RelayPeriodTicks / 2) shift -= RelayPeriodTicks;
             if (Math.Abs(shift) * 4 < tickGapTicks * 3) continue;

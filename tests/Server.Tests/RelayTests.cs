@@ -48,3 +48,49 @@ public class RelayTests
         Assert.True(arrivals <= Periods + 2, $"{arrivals} arrivals for {seen.Count} states");
     }
 }
+
+/// <summary>Senders that keep the send times the server asks for meet their room's relay.</summary>
+public class SendPhaseTests
+{
+    [Fact]
+    public void A_sender_that_follows_the_servers_request_waits_little_for_its_rooms_relay()
+    {
+        using var h = new ServerHarness();
+        var owner = h.Connected("Owner");
+        var other = h.Connected("Other");
+        MatchmakingTests.StartLevel(h, owner, 4, "phaseRoom");
+        MatchmakingTests.StartLevel(h, other, 4, "unused");
+        int car = owner.Transport.LocalActor * 1000 + 1;
+        owner.Transport.AnnounceInstantiate(car, "Vehicles/Coupe", Vector3.Zero, Quaternion.Identity);
+        h.RunUntil(() => other.Created.Count == 1, what: "object seen");
+
+        long period = Stopwatch.Frequency / WireProtocol.SendRate, next = Stopwatch.GetTimestamp() + period / 3;
+        int shifts = 0;
+        owner.Transport.SendScheduleShifted = ticks => { next += ticks; shifts++; };
+        var waits = new List<double>();
+        var start = Stopwatch.GetTimestamp();
+        for (int counter = 1; Stopwatch.GetTimestamp() - start < 3 * Stopwatch.Frequency;)
+        {
+            if (Stopwatch.GetTimestamp() >= next)
+            {
+                owner.Transport.SendState(car, AuthorityTests.State(counter++));
+                next += period;
+            }
+            h.Step();
+        }
+        // after the first request the states wait a few milliseconds, not most of a period
+        h.Server.Stats.ResetSamples();
+        for (int counter = 1000; Stopwatch.GetTimestamp() - start < 5 * Stopwatch.Frequency;)
+        {
+            if (Stopwatch.GetTimestamp() >= next)
+            {
+                owner.Transport.SendState(car, AuthorityTests.State(counter++));
+                next += period;
+            }
+            h.Step();
+        }
+        var relay = h.Server.Stats.RelayMilliseconds();
+        Assert.True(shifts >= 1, "the server never asked the sender to move");
+        Assert.True(relay[relay.Length / 2] < 35, $"median wait {relay[relay.Length / 2]:0.0} ms after {shifts} requests: {string.Join(' ', relay.Select(r => r.ToString("0")))}");
+    }
+}

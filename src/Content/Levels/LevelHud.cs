@@ -97,8 +97,10 @@ public sealed class LevelHud
             () => bridge.BikeSteer(1f), () => bridge.BikeSteer(0f)).Build(bikePanel);
         Hold(buttons, "bike.handbrake", "Handbrake", Texts.Get("hud.handbrake"), "Space", Anchor.BottomRight, new Vector2(-190f, 300f), new Vector2(180f, 70f), Panel,
             () => bridge.BikeHandBrake(true), () => bridge.BikeHandBrake(false)).Build(bikePanel);
-        Hold(buttons, "bike.boost", "Boost", Texts.Get("hud.boost"), "Shift", Anchor.BottomRight, new Vector2(-380f, 150f), new Vector2(120f, 90f), Accent,
+        var bikeBoost = Hold(buttons, "bike.boost", "Boost", Texts.Get("hud.boost"), "Shift", Anchor.BottomRight, new Vector2(-410f, 150f), new Vector2(120f, 90f), Accent,
             () => bridge.BikeShift(true), () => bridge.BikeShift(false)).Build(bikePanel);
+        // like the car's: hidden unless "game.boost" is on, lit while held
+        Vehicles.BikeBoostButton.Attach(bikeBoost);
         RespawnCap().Build(bikePanel);
 
         // notices and hints
@@ -125,7 +127,8 @@ public sealed class LevelHud
         // pages
         var pause = Page("Pause page", Texts.Get("pause.title"),
             Button(buttons, "continue", "Continue", Texts.Get("pause.continue"), "Esc", Anchor.Center, new Vector2(0f, 10f), new Vector2(300f, 80f), Good, controls.Hidepausepopup),
-            Button(buttons, "pause.menu", "Menu", Texts.Get("pause.menu"), "M", Anchor.Center, new Vector2(0f, -90f), new Vector2(300f, 80f), Panel, controls.ShowMenu)).Build(canvasGo);
+            Button(buttons, "pause.retry", "Retry", Texts.Get("level.retry"), "R", Anchor.Center, new Vector2(0f, -80f), new Vector2(300f, 80f), Accent, controls.Retry),
+            Button(buttons, "pause.menu", "Menu", Texts.Get("pause.menu"), "M", Anchor.Center, new Vector2(0f, -170f), new Vector2(300f, 80f), Panel, controls.ShowMenu)).Build(canvasGo);
         pause.AddComponent<PausePage>();
         pause.SetActive(false);
         controls.Pausepage = pause;
@@ -146,6 +149,7 @@ public sealed class LevelHud
         controls.Resumepage = resume;
 
         var fail = Page("Level fail page", Texts.Get("fail.title"),
+            Button(buttons, "fail.retry", "Retry", Texts.Get("level.retry"), "R", Anchor.Center, new Vector2(0f, 40f), new Vector2(300f, 80f), Accent, controls.Retry),
             Button(buttons, "fail.menu", "Menu", Texts.Get("fail.menu"), "Enter", Anchor.Center, new Vector2(0f, -60f), new Vector2(300f, 80f), Bad, controls.ShowMenu)).Build(canvasGo);
         fail.SetActive(false);
         controls.Showlevelfailobj = fail;
@@ -265,7 +269,8 @@ public sealed class HudKeys : ScriptBehaviour
             if (c.Getintocar != null && c.Getintocar.ActiveSelf) c.Getintocar.SetActive(false);
             if (c.Getoutofcar != null && c.Getoutofcar.ActiveSelf) c.Getoutofcar.SetActive(false);
         }
-        if (c.Resumepage != null && c.Resumepage.ActiveInHierarchy)
+        bool paused = c.Pausepage != null && c.Pausepage.ActiveInHierarchy;
+        if (c.Resumepage != null && c.Resumepage.ActiveInHierarchy && !paused)
         {
             if (Input.GetKeyDown(Key.V)) c.Watchvideonow();
             else if (Input.GetKeyDown(Key.N)) c.Showlevelfailnow();
@@ -275,7 +280,8 @@ public sealed class HudKeys : ScriptBehaviour
             if (c.Levelcompleteobj != null && c.Levelcompleteobj.ActiveInHierarchy) c.Nextbuttonclicked();
             else if (c.Showlevelfailobj != null && c.Showlevelfailobj.ActiveInHierarchy) c.ShowMenu();
         }
-        if (Input.GetKeyDown(Key.M) && c.Pausepage != null && c.Pausepage.ActiveInHierarchy) c.ShowMenu();
+        if (Input.GetKeyDown(Key.M) && paused) c.ShowMenu();
+        if (Input.GetKeyDown(Key.R) && (paused || (c.Showlevelfailobj != null && c.Showlevelfailobj.ActiveInHierarchy))) c.Retry();
     }
 }
 

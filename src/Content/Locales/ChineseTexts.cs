@@ -246,6 +246,10 @@ internal static class ChineseTexts
         // chat page
         ["chat.tooLong"] = "消息太长：最多 {0} 个字符，未发送。",
 
+        // keyboard play: retry on the level pages, the name prompt's Tab hint
+        ["level.retry"] = "重新开始",
+        ["name.refocus"] = "按 Tab 继续输入昵称",
+
         // online: why the game plays offline, and round-trip times
         ["online.offline.unreachable"] = "无法连接",
         ["online.offline.lost"] = "网络连接失败",

@@ -245,6 +245,10 @@ internal static class EnglishTexts
         // chat page
         ["chat.tooLong"] = "Message too long: at most {0} characters. Not sent.",
 
+        // keyboard play: retry on the level pages, the name prompt's Tab hint
+        ["level.retry"] = "RETRY",
+        ["name.refocus"] = "Press Tab to type your name",
+
         // online: why the game plays offline, and round-trip times
         ["online.offline.unreachable"] = "Server not reachable",
         ["online.offline.lost"] = "Connection to the server lost",

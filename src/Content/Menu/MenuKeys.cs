@@ -13,6 +13,8 @@ public sealed class MenuKeys : ScriptBehaviour
 {
     public GameObject? Fade;
     public GameObject? NamePage;
+    /// <summary>The name page's "press Tab" line, shown while its field does not have the keyboard.</summary>
+    public GameObject? NameHint;
     public GameObject? ExitPanel;
     /// <summary>Buttons per page object, by key.</summary>
     public readonly Dictionary<GameObject, Dictionary<Key, List<Button>>> Pages = new();
@@ -61,8 +63,9 @@ public sealed class MenuKeys : ScriptBehaviour
         if (namePageUp)
         {
             var field = NamePage!.GetComponentInChildren<InputField>();
-            // the page asks for a name: the keyboard goes to its field at once
-            if (namePageJustOpened) field?.ActivateInputField();
+            // the page asks for a name: the keyboard goes to its field at once, and Tab gives it back after Esc
+            if (namePageJustOpened || (field is { IsFocused: false } && Input.GetKeyDown(Key.Tab))) field?.ActivateInputField();
+            if (NameHint != null) NameHint.SetActive(field is { IsFocused: false });
             // Enter in the focused field submits it; Enter anywhere else confirms too
             if (Input.GetKeyDown(Key.Enter) && (field is null || !field.IsFocused)) EnterPlayerName.Obj?.Okaybuttonclikced();
             return;

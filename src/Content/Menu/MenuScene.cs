@@ -62,12 +62,15 @@ public static class MenuScene
         var keys = new GameObject("Menu keys").AddComponent<MenuKeys>();
         keys.Fade = fade;
         keys.NamePage = name;
+        keys.NameHint = name.Transform.Find("Card/Refocus")?.GameObject;
         keys.ExitPanel = exitPanel;
         keys.Bind(main.Root, Key.Enter, main.Play);
         keys.Bind(main.Root, Key.S, main.Settings);
         keys.Bind(main.Root, Key.A, main.Achievements);
         keys.Bind(main.Root, Key.L, main.Leaderboard);
         keys.Bind(main.Root, Key.Q, main.Exit);
+        // Esc, the desktop's back key, asks the same question on the main page instead of quitting at once
+        keys.Bind(main.Root, Key.Escape, main.Exit);
         // M presses whichever sound button is showing
         keys.Bind(settings, Key.M, soundOn);
         keys.Bind(settings, Key.Escape, settingsBack);
@@ -158,6 +161,7 @@ public static class MenuScene
                             },
                         },
                         new TextBox { Name = "Name", PlaceholderKey = "name.placeholder", FontSize = 30, CharacterLimit = NameCharacterLimit, Position = new Vector2(0f, 20f), Size = new Vector2(460f, 72f), Into = f => field = f },
+                        new Label { Name = "Refocus", TextKey = "name.refocus", FontSize = 20, Bold = true, Color = MenuStyle.Orange, Position = new Vector2(0f, 80f), Size = new Vector2(560f, 28f), Active = false },
                         new Label { Name = "Minlength", TextKey = "name.tooshort", FontSize = 24, Bold = true, Color = MenuStyle.Red, Position = new Vector2(0f, -45f), Size = new Vector2(520f, 36f), Into = t => warning = t },
                         new PushButton { Name = "Okay", TextKey = "name.ok", FontSize = 34, Bold = true, Key = "Enter", Color = MenuStyle.Green, CornerRadius = 34f, Position = new Vector2(0f, -125f), Size = new Vector2(260f, 90f), Into = x => ok = x },
                     },
@@ -168,6 +172,7 @@ public static class MenuScene
         page._inputtext = field;
         page._Minlength = warning;
         ok!.OnClick.AddListener(page.Okaybuttonclikced);
+        field!.OnValueChanged.AddListener(page.Nameedited);
         field!.OnSubmit.AddListener(_ =>
         {
             page.Okaybuttonclikced();

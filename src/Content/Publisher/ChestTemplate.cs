@@ -40,7 +40,7 @@ public static class ChestTemplate
             },
             new Picture { Name = "BarFrame", Color = new Color(0.32f, 0.30f, 0.36f), Sprite = "rounded", RaycastTarget = false, Position = new Vector2(0f, -130f), Size = new Vector2(576f, 50f) },
             new Bar { Name = "slider", Fill = new Color(1f, 0.72f, 0.1f), Position = new Vector2(0f, -130f), Size = new Vector2(560f, 34f), Into = b => slider = b },
-            new PushButton { Name = "TouchBtn", TextKey = "chest.tap", FontSize = 40, Color = UiPalette.Orange, CornerRadius = 48f, Position = new Vector2(0f, -240f), Size = new Vector2(280f, 96f), Into = b => tap = b },
+            new PushButton { Name = "TouchBtn", TextKey = "chest.tap", FontSize = 40, Key = CheckTouch.TapKey, Color = UiPalette.Orange, CornerRadius = 48f, Position = new Vector2(0f, -215f), Size = new Vector2(280f, 100f), Into = b => tap = b },
         ];
         foreach (var part in parts) part.Build(root);
         slider!.Interactable = false; // the bar is filled by tapping, not by dragging

@@ -119,6 +119,14 @@ public static class PublisherScenes
         }.Build(splash);
 
         var dialog = BuildConsentDialog(page.Transform, out var accept, out var refuse, out var policy);
+        // the keyboard: Enter accepts, Esc refuses, P opens the policy; Tab walks the buttons and Space presses the one in focus
+        var keys = dialog.AddComponent<KeyFocus>();
+        keys.Add(accept);
+        keys.Add(refuse);
+        keys.Add(policy);
+        keys.Bind(Key.Enter, accept);
+        keys.Bind(Key.Escape, refuse);
+        keys.Bind(Key.P, policy);
 
         // Added last: the page looks its texts and dialog up when it is created.
         var yinSi = page.AddComponent<YinSi>();
@@ -151,9 +159,9 @@ public static class PublisherScenes
                             },
                         },
                         new Label { Name = "Body", TextKey = TermsText, FontSize = 22, Alignment = TextAnchor.UpperLeft, Color = UiPalette.Ink, Position = new Vector2(0f, 50f), Size = new Vector2(670f, 200f), Into = t => t.LineSpacing = 1.2f },
-                        new PushButton { Name = "PolicyLink", TextKey = "privacy.policylink", FontSize = 22, TextColor = new Color(0.15f, 0.42f, 0.9f), Color = new Color(1f, 1f, 1f, 0f), Sprite = null, Position = new Vector2(0f, -90f), Size = new Vector2(300f, 44f), Into = b => p = b },
-                        new PushButton { Name = "Refuse", TextKey = "privacy.refuse", FontSize = 30, TextColor = UiPalette.Ink, Color = new Color(0.82f, 0.83f, 0.86f), Position = new Vector2(-160f, -182f), Size = new Vector2(260f, 74f), Into = b => r = b },
-                        new PushButton { Name = "Accept", TextKey = "privacy.accept", FontSize = 30, Color = UiPalette.Orange, Position = new Vector2(160f, -182f), Size = new Vector2(260f, 74f), Into = b => a = b },
+                        new PushButton { Name = "PolicyLink", TextKey = "privacy.policylink", FontSize = 22, Key = "P", TextColor = new Color(0.15f, 0.42f, 0.9f), Color = new Color(0.92f, 0.94f, 0.98f), Position = new Vector2(0f, -85f), Size = new Vector2(300f, 70f), Into = b => p = b },
+                        new PushButton { Name = "Refuse", TextKey = "privacy.refuse", FontSize = 30, Key = "Esc", TextColor = UiPalette.Ink, Color = new Color(0.82f, 0.83f, 0.86f), Position = new Vector2(-160f, -182f), Size = new Vector2(260f, 84f), Into = b => r = b },
+                        new PushButton { Name = "Accept", TextKey = "privacy.accept", FontSize = 30, Key = "Enter", Color = UiPalette.Orange, Position = new Vector2(160f, -182f), Size = new Vector2(260f, 84f), Into = b => a = b },
                     },
                 },
             },
@@ -171,7 +179,7 @@ public static class PublisherScenes
         Backdrop(canvas.Transform);
         Title(canvas.Transform, 150f);
 
-        var button = new PushButton { Name = "StartButton", TextKey = "start.button", FontSize = 44, Color = UiPalette.Orange, CornerRadius = 55f, Position = new Vector2(0f, -110f), Size = new Vector2(340f, 110f) }.Build<Button>(canvas);
+        var button = new PushButton { Name = "StartButton", TextKey = "start.button", FontSize = 44, Key = "Enter", Color = UiPalette.Orange, CornerRadius = 55f, Position = new Vector2(0f, -110f), Size = new Vector2(340f, 110f) }.Build<Button>(canvas);
         var start = button.GameObject.AddComponent<MyStartGame>();
         button.OnClick.AddListener(start.startGame);
         new Picture

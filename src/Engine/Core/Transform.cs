@@ -267,6 +267,15 @@ public sealed class Transform : Component
         if (InUI) UI.UIChanges.Restructured(GameObject);
     }
 
+    /// <summary>Move to <paramref name="index"/> among its siblings (clamped to their range).</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (parent is null) return;
+        parent.children.Remove(this);
+        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        if (InUI) UI.UIChanges.Restructured(GameObject);
+    }
+
     /// <summary>This transform's own pose changed.</summary>
     private void Changed()
     {

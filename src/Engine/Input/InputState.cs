@@ -27,6 +27,10 @@ public sealed class InputState
     /// <summary>Which keys reach the game while a page holds the keyboard (null: all of them).</summary>
     public IKeyGate? KeyGate { get; set; }
 
+    private readonly List<IInputModal> modals = new();
+    /// <summary>Keys an overlay has acted on this frame: nothing else sees them go down.</summary>
+    private readonly HashSet<Key> consumed = new();
+
     private bool GateClosed => KeyGate is { Closed: true };
     private bool Allowed(Key key) => KeyGate is not { Closed: true } gate || gate.Lets(key);
     private bool Held(Key key) => currentKeys.Contains(key) && Allowed(key);
@@ -49,6 +53,7 @@ public sealed class InputState
         SetCopy.Copy(currentMouse, previousMouse);
 
         raw.ClearEdges();
+        consumed.Clear();
         Source.Poll(raw, dt);
 
         // Presses and releases between two frames still show, each for a frame of its own.
@@ -161,29 +166,66 @@ public sealed class InputState
 
     public int TouchCount => touchCount;
     public Touch GetTouch(int index) => index < touchCount ? touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>Register an overlay that takes all input while it shows (kept until removed).</summary>
+    public void AddModal(IInputModal modal) { if (!modals.Contains(modal)) modals.Add(modal); }
+
+    public void RemoveModal(IInputModal modal) => modals.Remove(modal);
+
+    /// <summary>The frontmost registered overlay that shows now, if any.</summary>
+    public IInputModal? TopModal
+    {
+        get
+        {
+            IInputModal? top = null;
+            foreach (var m in modals)
+                if (m.TakesInput && (top is null || m.ModalOrder > top.ModalOrder)) top = m;
+            return top;
+        }
+    }
+
+    /// <summary>An overlay takes the input: the game reads idle keys, buttons, axes and pointer.</summary>
+    public bool ModalShowing => TopModal is not null;
+
+    /// <summary>
+    /// For the frontmost overlay only: <paramref name="key"/> went down this frame (whatever a page's key
+    /// gate lets through). The press is used up: nothing else, overlay or game, sees it this frame.
+    /// </summary>
+    public bool ModalKeyDown(IInputModal owner, Key key)
+    {
+        if (!ReferenceEquals(TopModal, owner) || consumed.Contains(key)) return false;
+        if (!currentKeys.Contains(key) || previousKeys.Contains(key)) return false;
+        consumed.Add(key);
+        return true;
+    }
+
+    /// <summary>Whether an overlay used up this frame's press of <paramref name="key"/>.</summary>
+    public bool Consumed(Key key) => consumed.Contains(key);
 }
 
 /// <summary>Static access to the current runtime's input. While a text field has the keyboard, keys, buttons and
-/// axes read as idle here (the typed text goes to the field, not to the game).</summary>
+/// axes read as idle here (the typed text goes to the field, not to the game); while an overlay takes the input
+/// (<see cref="IInputModal"/>) the pointer reads idle too, and a key an overlay used up does not go down here.</summary>
 public static class Input
 {
     private static InputState S => GameRuntime.Require().Input;
-    private static bool Typing => S.TextEntryActive;
+    private static bool Modal => S.ModalShowing;
+    private static bool Typing => S.TextEntryActive || Modal;
     public static bool GetKey(Key key) => !Typing && S.GetKey(key);
-    public static bool GetKeyDown(Key key) => !Typing && S.GetKeyDown(key);
+    public static bool GetKeyDown(Key key) => !Typing && !S.Consumed(key) && S.GetKeyDown(key);
     public static bool GetKeyUp(Key key) => !Typing && S.GetKeyUp(key);
     public static bool GetButton(string name) => !Typing && S.GetButton(name);
     public static bool GetButtonDown(string name) => !Typing && S.GetButtonDown(name);
     public static bool GetButtonUp(string name) => !Typing && S.GetButtonUp(name);
     public static float GetAxis(string name) => Typing ? 0f : S.GetAxis(name);
     public static float GetAxisRaw(string name) => Typing ? 0f : S.GetAxisRaw(name);
-    public static bool GetMouseButton(int b) => S.GetMouseButton(b);
-    public static bool GetMouseButtonDown(int b) => S.GetMouseButtonDown(b);
-    public static bool GetMouseButtonUp(int b) => S.GetMouseButtonUp(b);
+    public static bool GetMouseButton(int b) => !Modal && S.GetMouseButton(b);
+    public static bool GetMouseButtonDown(int b) => !Modal && S.GetMouseButtonDown(b);
+    public static bool GetMouseButtonUp(int b) => !Modal && S.GetMouseButtonUp(b);
     public static Vector2 MousePosition => S.MousePosition;
-    public static int TouchCount => S.TouchCount;
-    public static Touch GetTouch(int i) => S.GetTouch(i);
-    public static bool AnyKey => S.AnyKey;
+    public static int TouchCount => Modal ? 0 : S.TouchCount;
+    public static Touch GetTouch(int i) => Modal ? throw new ArgumentOutOfRangeException(nameof(i)) : S.GetTouch(i);
+    public static bool AnyKey => !Modal && S.AnyKey;
     /// <summary>See <see cref="InputState.KeyGate"/>.</summary>
     public static IKeyGate? KeyGate { get => S.KeyGate; set => S.KeyGate = value; }
     public static int ScreenWidth => S.ScreenWidth;

@@ -89,6 +89,8 @@ public sealed class InputField : Selectable
     {
         if (!IsFocused) return;
         if (!IsActiveAndEnabled || !IsInteractable()) { DeactivateInputField(); return; }
+        // an overlay in front takes the keyboard: the field keeps its focus but gets nothing
+        if (input.ModalShowing) return;
 
         foreach (char c in input.TypedThisFrame)
         {
@@ -99,8 +101,8 @@ public sealed class InputField : Selectable
                 SetText(text + c, true);
         }
 
-        if (input.GetKeyDown(Key.Enter)) { Submit(); return; }
-        if (input.GetKeyDown(Key.Escape)) { UISystem.Current?.SetSelectedGameObject(null); DeactivateInputField(); return; }
+        if (input.GetKeyDown(Key.Enter) && !input.Consumed(Key.Enter)) { Submit(); return; }
+        if (input.GetKeyDown(Key.Escape) && !input.Consumed(Key.Escape)) { UISystem.Current?.SetSelectedGameObject(null); DeactivateInputField(); return; }
 
         if (input.GetKey(Key.Backspace))
         {

@@ -4,13 +4,15 @@ namespace StuntDrive.Game;
 
 /// <summary>
 /// While a level page is up (the resume offer, level complete, level fail, pause) only that page's
-/// own keys reach the game; respawn, get in/out, jump and driving wait until it is gone.
+/// own keys reach the game; respawn, get in/out, jump and driving wait until it is gone. The pause page
+/// comes first: opened over the resume offer (Esc there pauses its countdown) it answers the keys.
 /// </summary>
 public sealed class LevelPageKeys(UIcontrols hud) : IKeyGate
 {
-    public static readonly Key[] ResumePage = [Key.V, Key.N];
-    public static readonly Key[] EndPage = [Key.Enter];
-    public static readonly Key[] PausePage = [Key.Escape, Key.M];
+    public static readonly Key[] ResumePage = [Key.V, Key.N, Key.Escape];
+    public static readonly Key[] CompletePage = [Key.Enter];
+    public static readonly Key[] FailPage = [Key.Enter, Key.R];
+    public static readonly Key[] PausePage = [Key.Escape, Key.M, Key.R];
 
     public bool Closed => OpenPageKeys() is not null;
 
@@ -18,9 +20,10 @@ public sealed class LevelPageKeys(UIcontrols hud) : IKeyGate
 
     private Key[]? OpenPageKeys()
     {
-        if (Up(hud.Resumepage) || hud.Showingresumepage) return ResumePage;
-        if (Up(hud.Levelcompleteobj) || Up(hud.Showlevelfailobj)) return EndPage;
         if (Up(hud.Pausepage)) return PausePage;
+        if (Up(hud.Resumepage) || hud.Showingresumepage) return ResumePage;
+        if (Up(hud.Levelcompleteobj)) return CompletePage;
+        if (Up(hud.Showlevelfailobj)) return FailPage;
         return null;
     }
 

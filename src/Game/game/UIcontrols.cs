@@ -75,7 +75,9 @@ public class UIcontrols : ScriptBehaviour
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.R) && PlayercontrolUI.Obj != null) PlayercontrolUI.Obj.Showcontrols();
+        // R is the respawn key while playing; on the pause and fail pages it is their retry
+        bool pageUp = pageKeys is { Closed: true };
+        if (Input.GetKeyDown(Key.R) && !pageUp && PlayercontrolUI.Obj != null) PlayercontrolUI.Obj.Showcontrols();
         if (Input.GetKeyDown(Key.Escape) && Outcome == LevelOutcome.None)
         {
             if (Pausepage != null && Pausepage.ActiveSelf) Hidepausepopup(); else Showpausepopup();
@@ -255,12 +257,39 @@ public class UIcontrols : ScriptBehaviour
 
     public void ShowMenu()
     {
+        Log.Info($"LEVEL{Levelselection.Currentlevel}: back to the menu");
         Time.TimeScale = 1f;
         Show(Getoutofcar, false);
         Show(Loadingset, true);
         Scenes.Load("Menu");
         AdActions.HideLCMoreGames();
     }
+
+    /// <summary>Retry on the pause and fail pages: the same level again with the same vehicle, started as
+    /// the garage's Play starts a level (the start chest, then a fresh level scene and a fresh room).</summary>
+    public void Retry()
+    {
+        if (retrying) return;
+        retrying = true;
+        Time.TimeScale = 1f;
+        Show(Pausepage, false);
+        Show(Getoutofcar, false);
+        Show(Loadingset, true);
+        MultiPlayerManager_Dvk.leaveRoom();
+        AdActions.HideLCMoreGames();
+        string scene = LevelScenePrefix + Levelselection.Currentlevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        GameAdManager.StartGame(() =>
+        {
+            Log.Info($"Retry {scene} with {Instantiateplayervehilce.Selectedvehiclename}");
+            // the new run starts clean: the flags a failure left would hold the character still
+            Menupage.Isfromelevelfail = false;
+            Menupage.Isfromlevelcomplete = false;
+            Scenes.LoadAsync(scene);
+        });
+    }
+
+    private const string LevelScenePrefix = "LEVEL";
+    private bool retrying;
 
     public void Nextbuttonclicked()
     {

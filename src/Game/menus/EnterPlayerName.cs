@@ -22,6 +22,12 @@ public class EnterPlayerName : ScriptBehaviour
         if (_Minlength != null) _Minlength.GameObject.SetActive(false);
     }
 
+    /// <summary>The typed name changed: the "too short" line goes once the name is long enough.</summary>
+    public void Nameedited(string typed)
+    {
+        if (typed.Length >= MinLength && _Minlength != null) _Minlength.GameObject.SetActive(false);
+    }
+
     public void Okaybuttonclikced()
     {
         var typed = _inputtext != null ? _inputtext.Text : "";

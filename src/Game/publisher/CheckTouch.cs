@@ -6,10 +6,13 @@ namespace StuntDrive.Game;
 /// <summary>
 /// The tap-to-open chest: a bar the player fills by tapping while it sinks by itself. Reaching 0.2
 /// asks for an interstitial, reaching 0.6 for a rewarded video; a second later the chest closes and
-/// the continuation runs.
+/// the continuation runs. While it shows it takes all input; Space or Enter taps, as the tap button's key
+/// badge says (it cannot be closed before it is filled).
 /// </summary>
-public sealed class CheckTouch : ScriptBehaviour
+public sealed class CheckTouch : ScriptBehaviour, IInputModal
 {
+    /// <summary>The key printed on the tap button; Enter taps too.</summary>
+    public const string TapKey = "Space";
     public const string TemplatePath = "Template/UITemplate/ChestTouch";
 
     private static CheckTouch? instance;
@@ -53,8 +56,24 @@ public sealed class CheckTouch : ScriptBehaviour
         chest.GameObject.SetActive(true);
     }
 
+    public bool TakesInput => !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    public int ModalOrder => GetComponent<Canvas>() is { } canvas ? canvas.SortingOrder : 0;
+
+    protected override void OnDestroy()
+    {
+        if (GameRuntime.Current is { } runtime) runtime.Input.RemoveModal(this);
+    }
+
+    protected override void OnUpdate()
+    {
+        var input = GameRuntime.Require().Input;
+        if (input.ModalKeyDown(this, Key.Space) || input.ModalKeyDown(this, Key.Enter)) TouchCheck();
+    }
+
     protected override void OnCreate()
     {
+        GameRuntime.Require().Input.AddModal(this);
         Instance = this;
         DontDestroyOnLoad(GameObject);
         origin = box != null ? box!.Transform.LocalPosition.Y : 0f;

@@ -7,10 +7,12 @@ namespace StuntDrive.Packages.Ads;
 /// <summary>
 /// What the desktop ad networks show: a full-screen interstitial with a close button, and a rewarded
 /// video that counts down in unscaled time with a skip button (skipping gives no reward). One canvas
-/// above the game, kept across scenes.
+/// above the game, kept across scenes. While either shows it takes all input: Esc or Enter closes the
+/// interstitial, Esc skips the video, as the key badges on their buttons say.
 /// </summary>
-public sealed class DesktopAdOverlay : ScriptBehaviour
+public sealed class DesktopAdOverlay : ScriptBehaviour, IInputModal
 {
+    private const string CloseKey = "Esc";
     public const string ObjectName = "AdNetworkOverlay";
     public const int SortingOrder = 1100;
 
@@ -18,7 +20,7 @@ public sealed class DesktopAdOverlay : ScriptBehaviour
     private static readonly Color CardColour = new(0.16f, 0.55f, 0.95f);
     private static readonly Color CountdownColour = new(1f, 0.8f, 0.3f);
     private static readonly Vector2 CardSize = new(760f, 430f);
-    private static readonly Vector2 CloseSize = new(52f, 52f);
+    private static readonly Vector2 CloseSize = new(64f, 64f);
 
     private GameObject? interstitial, video;
     private Text? interstitialTitle, countdown;
@@ -35,7 +37,26 @@ public sealed class DesktopAdOverlay : ScriptBehaviour
         DontDestroyOnLoad(canvas);
         var overlay = canvas.AddComponent<DesktopAdOverlay>();
         overlay.Build(canvas);
+        GameRuntime.Require().Input.AddModal(overlay);
         return overlay;
+    }
+
+    public bool TakesInput => !IsDestroyed && (InterstitialShown || VideoShown);
+
+    public int ModalOrder => SortingOrder;
+
+    protected override void OnDestroy()
+    {
+        if (GameRuntime.Current is { } runtime) runtime.Input.RemoveModal(this);
+    }
+
+    private bool KeyDown(Key key) => GameRuntime.Require().Input.ModalKeyDown(this, key);
+
+    protected override void OnUpdate()
+    {
+        // the video is built after the interstitial, so it is the one in front
+        if (VideoShown) { if (KeyDown(Key.Escape)) SkipVideo(); }
+        else if (InterstitialShown && (KeyDown(Key.Escape) || KeyDown(Key.Enter))) CloseInterstitial();
     }
 
     private void Build(GameObject root)
@@ -52,7 +73,7 @@ public sealed class DesktopAdOverlay : ScriptBehaviour
                     {
                         new Label { Name = "Title", FontSize = 52, Position = new Vector2(0f, 50f), Size = new Vector2(700f, 80f), Into = t => interstitialTitle = t },
                         new Label { Name = "Body", TextKey = "ads.interstitial.body", FontSize = 28, Color = new Color(0.9f, 0.95f, 1f), Position = new Vector2(0f, -40f), Size = new Vector2(700f, 50f) },
-                        new PushButton { Name = "Close", Text = "X", FontSize = 26, Sprite = "circle", Color = new Color(0f, 0f, 0f, 0.45f), Anchor = Anchor.TopRight, Position = new Vector2(-34f, -34f), Size = CloseSize, OnClick = CloseInterstitial },
+                        new PushButton { Name = "Close", Text = "X", FontSize = 26, Sprite = "circle", Color = new Color(0f, 0f, 0f, 0.45f), Key = CloseKey, Anchor = Anchor.TopRight, Position = new Vector2(-40f, -40f), Size = CloseSize, OnClick = CloseInterstitial },
                     },
                 },
             },
@@ -66,7 +87,7 @@ public sealed class DesktopAdOverlay : ScriptBehaviour
                 new Picture { Name = "Play", Sprite = "play", Color = new Color(1f, 1f, 1f, 0.85f), Position = new Vector2(0f, 60f), Size = new Vector2(140f, 140f) },
                 new Label { Name = "Title", TextKey = "ads.video.title", FontSize = 40, Position = new Vector2(0f, -60f), Size = new Vector2(600f, 60f) },
                 new Label { Name = "Countdown", FontSize = 28, Color = CountdownColour, Position = new Vector2(0f, -120f), Size = new Vector2(600f, 50f), Into = t => countdown = t },
-                new PushButton { Name = "Skip", TextKey = "ads.video.skip", FontSize = 22, Color = new Color(1f, 1f, 1f, 0.2f), Anchor = Anchor.TopRight, Position = new Vector2(-150f, -50f), Size = new Vector2(240f, 56f), OnClick = SkipVideo },
+                new PushButton { Name = "Skip", TextKey = "ads.video.skip", FontSize = 22, Key = CloseKey, Color = new Color(1f, 1f, 1f, 0.2f), Anchor = Anchor.TopRight, Position = new Vector2(-150f, -60f), Size = new Vector2(240f, 76f), OnClick = SkipVideo },
             },
         }.Build(root);
     }

@@ -170,7 +170,13 @@ public sealed class DesktopPublisherSdk : INativePlatform
         NotifyChanged();
     }
 
-    public void CloseAdvert() { AdvertShown = false; NotifyChanged(); }
+    public void CloseAdvert()
+    {
+        if (!AdvertShown) return;
+        Log.Info("[desktop SDK] interstitial closed");
+        AdvertShown = false;
+        NotifyChanged();
+    }
     public void CloseBanner() { BannerShown = false; NotifyChanged(); }
     public void ClosePage() { Page = InfoPage.None; NotifyChanged(); }
 }

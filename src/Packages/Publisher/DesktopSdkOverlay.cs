@@ -7,9 +7,12 @@ namespace StuntDrive.Packages.Publisher;
 /// <summary>
 /// What the desktop SDK shows: a full-screen advert with a close button, a banner strip, a video that
 /// counts down with a skip button, and a service page. One canvas above everything, kept across scenes.
+/// While the advert, the video or the page shows it takes all input: Esc (or Enter) closes the advert and
+/// the page, Esc skips the video, as the key badges on their buttons say.
 /// </summary>
-public sealed class DesktopSdkOverlay : ScriptBehaviour
+public sealed class DesktopSdkOverlay : ScriptBehaviour, IInputModal
 {
+    private const string CloseKey = "Esc";
     public const string ObjectName = "PublisherSdkOverlay";
     public const int SortingOrder = 1000;
 
@@ -26,7 +29,35 @@ public sealed class DesktopSdkOverlay : ScriptBehaviour
         overlay.sdk = sdk;
         overlay.Build(canvas.Transform);
         overlay.Refresh();
+        GameRuntime.Require().Input.AddModal(overlay);
         return overlay;
+    }
+
+    /// <summary>The advert, the video or a service page shows (the banner strip leaves the game its input).</summary>
+    public bool TakesInput => !IsDestroyed && sdk is not null && (sdk.AdvertShown || sdk.Video is not null || sdk.Page != InfoPage.None);
+
+    public int ModalOrder => SortingOrder;
+
+    protected override void OnDestroy()
+    {
+        if (GameRuntime.Current is { } runtime) runtime.Input.RemoveModal(this);
+    }
+
+    private bool KeyDown(Key key) => GameRuntime.Require().Input.ModalKeyDown(this, key);
+
+    /// <summary>The keys of what shows in front: the video over the page over the advert.</summary>
+    private void HandleKeys()
+    {
+        if (sdk is null || !TakesInput) return;
+        if (sdk.Video is not null)
+        {
+            if (KeyDown(Key.Escape)) sdk.SkipVideo();
+        }
+        else if (sdk.Page != InfoPage.None)
+        {
+            if (KeyDown(Key.Escape) || KeyDown(Key.Enter)) sdk.ClosePage();
+        }
+        else if (sdk.AdvertShown && (KeyDown(Key.Escape) || KeyDown(Key.Enter))) sdk.CloseAdvert();
     }
 
     public GameObject? Advert => advert;
@@ -49,7 +80,7 @@ public sealed class DesktopSdkOverlay : ScriptBehaviour
                         new Label { Name = "Tag", TextKey = "sdk.ad.tag", FontSize = 20, Anchor = Anchor.TopLeft, Position = new Vector2(55f, -30f), Size = new Vector2(70f, 32f) },
                         new Label { Name = "Title", TextKey = "sdk.advert.title", FontSize = 56, Position = new Vector2(0f, 60f), Size = new Vector2(700f, 80f) },
                         new Label { Name = "Body", TextKey = "sdk.advert.body", FontSize = 28, Color = new Color(1f, 0.93f, 0.8f), Position = new Vector2(0f, -30f), Size = new Vector2(700f, 50f) },
-                        CloseButton("Close", Anchor.TopRight, new Vector2(-34f, -34f), new Vector2(52f, 52f), () => sdk?.CloseAdvert()),
+                        CloseButton("Close", Anchor.TopRight, new Vector2(-40f, -40f), new Vector2(64f, 64f), () => sdk?.CloseAdvert(), CloseKey),
                     },
                 },
             },
@@ -73,7 +104,7 @@ public sealed class DesktopSdkOverlay : ScriptBehaviour
             {
                 new Label { Name = "Title", FontSize = 44, Color = new Color(0.12f, 0.12f, 0.16f), Anchor = Anchor.Top, Position = new Vector2(0f, -80f), Size = new Vector2(1000f, 80f), Into = t => pageTitle = t },
                 new Label { Name = "Body", FontSize = 26, Alignment = TextAnchor.UpperCenter, Color = new Color(0.3f, 0.3f, 0.36f), Size = new Vector2(1000f, 360f), Into = t => pageBody = t },
-                new PushButton { Name = "Back", TextKey = "sdk.page.back", FontSize = 28, OnClick = () => sdk?.ClosePage(), Anchor = Anchor.Bottom, Position = new Vector2(0f, 90f), Size = new Vector2(240f, 70f) },
+                new PushButton { Name = "Back", TextKey = "sdk.page.back", FontSize = 28, Key = CloseKey, OnClick = () => sdk?.ClosePage(), Anchor = Anchor.Bottom, Position = new Vector2(0f, 90f), Size = new Vector2(240f, 80f) },
             },
         }.Build(root);
 
@@ -85,15 +116,15 @@ public sealed class DesktopSdkOverlay : ScriptBehaviour
                 new Picture { Name = "Play", Color = new Color(1f, 1f, 1f, 0.85f), Sprite = "play", Position = new Vector2(0f, 60f), Size = new Vector2(140f, 140f) },
                 new Label { Name = "Title", TextKey = "sdk.video.title", FontSize = 40, Position = new Vector2(0f, -60f), Size = new Vector2(600f, 60f) },
                 new Label { Name = "Countdown", FontSize = 28, Color = new Color(1f, 0.8f, 0.3f), Position = new Vector2(0f, -120f), Size = new Vector2(600f, 50f), Into = t => countdown = t },
-                new PushButton { Name = "Skip", TextKey = "sdk.video.skip", FontSize = 22, Color = new Color(1f, 1f, 1f, 0.2f), OnClick = () => sdk?.SkipVideo(), Anchor = Anchor.TopRight, Position = new Vector2(-140f, -50f), Size = new Vector2(220f, 56f) },
+                new PushButton { Name = "Skip", TextKey = "sdk.video.skip", FontSize = 22, Key = CloseKey, Color = new Color(1f, 1f, 1f, 0.2f), OnClick = () => sdk?.SkipVideo(), Anchor = Anchor.TopRight, Position = new Vector2(-140f, -60f), Size = new Vector2(220f, 76f) },
             },
         }.Build(root);
     }
 
-    private static PushButton CloseButton(string name, Anchor anchor, Vector2 position, Vector2 size, Action onClick) => new()
+    private static PushButton CloseButton(string name, Anchor anchor, Vector2 position, Vector2 size, Action onClick, string key = "") => new()
     {
         Name = name, Anchor = anchor, Position = position, Size = size, Color = new Color(0f, 0f, 0f, 0.45f), Sprite = "circle",
-        Icon = "cross", IconSize = new Vector2(24f, 24f), OnClick = onClick,
+        Icon = "cross", IconSize = new Vector2(24f, 24f), OnClick = onClick, Key = key,
     };
 
     /// <summary>Show what the SDK currently shows.</summary>
@@ -125,5 +156,9 @@ public sealed class DesktopSdkOverlay : ScriptBehaviour
         countdown.Value = Texts.Format("sdk.video.countdown", seconds);
     }
 
-    protected override void OnUpdate() => UpdateCountdown();
+    protected override void OnUpdate()
+    {
+        HandleKeys();
+        UpdateCountdown();
+    }
 }

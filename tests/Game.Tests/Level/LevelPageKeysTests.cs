@@ -8,7 +8,7 @@ namespace StuntDrive.Game.Tests.Level;
 /// <summary>A page over the level takes the keyboard: only its own keys act until it is gone.</summary>
 public class LevelPageKeysTests : LevelFixture
 {
-    private static readonly Key[] GameplayKeys = [Key.R, Key.E, Key.F, Key.T, Key.Escape, Key.Space];
+    private static readonly Key[] GameplayKeys = [Key.R, Key.E, Key.F, Key.T, Key.Space];
 
     private Vector3 StandWithASavePointAhead()
     {
@@ -68,7 +68,7 @@ public class LevelPageKeysTests : LevelFixture
         var where = StandWithASavePointAhead();
         TapEach([Key.Escape]);
         Assert.True(Hud.Pausepage!.ActiveSelf);
-        TapEach([Key.R, Key.T, Key.E]);
+        TapEach([Key.T, Key.E, Key.F, Key.Space]); // (R there is the page's own retry)
         Assert.True(Vector3.Distance(where, Character.Transform.Position) < 0.3f);
         TapEach([Key.Escape]);
         Assert.False(Hud.Pausepage.ActiveSelf);

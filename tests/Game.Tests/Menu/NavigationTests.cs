@@ -169,7 +169,65 @@ public class NavigationTests : MenuFixture
     }
 
     [Fact]
-    public void Esc_goes_back_from_a_page_and_quits_only_from_the_main_page()
+    public void After_Esc_the_name_field_gets_the_keyboard_back_by_Tab_or_a_click_and_the_too_short_line_goes_once_the_name_is_long_enough()
+    {
+        Store(name: "");
+        OpenMenu();
+        var field = Control("EnterPlayerName/Card/Name").GetComponent<InputField>()!;
+        Keys.Type("Rac");
+        Runtime.RunFrames(2);
+        Tap(Key.Enter);
+        Assert.True(Showing("EnterPlayerName/Card/Minlength"));
+        Tap(Key.Escape);
+        Assert.False(field.IsFocused);
+        Assert.True(Showing("EnterPlayerName/Card/Refocus"));
+        Assert.False(Runtime.App.QuitRequested);
+        Tap(Key.Tab);
+        Assert.True(field.IsFocused);
+        Assert.False(Showing("EnterPlayerName/Card/Refocus"));
+        Keys.Type("e");
+        Runtime.RunFrames(2);
+        Assert.Equal("Race", field.Text);
+        Assert.False(Showing("EnterPlayerName/Card/Minlength"));
+        Tap(Key.Escape);
+        Assert.False(field.IsFocused);
+        Click("EnterPlayerName/Card/Name");
+        Assert.True(field.IsFocused);
+        Keys.Type("r");
+        Runtime.RunFrames(2);
+        Tap(Key.Enter);
+        Assert.Equal("Racer", Prefs.GetString(EnterPlayerName.NameKey, ""));
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    public void An_advert_over_the_name_prompt_takes_the_typing_and_its_closing_key_and_the_field_keeps_the_keyboard(Key close)
+    {
+        Store(name: "");
+        OpenMenu();
+        var field = Control("EnterPlayerName/Card/Name").GetComponent<InputField>()!;
+        Keys.Type("Ra");
+        Runtime.RunFrames(2);
+        AdManager.Instance.DelayNative();
+        Runtime.RunFrames(1);
+        var sdk = Packages.Publisher.DesktopPublisherSdk.Current!;
+        Assert.True(sdk.AdvertShown);
+        Keys.Type("xx");
+        Runtime.RunFrames(2);
+        Tap(close);
+        Assert.False(sdk.AdvertShown);
+        Assert.Equal("Ra", field.Text);
+        Assert.True(field.IsFocused);
+        Assert.False(Showing("EnterPlayerName/Card/Minlength"));
+        Keys.Type("cer");
+        Runtime.RunFrames(2);
+        Tap(Key.Enter);
+        Assert.Equal("Racer", Prefs.GetString(EnterPlayerName.NameKey, ""));
+    }
+
+    [Fact]
+    public void Esc_goes_back_from_a_page_and_on_the_main_page_asks_as_Q_does()
     {
         Store();
         OpenMenu();
@@ -185,7 +243,15 @@ public class NavigationTests : MenuFixture
         Tap(Key.Escape);
         Assert.False(Showing("ExitPopUp/ExitInNoNet"));
         Assert.False(Runtime.App.QuitRequested);
+        // Esc on the main page asks the same question; No keeps the game, Yes (Enter) quits
         Tap(Key.Escape);
+        Assert.True(Showing("ExitPopUp/ExitInNoNet"));
+        Assert.False(Runtime.App.QuitRequested);
+        Tap(Key.N);
+        Assert.False(Showing("ExitPopUp/ExitInNoNet"));
+        Assert.True(Showing("Menupage"));
+        Tap(Key.Escape);
+        Tap(Key.Enter);
         Assert.True(Runtime.App.QuitRequested);
     }
 

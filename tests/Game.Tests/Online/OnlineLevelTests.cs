@@ -8,6 +8,9 @@ namespace StuntDrive.Game.Tests.Online;
 
 public class OnlineLevelTests : OnlineLevelFixture
 {
+    /// <summary>How long the server holds a state before its room's relay, at most (it asks senders to arrive so).</summary>
+    private const float RelayAllowance = 0.025f;
+
     private CarNetSync RemoteCar(Bot bot, int n, Vector3 at, string template = "Vehicles/Hatchback")
     {
         int view = bot.Transport.LocalActor * 1000 + n;
@@ -81,7 +84,8 @@ public class OnlineLevelTests : OnlineLevelFixture
             worstSide = MathF.Max(worstSide, new Vector2(p.X - start.X, p.Y - start.Y).Length());
         }
         // a fixed delay behind, plus the trip through the server (a frame or two here)
-        Assert.InRange(fewestBehind, RemotePoseBuffer.Delay - 0.01f, RemotePoseBuffer.Delay + 0.06f);
+        // behind by the drawing delay, plus the ~20 ms a state waits on the server for its room's relay and a frame
+        Assert.InRange(fewestBehind, RemotePoseBuffer.Delay - 0.01f, RemotePoseBuffer.Delay + RelayAllowance + 0.06f);
         Assert.True(mostBehind - fewestBehind < 0.04f, $"the delay wandered from {fewestBehind:0.000} to {mostBehind:0.000} s");
         Assert.True(worstSide < 0.05f, $"{worstSide:0.000} units off the straight");
         Assert.True(copy.carController!.ExternallyControlled);
@@ -128,6 +132,8 @@ public class OnlineLevelTests : OnlineLevelFixture
         int view = bike.GetComponent<NetworkView>()!.ViewId;
         var velocity = new Vector3(0, 0, 15);
         float t0 = Time.GameTime, next = t0, fewestBehind = float.MaxValue, mostBehind = 0;
+        // the bot keeps the send times the server asks for, as the game's transport does
+        bot.Transport.SendScheduleShifted = ticks => next += (float)ticks / System.Diagnostics.Stopwatch.Frequency;
         while (Time.GameTime < t0 + 2f)
         {
             if (Time.GameTime >= next - 1e-4f)
@@ -145,7 +151,8 @@ public class OnlineLevelTests : OnlineLevelFixture
             fewestBehind = MathF.Min(fewestBehind, behind);
             mostBehind = MathF.Max(mostBehind, behind);
         }
-        Assert.InRange(fewestBehind, RemotePoseBuffer.Delay - 0.01f, RemotePoseBuffer.Delay + 0.06f);
+        // behind by the drawing delay, plus the ~20 ms a state waits on the server for its room's relay and a frame
+        Assert.InRange(fewestBehind, RemotePoseBuffer.Delay - 0.01f, RemotePoseBuffer.Delay + RelayAllowance + 0.06f);
         Assert.True(mostBehind - fewestBehind < 0.04f, $"the delay wandered from {fewestBehind:0.000} to {mostBehind:0.000} s");
     }
 

@@ -97,7 +97,8 @@ public class RemoteCharacterTests : OnlineLevelFixture
         Frames(60);
         var start = Character.Transform.Position;
         Keys.Press(Key.W);
-        Frames(60);
+        // at the pace of play: the server relays a room's newest states 15 times a second of real time
+        for (int i = 0; i < 60; i++) PacedFrame();
         Keys.Release(Key.W);
         FramesUntil(() => got.Count > 0 && Vector3.Distance(got[^1].position, start) > 2f, "the walk reaches the bot");
         Assert.Contains(got, g => g.vertical > 0.3f);

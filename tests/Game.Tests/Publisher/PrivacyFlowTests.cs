@@ -86,4 +86,84 @@ public sealed class PrivacyFlowTests : PublisherFixture
         Assert.Equal(1, Sdk.CountOf("Hide"));
         Assert.Equal(Packages.Publisher.InfoPage.PrivacyPolicy, Sdk.Page);
     }
+    private void Tap(Key key)
+    {
+        Input.Press(key);
+        Runtime.RunFrames(1);
+        Input.Release(key);
+        Runtime.RunFrames(1);
+    }
+
+    private static string BadgeOf(string button) =>
+        GameObject.Find("Canvas/YinSi/Dialog/Card/" + button + "/Key/Key text")!.GetComponent<Text>()!.Value;
+
+    public enum Outcome { Accepted, Refused, PolicyShown }
+
+    [Theory]
+    [InlineData(new[] { Key.Enter }, Outcome.Accepted)]
+    [InlineData(new[] { Key.Space }, Outcome.Accepted)]
+    [InlineData(new[] { Key.Escape }, Outcome.Refused)]
+    [InlineData(new[] { Key.Tab, Key.Space }, Outcome.Refused)]
+    [InlineData(new[] { Key.Tab, Key.Enter }, Outcome.Accepted)]
+    [InlineData(new[] { Key.Tab, Key.Tab, Key.Tab, Key.Space }, Outcome.Accepted)]
+    [InlineData(new[] { Key.Tab, Key.Tab, Key.Space }, Outcome.PolicyShown)]
+    [InlineData(new[] { Key.P }, Outcome.PolicyShown)]
+    public void The_consent_dialog_answers_the_keyboard(Key[] keys, Outcome outcome)
+    {
+        Runtime.Scenes.LoadImmediately(0);
+        Runtime.RunFrames(1);
+        Assert.Equal(("Enter", "Esc", "P"), (BadgeOf("Accept"), BadgeOf("Refuse"), BadgeOf("PolicyLink")));
+        foreach (var key in keys) Tap(key);
+        Assert.Equal(outcome == Outcome.Accepted, Runtime.Store.GetInt("YinSi") == 1);
+        Assert.Equal(outcome == Outcome.Refused, Sdk.CountOf("QuitGame") == 1);
+        Assert.Equal(outcome == Outcome.PolicyShown, Sdk.Page == Packages.Publisher.InfoPage.PrivacyPolicy);
+    }
+
+    [Fact]
+    public void Shift_Tab_walks_the_focus_back_and_its_frame_follows()
+    {
+        Runtime.Scenes.LoadImmediately(0);
+        Runtime.RunFrames(1);
+        var focus = Dialog.GetComponent<KeyFocus>()!;
+        Assert.Equal("Accept", focus.Focused!.GameObject.Name);
+        Input.Press(Key.LeftShift);
+        Tap(Key.Tab);
+        Input.Release(Key.LeftShift);
+        Assert.Equal("PolicyLink", focus.Focused!.GameObject.Name);
+        Assert.True(Dialog.Transform.Find("Card/PolicyLink focus")!.GameObject.ActiveSelf);
+        Assert.False(Dialog.Transform.Find("Card/Accept focus")!.GameObject.ActiveSelf);
+        Tap(Key.Space);
+        Assert.Equal(Packages.Publisher.InfoPage.PrivacyPolicy, Sdk.Page);
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    public void The_policy_page_closes_by_key_and_that_key_does_not_reach_the_dialog_beneath(Key key)
+    {
+        Runtime.Scenes.LoadImmediately(0);
+        Runtime.RunFrames(1);
+        Tap(Key.P);
+        Assert.Equal(Packages.Publisher.InfoPage.PrivacyPolicy, Sdk.Page);
+        Assert.Equal("Esc", Sdk.Overlay!.Page!.Transform.Find("Back/Key/Key text")!.GameObject.GetComponent<Text>()!.Value);
+        Tap(Key.Tab); // the page in front takes the keys: the dialog's focus stays on Accept
+        Tap(key);
+        Assert.Equal(Packages.Publisher.InfoPage.None, Sdk.Page);
+        Assert.True(Dialog.ActiveSelf);
+        Assert.Equal(0, Sdk.CountOf("QuitGame"));
+        Assert.False(Runtime.Store.HasKey("YinSi"));
+        Tap(Key.Enter);
+        Assert.Equal(1, Runtime.Store.GetInt("YinSi"));
+    }
+
+    [Fact]
+    public void The_start_button_shows_its_key_and_Enter_presses_it()
+    {
+        Runtime.Scenes.LoadImmediately(1);
+        Runtime.RunFrames(1);
+        Assert.Equal("Enter", GameObject.Find("Canvas/StartButton/Key/Key text")!.GetComponent<Text>()!.Value);
+        Tap(Key.Enter);
+        Runtime.RunFrames(2);
+        Assert.Equal(2, Scenes.ActiveSceneIndex);
+    }
 }

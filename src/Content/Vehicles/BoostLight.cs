@@ -1,0 +1,39 @@
+using StuntDrive.Engine;
+using StuntDrive.Engine.UI;
+
+namespace StuntDrive.Content.Vehicles;
+
+/// <summary>Lights a boost button while it is held (by the pointer or by Shift): a bright wash over its face.</summary>
+public sealed class BoostLight : ScriptBehaviour
+{
+    public const string LightName = "Lit";
+    private static readonly Color Wash = new(1f, 0.95f, 0.6f, 0.55f);
+
+    /// <summary>Whether the button is held now.</summary>
+    public Func<bool>? Held;
+    private GameObject? lit;
+
+    /// <summary>Put the light on <paramref name="button"/>, lit while <paramref name="held"/> says so.</summary>
+    public static BoostLight Attach(GameObject button, Func<bool> held)
+    {
+        var light = button.AddComponent<BoostLight>();
+        light.Held = held;
+        light.lit = new Picture { Name = LightName, Anchor = Anchor.Stretch, Color = Wash, Sprite = "rounded", RaycastTarget = false, Active = false }.Build(button);
+        // over the face, under the caption and the key badge
+        light.lit.Transform.SetAsFirstSibling();
+        return light;
+    }
+
+    public bool IsLit => lit != null && lit.ActiveSelf;
+
+    protected override void OnUpdate()
+    {
+        bool on = Held?.Invoke() ?? false;
+        if (lit != null && lit.ActiveSelf != on) lit.SetActive(on);
+    }
+
+    protected override void OnDisable()
+    {
+        if (lit != null) lit.SetActive(false);
+    }
+}
