@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using StuntDrive.Multiplayer.Wire;
 
 namespace StuntDrive.Server;
@@ -48,8 +49,9 @@ public static class Program
         }
 
         using var stop = new CancellationTokenSource();
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Cancel(); };
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Cancel();
+        // Ctrl-C and SIGTERM end the tick loop; the server then says goodbye to its clients before the process ends.
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stop.Cancel(); });
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop.Cancel(); });
         using var server = new RoomServer(appId: appId);
         try { server.Start(port, loopback); }
         catch (System.Net.Sockets.SocketException e)
@@ -71,6 +73,8 @@ public static class Program
         }
         Console.Out.Flush();
         server.Run(stop.Token, tickRate, withChat ? chat.Tick : null);
+        server.Dispose();
+        chat.Dispose();
         Console.WriteLine("room server stopped");
         return 0;
     }

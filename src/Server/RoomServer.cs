@@ -90,6 +90,7 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
             net.ManualUpdate(elapsedMs);
             net.PollEvents();
             ExpireRooms(start);
+            SendPings(start);
             RelayStates(start);
             net.ManualUpdate(0);
         }
@@ -118,7 +119,15 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
         }
     }
 
-    public void Dispose() => net.Stop();
+    /// <summary>Says goodbye to every client (they hear the server close at once, not after their time-out)
+    /// and stops listening.</summary>
+    public void Dispose()
+    {
+        if (!net.IsRunning) return;
+        log($"room server stopping: saying goodbye to {net.ConnectedPeersCount} clients");
+        net.DisconnectAll();
+        net.Stop(sendDisconnectMessages: true);
+    }
 
     /// <summary>A line of the network library's log during this server's tick: counted and rate-limited; a
     /// broken or oversized fragmented message costs its sender the connection.</summary>
@@ -137,7 +146,7 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
 
     void INetEventListener.OnConnectionRequest(ConnectionRequest request)
     {
-        if (net.ConnectedPeersCount >= Limits.MaxConnections) { Refusals.Refuse("connection: server full", -1); request.RejectForce(); return; }
+        if (net.ConnectedPeersCount >= Limits.MaxConnections) { Refusals.Refuse("connection: server full", -1); request.Reject(); return; }
         var r = request.Data;
         if (!r.TryGetInt(out int version) || version != WireProtocol.Version
             || !WireRead.TryString(r, WireProtocol.MaxGameVersionLength, out var appId) || appId != AppId
@@ -145,8 +154,9 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
             || !WireRead.TryString(r, WireProtocol.MaxNickNameLength * 4, out var nick)
             || !WireRead.TryString(r, WireProtocol.MaxUserIdLength, out var userId))
         {
+            // said to the client (one small datagram), so a game of another version or id goes offline at once
             Refusals.Refuse("connection: bad hello", -1);
-            request.RejectForce();
+            request.Reject();
             return;
         }
         if (userId.Length == 0) userId = Guid.NewGuid().ToString("N");

@@ -6,11 +6,14 @@ using StuntDrive.Engine.Desktop;
 using StuntDrive.Engine.Desktop.Rendering;
 using StuntDrive.Engine.UI;
 using StuntDrive.Game;
+using StuntDrive.Packages.Multiplayer;
 
 namespace StuntDrive;
 
 public static class Program
 {
+    /// <summary>Game time of one headless frame.</summary>
+    private const float HeadlessFrameSeconds = 1f / 60f;
     public const int ExitOk = 0, ExitFailure = 1, ExitUsage = 2, ExitNoDisplay = 3;
     public const string LogFileName = "stuntdrive.log";
     public const int DefaultWidth = 1280, DefaultHeight = 720;
@@ -222,14 +225,23 @@ public static class Program
             int frames = 0;
             // An explicit --fps paces a headless run to real time (players of one online room must overlap).
             var pace = cmd.Fps is > 0 ? System.Diagnostics.Stopwatch.StartNew() : null;
+            var frameClock = new System.Diagnostics.Stopwatch();
             while (true)
             {
-                runtime.Tick(1f / 60f);
+                frameClock.Restart();
+                runtime.Tick(HeadlessFrameSeconds);
                 frames++;
                 if (pace is not null)
                 {
                     double due = frames * 1000.0 / cmd.Fps!.Value - pace.Elapsed.TotalMilliseconds;
                     if (due > 0) Thread.Sleep(TimeSpan.FromMilliseconds(due));
+                }
+                else if (MultiplayerNetwork.AwaitingServer)
+                {
+                    // The server's answer (or its time-out) comes in wall-clock time: while it is awaited, game time
+                    // keeps to the wall clock, so falling back to offline play takes as much game time as in a window.
+                    var rest = TimeSpan.FromSeconds(HeadlessFrameSeconds) - frameClock.Elapsed;
+                    if (rest > TimeSpan.Zero) Thread.Sleep(rest);
                 }
                 SaveProblemNotice.Show(store);
                 if (app.QuitRequested || runtime.App.QuitRequested || launch.RequestedExitCode is not null || stop.Requested) break;

@@ -35,12 +35,30 @@ public sealed class ServerHarness : IDisposable
     /// anything (to show what the honest client refuses by itself).</param>
     public ServerHarness(ServerLimits? limits = null, LiteNetLib.Layers.PacketLayerBase? serverLayer = null, NetworkAllowList? allowList = null)
     {
-        Server = new RoomServer(limits: limits, log: line => { lock (ServerLog) ServerLog.Add(line); }, packetLayer: serverLayer, allowList: allowList);
+        this.limits = limits;
+        this.serverLayer = serverLayer;
+        this.allowList = allowList;
+        Server = NewServer();
         Server.Start(0, loopbackOnly: true);
     }
 
-    public RoomServer Server { get; }
+    private readonly ServerLimits? limits;
+    private readonly LiteNetLib.Layers.PacketLayerBase? serverLayer;
+    private readonly NetworkAllowList? allowList;
+
+    private RoomServer NewServer() => new(limits: limits, log: line => { lock (ServerLog) ServerLog.Add(line); }, packetLayer: serverLayer, allowList: allowList);
+
+    public RoomServer Server { get; private set; }
     public int Port => Server.Port;
+
+    /// <summary>Stops the server (it says goodbye to its clients) and starts a fresh one, with no rooms, on the same port.</summary>
+    public void RestartServer()
+    {
+        int port = Server.Port;
+        Server.Dispose();
+        Server = NewServer();
+        Server.Start(port, loopbackOnly: true);
+    }
 
     public Bot Bot(string nick, Func<NetworkClientOptions, NetworkClientOptions>? tune = null)
     {

@@ -266,5 +266,12 @@ internal static class ChineseTexts
         ["services.no_scores"] = "排行榜暂无数据",
         ["services.not_signed_in"] = "没有登入游戏服务：在本机成就不会解锁，排行榜不会更新",
         ["services.signed_in"] = "已登入游戏服务",
+        // online: why the game plays offline, and round-trip times
+        ["online.offline.unreachable"] = "无法连接",
+        ["online.offline.lost"] = "网络连接失败",
+        ["online.offline.stopped"] = "服务已关闭",
+        ["online.offline.refused"] = "服务拒绝连接",
+        ["online.offline.noroom"] = "无法开房间",
+        ["online.ping"] = "{0}  {1} ms",
     };
 }

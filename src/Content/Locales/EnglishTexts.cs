@@ -265,5 +265,12 @@ internal static class EnglishTexts
         ["services.no_scores"] = "No scores on the leaderboard yet",
         ["services.not_signed_in"] = "Not signed in to game services: on this computer achievements stay locked and scores are not sent",
         ["services.signed_in"] = "Signed in to game services",
+        // online: why the game plays offline, and round-trip times
+        ["online.offline.unreachable"] = "Server not reachable",
+        ["online.offline.lost"] = "Connection to the server lost",
+        ["online.offline.stopped"] = "The server has stopped",
+        ["online.offline.refused"] = "The server refused the connection",
+        ["online.offline.noroom"] = "No room could be made",
+        ["online.ping"] = "{0}  {1} ms",
     };
 }

@@ -34,6 +34,11 @@ public class MultiPlayerManager_Dvk : ScriptBehaviour, IMultiplayerCallbacks
     public static Dictionary<int, NetworkView> allPlayers = new();
     /// <summary>The chat page; the chat comes with online play and is empty until then.</summary>
     public Behaviour? chatNewComponent;
+    /// <summary>Line under the player-count label that says why the game is offline (empty otherwise).</summary>
+    public Text? offlineReason;
+
+    /// <summary>The level was left while its join was still on the way: the room it lands in is left at once.</summary>
+    private static bool leftWhileJoining;
 
     private static IMultiplayerClient Net => MultiplayerNetwork.Client;
 
@@ -43,6 +48,7 @@ public class MultiPlayerManager_Dvk : ScriptBehaviour, IMultiplayerCallbacks
         mee = null; Dummycharacteractivatedforbike = false; myNetView = null; needCarNow = false;
         isOnLineMode = NetworkMode.Offline; maxNetRealPlayers = 10; myNetID = -1; netWorkError = false;
         allCars = new(); allCars2 = new(); allPlayers = new();
+        leftWhileJoining = false;
     }
 
     protected override void OnCreate()
@@ -85,6 +91,7 @@ public class MultiPlayerManager_Dvk : ScriptBehaviour, IMultiplayerCallbacks
     {
         if (mee != null && mee.Multiplayerloading != null) mee.Multiplayerloading.SetActive(true);
         needCarNow = true;
+        leftWhileJoining = false;
         Net.Settings.AutomaticallySyncScene = false;
         Net.NickName = Prefs.GetString("myName");
 
@@ -93,9 +100,15 @@ public class MultiPlayerManager_Dvk : ScriptBehaviour, IMultiplayerCallbacks
             findAndJoinRoom_Dvk();
             return;
         }
-        // Still on the way to the server (a level opened straight from the command line): the connected
-        // notification joins the room, a failure goes on offline through the failure handler.
-        if (Net.State == ClientState.Connecting)
+        // The server was lost or never reached: try again for this level.
+        if (isOnLineMode != NetworkMode.Offline && !Net.OfflineMode && Net.State == ClientState.Disconnected)
+        {
+            Log.Info("online: not connected; connecting again for this level");
+            ConnectToNet_Dvk();
+        }
+        // On the way to the server (a level opened straight from the command line, a new attempt) or back from the
+        // last room: the connected notification joins the room, a failure goes on offline through the failure handler.
+        if (Net.State is ClientState.Connecting or ClientState.Leaving)
         {
             Log.Info("online: still connecting; the room is joined once connected");
             return;
@@ -126,6 +139,7 @@ public class MultiPlayerManager_Dvk : ScriptBehaviour, IMultiplayerCallbacks
 
     public void OnJoinRandomFailed(short returnCode, string message)
     {
+        if (leftWhileJoining) { leftWhileJoining = false; return; }
         string roomName = Prefs.GetString("myName") + "_" + Random.Shared.Next(1, 10) + Random.Shared.Next(1, 10);
         var options = new RoomOptions
         {
@@ -142,10 +156,24 @@ public class MultiPlayerManager_Dvk : ScriptBehaviour, IMultiplayerCallbacks
     }
 
     /// <summary>A room that cannot be created leaves the player without a level: go on offline.</summary>
-    public void OnCreateRoomFailed(short returnCode, string message) => NetworkManagerCustom_connectionFailedEvent();
+    public void OnCreateRoomFailed(short returnCode, string message)
+    {
+        if (leftWhileJoining) { leftWhileJoining = false; return; }
+        NetworkManagerCustom_connectionFailedEvent();
+        ShowOfflineReason(OfflineReason.NoRoom);
+    }
 
     public void OnJoinedRoom()
     {
+        if (leftWhileJoining)
+        {
+            // the level is over: nothing is created and the others do not see a player who is gone
+            leftWhileJoining = false;
+            Log.Info($"online: left room '{Net.CurrentRoom?.Name}' at once; its level was left while joining");
+            Net.LeaveRoom(becomeInactive: false);
+            return;
+        }
+        ShowOfflineReason(null);
         myNetID = Net.LocalPlayer.ActorNumber;
         Log.Info($"online: joined room '{Net.CurrentRoom?.Name}' as actor {myNetID}");
         netWorkError = false;
@@ -175,8 +203,27 @@ public class MultiPlayerManager_Dvk : ScriptBehaviour, IMultiplayerCallbacks
                 Destroy(view.GameObject);
     }
 
-    public void OnConnectionFailed(string cause) => NetworkManagerCustom_connectionFailedEvent();
-    public void OnConnectionLost(string cause) => NetworkManagerCustom_connectionFailedEvent();
+    public void OnConnectionFailed(string cause) => GoOffline(OfflineReason.KeyFor(cause, wasConnected: false), cause);
+    public void OnConnectionLost(string cause) => GoOffline(OfflineReason.KeyFor(cause, wasConnected: true), cause);
+
+    private void GoOffline(string reasonKey, string cause)
+    {
+        Log.Info($"online: connection ended ({cause})");
+        leftWhileJoining = false;
+        // in a level (joining or playing) the label says so; in the menu the panel stays hidden
+        bool inLevel = needCarNow || myNetID != -1;
+        NetworkManagerCustom_connectionFailedEvent();
+        if (inLevel && InfoDisplay != null) InfoDisplay.SetActive(true);
+        ShowOfflineReason(reasonKey);
+    }
+
+    /// <summary>Shows why the game is offline under the label (null: clears it). The next level start tries again.</summary>
+    private void ShowOfflineReason(string? key)
+    {
+        if (offlineReason == null) return;
+        offlineReason.Value = key is null ? "" : Texts.Get(key);
+        offlineReason.GameObject.SetActive(key is not null);
+    }
 
     public void NetworkManagerCustom_connectionFailedEvent()
     {
@@ -208,6 +255,8 @@ public class MultiPlayerManager_Dvk : ScriptBehaviour, IMultiplayerCallbacks
         allCars2.Clear();
         allPlayers.Clear();
         if (mee != null && mee.InfoDisplay != null) mee.InfoDisplay.SetActive(false);
+        // a join still on its way lands in a room after the level is gone: that room is left as soon as it is joined
+        leftWhileJoining = needCarNow && !Net.InRoom && Net.State == ClientState.Joining;
         needCarNow = false;
         netWorkError = false;
         if (Net.InRoom) Net.LeaveRoom(becomeInactive: true);

@@ -58,9 +58,18 @@ public class NetworkManagerCustom : ScriptBehaviour, IMultiplayerCallbacks
 
     private static void RaiseConnectionFailed() => connectionFailedEvent?.Invoke();
 
+    /// <summary>A reconnect-and-rejoin is under way; if the server no longer has the room, the client lands
+    /// back on the master server and the match joins afresh.</summary>
+    private bool rejoining;
+
     public void OnConnectedToMaster()
     {
-        if (comingFrom_NotMaster) findAndJoinRoom_Dvk();
+        if (comingFrom_NotMaster || rejoining)
+        {
+            if (rejoining) Log.Info("-- room session: the room is gone; joining afresh");
+            rejoining = false;
+            findAndJoinRoom_Dvk();
+        }
     }
 
     public void OnJoinedLobby() => Net.JoinRandomRoom();
@@ -69,11 +78,12 @@ public class NetworkManagerCustom : ScriptBehaviour, IMultiplayerCallbacks
         Log.Info("-- room session: no open room, creating one");
 
     public void OnCreateRoomFailed(short returnCode, string message) => RaiseConnectionFailed();
-    public void OnConnectionFailed(string cause) => RaiseConnectionFailed();
+    public void OnConnectionFailed(string cause) { rejoining = false; RaiseConnectionFailed(); }
     public void OnConnectionLost(string cause) => RaiseConnectionFailed();
 
     public void OnJoinedRoom()
     {
+        rejoining = false;
         if (roomInfoUIContainer != null) roomInfoUIContainer.SetActive(true);
         if (currentRoomName.Length > RememberedNameMinLength) return;
         currentRoomName = Net.CurrentRoom?.Name ?? "";
@@ -84,7 +94,7 @@ public class NetworkManagerCustom : ScriptBehaviour, IMultiplayerCallbacks
         if (loadObjectsAlso != null) loadObjectsAlso.GameObject.SetActive(Net.IsMasterClient);
     }
 
-    public void OnDisconnected(string cause) => Net.ReconnectAndRejoin();
+    public void OnDisconnected(string cause) => rejoining = Net.ReconnectAndRejoin();
 
     public void closeRoomAndStartCounter()
     {

@@ -28,7 +28,7 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
     private ClientSettings? settings;
     private string host = "", appId = "", gameVersion = "", nickName = "", userId = "";
     private int port;
-    private bool welcomed, leaving, rejoinPending;
+    private bool welcomed, leaving, rejoinPending, rejoinSent;
     private string lastRoomName = "";
     private int localActor = -1;
     private long lastServiceTicks, lastSendTicks;
@@ -89,6 +89,7 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
         Close();
         welcomed = false;
         leaving = false;
+        rejoinSent = false;
         net = new NetManager(this, options.PacketLayer)
         {
             AutoRecycle = true,
@@ -386,6 +387,7 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
                 if (rejoinPending && lastRoomName.Length > 0)
                 {
                     rejoinPending = false;
+                    rejoinSent = true;
                     w.Reset();
                     w.Put((byte)MessageKind.Rejoin);
                     w.Put(lastRoomName, WireProtocol.MaxRoomNameLength);
@@ -395,7 +397,15 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
                 ev.Connected(new NetPlayer { ActorNumber = -1, IsLocal = true, NickName = nickName, UserId = userId });
                 break;
             case MessageKind.JoinedRoom:
+                rejoinSent = false;
                 OnJoinedRoom(r, ev);
+                break;
+            case MessageKind.JoinRandomFailed when rejoinSent:
+                // The room did not outlive the server (or is full now): back on the master server, where the
+                // game joins afresh.
+                rejoinSent = false;
+                lastRoomName = "";
+                ev.Connected(new NetPlayer { ActorNumber = -1, IsLocal = true, NickName = nickName, UserId = userId });
                 break;
             case MessageKind.JoinRandomFailed:
             case MessageKind.CreateRoomFailed:
@@ -443,6 +453,9 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
             case MessageKind.LeftRoom:
                 ev.LeftRoom();
                 break;
+            case MessageKind.PlayerPings:
+                ReadPings(r);
+                break;
             case MessageKind.SendPhase:
                 if (r.TryGetInt(out int microseconds)) ShiftSendSchedule(microseconds);
                 break;
@@ -481,6 +494,16 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
         player = new NetPlayer { ActorNumber = actor, NickName = nick, UserId = uid, IsLocal = actor == isLocalActor };
         foreach (var (k, v) in props) player.CustomProperties[k] = v;
         return true;
+    }
+
+    private void ReadPings(NetPacketReader r)
+    {
+        if (!r.TryGetByte(out byte count)) return;
+        for (int i = 0; i < count; i++)
+        {
+            if (!r.TryGetInt(out int actor) || !r.TryGetUShort(out ushort ms)) return;
+            if (players.TryGetValue(actor, out var p)) p.RoundTripMs = ms;
+        }
     }
 
     private void ReceiveStates(NetPacketReader r, ITransportEvents ev)

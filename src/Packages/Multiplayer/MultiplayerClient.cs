@@ -32,6 +32,8 @@ public sealed class MultiplayerClient : IMultiplayerClient, ITransportEvents
     public bool IsConnected => offline || State is not (ClientState.Disconnected or ClientState.PeerCreated or ClientState.Connecting);
     public bool IsConnectedAndReady => offline || State is ClientState.ConnectedToMaster or ClientState.JoinedLobby or ClientState.Joined;
     public IReadOnlyDictionary<int, NetworkView> Views => views;
+    /// <summary>A connection or a join is on its way to the server and its answer has not come yet.</summary>
+    public bool AwaitingServer => !offline && transport is not null && State is ClientState.Connecting or ClientState.Joining;
 
     private string nickName = "";
     public string NickName

@@ -15,6 +15,10 @@ public static class MultiplayerNetwork
     /// <summary>Installs the LiteNetLib client with these options as the transport of the online and LAN modes.</summary>
     public static void UseNetworkClient(NetworkClientOptions options) => TransportFactory = () => new LiteNetTransport(options);
 
+    /// <summary>True while the client of the running game waits for the server's answer to a connection or a
+    /// join (a headless run keeps its game time to the wall clock meanwhile). Creates no client.</summary>
+    public static bool AwaitingServer => client is MultiplayerClient { AwaitingServer: true };
+
     /// <summary>The client of the running game; a fresh one for each new runtime. Replaceable.</summary>
     public static IMultiplayerClient Client
     {
@@ -39,12 +43,14 @@ public static class MultiplayerNetwork
     }
 }
 
-/// <summary>Runs the client's queued notifications once per frame, on the main thread.</summary>
-internal sealed class MultiplayerDispatchSystem : EngineSystem
+/// <summary>Runs the client's queued notifications once per frame, on the main thread; when the game ends
+/// (its runtime is disposed) the client says goodbye to the server, so the others see the player leave at once.</summary>
+internal sealed class MultiplayerDispatchSystem : EngineSystem, IDisposable
 {
     public MultiplayerClient? Client { get; set; }
     public override int Order => -50;
     public override void EarlyFrame() => Client?.Dispatch();
+    public void Dispose() => Client?.Disconnect();
 }
 
 /// <summary>What a network client provides behind <see cref="MultiplayerClient"/>: the connection, remote rooms,

@@ -38,5 +38,7 @@ public sealed class NetPlayer
     public bool IsMasterClient { get; set; }
     public bool IsLocal { get; init; }
     public Dictionary<string, object> CustomProperties { get; } = new();
+    /// <summary>The player's round-trip time to the server in milliseconds as the server last reported it; -1 unknown.</summary>
+    public int RoundTripMs { get; set; } = -1;
 }
 

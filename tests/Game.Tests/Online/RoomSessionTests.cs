@@ -55,6 +55,28 @@ public class RoomSessionTests : OnlineLevelFixture
         Assert.Equal(Net.CurrentRoom!.Name, NetworkManagerCustom.currentRoomName);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void After_a_server_restart_the_rejoin_finds_the_room_if_it_is_there_again_and_otherwise_joins_afresh(bool roomThereAgain)
+    {
+        OnManager();
+        NetworkManagerCustom.StartMatch_Dvk();
+        FramesUntil(() => Net.InRoom, "first join");
+        string first = Net.CurrentRoom!.Name;
+
+        // the server restarts with no rooms; another player makes a room on it before the game notices
+        Harness.RestartServer();
+        var bot = Harness.Connected("Bot");
+        Harness.StartLevel(bot, 7, roomThereAgain ? first : "Bot_room");
+        FramesUntil(() => !Net.InRoom, "the game hears the server stop");
+        FramesUntil(() => Net.InRoom, "back in a room");
+
+        Assert.Equal(roomThereAgain ? first : "Bot_room", Net.CurrentRoom!.Name);
+        Assert.Equal(first, NetworkManagerCustom.currentRoomName);
+        FramesUntil(() => bot.Room!.PlayerCount == 2, "the bot sees the game come in");
+    }
+
     [Fact]
     public void The_countdown_closes_the_room_starts_on_the_third_tick_and_a_second_countdown_replaces_the_first()
     {

@@ -32,4 +32,6 @@ internal enum MessageKind : byte
     /// <summary>Move your send times by this many microseconds (later when positive), so your states reach the
     /// server just before your room's relay.</summary>
     SendPhase = 76,
+    /// <summary>Each player's round-trip time to the server in milliseconds: a count, then (actor, ms) pairs.</summary>
+    PlayerPings = 77,
 }
