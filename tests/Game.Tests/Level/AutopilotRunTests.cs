@@ -7,6 +7,8 @@ namespace StuntDrive.Game.Tests.Level;
 /// <summary>The executable plays each authored level by itself, headless, from a fresh data folder.</summary>
 public class AutopilotRunTests
 {
+    private const string LostDelayedCall = "to call later";
+
     [Theory]
     [InlineData(1, null)]
     [InlineData(2, null)]
@@ -22,6 +24,7 @@ public class AutopilotRunTests
             var (code, output) = RunGame($"--headless --level {level}{pick} --autopilot --exit-on-end --data-dir \"{dataDir}\"");
             Assert.True(code == 0, $"exit code {code}\n{output}");
             Assert.Contains($"LEVEL{level} complete", output);
+            Assert.DoesNotContain(LostDelayedCall, output);
             var store = new FileKeyValueStore(dataDir);
             Assert.Equal(level + 1, store.GetInt("Levelsunlocked"));
             Assert.Equal(LevelRewards.For(level), store.GetInt("Totalcash"));
@@ -46,7 +49,8 @@ public class AutopilotRunTests
             try
             {
                 var (code, output) = RunGame($"--headless --level {run.level} --vehicle {run.vehicle} --autopilot --exit-on-end --data-dir \"{dataDir}\"");
-                if (code != 0 || !output.Contains($"LEVEL{run.level} complete", StringComparison.Ordinal))
+                // a delayed call by name that finds no method is a behaviour silently lost (a parked car no longer held)
+                if (code != 0 || !output.Contains($"LEVEL{run.level} complete", StringComparison.Ordinal) || output.Contains(LostDelayedCall, StringComparison.Ordinal))
                     failures.Add($"LEVEL{run.level} {run.vehicle}: exit {code}\n{string.Join('\n', output.Split('\n').TakeLast(6))}");
             }
             finally
