@@ -10,18 +10,25 @@ public class RelayTests
 {
     private const int Periods = 15;
 
+    /// <summary>Two players in a room of the level; the first owns one object of each template, seen by the second.</summary>
+    internal static (Bot owner, Bot listener) OwnerAndListener(ServerHarness h, int level, params string[] templates)
+    {
+        var owner = h.Connected("Owner");
+        var other = h.Connected("Other");
+        MatchmakingTests.StartLevel(h, owner, level, "relayRoom" + level);
+        MatchmakingTests.StartLevel(h, other, level, "unused");
+        for (int i = 0; i < templates.Length; i++)
+            owner.Transport.AnnounceInstantiate(owner.Transport.LocalActor * 1000 + 1 + i, templates[i], Vector3.Zero, Quaternion.Identity);
+        h.RunUntil(() => other.Created.Count == templates.Length, what: "the owner's objects seen");
+        return (owner, other);
+    }
+
     [Fact]
     public void Each_state_arrives_once_and_a_periods_states_arrive_together()
     {
         using var h = new ServerHarness();
-        var owner = h.Connected("Owner");
-        var other = h.Connected("Other");
-        MatchmakingTests.StartLevel(h, owner, 3, "relayRoom");
-        MatchmakingTests.StartLevel(h, other, 3, "unused");
+        var (owner, other) = OwnerAndListener(h, 3, "Vehicles/Coupe", "Nightjar Variant");
         int car = owner.Transport.LocalActor * 1000 + 1, character = car + 1;
-        owner.Transport.AnnounceInstantiate(car, "Vehicles/Coupe", Vector3.Zero, Quaternion.Identity);
-        owner.Transport.AnnounceInstantiate(character, "Nightjar Variant", Vector3.Zero, Quaternion.Identity);
-        h.RunUntil(() => other.Created.Count == 2, what: "both objects seen");
 
         int step = 0;
         var seen = new List<(int view, int counter, int step)>();
@@ -56,13 +63,8 @@ public class SendPhaseTests
     public void A_sender_that_follows_the_servers_request_waits_little_for_its_rooms_relay()
     {
         using var h = new ServerHarness();
-        var owner = h.Connected("Owner");
-        var other = h.Connected("Other");
-        MatchmakingTests.StartLevel(h, owner, 4, "phaseRoom");
-        MatchmakingTests.StartLevel(h, other, 4, "unused");
+        var (owner, _) = RelayTests.OwnerAndListener(h, 4, "Vehicles/Coupe");
         int car = owner.Transport.LocalActor * 1000 + 1;
-        owner.Transport.AnnounceInstantiate(car, "Vehicles/Coupe", Vector3.Zero, Quaternion.Identity);
-        h.RunUntil(() => other.Created.Count == 1, what: "object seen");
 
         long period = Stopwatch.Frequency / WireProtocol.SendRate, next = Stopwatch.GetTimestamp() + period / 3;
         int shifts = 0;
