@@ -128,7 +128,7 @@ class Course:
 
     def chevron(self, at, heading, s):
         """A yellow board on a post, facing the road, with a black arrow pointing towards the bend's inside."""
-        face = heading - 90 * s  # the board faces the centre of the bend
+        face = heading + 90 * s  # the board faces the centre of the bend
         x, z = at[0], at[2]
         self.add(type="prop", pos=r2([x, 0.8, z]), size=[0.15, 1.6, 0.15], color="#333333", solid=False)
         self.add(type="prop", pos=r2([x, 2.1, z]), size=[1.6, 1.0, 0.08], yaw=round(face, 2), color="#ffd000", solid=False, glow=0.25)
