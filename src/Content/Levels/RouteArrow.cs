@@ -49,7 +49,8 @@ public sealed class RouteArrow : ScriptBehaviour
         if (shape == null || Progress == null) return;
         var body = DrivenBody();
         var ui = UIcontrols.Obj;
-        bool show = body != null && (ui == null || ui.Outcome == LevelOutcome.None) && !(Camfollow.Obj is { Camview: 1 });
+        // not in the driver view, and gone once the finish is crossed
+        bool show = body != null && (ui == null || ui.Outcome == LevelOutcome.None) && !(Camfollow.Obj is { Camview: 1 } or { dontfollownow: true });
         if (!show || body == null)
         {
             if (shape.ActiveSelf) shape.SetActive(false);

@@ -28,11 +28,13 @@ public class Camfollow : ScriptBehaviour
     /// <summary>Height above the driven body's origin from which the chase view checks its line of sight.</summary>
     public const float ChasePivotHeight = 1.2f;
     /// <summary>The finish view stands this far beyond the point where the braking vehicle halts...</summary>
-    public const float FinishViewAhead = 10f;
+    public const float FinishViewAhead = 6f;
     /// <summary>...this far to its right...</summary>
-    public const float FinishViewSide = 5f;
+    public const float FinishViewSide = 3f;
     /// <summary>...and this high above the vehicle.</summary>
-    public const float FinishViewHeight = 2.4f;
+    public const float FinishViewHeight = 2f;
+    /// <summary>Nearest the finish view comes to the halted vehicle: with little road ahead it stands wider aside.</summary>
+    public const float FinishViewNearest = 5.5f;
 
     protected override void OnCreate() => Obj = this;
 
@@ -177,8 +179,9 @@ public class Camfollow : ScriptBehaviour
         var right = Vector3.Cross(Vector3.UnitY, heading);
         float ahead = Math.Clamp(stop.FreeRoad - stop.Distance - FinishStop.ClearanceAhead, 0f, FinishViewAhead);
         var halt = body.Position + heading * stop.Distance;
+        float side = MathF.Max(FinishViewSide, MathF.Sqrt(MathF.Max(0f, FinishViewNearest * FinishViewNearest - ahead * ahead - FinishViewHeight * FinishViewHeight)));
         if (Cameraforwardpos == null) Cameraforwardpos = new GameObject("Camerforward");
-        Cameraforwardpos.Transform.Position = halt + heading * ahead + right * FinishViewSide + new Vector3(0f, FinishViewHeight, 0f);
+        Cameraforwardpos.Transform.Position = halt + heading * ahead + right * side + new Vector3(0f, FinishViewHeight, 0f);
         Transform.Position = Clear(Cameraforwardpos.Transform.Position);
         Transform.LookAt(body.Position);
         return true;
