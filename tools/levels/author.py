@@ -123,8 +123,8 @@ class Course:
             x = cx - math.cos(h) * outer * s
             z = cz + math.sin(h) * outer * s
             self.chevron([x, 0, z], math.degrees(h), s)
-        # one more board straight ahead of the bend's entry, where going straight on leaves the road
-        self.chevron(self.at(10, s * (ROAD_WIDTH / 2 + 2.5)), self.h, s)
+        # one more board on the outside just into the bend, where going straight on leaves the road
+        self.chevron(self.at(10, -s * (ROAD_WIDTH / 2 + 2.5)), self.h, s)
 
     def chevron(self, at, heading, s):
         """A yellow board on a post, facing the road, with a black arrow pointing towards the bend's inside."""
