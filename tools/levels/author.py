@@ -105,19 +105,22 @@ class Course:
         self.add(type="prop", shape="Cylinder", pos=r2([at[0], 0.9, at[2]]), size=[0.16, 1.8, 0.16], color="#1c1c1c", solid=False)
         self.add(type="prop", shape="Cylinder", pos=r2([at[0], 1.65, at[2]]), size=[0.18, 0.3, 0.18], color="#ff5a1f", solid=False, glow=0.4)
 
-    def bend_marks(self, angle, radius, cx, cz, s):
-        """Kerbs on both edges of a bend and chevron boards on its outside, pointing the way it turns."""
+    def bend_marks(self, angle, radius, cx, cz, s, bank=0.0):
+        """Kerbs beside a bend (the outer one only where the bend is flat: a banked outer edge stands above the
+        ground) and chevron boards on its outside, pointing the way it turns. The kerbs keep a hand's width off the
+        bend's own edge, so no two faces share a plane."""
         steps = max(3, int(abs(angle) / 6))
         kerb_len = abs(math.radians(angle)) * radius / steps
+        edges = [radius - ROAD_WIDTH / 2 - 0.45] + ([radius + ROAD_WIDTH / 2 + 0.45] if bank == 0 else [])
         for i in range(steps):
             h = math.radians(self.h + angle * (i + 0.5) / steps)
-            for edge, r in ((-1, radius - ROAD_WIDTH / 2 - 0.3), (1, radius + ROAD_WIDTH / 2 + 0.3)):
+            for r in edges:
                 x = cx - math.cos(h) * r * s
                 z = cz + math.sin(h) * r * s
                 self.add(type="prop", pos=r2([x, 0.06, z]), size=[0.6, 0.12, kerb_len * 0.98], yaw=round(math.degrees(h), 2),
                          color="#d62828" if i % 2 == 0 else "#f4f4f4", solid=False)
         boards = max(3, int(abs(angle) / 12))
-        outer = radius + ROAD_WIDTH / 2 + 2.5
+        outer = radius + ROAD_WIDTH / 2 + 2.5 + (ROAD_WIDTH / 2) * math.sin(math.radians(abs(bank)))
         for i in range(boards):
             h = math.radians(self.h + angle * (i + 0.5) / boards)
             x = cx - math.cos(h) * outer * s
@@ -134,7 +137,7 @@ class Course:
         self.add(type="prop", pos=r2([x, 2.1, z]), size=[1.6, 1.0, 0.08], yaw=round(face, 2), color="#ffd000", solid=False, glow=0.25)
         # offset towards the road so the stripes sit on the board's face
         a = math.radians(face)
-        fx, fz = math.sin(a) * 0.06, math.cos(a) * 0.06
+        fx, fz = math.sin(a) * 0.08, math.cos(a) * 0.08
         for up, roll in ((0.2, 40), (-0.2, -40)):
             self.add(type="prop", pos=r2([x + fx, 2.1 + up, z + fz]), size=[0.7, 0.16, 0.04], yaw=round(face, 2), roll=roll * s, color="#111111", solid=False)
 
@@ -147,7 +150,7 @@ class Course:
         h0 = math.radians(self.h)
         cx = self.p[0] + math.cos(h0) * radius * s
         cz = self.p[2] - math.sin(h0) * radius * s
-        self.bend_marks(angle, radius, cx, cz, s)
+        self.bend_marks(angle, radius, cx, cz, s, bank)
         steps = max(2, int(abs(angle) / 15))
         for i in range(1, steps + 1):
             h = math.radians(self.h + angle * i / steps)
@@ -332,7 +335,9 @@ class Course:
             "character": {"pos": r2(self.local(0, -6, 0.1)), "yaw": round(self.start_yaw, 2)},
             "vehicle": {"pos": r2(self.local(5 * self.side, 4, 0.6)), "yaw": round(self.start_yaw, 2)},
             "objects": [dict(type="ground", pos=r2([cx, -0.5, cz]), size=r2([w, 1, d]), color=t["ground"], surface=t["surface"])]
-            + [dict(type="road", pos=r2(self.local(0, self.opening / 4, -0.04)), size=[ROAD_WIDTH, 0.1, self.opening / 2 + 8], yaw=round(self.start_yaw, 2))]
+            # the start road runs from behind the vehicle up to where the first road begins, edge to edge:
+            # overlapping road tops at one height flicker against each other
+            + [dict(type="road", pos=r2(self.local(0, (self.opening / 2 - 4) / 2, -0.04)), size=[ROAD_WIDTH, 0.1, self.opening / 2 + 4], yaw=round(self.start_yaw, 2))]
             + self.objects + scenery
             + [dict(type="disableit", pos=r2(self.local(0, 20, 7)), size=[8, 1.2, 0.2], yaw=round(self.start_yaw, 2), color=t.get("banner", "#ffd23f"), delay=6),
                dict(type="notice", tag=self.title, delay=4)],
@@ -461,7 +466,7 @@ def build():
     c.road(40, 14)
     c.finish(); c.write()
 
-    c = Course(12, "LEVEL 12 - NEON CIRCUIT", t[12], start_yaw=180, vehicle_side=1, opening=28)
+    c = Course(12, "LEVEL 12 - NEON CIRCUIT", t[12], start_yaw=180, vehicle_side=1, opening=16)
     c.road(40, 16, lamps="#ff2fd0"); c.savepoint(); c.star(20, 0)
     c.curve(90, 55, bank=12, speed=13, color="#2a2540"); c.savepoint(); c.road(40, 17)
     c.gates(3, fire=True, speed=15); c.savepoint()
