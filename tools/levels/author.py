@@ -12,6 +12,7 @@ import random
 
 DATA = os.path.join(os.path.dirname(__file__), "..", "..", "src", "Content", "Levels", "Data")
 ROAD_WIDTH = 14.0
+TUNNEL_WIDTH = ROAD_WIDTH + 2
 # Straight road before a jump's kicker: take-off speed from a standstill on the slowest vehicle
 JUMP_RUNUP = 40
 
@@ -39,6 +40,7 @@ class Course:
         self.stars = 0
         self.extent = [0.0, 0.0, 0.0, 0.0]  # min x, max x, min z, max z
         self.next_edge = 0.0  # distance along the road to the next edge pole
+        self.after_tunnel = False  # nothing has been placed since a tunnel's end
 
     def local(self, x, z, up=0.0):
         """A point of the start area, given as if the course ran along +z from the origin."""
@@ -59,6 +61,7 @@ class Course:
         return [self.p[0] + f[0] * ahead + r[0] * side, up, self.p[2] + f[2] * ahead + r[2] * side]
 
     def add(self, **o):
+        self.after_tunnel = False
         self.objects.append(o)
         if "pos" in o:
             x, _, z = o["pos"]
@@ -164,7 +167,9 @@ class Course:
         e[0], e[1], e[2], e[3] = min(e[0], self.p[0]), max(e[1], self.p[0]), min(e[2], self.p[2]), max(e[3], self.p[2])
 
     def savepoint(self, ahead=2):
-        self.add(type="savepoint", pos=r2(self.at(ahead, 0, 2.5)), size=[ROAD_WIDTH, 5, 2], yaw=round(self.h, 2))
+        # straight out of a tunnel the gate stands wider than the tunnel, so a car along its wall meets no post
+        width = TUNNEL_WIDTH + 4 if self.after_tunnel else ROAD_WIDTH
+        self.add(type="savepoint", pos=r2(self.at(ahead, 0, 2.5)), size=[width, 5, 2], yaw=round(self.h, 2))
 
     def star(self, ahead, side=0.0, up=1.6):
         self.stars += 1
@@ -244,8 +249,9 @@ class Course:
         self.advance(36)
 
     def tunnel(self, length=60, speed=16, light=None):
-        self.add(type="tunnel", pos=r2(self.at(length / 2)), size=[ROAD_WIDTH + 2, 7, length], yaw=round(self.h, 2), **({"color2": light} if light else {}))
+        self.add(type="tunnel", pos=r2(self.at(length / 2)), size=[TUNNEL_WIDTH, 7, length], yaw=round(self.h, 2), **({"color2": light} if light else {}))
         self.road(length, speed)
+        self.after_tunnel = True
 
     def halfpipe(self, length=80, speed=15):
         """A channel with curved walls; the star sits high on the left wall."""
@@ -407,7 +413,7 @@ def build():
     c = Course(5, "LEVEL 5 - SNOWY PASS", t[5], start_yaw=-25, vehicle_side=1, opening=20)
     c.road(40, 14); c.savepoint(); c.star(20, 0)
     c.road(30, 15); c.curve(35, 80, bank=4, speed=13); c.road(30, 15)
-    c.tunnel(70, 15, light="#bfe3ff"); c.star(-35, -3); c.savepoint()
+    c.tunnel(70, 15, light="#bfe3ff"); c.savepoint(); c.star(-35, -3)
     c.road(20, 14); c.curve(-60, 60, bank=8, speed=12); c.road(30, 15); c.savepoint()
     c.table(length=30, height=3); c.road(20, 14)
     c.curve(20, 70, speed=13); c.road(30, 14)
