@@ -20,6 +20,14 @@ public sealed class TutorialStopHint : ScriptBehaviour
 
     public Phase Now { get; private set; }
 
+    /// <summary>The help volume; it switches itself off when it stops the vehicle. None on most levels.</summary>
+    private GameObject? helpVolume;
+
+    protected override void OnStart() => helpVolume = GameObject.Find(HelpVolumeName);
+
+    /// <summary>The object name the vehicle recognises as the help volume.</summary>
+    public const string HelpVolumeName = "Level1help";
+
     protected override void OnUpdate()
     {
         var ui = UIcontrols.Obj;
@@ -29,7 +37,8 @@ public sealed class TutorialStopHint : ScriptBehaviour
         switch (Now)
         {
             case Phase.Waiting:
-                if (Hint != null && Hint.ActiveSelf && HudKeys.PlayerVehicleFrozen())
+                // held by the help volume itself, not frozen by a crash while a save point's hint shows
+                if (helpVolume != null && !helpVolume.ActiveSelf && Hint != null && Hint.ActiveSelf && HudKeys.PlayerVehicleFrozen())
                 {
                     Now = Phase.Held;
                     Say(Texts.Get("tutorial.stop"));

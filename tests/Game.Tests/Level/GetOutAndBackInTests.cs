@@ -84,6 +84,19 @@ public class GetOutAndBackInTests : LevelFixture
         Assert.False(backIn.ActiveSelf);
     }
 
+    [Fact]
+    public void A_crash_while_a_save_points_hint_shows_is_not_called_the_tutorial_stop()
+    {
+        var v = SeatIn(1, "Hatchback");
+        var save = GameObject.FindGameObjectsWithTag("Savepoint").OrderBy(g => g.Transform.Position.Z).First();
+        v.GameObject.SendMessage("OnTriggerEnter", save.GetComponent<Collider>());
+        Assert.True(Hud.Getoutofcar!.ActiveSelf);
+        var crash = GameObject.FindGameObjectsWithTag("Crash").First();
+        v.GameObject.SendMessage("OnTriggerEnter", crash.GetComponent<Collider>());
+        Runtime.RunFrames(5);
+        Assert.NotEqual("Stop here: press E to get out", HintText(Hud.Getoutofcar));
+    }
+
     private static string HintText(GameObject hint) => hint.GetComponentInChildren<Engine.UI.Text>(true)!.Value;
 
     private GameObject BackInHint() =>
