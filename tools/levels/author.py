@@ -399,7 +399,8 @@ def themes():
 def build():
     t = themes()
 
-    # Each course opens on its own heading, side and length of road and has its own middle.
+    # Each course opens on its own heading, side and length of road and has its own middle. The headings stay
+    # within 45 degrees of +z: the on-foot view looks along +z, so the vehicle stays in sight from the start.
     c = Course(4, "LEVEL 4 - HARBOUR DOCKS", t[4], start_yaw=10, vehicle_side=-1, opening=16)
     c.road(30, 14); c.savepoint(); c.star(15, 3)
     c.ferry(span=12, travel=2.0, period=7)
@@ -427,7 +428,7 @@ def build():
     c.table(length=40, height=3); c.road(30, 16)
     c.finish(); c.write()
 
-    c = Course(7, "LEVEL 7 - CONSTRUCTION SITE", t[7], start_yaw=90, vehicle_side=1, opening=24)
+    c = Course(7, "LEVEL 7 - CONSTRUCTION SITE", t[7], start_yaw=35, vehicle_side=1, opening=24)
     c.road(30, 14); c.savepoint()
     c.seesaw(); c.road(20, 14)
     c.crates(15); c.star(15, 5.2, 4.2); c.road(30, 14); c.savepoint()
@@ -446,7 +447,7 @@ def build():
     c.curve(45, 55, speed=13); c.road(30, 14); c.star(0, 0)
     c.finish(); c.write()
 
-    c = Course(9, "LEVEL 9 - HALF-PIPE STADIUM", t[9], start_yaw=150, vehicle_side=-1, opening=16)
+    c = Course(9, "LEVEL 9 - HALF-PIPE STADIUM", t[9], start_yaw=-15, vehicle_side=-1, opening=16)
     c.road(40, 16); c.savepoint(); c.gates(3, fire=False)
     c.savepoint(); c.halfpipe(); c.savepoint()
     c.jump(gap=8, hazard="crash", star=False); c.road(30, 16)
@@ -472,7 +473,7 @@ def build():
     c.road(40, 14)
     c.finish(); c.write()
 
-    c = Course(12, "LEVEL 12 - NEON CIRCUIT", t[12], start_yaw=180, vehicle_side=1, opening=16)
+    c = Course(12, "LEVEL 12 - NEON CIRCUIT", t[12], start_yaw=0, vehicle_side=-1, opening=16)
     c.road(40, 16, lamps="#ff2fd0"); c.savepoint(); c.star(20, 0)
     c.curve(90, 55, bank=12, speed=13, color="#2a2540"); c.savepoint(); c.road(40, 17)
     c.gates(3, fire=True, speed=15); c.savepoint()
@@ -481,7 +482,7 @@ def build():
     c.jump(gap=8, hazard="crash"); c.road(20, 16)
     c.finish(); c.write()
 
-    c = Course(13, "LEVEL 13 - CANYON DESCENT", t[13], start_yaw=-90, vehicle_side=-1, opening=28)
+    c = Course(13, "LEVEL 13 - CANYON DESCENT", t[13], start_yaw=30, vehicle_side=-1, opening=24)
     c.road(40, 15); c.savepoint(); c.star(20, 3)
     c.plank(length=45, width=6, height=2.5, rails=True, hazard="water"); c.road(20, 15)
     c.curve(-60, 55, bank=8, speed=12); c.road(20, 15); c.seesaw(); c.savepoint()
@@ -490,7 +491,7 @@ def build():
     c.curve(-10, 80, speed=14); c.table(length=40, height=4)
     c.finish(); c.write()
 
-    c = Course(14, "LEVEL 14 - MILITARY BASE", t[14], start_yaw=120, vehicle_side=-1, opening=20)
+    c = Course(14, "LEVEL 14 - MILITARY BASE", t[14], start_yaw=-35, vehicle_side=-1, opening=20)
     c.road(40, 14); c.savepoint(); c.targets(2); c.star(0, 3)
     c.wall(color="#4b5320", color2="#6b705c"); c.savepoint()
     c.crossing(speed=22, cars=6, delay=6); c.road(30, 16)
@@ -499,7 +500,7 @@ def build():
     c.wall(color="#7d7f64", color2="#3c3f2f"); c.star(-10, 0, 1.6)
     c.finish(); c.write()
 
-    c = Course(15, "LEVEL 15 - FINAL GAUNTLET", t[15], start_yaw=-120, vehicle_side=1, opening=12)
+    c = Course(15, "LEVEL 15 - FINAL GAUNTLET", t[15], start_yaw=40, vehicle_side=1, opening=12)
     c.road(40, 16); c.savepoint(); c.jump(gap=9, hazard="lava")
     c.curve(60, 55, bank=10, speed=13); c.savepoint(); c.plank(length=45, width=5.5, height=3, hazard="water")
     c.road(20, 14); c.seesaw(); c.savepoint(); c.crossing(speed=24, cars=5, delay=4)
