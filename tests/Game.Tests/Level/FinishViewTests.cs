@@ -9,7 +9,8 @@ public class FinishViewTests : LevelFixture
 {
     /// <summary>Farthest the finish view may stand from the halted vehicle.</summary>
     private const float NearEnough = 9f;
-    private const float RunUp = 45f;
+    // the flat road before the finish line: every course ends with one at least this long
+    private const float RunUp = 21f;
 
     [Theory]
     [InlineData(4, "Hatchback")]
