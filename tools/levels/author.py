@@ -12,6 +12,7 @@ import random
 
 DATA = os.path.join(os.path.dirname(__file__), "..", "..", "src", "Content", "Levels", "Data")
 ROAD_WIDTH = 14.0
+TUNNEL_WIDTH = ROAD_WIDTH + 2
 # Straight road before a jump's kicker: take-off speed from a standstill on the slowest vehicle
 JUMP_RUNUP = 40
 
@@ -21,17 +22,30 @@ def r2(v):
 
 
 class Course:
-    def __init__(self, number, title, theme):
+    def __init__(self, number, title, theme, start_yaw=0.0, vehicle_side=1, opening=16):
+        """`start_yaw` turns the whole course about the start, `vehicle_side` (+1 right, -1 left) puts the
+        vehicle on either side of the walk-up and `opening` is the length of the road the vehicle waits on, so
+        no two courses open on the same road and spot."""
         self.n = number
         self.title = title
         self.theme = theme
         self.objects = []
-        self.route = [{"do": "walk", "to": [4, 0, 1], "radius": 1.2}, {"do": "getin"}]
-        self.p = [0.0, 0.0, 8.0]
-        self.h = 0.0
+        self.start_yaw = start_yaw
+        self.side = vehicle_side
+        self.opening = opening
+        self.route = [{"do": "walk", "to": r2(self.local(4 * vehicle_side, 1)), "radius": 1.2}, {"do": "getin"}]
+        self.p = self.local(0, opening / 2)
+        self.h = start_yaw
         self.target_count = 0
         self.stars = 0
         self.extent = [0.0, 0.0, 0.0, 0.0]  # min x, max x, min z, max z
+        self.next_edge = 0.0  # distance along the road to the next edge pole
+        self.after_tunnel = False  # nothing has been placed since a tunnel's end
+
+    def local(self, x, z, up=0.0):
+        """A point of the start area, given as if the course ran along +z from the origin."""
+        a = math.radians(self.start_yaw)
+        return [x * math.cos(a) + z * math.sin(a), up, -x * math.sin(a) + z * math.cos(a)]
 
     # --- frame ----------------------------------------------------------------------------------
     def f(self):
@@ -47,6 +61,7 @@ class Course:
         return [self.p[0] + f[0] * ahead + r[0] * side, up, self.p[2] + f[2] * ahead + r[2] * side]
 
     def add(self, **o):
+        self.after_tunnel = False
         self.objects.append(o)
         if "pos" in o:
             x, _, z = o["pos"]
@@ -71,8 +86,63 @@ class Course:
         if lamps and abs(self.h % 180) < 1e-6:
             a, b = self.at(0), self.at(length)
             self.add(type="lamps", pos=r2([a[0], 0, min(a[2], b[2])]), pos2=r2([a[0], 0, max(a[2], b[2])]), size=[9, 1, 1], count=20, color=lamps)
+        self.edge_poles(length)
         self.drive(length, speed)
         self.advance(length)
+
+    def edge_poles(self, length, radius=None, angle=0.0):
+        """Marker poles just off both road edges, where the ground looks like the road (snow, bare rock)."""
+        spacing = self.theme.get("edge_poles")
+        if not spacing:
+            return
+        if radius is None:
+            d = self.next_edge
+            while d < length:
+                for side in (-1, 1):
+                    self.pole(self.at(d, side * (ROAD_WIDTH / 2 + 1.2)))
+                d += spacing
+            self.next_edge = d - length
+        # along bends the chevron boards and kerbs do the marking
+
+    def pole(self, at):
+        self.add(type="prop", shape="Cylinder", pos=r2([at[0], 0.9, at[2]]), size=[0.16, 1.8, 0.16], color="#1c1c1c", solid=False)
+        self.add(type="prop", shape="Cylinder", pos=r2([at[0], 1.65, at[2]]), size=[0.18, 0.3, 0.18], color="#ff5a1f", solid=False, glow=0.4)
+
+    def bend_marks(self, angle, radius, cx, cz, s, bank=0.0):
+        """Kerbs beside a bend (the outer one only where the bend is flat: a banked outer edge stands above the
+        ground) and chevron boards on its outside, pointing the way it turns. The kerbs keep a hand's width off the
+        bend's own edge, so no two faces share a plane."""
+        steps = max(3, int(abs(angle) / 6))
+        kerb_len = abs(math.radians(angle)) * radius / steps
+        edges = [radius - ROAD_WIDTH / 2 - 0.45] + ([radius + ROAD_WIDTH / 2 + 0.45] if bank == 0 else [])
+        for i in range(steps):
+            h = math.radians(self.h + angle * (i + 0.5) / steps)
+            for r in edges:
+                x = cx - math.cos(h) * r * s
+                z = cz + math.sin(h) * r * s
+                self.add(type="prop", pos=r2([x, 0.06, z]), size=[0.6, 0.12, kerb_len * 0.98], yaw=round(math.degrees(h), 2),
+                         color="#d62828" if i % 2 == 0 else "#f4f4f4", solid=False)
+        boards = max(3, int(abs(angle) / 12))
+        outer = radius + ROAD_WIDTH / 2 + 2.5 + (ROAD_WIDTH / 2) * math.sin(math.radians(abs(bank)))
+        for i in range(boards):
+            h = math.radians(self.h + angle * (i + 0.5) / boards)
+            x = cx - math.cos(h) * outer * s
+            z = cz + math.sin(h) * outer * s
+            self.chevron([x, 0, z], math.degrees(h), s)
+        # one more board on the outside just into the bend, where going straight on leaves the road
+        self.chevron(self.at(10, -s * (ROAD_WIDTH / 2 + 2.5)), self.h, s)
+
+    def chevron(self, at, heading, s):
+        """A yellow board on a post, facing the road, with a black arrow pointing towards the bend's inside."""
+        face = heading + 90 * s  # the board faces the centre of the bend
+        x, z = at[0], at[2]
+        self.add(type="prop", pos=r2([x, 0.8, z]), size=[0.15, 1.6, 0.15], color="#333333", solid=False)
+        self.add(type="prop", pos=r2([x, 2.1, z]), size=[1.6, 1.0, 0.08], yaw=round(face, 2), color="#ffd000", solid=False, glow=0.25)
+        # offset towards the road so the stripes sit on the board's face
+        a = math.radians(face)
+        fx, fz = math.sin(a) * 0.08, math.cos(a) * 0.08
+        for up, roll in ((0.2, 40), (-0.2, -40)):
+            self.add(type="prop", pos=r2([x + fx, 2.1 + up, z + fz]), size=[0.7, 0.16, 0.04], yaw=round(face, 2), roll=roll * s, color="#111111", solid=False)
 
     def curve(self, angle, radius, bank=0.0, speed=12, color=None):
         o = dict(type="curve", pos=r2(self.at(0)), yaw=round(self.h, 2), angle=angle, radius=radius, bank=bank, width=ROAD_WIDTH)
@@ -83,6 +153,7 @@ class Course:
         h0 = math.radians(self.h)
         cx = self.p[0] + math.cos(h0) * radius * s
         cz = self.p[2] - math.sin(h0) * radius * s
+        self.bend_marks(angle, radius, cx, cz, s, bank)
         steps = max(2, int(abs(angle) / 15))
         for i in range(1, steps + 1):
             h = math.radians(self.h + angle * i / steps)
@@ -96,7 +167,9 @@ class Course:
         e[0], e[1], e[2], e[3] = min(e[0], self.p[0]), max(e[1], self.p[0]), min(e[2], self.p[2]), max(e[3], self.p[2])
 
     def savepoint(self, ahead=2):
-        self.add(type="savepoint", pos=r2(self.at(ahead, 0, 2.5)), size=[ROAD_WIDTH, 5, 2], yaw=round(self.h, 2))
+        # straight out of a tunnel the gate stands wider than the tunnel, so a car along its wall meets no post
+        width = TUNNEL_WIDTH + 4 if self.after_tunnel else ROAD_WIDTH
+        self.add(type="savepoint", pos=r2(self.at(ahead, 0, 2.5)), size=[width, 5, 2], yaw=round(self.h, 2))
 
     def star(self, ahead, side=0.0, up=1.6):
         self.stars += 1
@@ -176,8 +249,9 @@ class Course:
         self.advance(36)
 
     def tunnel(self, length=60, speed=16, light=None):
-        self.add(type="tunnel", pos=r2(self.at(length / 2)), size=[ROAD_WIDTH + 2, 7, length], yaw=round(self.h, 2), **({"color2": light} if light else {}))
+        self.add(type="tunnel", pos=r2(self.at(length / 2)), size=[TUNNEL_WIDTH, 7, length], yaw=round(self.h, 2), **({"color2": light} if light else {}))
         self.road(length, speed)
+        self.after_tunnel = True
 
     def halfpipe(self, length=80, speed=15):
         """A channel with curved walls; the star sits high on the left wall."""
@@ -264,12 +338,14 @@ class Course:
             "sunColor": t.get("sun_color", "#fff5e0"),
             "ambient": t.get("ambient", "#858a94"),
             "hints": t["hints"],
-            "character": {"pos": [0, 0.1, -6], "yaw": 0},
-            "vehicle": {"pos": [5, 0.6, 4], "yaw": 0},
+            "character": {"pos": r2(self.local(0, -6, 0.1)), "yaw": round(self.start_yaw, 2)},
+            "vehicle": {"pos": r2(self.local(5 * self.side, 4, 0.6)), "yaw": round(self.start_yaw, 2)},
             "objects": [dict(type="ground", pos=r2([cx, -0.5, cz]), size=r2([w, 1, d]), color=t["ground"], surface=t["surface"])]
-            + [dict(type="road", pos=[0, -0.04, 4], size=[ROAD_WIDTH, 0.1, 16])]
+            # the start road runs from behind the vehicle up to where the first road begins, edge to edge:
+            # overlapping road tops at one height flicker against each other
+            + [dict(type="road", pos=r2(self.local(0, (self.opening / 2 - 4) / 2, -0.04)), size=[ROAD_WIDTH, 0.1, self.opening / 2 + 4], yaw=round(self.start_yaw, 2))]
             + self.objects + scenery
-            + [dict(type="disableit", pos=[0, 7, 20], size=[8, 1.2, 0.2], color=t.get("banner", "#ffd23f"), delay=6),
+            + [dict(type="disableit", pos=r2(self.local(0, 20, 7)), size=[8, 1.2, 0.2], yaw=round(self.start_yaw, 2), color=t.get("banner", "#ffd23f"), delay=6),
                dict(type="notice", tag=self.title, delay=4)],
             "route": self.route,
         }
@@ -285,7 +361,7 @@ def themes():
                 tree="dead", trees=10, block_colors=["#c0392b", "#2e86c1", "#d4ac0d", "#28b463", "#7f8c8d"], block_h=(3, 8),
                 hints=["Harbour at dusk: mind the water!", "The ferry deck slides: keep straight.", "Crates scatter when you hit them."]),
         5: dict(music="mountain-theme", ambience="wind", sky="#cfe0ef", fog="#e6eef5", fog_density=0.006, sun=1.0, sun_color="#f4f8ff", ambient="#9aa4b4", ground="#d3dde8",
-                surface="snow", tree="pine", trees=45, crown="#2f5d46", block_colors=["#f4f6f8", "#c9d3dc", "#8795a3"], block_h=(20, 60), block_shape="Cone",
+                surface="snow", tree="pine", trees=45, crown="#2f5d46", block_colors=["#f4f6f8", "#c9d3dc", "#8795a3"], block_h=(20, 60), block_shape="Cone", edge_poles=12,
                 hints=["Snowy pass: the bends are banked.", "The tunnel is dark: hold your line.", "Save points on every bend."]),
         6: dict(music="desert-theme", ambience="wind", sky="#f6d08f", fog="#f1d9ac", sun=1.3, sun_color="#fff0c8", ambient="#a08a6c", ground="#d8b47a", surface="sand",
                 tree="cactus", trees=35, block_colors=["#c98d52", "#b5733f", "#e0a96d"], block_h=(8, 28),
@@ -303,13 +379,13 @@ def themes():
                  block_colors=["#5d6d7e", "#85929e", "#aab7b8", "#2e4053", "#a04000"], block_h=(20, 70), blocks=40,
                  hints=["Rooftops: the planks are narrow.", "Do not look down.", "Land on the decks, not in the street."]),
         11: dict(music="volcano-theme", ambience="rumble", sky="#4a2626", fog="#6b2e1e", fog_density=0.007, sun=0.8, sun_color="#ff9a60", ambient="#6a4a44", ground="#3a2e2a",
-                 surface="dirt", tree="dead", trees=40, block_colors=["#2b2120", "#3d2b26", "#5a3a2e"], block_h=(15, 50), block_shape="Cone",
+                 surface="dirt", tree="dead", trees=40, block_colors=["#2b2120", "#3d2b26", "#5a3a2e"], block_h=(15, 50), block_shape="Cone", edge_poles=14,
                  hints=["Lava everywhere: jump, do not swim.", "The rocks are hot.", "Keep your speed on the ramps."]),
         12: dict(music="neon-theme", ambience="night", sky="#0c0f26", fog="#1a1440", fog_density=0.005, sun=0.45, sun_color="#b8c0ff", ambient="#3d3a66", ground="#1c1f2b",
                  surface="street", tree="pine", trees=0, block_colors=["#ff2fd0", "#2ff5ff", "#8a2be2", "#fffb2f"], block_h=(6, 30), glow=0.9, blocks=36,
                  hints=["Neon circuit: follow the lights.", "Banked bends, full speed.", "Fire rings ahead!"]),
         13: dict(music="canyon-theme", ambience="wind", sky="#f0b47a", fog="#e8c09a", ground="#a0522d", surface="sand", tree="cactus", trees=30,
-                 block_colors=["#8b3a1a", "#a0522d", "#c46a36"], block_h=(30, 80), blocks=34, ambient="#9a7060",
+                 block_colors=["#8b3a1a", "#a0522d", "#c46a36"], block_h=(30, 80), blocks=34, edge_poles=14, ambient="#9a7060",
                  hints=["Down the canyon: bends and drops.", "The see-saw waits at the bottom.", "Narrow bridges over the river."]),
         14: dict(music="base-theme", ambience="wind", sky="#9aa58c", fog="#b2b9a4", ground="#6b6f4e", surface="dirt", tree="pine", trees=40, crown="#3b4a2a",
                  block_colors=["#4b5320", "#6b705c", "#7d7f64", "#3c3f2f"], block_h=(4, 12),
@@ -323,28 +399,28 @@ def themes():
 def build():
     t = themes()
 
-    c = Course(4, "LEVEL 4 - HARBOUR DOCKS", t[4])
-    c.road(40, 14); c.savepoint(); c.star(20, 3)
-    c.crates(8); c.road(30, 14)
-    c.jump(gap=6, hazard="water", star=False)
-    c.savepoint(); c.road(30, 14)
+    # Each course opens on its own heading, side and length of road and has its own middle. The headings stay
+    # within 45 degrees of +z: the on-foot view looks along +z, so the vehicle stays in sight from the start.
+    c = Course(4, "LEVEL 4 - HARBOUR DOCKS", t[4], start_yaw=10, vehicle_side=-1, opening=16)
+    c.road(30, 14); c.savepoint(); c.star(15, 3)
     c.ferry(span=12, travel=2.0, period=7)
     c.star(-30, 0, 4.8)
-    c.camera(); c.savepoint(); c.road(40, 15)
+    c.savepoint(); c.road(30, 14)
     c.targets(2); c.road(20, 14); c.star(0, 0, 1.6)
-    c.crates(6, shape="barrel"); c.road(20, 14)
+    c.camera(); c.jump(gap=6, hazard="water", star=False)
+    c.road(20, 14); c.crates(6, shape="barrel"); c.road(20, 14)
     c.finish(); c.write()
 
-    c = Course(5, "LEVEL 5 - SNOWY PASS", t[5])
+    c = Course(5, "LEVEL 5 - SNOWY PASS", t[5], start_yaw=-25, vehicle_side=1, opening=20)
     c.road(40, 14); c.savepoint(); c.star(20, 0)
-    c.curve(60, 50, bank=8, speed=12); c.road(40, 15); c.savepoint()
-    c.tunnel(70, 15, light="#bfe3ff"); c.star(-35, -3)
-    c.curve(-75, 45, bank=10, speed=12); c.savepoint(); c.road(30, 15)
+    c.road(30, 15); c.curve(35, 80, bank=4, speed=13); c.road(30, 15)
+    c.tunnel(70, 15, light="#bfe3ff"); c.savepoint(); c.star(-35, -3)
+    c.road(20, 14); c.curve(-60, 60, bank=8, speed=12); c.road(30, 15); c.savepoint()
     c.table(length=30, height=3); c.road(20, 14)
-    c.curve(15, 60, speed=13); c.road(30, 14)
+    c.curve(20, 70, speed=13); c.road(30, 14)
     c.finish(); c.write()
 
-    c = Course(6, "LEVEL 6 - DESERT HIGHWAY", t[6])
+    c = Course(6, "LEVEL 6 - DESERT HIGHWAY", t[6], start_yaw=15, vehicle_side=-1, opening=20)
     c.road(60, 16); c.savepoint(); c.star(30, -3)
     c.crossing(speed=18, cars=4, delay=2); c.road(40, 16); c.savepoint()
     c.jump(gap=7, hazard="crash"); c.road(40, 16)
@@ -352,16 +428,17 @@ def build():
     c.table(length=40, height=3); c.road(30, 16)
     c.finish(); c.write()
 
-    c = Course(7, "LEVEL 7 - CONSTRUCTION SITE", t[7])
-    c.road(40, 14); c.savepoint(); c.crates(15); c.star(15, 5.2, 4.2)
-    c.seesaw(); c.road(30, 14); c.savepoint()
+    c = Course(7, "LEVEL 7 - CONSTRUCTION SITE", t[7], start_yaw=35, vehicle_side=1, opening=24)
+    c.road(30, 14); c.savepoint()
+    c.seesaw(); c.road(20, 14)
+    c.crates(15); c.star(15, 5.2, 4.2); c.road(30, 14); c.savepoint()
     c.plank(length=30, width=7, height=2.0, hazard="crash"); c.star(-25, 0, 2.6)
     c.road(20, 14); c.savepoint(); c.wall(color="#e67e22", color2="#f5b041")
-    c.road(30, 14); c.targets(2); c.road(20, 14)
-    c.jump(gap=7, hazard="crash")
+    c.road(20, 14); c.targets(2); c.road(20, 14)
+    c.table(length=30, height=3)
     c.finish(); c.write()
 
-    c = Course(8, "LEVEL 8 - JUNGLE BRIDGES", t[8])
+    c = Course(8, "LEVEL 8 - JUNGLE BRIDGES", t[8], start_yaw=-45, vehicle_side=1, opening=12)
     c.road(40, 14); c.savepoint(); c.star(20, 3)
     c.plank(length=40, width=6.5, height=2.5, rails=True); c.road(20, 14); c.savepoint()
     c.curve(-45, 55, speed=13); c.road(20, 14)
@@ -370,14 +447,14 @@ def build():
     c.curve(45, 55, speed=13); c.road(30, 14); c.star(0, 0)
     c.finish(); c.write()
 
-    c = Course(9, "LEVEL 9 - HALF-PIPE STADIUM", t[9])
+    c = Course(9, "LEVEL 9 - HALF-PIPE STADIUM", t[9], start_yaw=-15, vehicle_side=-1, opening=16)
     c.road(40, 16); c.savepoint(); c.gates(3, fire=False)
     c.savepoint(); c.halfpipe(); c.savepoint()
     c.jump(gap=8, hazard="crash", star=False); c.road(30, 16)
     c.gates(2, fire=True); c.road(20, 14)
     c.finish(); c.write()
 
-    c = Course(10, "LEVEL 10 - ROOFTOP RUN", t[10])
+    c = Course(10, "LEVEL 10 - ROOFTOP RUN", t[10], start_yaw=45, vehicle_side=-1, opening=24)
     c.road(40, 14); c.savepoint(); c.star(20, 0)
     c.table(length=50, height=4); c.road(20, 14); c.savepoint()
     c.plank(length=40, width=6, height=4, hazard="crash"); c.star(-30, 0, 5.4)
@@ -385,16 +462,18 @@ def build():
     c.road(20, 14); c.jump(gap=8, hazard="crash", star=False)
     c.finish(); c.write()
 
-    c = Course(11, "LEVEL 11 - VOLCANO", t[11])
+    c = Course(11, "LEVEL 11 - VOLCANO", t[11], start_yaw=20, vehicle_side=-1, opening=12)
     c.road(40, 16); c.savepoint(); c.jump(gap=7, hazard="lava")
-    c.road(30, 16); c.savepoint(); c.curve(50, 50, bank=6, speed=12); c.road(30, 16)
+    c.road(30, 16); c.plank(length=40, width=6, height=2.5, hazard="lava"); c.savepoint()
+    c.road(20, 16); c.curve(50, 60, bank=6, speed=12); c.road(30, 16)
     c.jump(gap=8, hazard="lava"); c.savepoint(); c.road(30, 16)
-    c.plank(length=40, width=6, height=2.5, hazard="lava"); c.savepoint()
-    c.curve(-50, 50, bank=6, speed=12); c.road(30, 16)
+    c.curve(-50, 60, bank=6, speed=12); c.road(30, 16)
     c.jump(gap=9, hazard="lava")
+    # a long run-out after the last landing: a car thrown wide settles on the road, not in the stands
+    c.road(40, 14)
     c.finish(); c.write()
 
-    c = Course(12, "LEVEL 12 - NEON CIRCUIT", t[12])
+    c = Course(12, "LEVEL 12 - NEON CIRCUIT", t[12], start_yaw=0, vehicle_side=-1, opening=16)
     c.road(40, 16, lamps="#ff2fd0"); c.savepoint(); c.star(20, 0)
     c.curve(90, 55, bank=12, speed=13, color="#2a2540"); c.savepoint(); c.road(40, 17)
     c.gates(3, fire=True, speed=15); c.savepoint()
@@ -403,15 +482,16 @@ def build():
     c.jump(gap=8, hazard="crash"); c.road(20, 16)
     c.finish(); c.write()
 
-    c = Course(13, "LEVEL 13 - CANYON DESCENT", t[13])
-    c.road(40, 15); c.savepoint(); c.curve(-60, 50, bank=8, speed=12); c.road(30, 15); c.star(-15, 3)
-    c.plank(length=45, width=6, height=2.5, rails=True, hazard="water"); c.savepoint()
-    c.curve(70, 50, bank=8, speed=12); c.road(20, 15); c.seesaw(); c.savepoint()
+    c = Course(13, "LEVEL 13 - CANYON DESCENT", t[13], start_yaw=30, vehicle_side=-1, opening=24)
+    c.road(40, 15); c.savepoint(); c.star(20, 3)
+    c.plank(length=45, width=6, height=2.5, rails=True, hazard="water"); c.road(20, 15)
+    c.curve(-60, 55, bank=8, speed=12); c.road(20, 15); c.seesaw(); c.savepoint()
+    c.curve(70, 55, bank=8, speed=12); c.road(20, 15)
     c.jump(gap=9, hazard="water"); c.road(20, 15)
     c.curve(-10, 80, speed=14); c.table(length=40, height=4)
     c.finish(); c.write()
 
-    c = Course(14, "LEVEL 14 - MILITARY BASE", t[14])
+    c = Course(14, "LEVEL 14 - MILITARY BASE", t[14], start_yaw=-35, vehicle_side=-1, opening=20)
     c.road(40, 14); c.savepoint(); c.targets(2); c.star(0, 3)
     c.wall(color="#4b5320", color2="#6b705c"); c.savepoint()
     c.crossing(speed=22, cars=6, delay=6); c.road(30, 16)
@@ -420,7 +500,7 @@ def build():
     c.wall(color="#7d7f64", color2="#3c3f2f"); c.star(-10, 0, 1.6)
     c.finish(); c.write()
 
-    c = Course(15, "LEVEL 15 - FINAL GAUNTLET", t[15])
+    c = Course(15, "LEVEL 15 - FINAL GAUNTLET", t[15], start_yaw=40, vehicle_side=1, opening=12)
     c.road(40, 16); c.savepoint(); c.jump(gap=9, hazard="lava")
     c.curve(60, 55, bank=10, speed=13); c.savepoint(); c.plank(length=45, width=5.5, height=3, hazard="water")
     c.road(20, 14); c.seesaw(); c.savepoint(); c.crossing(speed=24, cars=5, delay=4)

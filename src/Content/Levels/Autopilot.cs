@@ -118,6 +118,8 @@ public sealed class Autopilot : ScriptBehaviour
         StepIndex++;
         stepTime = 0f;
         stuckTime = 0f;
+        bestDistance = float.PositiveInfinity;
+        sinceProgress = 0f;
     }
 
     private bool Walk(Charactercontrol ch, RouteStep step) => Walk(ch, step.To, step.Radius);
@@ -209,6 +211,7 @@ public sealed class Autopilot : ScriptBehaviour
         to.Y = 0f;
         float dist = to.Length();
         if (dist < step.Radius) return true;
+        if (NoProgress(dist)) { Respawn(t.Position); return false; }
         // driven past the point (a jump, a wide line): count it as reached rather than turning back
         var leg = step.To - legStart; leg.Y = 0f;
         if (leg.LengthSquared() > 1f && Vector3.Dot(to, leg) < 0f) return true;
@@ -237,6 +240,48 @@ public sealed class Autopilot : ScriptBehaviour
         if (Time.FrameCount % 120 == 0)
             Log.Debug($"autopilot: {Status} pos={t.Position} speed={speed:0.0} angle={angle:0} throttle={throttle:0.0} steer={steer:0.0}");
         return false;
+    }
+
+    /// <summary>With no metre gained towards the point for this long (a motorbike fallen over, a car wedged), the
+    /// autopilot does what a player does: the respawn key, back to the last save point.</summary>
+    public const float GiveUpAfterSeconds = 12f;
+    private float bestDistance = float.PositiveInfinity, sinceProgress;
+
+    private bool NoProgress(float dist)
+    {
+        if (dist < bestDistance - 1f) { bestDistance = dist; sinceProgress = 0f; return false; }
+        sinceProgress += Time.DeltaTime;
+        return sinceProgress > GiveUpAfterSeconds;
+    }
+
+    /// <summary>Respawns at the last save point and goes on from the first route point ahead of it.</summary>
+    private void Respawn(Vector3 stuckAt)
+    {
+        var controls = PlayercontrolUI.Obj;
+        if (controls == null) return;
+        Log.Info(FormattableString.Invariant($"autopilot: stuck at ({stuckAt.X:0.0}, {stuckAt.Z:0.0}), respawning"));
+        input!.Clear();
+        controls.Showcontrols();
+        var body = CurrentBody();
+        if (body == null) return;
+        var at = body.Transform.Position;
+        var fwd = body.Transform.Forward with { Y = 0f };
+        // the nearest drive point not behind the respawned vehicle, from the route so far
+        int pick = StepIndex;
+        float best = float.PositiveInfinity;
+        for (int i = 0; i <= StepIndex && i < Route.Count; i++)
+        {
+            if (Route[i].Do != "drive") continue;
+            var d = Route[i].To - at; d.Y = 0f;
+            if (Vector3.Dot(d, fwd) < 0f) continue;
+            if (d.Length() < best) { best = d.Length(); pick = i; }
+        }
+        StepIndex = pick;
+        legStart = at;
+        stepTime = 0f;
+        stuckTime = 0f;
+        bestDistance = float.PositiveInfinity;
+        sinceProgress = 0f;
     }
 
     private const float TrainLookAhead = 10f, TrainMargin = 12f, TrainReach = 60f;

@@ -117,9 +117,19 @@ public sealed class LevelHud
         hintIn.SetActive(false);
         hintIn.AddComponent<Disableit>().timetodisable = 6f;
         controls.Getintocar = hintIn;
-        var hintOut = Banner("Getoutofcar", Texts.Get("hud.hint.getout"), Anchor.Top, HintPosition, new Vector2(700f, 60f), new Color(0.1f, 0.1f, 0.1f, 0.8f)).Build(canvasGo);
+        string getOutText = Texts.Get("hud.hint.getout");
+        Text? hintOutText = null;
+        var hintOut = Banner("Getoutofcar", getOutText, Anchor.Top, HintPosition, new Vector2(700f, 60f), new Color(0.1f, 0.1f, 0.1f, 0.8f), t => hintOutText = t).Build(canvasGo);
         hintOut.SetActive(false);
         controls.Getoutofcar = hintOut;
+        // the tutorial stop says why the vehicle is held, then asks to get back in
+        var backIn = Banner("Getbackin", Texts.Get("tutorial.backin"), Anchor.Top, HintPosition, new Vector2(700f, 60f), new Color(0.1f, 0.1f, 0.1f, 0.8f)).Build(canvasGo);
+        backIn.SetActive(false);
+        var stopHint = canvasGo.AddComponent<TutorialStopHint>();
+        stopHint.Hint = hintOut;
+        stopHint.HintText = hintOutText;
+        stopHint.BackIn = backIn;
+        stopHint.UsualText = getOutText;
         // the word over the finish view while the vehicle comes to a stop
         var finish = new Picture
         {
@@ -127,6 +137,8 @@ public sealed class LevelHud
             Children = { new Label { Name = "Text", Text = Texts.Get("hud.finish"), FontSize = 96, Color = Accent, Size = new Vector2(620f, 140f) } },
         }.Build(canvasGo);
         controls.FinishBanner = finish;
+        // a course whose finish needs its drums: the goal at the start, the count under the title
+        TargetCounter.Build(canvasGo, data.Targetcount, HintPosition);
 
         // pages
         var pause = Page("Pause page", Texts.Get("pause.title"),
@@ -152,9 +164,15 @@ public sealed class LevelHud
         resume.SetActive(false);
         controls.Resumepage = resume;
 
+        Text? failReason = null;
         var fail = Page("Level fail page", Texts.Get("fail.title"),
-            Button(buttons, "fail.retry", "Retry", Texts.Get("level.retry"), "R", Anchor.Center, new Vector2(0f, 40f), new Vector2(300f, 80f), Accent, controls.Retry),
-            Button(buttons, "fail.menu", "Menu", Texts.Get("fail.menu"), "Enter", Anchor.Center, new Vector2(0f, -60f), new Vector2(300f, 80f), Bad, controls.ShowMenu)).Build(canvasGo);
+            Caption("Reason", "", FailReasonPosition, FailReasonSize, 26, t => failReason = t),
+            // the two choices side by side, so the middle of the card stays clear for a toast
+            Button(buttons, "fail.retry", "Retry", Texts.Get("level.retry"), "R", Anchor.Center, new Vector2(-145f, -60f), new Vector2(270f, 80f), Accent, controls.Retry),
+            Button(buttons, "fail.menu", "Menu", Texts.Get("fail.menu"), "Enter", Anchor.Center, new Vector2(145f, -60f), new Vector2(270f, 80f), Bad, controls.ShowMenu)).Build(canvasGo);
+        var reason = fail.AddComponent<FailReasonText>();
+        reason.Reason = failReason;
+        reason.Needed = Math.Max(0, -data.Targetcount);
         fail.SetActive(false);
         controls.Showlevelfailobj = fail;
 
@@ -206,11 +224,13 @@ public sealed class LevelHud
     };
 
     private static readonly Vector2 HintPosition = new(0f, -180f);
+    private static readonly Vector2 FailReasonPosition = new(0f, 100f);
+    private static readonly Vector2 FailReasonSize = new(580f, 80f);
 
-    private static Picture Banner(string name, string text, Anchor anchor, Vector2 pos, Vector2 size, Color color) => new()
+    private static Picture Banner(string name, string text, Anchor anchor, Vector2 pos, Vector2 size, Color color, Action<Text>? into = null) => new()
     {
         Name = name, Anchor = anchor, Position = pos, Size = size, Color = color, Sprite = "rounded",
-        Children = { new Label { Name = "Text", Text = text, FontSize = 26, Bold = true, Size = size } },
+        Children = { new Label { Name = "Text", Text = text, FontSize = 26, Bold = true, Size = size, Into = into } },
     };
 
     private static Label Caption(string name, string text, Vector2 pos, Vector2 size, int fontSize, Action<Text>? into = null) => new()
@@ -247,7 +267,7 @@ public sealed class HudKeys : ScriptBehaviour
     public const float GetOutHintSeconds = 5f;
     private float getOutHintShown;
 
-    private static bool PlayerVehicleFrozen()
+    internal static bool PlayerVehicleFrozen()
     {
         var v = Charactercontrol._CheckVehilceref;
         if (v == null || Charactercontrol.Obj is not { PlayerInsidevehicle: true }) return false;

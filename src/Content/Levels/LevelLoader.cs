@@ -73,6 +73,8 @@ public static class LevelLoader
         var fx = BuildEffects(root.Transform);
         var hud = LevelHud.Build(data, content, fx.Explosion, fx.Star);
         scene.Hud = hud;
+        // the way on: an arrow over the driven vehicle along the course's route
+        RouteArrow.Build(root.Transform, data.Route);
 
         var music = new GameObject("Music", root.Transform);
         var bg = music.AddComponent<AudioSource>();

@@ -273,5 +273,14 @@ internal static class ChineseTexts
         ["online.offline.refused"] = "服务拒绝连接",
         ["online.offline.noroom"] = "无法开房间",
         ["online.ping"] = "{0}  {1} ms",
+        // courses: tutorial stop, level targets, why a level failed, the way to the next save point
+        ["tutorial.stop"] = "在这里停下：按 E 下车",
+        ["tutorial.backin"] = "走到车旁按 E 重新上车",
+        ["targets.goal"] = "撞倒全部 {0} 个油桶",
+        ["targets.goal.one"] = "撞倒油桶",
+        ["targets.counter"] = "油桶 {0}/{1}",
+        ["level.fail.targets"] = "油桶没有全部撞倒：{0} / {1}",
+        ["level.fail.crash"] = "你在第一个存档点之前撞车了",
+        ["level.fail.norespawn"] = "你撞车了，没有复活",
     };
 }

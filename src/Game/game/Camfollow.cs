@@ -27,12 +27,16 @@ public class Camfollow : ScriptBehaviour
     public const float DriverEyeHeight = 0.8f;
     /// <summary>Height above the driven body's origin from which the chase view checks its line of sight.</summary>
     public const float ChasePivotHeight = 1.2f;
+    /// <summary>Nearest the chase view comes to that point: closer, it would be inside the vehicle.</summary>
+    public const float ChaseNearest = 3.6f;
     /// <summary>The finish view stands this far beyond the point where the braking vehicle halts...</summary>
-    public const float FinishViewAhead = 10f;
+    public const float FinishViewAhead = 6f;
     /// <summary>...this far to its right...</summary>
-    public const float FinishViewSide = 5f;
+    public const float FinishViewSide = 3f;
     /// <summary>...and this high above the vehicle.</summary>
-    public const float FinishViewHeight = 2.4f;
+    public const float FinishViewHeight = 2f;
+    /// <summary>Nearest the finish view comes to the halted vehicle: with little road ahead it stands wider aside.</summary>
+    public const float FinishViewNearest = 5.5f;
 
     protected override void OnCreate() => Obj = this;
 
@@ -63,7 +67,13 @@ public class Camfollow : ScriptBehaviour
         if (!driverView && Transform.Parent != null) Transform.SetParent(null, true);
         if (_charcontrolref.PlayerInsidevehicle) VehicleView();
         else FootView();
+        if (_charcontrolref.PlayerInsidevehicle && !driverView && _Thisrigidobj != null) clutter.Update(Transform.Position, _Thisrigidobj.Transform);
+        else clutter.Clear();
     }
+
+    /// <summary>Loose things between the chase view and the vehicle, left undrawn while they are in the way.</summary>
+    private readonly ViewClutter clutter = new();
+    public ViewClutter Clutter => clutter;
 
     private void FootView()
     {
@@ -121,7 +131,20 @@ public class Camfollow : ScriptBehaviour
     {
         if (_Thisrigidobj == null) return wanted;
         var body = _Thisrigidobj.Transform;
-        return CameraClearance.Clear(body.Position + new Vector3(0f, ChasePivotHeight, 0f), wanted, body);
+        var pivot = body.Position + new Vector3(0f, ChasePivotHeight, 0f);
+        // never nearer than the chase anchor itself sits (a low motorbike view), nor inside the vehicle
+        float nearest = Targetobj != null ? MathF.Min(ChaseNearest, (Targetobj.Position - pivot).Length()) : ChaseNearest;
+        var away = wanted - pivot;
+        float apart = away.Length();
+        // the vehicle reversing into the view: the view gives way instead of ending up inside it
+        if (apart < nearest) wanted = pivot + (apart > 1e-3f ? away / apart : -body.Forward) * nearest;
+        var cleared = CameraClearance.Clear(pivot, wanted, body);
+        if ((cleared - pivot).Length() >= nearest - 0.01f) return cleared;
+        // something close behind (a wall): rise over the vehicle rather than sink into it
+        var flat = (cleared - pivot) with { Y = 0f };
+        float across = flat.Length();
+        float rise = MathF.Sqrt(MathF.Max(0f, nearest * nearest - across * across));
+        return CameraClearance.Clear(pivot, pivot + flat + new Vector3(0f, MathF.Max(rise, cleared.Y - pivot.Y), 0f), body);
     }
 
     /// <summary>Puts the chase view where it settles behind the driven vehicle, with the rig squared to the
@@ -177,8 +200,9 @@ public class Camfollow : ScriptBehaviour
         var right = Vector3.Cross(Vector3.UnitY, heading);
         float ahead = Math.Clamp(stop.FreeRoad - stop.Distance - FinishStop.ClearanceAhead, 0f, FinishViewAhead);
         var halt = body.Position + heading * stop.Distance;
+        float side = MathF.Max(FinishViewSide, MathF.Sqrt(MathF.Max(0f, FinishViewNearest * FinishViewNearest - ahead * ahead - FinishViewHeight * FinishViewHeight)));
         if (Cameraforwardpos == null) Cameraforwardpos = new GameObject("Camerforward");
-        Cameraforwardpos.Transform.Position = halt + heading * ahead + right * FinishViewSide + new Vector3(0f, FinishViewHeight, 0f);
+        Cameraforwardpos.Transform.Position = halt + heading * ahead + right * side + new Vector3(0f, FinishViewHeight, 0f);
         Transform.Position = Clear(Cameraforwardpos.Transform.Position);
         Transform.LookAt(body.Position);
         return true;

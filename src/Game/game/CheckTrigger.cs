@@ -115,7 +115,7 @@ public class CheckTrigger : ScriptBehaviour
     {
         var ui = UIcontrols.Obj;
         if (ui == null) return;
-        if (ui.Targetcount < 0) ui.ShowLevelfail(); else ui.Showlevelcomplte();
+        if (ui.Targetcount < 0) ui.FailWith(LevelFailRule.TargetsLeft); else ui.Showlevelcomplte();
     }
 
     protected override void OnCollisionEnter(Collision collision)

@@ -32,6 +32,9 @@ public class FinishStop : ScriptBehaviour
     /// <summary>Free road from the vehicle's centre to the first solid thing ahead.</summary>
     public float FreeRoad = float.PositiveInfinity;
     public float Deceleration = GentleDeceleration;
+    /// <summary>Where the stop began and how fast the vehicle went then.</summary>
+    private Vector3 start;
+    private float startSpeed;
 
     /// <summary>Starts the stop on the vehicle a check component sits on; once per vehicle.</summary>
     public static FinishStop Begin(CheckVehilcestatusnow vehicle)
@@ -50,6 +53,8 @@ public class FinishStop : ScriptBehaviour
         var t = Body != null ? Body.Transform : Transform;
         var flat = (Body != null ? Body.Velocity : Vector3.Zero) with { Y = 0f };
         float speed = flat.Length();
+        start = t.Position;
+        startSpeed = speed;
         var forward = t.Forward with { Y = 0f };
         Heading = speed > 1f ? flat / speed : forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
         FreeRoad = CameraClearance.DistanceToBlock(t.Position + new Vector3(0f, LookHeight, 0f), Heading, LookDistance, t);
@@ -72,8 +77,12 @@ public class FinishStop : ScriptBehaviour
             Body.AngularVelocity = Body.AngularVelocity with { Y = 0f };
             return;
         }
-        float slower = MathF.Max(0f, speed - Deceleration * Time.DeltaTime);
-        Body.Velocity = flat * (slower / speed) + new Vector3(0f, v.Y, 0f);
+        // keep to the planned stop: the speed that halts exactly at the planned spot at the planned rate, so
+        // the vehicle neither stops short under its own brakes nor runs on past the waiting finish view
+        float remaining = Distance - Vector3.Dot(Body.Transform.Position - start, Heading);
+        float wanted = remaining > 0f ? MathF.Min(startSpeed, MathF.Sqrt(2f * Deceleration * remaining)) : 0f;
+        float slower = MathF.Max(0f, MathF.Min(wanted, speed + Deceleration * Time.DeltaTime));
+        Body.Velocity = Heading * slower + new Vector3(0f, v.Y, 0f);
     }
 
     /// <summary>Brakes on, throttle and steering off, whatever the keys or the panel say.</summary>

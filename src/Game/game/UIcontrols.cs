@@ -35,6 +35,8 @@ public class UIcontrols : ScriptBehaviour
 
     /// <summary>How the level ended, for the autopilot and the launcher (not shown to the player).</summary>
     public LevelOutcome Outcome { get; private set; }
+    /// <summary>Which rule the level broke when it failed, shown on the failed page.</summary>
+    public LevelFailRule FailRule { get; set; }
     public static event Action<LevelOutcome>? LevelEnded;
 
     protected override void OnCreate()
@@ -94,7 +96,7 @@ public class UIcontrols : ScriptBehaviour
         {
             Showingresumepage = false;
             Hideresumepage();
-            ShowLevelfail();
+            FailWith(LevelFailRule.NoRespawn);
         }
     }
 
@@ -154,7 +156,7 @@ public class UIcontrols : ScriptBehaviour
     public void ShowResumepage()
     {
         if (Outcome != LevelOutcome.None) return;
-        if (!Savepointreached) { ShowLevelfail(); return; }
+        if (!Savepointreached) { FailWith(LevelFailRule.CrashedBeforeSavePoint); return; }
         timervalue = 7f;
         Showingresumepage = true;
         if (Resumetimertext != null) Resumetimertext.Value = "7";
@@ -205,7 +207,15 @@ public class UIcontrols : ScriptBehaviour
         LevelEnded?.Invoke(Outcome);
     }
 
-    public void Showlevelfailnow() => ShowLevelfail();
+    public void Showlevelfailnow() => FailWith(LevelFailRule.NoRespawn);
+
+    /// <summary>Fails the level, naming the rule that was broken (the first failure's rule stands).</summary>
+    public void FailWith(LevelFailRule rule)
+    {
+        if (Outcome != LevelOutcome.None) return;
+        FailRule = rule;
+        ShowLevelfail();
+    }
 
     public void Showlevelcomplte()
     {

@@ -35,13 +35,14 @@ public class AutopilotRunTests
         }
     }
 
-    /// <summary>Every course, on the default motorbike and in a car: the runs are separate processes, a few at a time.</summary>
+    /// <summary>Every course with every playable vehicle: the runs are separate processes, a few at a time.</summary>
     [Fact]
-    public void Every_level_is_finished_by_the_autopilot_on_the_motorbike_and_in_a_car()
+    public void Every_level_is_finished_by_the_autopilot_with_every_playable_vehicle()
     {
         var runs = (from level in Enumerable.Range(1, LevelRewards.LevelCount)
-                    from vehicle in new[] { "Bike2", "Hatchback" }
+                    from vehicle in Content.Vehicles.VehicleTable.Playable.Select(r => r.Name)
                     select (level, vehicle)).ToList();
+        Assert.Contains(runs, r => r.vehicle == "SuperBike");
         var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
         Parallel.ForEach(runs, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 8) }, run =>
         {

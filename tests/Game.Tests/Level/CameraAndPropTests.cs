@@ -58,7 +58,8 @@ public class CameraAndPropTests : LevelFixture
         cam._Thisrigidobj = body;
         cam.Targetobj = anchor.Transform;
         Character.PlayerInsidevehicle = true;
-        cam.Transform.Position = new Vector3(0f, 2f, 0f);
+        // behind the vehicle, clear of it (the view never stands inside the vehicle)
+        cam.Transform.Position = new Vector3(0f, 2f, -6f);
         var before = cam.Transform.Position;
         Runtime.RunFrames(30, 1f / 60f); // half a second
         float moved = Vector3.Distance(before, cam.Transform.Position);

@@ -37,13 +37,24 @@ public class GetOutAndBackInTests : LevelFixture
         Keys.Release(Key.W);
         Assert.True(body.IsKinematic, "the help sign did not stop the vehicle");
         Assert.True(Hud.Getoutofcar!.ActiveSelf);
-        Runtime.RunSeconds(0.5f);
+        // the player is told why the vehicle does not move, whatever they press meanwhile
+        Keys.Press(Key.W);
+        Keys.Press(Key.A);
+        Runtime.RunSeconds(6f);
+        Keys.Release(Key.W);
+        Keys.Release(Key.A);
+        Assert.True(Hud.Getoutofcar.ActiveSelf, "the stop hint went while the vehicle is still held");
+        Assert.Equal("Stop here: press E to get out", HintText(Hud.Getoutofcar));
         var stoppedAt = body.Position;
 
         Tap(Key.E);
         Assert.False(Character.PlayerInsidevehicle);
         Runtime.RunSeconds(3f);
         Assert.False(Hud.Getoutofcar.ActiveSelf);
+        // on foot, the next step is asked for until it is taken
+        var backIn = BackInHint();
+        Assert.True(backIn.ActiveSelf, "nothing asks to get back in");
+        Assert.Equal("Now press E by the vehicle to get back in", HintText(backIn));
         float moved = Vector3.Distance(stoppedAt, body.Position);
         Assert.True(moved < 0.5f, $"the left {vehicle} moved {moved:0.00} m");
         Assert.True(body.Velocity.Length() < 0.2f, $"the left {vehicle} still moves at {body.Velocity.Length():0.00} m/s");
@@ -56,6 +67,7 @@ public class GetOutAndBackInTests : LevelFixture
         Runtime.RunSeconds(2.2f);
         Assert.True(Character.PlayerInsidevehicle);
         Assert.False(Hud.Getoutofcar.ActiveSelf);
+        Assert.False(backIn.ActiveSelf, "the get-back-in hint stays after getting back in");
 
         // the next save point shows the hint again; driving on, it makes way
         var save = GameObject.FindGameObjectsWithTag("Savepoint").OrderBy(g => g.Transform.Position.Z).First();
@@ -69,5 +81,24 @@ public class GetOutAndBackInTests : LevelFixture
         Runtime.RunSeconds(6f);
         Assert.False(Hud.Showingresumepage);
         Assert.False(Hud.Getoutofcar.ActiveSelf);
+        Assert.False(backIn.ActiveSelf);
     }
+
+    [Fact]
+    public void A_crash_while_a_save_points_hint_shows_is_not_called_the_tutorial_stop()
+    {
+        var v = SeatIn(1, "Hatchback");
+        var save = GameObject.FindGameObjectsWithTag("Savepoint").OrderBy(g => g.Transform.Position.Z).First();
+        Contacts.TriggerEnter(v.GameObject, save.GetComponent<Collider>());
+        Assert.True(Hud.Getoutofcar!.ActiveSelf);
+        var crash = GameObject.FindGameObjectsWithTag("Crash").First();
+        Contacts.TriggerEnter(v.GameObject, crash.GetComponent<Collider>());
+        Runtime.RunFrames(5);
+        Assert.NotEqual("Stop here: press E to get out", HintText(Hud.Getoutofcar));
+    }
+
+    private static string HintText(GameObject hint) => hint.GetComponentInChildren<Engine.UI.Text>(true)!.Value;
+
+    private GameObject BackInHint() =>
+        Hud.GetComponent<Content.Levels.TutorialStopHint>()!.BackIn!;
 }

@@ -44,6 +44,8 @@ public class HudLayoutTests : LevelFixture
         Assert.False(Hud.Getoutofcar.ActiveSelf);
     }
 
+    private const float OpeningBannersSeconds = 8f;
+
     [Theory]
     [InlineData("Hatchback", false)]
     [InlineData("Bike2", false)]
@@ -51,7 +53,16 @@ public class HudLayoutTests : LevelFixture
     public void A_toast_in_a_level_covers_none_of_the_texts_or_buttons_showing(string vehicle, bool crashed)
     {
         SeatIn(15, vehicle);
-        if (crashed) Hud.ShowResumepage();
+        // past the level's opening banners (its goal and first hints), which come and go on their own
+        Runtime.RunSeconds(OpeningBannersSeconds);
+        if (crashed)
+        {
+            // the offer to respawn comes only after a save point; before one, a crash fails the level at once
+            Hud.Savepointreached = true;
+            Hud.ShowResumepage();
+            // the toast comes from a press on the offer (the video not ready yet), so the offer is laid out by then
+            Runtime.RunFrames(1);
+        }
         ZToast.Toast("提示：视频还在加载，请稍后再试一次，或者继续驾驶到下一个存档点", 3f);
         Runtime.RunFrames(3);
         var box = ZToast.textObject!.Transform.Parent!.GameObject;
