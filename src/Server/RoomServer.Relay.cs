@@ -8,8 +8,9 @@ namespace StuntDrive.Server;
 /// State relay. A room's new states go out together at the rate clients send at: each recipient gets each new state
 /// once, packed with the room's other new states into as few datagrams as fit, instead of a datagram every tick with
 /// whatever arrived in it. Rooms relay at phases of their own, so the work spreads over the ticks. So that the wait
-/// for the relay stays short, the server asks each sender to move its send times until its states arrive a tick
-/// about 20 ms (a frame and a little) before its room's relay (the client adds the shift to its send schedule).
+/// for the relay stays short, the server asks each sender to move its send times until its states arrive about
+/// 20 ms (a frame and a little) before its room's set relay time (the client adds the shift to its send schedule),
+/// and the relay goes out as soon as every sender of the room has sent, or at that time.
 /// </summary>
 public sealed partial class RoomServer
 {
@@ -35,14 +36,29 @@ public sealed partial class RoomServer
         foreach (var room in roomList)
         {
             if (room.NextRelayTicks == 0) room.NextRelayTicks = FirstRelayTicks(now);
-            if (now < room.NextRelayTicks) continue;
+            long deadline = room.NextRelayTicks;
+            // the relay goes out at its time, or as soon as every player sending in the room has sent this period
+            if (now < deadline && !EverySenderIn(room)) continue;
             RelayRoom(room, now);
-            AskSendersToMove(room, now);
+            AskSendersToMove(room, deadline, now);
             room.LastRelayTicks = now;
-            room.NextRelayTicks += RelayPeriodTicks;
+            room.NextRelayTicks = deadline + RelayPeriodTicks;
             // a server that fell behind does not relay in a burst to catch up
             if (room.NextRelayTicks <= now) room.NextRelayTicks = now + RelayPeriodTicks;
         }
+    }
+
+    /// <summary>Every object that had a state in the last period has a new one (and one at least has).</summary>
+    private static bool EverySenderIn(Room room)
+    {
+        bool any = false;
+        long lastPeriod = room.LastRelayTicks - RelayPeriodTicks;
+        foreach (var o in room.ObjectList)
+        {
+            if (o.StateDirty) { any = true; continue; }
+            if (o.StateArrivedTicks > lastPeriod) return false; // still to come this period
+        }
+        return any;
     }
 
     private void RelayRoom(Room room, long now)
@@ -80,12 +96,13 @@ public sealed partial class RoomServer
     }
 
     /// <summary>Senders whose states waited clearly more or less than the allowance for this relay are asked to move.</summary>
-    private void AskSendersToMove(Room room, long now)
+    private void AskSendersToMove(Room room, long deadline, long now)
     {
         foreach (var p in room.Players)
         {
             if (p.LastStateTicks <= room.LastRelayTicks || now - p.LastSendPhaseTicks < SendPhaseIntervalTicks) continue;
-            long shift = (now - p.LastStateTicks) - JitterAllowanceTicks;
+            // measured against the relay's set time, not an early relay's: the room's senders all aim at the same moment
+            long shift = (deadline - p.LastStateTicks) - JitterAllowanceTicks;
             // the schedule repeats every period: the nearer way round
             if (shift > RelayPeriodTicks / 2) shift -= RelayPeriodTicks;
             if (Math.Abs(shift) * 4 < tickGapTicks * 3) continue;

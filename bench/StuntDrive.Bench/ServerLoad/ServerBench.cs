@@ -59,13 +59,13 @@ public sealed class ServerBench : IBenchmarkSuite
             ? list.Split(',').Select(x => int.Parse(x, CultureInfo.InvariantCulture))
             : DefaultLoads;
 
-    private sealed record Result(int Players, int Seated, int Lost, double TickP99, double RelayP50, double RelayP99, double SendRatePct,
+    private sealed record Result(int Players, int Seated, int Lost, double TickP99, double RelayP50, double RelayP90, double RelayP99, double SendRatePct,
         double UpPerPlayer, double DownPerPlayer, double AllocPerTick)
     {
         public bool Holds => Seated == Players && Lost == 0 && RelayP99 <= RelayP99LimitMs && SendRatePct >= SendRateLimitPct && TickP99 <= TickP99LimitMs;
 
         public string Describe() => string.Create(CultureInfo.InvariantCulture,
-            $"  {Players} players ({Seated} seated, {Lost} lost): tick p99 {TickP99:0.00} ms, relay p50 {RelayP50:0.0} ms p99 {RelayP99:0.0} ms, " +
+            $"  {Players} players ({Seated} seated, {Lost} lost): tick p99 {TickP99:0.00} ms, relay p50 {RelayP50:0.0} ms p90 {RelayP90:0.0} ms p99 {RelayP99:0.0} ms, " +
             $"send rate {SendRatePct:0.0} %, up {UpPerPlayer:0} B/s, down {DownPerPlayer:0} B/s, {AllocPerTick:0} B/tick{(Holds ? "" : "  <- over a limit")}");
     }
 
@@ -109,7 +109,7 @@ public sealed class ServerBench : IBenchmarkSuite
             foreach (var r in results) relay.Merge(r.Relay);
             long offered = results.Sum(r => r.Offered);
             return new Result(players, seated, results.Sum(r => r.Lost),
-                Percentile(tickMs, 0.99), relay.Percentile(0.5), relay.Percentile(0.99),
+                Percentile(tickMs, 0.99), relay.Percentile(0.5), relay.Percentile(0.9), relay.Percentile(0.99),
                 offered == 0 ? 0 : 100.0 * (states1 - states0) / offered,
                 (up1 - up0) / seconds / players, (down1 - down0) / seconds / players,
                 ticks1 > ticks0 ? (double)(alloc1 - alloc0) / (ticks1 - ticks0) : 0);
