@@ -6,20 +6,8 @@ set -euo pipefail
 
 ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)"
 OUT="$ROOT/src/Content/Fonts"
-PY=/usr/bin/python3
-
-as_root() { if [ "$(id -u)" -eq 0 ]; then "$@"; else sudo "$@"; fi; }
-
-missing=()
-dpkg -s fonts-noto-cjk >/dev/null 2>&1 || missing+=(fonts-noto-cjk)
-dpkg -s python3-fonttools >/dev/null 2>&1 || missing+=(python3-fonttools)
-if [ ${#missing[@]} -gt 0 ]; then
-  as_root apt-get update
-  as_root env DEBIAN_FRONTEND=noninteractive apt-get install -y --no-install-recommends "${missing[@]}"
-fi
-
-TTC="$(find /usr/share/fonts -name 'NotoSansCJK-Regular.ttc' -print -quit)"
-[ -n "$TTC" ] || { echo "NotoSansCJK-Regular.ttc not found" >&2; exit 1; }
+# shellcheck source=font-source.sh
+source "$ROOT/tools/font/font-source.sh"
 
 FACE="$("$PY" - "$TTC" <<'PYEOF'
 import sys

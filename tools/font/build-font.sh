@@ -6,29 +6,9 @@ set -euo pipefail
 ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)"
 OUT="$ROOT/src/Content/Fonts"
 EXTRA="$ROOT/tools/font/extra-chars.txt"
-# Debian's python, not pyenv's: that is where python3-fonttools installs.
-PY=/usr/bin/python3
 DOC=/usr/share/doc/fonts-noto-cjk
-
-as_root() { if [ "$(id -u)" -eq 0 ]; then "$@"; else sudo "$@"; fi; }
-
-missing=()
-dpkg -s fonts-noto-cjk >/dev/null 2>&1 || missing+=(fonts-noto-cjk)
-dpkg -s python3-fonttools >/dev/null 2>&1 || missing+=(python3-fonttools)
-if [ ${#missing[@]} -gt 0 ]; then
-  as_root apt-get update
-  as_root env DEBIAN_FRONTEND=noninteractive apt-get install -y --no-install-recommends "${missing[@]}"
-fi
-
-TTC=""
-for c in /usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc \
-         /usr/share/fonts/opentype/noto-cjk/NotoSansCJK-Regular.ttc; do
-  [ -f "$c" ] && { TTC="$c"; break; }
-done
-if [ -z "$TTC" ]; then
-  TTC="$(find /usr/share/fonts -name 'NotoSansCJK-Regular.ttc' -print -quit)"
-fi
-[ -n "$TTC" ] || { echo "NotoSansCJK-Regular.ttc not found" >&2; exit 1; }
+# shellcheck source=font-source.sh
+source "$ROOT/tools/font/font-source.sh"
 
 mkdir -p "$OUT"
 
