@@ -91,7 +91,8 @@ internal static class CompactState
     /// <summary>Writes a finite quaternion of any length; one of length zero is written as no rotation.</summary>
     public static void WriteRotation(Span<byte> to, Quaternion q)
     {
-        Span<double> c = [q.X, q.Y, q.Z, q.W];
+        Span<double> c = stackalloc double[4];
+        c[0] = q.X; c[1] = q.Y; c[2] = q.Z; c[3] = q.W;
         double length = Math.Sqrt(c[0] * c[0] + c[1] * c[1] + c[2] * c[2] + c[3] * c[3]);
         if (length == 0 || !double.IsFinite(length)) { c[0] = c[1] = c[2] = 0; c[3] = 1; length = 1; }
         int largest = 0;
