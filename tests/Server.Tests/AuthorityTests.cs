@@ -99,6 +99,8 @@ public class AuthorityTests
             { "malformed or not allowed State", WithView(nan), WireChannel.State },
             { "malformed or not allowed State", WithView(infinite), WireChannel.State },
             { "malformed or not allowed State", WithView([(byte)StateValueType.Vector3, 1, 2]), WireChannel.State },
+            { "malformed or not allowed State", WithView([(byte)StateValueType.SmallestThree, 0xFF, 0xFF, 0xFF, 0xFF]), WireChannel.State },
+            { "malformed or not allowed State", WithView([(byte)StateValueType.VarInt, 0x80]), WireChannel.State },
             { "malformed or not allowed JoinRandom", [(byte)MessageKind.JoinRandom, 3], WireChannel.Control },
             { "malformed or not allowed CreateRoom", Message(MessageKind.CreateRoom, w => w.Put("x")), WireChannel.Control },
             { "wrong channel State", WithView(State(1)), WireChannel.Control },

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Numerics;
 using StuntDrive.Engine;
@@ -9,13 +8,13 @@ namespace StuntDrive.Bench.ServerLoad;
 /// <summary>One bot player of the server benchmark: a real client transport playing as <see cref="LoadPlan"/> says.</summary>
 internal sealed class LoadBot : ITransportEvents
 {
-    // the stream's payloads as the game writes them; a slot of each carries the send time (0.1 ms units)
-    private static readonly (byte[] Payload, int TimeOffset) Vehicle = VehiclePayload(), Character = CharacterPayload();
+    // the stream's payloads as the game writes them, written afresh for each send: an int slot of each carries the
+    // send time (0.1 ms units)
+    private readonly NetStream outStream = new(isWriting: true), inStream = new(isWriting: false);
 
     private readonly int room;
     private bool createNext;
     private readonly Random random;
-    private readonly byte[] vehicle = (byte[])Vehicle.Payload.Clone(), character = (byte[])Character.Payload.Clone();
     private readonly long period = Stopwatch.Frequency / LoadPlan.SendRate;
     private long nextSend, nextRpc, nextLeave, retryAt, lastStep;
     private bool asked;
@@ -96,10 +95,10 @@ internal sealed class LoadBot : ITransportEvents
     private void SendStates()
     {
         int stamp = Stamp();
-        BinaryPrimitives.WriteInt32LittleEndian(character.AsSpan(Character.TimeOffset), stamp);
-        BinaryPrimitives.WriteInt32LittleEndian(vehicle.AsSpan(Vehicle.TimeOffset), stamp);
-        Transport.SendState(baseView, character);
-        for (int v = 1; v <= LoadPlan.VehicleStreams(room); v++) Transport.SendState(baseView + v, vehicle);
+        WriteCharacter(outStream, stamp);
+        Transport.SendState(baseView, outStream.Bytes);
+        WriteVehicle(outStream, stamp);
+        for (int v = 1; v <= LoadPlan.VehicleStreams(room); v++) Transport.SendState(baseView + v, outStream.Bytes);
     }
 
     private long Exponential(double meanSeconds) => (long)(-Math.Log(1 - random.NextDouble()) * meanSeconds * Stopwatch.Frequency);
@@ -109,45 +108,50 @@ internal sealed class LoadBot : ITransportEvents
     private void OnState(int viewId, ReadOnlySpan<byte> bytes)
     {
         if (!Measuring) return;
-        int offset = viewId % 1000 == 1 ? Character.TimeOffset : Vehicle.TimeOffset;
-        if (bytes.Length < offset + 4) return;
+        if (!inStream.BeginRead(bytes)) return;
+        if (viewId % 1000 == 1)
+        {
+            inStream.ReceiveNext<Vector3>(); inStream.ReceiveNext<Quaternion>();
+            inStream.ReceiveNext<float>(); inStream.ReceiveNext<float>(); inStream.ReceiveNext<bool>();
+        }
+        else
+        {
+            for (int i = 0; i < VehicleControls; i++) inStream.ReceiveNext<float>();
+        }
         // Stopwatch ticks come from the machine's monotonic clock: the same in every bot process
-        int sent = BinaryPrimitives.ReadInt32LittleEndian(bytes[offset..]);
+        int sent = inStream.ReceiveNext<int>();
         Relay.Add(unchecked(Stamp() - sent) / 10.0);
     }
 
+    private const int VehicleControls = 7;
+
     /// <summary>A car's 20 values as the game writes them (the controls, the gearbox, the lights, the pose, the
     /// velocity, the moment of sending); the gear slot carries the bench's send time.</summary>
-    private static (byte[], int) VehiclePayload()
+    private static void WriteVehicle(NetStream s, int stamp)
     {
-        var s = new NetStream(isWriting: true);
         s.BeginWrite();
-        for (int i = 0; i < 7; i++) s.SendNext(0.5f);
-        s.SendNext(0); s.SendNext(1);
+        // analogue controls: two bytes each, as a pad's are
+        for (int i = 0; i < VehicleControls; i++) s.SendNext(0.5f, StateQuantum.Unit);
+        s.SendNext(stamp); s.SendNext(1);
         s.SendNext(false); s.SendNext(false);
-        s.SendNext(1f);
+        s.SendNext(1f, StateQuantum.Unit);
         s.SendNext(true); s.SendNext(false); s.SendNext(false);
         s.SendNext(0);
         s.SendNext(new Vector3(1, 2, 3)); s.SendNext(Quaternion.Identity); s.SendNext(new Vector3(10, 0, 0));
         s.SendNext(12.5f);
-        // seven floats of five bytes each, then the gear's tag
-        return (s.Bytes.ToArray(), 7 * 5 + 1);
     }
 
     /// <summary>The walking character as the game writes it (pose, walk and run values, falling, jumps, in a vehicle,
     /// shown, the moment of sending); the jump count's slot carries the bench's send time.</summary>
-    private static (byte[], int) CharacterPayload()
+    private static void WriteCharacter(NetStream s, int stamp)
     {
-        var s = new NetStream(isWriting: true);
         s.BeginWrite();
         s.SendNext(new Vector3(1, 2, 3)); s.SendNext(Quaternion.Identity);
         s.SendNext(0.2f); s.SendNext(0.8f);
         s.SendNext(false);
-        s.SendNext(0);
+        s.SendNext(stamp);
         s.SendNext(false); s.SendNext(true);
         s.SendNext(12.5f);
-        // position 13, rotation 17, two floats of 5, a bool of 2, then the count's tag
-        return (s.Bytes.ToArray(), 13 + 17 + 5 + 5 + 2 + 1);
     }
 
     void ITransportEvents.Connected(NetPlayer localPlayer) => Connected = true;

@@ -9,6 +9,8 @@ namespace StuntDrive.Game;
 /// On every networked car: the owner's copy writes its controls, pose and velocity into the state stream,
 /// followed by the moment of sending; every other copy reads them, is driven from them and is drawn a fixed
 /// delay behind the owner, between the two states around that moment (see <see cref="RemotePoseBuffer"/>).
+/// The eight control inputs are clamped to [0, 1] (steering to [-1, 1]) by the controller, so they travel
+/// quantised; the moment of sending stays a full float.
 /// </summary>
 public class CarNetSync : ScriptBehaviour, INetworkObserved
 {
@@ -75,18 +77,18 @@ public class CarNetSync : ScriptBehaviour, INetworkObserved
         {
             var c = carController;
             if (c == null) return;
-            stream.SendNext(c.ThrottleInput);
-            stream.SendNext(c.BrakeInput);
-            stream.SendNext(c.SteerInput);
-            stream.SendNext(c.HandbrakeInput);
-            stream.SendNext(c.BoostInput);
-            stream.SendNext(c.ClutchInput);
-            stream.SendNext(c.IdleInput);
+            stream.SendNext(c.ThrottleInput, StateQuantum.Unit);
+            stream.SendNext(c.BrakeInput, StateQuantum.Unit);
+            stream.SendNext(c.SteerInput, StateQuantum.Unit);
+            stream.SendNext(c.HandbrakeInput, StateQuantum.Unit);
+            stream.SendNext(c.BoostInput, StateQuantum.Unit);
+            stream.SendNext(c.ClutchInput, StateQuantum.Unit);
+            stream.SendNext(c.IdleInput, StateQuantum.Unit);
             stream.SendNext(c.CurrentGear);
             stream.SendNext(c.Direction);
             stream.SendNext(c.ChangingGear);
             stream.SendNext(c.SemiAutomaticGear);
-            stream.SendNext(c.FuelInput);
+            stream.SendNext(c.FuelInput, StateQuantum.Unit);
             stream.SendNext(c.EngineRunning);
             stream.SendNext(c.LowBeamHeadLightsOn);
             stream.SendNext(c.HighBeamHeadLightsOn);

@@ -326,7 +326,7 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
             var info = new NetMessageInfo(view.Owner, 0, view);
             foreach (var c in view.ObservedComponents)
                 if (c is INetworkObserved observed && c != null) observed.OnSerializeView(outStream, info);
-            if (outStream.Length == 0) continue;
+            if (outStream.Length == 0 || outStream.Refused) continue;
             w.Reset();
             w.Put((byte)MessageKind.State);
             w.Put(view.ViewId);

@@ -5,9 +5,12 @@ using StuntDrive.Multiplayer.Wire;
 namespace StuntDrive.Packages.Multiplayer;
 
 /// <summary>One send of an observed object's state: the owner writes values, every other copy reads them in the
-/// same order. Each value travels with its type; the stream reuses one buffer, so steady play allocates nothing.</summary>
+/// same order. Each value travels with its type in its compact form (see <see cref="CompactState"/>); the stream
+/// reuses one buffer, so steady play allocates nothing.</summary>
 public sealed class NetStream
 {
+    private const int FloatBytes = 4;
+    private const int UnitFineBytes = 2;
     private readonly byte[] buffer = new byte[WireProtocol.MaxStatePayload];
     private int length;
     private int position;
@@ -22,25 +25,69 @@ public sealed class NetStream
     /// <summary>A value is left to read (values a newer sender appends after the ones a reader knows).</summary>
     public bool HasMore => IsReading && position < length;
 
-    /// <summary>Starts a new send.</summary>
-    public void BeginWrite() { IsWriting = true; length = 0; position = 0; }
+    /// <summary>A value given to this send was not a finite number: it was left out and the send is not to go.</summary>
+    public bool Refused { get; private set; }
 
-    /// <summary>Starts reading a received send; false when it does not fit.</summary>
+    /// <summary>Starts a new send.</summary>
+    public void BeginWrite() { IsWriting = true; Refused = false; length = 0; position = 0; }
+
+    /// <summary>Starts reading a received send; false when it does not fit or is malformed (then nothing is read).</summary>
     public bool BeginRead(ReadOnlySpan<byte> bytes)
     {
         IsWriting = false;
         position = 0;
-        if (bytes.Length > buffer.Length) { length = 0; return false; }
+        length = 0;
+        if (bytes.Length > buffer.Length || !StatePayload.IsValid(bytes)) return false;
         bytes.CopyTo(buffer);
         length = bytes.Length;
         return true;
     }
 
-    public void SendNext(float value) { Tag(StateValueType.Float, 4); BinaryPrimitives.WriteSingleLittleEndian(buffer.AsSpan(length), value); length += 4; }
-    public void SendNext(int value) { Tag(StateValueType.Int, 4); BinaryPrimitives.WriteInt32LittleEndian(buffer.AsSpan(length), value); length += 4; }
-    public void SendNext(bool value) { Tag(StateValueType.Bool, 1); buffer[length++] = value ? (byte)1 : (byte)0; }
-    public void SendNext(Vector3 v) { Tag(StateValueType.Vector3, 12); PutFloats(v.X, v.Y, v.Z); }
-    public void SendNext(Quaternion q) { Tag(StateValueType.Quaternion, 16); PutFloats(q.X, q.Y, q.Z); BinaryPrimitives.WriteSingleLittleEndian(buffer.AsSpan(length), q.W); length += 4; }
+    public void SendNext(float value) => SendNext(value, StateQuantum.Full);
+
+    /// <summary>A float, in full or quantised (see <see cref="StateQuantum"/>).</summary>
+    public void SendNext(float value, StateQuantum quantum)
+    {
+        if (!Finite(value)) return;
+        if (quantum == StateQuantum.Unit)
+        {
+            value = Math.Clamp(value, -1f, 1f);
+            if (CompactState.TryUnitCoarse(value, out sbyte coarse)) { Tag(StateValueType.UnitCoarse, 1); buffer[length++] = (byte)coarse; return; }
+            Tag(StateValueType.UnitFine, UnitFineBytes);
+            BinaryPrimitives.WriteInt16LittleEndian(buffer.AsSpan(length), CompactState.UnitFine(value));
+            length += UnitFineBytes;
+            return;
+        }
+        Tag(StateValueType.Float, FloatBytes);
+        BinaryPrimitives.WriteSingleLittleEndian(buffer.AsSpan(length), value);
+        length += FloatBytes;
+    }
+
+    public void SendNext(int value)
+    {
+        Tag(StateValueType.VarInt, CompactState.MaxVarIntBytes);
+        length += CompactState.WriteVarInt(buffer.AsSpan(length), value);
+    }
+
+    public void SendNext(bool value) => Tag(value ? StateValueType.BoolTrue : StateValueType.BoolFalse, 0);
+
+    /// <summary>A position or velocity at 1 cm (or cm/s), clamped to <see cref="CompactState.VectorRange"/> per axis.</summary>
+    public void SendNext(Vector3 v)
+    {
+        if (!Finite(v.X) || !Finite(v.Y) || !Finite(v.Z)) return;
+        Tag(StateValueType.FixedVector3, CompactState.VectorBytes);
+        CompactState.WriteVector(buffer.AsSpan(length), v);
+        length += CompactState.VectorBytes;
+    }
+
+    /// <summary>A rotation, normalised on the way (one of length zero travels as none).</summary>
+    public void SendNext(Quaternion q)
+    {
+        if (!Finite(q.X) || !Finite(q.Y) || !Finite(q.Z) || !Finite(q.W)) return;
+        Tag(StateValueType.SmallestThree, CompactState.RotationBytes);
+        CompactState.WriteRotation(buffer.AsSpan(length), q);
+        length += CompactState.RotationBytes;
+    }
 
     /// <summary>Any supported value (float, int, bool, enum as int, vector, quaternion).</summary>
     public void SendNext(object value)
@@ -57,15 +104,15 @@ public sealed class NetStream
         }
     }
 
-    /// <summary>The next value as <typeparamref name="T"/> (float, int, bool, Vector3, Quaternion); a value of
-    /// another type, or none, reads as the default.</summary>
+    /// <summary>The next value as <typeparamref name="T"/> (float, int, bool, Vector3, Quaternion), in either
+    /// layout; a value of another type, or none, reads as the default.</summary>
     public T ReceiveNext<T>()
     {
-        if (typeof(T) == typeof(float)) { float v = Take(StateValueType.Float) ? ReadFloat() : 0f; return (T)(object)v; }
-        if (typeof(T) == typeof(int)) { int v = Take(StateValueType.Int) ? ReadInt() : 0; return (T)(object)v; }
-        if (typeof(T) == typeof(bool)) { bool v = Take(StateValueType.Bool) && buffer[position++] != 0; return (T)(object)v; }
-        if (typeof(T) == typeof(Vector3)) { var v = Take(StateValueType.Vector3) ? new Vector3(ReadFloat(), ReadFloat(), ReadFloat()) : Vector3.Zero; return (T)(object)v; }
-        if (typeof(T) == typeof(Quaternion)) { var v = Take(StateValueType.Quaternion) ? new Quaternion(ReadFloat(), ReadFloat(), ReadFloat(), ReadFloat()) : Quaternion.Identity; return (T)(object)v; }
+        if (typeof(T) == typeof(float)) { float v = ReadFloat(); return (T)(object)v; }
+        if (typeof(T) == typeof(int)) { int v = ReadInt(); return (T)(object)v; }
+        if (typeof(T) == typeof(bool)) { bool v = ReadBool(); return (T)(object)v; }
+        if (typeof(T) == typeof(Vector3)) { var v = ReadVector(); return (T)(object)v; }
+        if (typeof(T) == typeof(Quaternion)) { var v = ReadRotation(); return (T)(object)v; }
         throw new ArgumentException($"a state stream cannot carry {typeof(T).Name}");
     }
 
@@ -75,13 +122,22 @@ public sealed class NetStream
         if (position >= length) return null;
         return (StateValueType)buffer[position] switch
         {
-            StateValueType.Float => ReceiveNext<float>(),
-            StateValueType.Int => ReceiveNext<int>(),
-            StateValueType.Bool => ReceiveNext<bool>(),
-            StateValueType.Vector3 => ReceiveNext<Vector3>(),
-            StateValueType.Quaternion => ReceiveNext<Quaternion>(),
+            StateValueType.Float or StateValueType.UnitCoarse or StateValueType.UnitFine => ReceiveNext<float>(),
+            StateValueType.Int or StateValueType.VarInt => ReceiveNext<int>(),
+            StateValueType.Bool or StateValueType.BoolFalse or StateValueType.BoolTrue => ReceiveNext<bool>(),
+            StateValueType.Vector3 or StateValueType.FixedVector3 => ReceiveNext<Vector3>(),
+            StateValueType.Quaternion or StateValueType.SmallestThree => ReceiveNext<Quaternion>(),
             _ => null,
         };
+    }
+
+    /// <summary>Drops this send when a value is not a finite number (the server would refuse it whole).</summary>
+    private bool Finite(float value)
+    {
+        if (!IsWriting) throw new InvalidOperationException("this stream is being read");
+        if (float.IsFinite(value)) return true;
+        Refused = true;
+        return false;
     }
 
     private void Tag(StateValueType type, int size)
@@ -91,23 +147,89 @@ public sealed class NetStream
         buffer[length++] = (byte)type;
     }
 
-    private void PutFloats(float x, float y, float z)
+    /// <summary>The tag of the next value, when it is whole; the reader moves past the tag only for a wanted one.</summary>
+    private StateValueType Peek(out ReadOnlySpan<byte> body)
     {
-        var span = buffer.AsSpan(length);
-        BinaryPrimitives.WriteSingleLittleEndian(span, x);
-        BinaryPrimitives.WriteSingleLittleEndian(span[4..], y);
-        BinaryPrimitives.WriteSingleLittleEndian(span[8..], z);
-        length += 12;
+        body = default;
+        if (position >= length) return 0;
+        int size = StatePayload.ValueSize(buffer.AsSpan(0, length), position);
+        if (size < 0) return 0;
+        body = buffer.AsSpan(position + 1, size);
+        return (StateValueType)buffer[position];
     }
 
-    private bool Take(StateValueType type)
+    private void Skip(ReadOnlySpan<byte> body) => position += 1 + body.Length;
+
+    private float ReadFloat()
     {
-        if (position >= length || (StateValueType)buffer[position] != type) return false;
-        if (position + 1 + StatePayload.SizeOf(type) > length) return false;
-        position++;
-        return true;
+        float v;
+        switch (Peek(out var body))
+        {
+            case StateValueType.Float: v = BinaryPrimitives.ReadSingleLittleEndian(body); break;
+            case StateValueType.UnitCoarse: v = CompactState.FromUnitCoarse((sbyte)body[0]); break;
+            case StateValueType.UnitFine: v = CompactState.FromUnitFine(BinaryPrimitives.ReadInt16LittleEndian(body)); break;
+            default: return 0f;
+        }
+        Skip(body);
+        return v;
     }
 
-    private float ReadFloat() { float v = BinaryPrimitives.ReadSingleLittleEndian(buffer.AsSpan(position)); position += 4; return v; }
-    private int ReadInt() { int v = BinaryPrimitives.ReadInt32LittleEndian(buffer.AsSpan(position)); position += 4; return v; }
+    private int ReadInt()
+    {
+        int v;
+        switch (Peek(out var body))
+        {
+            case StateValueType.Int: v = BinaryPrimitives.ReadInt32LittleEndian(body); break;
+            case StateValueType.VarInt: CompactState.TryReadVarInt(body, out v); break;
+            default: return 0;
+        }
+        Skip(body);
+        return v;
+    }
+
+    private bool ReadBool()
+    {
+        bool v;
+        switch (Peek(out var body))
+        {
+            case StateValueType.Bool: v = body[0] != 0; break;
+            case StateValueType.BoolTrue: v = true; break;
+            case StateValueType.BoolFalse: v = false; break;
+            default: return false;
+        }
+        Skip(body);
+        return v;
+    }
+
+    private Vector3 ReadVector()
+    {
+        Vector3 v;
+        switch (Peek(out var body))
+        {
+            case StateValueType.Vector3:
+                v = new Vector3(BinaryPrimitives.ReadSingleLittleEndian(body), BinaryPrimitives.ReadSingleLittleEndian(body[FloatBytes..]),
+                    BinaryPrimitives.ReadSingleLittleEndian(body[(2 * FloatBytes)..]));
+                break;
+            case StateValueType.FixedVector3: CompactState.TryReadVector(body, out v); break;
+            default: return Vector3.Zero;
+        }
+        Skip(body);
+        return v;
+    }
+
+    private Quaternion ReadRotation()
+    {
+        Quaternion q;
+        switch (Peek(out var body))
+        {
+            case StateValueType.Quaternion:
+                q = new Quaternion(BinaryPrimitives.ReadSingleLittleEndian(body), BinaryPrimitives.ReadSingleLittleEndian(body[FloatBytes..]),
+                    BinaryPrimitives.ReadSingleLittleEndian(body[(2 * FloatBytes)..]), BinaryPrimitives.ReadSingleLittleEndian(body[(3 * FloatBytes)..]));
+                break;
+            case StateValueType.SmallestThree: CompactState.TryReadRotation(body, out q); break;
+            default: return Quaternion.Identity;
+        }
+        Skip(body);
+        return q;
+    }
 }

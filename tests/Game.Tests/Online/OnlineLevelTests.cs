@@ -10,6 +10,8 @@ public class OnlineLevelTests : OnlineLevelFixture
 {
     /// <summary>How long the server holds a state before its room's relay, at most (it asks senders to arrive so).</summary>
     private const float RelayAllowance = 0.025f;
+    /// <summary>Positions travel to the nearest centimetre.</summary>
+    private const float PositionStep = 0.01f;
 
     private CarNetSync RemoteCar(Bot bot, int n, Vector3 at, string template = "Vehicles/Hatchback")
     {
@@ -92,7 +94,7 @@ public class OnlineLevelTests : OnlineLevelFixture
         Assert.Equal(Indicator.All, copy.carController.IndicatorsOn);
 
         // the states stop: on along the last velocity for a moment, then it waits
-        FramesUntil(() => copy.Poses.Count > 0 && copy.correctPlayerPos == At(lastStamp), "the last state");
+        FramesUntil(() => copy.Poses.Count > 0 && Vector3.Distance(copy.correctPlayerPos, At(lastStamp)) < PositionStep, "the last state");
         Frames(60);
         var last = At(lastStamp);
         Assert.Equal(last.Z + velocity.Z * RemotePoseBuffer.MaxExtrapolation, copy.Transform.Position.Z, 0.05f);
@@ -100,7 +102,7 @@ public class OnlineLevelTests : OnlineLevelFixture
         // the next state is far away (a respawn): the copy is there without crossing the gap
         var far = last + new Vector3(30, 0, 0);
         bot.Transport.SendState(view, CarState(far, Quaternion.Identity, Vector3.Zero, sentAt: Time.GameTime));
-        FramesUntil(() => copy.correctPlayerPos == far, "the far state");
+        FramesUntil(() => Vector3.Distance(copy.correctPlayerPos, far) < PositionStep, "the far state");
         for (int i = 0; i < 30; i++)
         {
             Frame();

@@ -2,18 +2,12 @@ using System.Buffers.Binary;
 
 namespace StuntDrive.Multiplayer.Wire;
 
-/// <summary>Checks a state stream's bytes: known type tags, whole values, finite numbers only.</summary>
+/// <summary>Checks a state stream's bytes: known type tags, whole values, finite numbers only, and compact
+/// values in the forms their writer makes (either layout, see <see cref="StateValueType"/>).</summary>
 internal static class StatePayload
 {
-    public static int SizeOf(StateValueType type) => type switch
-    {
-        StateValueType.Float => 4,
-        StateValueType.Int => 4,
-        StateValueType.Bool => 1,
-        StateValueType.Vector3 => 12,
-        StateValueType.Quaternion => 16,
-        _ => -1,
-    };
+    private const int FloatBytes = 4;
+    private const int UnitFineBytes = 2;
 
     public static bool IsValid(ReadOnlySpan<byte> payload)
     {
@@ -21,17 +15,42 @@ internal static class StatePayload
         int i = 0;
         while (i < payload.Length)
         {
-            var type = (StateValueType)payload[i++];
-            int size = SizeOf(type);
-            if (size < 0 || i + size > payload.Length) return false;
-            if (type is StateValueType.Float or StateValueType.Vector3 or StateValueType.Quaternion)
-            {
-                for (int k = 0; k < size; k += 4)
-                    if (!float.IsFinite(BinaryPrimitives.ReadSingleLittleEndian(payload.Slice(i + k, 4)))) return false;
-            }
-            else if (type == StateValueType.Bool && payload[i] > 1) return false;
-            i += size;
+            int size = ValueSize(payload, i);
+            if (size < 0) return false;
+            i += 1 + size;
         }
         return true;
+    }
+
+    /// <summary>The bytes after the tag at <paramref name="at"/> that its value takes, or -1 when the tag is
+    /// unknown or its value is cut off or malformed.</summary>
+    public static int ValueSize(ReadOnlySpan<byte> payload, int at)
+    {
+        var body = payload[(at + 1)..];
+        switch ((StateValueType)payload[at])
+        {
+            case StateValueType.Float: return Finite(body, 1);
+            case StateValueType.Vector3: return Finite(body, 3);
+            case StateValueType.Quaternion: return Finite(body, 4);
+            case StateValueType.Int: return body.Length >= FloatBytes ? FloatBytes : -1;
+            case StateValueType.Bool: return body.Length >= 1 && body[0] <= 1 ? 1 : -1;
+            case StateValueType.BoolFalse or StateValueType.BoolTrue: return 0;
+            case StateValueType.VarInt: return CompactState.TryReadVarInt(body, out _);
+            case StateValueType.FixedVector3: return CompactState.TryReadVector(body, out _) ? CompactState.VectorBytes : -1;
+            case StateValueType.SmallestThree: return CompactState.TryReadRotation(body, out _) ? CompactState.RotationBytes : -1;
+            case StateValueType.UnitCoarse: return body.Length >= 1 && (sbyte)body[0] >= -CompactState.UnitCoarseSteps ? 1 : -1;
+            case StateValueType.UnitFine:
+                return body.Length >= UnitFineBytes && BinaryPrimitives.ReadInt16LittleEndian(body) >= -CompactState.UnitFineSteps ? UnitFineBytes : -1;
+            default: return -1;
+        }
+    }
+
+    private static int Finite(ReadOnlySpan<byte> body, int floats)
+    {
+        int size = floats * FloatBytes;
+        if (body.Length < size) return -1;
+        for (int k = 0; k < size; k += FloatBytes)
+            if (!float.IsFinite(BinaryPrimitives.ReadSingleLittleEndian(body.Slice(k, FloatBytes)))) return -1;
+        return size;
     }
 }
