@@ -14,6 +14,8 @@ public sealed class RoomObject
 
     public readonly byte[] State = new byte[WireProtocol.MaxStatePayload];
     public int StateLength;
+    /// <summary>The kinds of the values the object's stream carries (see StatePayload); 0 until its first state.</summary>
+    public ulong StateShape;
     /// <summary>A state arrived since the last relay.</summary>
     public bool StateDirty;
     /// <summary>Stopwatch reading when the newest state arrived (relay time measurement).</summary>

@@ -420,7 +420,9 @@ public sealed partial class RoomServer
         var room = s.Room;
         if (room is null || !room.Objects.TryGetValue(viewId, out var o) || o.OwnerActor != s.ActorNumber) return false;
         var payload = r.GetRemainingBytesSpan();
-        if (!StatePayload.IsValid(payload)) return false;
+        // a state of another shape than the object's first would be read as garbage by every other player
+        if (payload.IsEmpty || !StatePayload.IsValid(payload, out var shape) || (o.StateShape != 0 && o.StateShape != shape)) return false;
+        o.StateShape = shape;
         payload.CopyTo(o.State);
         o.StateLength = payload.Length;
         o.StateDirty = true;

@@ -61,6 +61,22 @@ public class AuthorityTests
     }
 
     [Fact]
+    public void A_state_of_another_shape_than_its_streams_first_is_refused()
+    {
+        using var h = new ServerHarness();
+        var pair = Pair(h, "S", 2);
+        AssertStillWorks(h, pair, 1);
+        // the same counter first, then the position missing, as a writer that dropped a value not finite would send
+        var cut = State(2).AsSpan(0, 1 + 4).ToArray();
+        long before = h.Server.Refusals.Total;
+        pair.Owner.Transport.SendState(pair.View, cut);
+        pair.Owner.Transport.SendState(pair.View, []);
+        h.RunUntil(() => h.Server.Refusals.Total >= before + 2, what: "refusals");
+        Assert.DoesNotContain(2, pair.OtherSaw);
+        AssertStillWorks(h, pair, 3);
+    }
+
+    [Fact]
     public void A_client_cannot_write_state_call_or_destroy_another_players_object()
     {
         using var h = new ServerHarness();

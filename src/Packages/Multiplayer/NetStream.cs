@@ -21,7 +21,9 @@ public sealed class NetStream
     public bool IsReading => !IsWriting;
     /// <summary>Bytes written, or bytes available to read.</summary>
     public int Length => length;
-    public ReadOnlySpan<byte> Bytes => buffer.AsSpan(0, length);
+    /// <summary>The bytes written, or to read. A write that was refused (a value not finite) has none, so a part of
+    /// a state is never sent as a whole one.</summary>
+    public ReadOnlySpan<byte> Bytes => IsWriting && Refused ? ReadOnlySpan<byte>.Empty : buffer.AsSpan(0, length);
     /// <summary>A value is left to read (values a newer sender appends after the ones a reader knows).</summary>
     public bool HasMore => IsReading && position < length;
 

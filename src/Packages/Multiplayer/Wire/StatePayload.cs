@@ -9,18 +9,36 @@ internal static class StatePayload
     private const int FloatBytes = 4;
     private const int UnitFineBytes = 2;
 
-    public static bool IsValid(ReadOnlySpan<byte> payload)
+    public static bool IsValid(ReadOnlySpan<byte> payload) => IsValid(payload, out _);
+
+    /// <summary>As <see cref="IsValid(ReadOnlySpan{byte})"/>, with the stream's shape: a hash of the kinds of its values
+    /// in order (a float however it is packed, an int, a bool, a vector, a rotation), the same for every state one
+    /// stream writes, so a state of another shape cannot be read as that stream's.</summary>
+    public static bool IsValid(ReadOnlySpan<byte> payload, out ulong shape)
     {
+        shape = ShapeSeed;
         if (payload.Length > WireProtocol.MaxStatePayload) return false;
         int i = 0;
         while (i < payload.Length)
         {
             int size = ValueSize(payload, i);
             if (size < 0) return false;
+            shape = (shape ^ KindOf((StateValueType)payload[i])) * ShapePrime;
             i += 1 + size;
         }
         return true;
     }
+
+    private const ulong ShapeSeed = 14695981039346656037UL, ShapePrime = 1099511628211UL;
+
+    private static ulong KindOf(StateValueType type) => type switch
+    {
+        StateValueType.Float or StateValueType.UnitCoarse or StateValueType.UnitFine => 1,
+        StateValueType.Int or StateValueType.VarInt => 2,
+        StateValueType.Bool or StateValueType.BoolFalse or StateValueType.BoolTrue => 3,
+        StateValueType.Vector3 or StateValueType.FixedVector3 => 4,
+        _ => 5,
+    };
 
     /// <summary>The bytes after the tag at <paramref name="at"/> that its value takes, or -1 when the tag is
     /// unknown or its value is cut off or malformed.</summary>
