@@ -31,6 +31,8 @@ public sealed class ServerHarness : IDisposable
     public readonly List<string> ServerLog = new();
     public readonly List<Bot> Bots = new();
 
+    /// <param name="limits">The server's limits; the defaults unless given.</param>
+    /// <param name="serverLayer">A packet layer under the server's socket (to damage or count datagrams).</param>
     /// <param name="allowList">What clients may name; the game's own unless a test needs a server that relays
     /// anything (to show what the honest client refuses by itself).</param>
     public ServerHarness(ServerLimits? limits = null, LiteNetLib.Layers.PacketLayerBase? serverLayer = null, NetworkAllowList? allowList = null)

@@ -57,7 +57,7 @@ internal static class UiShapes
         }
     }
 
-    /// <summary>The quads of <see cref="Ring"/> added to <paramref name="into"/>, each cut to <paramref name="clip"/> when given.</summary>
+    /// <summary>The quads of <see cref="Ring(float, float, float)"/> added to <paramref name="into"/>, each cut to <paramref name="clip"/> when given.</summary>
     private static void Ring(ShapeBuffer into, float thickness, float start, float sweep, Rect? clip)
     {
         var c = new Vector2(0.5f, 0.5f);

@@ -79,6 +79,8 @@ public static class WheelVisuals
 /// </summary>
 public static class StabilityAssist
 {
+    /// <param name="body">The body whose yaw and slide are held.</param>
+    /// <param name="t">The body's transform (its up, forward and right).</param>
     /// <param name="grip">Lateral grip the yaw rate may use, in g.</param>
     /// <param name="gain">Strength (1/s); 0 switches it off.</param>
     /// <param name="allowedSlideDegrees">Slide angle let through untouched.</param>

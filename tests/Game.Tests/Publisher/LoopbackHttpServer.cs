@@ -30,6 +30,8 @@ public sealed class LoopbackHttpServer : IDisposable
     /// <summary>Bytes of endless bodies written so far.</summary>
     public long BytesSent;
 
+    /// <param name="body">The JSON every request is answered with.</param>
+    /// <param name="status">The HTTP status of that answer.</param>
     /// <param name="answer">False: accept the connection and never reply (a time-out).</param>
     public LoopbackHttpServer(string body, int status = 200, bool answer = true)
         : this(_ => answer ? LoopbackReply.Json(body, status) : null) { }
