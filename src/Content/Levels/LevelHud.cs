@@ -60,7 +60,7 @@ public sealed class LevelHud
         controls.Stars = stars;
         controls.Staranimator = canvasGo.AddComponent<Animator>();
 
-        // the run's time under the stars, and the speed of the vehicle driven at the bottom
+        // the run's time left of the stars, and the speed of the vehicle driven at the bottom
         Text? clock = null;
         new Picture
         {
@@ -266,11 +266,11 @@ public sealed class LevelHud
             Name = "Speedometer", Anchor = Anchor.Bottom, Position = SpeedometerPosition, Size = SpeedometerSize, Color = Panel, Sprite = "rounded", RaycastTarget = false, Active = false,
             Children =
             {
-                new Label { Name = "Speed", Text = "0", FontSize = 44, Bold = true, Alignment = TextAnchor.MiddleRight, Position = new Vector2(-50f, 0f), Size = new Vector2(120f, 56f), Into = t => speed = t },
-                new Label { Name = "Unit", Text = Texts.Get("hud.speed.unit"), FontSize = 18, Bold = true, Alignment = TextAnchor.MiddleLeft, Position = new Vector2(38f, -8f), Size = new Vector2(52f, 24f) },
+                new Label { Name = "Speed", Text = "0", FontSize = 44, Bold = true, Alignment = TextAnchor.MiddleRight, Position = new Vector2(-42f, 0f), Size = new Vector2(100f, 56f), Into = t => speed = t },
+                new Label { Name = "Unit", Text = Texts.Get("hud.speed.unit"), FontSize = 18, Bold = true, Alignment = TextAnchor.MiddleLeft, Position = new Vector2(36f, -8f), Size = new Vector2(44f, 24f) },
                 new Picture
                 {
-                    Name = "Gear box", Position = new Vector2(90f, 0f), Size = new Vector2(44f, 56f), Color = new Color(1f, 1f, 1f, 0.15f), Sprite = "rounded", RaycastTarget = false,
+                    Name = "Gear box", Position = new Vector2(74f, 0f), Size = new Vector2(44f, 56f), Color = new Color(1f, 1f, 1f, 0.15f), Sprite = "rounded", RaycastTarget = false,
                     Children = { new Label { Name = "Gear", Text = "", FontSize = 32, Bold = true, Color = Accent, Size = new Vector2(44f, 56f), Into = t => gear = t } },
                 },
             },
@@ -285,8 +285,8 @@ public sealed class LevelHud
     private static readonly Vector2 HintPosition = new(0f, -180f);
     private static readonly Color UnlitStar = new(0.08f, 0.1f, 0.14f, 0.75f);
     private static readonly Vector2 StarsBackingPosition = new(-112f, -44f), StarsBackingSize = new(186f, 60f);
-    private static readonly Vector2 ClockPosition = new(-112f, -96f), ClockSize = new(150f, 38f);
-    private static readonly Vector2 SpeedometerPosition = new(0f, 56f), SpeedometerSize = new(240f, 84f);
+    private static readonly Vector2 ClockPosition = new(-290f, -34f), ClockSize = new(150f, 40f);
+    private static readonly Vector2 SpeedometerPosition = new(0f, 56f), SpeedometerSize = new(210f, 84f);
     private const float RunTimeRowY = -62f;
     private static readonly Vector2 RunTimeSize = new(260f, 30f);
     private static readonly Vector2 FailReasonPosition = new(0f, 100f);
