@@ -72,6 +72,23 @@ public class RunTimeTests : LevelFixture
     }
 
     [Fact]
+    public void The_times_on_the_results_cover_neither_the_coins_nor_the_next_button_nor_each_other()
+    {
+        OpenLevel(1);
+        Runtime.RunSeconds(1f);
+        Hud.Showlevelcomplte();
+        Runtime.RunFrames(1);
+        var page = Hud.Levelcompleteobj!.Transform;
+        GameObject Part(string name) => page.Find(name)!.GameObject;
+        var times = new[] { Part("Run time"), Part("Best time") };
+        Assert.All(times, t => Assert.NotEmpty(t.GetComponent<Text>()!.Value));
+        Assert.False(ScreenRects.Overlap(times[0], times[1]), "the run time covers the best time");
+        foreach (var t in times)
+            foreach (var other in new[] { "Total caption", "Total", "Next" })
+                Assert.False(ScreenRects.Overlap(t, Part(other)), $"{t.Name} covers {other}");
+    }
+
+    [Fact]
     public void The_clock_waits_while_the_game_is_paused_and_while_the_crash_offer_is_up()
     {
         OpenLevel(1);
