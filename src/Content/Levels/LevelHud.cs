@@ -6,8 +6,8 @@ using StuntDrive.Game;
 
 namespace StuntDrive.Content.Levels;
 
-/// <summary>Builds the level HUD: on-foot controls, car and motorbike panels, stars, save-point notice,
-/// pause, resume, fail and complete pages, the loading overlay and the level-1 hints.</summary>
+/// <summary>Builds the level HUD: on-foot controls, car and motorbike panels, stars, the run's clock, the
+/// speedometer, save-point notice, pause, resume, fail and complete pages, the loading overlay and the level-1 hints.</summary>
 public sealed class LevelHud
 {
     public required UIcontrols Controls { get; init; }

@@ -24,7 +24,7 @@ public class HudReadoutTests : LevelFixture
         Keys.Release(Key.W);
         Runtime.RunFrames(1);
         Assert.True(OnHud("Speedometer").ActiveInHierarchy);
-        float kmh = (VehicleAccess.BodyOf(v._CarController) ?? VehicleAccess.BodyOf(v._Bikecontrolref))!.Velocity.Length() * 3.6f;
+        float kmh = (VehicleAccess.BodyOf(v._CarController) ?? VehicleAccess.BodyOf(v._Bikecontrolref))!.Velocity.Length() * VehicleMath.KmhPerMetrePerSecond;
         Assert.True(kmh > 15f, $"the vehicle only reached {kmh} km/h");
         Assert.InRange(int.Parse(TextOf("Speedometer/Speed"), System.Globalization.CultureInfo.InvariantCulture), (int)kmh - 1, (int)kmh + 1);
         int gear = v._CarController is { } car ? car.CurrentGear : v._Bikecontrolref!.Settings.Gearbox.CurrentGear;
