@@ -6,8 +6,8 @@ using StuntDrive.Game;
 
 namespace StuntDrive.Content.Levels;
 
-/// <summary>Builds the level HUD: on-foot controls, car and motorbike panels, stars, save-point notice,
-/// pause, resume, fail and complete pages, the loading overlay and the level-1 hints.</summary>
+/// <summary>Builds the level HUD: on-foot controls, car and motorbike panels, stars, the run's clock, the
+/// speedometer, save-point notice, pause, resume, fail and complete pages, the loading overlay and the level-1 hints.</summary>
 public sealed class LevelHud
 {
     public required UIcontrols Controls { get; init; }
@@ -41,18 +41,36 @@ public sealed class LevelHud
         // (it ends short of the player count in the middle of the top edge; a long title shrinks to fit)
         new Picture { Name = "Level title backing", Anchor = Anchor.TopLeft, Position = new Vector2(308f, -34f), Size = new Vector2(412f, 44f), Color = TitleBacking, Sprite = "rounded", RaycastTarget = false }.Build(canvasGo);
         new Label { Name = "Level title", Text = LevelTexts.Localize(data.Title), FontSize = 22, Bold = true, Outlined = true, BestFit = true, MinSize = 14, Alignment = TextAnchor.MiddleLeft, Anchor = Anchor.TopLeft, Position = new Vector2(314f, -34f), Size = new Vector2(392f, 40f) }.Build(canvasGo);
+        // the stars on a dark backing like the title's, each slot rimmed in white: they read over snow and night sky alike
+        new Picture { Name = "Stars backing", Anchor = Anchor.TopRight, Position = StarsBackingPosition, Size = StarsBackingSize, Color = TitleBacking, Sprite = "rounded", RaycastTarget = false }.Build(canvasGo);
         var stars = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
             int slot = i;
             new Picture
             {
-                Name = "Star slot " + (i + 1), Anchor = Anchor.TopRight, Position = new Vector2(-170f + i * 58f, -44f), Size = new Vector2(48f, 48f), Color = new Color(0f, 0f, 0f, 0.35f), Sprite = "star",
-                Children = { new Picture { Name = "Star", Size = new Vector2(40f, 40f), Color = new Color(1f, 0.84f, 0.1f), Sprite = "star", Active = false, Setup = go => stars[slot] = go } },
+                Name = "Star slot " + (i + 1), Anchor = Anchor.TopRight, Position = new Vector2(-170f + i * 58f, -44f), Size = new Vector2(48f, 48f), Color = HudRim.RimColor, Sprite = "star",
+                Children =
+                {
+                    new Picture { Name = "Unlit", Size = new Vector2(40f, 40f), Color = UnlitStar, Sprite = "star", RaycastTarget = false },
+                    new Picture { Name = "Star", Size = new Vector2(40f, 40f), Color = new Color(1f, 0.84f, 0.1f), Sprite = "star", Active = false, Setup = go => stars[slot] = go },
+                },
             }.Build(canvasGo);
         }
         controls.Stars = stars;
         controls.Staranimator = canvasGo.AddComponent<Animator>();
+
+        // the run's time left of the stars, and the speed of the vehicle driven at the bottom
+        Text? clock = null;
+        new Picture
+        {
+            Name = "Clock", Anchor = Anchor.TopRight, Position = ClockPosition, Size = ClockSize, Color = TitleBacking, Sprite = "rounded", RaycastTarget = false,
+            Children = { new Label { Name = "Time", Text = LevelTimer.Format(0), FontSize = 26, Bold = true, Outlined = true, Size = ClockSize, Into = t => clock = t } },
+        }.Build(canvasGo);
+        var clockText = canvasGo.AddComponent<LevelClockText>();
+        clockText.Controls = controls;
+        clockText.Label = clock;
+        BuildSpeedometer(canvasGo);
 
         // on-foot controls
         Image? joyBack = null, joyKnob = null;
@@ -84,7 +102,13 @@ public sealed class LevelHud
         carPanel.AddComponent<Carvehilceinputcontrol>();
         carPanel.AddComponent<Canvas>();
         // its boost button is the game's boost button: hidden unless "game.boost" is on
-        Vehicles.BoostButton.Attach(CarTouchPanel.Build(carPanel.Transform));
+        var carButtons = CarTouchPanel.Build(carPanel.Transform);
+        Vehicles.BoostButton.Attach(carButtons);
+        foreach (var b in carButtons.GetComponentsInChildren<CarTouchButton>(includeInactive: true))
+        {
+            if (b.Transform.Find("Key")?.GetComponent<Text>() is { } badge) KeyLight.Attach(b.GameObject, badge.Value);
+            HudRim.Apply(b.GameObject);
+        }
         RespawnCap().Build(carPanel);
 
         // motorbike panel: buttons write into the ridden motorbike through the bridge
@@ -184,6 +208,8 @@ public sealed class LevelHud
             Caption("Reward", "0", new Vector2(110f, 20f), new Vector2(200f, 40f), 32, t => { controls.Levelrewadtext = t; CoinText.Fit(t); }),
             Caption("Total caption", Texts.Get("complete.total"), new Vector2(-110f, -25f), new Vector2(220f, 40f), 26),
             Caption("Total", "0", new Vector2(110f, -25f), new Vector2(200f, 40f), 32, t => { controls.Totalavailablerewardtext = t; CoinText.Fit(t); }),
+            Caption("Run time", "", new Vector2(-140f, RunTimeRowY), RunTimeSize, 24, t => controls.Levelcompletetimetext = t),
+            Caption("Best time", "", new Vector2(140f, RunTimeRowY), RunTimeSize, 24, t => { controls.Levelbesttimetext = t; t.Color = Accent; }),
             Button(buttons, "next", "Next", Texts.Get("complete.next"), "Enter", Anchor.Center, new Vector2(0f, -120f), new Vector2(300f, 80f), Good, controls.Nextbuttonclicked)).Build(canvasGo);
         controls.Levelcompletestars = bigStars;
         done.SetActive(false);
@@ -208,22 +234,61 @@ public sealed class LevelHud
     {
         Name = name, Text = caption, Key = key, CaptionName = "Caption", Bold = true, Anchor = anchor, Position = pos, Size = size, Color = color, OnClick = onClick,
         Into = b => registry[id] = b,
+        Setup = go => Dress(go, key, color),
     };
+
+    /// <summary>Every HUD button lights while its key is held; the dark ones get a light rim.</summary>
+    private static void Dress(GameObject button, string key, Color color)
+    {
+        KeyLight.Attach(button, key);
+        if (color == Panel) HudRim.Apply(button);
+    }
 
     private static PushButton Hold(Dictionary<string, Button> registry, string id, string name, string caption, string key, Anchor anchor, Vector2 pos, Vector2 size, Color color, Action press, Action release) => new()
     {
         Name = name, Text = caption, Key = key, CaptionName = "Caption", Bold = true, Anchor = anchor, Position = pos, Size = size, Color = color,
         Into = b => registry[id] = b,
-        Setup = go => { var hold = go.AddComponent<HoldAction>(); hold.Press = press; hold.Release = release; },
+        Setup = go => { var hold = go.AddComponent<HoldAction>(); hold.Press = press; hold.Release = release; Dress(go, key, color); },
     };
 
     private static PushButton RespawnCap() => new()
     {
         Name = "Respawn", Text = Texts.Get("hud.respawn"), Key = "R", CaptionName = "Caption", Bold = true, Clickable = false,
         Anchor = Anchor.TopLeft, Position = new Vector2(95f, -135f), Size = new Vector2(150f, 60f), Color = Panel,
+        Setup = go => Dress(go, "R", Panel),
     };
 
+    private static void BuildSpeedometer(GameObject canvas)
+    {
+        Text? speed = null, gear = null;
+        var dial = new Picture
+        {
+            Name = "Speedometer", Anchor = Anchor.Bottom, Position = SpeedometerPosition, Size = SpeedometerSize, Color = Panel, Sprite = "rounded", RaycastTarget = false, Active = false,
+            Children =
+            {
+                new Label { Name = "Speed", Text = "0", FontSize = 44, Bold = true, Alignment = TextAnchor.MiddleRight, Position = new Vector2(-42f, 0f), Size = new Vector2(100f, 56f), Into = t => speed = t },
+                new Label { Name = "Unit", Text = Texts.Get("hud.speed.unit"), FontSize = 18, Bold = true, Alignment = TextAnchor.MiddleLeft, Position = new Vector2(36f, -8f), Size = new Vector2(44f, 24f) },
+                new Picture
+                {
+                    Name = "Gear box", Position = new Vector2(74f, 0f), Size = new Vector2(44f, 56f), Color = new Color(1f, 1f, 1f, 0.15f), Sprite = "rounded", RaycastTarget = false,
+                    Children = { new Label { Name = "Gear", Text = "", FontSize = 32, Bold = true, Color = Accent, Size = new Vector2(44f, 56f), Into = t => gear = t } },
+                },
+            },
+        }.Build(canvas);
+        HudRim.Apply(dial);
+        var meter = canvas.AddComponent<Speedometer>();
+        meter.Dial = dial;
+        meter.SpeedText = speed;
+        meter.GearText = gear;
+    }
+
     private static readonly Vector2 HintPosition = new(0f, -180f);
+    private static readonly Color UnlitStar = new(0.08f, 0.1f, 0.14f, 0.75f);
+    private static readonly Vector2 StarsBackingPosition = new(-112f, -44f), StarsBackingSize = new(186f, 60f);
+    private static readonly Vector2 ClockPosition = new(-290f, -34f), ClockSize = new(150f, 40f);
+    private static readonly Vector2 SpeedometerPosition = new(0f, 56f), SpeedometerSize = new(210f, 84f);
+    private const float RunTimeRowY = -62f;
+    private static readonly Vector2 RunTimeSize = new(260f, 30f);
     private static readonly Vector2 FailReasonPosition = new(0f, 100f);
     private static readonly Vector2 FailReasonSize = new(580f, 80f);
 

@@ -282,5 +282,10 @@ internal static class ChineseTexts
         ["level.fail.targets"] = "油桶没有全部撞倒：{0} / {1}",
         ["level.fail.crash"] = "你在第一个存档点之前撞车了",
         ["level.fail.norespawn"] = "你撞车了，没有复活",
+        // HUD: speedometer, run time, best times
+        ["hud.speed.unit"] = "km/h",
+        ["complete.time"] = "用时 {0}",
+        ["complete.best"] = "最佳 {0}",
+        ["complete.newbest"] = "新纪录！",
     };
 }

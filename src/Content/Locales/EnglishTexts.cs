@@ -281,5 +281,10 @@ internal static class EnglishTexts
         ["level.fail.targets"] = "Not all drums knocked down: {0} of {1}",
         ["level.fail.crash"] = "You crashed before the first save point",
         ["level.fail.norespawn"] = "You crashed and did not respawn",
+        // HUD: speedometer, run time, best times
+        ["hud.speed.unit"] = "km/h",
+        ["complete.time"] = "TIME {0}",
+        ["complete.best"] = "BEST {0}",
+        ["complete.newbest"] = "NEW BEST TIME!",
     };
 }

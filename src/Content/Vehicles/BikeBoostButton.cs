@@ -19,7 +19,7 @@ public sealed class BikeBoostButton : ScriptBehaviour
     public static void Attach(GameObject button)
     {
         button.AddComponent<BikeBoostButton>();
-        BoostLight.Attach(button, () => Ridden is { BoostHeld: true });
+        ButtonLight.Attach(button, () => Ridden is { BoostHeld: true });
     }
 
     protected override void OnStart()

@@ -29,7 +29,7 @@ public static class BoostButton
             Fill = FillMethod.Vertical, FillOrigin = FillOrigin.Bottom, FillAmount = 1f,
         }.Build<Image>(go);
         // the light goes first, then the charge under it: the wash lights the bar too
-        BoostLight.Attach(go, () => boost.Pressing);
+        ButtonLight.Attach(go, () => boost.Pressing);
         fill.Transform.SetAsFirstSibling();
         if (go.GetComponent<Button>() == null) go.AddComponent<Button>();
         var accelera = go.AddComponent<Accelera>();

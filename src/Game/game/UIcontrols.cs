@@ -32,6 +32,12 @@ public class UIcontrols : ScriptBehaviour
     public float timervalue = 7f;
     /// <summary>The word over the finish view, from the finish line until the results.</summary>
     public GameObject? FinishBanner;
+    /// <summary>The run's time: from the level's start to the finish line.</summary>
+    public LevelTimer Timer { get; } = new();
+    /// <summary>The results' time of this run and the level's best time.</summary>
+    public Text? Levelcompletetimetext, Levelbesttimetext;
+    /// <summary>This run beat the level's best time (or was its first finish).</summary>
+    public bool NewBestTime { get; private set; }
 
     /// <summary>How the level ended, for the autopilot and the launcher (not shown to the player).</summary>
     public LevelOutcome Outcome { get; private set; }
@@ -88,7 +94,8 @@ public class UIcontrols : ScriptBehaviour
 
     protected override void OnFixedStep()
     {
-        if (!Showingresumepage) return;
+        // the clock waits while the crash offer is up: that is not driving time
+        if (!Showingresumepage) { Timer.Step(Time.DeltaTime); return; }
         timervalue -= Time.DeltaTime;
         if (Resumefillimg != null) Resumefillimg.FillAmount = timervalue / 7f;
         if (Resumetimertext != null) Resumetimertext.Value = ((int)MathF.Ceiling(timervalue)).ToString();
@@ -185,12 +192,17 @@ public class UIcontrols : ScriptBehaviour
     // --- the end of the level -------------------------------------------------------------------------
 
     /// <summary>The finish line is crossed: the banner shows until the results.</summary>
-    public void ShowFinishBanner() => Show(FinishBanner, true);
+    public void ShowFinishBanner()
+    {
+        Timer.Stop();
+        Show(FinishBanner, true);
+    }
 
     public void ShowLevelfail()
     {
         if (Outcome != LevelOutcome.None) return;
         Outcome = LevelOutcome.Failed;
+        Timer.Stop();
         Showingresumepage = false;
         Stopplayeractiviyties();
         Time.TimeScale = 1f;
@@ -221,6 +233,7 @@ public class UIcontrols : ScriptBehaviour
     {
         if (Outcome != LevelOutcome.None) return;
         Outcome = LevelOutcome.Completed;
+        Timer.Stop();
         var closing = GameObject.FindObjectOfType<CloseOnCompletion>();
         if (closing != null) closing.GameObject.SetActive(false);
         Stopplayeractiviyties();
@@ -235,10 +248,12 @@ public class UIcontrols : ScriptBehaviour
             Menupage.Addcash(Levelselection.Levelreward);
             int unlocked = Prefs.GetInt(Menupage.Levelsunlocked);
             if (Levelselection.Currentlevel >= unlocked) Prefs.SetInt(Menupage.Levelsunlocked, unlocked + 1);
+            NewBestTime = LevelBestTimes.Offer(Levelselection.Currentlevel, Timer.Milliseconds);
             // on disk before the page or the log says the level is complete
             Prefs.Save();
         }
         if (Totalavailablerewardtext != null) Totalavailablerewardtext.Value = Menupage.Getcash().ToString();
+        ShowTimes();
 
         Playbg?.Stop();
         Playbgambience?.Stop();
@@ -246,8 +261,18 @@ public class UIcontrols : ScriptBehaviour
 
         PublisherAccess.EndGame(this);
         MultiPlayerManager_Dvk.leaveRoom();
+        Log.Info($"LEVEL{Levelselection.Currentlevel} time {LevelTimer.Format(Timer.Milliseconds)}{(NewBestTime ? ", a new best" : "")}");
         Log.Info($"LEVEL{Levelselection.Currentlevel} complete");
         LevelEnded?.Invoke(Outcome);
+    }
+
+    private void ShowTimes()
+    {
+        if (Levelcompletetimetext != null) Levelcompletetimetext.Value = Texts.Format("complete.time", LevelTimer.Format(Timer.Milliseconds));
+        if (Levelbesttimetext == null) return;
+        var best = LevelBestTimes.Get(Levelselection.Currentlevel);
+        Levelbesttimetext.Value = NewBestTime ? Texts.Get("complete.newbest")
+            : best is { } ms ? Texts.Format("complete.best", LevelTimer.Format(ms)) : "";
     }
 
     // --- pause and leaving -------------------------------------------------------------------------------

@@ -88,6 +88,37 @@ public class AutopilotRunTests
         Assert.Equal(runs[0].progress, runs[1].progress);
     }
 
+    [Theory]
+    [InlineData(0, true)]           // no best time yet
+    [InlineData(1_000, false)]      // one second: no run beats it
+    [InlineData(3_600_000, true)]   // an hour: any finish beats it
+    public void A_finished_run_s_time_replaces_the_stored_best_only_when_it_is_better(int storedBest, bool beaten)
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "stuntdrive-autopilot-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            if (storedBest > 0)
+            {
+                var before = new FileKeyValueStore(dataDir);
+                before.SetInt(Game.LevelBestTimes.Key(1), storedBest);
+                before.Save();
+                before.Flush();
+            }
+            var (code, output) = RunGame($"--headless --level 1 --autopilot --exit-on-end --data-dir \"{dataDir}\"");
+            Assert.True(code == 0, $"exit code {code}\n{output}");
+            var line = output.Split('\n').Single(l => l.Contains("LEVEL1 time ", StringComparison.Ordinal));
+            string shown = line[(line.IndexOf("LEVEL1 time ", StringComparison.Ordinal) + "LEVEL1 time ".Length)..].Split(',')[0].Trim();
+            Assert.Equal(beaten, line.Contains("a new best", StringComparison.Ordinal));
+            int stored = new FileKeyValueStore(dataDir).GetInt(Game.LevelBestTimes.Key(1));
+            if (beaten) Assert.Equal(shown, Game.LevelTimer.Format(stored));
+            else Assert.Equal(storedBest, stored);
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        }
+    }
+
     [Fact]
     public void A_vehicle_the_garage_does_not_have_is_refused_before_the_level_starts_and_stores_nothing()
     {

@@ -39,11 +39,11 @@ public class BoostFeatureTests : LevelFixture
         {
             var boost = GetIntoTheCar();
             Assert.True(boost.GameObject.ActiveInHierarchy);
-            Assert.False(boost.GetComponent<BoostLight>()!.IsLit);
+            Assert.False(boost.GetComponent<ButtonLight>()!.IsLit);
             Keys.Press(Key.LeftShift); // Shift presses the boost button
             Steps(10);
             Assert.True(boost.Pressing);
-            Assert.True(boost.GetComponent<BoostLight>()!.IsLit);
+            Assert.True(boost.GetComponent<ButtonLight>()!.IsLit);
             Assert.True(boost.GetComponent<Accelera>()!.t < 1f);
             Assert.True(RadialBlur.isOpen());
             Assert.Same(Camera.AllCameras[0].GameObject, RadialBlur._instance!.GameObject);
@@ -92,7 +92,7 @@ public class BoostFeatureTests : LevelFixture
             var vehicle = SeatIn(2, "Bike2"); // (level 1's tutorial sign would hold the bike before it is fast)
             var button = BikeBoostButton();
             Assert.True(button.ActiveInHierarchy);
-            var light = button.GetComponent<BoostLight>()!;
+            var light = button.GetComponent<ButtonLight>()!;
             Keys.Press(Key.LeftShift);
             Steps(3);
             Assert.True(light.IsLit, "the button does not light while Shift is held");

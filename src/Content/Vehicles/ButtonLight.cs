@@ -3,8 +3,8 @@ using StuntDrive.Engine.UI;
 
 namespace StuntDrive.Content.Vehicles;
 
-/// <summary>Lights a boost button while it is held (by the pointer or by Shift): a bright wash over its face.</summary>
-public sealed class BoostLight : ScriptBehaviour
+/// <summary>Lights a button while it is held (a boost button by the pointer or Shift, a HUD button by its key): a bright wash over its face.</summary>
+public sealed class ButtonLight : ScriptBehaviour
 {
     public const string LightName = "Lit";
     private static readonly Color Wash = new(1f, 0.95f, 0.6f, 0.55f);
@@ -14,9 +14,9 @@ public sealed class BoostLight : ScriptBehaviour
     private GameObject? lit;
 
     /// <summary>Put the light on <paramref name="button"/>, lit while <paramref name="held"/> says so.</summary>
-    public static BoostLight Attach(GameObject button, Func<bool> held)
+    public static ButtonLight Attach(GameObject button, Func<bool> held)
     {
-        var light = button.AddComponent<BoostLight>();
+        var light = button.AddComponent<ButtonLight>();
         light.Held = held;
         light.lit = new Picture { Name = LightName, Anchor = Anchor.Stretch, Color = Wash, Sprite = "rounded", RaycastTarget = false, Active = false }.Build(button);
         // over the face, under the caption and the key badge

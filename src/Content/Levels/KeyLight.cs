@@ -1,0 +1,34 @@
+using StuntDrive.Content.Vehicles;
+using StuntDrive.Engine;
+
+namespace StuntDrive.Content.Levels;
+
+/// <summary>Lights an on-screen button while the desktop key named on its badge is held.</summary>
+public static class KeyLight
+{
+    /// <summary>The keys a badge names ("W", "Space", "Shift", "Esc", "Enter"); none for a name it does not know.</summary>
+    public static Key[] KeysOf(string badge) => badge switch
+    {
+        { Length: 1 } when badge[0] is >= 'A' and <= 'Z' => [Key.A + (badge[0] - 'A')],
+        "Space" => [Key.Space],
+        "Shift" => [Key.LeftShift, Key.RightShift],
+        "Esc" => [Key.Escape],
+        "Enter" => [Key.Enter],
+        _ => [],
+    };
+
+    /// <summary>Light <paramref name="button"/> while one of the keys <paramref name="badge"/> names is held;
+    /// a button that already has a light of its own (the boost buttons) keeps it.</summary>
+    public static void Attach(GameObject button, string badge)
+    {
+        var keys = KeysOf(badge);
+        if (keys.Length == 0 || button.GetComponent<ButtonLight>() != null) return;
+        ButtonLight.Attach(button, () => Held(keys));
+    }
+
+    private static bool Held(Key[] keys)
+    {
+        foreach (var k in keys) if (Input.GetKey(k)) return true;
+        return false;
+    }
+}
