@@ -337,7 +337,7 @@ public sealed partial class RoomServer
 
     private void ExpireRoom(Room room, long now)
     {
-        if (room.Inactive.Count > 0) room.Inactive.RemoveAll(e => e.expiresTicks <= now);
+        DropExpiredPlaces(room, now);
         if (room.Players.Count > 0 || room.Inactive.Count > 0) return;
         if (room.EmptySinceTicks == 0) room.EmptySinceTicks = now;
         if (now - room.EmptySinceTicks < room.EmptyRoomTtlMs * Stopwatch.Frequency / 1000) return;
@@ -346,6 +346,15 @@ public sealed partial class RoomServer
         directory.Remove(room.Name);
         if (room.Creator is { } creator) { creator.LiveRoomsCreated--; room.Creator = null; }
         log($"room closed \"{room.Name}\"");
+    }
+
+    /// <summary>Forgets the inactive players whose places have expired (a plain loop: this runs for every room
+    /// every tick, and a predicate capturing the time would cost an allocation each call).</summary>
+    private static void DropExpiredPlaces(Room room, long now)
+    {
+        var inactive = room.Inactive;
+        for (int i = inactive.Count - 1; i >= 0; i--)
+            if (inactive[i].expiresTicks <= now) inactive.RemoveAt(i);
     }
 
     // --- networked objects, calls and state ----------------------------------------------------------
