@@ -403,7 +403,7 @@ public sealed partial class RoomServer
 
     private bool OnRpc(ClientSession s, NetDataReader r)
     {
-        if (!r.TryGetInt(out int viewId) || !WireRead.TryString(r, WireProtocol.MaxMethodNameLength, out var method)
+        if (!r.TryGetInt(out int viewId) || !TryReadCallName(r, out var method)
             || !r.TryGetBool(out bool toOne) || !r.TryGetInt(out int targetActor))
             return false;
         var room = s.Room;
@@ -421,6 +421,24 @@ public sealed partial class RoomServer
         foreach (var p in room.Players)
             if (p.ActorNumber == targetActor && p != s) { p.Peer.Send(w, WireChannel.Control, DeliveryMethod.ReliableOrdered); return true; }
         return true; // the target has left meanwhile: nothing to deliver
+    }
+
+    /// <summary>Reads a call's method name. A name on the allow-list is matched on its bytes and comes back as the
+    /// list's own string (calls are frequent: no string per call); anything else is read and judged as any string.</summary>
+    private bool TryReadCallName(NetDataReader r, out string method)
+    {
+        if (r.AvailableBytes >= sizeof(ushort))
+        {
+            // a string on the wire: its byte count plus one, then its UTF-8 bytes
+            int count = r.PeekUShort() - 1;
+            if (count > 0 && r.AvailableBytes >= sizeof(ushort) + count
+                && AllowList.TryFindRemoteCall(r.RawData.AsSpan(r.Position + sizeof(ushort), count), out method))
+            {
+                r.SkipBytes(sizeof(ushort) + count);
+                return true;
+            }
+        }
+        return WireRead.TryString(r, WireProtocol.MaxMethodNameLength, out method);
     }
 
     private bool OnState(ClientSession s, NetPacketReader r, long now)
