@@ -26,8 +26,8 @@ public sealed partial class RoomServer
         if (r.AvailableBytes > max)
         {
             // no client of the game sends such a message: its sender goes
-            Refusals.Refuse("oversized " + KindName(kind), s.Peer.Id);
-            Expel(s, "oversized " + KindName(kind));
+            Refusals.Refuse(OversizedReasons[kindByte], s.Peer.Id);
+            Expel(s, OversizedReasons[kindByte]);
             return;
         }
         long now = Stopwatch.GetTimestamp();
@@ -38,10 +38,10 @@ public sealed partial class RoomServer
             MessageKind.JoinRandom or MessageKind.CreateRoom or MessageKind.Rejoin => s.JoinBudget.TryTake(now),
             _ => s.ControlBudget.TryTake(now),
         };
-        if (!allowed) { Refusals.Refuse("rate limited " + KindName(kind), s.Peer.Id); return; }
+        if (!allowed) { Refusals.Refuse(RateLimitedReasons[kindByte], s.Peer.Id); return; }
         if (kind == MessageKind.State ? channel != WireChannel.State : channel != WireChannel.Control)
         {
-            Refusals.Refuse("wrong channel " + KindName(kind), s.Peer.Id);
+            Refusals.Refuse(WrongChannelReasons[kindByte], s.Peer.Id);
             return;
         }
 
@@ -60,7 +60,7 @@ public sealed partial class RoomServer
             MessageKind.CloseRoom => OnCloseRoom(s),
             _ => false,
         };
-        if (!ok) Refusals.Refuse("malformed or not allowed " + KindName(kind), s.Peer.Id);
+        if (!ok) Refusals.Refuse(MalformedReasons[kindByte], s.Peer.Id);
     }
 
     private static readonly string[] KindNames = BuildKindNames();
@@ -70,7 +70,13 @@ public sealed partial class RoomServer
         for (int i = 0; i < 256; i++) names[i] = Enum.IsDefined((MessageKind)i) ? ((MessageKind)i).ToString() : "kind " + i;
         return names;
     }
-    private static string KindName(MessageKind kind) => KindNames[(byte)kind];
+
+    // Refusal reasons by kind, made once: a client flooding the server costs it no string per refused message.
+    private static readonly string[] OversizedReasons = ReasonsByKind("oversized ");
+    private static readonly string[] RateLimitedReasons = ReasonsByKind("rate limited ");
+    private static readonly string[] WrongChannelReasons = ReasonsByKind("wrong channel ");
+    private static readonly string[] MalformedReasons = ReasonsByKind("malformed or not allowed ");
+    private static string[] ReasonsByKind(string prefix) => Array.ConvertAll(KindNames, name => prefix + name);
 
     // --- matchmaking --------------------------------------------------------------------------------
 

@@ -70,5 +70,40 @@ public class SteadyRoomAllocationTests
         Assert.Equal(0, h.Server.Refusals.Total);
     }
 
+    /// <summary>A client sending far past its state budget is refused message by message; refusing costs nothing
+    /// either (the refusal log writes a line per reason only every few seconds: the window stays inside one).</summary>
+    [Fact]
+    public void Refusing_a_flood_of_states_allocates_nothing_once_warm()
+    {
+        using var h = new ServerHarness();
+        var flooder = h.Connected("Flooder");
+        var other = h.Connected("Other");
+        h.StartLevel(flooder, 6, "floodRoom");
+        h.StartLevel(other, 6, "unused");
+        flooder.Transport.AnnounceInstantiate(CarOf(flooder), "Vehicles/Coupe", Vector3.Zero, Quaternion.Identity);
+        h.RunUntil(() => other.Created.Count == 1, what: "the flooder's car seen");
+        var state = AuthorityTests.State(1);
+        void Flood(double seconds)
+        {
+            long until = Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency);
+            while (Stopwatch.GetTimestamp() < until)
+            {
+                for (int i = 0; i < StatesPerStep; i++) flooder.Transport.SendState(CarOf(flooder), state);
+                h.Step();
+            }
+        }
+
+        Flood(FloodWarmSeconds);
+        long allocated = h.Server.Stats.AllocatedBytes, refused = h.Server.Refusals.CountOf(RateLimitedState);
+        Flood(FloodMeasuredSeconds);
+
+        Assert.True(h.Server.Refusals.CountOf(RateLimitedState) - refused > StatesPerStep * 100, "the flood was refused meanwhile");
+        Assert.Equal(0, h.Server.Stats.AllocatedBytes - allocated);
+    }
+
+    private const int StatesPerStep = 20;
+    private const double FloodWarmSeconds = 1, FloodMeasuredSeconds = 2;
+    private const string RateLimitedState = "rate limited State";
+
     private static int CarOf(Bot b) => b.Transport.LocalActor * RoomServer.ViewIdsPerActor + 1;
 }
