@@ -44,6 +44,9 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
             EnableStatistics = true,
             DisconnectTimeout = 10000,
             PacketPoolSize = PacketPoolSizeFor(Limits.MaxConnections),
+            // UseNativeSockets stays off: in manual mode the library still receives through the managed socket, and
+            // with native sockets on its peer table is keyed differently, so every datagram misses the table and
+            // costs a new endpoint (measured: ~40 KB a second in a room of six, against none without).
         };
         ChatPasses.IsRoom = rooms.ContainsKey;
     }
