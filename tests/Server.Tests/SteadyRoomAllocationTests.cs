@@ -6,6 +6,7 @@ namespace StuntDrive.Server.Tests;
 
 /// <summary>Once a room is playing, the server's ticks make no garbage: receiving and relaying states, the rooms'
 /// upkeep, pings and send-phase requests all run on pooled packets and the one writer.</summary>
+[Collection(nameof(SteadyRoomAllocationTests))]
 public class SteadyRoomAllocationTests
 {
     private const int Players = 6;
@@ -102,7 +103,9 @@ public class SteadyRoomAllocationTests
     }
 
     private const int StatesPerStep = 20;
-    private const double FloodWarmSeconds = 1, FloodMeasuredSeconds = 2;
+    /// <summary>The warm-up holds a ping round and a send-phase request; both windows together stay inside the
+    /// refusal log's quiet time, so no line is written while measured.</summary>
+    private const double FloodWarmSeconds = 2, FloodMeasuredSeconds = 2;
     private const string RateLimitedState = "rate limited State";
 
     private static int CarOf(Bot b) => b.Transport.LocalActor * RoomServer.ViewIdsPerActor + 1;
