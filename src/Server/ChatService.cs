@@ -31,7 +31,7 @@ public sealed class ChatService : INetEventListener, IDisposable
         AppId = appId;
         Limits = limits ?? new ChatServiceLimits();
         Refusals = new RefusalLog(this.log);
-        net = new NetManager(this) { AutoRecycle = true, ChannelsCount = 1, MaxFragmentsCount = 8, DisconnectTimeout = 10000 };
+        net = new NetManager(this) { AutoRecycle = true, ChannelsCount = 1, MaxFragmentsCount = 8, DisconnectTimeout = 10000, PacketPoolSize = RoomServer.PacketPoolSizeFor(Limits.MaxConnections) };
         passes.SeatLeft += OnSeatLeft;
     }
 

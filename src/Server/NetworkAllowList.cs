@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace StuntDrive.Server;
 
 /// <summary>What a client may name over the wire: the remote calls the game makes and the templates it
@@ -8,6 +10,20 @@ public sealed class NetworkAllowList
     {
         RemoteCalls = new HashSet<string>(remoteCalls, StringComparer.Ordinal);
         Templates = new HashSet<string>(templates, StringComparer.Ordinal);
+        remoteCallBytes = RemoteCalls.Select(name => (Encoding.UTF8.GetBytes(name), name)).ToArray();
+    }
+
+    /// <summary>The remote calls as they come over the wire (UTF-8), beside the list's own string for each.</summary>
+    private readonly (byte[] utf8, string name)[] remoteCallBytes;
+
+    /// <summary>Finds a remote call by its UTF-8 bytes as sent, without decoding them: a call on the list comes back
+    /// as the list's own string, so relaying a call makes no garbage.</summary>
+    public bool TryFindRemoteCall(ReadOnlySpan<byte> utf8, out string name)
+    {
+        foreach (var (bytes, known) in remoteCallBytes)
+            if (utf8.SequenceEqual(bytes)) { name = known; return true; }
+        name = "";
+        return false;
     }
 
     public IReadOnlySet<string> RemoteCalls { get; }

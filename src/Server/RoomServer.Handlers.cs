@@ -26,8 +26,8 @@ public sealed partial class RoomServer
         if (r.AvailableBytes > max)
         {
             // no client of the game sends such a message: its sender goes
-            Refusals.Refuse("oversized " + KindName(kind), s.Peer.Id);
-            Expel(s, "oversized " + KindName(kind));
+            Refusals.Refuse(OversizedReasons[kindByte], s.Peer.Id);
+            Expel(s, OversizedReasons[kindByte]);
             return;
         }
         long now = Stopwatch.GetTimestamp();
@@ -38,10 +38,10 @@ public sealed partial class RoomServer
             MessageKind.JoinRandom or MessageKind.CreateRoom or MessageKind.Rejoin => s.JoinBudget.TryTake(now),
             _ => s.ControlBudget.TryTake(now),
         };
-        if (!allowed) { Refusals.Refuse("rate limited " + KindName(kind), s.Peer.Id); return; }
+        if (!allowed) { Refusals.Refuse(RateLimitedReasons[kindByte], s.Peer.Id); return; }
         if (kind == MessageKind.State ? channel != WireChannel.State : channel != WireChannel.Control)
         {
-            Refusals.Refuse("wrong channel " + KindName(kind), s.Peer.Id);
+            Refusals.Refuse(WrongChannelReasons[kindByte], s.Peer.Id);
             return;
         }
 
@@ -60,7 +60,7 @@ public sealed partial class RoomServer
             MessageKind.CloseRoom => OnCloseRoom(s),
             _ => false,
         };
-        if (!ok) Refusals.Refuse("malformed or not allowed " + KindName(kind), s.Peer.Id);
+        if (!ok) Refusals.Refuse(MalformedReasons[kindByte], s.Peer.Id);
     }
 
     private static readonly string[] KindNames = BuildKindNames();
@@ -70,7 +70,13 @@ public sealed partial class RoomServer
         for (int i = 0; i < 256; i++) names[i] = Enum.IsDefined((MessageKind)i) ? ((MessageKind)i).ToString() : "kind " + i;
         return names;
     }
-    private static string KindName(MessageKind kind) => KindNames[(byte)kind];
+
+    // Refusal reasons by kind, made once: a client flooding the server costs it no string per refused message.
+    private static readonly string[] OversizedReasons = ReasonsByKind("oversized ");
+    private static readonly string[] RateLimitedReasons = ReasonsByKind("rate limited ");
+    private static readonly string[] WrongChannelReasons = ReasonsByKind("wrong channel ");
+    private static readonly string[] MalformedReasons = ReasonsByKind("malformed or not allowed ");
+    private static string[] ReasonsByKind(string prefix) => Array.ConvertAll(KindNames, name => prefix + name);
 
     // --- matchmaking --------------------------------------------------------------------------------
 
@@ -337,7 +343,7 @@ public sealed partial class RoomServer
 
     private void ExpireRoom(Room room, long now)
     {
-        if (room.Inactive.Count > 0) room.Inactive.RemoveAll(e => e.expiresTicks <= now);
+        DropExpiredPlaces(room, now);
         if (room.Players.Count > 0 || room.Inactive.Count > 0) return;
         if (room.EmptySinceTicks == 0) room.EmptySinceTicks = now;
         if (now - room.EmptySinceTicks < room.EmptyRoomTtlMs * Stopwatch.Frequency / 1000) return;
@@ -346,6 +352,15 @@ public sealed partial class RoomServer
         directory.Remove(room.Name);
         if (room.Creator is { } creator) { creator.LiveRoomsCreated--; room.Creator = null; }
         log($"room closed \"{room.Name}\"");
+    }
+
+    /// <summary>Forgets the inactive players whose places have expired (a plain loop: this runs for every room
+    /// every tick, and a predicate capturing the time would cost an allocation each call).</summary>
+    private static void DropExpiredPlaces(Room room, long now)
+    {
+        var inactive = room.Inactive;
+        for (int i = inactive.Count - 1; i >= 0; i--)
+            if (inactive[i].expiresTicks <= now) inactive.RemoveAt(i);
     }
 
     // --- networked objects, calls and state ----------------------------------------------------------
@@ -394,7 +409,7 @@ public sealed partial class RoomServer
 
     private bool OnRpc(ClientSession s, NetDataReader r)
     {
-        if (!r.TryGetInt(out int viewId) || !WireRead.TryString(r, WireProtocol.MaxMethodNameLength, out var method)
+        if (!r.TryGetInt(out int viewId) || !TryReadCallName(r, out var method)
             || !r.TryGetBool(out bool toOne) || !r.TryGetInt(out int targetActor))
             return false;
         var room = s.Room;
@@ -412,6 +427,24 @@ public sealed partial class RoomServer
         foreach (var p in room.Players)
             if (p.ActorNumber == targetActor && p != s) { p.Peer.Send(w, WireChannel.Control, DeliveryMethod.ReliableOrdered); return true; }
         return true; // the target has left meanwhile: nothing to deliver
+    }
+
+    /// <summary>Reads a call's method name. A name on the allow-list is matched on its bytes and comes back as the
+    /// list's own string (calls are frequent: no string per call); anything else is read and judged as any string.</summary>
+    private bool TryReadCallName(NetDataReader r, out string method)
+    {
+        if (r.AvailableBytes >= sizeof(ushort))
+        {
+            // a string on the wire: its byte count plus one, then its UTF-8 bytes
+            int count = r.PeekUShort() - 1;
+            if (count > 0 && r.AvailableBytes >= sizeof(ushort) + count
+                && AllowList.TryFindRemoteCall(r.RawData.AsSpan(r.Position + sizeof(ushort), count), out method))
+            {
+                r.SkipBytes(sizeof(ushort) + count);
+                return true;
+            }
+        }
+        return WireRead.TryString(r, WireProtocol.MaxMethodNameLength, out method);
     }
 
     private bool OnState(ClientSession s, NetPacketReader r, long now)

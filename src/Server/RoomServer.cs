@@ -43,9 +43,24 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
             MaxFragmentsCount = (ushort)Limits.MaxFragments,
             EnableStatistics = true,
             DisconnectTimeout = 10000,
+            PacketPoolSize = PacketPoolSizeFor(Limits.MaxConnections),
+            // UseNativeSockets stays off: in manual mode the library still receives through the managed socket, and
+            // with native sockets on its peer table is keyed differently, so every datagram misses the table and
+            // costs a new endpoint (measured: ~40 KB a second in a room of six, against none without).
         };
         ChatPasses.IsRoom = rooms.ContainsKey;
     }
+
+    /// <summary>Packets the network library keeps for reuse, per connection the server takes. Its own default (a
+    /// thousand for the whole server) runs dry above a few hundred players: every packet freed past the cap is
+    /// garbage and every packet taken from an empty pool is new, a few kilobytes a tick at a thousand players.
+    /// The pool only ever holds packets that were in use at one time, so a generous cap costs memory only after
+    /// a burst that needed it.</summary>
+    internal const int PooledPacketsPerConnection = 8;
+    private const int LibraryDefaultPacketPoolSize = 1000;
+
+    internal static int PacketPoolSizeFor(int maxConnections) =>
+        (int)Math.Clamp((long)maxConnections * PooledPacketsPerConnection, LibraryDefaultPacketPoolSize, int.MaxValue);
 
     public ServerLimits Limits { get; }
     public NetworkAllowList AllowList { get; }
