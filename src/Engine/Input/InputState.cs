@@ -210,6 +210,8 @@ public static class Input
 {
     private static InputState S => GameRuntime.Require().Input;
     private static bool Modal => S.ModalShowing;
+    /// <summary>An overlay that takes all input (an advert, a video, a chest) is in front of the game.</summary>
+    public static bool OverlayShowing => Modal;
     private static bool Typing => S.TextEntryActive || Modal;
     public static bool GetKey(Key key) => !Typing && S.GetKey(key);
     public static bool GetKeyDown(Key key) => !Typing && !S.Consumed(key) && S.GetKeyDown(key);

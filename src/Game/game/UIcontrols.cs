@@ -96,6 +96,8 @@ public class UIcontrols : ScriptBehaviour
     {
         // the clock waits while the crash offer is up: that is not driving time
         if (!Showingresumepage) { Timer.Step(Time.DeltaTime); return; }
+        // the offer waits while its video (or any advert) is in front of it: a watched video must find it still open
+        if (Input.OverlayShowing) return;
         timervalue -= Time.DeltaTime;
         if (Resumefillimg != null) Resumefillimg.FillAmount = timervalue / 7f;
         if (Resumetimertext != null) Resumetimertext.Value = ((int)MathF.Ceiling(timervalue)).ToString();

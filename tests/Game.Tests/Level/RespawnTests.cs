@@ -29,6 +29,24 @@ public class RespawnTests : LevelFixture
         return (v, v.GetComponent<Rigidbody>()!);
     }
 
+    [Fact]
+    public void The_crash_offer_waits_while_its_video_plays_and_a_watched_video_respawns()
+    {
+        DriveAway(1, "Hatchback");
+        // a video longer than the offer's countdown, as a real advert may be
+        Runtime.App.Settings.Values["publisher.video.mode"] = "normal";
+        Runtime.App.Settings.Values["publisher.video.seconds"] = "10";
+        Hud.Savepointreached = true;
+        Hud.ShowResumepage();
+        Tap(Key.V);
+        Runtime.RunSeconds(9f);
+        Assert.Equal(LevelOutcome.None, Hud.Outcome);
+        Assert.True(Hud.Showingresumepage, "the offer closed while its video played");
+        Runtime.RunSeconds(2f);
+        Assert.Equal(LevelOutcome.None, Hud.Outcome);
+        Assert.False(Hud.Showingresumepage, "the watched video did not respawn");
+    }
+
     [Theory]
     [InlineData("Hatchback", false)]
     [InlineData("Hatchback", true)]
