@@ -5,7 +5,8 @@ using StuntDrive.Game;
 namespace StuntDrive.Content.Levels;
 
 /// <summary>A small glowing arrow over the driven vehicle pointing along the course to the next save point
-/// and on to the finish, so a bend or a wide landing never leaves the player without the way on.</summary>
+/// and on to the finish, so a bend or a wide landing never leaves the player without the way on. On foot and
+/// away from the player's vehicle, it stands over the character and points back to the vehicle.</summary>
 public sealed class RouteArrow : ScriptBehaviour
 {
     /// <summary>Height of the arrow above the vehicle's origin.</summary>
@@ -50,15 +51,21 @@ public sealed class RouteArrow : ScriptBehaviour
         var body = DrivenBody();
         var ui = UIcontrols.Obj;
         // not in the driver view, and gone once the finish is crossed
-        bool show = body != null && (ui == null || ui.Outcome == LevelOutcome.None) && !(Camfollow.Obj is { Camview: 1 } or { dontfollownow: true });
-        if (!show || body == null)
+        bool playing = (ui == null || ui.Outcome == LevelOutcome.None) && !(Camfollow.Obj is { Camview: 1 } or { dontfollownow: true });
+        Vector3 at, target;
+        if (playing && body != null)
+        {
+            at = body.Transform.Position;
+            if (Progress.Update(at) is not { } next) return;
+            target = next;
+        }
+        else if (playing && WayBackToVehicle(out at, out target)) { }
+        else
         {
             if (shape.ActiveSelf) shape.SetActive(false);
             placed = false;
             return;
         }
-        var at = body.Transform.Position;
-        if (Progress.Update(at) is not { } target) return;
         var to = target - at;
         to.Y = 0f;
         if (to.LengthSquared() < 1e-4f) return;
@@ -76,6 +83,19 @@ public sealed class RouteArrow : ScriptBehaviour
         if (d > 180f) d -= 360f;
         if (d < -180f) d += 360f;
         return d;
+    }
+
+    /// <summary>On foot, this far or more from the player's vehicle the arrow points back to it.</summary>
+    public const float AwayFromVehicle = 4f;
+
+    /// <summary>The character on foot and its vehicle, when the vehicle is out of easy reach.</summary>
+    private static bool WayBackToVehicle(out Vector3 from, out Vector3 to)
+    {
+        from = to = default;
+        if (Charactercontrol.Obj is not { PlayerInsidevehicle: false } character || Instantiateplayervehilce.MyNetVehicle is not { } vehicle) return false;
+        from = character.Transform.Position;
+        to = vehicle.Transform.Position;
+        return Vector3.Distance(from, to) >= AwayFromVehicle;
     }
 
     private static Rigidbody? DrivenBody()

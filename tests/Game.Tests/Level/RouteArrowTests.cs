@@ -50,15 +50,26 @@ public class RouteArrowTests : LevelFixture
     }
 
     [Fact]
-    public void The_arrow_shows_over_the_driven_vehicle_only_and_points_down_the_course()
+    public void The_arrow_points_down_the_course_over_the_driven_vehicle_and_back_to_it_from_afar_on_foot()
     {
         OpenLevel(5, "Hatchback");
         var arrow = GameObject.FindObjectOfType<RouteArrow>()!;
         var shape = arrow.Transform.Find("Shape")!.GameObject;
         Runtime.RunFrames(5);
-        Assert.False(shape.ActiveSelf, "the arrow shows while on foot");
-
         var v = PlayerVehicle();
+
+        // walked off: the arrow over the character points back to the vehicle
+        Character.Transform.Position = v.Transform.Position + new Vector3(20f, 0f, -15f);
+        Runtime.RunSeconds(1f); // the arrow turns to a new heading over a few frames
+        Assert.True(shape.ActiveSelf, "no arrow back to the vehicle");
+        var back = arrow.Transform.Forward with { Y = 0f };
+        var toVehicle = (v.Transform.Position - Character.Transform.Position) with { Y = 0f };
+        Assert.True(Vector3.Dot(Vector3.Normalize(back), Vector3.Normalize(toVehicle)) > 0.9f, $"the arrow points {back}, the vehicle lies {toVehicle}");
+        // beside it, no arrow
+        Character.Transform.Position = v.Transform.Position + new Vector3(1.5f, 0f, 0f);
+        Runtime.RunFrames(3);
+        Assert.False(shape.ActiveSelf, "the arrow shows on foot beside the vehicle");
+
         Contacts.TriggerEnter(Character.GameObject, v.Colliderobj!.GetComponent<Collider>());
         Keys.Tap(Key.E);
         Runtime.RunSeconds(1.5f);
