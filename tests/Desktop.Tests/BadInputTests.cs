@@ -7,21 +7,6 @@ public class BadInputTests
 {
     private const int QuickSeconds = 60;
 
-    private static void MakeFifo(string path)
-    {
-        using var p = Process.Start("mkfifo", [path]);
-        p.WaitForExit();
-        Assert.Equal(0, p.ExitCode);
-    }
-
-    /// <summary>A device node of the test's own (the null device's numbers), or a link to /dev/null where none can be made.</summary>
-    internal static void MakeDevice(string path)
-    {
-        using var p = Process.Start(new ProcessStartInfo("mknod", [path, "c", "1", "3"]) { RedirectStandardError = true })!;
-        p.WaitForExit();
-        if (p.ExitCode != 0) File.CreateSymbolicLink(path, "/dev/null");
-    }
-
     public static TheoryData<string, string[], string> Cases => new()
     {
         // name, arguments ({dir} is a scratch folder holding "fifo" and "big.json"), expected message
@@ -47,11 +32,11 @@ public class BadInputTests
     {
         if (OperatingSystem.IsWindows()) return;
         var dir = ProgramRunner.NewTempDir();
-        MakeFifo(Path.Combine(dir, "fifo"));
-        MakeDevice(Path.Combine(dir, "device"));
+        SpecialFiles.MakeFifo(Path.Combine(dir, "fifo"));
+        SpecialFiles.MakeDevice(Path.Combine(dir, "device"));
         File.WriteAllText(Path.Combine(dir, "big.json"), """{ "width": 99999, "height": 99999 }""");
         Directory.CreateDirectory(Path.Combine(dir, "piped"));
-        MakeFifo(Path.Combine(dir, "piped", "progress.json"));
+        SpecialFiles.MakeFifo(Path.Combine(dir, "piped", "progress.json"));
 
         var r = ProgramRunner.Run(args.Select(a => a.Replace("{dir}", dir)), timeoutSeconds: QuickSeconds);
         Assert.True(r.ExitCode == Program.ExitUsage, $"{name}: exit {r.ExitCode}\n{r.Stderr}\n{r.Log}");

@@ -15,7 +15,7 @@ public class FullDiskTests(ITestOutputHelper output)
     {
         if (OperatingSystem.IsWindows()) return;
         var mountPoint = ProgramRunner.NewTempDir();
-        if (!Tool("mount", "-t", "tmpfs", "-o", "size=" + FileSystemSize, "tmpfs", mountPoint))
+        if (!SpecialFiles.Tool("mount", "-t", "tmpfs", "-o", "size=" + FileSystemSize, "tmpfs", mountPoint))
         {
             output.WriteLine("skipped: a small file system cannot be mounted here (needs root)");
             return;
@@ -35,20 +35,7 @@ public class FullDiskTests(ITestOutputHelper output)
         }
         finally
         {
-            Tool("umount", "-l", mountPoint);
+            SpecialFiles.Tool("umount", "-l", mountPoint);
         }
-    }
-
-    private static bool Tool(string name, params string[] args)
-    {
-        var info = new ProcessStartInfo(name) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        try
-        {
-            using var p = Process.Start(info)!;
-            p.WaitForExit();
-            return p.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception) { return false; }
     }
 }

@@ -24,9 +24,9 @@ public class HostileFileTests
 
         public Scratch()
         {
-            Run("mkfifo", Fifo);
+            SpecialFiles.MakeFifo(Fifo);
             // a device node of our own: a run that wrongly replaced it harms nothing else
-            BadInputTests.MakeDevice(Device);
+            SpecialFiles.MakeDevice(Device);
             Directory.CreateDirectory(Folder);
             Directory.CreateDirectory(DataDir);
             File.WriteAllText(Outside, "not the game's");
@@ -35,17 +35,6 @@ public class HostileFileTests
 
         public string Expand(string arg) => arg.Replace("{fifo}", Fifo).Replace("{device}", Device).Replace("{folder}", Folder)
             .Replace("{link}", LinkOut).Replace("{dir}", Dir);
-    }
-
-    private static void Run(string tool, params string[] args) => Assert.True(TryRun(tool, args), $"{tool} failed");
-
-    private static bool TryRun(string tool, params string[] args)
-    {
-        var info = new ProcessStartInfo(tool) { RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        p.WaitForExit();
-        return p.ExitCode == 0;
     }
 
     public static TheoryData<string, string[], string> RefusedFlags => new()
@@ -82,8 +71,8 @@ public class HostileFileTests
         Assert.DoesNotContain("   at ", r.Stderr);
         Assert.DoesNotContain("in use by another", r.Stderr);
         Assert.Equal("not the game's", File.ReadAllText(s.Outside));
-        Assert.True(TryRun("test", "-p", s.Fifo), "the pipe was replaced");
-        Assert.True(TryRun("test", "-c", s.Device), "the device node was replaced");
+        Assert.True(SpecialFiles.Tool("test", "-p", s.Fifo), "the pipe was replaced");
+        Assert.True(SpecialFiles.Tool("test", "-c", s.Device), "the device node was replaced");
         Assert.Empty(Directory.GetFileSystemEntries(s.Folder));
     }
 
@@ -114,7 +103,7 @@ public class HostileFileTests
         var (kind, file) = (setup[..setup.IndexOf(':')], Path.Combine(dataDir, setup[(setup.IndexOf(':') + 1)..]));
         switch (kind)
         {
-            case "fifo": Run("mkfifo", file); break;
+            case "fifo": SpecialFiles.MakeFifo(file); break;
             case "full-folder": Directory.CreateDirectory(file); File.WriteAllText(Path.Combine(file, "x"), "x"); break;
             default: throw new ArgumentException(kind);
         }
@@ -131,7 +120,7 @@ public class HostileFileTests
         var log = Path.Combine(s.DataDir, Program.LogFileName);
         switch (shape)
         {
-            case "pipe": Run("mkfifo", log); break;
+            case "pipe": SpecialFiles.MakeFifo(log); break;
             case "device": File.CreateSymbolicLink(log, s.Device); break;
             default: File.CreateSymbolicLink(log, s.Outside); break;
         }

@@ -69,28 +69,24 @@ public class SendPhaseTests
         long period = Stopwatch.Frequency / WireProtocol.SendRate, next = Stopwatch.GetTimestamp() + period / 3;
         int shifts = 0;
         owner.Transport.SendScheduleShifted = ticks => { next += ticks; shifts++; };
-        var waits = new List<double>();
+        int counter = 0;
         var start = Stopwatch.GetTimestamp();
-        for (int counter = 1; Stopwatch.GetTimestamp() - start < 3 * Stopwatch.Frequency;)
+        void SendUntil(double seconds)
         {
-            if (Stopwatch.GetTimestamp() >= next)
+            while (Stopwatch.GetTimestamp() - start < seconds * Stopwatch.Frequency)
             {
-                owner.Transport.SendState(car, AuthorityTests.State(counter++));
-                next += period;
+                if (Stopwatch.GetTimestamp() >= next)
+                {
+                    owner.Transport.SendState(car, AuthorityTests.State(++counter));
+                    next += period;
+                }
+                h.Step();
             }
-            h.Step();
         }
+        SendUntil(3);
         // after the first request the states wait a few milliseconds, not most of a period
         h.Server.Stats.ResetSamples();
-        for (int counter = 1000; Stopwatch.GetTimestamp() - start < 5 * Stopwatch.Frequency;)
-        {
-            if (Stopwatch.GetTimestamp() >= next)
-            {
-                owner.Transport.SendState(car, AuthorityTests.State(counter++));
-                next += period;
-            }
-            h.Step();
-        }
+        SendUntil(5);
         var relay = h.Server.Stats.RelayMilliseconds();
         Assert.True(shifts >= 1, "the server never asked the sender to move");
         Assert.True(relay[relay.Length / 2] < 35, $"median wait {relay[relay.Length / 2]:0.0} ms after {shifts} requests: {string.Join(' ', relay.Select(r => r.ToString("0")))}");
