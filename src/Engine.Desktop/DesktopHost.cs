@@ -219,21 +219,10 @@ public sealed class DesktopHost : IDisposable
     {
         if (closed) return;
         closed = true;
-        if (ReferenceEquals(AudioSource.Backend, Audio)) AudioSource.Backend = new SilentAudio();
+        if (ReferenceEquals(AudioSource.Backend, Audio)) AudioSource.Backend = new SilentAudioBackend();
         Audio.Dispose();
         Ui.Dispose();
         Renderer.Dispose();
         Raylib.CloseWindow();
-    }
-
-    /// <summary>What sources fall back to once the window (and its audio device) is gone.</summary>
-    private sealed class SilentAudio : IAudioBackend
-    {
-        public void Play(AudioSource source) { }
-        public void Stop(AudioSource source) { }
-        public void Update(AudioSource source) { }
-        public bool IsPlaying(AudioSource source) => source.PlayingModel;
-        public float MasterVolume { set { } }
-        public void Forget(AudioSource source) { }
     }
 }

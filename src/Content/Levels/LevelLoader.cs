@@ -152,10 +152,3 @@ public sealed class LevelScene(LevelData data)
     public GameObject Root { get; set; } = null!;
     public LevelHud Hud { get; set; } = null!;
 }
-
-/// <summary>Turns collectables slowly so they catch the eye.</summary>
-public sealed class Spinner : ScriptBehaviour
-{
-    public float DegreesPerSecond = 90f;
-    protected override void OnUpdate() => Transform.Rotate(new Vector3(0f, DegreesPerSecond * Time.DeltaTime, 0f), true);
-}

@@ -3,15 +3,6 @@ using StuntDrive.Engine;
 
 namespace StuntDrive.Content.Showroom;
 
-/// <summary>Turns its object about Y at a steady rate (the display stand, wheels about X).</summary>
-public sealed class Spinner : ScriptBehaviour
-{
-    public Vector3 Axis { get; set; } = Vector3.UnitY;
-    public float DegreesPerSecond { get; set; } = 20f;
-
-    protected override void OnUpdate() => Transform.Rotate(Axis, DegreesPerSecond * Time.DeltaTime);
-}
-
 /// <summary>Floats its object up and down a little (the ghost car's pad).</summary>
 public sealed class Hover : ScriptBehaviour
 {

@@ -1,34 +1,36 @@
 namespace StuntDrive.Content.Vehicles;
 
 /// <summary>One garage position: the template name ("Vehicles/" + Name), its price and its four stat bars in 0..1.</summary>
-public sealed record VehicleRow(int Position, string Name, int Price, float Speed, float Acceleration, float Handling, float Braking, bool Withdrawn = false)
+public sealed record VehicleRow(int Position, string Name, int Price, float Speed, float Acceleration, float Handling, float Braking)
 {
+    /// <summary>A withdrawn position keeps its name and price but has no template (the garage's list decides).</summary>
+    public bool Withdrawn => StuntDrive.Game.Upgradepage.Withdrawn.Contains(Position);
     /// <summary>Names containing "Bike" are motorbikes.</summary>
     public bool IsMotorbike => Name.Contains("Bike", StringComparison.Ordinal);
     public bool Playable => !Withdrawn;
     public string TemplatePath => "Vehicles/" + Name;
 }
 
-/// <summary>The garage's twenty positions. Positions 2, 6, 9, 12 and 14 are withdrawn: they keep a name but have no template.</summary>
+/// <summary>The garage's twenty positions; the withdrawn ones (<see cref="StuntDrive.Game.Upgradepage.Withdrawn"/>) keep a name but have no template.</summary>
 public static class VehicleTable
 {
     public static readonly IReadOnlyList<VehicleRow> Rows =
     [
         new(0, "Bike2", 0, 0.30f, 0.40f, 0.55f, 0.45f),
         new(1, "Hatchback", 1500, 0.20f, 0.20f, 0.45f, 0.40f),
-        new(2, "Bike3", 2500, 0.40f, 0.45f, 0.50f, 0.45f, Withdrawn: true),
+        new(2, "Bike3", 2500, 0.40f, 0.45f, 0.50f, 0.45f),
         new(3, "Pickup", 3000, 0.25f, 0.25f, 0.30f, 0.35f),
         new(4, "DirtBike", 4000, 0.35f, 0.50f, 0.70f, 0.50f),
         new(5, "Coupe", 5000, 0.40f, 0.35f, 0.55f, 0.50f),
-        new(6, "Van", 6000, 0.30f, 0.30f, 0.35f, 0.40f, Withdrawn: true),
+        new(6, "Van", 6000, 0.30f, 0.30f, 0.35f, 0.40f),
         new(7, "RallyCar", 7500, 0.45f, 0.45f, 0.80f, 0.60f),
         new(8, "StreetBike", 9000, 0.55f, 0.60f, 0.60f, 0.55f),
-        new(9, "Bus", 10000, 0.20f, 0.15f, 0.20f, 0.30f, Withdrawn: true),
+        new(9, "Bus", 10000, 0.20f, 0.15f, 0.20f, 0.30f),
         new(10, "Buggy", 11000, 0.50f, 0.55f, 0.75f, 0.55f),
         new(11, "Muscle", 13000, 0.60f, 0.65f, 0.40f, 0.50f),
-        new(12, "Bike7", 15000, 0.65f, 0.70f, 0.60f, 0.60f, Withdrawn: true),
+        new(12, "Bike7", 15000, 0.65f, 0.70f, 0.60f, 0.60f),
         new(13, "SportBike", 16000, 0.70f, 0.75f, 0.65f, 0.65f),
-        new(14, "Truck", 18000, 0.35f, 0.30f, 0.25f, 0.35f, Withdrawn: true),
+        new(14, "Truck", 18000, 0.35f, 0.30f, 0.25f, 0.35f),
         new(15, "Roadster", 20000, 0.65f, 0.70f, 0.70f, 0.70f),
         new(16, "GrandTourer", 24000, 0.75f, 0.80f, 0.65f, 0.75f),
         new(17, "Racer", 28000, 0.85f, 0.85f, 0.85f, 0.80f),

@@ -99,7 +99,7 @@ public static class VehicleTemplates
         // Wheels: colliders on the body, drawn wheels beside them (placed at the collider pose each frame).
         var settings = VehicleTuning.Car(row, look.Mass, look.PowerTrim);
         var wheels = new List<CarWheel>();
-        var setting = new WheelSetting { Radius = r, Weight = 60f, Distance = CarTravel };
+        var setting = new WheelDimensions { Radius = r, Weight = 60f, Distance = CarTravel };
         float perWheel = look.Mass / 4f;
         float spring = perWheel * MathF.Pow(2f * MathF.PI * 1.9f, 2f);
         float damper = 2f * 0.45f * MathF.Sqrt(spring * perWheel);
@@ -361,7 +361,7 @@ public static class VehicleTemplates
         }
 
         // Wheel colliders on the centre line.
-        var setting = new WheelSetting { Radius = r, Weight = 40f, Distance = 0.2f };
+        var setting = new WheelDimensions { Radius = r, Weight = 40f, Distance = 0.2f };
         var settings = VehicleTuning.Bike(row, look.Mass, look.PowerTrim);
         settings.MainBody = main;
         settings.BikeSteer = steer;
@@ -391,11 +391,11 @@ public static class VehicleTemplates
         var bike = root.AddComponent<BikeController>();
         bike.Body = rb;
         bike.Mode = BikeControlMode.Touch;
-        bike.Wheels = new BikeWheels { WheelFront = frontWheel, WheelBack = rearWheel, AxleFront = frontAxle, AxleBack = rearAxle, ColliderFront = front, ColliderBack = back, Setting = setting };
+        bike.Wheels = new MotorbikeWheels { WheelFront = frontWheel, WheelBack = rearWheel, AxleFront = frontAxle, AxleBack = rearAxle, ColliderFront = front, ColliderBack = back, Setting = setting };
         bike.Settings = settings;
-        bike.Lights = new BikeLights { BrakeLights = [brakeLight], BrakeLamps = [tailLamp], HeadLamps = [headLamp] };
-        bike.Particles = new BikeParticles { ShiftParticle1 = flames[0], ShiftParticle2 = flames[1] };
-        bike.Sounds = BikeSounds(root);
+        bike.Lights = new MotorbikeLights { BrakeLights = [brakeLight], BrakeLamps = [tailLamp], HeadLamps = [headLamp] };
+        bike.Particles = new MotorbikeFlames { ShiftParticle1 = flames[0], ShiftParticle2 = flames[1] };
+        bike.Sounds = SoundsFor(root);
 
         var points = AddRiderPoints(root, row, BikeWidth, look.WheelBase + 2f * r, seatHeight: seatY, camBack: 4.2f, camHeight: 1.9f);
         var check = AddGameParts(root, points);
@@ -414,7 +414,7 @@ public static class VehicleTemplates
         sync.rigid = rb;
     }
 
-    private static BikeSounds BikeSounds(GameObject root)
+    private static MotorbikeSounds SoundsFor(GameObject root)
     {
         var audio = Model.Node(root.Transform, "Audio", new Vector3(0, 0.6f, 0));
         AudioSource Source(string name, ClipKind kind, float freq, bool loop)
@@ -427,7 +427,7 @@ public static class VehicleTemplates
         }
         var crash = Source("LowCrash", ClipKind.Crash, 200f, false); crash.Volume = 0.8f;
         var gear = Source("SwitchGear", ClipKind.GearChange, 300f, false); gear.Volume = 0.5f;
-        return new BikeSounds
+        return new MotorbikeSounds
         {
             IdleEngine = Source("IdleEngine", ClipKind.EngineHum, 70f, true),
             LowEngine = Source("LowEngine", ClipKind.EngineHum, 110f, true),

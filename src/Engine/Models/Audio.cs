@@ -27,20 +27,10 @@ public interface IAudioBackend
     void PlayOneShot(AudioSource source, AudioClip clip, float volume) { }
 }
 
-internal sealed class NullAudioBackend : IAudioBackend
-{
-    public void Play(AudioSource source) { }
-    public void Stop(AudioSource source) { }
-    public void Update(AudioSource source) { }
-    public bool IsPlaying(AudioSource source) => source.PlayingModel;
-    public float MasterVolume { set { } }
-    public void Forget(AudioSource source) { }
-}
-
 /// <summary>Plays a clip; volume, pitch and loop are read each frame by the backend.</summary>
 public sealed class AudioSource : Behaviour
 {
-    public static IAudioBackend Backend { get; set; } = new NullAudioBackend();
+    public static IAudioBackend Backend { get; set; } = new SilentAudioBackend();
 
     public AudioClip? Clip { get; set; }
     public float Volume { get; set; } = 1f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using StuntDrive.Engine;
+using StuntDrive.Packages.Vehicles;
 
 namespace StuntDrive.Game;
 
@@ -26,11 +27,6 @@ public partial class AIControl : ScriptBehaviour
     private const float MaxEngineRpm = 5500f;
     private const float LimitedEngineRpm = 5200f;
     private const float EngineRpmKeep = 0.95f;
-    private const float BoostDrainRate = 10f;
-    private const float BoostRefillRate = 5f;
-    private const float BoostReadyAbove = 20f;
-    private const float BoostFlameRate = 50f;
-    private const float BoostMinSpeed = 50f;
     private const float GroundedAngularDrag = 10f;
     private const float AirAngularDrag = 1f;
     private const float AirborneForce = 10000f;
@@ -38,8 +34,6 @@ public partial class AIControl : ScriptBehaviour
     private const float SkidSlip = 0.5f;
     private const float SkidStopSlip = 0.6f;
     private const float RollingVolume = 0.5f;
-    private const float ShiftUpDelay = 1f;
-    private const float ShiftDownDelay = 0.1f;
     private const int WheelParticleSlots = 4;
 
     public ControlMode controlMode = ControlMode.simple;
@@ -155,36 +149,19 @@ public partial class AIControl : ScriptBehaviour
     public void ShiftUp()
     {
         float now = Time.TimeSinceLevelLoad;
-        if (now < shiftDelay) return;
-        if (currentGear >= bikeSetting.gears.Length - 1) return;
+        if (now < shiftDelay || !GearRules.TryUp(ref currentGear, ref NeutralGear, bikeSetting.automaticGear, bikeSetting.gears.Length - 1)) return;
         PlaySound(bikeSounds.switchGear);
-        if (bikeSetting.automaticGear || currentGear != 0) currentGear++;
-        else if (NeutralGear)
-        {
-            currentGear = 1;
-            NeutralGear = false;
-        }
-        else NeutralGear = true;
-        shiftDelay = now + ShiftUpDelay;
+        shiftDelay = now + GearRules.UpShiftDelay;
         shiftTime = 1f;
     }
 
     public void ShiftDown()
     {
         float now = Time.TimeSinceLevelLoad;
-        if (now < shiftDelay) return;
-        if (currentGear <= 0 && !NeutralGear) return;
+        if (now < shiftDelay || !GearRules.TryDown(ref currentGear, ref NeutralGear, bikeSetting.automaticGear)) return;
         PlaySound(bikeSounds.switchGear);
-        if (bikeSetting.automaticGear) currentGear--;
-        else if (currentGear == 0) NeutralGear = false;
-        else if (currentGear >= 2) currentGear--;
-        else
-        {
-            currentGear = 0;
-            NeutralGear = true;
-        }
         shiftTime = 2f;
-        shiftDelay = now + ShiftDownDelay;
+        shiftDelay = now + GearRules.DownShiftDelay;
     }
 
     // --- Physics step --------------------------------------------------------------------------
@@ -293,16 +270,11 @@ public partial class AIControl : ScriptBehaviour
     private void AutomaticGearbox()
     {
         var s = bikeSetting;
-        if (currentGear == 0 && accel > 0f)
+        switch (GearRules.Wanted(currentGear, accel, speed, motorRPM, brake, s.shiftUpRPM, s.shiftDownRPM))
         {
-            if (speed < 5f) ShiftUp();
+            case GearChange.Up: ShiftUp(); break;
+            case GearChange.Down: ShiftDown(); break;
         }
-        else if (currentGear == 1 && accel < 0f)
-        {
-            if (speed < 1f) ShiftDown();
-        }
-        else if (motorRPM > s.shiftUpRPM && accel > 0f && speed > 10f && !brake) ShiftUp();
-        else if (motorRPM < s.shiftDownRPM && currentGear >= 2) ShiftDown();
     }
 
     private void SwitchColliders(WheelComponent w, WheelCollider c)
@@ -350,44 +322,9 @@ public partial class AIControl : ScriptBehaviour
     /// <summary>Runs once per wheel, so the drain and the refill apply twice per step.</summary>
     private void Boost(float dt)
     {
-        var nitro = bikeSounds.nitro;
-        if (shift && currentGear >= 2 && speed > BoostMinSpeed && shifmotor)
-        {
-            shifting = true;
-            if (powerShift == 0f) shifmotor = false;
-            powerShift = MathX.MoveTowards(powerShift, 0f, dt * BoostDrainRate);
-            if (nitro != null)
-            {
-                nitro.Volume = MathX.Lerp(nitro.Volume, 1f, dt * 10f);
-                if (!nitro.IsPlaying) nitro.Play();
-            }
-            curTorque = powerShift > 0f ? bikeSetting.shiftPower : bikeSetting.bikePower;
-            BoostFlames(powerShift > 0f ? BoostFlameRate : 0f, dt);
-        }
-        else
-        {
-            shifting = false;
-            if (powerShift > BoostReadyAbove) shifmotor = true;
-            if (nitro != null)
-            {
-                nitro.Volume = MathX.MoveTowards(nitro.Volume, 0f, dt * 2f);
-                if (nitro.Volume == 0f && nitro.IsPlaying) nitro.Stop();
-            }
-            powerShift = MathX.MoveTowards(powerShift, 100f, dt * BoostRefillRate);
-            curTorque = bikeSetting.bikePower;
-            BoostFlames(0f, dt);
-        }
-    }
-
-    private void BoostFlames(float rate, float dt)
-    {
-        BoostFlame(bikeParticles.shiftParticle1, rate, dt);
-        BoostFlame(bikeParticles.shiftParticle2, rate, dt);
-    }
-
-    private static void BoostFlame(ParticleSystem? p, float rate, float dt)
-    {
-        if (p != null) p.EmissionRate = MathX.Lerp(p.EmissionRate, rate, dt * 10f);
+        shifting = BoostCycle.Step(ref powerShift, ref shifmotor, shift, currentGear, speed,
+            bikeSounds.nitro, bikeParticles.shiftParticle1, bikeParticles.shiftParticle2, dt);
+        curTorque = shifting && powerShift > 0f ? bikeSetting.shiftPower : bikeSetting.bikePower;
     }
 
     private void GroundContact(int index, WheelComponent w, WheelCollider c, Rigidbody body, float dt)
@@ -503,11 +440,7 @@ public partial class AIControl : ScriptBehaviour
         }
     }
 
-    private float Efficiency(float rpm)
-    {
-        int index = Math.Clamp((int)(rpm / efficiencyTableStep), 0, efficiencyTable.Length - 1);
-        return efficiencyTable[index];
-    }
+    private float Efficiency(float rpm) => EngineModel.EfficiencyIn(efficiencyTable, efficiencyTableStep, rpm);
 
     private void MotorTorque(WheelCollider c, float e)
     {
@@ -565,8 +498,8 @@ public partial class AIControl : ScriptBehaviour
             if (Input.GetKeyDown(Key.PageDown)) ShiftDown();
         }
 
-        steer2 = LerpAngle(steer2, steer * -s.maxSteerAngle, dt * 10f);
-        MotorRotation = LerpAngle(MotorRotation, steer2 * s.maxTurn * Math.Clamp(speed / 100f, 0f, 1f), dt * 5f);
+        steer2 = VehicleMath.LerpAngle(steer2, steer * -s.maxSteerAngle, dt * 10f);
+        MotorRotation = VehicleMath.LerpAngle(MotorRotation, steer2 * s.maxTurn * Math.Clamp(speed / 100f, 0f, 1f), dt * 5f);
         if (s.bikeSteer != null && wheels.Length > 0 && wheels[0].collider is { } front)
             s.bikeSteer.LocalRotation = SteerRotation * Rotations.Euler(0f, front.SteerAngle, 0f);
 
@@ -592,6 +525,4 @@ public partial class AIControl : ScriptBehaviour
     protected override void OnCollisionEnter(Collision collision) => PlaySound(bikeSounds.lowCrash);
 
     private static void PlaySound(AudioSource? source) => source?.Play();
-
-    private static float LerpAngle(float from, float to, float t) => from + Rotations.Wrap180(to - from) * MathX.Clamp01(t);
 }

@@ -31,11 +31,11 @@ public sealed class BikeController : ScriptBehaviour
     public bool Crash;
 
     public Rigidbody? Body;
-    public BikeWheels Wheels = new();
+    public MotorbikeWheels Wheels = new();
     public BikeSettings Settings = new();
-    public BikeLights Lights = new();
-    public BikeSounds Sounds = new();
-    public BikeParticles Particles = new();
+    public MotorbikeLights Lights = new();
+    public MotorbikeSounds Sounds = new();
+    public MotorbikeFlames Particles = new();
 
     // --- State -----------------------------------------------------------------------------------
     /// <summary>Body speed in the package's units (m/s × 2.7).</summary>
@@ -58,9 +58,10 @@ public sealed class BikeController : ScriptBehaviour
     public float LeanAngle { get; private set; }
     public int CurrentGear => Settings.Gearbox.CurrentGear;
 
-    private sealed class WheelState
+    private sealed class WheelState : IVehicleWheel
     {
         public WheelCollider? Collider;
+        WheelCollider? IVehicleWheel.Collider => Collider;
         public Transform? Wheel, Axle;
         public Vector3 StartPos;
         public float Rotation;
@@ -138,14 +139,7 @@ public sealed class BikeController : ScriptBehaviour
         steer2 = 0f;
         LeanAngle = 0f;
         rest.Release();
-        foreach (var w in wheels)
-        {
-            if (w.Collider == null) continue;
-            w.Collider.StopSpin();
-            w.Collider.MotorTorque = 0f;
-            w.Collider.SteerAngle = 0f;
-        }
-        if (Body != null) VehicleMath.StopBody(Body);
+        WheelBrakes.StopDead(wheels, Body);
     }
 
     /// <summary>No drive and the full brake on both wheels: a frozen or parked motorbike's wheels stop turning,
@@ -153,12 +147,7 @@ public sealed class BikeController : ScriptBehaviour
     private void HoldWheels()
     {
         rest.Release();
-        foreach (var w in wheels)
-        {
-            if (w.Collider == null) continue;
-            w.Collider.MotorTorque = 0f;
-            w.Collider.BrakeTorque = Settings.BrakePower;
-        }
+        WheelBrakes.Hold(wheels, Settings.BrakePower);
     }
 
     protected override void OnDisable()
@@ -385,46 +374,11 @@ public sealed class BikeController : ScriptBehaviour
     /// <summary>Runs once per wheel, so its drain and recharge apply twice per step.</summary>
     private void StepBoost(float dt)
     {
-        if (BoostHeld && Settings.Gearbox.CurrentGear >= 2 && Speed > 50f && boostAvailable)
-        {
-            Shifting = true;
-            if (PowerShift == 0f) boostAvailable = false;
-            PowerShift = MathX.MoveTowards(PowerShift, 0f, dt * 10f);
-            if (Sounds.Nitro != null)
-            {
-                Sounds.Nitro.Volume = MathX.Lerp(Sounds.Nitro.Volume, 1f, dt * 10f);
-                if (!Sounds.Nitro.IsPlaying) Sounds.Nitro.Play();
-            }
-            curTorque = PowerShift > 0f ? Settings.ShiftPower : Settings.BikePower;
-            SetFlames(PowerShift > 0f ? 50f : 0f, dt);
-        }
-        else
-        {
-            Shifting = false;
-            if (PowerShift > 20f) boostAvailable = true;
-            if (Sounds.Nitro != null)
-            {
-                Sounds.Nitro.Volume = MathX.MoveTowards(Sounds.Nitro.Volume, 0f, dt * 2f);
-                if (Sounds.Nitro.Volume == 0f && Sounds.Nitro.IsPlaying) Sounds.Nitro.Stop();
-            }
-            PowerShift = MathX.MoveTowards(PowerShift, 100f, dt * 5f);
-            curTorque = Settings.BikePower;
-            SetFlames(0f, dt);
-        }
-    }
-
-    private void SetFlames(float rate, float dt)
-    {
-        Flame(Particles.ShiftParticle1, rate, dt);
-        Flame(Particles.ShiftParticle2, rate, dt);
-    }
-
-    private static void Flame(ParticleSystem? p, float rate, float dt)
-    {
-        if (p == null) return;
-        p.EmissionRate = MathX.Lerp(p.EmissionRate, rate, dt * 10f);
-        if (p.EmissionRate > 1f && !p.IsEmitting) p.Play();
-        else if (p.EmissionRate <= 1f && p.IsEmitting) p.Stop();
+        float reserve = PowerShift;
+        Shifting = BoostCycle.Step(ref reserve, ref boostAvailable, BoostHeld, Settings.Gearbox.CurrentGear, Speed,
+            Sounds.Nitro, Particles.ShiftParticle1, Particles.ShiftParticle2, dt);
+        PowerShift = reserve;
+        curTorque = Shifting && PowerShift > 0f ? Settings.ShiftPower : Settings.BikePower;
     }
 
     private void EngineSound(Gearbox box, float accel)

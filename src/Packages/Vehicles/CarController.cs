@@ -119,12 +119,7 @@ public sealed class CarController : ScriptBehaviour
         ThrottleInput = BrakeInput = SteerInput = HandbrakeInput = BoostInput = 0f;
         EngineRunning = false;
         EngineRpm = 0f;
-        foreach (var w in Wheels)
-        {
-            if (w.Collider == null) continue;
-            w.Collider.MotorTorque = 0f;
-            w.Collider.BrakeTorque = Settings.HoldBrakeTorque;
-        }
+        WheelBrakes.Hold(Wheels, Settings.HoldBrakeTorque);
         Sounds.Engine?.Stop();
         Sounds.Skid?.Stop();
         SetGlow(Lights.BrakeLights, 0f);
@@ -152,14 +147,7 @@ public sealed class CarController : ScriptBehaviour
         ChangingGear = false;
         airTime = 0f;
         rest.Release();
-        foreach (var w in Wheels)
-        {
-            if (w.Collider == null) continue;
-            w.Collider.StopSpin();
-            w.Collider.MotorTorque = 0f;
-            w.Collider.SteerAngle = 0f;
-        }
-        if (Body != null) VehicleMath.StopBody(Body);
+        WheelBrakes.StopDead(Wheels, Body);
     }
 
     /// <summary>No drive and the hold brake on every wheel: a frozen car's wheels stop turning, so the car does
@@ -167,12 +155,7 @@ public sealed class CarController : ScriptBehaviour
     private void HoldWheels()
     {
         rest.Release();
-        foreach (var w in Wheels)
-        {
-            if (w.Collider == null) continue;
-            w.Collider.MotorTorque = 0f;
-            w.Collider.BrakeTorque = MathF.Max(Settings.HoldBrakeTorque, Settings.MaxBrakeTorque);
-        }
+        WheelBrakes.Hold(Wheels, MathF.Max(Settings.HoldBrakeTorque, Settings.MaxBrakeTorque));
     }
 
     /// <summary>The hold for a parked car, whose controller is off, a few times a second (a repeated delayed call by

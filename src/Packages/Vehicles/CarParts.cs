@@ -7,9 +7,10 @@ public enum Indicator { Off = 0, Right = 1, Left = 2, All = 3 }
 
 /// <summary>One wheel of a car: its collider, the drawn wheel and what it does.</summary>
 [SettingsRecord]
-public sealed class CarWheel
+public sealed class CarWheel : IVehicleWheel
 {
     public WheelCollider? Collider;
+    WheelCollider? IVehicleWheel.Collider => Collider;
     /// <summary>Drawn wheel, placed at the collider's pose every frame (not a child of the collider).</summary>
     public Transform? Visual;
     public bool Steer;

@@ -43,7 +43,7 @@ public static class WheelSetup
     }
 
     /// <summary>Size, mass, travel, spring, damper and both friction curves of one wheel collider.</summary>
-    public static void Configure(WheelCollider c, WheelSetting setting, float spring, float damper, float stiffness, float forwardAsymptote = 0.5f)
+    public static void Configure(WheelCollider c, WheelDimensions setting, float spring, float damper, float stiffness, float forwardAsymptote = 0.5f)
     {
         c.SuspensionDistance = setting.Distance;
         c.Spring = spring;

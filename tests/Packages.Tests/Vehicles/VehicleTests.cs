@@ -35,7 +35,7 @@ public sealed class VehicleTests : IDisposable
             var go = new GameObject("Wheel", root.Transform);
             go.Transform.LocalPosition = new Vector3(x, 0.34f + 0.12f, z);
             var wc = go.AddComponent<WheelCollider>();
-            WheelSetup.Configure(wc, new WheelSetting { Radius = 0.34f, Weight = 60f, Distance = 0.24f }, 50000f, 4000f, 1f);
+            WheelSetup.Configure(wc, new WheelDimensions { Radius = 0.34f, Weight = 60f, Distance = 0.24f }, 50000f, 4000f, 1f);
             wheels.Add(new CarWheel { Collider = wc, Steer = z > 0, Drive = z < 0, Handbrake = z < 0 });
         }
         var car = root.AddComponent<CarController>();
@@ -61,7 +61,7 @@ public sealed class VehicleTests : IDisposable
         }
         var bike = root.AddComponent<BikeController>();
         bike.Body = body;
-        bike.Wheels = new BikeWheels { ColliderFront = Wheel(0.72f), ColliderBack = Wheel(-0.72f), Setting = new WheelSetting { Radius = 0.32f, Weight = 40f, Distance = 0.2f } };
+        bike.Wheels = new MotorbikeWheels { ColliderFront = Wheel(0.72f), ColliderBack = Wheel(-0.72f), Setting = new WheelDimensions { Radius = 0.32f, Weight = 40f, Distance = 0.2f } };
         bike.Settings = new BikeSettings { Springs = 28000f, Dampers = 2000f, BikePower = 6f, BrakePower = 1500f, ShiftCentre = new Vector3(0, 0.15f, 0), GroundAngularDrag = 3f };
         return bike;
     }

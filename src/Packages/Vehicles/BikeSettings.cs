@@ -3,29 +3,6 @@ using StuntDrive.Engine;
 
 namespace StuntDrive.Packages.Vehicles;
 
-/// <summary>Where a motorbike takes its inputs from.</summary>
-public enum BikeControlMode
-{
-    /// <summary>Keyboard axes: Vertical throttle, Horizontal steering, Jump hand brake, Shift boost.</summary>
-    Simple = 1,
-    /// <summary>The input fields written by other code (the on-screen panel); the keyboard drives while they are all at rest.</summary>
-    Touch = 2,
-}
-
-/// <summary>The wheels of a motorbike: drawn wheels, their axles and (built at creation when missing) the two colliders.</summary>
-[SettingsRecord]
-public sealed class BikeWheels
-{
-    public Transform? WheelFront;
-    public Transform? WheelBack;
-    /// <summary>Axles move with the suspension; the drawn wheel spins under its axle.</summary>
-    public Transform? AxleFront;
-    public Transform? AxleBack;
-    public WheelCollider? ColliderFront;
-    public WheelCollider? ColliderBack;
-    public WheelSetting Setting = new();
-}
-
 /// <summary>Tuning of a motorbike.</summary>
 [SettingsRecord]
 public sealed class BikeSettings
@@ -80,35 +57,4 @@ public sealed class BikeSettings
     public float AllowedSlideAngle = 6f;
     /// <summary>Traction control: drive slip held to this share of the tyre's best slip (0 switches it off).</summary>
     public float TractionSlip = 0.8f;
-}
-
-/// <summary>Lamps of a motorbike.</summary>
-[SettingsRecord]
-public sealed class BikeLights
-{
-    public Light[] BrakeLights = [];
-    /// <summary>Glowing lamp surfaces that follow the brake lights.</summary>
-    public Renderer[] BrakeLamps = [];
-    public Renderer[] HeadLamps = [];
-}
-
-/// <summary>Sound sources of a motorbike.</summary>
-[SettingsRecord]
-public sealed class BikeSounds
-{
-    public AudioSource? IdleEngine;
-    public AudioSource? LowEngine;
-    public AudioSource? HighEngine;
-    public AudioSource? LowCrash;
-    public AudioSource? Nitro;
-    public AudioSource? SwitchGear;
-    public AudioSource? Skid;
-}
-
-/// <summary>The boost flames.</summary>
-[SettingsRecord]
-public sealed class BikeParticles
-{
-    public ParticleSystem? ShiftParticle1;
-    public ParticleSystem? ShiftParticle2;
 }
