@@ -3,12 +3,6 @@ using StuntDrive.Engine.UI;
 
 namespace StuntDrive.Packages.Vehicles;
 
-/// <summary>What a button of the car's on-screen panel does.</summary>
-public enum CarButtonKind { Gas, Brake, Left, Right, Handbrake, Boost }
-
-/// <summary>The buttons of the on-screen panel held this step.</summary>
-public readonly record struct CarPanelState(bool Gas, bool Brake, bool Left, bool Right, bool Handbrake, bool Boost);
-
 /// <summary>
 /// A button of the car's on-screen panel. It is held between a pointer going down on it and coming up;
 /// a disabled button counts as released.
@@ -58,42 +52,5 @@ public sealed class CarTouchButton : ScriptBehaviour, IPointerDownHandler, IPoin
             }
             return new CarPanelState(gas, brake, left, right, hand, boost);
         }
-    }
-}
-
-/// <summary>The car's on-screen panel: gas and brake on the right, steering on the left, hand brake and boost above.</summary>
-public static class CarTouchPanel
-{
-    /// <summary>Build the six buttons under <paramref name="parent"/> (a canvas object); returns the panel root.</summary>
-    public static GameObject Build(Transform parent)
-    {
-        var root = new Panel { Name = "CarTouchPanel" }.Build(parent);
-        Add(root.Transform, CarButtonKind.Left, "", "A", new(0f, 0f), new(110f, 110f), new(130f, 130f));
-        Add(root.Transform, CarButtonKind.Right, "", "D", new(0f, 0f), new(270f, 110f), new(130f, 130f));
-        Add(root.Transform, CarButtonKind.Gas, Texts.Get("hud.gas"), "W", new(1f, 0f), new(-110f, 130f), new(130f, 170f));
-        Add(root.Transform, CarButtonKind.Brake, Texts.Get("hud.brake"), "S", new(1f, 0f), new(-260f, 110f), new(130f, 130f));
-        Add(root.Transform, CarButtonKind.Handbrake, Texts.Get("hud.hand"), "Space", new(1f, 0f), new(-260f, 260f), new(110f, 90f));
-        Add(root.Transform, CarButtonKind.Boost, Texts.Get("hud.boost"), "Shift", new(1f, 0f), new(-110f, 300f), new(110f, 110f));
-        return root;
-    }
-
-    private static void Add(Transform parent, CarButtonKind kind, string label, string key, System.Numerics.Vector2 anchor, System.Numerics.Vector2 position, System.Numerics.Vector2 size)
-    {
-        bool arrow = kind is CarButtonKind.Left or CarButtonKind.Right;
-        var face = new Picture
-        {
-            Name = kind.ToString(), AnchorAt = anchor, Position = position, Size = size, Color = new Color(0.1f, 0.1f, 0.12f, 0.55f), Sprite = "rounded",
-            Children =
-            {
-                arrow
-                    ? new Picture { Name = "Arrow", Sprite = kind == CarButtonKind.Left ? "arrow-left" : "arrow-right", Size = size * 0.55f, RaycastTarget = false }
-                    : new Label { Name = "Label", Text = label, FontSize = 22, Size = size },
-                // The package's keyboard binding for the same action, shown on the button.
-                new Label { Name = "Key", Text = key, FontSize = 16, Color = new Color(1f, 1f, 1f, 0.8f), Anchor = Anchor.Bottom, Position = new(0f, 16f), Size = new(size.X, 24f) },
-            },
-        };
-        var img = face.Build<Image>(parent);
-        var button = img.GameObject.AddComponent<CarTouchButton>();
-        button.Kind = kind;
     }
 }

@@ -2,25 +2,6 @@ using StuntDrive.Engine;
 
 namespace StuntDrive.Packages.Vehicles;
 
-/// <summary>Indicator lamps of a car.</summary>
-public enum Indicator { Off = 0, Right = 1, Left = 2, All = 3 }
-
-/// <summary>One wheel of a car: its collider, the drawn wheel and what it does.</summary>
-[SettingsRecord]
-public sealed class CarWheel : IVehicleWheel
-{
-    public WheelCollider? Collider;
-    WheelCollider? IVehicleWheel.Collider => Collider;
-    /// <summary>Drawn wheel, placed at the collider's pose every frame (not a child of the collider).</summary>
-    public Transform? Visual;
-    public bool Steer;
-    public bool Drive;
-    /// <summary>Takes the hand brake (the rear axle).</summary>
-    public bool Handbrake;
-    /// <summary>Spin angle of the drawn wheel, degrees.</summary>
-    public float SpinAngle;
-}
-
 /// <summary>Tuning of a car; the templates fill it from the garage stats.</summary>
 [SettingsRecord]
 public sealed class CarSettings
@@ -82,26 +63,4 @@ public sealed class CarSettings
     /// <summary>Airborne levelling: angular acceleration towards level per radian of tilt (1/s²), and damping (1/s).</summary>
     public float AirLevelling = 5f;
     public float AirDamping = 2.5f;
-}
-
-/// <summary>Lamps of a car: renderers glow (emission) and lights shine.</summary>
-[SettingsRecord]
-public sealed class CarLights
-{
-    public Renderer[] BrakeLights = [];
-    public Renderer[] HeadLights = [];
-    public Light[] HeadLightBeams = [];
-    public Renderer[] ReverseLights = [];
-    public Renderer[] IndicatorsLeft = [];
-    public Renderer[] IndicatorsRight = [];
-}
-
-/// <summary>Sound sources of a car.</summary>
-[SettingsRecord]
-public sealed class CarSounds
-{
-    public AudioSource? Engine;
-    public AudioSource? Skid;
-    public AudioSource? GearChange;
-    public AudioSource? Crash;
 }
