@@ -5,28 +5,12 @@ namespace StuntDrive.Game;
 
 /// <summary>The menu advert: a downloaded picture that opens its link when tapped. Opening it does nothing
 /// in this game.</summary>
-public sealed class MenuAdPage : ScriptBehaviour
+public sealed class MenuAdPage : PopUpPage<MenuAdPage>
 {
-    public static MenuAdPage? instance;
-
     public Image? MenuAdImg;
     public GameObject? CloseBtn;
 
-    protected override void OnCreate()
-    {
-        instance = this;
-        GameObject.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
-    public void Open() { }
     public void showMenuAd() { }
-
-    public void Close() => GameObject.SetActive(false);
 
     public void MenuAdClick()
     {

@@ -5,12 +5,10 @@ namespace StuntDrive.Game;
 
 /// <summary>The rate pop-up: five stars, then a rate button (4 or 5 stars) or a thank-you button.
 /// Opening it does nothing in this game; its controls work wherever the page is shown by other means.</summary>
-public sealed class RatePage : ScriptBehaviour
+public sealed class RatePage : PopUpPage<RatePage>
 {
     public const int RateFromStars = 4;
     public const float PaymentDelay = 2f;
-
-    public static RatePage? instance;
 
     /// <summary>Listeners told when the player rated or thanked.</summary>
     public static event Action? RateSuccessCallBack;
@@ -20,21 +18,6 @@ public sealed class RatePage : ScriptBehaviour
     public GameObject? RateBtn;
     public GameObject? ThankYouBtn;
     public Text? Desc;
-
-    protected override void OnCreate()
-    {
-        instance = this;
-        GameObject.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
-    public void Open() { }
-
-    public void Close() => GameObject.SetActive(false);
 
     public void StarClick(int StarCount)
     {

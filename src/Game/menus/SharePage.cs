@@ -4,30 +4,13 @@ using StuntDrive.Engine.UI;
 namespace StuntDrive.Game;
 
 /// <summary>The share pop-up. Opening it does nothing in this game; its share button still pays when shown.</summary>
-public sealed class SharePage : ScriptBehaviour
+public sealed class SharePage : PopUpPage<SharePage>
 {
     public const float PaymentDelay = 2f;
-
-    public static SharePage? instance;
 
     public GameObject? PopUp;
     public GameObject? CloseBtn;
     public Text? Desc;
-
-    protected override void OnCreate()
-    {
-        instance = this;
-        GameObject.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
-    public void Open() { }
-
-    public void Close() => GameObject.SetActive(false);
 
     public void ShareClick()
     {

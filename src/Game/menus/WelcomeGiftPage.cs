@@ -5,28 +5,15 @@ namespace StuntDrive.Game;
 
 /// <summary>The welcome-gift pop-up. Opening it closes it at once, which lets the start-up flow go on to
 /// the menu; its claim button pays the gift wherever the page is shown by other means.</summary>
-public sealed class WelcomeGiftPage : ScriptBehaviour
+public sealed class WelcomeGiftPage : PopUpPage<WelcomeGiftPage>
 {
-    public static WelcomeGiftPage? instance;
-
     public GameObject? PopUp;
     public Text? Desc;
     public GameObject? ClaimBtn;
 
-    protected override void OnCreate()
-    {
-        instance = this;
-        GameObject.SetActive(false);
-    }
+    public override void Open() => Close();
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
-    public void Open() => Close();
-
-    public void Close()
+    public override void Close()
     {
         GameObject.SetActive(false);
         if (AdManagerOld.instance != null) AdManagerOld.instance!.LoadFirstScene();
