@@ -9,98 +9,101 @@ namespace StuntDrive.Content.Menu;
 /// buttons, the coin total, a welcome ribbon that slides away and the exit button.</summary>
 internal sealed class MainPage
 {
-    public GameObject Root = null!;
-    public Menupage Page = null!;
-    public Button Play = null!, Settings = null!, Achievements = null!, Leaderboard = null!, Exit = null!;
+    private const float TitleWidth = 900f, TitleHeight = 140f;
+    private const int TitleFontSize = 112;
+    private static readonly Vector2 LogoPosition = new(0f, -150f), LogoSize = new(TitleWidth, 190f);
+    private static readonly Vector2 ShadowOffset = new(6f, 14f), TitleOffset = new(0f, 20f), SubtitleOffset = new(0f, -62f);
+    private static readonly Vector2 PlayGroupPosition = new(0f, -70f), PlayGroupSize = new(420f, 150f);
+    private static readonly Vector2 PlaySize = new(400f, 124f), GlowSize = new(440f, 150f);
+    private const float PlayRadius = 56f, GlowRadius = 70f;
+    // The side column: three buttons a step apart, the first above the middle.
+    private const float SideColumnWidth = 260f, SideX = 130f, FirstSideY = 90f, SideStep = 100f, SideRadius = 26f;
+    private static readonly Vector2 SideSize = new(200f, 84f);
+    // The channel row along the bottom: four buttons a step apart, centred.
+    private const float ChannelRowHeight = 110f, FirstChannelX = -300f, ChannelStep = 200f, ChannelY = 52f, ChannelRadius = 22f;
+    private static readonly Vector2 ChannelSize = new(180f, 56f);
+    private static readonly Vector2 ExitPosition = new(60f, -60f), ExitSize = new(84f, 84f), ExitIconSize = new(30f, 30f);
+    private static readonly Vector2 WelcomeAnchorPosition = new(0f, -170f), WelcomePosition = new(170f, 0f), WelcomeSize = new(300f, 56f);
+    private static readonly Color TitleShadow = new(0f, 0f, 0f, 0.45f);
+    private static readonly Color PlayGlow = new(1f, 0.85f, 0.3f, 0.35f);
 
-    public static MainPage Build(Transform canvas, Action openExit)
+    public readonly GameObject Root;
+    public Menupage Page { get; private set; } = null!;
+    public Button Play { get; private set; } = null!;
+    public Button Settings { get; private set; } = null!;
+    public Button Achievements { get; private set; } = null!;
+    public Button Leaderboard { get; private set; } = null!;
+    public Button Exit { get; private set; } = null!;
+
+    private GameObject? title, coins, playGroup, leftColumn, channelRow, ribbon, glow;
+    private Text? cash;
+    private Button? moreGames, addIcon, quit, privacy;
+
+    public static MainPage Build(Transform canvas, Action openExit) => new(canvas, openExit);
+
+    private MainPage(Transform canvas, Action openExit)
     {
-        var p = new MainPage();
-        GameObject? title = null, coins = null, playGroup = null, leftColumn = null, channelRow = null, ribbon = null, glow = null;
-        Text? cash = null;
-        Button? moreGames = null, addIcon = null, quit = null, privacy = null;
-        p.Root = new Panel
+        Root = new Panel
         {
             Name = "Menupage",
             Children =
             {
-                new Panel
-                {
-                    Name = "Logo", Anchor = Anchor.Top, Position = new Vector2(0f, -150f), Size = new Vector2(900f, 190f), Setup = go => title = go,
-                    Children =
-                    {
-                        new Label { Name = "Shadow", TextKey = "game.title", FontSize = 112, Bold = true, Color = new Color(0f, 0f, 0f, 0.45f), Position = new Vector2(6f, 14f), Size = new Vector2(900f, 140f) },
-                        new Label { Name = "Title", TextKey = "game.title", FontSize = 112, Bold = true, Color = MenuStyle.Gold, Position = new Vector2(0f, 20f), Size = new Vector2(900f, 140f), Outlined = true },
-                        new Label { Name = "Subtitle", TextKey = "game.subtitle", FontSize = 30, Bold = true, Position = new Vector2(0f, -62f), Size = new Vector2(900f, 44f), Outlined = true },
-                    },
-                },
+                Logo(),
                 MenuStyle.CoinPill(t => cash = t, setup: go => coins = go),
                 new Panel
                 {
-                    Name = "Play group", Anchor = Anchor.Center, Position = new Vector2(0f, -70f), Size = new Vector2(420f, 150f), Setup = go => playGroup = go,
+                    Name = "Play group", Anchor = Anchor.Center, Position = PlayGroupPosition, Size = PlayGroupSize, Setup = go => playGroup = go,
                     Children =
                     {
-                        new Picture { Name = "Glow", Sprite = "rounded", CornerRadius = 70f, Color = new Color(1f, 0.85f, 0.3f, 0.35f), RaycastTarget = false, Size = new Vector2(440f, 150f), Setup = go => glow = go },
-                        new PushButton { Name = "Play", TextKey = "menu.play", FontSize = 50, Bold = true, Key = "Enter", Color = MenuStyle.Green, CornerRadius = 56f, Size = new Vector2(400f, 124f), Into = b => p.Play = b },
+                        new Picture { Name = "Glow", Sprite = "rounded", CornerRadius = GlowRadius, Color = PlayGlow, RaycastTarget = false, Size = GlowSize, Setup = go => glow = go },
+                        new PushButton
+                        {
+                            Name = "Play", TextKey = "menu.play", FontSize = 50, Bold = true, Key = "Enter", Color = MenuStyle.Green, CornerRadius = PlayRadius, Size = PlaySize,
+                            OnClick = () => Page.ShowLevelSelection(), Into = b => Play = b,
+                        },
                     },
                 },
                 new Panel
                 {
-                    Name = "Side buttons", Anchor = Anchor.LeftStretch, Pivot = Anchor.Left, Size = new Vector2(260f, 0f), Setup = go => leftColumn = go,
+                    Name = "Side buttons", Anchor = Anchor.LeftStretch, Pivot = Anchor.Left, Size = new Vector2(SideColumnWidth, 0f), Setup = go => leftColumn = go,
                     Children =
                     {
-                        Side("Settings", "menu.settings", "S", MenuStyle.Blue, 90f, b => p.Settings = b),
-                        Side("Achievements", "menu.achievements", "A", MenuStyle.Purple, -10f, b => p.Achievements = b),
-                        Side("Leaderboard", "menu.leaderboard", "L", MenuStyle.Orange, -110f, b => p.Leaderboard = b),
+                        Side("Settings", "menu.settings", "S", MenuStyle.Blue, 0, () => Page.ShowSettingspage(), b => Settings = b),
+                        Side("Achievements", "menu.achievements", "A", MenuStyle.Purple, 1, () => Page.Showachievements(), b => Achievements = b),
+                        Side("Leaderboard", "menu.leaderboard", "L", MenuStyle.Orange, 2, () => Page.ShowLeaderboard(), b => Leaderboard = b),
                     },
                 },
                 new Panel
                 {
-                    Name = "Channel buttons", Anchor = Anchor.BottomStretch, Pivot = Anchor.Bottom, Size = new Vector2(0f, 110f), Setup = go => channelRow = go,
+                    // the publisher's channel buttons; the home button component wires them when it starts
+                    Name = "Channel buttons", Anchor = Anchor.BottomStretch, Pivot = Anchor.Bottom, Size = new Vector2(0f, ChannelRowHeight), Setup = go => channelRow = go,
                     Children =
                     {
-                        Channel("moreGameBtn", "menu.moregames", -300f, b => moreGames = b),
-                        Channel("addiconBtn", "menu.addicon", -100f, b => addIcon = b),
-                        Channel("ysBtn", "menu.privacy", 100f, b => privacy = b),
-                        Channel("quitBtn", "menu.quit", 300f, b => quit = b),
+                        Channel("moreGameBtn", "menu.moregames", 0, b => moreGames = b),
+                        Channel("addiconBtn", "menu.addicon", 1, b => addIcon = b),
+                        Channel("ysBtn", "menu.privacy", 2, b => privacy = b),
+                        Channel("quitBtn", "menu.quit", 3, b => quit = b),
                     },
                 },
                 new PushButton
                 {
-                    Name = "Exit", Icon = "cross", IconSize = new Vector2(30f, 30f), Sprite = "circle", Color = MenuStyle.Glass, Key = "Q",
-                    Anchor = Anchor.TopLeft, Position = new Vector2(60f, -60f), Size = new Vector2(84f, 84f), OnClick = openExit, Into = b => p.Exit = b,
+                    Name = "Exit", Icon = "cross", IconSize = ExitIconSize, Sprite = "circle", Color = MenuStyle.Glass, Key = "Q",
+                    Anchor = Anchor.TopLeft, Position = ExitPosition, Size = ExitSize, OnClick = openExit, Into = b => Exit = b,
                 },
-                new Panel
-                {
-                    Name = "Welcome anchor", Anchor = Anchor.TopLeft, Position = new Vector2(0f, -170f), Size = new Vector2(10f, 10f),
-                    Children =
-                    {
-                        new Picture
-                        {
-                            Name = "Welcome", Color = MenuStyle.Orange, Sprite = "rounded", CornerRadius = 24f, RaycastTarget = false, Position = new Vector2(170f, 0f), Size = new Vector2(300f, 56f),
-                            Setup = go => ribbon = go,
-                            Children = { new Label { Name = "Text", TextKey = "menu.welcome", FontSize = 26, Bold = true, Anchor = Anchor.Stretch } },
-                        },
-                    },
-                },
+                WelcomeRibbon(),
             },
         }.Build(canvas);
 
-        var page = p.Root.AddComponent<Menupage>();
-        page.Cashtext = cash;
-        p.Page = page;
-        p.Play.OnClick.AddListener(page.ShowLevelSelection);
-        p.Settings.OnClick.AddListener(page.ShowSettingspage);
-        p.Achievements.OnClick.AddListener(page.Showachievements);
-        p.Leaderboard.OnClick.AddListener(page.ShowLeaderboard);
+        Page = Root.AddComponent<Menupage>();
+        Page.Cashtext = cash;
 
-        var home = p.Root.AddComponent<HomeButton>();
+        var home = Root.AddComponent<HomeButton>();
         home.moreGameBtn = moreGames!.GameObject;
         home.addiconBtn = addIcon!.GameObject;
         home.quitBtn = quit!.GameObject;
         home.ysBtn = privacy!.GameObject;
 
-        var tweener = p.Root.AddComponent<MenuTweener>();
+        var tweener = Root.AddComponent<MenuTweener>();
         tweener.movefrom_obj = [title];
         tweener.fromLeft_obj = [leftColumn];
         tweener.scalefrom_obj = [playGroup];
@@ -109,18 +112,43 @@ internal sealed class MainPage
         glow!.AddComponent<ScaleObj>();
         glow.AddComponent<Test>();
         ribbon!.Transform.Parent!.GameObject.AddComponent<DummyScript>().obj = [ribbon];
-        return p;
     }
 
-    private static PushButton Side(string name, string textKey, string key, Color color, float y, Action<Button> into) => new()
+    private Panel Logo() => new()
     {
-        Name = name, TextKey = textKey, FontSize = 32, Bold = true, Key = key, Color = color, CornerRadius = 26f,
-        Anchor = Anchor.Left, Position = new Vector2(130f, y), Size = new Vector2(200f, 84f), Into = into,
+        Name = "Logo", Anchor = Anchor.Top, Position = LogoPosition, Size = LogoSize, Setup = go => title = go,
+        Children =
+        {
+            new Label { Name = "Shadow", TextKey = "game.title", FontSize = TitleFontSize, Bold = true, Color = TitleShadow, Position = ShadowOffset, Size = new Vector2(TitleWidth, TitleHeight) },
+            new Label { Name = "Title", TextKey = "game.title", FontSize = TitleFontSize, Bold = true, Color = MenuStyle.Gold, Position = TitleOffset, Size = new Vector2(TitleWidth, TitleHeight), Outlined = true },
+            new Label { Name = "Subtitle", TextKey = "game.subtitle", FontSize = 30, Bold = true, Position = SubtitleOffset, Size = new Vector2(TitleWidth, 44f), Outlined = true },
+        },
     };
 
-    private static PushButton Channel(string name, string textKey, float x, Action<Button> into) => new()
+    /// <summary>The welcome ribbon, which slides away on its own (its anchor carries the slide).</summary>
+    private Panel WelcomeRibbon() => new()
     {
-        Name = name, TextKey = textKey, FontSize = 24, Bold = true, Color = MenuStyle.Glass, CornerRadius = 22f,
-        Anchor = Anchor.Bottom, Position = new Vector2(x, 52f), Size = new Vector2(180f, 56f), Into = into,
+        Name = "Welcome anchor", Anchor = Anchor.TopLeft, Position = WelcomeAnchorPosition, Size = new Vector2(10f, 10f),
+        Children =
+        {
+            new Picture
+            {
+                Name = "Welcome", Color = MenuStyle.Orange, Sprite = "rounded", CornerRadius = 24f, RaycastTarget = false, Position = WelcomePosition, Size = WelcomeSize,
+                Setup = go => ribbon = go,
+                Children = { new Label { Name = "Text", TextKey = "menu.welcome", FontSize = 26, Bold = true, Anchor = Anchor.Stretch } },
+            },
+        },
+    };
+
+    private static PushButton Side(string name, string textKey, string key, Color color, int index, Action onClick, Action<Button> into) => new()
+    {
+        Name = name, TextKey = textKey, FontSize = 32, Bold = true, Key = key, Color = color, CornerRadius = SideRadius,
+        Anchor = Anchor.Left, Position = new Vector2(SideX, FirstSideY - index * SideStep), Size = SideSize, OnClick = onClick, Into = into,
+    };
+
+    private static PushButton Channel(string name, string textKey, int index, Action<Button> into) => new()
+    {
+        Name = name, TextKey = textKey, FontSize = 24, Bold = true, Color = MenuStyle.Glass, CornerRadius = ChannelRadius,
+        Anchor = Anchor.Bottom, Position = new Vector2(FirstChannelX + index * ChannelStep, ChannelY), Size = ChannelSize, Into = into,
     };
 }

@@ -85,41 +85,44 @@ public sealed class ZToast : ScriptBehaviour
             root.AddComponent<ZToast>();
             if (instance == null) instance = root.GetComponent<ZToast>();
         }
-        if (root.GetComponent<UIRect>() is null) root.AddComponent<UIRect>();
-        var canvas = root.GetComponent<Canvas>() ?? root.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = 99;
+        new CanvasRoot
+        {
+            SortingOrder = ToastSortingOrder, ScaleWithScreen = false, Into = c => c.RenderMode = RenderMode.ScreenSpaceOverlay,
+            Children =
+            {
+                new Panel
+                {
+                    // a toast informs; taps go through to the page below
+                    Name = "Toast", Anchor = Anchor.Center, Size = new Vector2(MinBoxWidth, BoxHeight), Color = BoxColor, RaycastTarget = false,
+                    Setup = FitToText,
+                    Children =
+                    {
+                        new Label
+                        {
+                            Name = "Text", Anchor = Anchor.Stretch, FontSize = Input.ScreenWidth / ScreenWidthPerFontPixel, BestFit = true, MinSize = MinFontSize,
+                            Into = t => { t.MaxSize = MaxFontSize; textObject = t; },
+                        },
+                    },
+                },
+            },
+        }.BuildOn(root);
+    }
 
-        var box = new GameObject("Toast", root.Transform);
-        var boxRect = box.AddComponent<UIRect>();
-        var image = box.AddComponent<Image>();
+    private const int ToastSortingOrder = 99;
+    private const float MinBoxWidth = 200f, BoxHeight = 50f;
+    private const int ScreenWidthPerFontPixel = 50, MinFontSize = 15, MaxFontSize = 100;
+    private static readonly Color BoxColor = new(0f, 0f, 0f, 0.5f);
+
+    /// <summary>The box takes the text's width plus its padding; its height stays.</summary>
+    private static void FitToText(GameObject box)
+    {
         var fitter = box.AddComponent<ContentSizeFitter>();
-        var layout = box.AddComponent<HorizontalLayoutGroup>();
         fitter.HorizontalFit = FitMode.PreferredSize;
         fitter.VerticalFit = FitMode.Unconstrained;
+        var layout = box.AddComponent<HorizontalLayoutGroup>();
         layout.ChildScaleWidth = true;
         layout.ChildScaleHeight = true;
-        layout.Padding = new RectOffset(15f, 15f, 0f, 0f);
-        image.Color = new Color(0f, 0f, 0f, 0.5f);
-        image.RaycastTarget = false; // a toast informs; taps go through to the page below
-        box.Transform.LocalPosition = Vector3.Zero;
-        boxRect.SizeDelta = new Vector2(200f, 50f);
-
-        var textGo = new GameObject("Text", box.Transform);
-        var textRect = textGo.AddComponent<UIRect>();
-        var text = textGo.AddComponent<Text>();
-        textRect.AnchorMin = Vector2.Zero;
-        textRect.AnchorMax = Vector2.One;
-        textRect.OffsetMin = Vector2.Zero;
-        textRect.OffsetMax = Vector2.Zero;
-        text.Color = Color.White;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.FontSize = Input.ScreenWidth / 50;
-        text.BestFit = true;
-        text.MinSize = 15;
-        text.MaxSize = 100;
-        text.RaycastTarget = false;
-        textObject = text;
+        layout.Padding = new RectOffset(BoxPadding, BoxPadding, 0f, 0f);
     }
 
     private static UIFont? FindFont()

@@ -13,26 +13,30 @@ public sealed record NoticePiece : Piece
     private static readonly Color BackColor = new(0f, 0f, 0f, 0.55f);
     private static readonly Color TitleColor = new(1f, 0.85f, 0.2f);
     private const int TitleFontSize = 46;
+    private const int NoticeSortingOrder = 5;
 
     public string Tag { get; init; } = "";
     public float Delay { get; init; } = 11f;
 
     public override void Build(PieceContext context)
     {
-        var card = new GameObject(Name ?? "Notice", context.Parent);
-        card.SetActive(false);
-        var canvas = card.AddComponent<Canvas>();
-        canvas.SortingOrder = 5;
-        var scaler = card.AddComponent<CanvasScaler>();
-        UIRect.Ensure(card).Stretch();
-        new Picture
+        // built switched off, so its components wake together once it is whole
+        var card = new CanvasRoot
         {
-            Name = "Back", Color = BackColor, Sprite = "rounded", AnchorAt = CardAnchor, Size = CardSize,
-            Children = { new Label { Name = "Title", Text = LevelTexts.Localize(Tag), FontSize = TitleFontSize, Bold = true, Color = TitleColor, Anchor = Anchor.Stretch } },
-        }.Build(card);
+            Name = Name ?? "Notice", SortingOrder = NoticeSortingOrder, Active = false,
+            Children =
+            {
+                new Picture
+                {
+                    Name = "Back", Color = BackColor, Sprite = "rounded", AnchorAt = CardAnchor, Size = CardSize,
+                    Children = { new Label { Name = "Title", Text = LevelTexts.Localize(Tag), FontSize = TitleFontSize, Bold = true, Color = TitleColor, Anchor = Anchor.Stretch } },
+                },
+            },
+        }.Build(context.Parent);
+        var canvas = card.GetComponent<Canvas>()!;
         var handler = card.AddComponent<Canvashandler>();
         handler.Thiscanvas = canvas;
-        handler.Thiscanvasscaler = scaler;
+        handler.Thiscanvasscaler = card.GetComponent<CanvasScaler>();
         handler.Thisgraphicraycaster = canvas;
         card.AddComponent<Disableit>().timetodisable = Delay;
         card.SetActive(true);

@@ -37,6 +37,13 @@ public abstract class UIElement
     {
         var go = new GameObject(Name.Length > 0 ? Name : DefaultName, parent);
         if (!Active) go.SetActive(false);
+        return BuildOn(go);
+    }
+
+    /// <summary>Make an object that already exists (a template's root, a component's own object) into this element:
+    /// its placement, its kind's components and its children; the object keeps its name.</summary>
+    public GameObject BuildOn(GameObject go)
+    {
         Place(go.GetComponent<UIRect>() ?? go.AddComponent<UIRect>());
         Decorate(go);
         foreach (var child in Children) child.Build(go.Transform);
