@@ -3,7 +3,7 @@
 
 Each course is written below as a sequence of calls: LEVEL1..LEVEL3 as straight roads with each piece placed
 along them (`Straight`), LEVEL4..LEVEL15 as stunts along a road (`Course`), which lays the pieces out and works
-out the autopilot's route. The script writes src/Content/Levels/Data/LEVELn.json, one vector to a line. The
+out the autopilot's route. The script writes src/Content/Levels/Data/LEVELn.json, each vector on one line. The
 JSON files are what the game reads; edit a course here and run `python3 tools/levels/author.py` to rewrite them.
 `--check` only says whether the files are what a run would write (a test runs it); `--same-values DIR` whether
 every course still parses to the same values as the files in DIR.
