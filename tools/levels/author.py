@@ -1,14 +1,19 @@
 #!/usr/bin/env python3
-"""Authoring helper for the stunt courses LEVEL4..LEVEL15.
+"""The author of every level, LEVEL1..LEVEL15.
 
-Each course is written below as a sequence of stunts along a road; this script lays the pieces out and
-works out the autopilot's route, then writes src/Content/Levels/Data/LEVELn.json. The JSON files are what the
-game reads; edit a course here and run `python3 tools/levels/author.py` to rewrite them.
+Each course is written below as a sequence of calls: LEVEL1..LEVEL3 as straight roads with each piece placed
+along them (`Straight`), LEVEL4..LEVEL15 as stunts along a road (`Course`), which lays the pieces out and works
+out the autopilot's route. The script writes src/Content/Levels/Data/LEVELn.json, each vector on one line. The
+JSON files are what the game reads; edit a course here and run `python3 tools/levels/author.py` to rewrite them.
+`--check` only says whether the files are what a run would write (a test runs it); `--same-values DIR` whether
+every course still parses to the same values as the files in DIR.
 """
+import argparse
 import json
 import math
 import os
 import random
+import sys
 
 DATA = os.path.join(os.path.dirname(__file__), "..", "..", "src", "Content", "Levels", "Data")
 ROAD_WIDTH = 14.0
@@ -300,7 +305,7 @@ class Course:
         self.drive(24, 2, radius=3)
 
     # --- output ---------------------------------------------------------------------------------
-    def write(self):
+    def data(self):
         t = self.theme
         minx, maxx, minz, maxz = self.extent
         cx, cz = (minx + maxx) / 2, (minz + maxz) / 2
@@ -350,9 +355,166 @@ class Course:
             "route": self.route,
         }
         assert self.stars == 3, f"LEVEL{self.n} has {self.stars} stars"
-        with open(os.path.join(DATA, f"LEVEL{self.n}.json"), "w") as fh:
-            json.dump(data, fh, indent=1)
-            fh.write("\n")
+        return data
+
+
+ORANGE, WHITE = "#ff7a1a", "#ffffff"  # the cone lines on the left and right edge of the first courses' road
+
+
+class Straight:
+    """The first three courses: one straight road up +z from the start, with every piece placed by its distance `z`
+    along the road and `x` across it (`on` lifts it onto a deck). Pieces come out in the order they are written,
+    which is the order the level builds them in, and the route is written step by step."""
+
+    def __init__(self, number, title, music, ambience, hints, **sky):
+        """`sky` holds the lighting fields the level sets (skyColor, fogColor, ...), as the file names them."""
+        self.n = number
+        self.title = title
+        self.head = {"name": f"LEVEL{number}", "title": title, "targetcount": 0, "music": music, "ambience": ambience, **sky, "hints": hints}
+        self.objects = []
+        self.route = [{"do": "walk", "to": [4, 0, 1], "radius": 1.2}, {"do": "getin"}]
+        self.target_count = 0
+        self.stars = 0
+
+    def add(self, **o):
+        self.objects.append(o)
+
+    def drive(self, z, speed, x=0, on=0, radius=None):
+        step = {"do": "drive", "to": [x, on, z], "speed": speed}
+        if radius is not None:
+            step["radius"] = radius
+        self.route.append(step)
+
+    # --- ground, road and roadside --------------------------------------------------------------
+    def ground(self, surface, color, to, start=-200, width=700):
+        self.add(type="ground", surface=surface, pos=[0, -0.5, (start + to) / 2], size=[width, 1, to - start], color=color)
+
+    def woods(self, to, count, seed, start=-60):
+        """Trees on both sides from `start` to `to`, clear of the road."""
+        for i, (near, far) in enumerate(((-160, -18), (18, 160))):
+            self.add(type="trees", pos=[near, 0, start], pos2=[far, 0, to], count=count, seed=seed + i)
+
+    def road(self, start, to):
+        self.add(type="road", pos=[0, -0.04, (start + to) / 2], size=[ROAD_WIDTH, 0.1, to - start])
+
+    def cones(self, x, first, last, step, color):
+        """A line of traffic cones at `x`, every `step` from `first` to `last`."""
+        for z in range(first, last + 1, step):
+            self.add(type="prop", shape="Cone", pos=[x, 0, z], size=[0.6, 0.9, 0.6], color=color, solid=False)
+
+    def flags(self, *zs):
+        """A pole with a red flag on both sides of the road at each of `zs`: the save points' markers."""
+        for z in zs:
+            for s in (-1, 1):
+                self.add(type="prop", shape="Cylinder", pos=[s * 9.0, 0, z], size=[0.2, 6, 0.2], color="#dddddd", solid=False)
+                self.add(type="prop", shape="Box", pos=[s * 9.8, 5.2, z], size=[1.6, 1, 0.05], color="#e63946", solid=False)
+
+    def hut(self, x, z):
+        """A shed with a red roof."""
+        self.add(type="prop", shape="Box", pos=[x, 0, z], size=[8, 4, 6], color="#c9cfd6")
+        self.add(type="prop", shape="Box", pos=[x, 4.2, z], size=[8.6, 0.5, 6.6], color="#e63946", solid=False)
+
+    def cliffs(self, z):
+        """Canyon walls either side of the road."""
+        for s in (-1, 1):
+            self.add(type="prop", shape="Box", pos=[s * 30, 0, z], size=[20, 26, 40], color="#9c4a2e")
+
+    def pillars(self, zs, height):
+        """Grey pillars under a deck's edges."""
+        for z in zs:
+            for s in (-1, 1):
+                self.add(type="prop", shape="Box", pos=[s * 6.5, 0, z], size=[1.2, height, 1.2], color="#8a8f99")
+
+    def deck_lamps(self, on, zs, sides=(-1, 1)):
+        """Yellow posts along a deck's edges (`sides`: -1 left, 1 right)."""
+        for z in zs:
+            for s in sides:
+                self.add(type="prop", shape="Cylinder", pos=[s * 6.6, on, z], size=[0.5, 1.2, 0.5], color="#ffd23f", solid=False)
+
+    def lamps(self, start, to, on=0, width=9, count=20, color=None):
+        o = dict(type="lamps", pos=[0, on, start], pos2=[0, on, to], size=[width, 1, 1], count=count)
+        if color:
+            o["color"] = color
+        self.add(**o)
+
+    def barrier(self, z):
+        """A yellow bar across the road past the finish."""
+        self.add(type="prop", shape="Box", pos=[0, 1, z], size=[20, 2, 2], color="#ffd23f")
+
+    def banner(self, z):
+        self.add(type="disableit", pos=[0, 7, z], size=[8, 1.2, 0.2], color="#ffd23f", delay=6)
+
+    def notice(self):
+        self.add(type="notice", tag=self.title, delay=4)
+
+    # --- people and vehicles --------------------------------------------------------------------
+    def parked(self, vehicle, x, z, yaw):
+        self.add(type="parked", vehicle=vehicle, pos=[x, 0.1 if vehicle == "AIBikeParked" else 0.6, z], yaw=yaw)
+
+    def delivery(self, x, z, to, delay=11):
+        """A pad at (`x`, `z`) that brings a vehicle to `to` (x, z) when walked onto."""
+        self.add(type="getvehicle", pos=[x, 0, z], pos2=[to[0], 0.6, to[1]], delay=delay)
+
+    def forward_zone(self):
+        """The walking-direction zone around the character's start."""
+        self.add(type="zone", tag="CharacterForward", pos=[0, 1, -6], size=[6, 2, 6])
+
+    # --- stunts and volumes ---------------------------------------------------------------------
+    def ramp(self, start, length, height, on=0, down=False, color=None):
+        """A ramp from `start` to `start + length`, rising to `height` (falling, if `down`)."""
+        o = dict(type="ramp", pos=[0, on, start + length / 2], size=[ROAD_WIDTH, height, length])
+        if down:
+            o["yaw"] = 180
+        if color:
+            o["color"] = color
+        self.add(**o)
+
+    def deck(self, start, length, height):
+        self.add(type="platform", pos=[0, height / 2, start + length / 2], size=[ROAD_WIDTH, height, length])
+
+    def table(self, start, length, height, ramp):
+        """Up a ramp, along a raised deck, down again; a star over the middle."""
+        self.ramp(start, ramp, height)
+        self.deck(start + ramp, length, height)
+        self.ramp(start + ramp + length, ramp, height, down=True)
+        self.star(start + ramp + length / 2, up=height + 1.8)
+
+    def pit(self, start, length, width=ROAD_WIDTH, x=0):
+        self.add(type="crash", pos=[x, -0.1, start + length / 2], size=[width, 0.6, length])
+
+    def star(self, z, x=0, up=1.6):
+        self.stars += 1
+        self.add(type="star", pos=[x, up, z])
+
+    def target(self, z, x=0, on=0, width=1.4):
+        self.target_count += 1
+        self.add(type="target", pos=[x, on, z], size=[width, 2.4, width])
+
+    def wall(self, z, rows, color=None):
+        """A brick wall across the road at `z`; `color` is its pair of brick colours."""
+        o = dict(type="wall", pos=[0, 0, z], rows=rows, columns=8, size=[1.6, 0.8, 0.8], pos2=[0, 1.5, z - 8], size2=[16, 4, 3], mass=25)
+        if color:
+            o["color"], o["color2"] = color
+        self.add(**o)
+
+    def savepoint(self, z, on=0, width=ROAD_WIDTH):
+        self.add(type="savepoint", pos=[0, on + 2.5, z], size=[width, 5, 2])
+
+    def camera(self, z, on=0, width=ROAD_WIDTH):
+        self.add(type="camerachange", pos=[0, on + 1.5, z], size=[width, 3, 2])
+
+    def help(self, z):
+        self.add(type="help", pos=[0, 1.5, z], size=[ROAD_WIDTH, 3, 2])
+
+    def finish(self, z):
+        self.add(type="finish", pos=[0, 2.5, z], size=[ROAD_WIDTH, 5, 2])
+
+    # --- output ---------------------------------------------------------------------------------
+    def data(self):
+        assert self.stars == 3, f"LEVEL{self.n} has {self.stars} stars"
+        return {**self.head, "targetcount": -self.target_count,
+                "character": {"pos": [0, 0.1, -6], "yaw": 0}, "vehicle": {"pos": [5, 0.6, 4], "yaw": 0},
+                "objects": self.objects, "route": self.route}
 
 
 def themes():
@@ -396,7 +558,87 @@ def themes():
     }
 
 
+def first_courses():
+    """The tutorial yard and the two courses after it."""
+    c = Straight(1, "LEVEL 1 - TUTORIAL YARD", "yard-theme", "birds",
+                 ["Walk to a vehicle and press E to get in.", "Save points keep your progress after a crash.", "Collect all three stars!", "Press Esc to pause."])
+    c.parked("AIBikeParked", -12, 20, yaw=25)
+    c.ground("grass", "#5f8f45", to=620); c.woods(to=500, count=35, seed=11); c.road(-30, 410)
+    c.hut(-12, -14)
+    c.help(42); c.savepoint(64); c.star(90)
+    # the first jump: a kicker, crash pits either side of the landing
+    c.ramp(105, 14, 2.2); c.pit(125, 30, width=10, x=-13); c.pit(125, 30, width=10, x=13); c.star(126, up=3.0)
+    c.savepoint(175)
+    c.table(207, 36, 3, ramp=16)
+    c.banner(20)
+    c.cones(-7.5, 0, 400, 10, ORANGE); c.cones(7.5, 5, 395, 10, WHITE); c.flags(64, 175)
+    c.finish(330); c.barrier(360)
+    c.notice()
+    c.drive(50, 10); c.drive(100, 12); c.drive(170, 16); c.drive(205, 12); c.drive(300, 12)
+    c.drive(345, 10, radius=5); c.drive(352, 2, radius=3)
+    yield c
+
+    c = Straight(2, "LEVEL 2 - RED CANYON", "canyon-theme", "wind",
+                 ["Hit both red targets before the finish!", "A wall of bricks breaks when you drive at it.", "Jump the lava pits at full speed."],
+                 skyColor="#f2c28c", fogColor="#e9d6bc", fogDensity=0.004, sunColor="#ffe2b8", ambient="#9a8878")
+    c.parked("AIBikeParked", -12, 24, yaw=-20)
+    c.ground("sand", "#b89a72", to=720); c.woods(to=600, count=30, seed=21); c.road(-30, 510)
+    c.parked("Hatchback", -60, 30, yaw=90); c.delivery(-10, 10, to=(-14, 18))
+    c.savepoint(40); c.star(60, x=3)
+    c.camera(80)
+    # a jump over a pit; its landing ramp is the level's last piece
+    c.ramp(88, 14, 2.6); c.pit(104, 6); c.star(106, up=4.2)
+    c.savepoint(160)
+    c.target(190, x=-3); c.target(215, x=3)
+    c.wall(250, rows=4)
+    # up onto a deck and off its end over a pit
+    c.ramp(282, 16, 3); c.deck(298, 36, 3); c.pit(334, 8); c.star(339, up=3.2)
+    c.savepoint(400); c.finish(450)
+    c.cliffs(100); c.cliffs(300)
+    c.cones(-7.5, 0, 492, 12, ORANGE); c.cones(7.5, 6, 498, 12, WHITE); c.flags(40, 160, 400)
+    c.notice()
+    c.forward_zone()
+    c.ramp(110, 14, 1.6, down=True, color="#3a86ff")
+    c.drive(150, 16)
+    c.drive(178, 10, x=-3, radius=3); c.drive(195, 7, x=-3, radius=2.5); c.drive(208, 7, x=3, radius=2.5); c.drive(220, 7, x=3, radius=2.5)
+    c.drive(270, 9); c.drive(420, 19)
+    c.drive(470, 10, radius=5); c.drive(480, 2, radius=3)
+    yield c
+
+    c = Straight(3, "LEVEL 3 - NIGHT SKYWAY", "skyway-theme", "night",
+                 ["Knock down all three targets on the skyway.", "Full speed on the big ramp!", "Press R to go back to the last save point."],
+                 skyColor="#1d2a4a", fogColor="#26345a", fogDensity=0.005, sunIntensity=0.55, sunColor="#b8c8ff", ambient="#4a5270")
+    c.parked("AIBikeParked", -12, 22, yaw=30)
+    c.ground("grass", "#3f6b4a", to=820); c.woods(to=700, count=35, seed=31)
+    c.parked("Pickup", 70, 300, yaw=-90); c.delivery(12, 10, to=(16, 18))
+    c.forward_zone()
+    c.cones(-7.5, 0, 120, 10, ORANGE); c.cones(-7.5, 300, 552, 12, ORANGE); c.cones(7.5, 305, 557, 12, WHITE); c.flags(30, 470)
+    c.road(-10, 130)
+    c.savepoint(30); c.star(60)
+    # the skyway: a long deck with a gap to jump, then the targets on a second deck
+    c.ramp(110, 20, 4); c.deck(130, 80, 4)
+    c.camera(150, on=4, width=12)
+    c.ramp(198, 10, 1.2, on=4); c.pit(210, 8, width=40); c.star(213, up=6.6)
+    c.deck(218, 64, 4); c.savepoint(228, on=4, width=12)
+    c.target(262, x=-0.5, on=4, width=1.8); c.target(268, x=0.5, on=4, width=1.8); c.target(274, on=4, width=1.8)
+    c.ramp(282, 16, 4, down=True)
+    c.road(280, 560)
+    c.wall(340, rows=5, color=("#4d7bd1", "#8fb0ea"))
+    c.ramp(393, 14, 2.6); c.pit(407, 12); c.star(415, up=4.0)
+    c.savepoint(470); c.finish(520)
+    c.deck_lamps(4, (134, 150, 166, 182, 198, 230)); c.deck_lamps(4, (246, 262, 278), sides=(-1,)); c.deck_lamps(4, (246, 262, 278), sides=(1,))
+    c.pillars((140, 170, 200, 230, 260), 4)
+    c.lamps(0, 120); c.lamps(300, 560); c.lamps(134, 280, on=4, width=6.2, count=21, color="#9fd0ff")
+    c.notice()
+    c.drive(100, 14); c.drive(190, 16, on=4); c.drive(232, 17, on=4); c.drive(278, 8, on=4, radius=2.5)
+    c.drive(310, 10); c.drive(390, 16); c.drive(500, 16)
+    c.drive(540, 8, radius=5); c.drive(550, 2, radius=3)
+    yield c
+
+
 def build():
+    """Every course, in order."""
+    yield from first_courses()
     t = themes()
 
     # Each course opens on its own heading, side and length of road and has its own middle. The headings stay
@@ -409,7 +651,7 @@ def build():
     c.targets(2); c.road(20, 14); c.star(0, 0, 1.6)
     c.camera(); c.jump(gap=6, hazard="water", star=False)
     c.road(20, 14); c.crates(6, shape="barrel"); c.road(20, 14)
-    c.finish(); c.write()
+    c.finish(); yield c
 
     c = Course(5, "LEVEL 5 - SNOWY PASS", t[5], start_yaw=-25, vehicle_side=1, opening=20)
     c.road(40, 14); c.savepoint(); c.star(20, 0)
@@ -418,7 +660,7 @@ def build():
     c.road(20, 14); c.curve(-60, 60, bank=8, speed=12); c.road(30, 15); c.savepoint()
     c.table(length=30, height=3); c.road(20, 14)
     c.curve(20, 70, speed=13); c.road(30, 14)
-    c.finish(); c.write()
+    c.finish(); yield c
 
     c = Course(6, "LEVEL 6 - DESERT HIGHWAY", t[6], start_yaw=15, vehicle_side=-1, opening=20)
     c.road(60, 16); c.savepoint(); c.star(30, -3)
@@ -426,7 +668,7 @@ def build():
     c.jump(gap=7, hazard="crash"); c.road(40, 16)
     c.camera(); c.crossing(speed=22, cars=5, delay=10); c.savepoint(); c.road(40, 17)
     c.table(length=40, height=3); c.road(30, 16)
-    c.finish(); c.write()
+    c.finish(); yield c
 
     c = Course(7, "LEVEL 7 - CONSTRUCTION SITE", t[7], start_yaw=35, vehicle_side=1, opening=24)
     c.road(30, 14); c.savepoint()
@@ -436,7 +678,7 @@ def build():
     c.road(20, 14); c.savepoint(); c.wall(color="#e67e22", color2="#f5b041")
     c.road(20, 14); c.targets(2); c.road(20, 14)
     c.table(length=30, height=3)
-    c.finish(); c.write()
+    c.finish(); yield c
 
     c = Course(8, "LEVEL 8 - JUNGLE BRIDGES", t[8], start_yaw=-45, vehicle_side=1, opening=12)
     c.road(40, 14); c.savepoint(); c.star(20, 3)
@@ -445,14 +687,14 @@ def build():
     c.ferry(span=13, travel=2.5, period=6); c.savepoint(); c.road(20, 14)
     c.plank(length=50, width=6.0, height=2.5, rails=True); c.star(-40, 0, 3.9)
     c.curve(45, 55, speed=13); c.road(30, 14); c.star(0, 0)
-    c.finish(); c.write()
+    c.finish(); yield c
 
     c = Course(9, "LEVEL 9 - HALF-PIPE STADIUM", t[9], start_yaw=-15, vehicle_side=-1, opening=16)
     c.road(40, 16); c.savepoint(); c.gates(3, fire=False)
     c.savepoint(); c.halfpipe(); c.savepoint()
     c.jump(gap=8, hazard="crash", star=False); c.road(30, 16)
     c.gates(2, fire=True); c.road(20, 14)
-    c.finish(); c.write()
+    c.finish(); yield c
 
     c = Course(10, "LEVEL 10 - ROOFTOP RUN", t[10], start_yaw=45, vehicle_side=-1, opening=24)
     c.road(40, 14); c.savepoint(); c.star(20, 0)
@@ -460,7 +702,7 @@ def build():
     c.plank(length=40, width=6, height=4, hazard="crash"); c.star(-30, 0, 5.4)
     c.road(20, 14); c.savepoint(); c.ferry(span=14, travel=3, period=6, height=4)
     c.road(20, 14); c.jump(gap=8, hazard="crash", star=False)
-    c.finish(); c.write()
+    c.finish(); yield c
 
     c = Course(11, "LEVEL 11 - VOLCANO", t[11], start_yaw=20, vehicle_side=-1, opening=12)
     c.road(40, 16); c.savepoint(); c.jump(gap=7, hazard="lava")
@@ -471,7 +713,7 @@ def build():
     c.jump(gap=9, hazard="lava")
     # a long run-out after the last landing: a car thrown wide settles on the road, not in the stands
     c.road(40, 14)
-    c.finish(); c.write()
+    c.finish(); yield c
 
     c = Course(12, "LEVEL 12 - NEON CIRCUIT", t[12], start_yaw=0, vehicle_side=-1, opening=16)
     c.road(40, 16, lamps="#ff2fd0"); c.savepoint(); c.star(20, 0)
@@ -480,7 +722,7 @@ def build():
     c.curve(-90, 55, bank=12, speed=13, color="#2a2540"); c.road(20, 16, lamps="#2ff5ff")
     c.tunnel(60, 16, light="#ff2fd0"); c.savepoint()
     c.jump(gap=8, hazard="crash"); c.road(20, 16)
-    c.finish(); c.write()
+    c.finish(); yield c
 
     c = Course(13, "LEVEL 13 - CANYON DESCENT", t[13], start_yaw=30, vehicle_side=-1, opening=24)
     c.road(40, 15); c.savepoint(); c.star(20, 3)
@@ -489,7 +731,7 @@ def build():
     c.curve(70, 55, bank=8, speed=12); c.road(20, 15)
     c.jump(gap=9, hazard="water"); c.road(20, 15)
     c.curve(-10, 80, speed=14); c.table(length=40, height=4)
-    c.finish(); c.write()
+    c.finish(); yield c
 
     c = Course(14, "LEVEL 14 - MILITARY BASE", t[14], start_yaw=-35, vehicle_side=-1, opening=20)
     c.road(40, 14); c.savepoint(); c.targets(2); c.star(0, 3)
@@ -498,7 +740,7 @@ def build():
     c.crates(10); c.targets(2); c.savepoint(); c.road(20, 14)
     c.jump(gap=9, hazard="crash"); c.road(20, 14)
     c.wall(color="#7d7f64", color2="#3c3f2f"); c.star(-10, 0, 1.6)
-    c.finish(); c.write()
+    c.finish(); yield c
 
     c = Course(15, "LEVEL 15 - FINAL GAUNTLET", t[15], start_yaw=40, vehicle_side=1, opening=12)
     c.road(40, 16); c.savepoint(); c.jump(gap=9, hazard="lava")
@@ -507,8 +749,60 @@ def build():
     c.targets(2); c.curve(-60, 55, bank=10, speed=13); c.savepoint()
     c.halfpipe(); c.savepoint(); c.ferry(span=14, travel=3, period=5)
     c.wall(); c.savepoint(); c.road(40, 17); c.jump(gap=8, hazard="lava")
-    c.finish(); c.write()
+    c.finish(); yield c
+
+
+def dumps(value, indent=""):
+    """JSON as the level files are written: one space of indent a level, a list of numbers (a vector) on one line."""
+    inner = indent + " "
+    if isinstance(value, dict) and value:
+        return "{\n" + ",\n".join(f"{inner}{json.dumps(k)}: {dumps(v, inner)}" for k, v in value.items()) + "\n" + indent + "}"
+    if isinstance(value, list) and value and not all(isinstance(v, (int, float)) and not isinstance(v, bool) for v in value):
+        return "[\n" + ",\n".join(inner + dumps(v, inner) for v in value) + "\n" + indent + "]"
+    return json.dumps(value)
+
+
+def differences(a, b, path=""):
+    """Where two parsed level files differ: numbers by value (0 and 0.0 alike), everything else by type and value."""
+    if isinstance(a, bool) or isinstance(b, bool) or not isinstance(a, (int, float)) or not isinstance(b, (int, float)):
+        if type(a) is not type(b):
+            return [f"{path or '/'}: {a!r} against {b!r}"]
+    if isinstance(a, dict):
+        out = [f"{path}/{k}: only on one side" for k in sorted(a.keys() ^ b.keys())]
+        for k in a.keys() & b.keys():
+            out += differences(a[k], b[k], f"{path}/{k}")
+        return out
+    if isinstance(a, list):
+        if len(a) != len(b):
+            return [f"{path}: {len(a)} items against {len(b)}"]
+        return [d for i, (x, y) in enumerate(zip(a, b)) for d in differences(x, y, f"{path}/{i}")]
+    return [] if a == b else [f"{path}: {a!r} against {b!r}"]
+
+
+def main():
+    parser = argparse.ArgumentParser(description="Writes src/Content/Levels/Data/LEVELn.json for every course.")
+    parser.add_argument("--check", action="store_true", help="write nothing; exit 1 unless every level file is exactly what a run would write")
+    parser.add_argument("--same-values", metavar="DIR", help="write nothing; exit 1 unless every course parses to the same values as DIR/LEVELn.json "
+                                                               "(a copy of the files from before a change that should move nothing)")
+    args = parser.parse_args()
+    faults = []
+    for course in build():
+        name = f"LEVEL{course.n}.json"
+        text = dumps(course.data()) + "\n"
+        if args.check:
+            with open(os.path.join(DATA, name)) as fh:
+                if fh.read() != text:
+                    faults.append(f"{name}: not what tools/levels/author.py writes; run python3 tools/levels/author.py")
+        elif args.same_values:
+            with open(os.path.join(args.same_values, name)) as fh:
+                faults += [f"{name} {d}" for d in differences(json.load(fh), json.loads(text))]
+        else:
+            with open(os.path.join(DATA, name), "w") as fh:
+                fh.write(text)
+    for f in faults:
+        print(f)
+    return 1 if faults else 0
 
 
 if __name__ == "__main__":
-    build()
+    sys.exit(main())
