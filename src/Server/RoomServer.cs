@@ -5,6 +5,7 @@ using LiteNetLib;
 using LiteNetLib.Layers;
 using LiteNetLib.Utils;
 using StuntDrive.Multiplayer.Wire;
+using StuntDrive.Server.Tickets;
 
 namespace StuntDrive.Server;
 
@@ -62,6 +63,17 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
     internal static int PacketPoolSizeFor(int maxConnections) =>
         (int)Math.Clamp((long)maxConnections * PooledPacketsPerConnection, LibraryDefaultPacketPoolSize, int.MaxValue);
 
+    /// <summary>This game server's name among its peers: a room ticket names the one server that honours it.</summary>
+    public string ServerId { get; init; } = "server-" + Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(4)).ToLowerInvariant();
+    /// <summary>The host clients of other servers are sent to for this server's rooms.</summary>
+    public string PublicHost { get; init; } = "127.0.0.1";
+    /// <summary>The port clients are sent to (0: the one this server listens on).</summary>
+    public int PublicPort { get; init; }
+    /// <summary>The port clients are sent to, once listening.</summary>
+    public int AdvertisedPort => PublicPort > 0 ? PublicPort : Port;
+    /// <summary>Signs the tickets this server hands out and checks the ones presented to it; without a shared
+    /// key, a random one of this process.</summary>
+    public TicketSigner Tickets { get; init; } = TicketSigner.CreateRandom();
     public ServerLimits Limits { get; }
     public NetworkAllowList AllowList { get; }
     private TokenBucket roomBudget;
@@ -202,7 +214,9 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
         if (peer.Tag is ClientSession s)
         {
             if (s.Room is not null) Leave(s, becomeInactive: true, notifyLeaver: false);
-            log($"disconnect {s.Address} \"{s.NickName}\" ({info.Reason})");
+            log(s.RedirectedTo.Length > 0
+                ? $"disconnect {s.Address} \"{s.NickName}\" (redirected to {s.RedirectedTo})"
+                : $"disconnect {s.Address} \"{s.NickName}\" ({info.Reason})");
         }
         peer.Tag = null;
     }
