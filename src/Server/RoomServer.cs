@@ -91,6 +91,16 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
     public long PacketsSent => net.Statistics.PacketsSent;
     public IReadOnlyCollection<Room> Rooms => roomList;
 
+    /// <summary>The connected clients (for the directory's answers that arrive outside a message handler).</summary>
+    public IEnumerable<ClientSession> Sessions
+    {
+        get
+        {
+            foreach (var peer in net)
+                if (peer.Tag is ClientSession s) yield return s;
+        }
+    }
+
     /// <summary>Binds the port (0: a free one; read <see cref="Port"/>).</summary>
     public void Start(int port, bool loopbackOnly = false)
     {
