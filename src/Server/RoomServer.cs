@@ -64,7 +64,10 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
         (int)Math.Clamp((long)maxConnections * PooledPacketsPerConnection, LibraryDefaultPacketPoolSize, int.MaxValue);
 
     /// <summary>This game server's name among its peers: a room ticket names the one server that honours it.</summary>
-    public string ServerId { get; init; } = "server-" + Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(4)).ToLowerInvariant();
+    public string ServerId { get; init; } = NewServerId();
+
+    /// <summary>A server id nobody else is likely to have.</summary>
+    public static string NewServerId() => "server-" + Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(4)).ToLowerInvariant();
     /// <summary>The host clients of other servers are sent to for this server's rooms.</summary>
     public string PublicHost { get; init; } = "127.0.0.1";
     /// <summary>The port clients are sent to (0: the one this server listens on).</summary>
