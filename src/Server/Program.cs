@@ -76,7 +76,6 @@ public static class Program
         using var server = serverId is null
             ? new RoomServer(appId: appId) { PublicHost = publicHost, PublicPort = publicPort, Tickets = tickets }
             : new RoomServer(appId: appId) { ServerId = serverId, PublicHost = publicHost, PublicPort = publicPort, Tickets = tickets };
-        Console.WriteLine($"game server {server.ServerId}; room tickets signed with the {tickets.Source}");
         try { server.Start(port, loopback); }
         catch (System.Net.Sockets.SocketException e)
         {
@@ -95,6 +94,7 @@ public static class Program
                 return 1;
             }
         }
+        Console.WriteLine($"game server {server.ServerId} at {server.PublicHost}:{server.AdvertisedPort}; room tickets signed with the {tickets.Source}");
         Console.Out.Flush();
         server.Run(stop.Token, tickRate, withChat ? chat.Tick : null);
         server.Dispose();

@@ -1,4 +1,7 @@
+using System.Diagnostics;
 using System.Text;
+using LiteNetLib;
+using StuntDrive.Multiplayer.Wire;
 using StuntDrive.Server.Tickets;
 
 namespace StuntDrive.Server.Tests;
@@ -54,6 +57,55 @@ public class TicketSignerTests
             Assert.Equal(TicketCheck.BadSignature, fromFile.Verify(lone.Sign(ticket), "server-b", out _));
         }
         finally { File.Delete(file); }
+    }
+
+    [Fact]
+    public async Task A_server_process_given_the_key_file_seats_a_ticket_signed_with_that_key_and_never_prints_the_key()
+    {
+        string file = Path.Combine(Path.GetTempPath(), $"ticket-key-{Guid.NewGuid():N}");
+        File.WriteAllText(file, Key + "\n");
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(typeof(RoomServer).Assembly.Location);
+        foreach (var a in new[] { "--port", "0", "--loopback", "--chat-port", "0", "--server-id", "server-b", TicketSigner.KeyFileFlag, file })
+            info.ArgumentList.Add(a);
+        info.Environment[TicketSigner.KeyVariable] = "a key in the environment that the file overrides";
+        using var server = Process.Start(info)!;
+        try
+        {
+            var ready = await server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(20)) ?? "";
+            int port = int.Parse(ready["room server listening on port ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+            var identity = await server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(20)) ?? "";
+            Assert.Contains("game server server-b", identity);
+            Assert.Contains(file, identity);
+
+            var bot = new Bot(port, "Ace");
+            bot.Connect();
+            Pump(bot, () => bot.Connected, 5);
+            var signer = new TicketSigner(Encoding.UTF8.GetBytes(Key));
+            var ticket = signer.Sign(Ticket(signer.ExpiryFromNow()) with { ActorNumber = RoomTicket.NewSeat })!;
+            bot.Transport.SendRaw([(byte)MessageKind.PresentTicket, .. ticket], WireChannel.Control, DeliveryMethod.ReliableOrdered);
+            Pump(bot, () => bot.Room is not null, 5);
+            Assert.True(bot.Room is not null, "not seated: " + string.Join(",", bot.Heard));
+            Assert.Equal("Ace_47", bot.Room.Name);
+            bot.Transport.Disconnect();
+
+            using (var stop = Process.Start("kill", ["-TERM", server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) stop.WaitForExit();
+            Assert.True(server.WaitForExit(5000), "the server did not stop");
+            string output = ready + identity + await server.StandardOutput.ReadToEndAsync() + await server.StandardError.ReadToEndAsync();
+            Assert.DoesNotContain("shared ticket key", output);
+            Assert.DoesNotContain("in the environment", output);
+        }
+        finally
+        {
+            if (!server.HasExited) server.Kill(entireProcessTree: true);
+            File.Delete(file);
+        }
+    }
+
+    private static void Pump(Bot bot, Func<bool> until, double seconds)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!until() && DateTime.UtcNow < deadline) { bot.Transport.Service(); Thread.Sleep(1); }
     }
 
     [Theory]
