@@ -235,6 +235,7 @@ public sealed partial class RoomServer
     private void Join(ClientSession s, Room room, int rejoinActor)
     {
         int actor = rejoinActor > 0 ? rejoinActor : room.NextActor++;
+        s.RedirectedTo = ""; // a client that did not follow a redirect plays here after all
         s.Room = room;
         s.ActorNumber = actor;
         room.Players.Add(s);
