@@ -159,12 +159,13 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
         }
     }
 
-    /// <summary>Says goodbye to every client (they hear the server close at once, not after their time-out)
-    /// and stops listening.</summary>
+    /// <summary>Says goodbye to every client (they hear the server close at once, not after their time-out),
+    /// takes its rooms out of the directory (which other servers may share) and stops listening.</summary>
     public void Dispose()
     {
         if (!net.IsRunning) return;
         log($"room server stopping: saying goodbye to {net.ConnectedPeersCount} clients");
+        foreach (var room in roomList) directory.Remove(room.Name);
         net.DisconnectAll();
         net.Stop(sendDisconnectMessages: true);
     }

@@ -108,6 +108,29 @@ public class HandoverTests
     }
 
     [Fact]
+    public void A_player_whose_server_is_lost_reconnects_to_the_first_one_and_is_matched_afresh_there()
+    {
+        using var h = new HandoverHarness();
+        var bea = h.Connected("Bea", h.Second);
+        bea.Transport.CreateRoom("Bea_12", ServerHarness.LevelRoom(3, playerTtl: 30_000));
+        h.RunUntil(() => bea.Room is not null, what: "Bea's room");
+        var ace = h.Connected("Ace");
+        ace.Transport.JoinRandomRoom(new Dictionary<string, object> { ["lvl"] = 3 }, 10);
+        h.RunUntil(() => ace.Room is not null, what: "Ace handed over");
+
+        h.Second.Dispose();
+        h.RunUntil(() => ace.Heard.Contains("lost"), what: "Ace hears the second server go");
+        Assert.Null(h.Directory.Find("Bea_12"));
+        Assert.True(ace.Transport.ReconnectAndRejoin());
+        h.RunUntil(() => ace.Heard.Count(e => e == "master") == 2, what: "Ace back on the first server");
+        Assert.Equal(h.First.Port, ace.Transport.CurrentPort);
+        ace.Transport.JoinRandomRoom(new Dictionary<string, object> { ["lvl"] = 3 }, 10);
+        h.RunUntil(() => ace.Heard.Contains("randomfailed"), what: "no room of the level left");
+        ace.Transport.CreateRoom("Ace_11", ServerHarness.LevelRoom(3));
+        h.RunUntil(() => ace.Room is { Name: "Ace_11" }, what: "Ace's own room on the first server");
+    }
+
+    [Fact]
     public void A_redirect_off_the_loopback_is_refused_and_the_player_makes_its_own_room_where_it_is()
     {
         using var h = new HandoverHarness();
