@@ -10,6 +10,8 @@ namespace StuntDrive.Server.Tests;
 public class TicketSignerTests
 {
     private const string Key = "the servers' shared ticket key, long enough";
+    /// <summary>Lines the server process writes before it is ready, at most.</summary>
+    private const int StartUpLines = 10;
 
     private static RoomTicket Ticket(long expiresUnixMs, string server = "server-b") => new()
     {
@@ -74,8 +76,11 @@ public class TicketSignerTests
         {
             var ready = await server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(20)) ?? "";
             int port = int.Parse(ready["room server listening on port ".Length..], System.Globalization.CultureInfo.InvariantCulture);
-            var identity = await server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(20)) ?? "";
-            Assert.Contains("game server server-b", identity);
+            // the server's start-up lines, up to the one naming the server and its key's source
+            string identity = "";
+            for (int line = 0; line < StartUpLines && !identity.StartsWith("game server", StringComparison.Ordinal); line++)
+                identity = await server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(20)) ?? "";
+            Assert.StartsWith("game server server-b", identity);
             Assert.Contains(file, identity);
 
             var bot = new Bot(port, "Ace");
