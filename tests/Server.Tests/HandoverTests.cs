@@ -150,6 +150,28 @@ public class HandoverTests
         Assert.DoesNotContain("lost", ace.Heard);
     }
 
+    [Fact]
+    public void A_player_sent_to_a_server_that_cannot_be_reached_comes_back_to_the_first_and_makes_its_own_room_there()
+    {
+        using var h = new HandoverHarness();
+        int deadPort;
+        using (var probe = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0)))
+            deadPort = ((System.Net.IPEndPoint)probe.Client.LocalEndPoint!).Port;
+        h.Directory.TryRegister(new RoomListing
+        {
+            Name = "Gone", GameVersion = Version, MaxPlayers = 10, LobbyProperties = new() { ["lvl"] = 4 },
+            ServerId = "server-gone", Host = "127.0.0.1", Port = deadPort,
+        });
+        var ace = h.Connected("Ace");
+        ace.Transport.JoinRandomRoom(new Dictionary<string, object> { ["lvl"] = 4 }, 10);
+        h.RunUntil(() => ace.Heard.Contains("randomfailed"), seconds: 15, what: "the join fails");
+        Assert.Equal(["master", "randomfailed"], ace.Heard);
+        Assert.Equal(h.First.Port, ace.Transport.CurrentPort);
+        Assert.True(Log.Contains($"redirect named (127.0.0.1:{deadPort}) cannot be reached"));
+        ace.Transport.CreateRoom("Ace_11", ServerHarness.LevelRoom(4));
+        h.RunUntil(() => ace.Room is { Name: "Ace_11" }, what: "Ace's own room on the first server");
+    }
+
     public static TheoryData<string, string, int, int, string?> Redirects() => new()
     {
         { "127.0.0.1", "127.0.0.1", 5057, 0, null },
