@@ -98,12 +98,14 @@ public class HandoverTests
         var ace = h.Connected("Ace");
         ace.Transport.JoinRandomRoom(new Dictionary<string, object> { ["lvl"] = 3 }, 10);
         h.RunUntil(() => ace.Room is not null, what: "Ace handed over");
+        int actor = ace.Transport.LocalActor;
 
         Assert.True(ace.Transport.ReconnectAndRejoin());
         Assert.Equal(h.First.Port, ace.Transport.CurrentPort);
         h.RunUntil(() => h.First.Stats.Redirected == 2 && ace.Heard.Count(e => e == "joined:Bea_12") == 2, what: "Ace back in Bea's room");
         h.RunUntil(() => h.Second.Rooms.Single().Players.Count == 2, what: "the old seat gone");
         Assert.Equal(h.Second.Port, ace.Transport.CurrentPort);
+        Assert.Equal(actor, ace.Transport.LocalActor); // the place the room kept for Ace
         Assert.Equal(2, h.ServerLog.Count(l => l.StartsWith("server-a: connect") && l.Contains("\"Ace\"")));
     }
 
