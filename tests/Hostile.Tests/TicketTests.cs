@@ -108,6 +108,24 @@ public class TicketTests
     }
 
     [Fact]
+    public void A_ticket_of_another_game_version_does_not_seat_its_holder_in_a_room_of_this_one()
+    {
+        using var h = new HandoverHarness();
+        var honest = h.Connected("Honest", h.Second);
+        honest.Transport.CreateRoom("Honest_22", ServerHarness.LevelRoom(2));
+        h.RunUntil(() => honest.Room is not null, what: "the honest room");
+        var other = new Bot(h.Second.Port, "Other");
+        h.Bots.Add(other);
+        other.Connect("another build");
+        h.RunUntil(() => other.Connected, what: "a client of another build");
+        var ticket = h.Second.Tickets.Sign(Ticket("Other", h.Second.Tickets.ExpiryFromNow()) with { GameVersion = "another build" })!;
+        new HostileClient(other).Raw(MessageKind.PresentTicket, w => w.Put(ticket));
+        h.RunUntil(() => other.Heard.Contains("randomfailed"), what: "the refusal");
+        Assert.Null(other.Room);
+        Assert.Single(h.Second.Rooms.Single().Players);
+    }
+
+    [Fact]
     public void A_redirect_sent_to_a_server_is_refused_and_an_oversized_ticket_costs_the_connection()
     {
         using var h = new HandoverHarness();
