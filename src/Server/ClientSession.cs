@@ -20,7 +20,7 @@ public sealed class ClientSession
     public NetPeer Peer { get; internal set; } = null!;
     public string GameVersion { get; }
     public string NickName { get; set; }
-    public string UserId { get; }
+    public string UserId { get; internal set; }
     public Dictionary<string, object> Properties { get; set; } = new(StringComparer.Ordinal);
     public Room? Room { get; set; }
     public int ActorNumber { get; set; } = -1;
@@ -38,6 +38,12 @@ public sealed class ClientSession
     public TokenBucket Strikes;
     /// <summary>Rooms this connection created that still exist.</summary>
     public int LiveRoomsCreated { get; set; }
+    /// <summary>The nickname and user id came from a room ticket: the client can no longer change them.</summary>
+    public bool IdentityFromTicket { get; internal set; }
+    /// <summary>A ticket was presented on this connection (one per connection, valid or not).</summary>
+    public bool TicketPresented { get; internal set; }
+    /// <summary>"host:port" this client was sent on to, or "" (it is expected to leave).</summary>
+    public string RedirectedTo { get; internal set; } = "";
     /// <summary>Where the connection comes from, for the operations log.</summary>
     public string Address { get; set; } = "";
 }

@@ -18,6 +18,7 @@ internal static class MessageLimits
         MessageKind.Rpc => 4 + 4 * WireProtocol.MaxMethodNameLength + 2 + 1 + 4,
         MessageKind.State => 4 + WireProtocol.MaxStatePayload,
         MessageKind.CloseRoom => 0,
+        MessageKind.PresentTicket => WireProtocol.MaxTicketBytes,
         _ => -1,
     };
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using StuntDrive.Multiplayer.Wire;
+using StuntDrive.Server.Tickets;
 
 namespace StuntDrive.Server;
 
@@ -14,6 +15,12 @@ public static class Program
           --loopback        listen on the loopback address only
           --tick-rate N     server ticks per second (default 120)
           --app-id TEXT     application id clients must present (default "stuntdrive")
+          --server-id TEXT  this game server's name among its peers (default: a random one)
+          --public-host H   host clients of other servers are sent to for this server's rooms (default 127.0.0.1)
+          --public-port N   port clients are sent to (default: the listening port)
+          --ticket-key-file FILE
+                            key shared by the servers to sign and check room tickets (else the environment
+                            variable STUNTDRIVE_TICKET_KEY; else a random key of this process)
           --help            show this text
 
         Master server and game server run in this one process; the room directory is kept in memory.
@@ -25,6 +32,9 @@ public static class Program
         int? chatPort = null;
         bool loopback = false;
         string appId = WireProtocol.DefaultAppId;
+        string? serverId = null, keyFile = null;
+        string publicHost = DefaultPublicHost;
+        int publicPort = 0;
         for (int i = 0; i < args.Length; i++)
         {
             string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -38,6 +48,10 @@ public static class Program
                     case "--tick-rate": tickRate = ParseInt(Value(), 1, 1000, "--tick-rate"); break;
                     case "--loopback": loopback = true; break;
                     case "--app-id": appId = Value(); break;
+                    case "--server-id": serverId = ParseName(Value(), "--server-id"); break;
+                    case "--public-host": publicHost = ParseHost(Value()); break;
+                    case "--public-port": publicPort = ParseInt(Value(), 1, 65535, "--public-port"); break;
+                    case TicketSigner.KeyFileFlag: keyFile = Value(); break;
                     default: throw new ArgumentException($"unknown option '{args[i]}' (see --help)");
                 }
             }
@@ -52,7 +66,16 @@ public static class Program
         // Ctrl-C and SIGTERM end the tick loop; the server then says goodbye to its clients before the process ends.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stop.Cancel(); });
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop.Cancel(); });
-        using var server = new RoomServer(appId: appId);
+        TicketSigner tickets;
+        try { tickets = TicketSigner.FromSettings(keyFile, Environment.GetEnvironmentVariable(TicketSigner.KeyVariable)); }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"StuntDrive.Server: {e.Message}");
+            return 2;
+        }
+        using var server = serverId is null
+            ? new RoomServer(appId: appId) { PublicHost = publicHost, PublicPort = publicPort, Tickets = tickets }
+            : new RoomServer(appId: appId) { ServerId = serverId, PublicHost = publicHost, PublicPort = publicPort, Tickets = tickets };
         try { server.Start(port, loopback); }
         catch (System.Net.Sockets.SocketException e)
         {
@@ -71,6 +94,7 @@ public static class Program
                 return 1;
             }
         }
+        Console.WriteLine($"game server {server.ServerId} at {server.PublicHost}:{server.AdvertisedPort}; room tickets signed with the {tickets.Source}");
         Console.Out.Flush();
         server.Run(stop.Token, tickRate, withChat ? chat.Tick : null);
         server.Dispose();
@@ -78,6 +102,15 @@ public static class Program
         Console.WriteLine("room server stopped");
         return 0;
     }
+
+    private const string DefaultPublicHost = "127.0.0.1";
+    private static string ParseName(string text, string flag) =>
+        text.Length is > 0 and <= TicketSigner.MaxServerIdLength && text.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.')
+            ? text : throw new ArgumentException($"{flag} wants 1 to {TicketSigner.MaxServerIdLength} letters, digits, '-', '_' or '.', not '{text}'");
+
+    private static string ParseHost(string text) =>
+        text.Length is > 0 and <= WireProtocol.MaxHostLength && Uri.CheckHostName(text) != UriHostNameType.Unknown
+            ? text : throw new ArgumentException($"--public-host wants a host name or address, not '{text}'");
 
     private static int ParseInt(string text, int min, int max, string flag) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max

@@ -3,6 +3,7 @@ using System.Numerics;
 using LiteNetLib;
 using LiteNetLib.Utils;
 using StuntDrive.Multiplayer.Wire;
+using StuntDrive.Server.Tickets;
 
 namespace StuntDrive.Server;
 
@@ -35,10 +36,16 @@ public sealed partial class RoomServer
         {
             MessageKind.State => s.StateBudget.TryTake(now),
             MessageKind.Rpc => s.CallBudget.TryTake(now),
-            MessageKind.JoinRandom or MessageKind.CreateRoom or MessageKind.Rejoin => s.JoinBudget.TryTake(now),
+            MessageKind.JoinRandom or MessageKind.CreateRoom or MessageKind.Rejoin or MessageKind.PresentTicket => s.JoinBudget.TryTake(now),
             _ => s.ControlBudget.TryTake(now),
         };
         if (!allowed) { Refusals.Refuse(RateLimitedReasons[kindByte], s.Peer.Id); return; }
+        // a client asking for a room here after a redirect did not follow it (it refused the address): it stays
+        if (s.RedirectedTo.Length > 0 && kind is MessageKind.JoinRandom or MessageKind.CreateRoom or MessageKind.Rejoin or MessageKind.PresentTicket)
+        {
+            log($"{s.Address} \"{s.NickName}\" stayed instead of going to {s.RedirectedTo}");
+            s.RedirectedTo = "";
+        }
         if (kind == MessageKind.State ? channel != WireChannel.State : channel != WireChannel.Control)
         {
             Refusals.Refuse(WrongChannelReasons[kindByte], s.Peer.Id);
@@ -58,6 +65,7 @@ public sealed partial class RoomServer
             MessageKind.Rpc => OnRpc(s, r),
             MessageKind.State => OnState(s, r, now),
             MessageKind.CloseRoom => OnCloseRoom(s),
+            MessageKind.PresentTicket => OnPresentTicket(s, r),
             _ => false,
         };
         if (!ok) Refusals.Refuse(MalformedReasons[kindByte], s.Peer.Id);
@@ -85,6 +93,7 @@ public sealed partial class RoomServer
         if (!PropertyCodec.TryRead(r, out var expected) || !r.TryGetInt(out int expectedMax)) return false;
         if (s.Room is not null) return false;
         var listing = directory.FindRandom(s.GameVersion, expected.Count == 0 ? null : expected, expectedMax);
+        if (listing is not null && !rooms.ContainsKey(listing.Name) && TryRedirectToListing(s, listing, RoomTicket.NewSeat)) return true;
         if (listing is null || !rooms.TryGetValue(listing.Name, out var room))
         {
             SendFailure(s, MessageKind.JoinRandomFailed, NoMatchFound, "No match found");
@@ -118,7 +127,7 @@ public sealed partial class RoomServer
         var lobby = new Dictionary<string, object>(StringComparer.Ordinal);
         foreach (var key in lobbyKeys)
             if (props.TryGetValue(key, out var v)) lobby[key] = v;
-        var listing = new RoomListing { Name = name, GameVersion = s.GameVersion, MaxPlayers = maxPlayers, LobbyProperties = lobby };
+        var listing = NewListing(name, s.GameVersion, maxPlayers, lobby);
         if (rooms.ContainsKey(name) || !directory.TryRegister(listing))
         {
             SendFailure(s, MessageKind.CreateRoomFailed, GameIdAlreadyExists, "A game with the specified id already exists.");
@@ -164,7 +173,13 @@ public sealed partial class RoomServer
     {
         if (!WireRead.TryString(r, WireProtocol.MaxRoomNameLength, out var name)) return false;
         if (s.Room is not null) return false;
-        if (!rooms.TryGetValue(name, out var room)) { SendFailure(s, MessageKind.JoinRandomFailed, GameDoesNotExist, "Game does not exist"); return true; }
+        if (!rooms.TryGetValue(name, out var room))
+        {
+            // the room may live on another server of the service (this client reconnected to the first one)
+            if (directory.Find(name) is { } elsewhere && TryRedirectToListing(s, elsewhere, RoomTicket.NewSeat)) return true;
+            SendFailure(s, MessageKind.JoinRandomFailed, GameDoesNotExist, "Game does not exist");
+            return true;
+        }
         int idx = room.Inactive.FindIndex(e => e.userId == s.UserId);
         if (idx >= 0)
         {
@@ -209,6 +224,7 @@ public sealed partial class RoomServer
     private bool OnSetNickName(ClientSession s, NetDataReader r)
     {
         if (!WireRead.TryString(r, WireProtocol.MaxNickNameLength * 4, out var nick)) return false;
+        if (s.IdentityFromTicket) return true; // the ticket's nickname stands
         s.NickName = NickNames.Normalize(nick, WireProtocol.MaxNickNameLength);
         return true;
     }
@@ -225,6 +241,7 @@ public sealed partial class RoomServer
     private void Join(ClientSession s, Room room, int rejoinActor)
     {
         int actor = rejoinActor > 0 ? rejoinActor : room.NextActor++;
+        s.RedirectedTo = ""; // a client that did not follow a redirect plays here after all
         s.Room = room;
         s.ActorNumber = actor;
         room.Players.Add(s);

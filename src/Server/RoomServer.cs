@@ -5,6 +5,7 @@ using LiteNetLib;
 using LiteNetLib.Layers;
 using LiteNetLib.Utils;
 using StuntDrive.Multiplayer.Wire;
+using StuntDrive.Server.Tickets;
 
 namespace StuntDrive.Server;
 
@@ -62,6 +63,20 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
     internal static int PacketPoolSizeFor(int maxConnections) =>
         (int)Math.Clamp((long)maxConnections * PooledPacketsPerConnection, LibraryDefaultPacketPoolSize, int.MaxValue);
 
+    /// <summary>This game server's name among its peers: a room ticket names the one server that honours it.</summary>
+    public string ServerId { get; init; } = NewServerId();
+
+    /// <summary>A server id nobody else is likely to have.</summary>
+    public static string NewServerId() => "server-" + Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(4)).ToLowerInvariant();
+    /// <summary>The host clients of other servers are sent to for this server's rooms.</summary>
+    public string PublicHost { get; init; } = "127.0.0.1";
+    /// <summary>The port clients are sent to (0: the one this server listens on).</summary>
+    public int PublicPort { get; init; }
+    /// <summary>The port clients are sent to, once listening.</summary>
+    public int AdvertisedPort => PublicPort > 0 ? PublicPort : Port;
+    /// <summary>Signs the tickets this server hands out and checks the ones presented to it; without a shared
+    /// key, a random one of this process.</summary>
+    public TicketSigner Tickets { get; init; } = TicketSigner.CreateRandom();
     public ServerLimits Limits { get; }
     public NetworkAllowList AllowList { get; }
     private TokenBucket roomBudget;
@@ -78,6 +93,16 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
     public long PacketsReceived => net.Statistics.PacketsReceived;
     public long PacketsSent => net.Statistics.PacketsSent;
     public IReadOnlyCollection<Room> Rooms => roomList;
+
+    /// <summary>The connected clients (for the directory's answers that arrive outside a message handler).</summary>
+    public IEnumerable<ClientSession> Sessions
+    {
+        get
+        {
+            foreach (var peer in net)
+                if (peer.Tag is ClientSession s) yield return s;
+        }
+    }
 
     /// <summary>Binds the port (0: a free one; read <see cref="Port"/>).</summary>
     public void Start(int port, bool loopbackOnly = false)
@@ -134,12 +159,13 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
         }
     }
 
-    /// <summary>Says goodbye to every client (they hear the server close at once, not after their time-out)
-    /// and stops listening.</summary>
+    /// <summary>Says goodbye to every client (they hear the server close at once, not after their time-out),
+    /// takes its rooms out of the directory (which other servers may share) and stops listening.</summary>
     public void Dispose()
     {
         if (!net.IsRunning) return;
         log($"room server stopping: saying goodbye to {net.ConnectedPeersCount} clients");
+        foreach (var room in roomList) directory.Remove(room.Name);
         net.DisconnectAll();
         net.Stop(sendDisconnectMessages: true);
     }
@@ -202,7 +228,9 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
         if (peer.Tag is ClientSession s)
         {
             if (s.Room is not null) Leave(s, becomeInactive: true, notifyLeaver: false);
-            log($"disconnect {s.Address} \"{s.NickName}\" ({info.Reason})");
+            log(s.RedirectedTo.Length > 0
+                ? $"disconnect {s.Address} \"{s.NickName}\" (redirected to {s.RedirectedTo})"
+                : $"disconnect {s.Address} \"{s.NickName}\" ({info.Reason})");
         }
         peer.Tag = null;
     }

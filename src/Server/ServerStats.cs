@@ -14,6 +14,8 @@ public sealed class ServerStats
     public long HandlerFaults { get; internal set; }
     /// <summary>Connections disconnected for sending what no client of the game sends.</summary>
     public long Expelled { get; internal set; }
+    /// <summary>Clients sent on to another game server.</summary>
+    public long Redirected { get; internal set; }
 
     /// <summary>Bytes the server's thread allocated inside ticks, in all.</summary>
     public long AllocatedBytes => Interlocked.Read(ref allocated);

@@ -66,6 +66,10 @@ public class ChatGui_Skyvault : ScriptBehaviour, IChatClientListener
         chatClient ??= new ChatClient(this);
         chatClient.UseBackgroundWorkerForSending = true;
         chatClient.AuthToken = gameRoom.ChatPass;
+        // a room on another game server than the first has its chat beside that server
+        bool elsewhere = gameRoom.ServerHost.Length > 0;
+        chatClient.ServerHost = elsewhere ? gameRoom.ServerHost : ChatClient.DefaultServerHost;
+        chatClient.ServerPort = elsewhere ? gameRoom.ServerPort + ChatClient.PortAfterGameServer : ChatClient.DefaultServerPort;
         chatClient.Connect(ChatClient.DefaultAppId, gameRoom.Name, UserName);
     }
 

@@ -40,6 +40,9 @@ public sealed class ChatClient : INetEventListener
     public static int DefaultServerPort { get; set; } = 5056;
     public static string DefaultAppId { get; set; } = "stuntdrive";
 
+    /// <summary>A game server's chat service listens on the port after the game server's own.</summary>
+    public const int PortAfterGameServer = 1;
+
     /// <summary>Where the service listens (host and port); set before connecting.</summary>
     public string ServerHost { get; set; } = DefaultServerHost;
     public int ServerPort { get; set; } = DefaultServerPort;

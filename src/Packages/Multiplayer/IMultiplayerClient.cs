@@ -24,6 +24,10 @@ public sealed class NetRoom
     public int PlayerCount => Players.Count;
     /// <summary>What the room server gave this seat to log in to the room's chat with ("" offline).</summary>
     public string ChatPass { get; init; } = "";
+    /// <summary>The game server holding the room when the client was sent there from the first one ("" otherwise):
+    /// the room's chat lives beside it.</summary>
+    public string ServerHost { get; init; } = "";
+    public int ServerPort { get; init; }
 }
 
 /// <summary>Options of a room this client creates.</summary>

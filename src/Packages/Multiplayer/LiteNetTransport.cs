@@ -32,6 +32,23 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
     private string lastRoomName = "";
     private int localActor = -1;
     private long lastServiceTicks, lastSendTicks;
+    /// <summary>The server first connected to (the master): a reconnect goes back there.</summary>
+    private string masterHost = "";
+    private int masterPort;
+    /// <summary>A redirect heard during the last poll, followed once the poll is over.</summary>
+    private (string host, int port, byte[] ticket)? redirect;
+    /// <summary>The ticket to present once the server a redirect named has welcomed this client.</summary>
+    private byte[]? ticketToPresent;
+    private bool ticketSent, handedOver;
+    /// <summary>The server a redirect named could not be reached: go back to the master (after the poll), and
+    /// once there tell the game its join failed.</summary>
+    private bool returnPending, returningToMaster;
+    private int redirectsInRow;
+
+    /// <summary>Redirects followed one after the other without a room joined in between; one more is a loop.</summary>
+    public const int MaxRedirectsInRow = 2;
+    /// <summary>Answer code of a redirect the client refused (the game sees a failed join).</summary>
+    public const short RedirectRefused = 32756;
 
     public LiteNetTransport(NetworkClientOptions options) => this.options = options;
 
@@ -81,6 +98,9 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
         this.port = port > 0 && address is not null ? port : options.ServerPort;
         this.appId = string.IsNullOrEmpty(appId) ? options.AppId : appId;
         this.gameVersion = gameVersion ?? "";
+        masterHost = host;
+        masterPort = this.port;
+        ForgetHandover();
         return Open();
     }
 
@@ -140,14 +160,35 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
         leaving = true;
         rejoinPending = false;
         lastRoomName = "";
+        ForgetHandover();
         Close();
     }
 
+    /// <summary>Reconnects to the master server (not the one a redirect led to: the room may have moved) and asks
+    /// for the last room there.</summary>
     public bool ReconnectAndRejoin()
     {
-        if (lastRoomName.Length == 0 || host.Length == 0) return false;
+        if (lastRoomName.Length == 0 || masterHost.Length == 0) return false;
+        host = masterHost;
+        port = masterPort;
+        ForgetHandover();
         rejoinPending = true;
         return Open();
+    }
+
+    /// <summary>The host and port of the server the client is on now (after a redirect, not the master's).</summary>
+    public string CurrentHost => host;
+    public int CurrentPort => port;
+
+    private void ForgetHandover()
+    {
+        redirect = null;
+        ticketToPresent = null;
+        ticketSent = false;
+        handedOver = false;
+        redirectsInRow = 0;
+        returnPending = false;
+        returningToMaster = false;
     }
 
     // --- rooms -----------------------------------------------------------------------------------------
@@ -295,6 +336,8 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
         if (options.ManualMode) n.ManualUpdate((float)((now - lastServiceTicks) * 1000.0 / Stopwatch.Frequency));
         lastServiceTicks = now;
         n.PollEvents();
+        if (redirect is { } to) { redirect = null; FollowRedirect(to.host, to.port, to.ticket); return; }
+        if (returnPending) { ReturnToMaster(); return; }
         if (net is null) return; // an event closed the connection
         bool sent = SendStates(now);
         if (options.ManualMode) n.ManualUpdate(0);
@@ -354,6 +397,12 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
         localActor = -1;
         players.Clear();
         if (leaving || events is null) return;
+        if (handedOver && !wasWelcomed && !returningToMaster)
+        {
+            Log.Warning($"multiplayer: the server a redirect named ({host}:{port}) cannot be reached ({info.Reason}); back to {masterHost}:{masterPort}");
+            returnPending = true;
+            return;
+        }
         string cause = info.Reason.ToString();
         if (!wasWelcomed) events.ConnectionFailed(cause);
         else events.ConnectionLost(cause);
@@ -383,7 +432,28 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
                 if (!WireRead.TryString(r, WireProtocol.MaxUserIdLength, out var id)) return;
                 userId = id;
                 welcomed = true;
+                if (ticketToPresent is { } ticket)
+                {
+                    // handed over: the ticket says who this player is and where it sits; the game hears of the join
+                    ticketToPresent = null;
+                    ticketSent = true;
+                    w.Reset();
+                    w.Put((byte)MessageKind.PresentTicket);
+                    w.Put(ticket);
+                    SendControl();
+                    return;
+                }
                 if (nickName.Length > 0) SetNickName(nickName);
+                if (returningToMaster)
+                {
+                    // back from a server that could not be reached: the join (or the rejoin) failed
+                    returningToMaster = false;
+                    if (!rejoinSent) { ev.JoinRandomFailed(RedirectRefused, "Room server unreachable"); return; }
+                    rejoinSent = false;
+                    lastRoomName = "";
+                    ev.Connected(new NetPlayer { ActorNumber = -1, IsLocal = true, NickName = nickName, UserId = userId });
+                    return;
+                }
                 if (rejoinPending && lastRoomName.Length > 0)
                 {
                     rejoinPending = false;
@@ -398,8 +468,24 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
                 break;
             case MessageKind.JoinedRoom:
                 rejoinSent = false;
+                ticketSent = false;
+                redirectsInRow = 0;
                 OnJoinedRoom(r, ev);
                 break;
+            case MessageKind.Redirect:
+                OnRedirect(r, ev);
+                break;
+            case MessageKind.JoinRandomFailed when ticketSent && !rejoinSent:
+            {
+                // the server refused the ticket: the game takes its usual way after a failed join (it makes a room)
+                ticketSent = false;
+                redirectsInRow = 0;
+                r.TryGetShort(out short code);
+                WireRead.TryString(r, 200, out var message);
+                Log.Warning($"multiplayer: {host}:{port} did not seat this client with its ticket ({code} {message})");
+                ev.JoinRandomFailed(code, message);
+                break;
+            }
             case MessageKind.JoinRandomFailed when rejoinSent:
                 // The room did not outlive the server (or is full now): back on the master server, where the
                 // game joins afresh.
@@ -480,9 +566,89 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
         }
         // the chat pass closes the message; a server without chat sends none
         string chatPass = WireRead.TryString(r, ChatLimits.MaxTokenLength, out var pass) ? pass : "";
-        var room = new NetRoom { Name = name, MaxPlayers = max, IsOpen = open, CustomProperties = props, ChatPass = chatPass };
+        var room = new NetRoom
+        {
+            Name = name, MaxPlayers = max, IsOpen = open, CustomProperties = props, ChatPass = chatPass,
+            ServerHost = handedOver ? host : "", ServerPort = handedOver ? port : 0,
+        };
         room.Players.AddRange(seated);
         ev.JoinedRoom(room);
+    }
+
+    // --- hand-over to another server -------------------------------------------------------------------------
+
+    private void OnRedirect(NetPacketReader r, ITransportEvents ev)
+    {
+        if (!WireRead.TryString(r, WireProtocol.MaxHostLength, out var toHost) || !r.TryGetInt(out int toPort)
+            || !r.TryGetUShort(out ushort length) || length == 0 || length > WireProtocol.MaxTicketBytes || r.AvailableBytes < length)
+        {
+            RefuseRedirect(ev, "", 0, "the message is malformed");
+            return;
+        }
+        var ticket = new byte[length];
+        r.GetBytes(ticket, length);
+        string? refusal = RedirectRefusal(host, toHost, toPort, redirectsInRow);
+        if (refusal is not null) { RefuseRedirect(ev, toHost, toPort, refusal); return; }
+        redirect = (toHost.Trim('[', ']'), toPort, ticket);
+    }
+
+    /// <summary>Why a redirect from a client on <paramref name="fromHost"/> to <paramref name="toHost"/>:<paramref name="toPort"/>
+    /// is refused, or null when it may be followed: a usable address, no way off the loopback for a client on it
+    /// (a local server has no business sending a player across the network), and no loop.</summary>
+    public static string? RedirectRefusal(string fromHost, string toHost, int toPort, int redirectsSoFar)
+    {
+        if (toPort is < 1 or > 65535) return $"bad port {toPort}";
+        string bare = (toHost ?? "").Trim('[', ']');
+        if (bare.Length == 0 || bare.Length > WireProtocol.MaxHostLength || Uri.CheckHostName(bare) == UriHostNameType.Unknown) return "bad host name";
+        if (IsLoopback(fromHost) && !IsLoopback(bare)) return "a server on this machine sent the client off it";
+        if (redirectsSoFar >= MaxRedirectsInRow) return $"more than {MaxRedirectsInRow} redirects in a row";
+        return null;
+    }
+
+    private static bool IsLoopback(string host)
+    {
+        string bare = (host ?? "").Trim('[', ']');
+        return string.Equals(bare, "localhost", StringComparison.OrdinalIgnoreCase)
+            || (IPAddress.TryParse(bare, out var ip) && IPAddress.IsLoopback(ip));
+    }
+
+    private void RefuseRedirect(ITransportEvents ev, string toHost, int toPort, string why)
+    {
+        Log.Warning($"multiplayer: redirect to {(toHost.Length > 0 ? $"{toHost}:{toPort}" : "another server")} refused: {why}");
+        ticketSent = false;
+        redirectsInRow = 0;
+        ev.JoinRandomFailed(RedirectRefused, "Redirect refused");
+    }
+
+    /// <summary>Leaves this server without a word to the game and connects to the one named, where the ticket is
+    /// presented once welcomed; the game hears only the join that follows.</summary>
+    private void FollowRedirect(string toHost, int toPort, byte[] ticket)
+    {
+        Log.Info($"multiplayer: the room is on another server; moving to {toHost}:{toPort}");
+        bool wasRejoin = rejoinSent;
+        leaving = true;
+        players.Clear();
+        localActor = -1;
+        host = toHost;
+        port = toPort;
+        redirectsInRow++;
+        handedOver = true;
+        ticketToPresent = ticket;
+        if (Open()) rejoinSent = wasRejoin;
+    }
+
+    /// <summary>Back to the master server after the server a redirect named could not be reached; the redirects
+    /// so far still count, so a directory that keeps naming a dead server cannot keep the client going round.</summary>
+    private void ReturnToMaster()
+    {
+        bool wasRejoin = rejoinSent;
+        int followed = redirectsInRow;
+        host = masterHost;
+        port = masterPort;
+        ForgetHandover();
+        redirectsInRow = followed;
+        returningToMaster = true;
+        if (Open()) rejoinSent = wasRejoin;
     }
 
     private bool TryReadPlayer(NetPacketReader r, out NetPlayer player, int isLocalActor = -1)

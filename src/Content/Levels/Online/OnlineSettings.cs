@@ -27,7 +27,7 @@ public static class OnlineSettings
         MultiplayerNetwork.UseNetworkClient(options);
         // the chat service listens on the port after the room server's
         Packages.Chat.ChatClient.DefaultServerHost = options.ServerHost;
-        Packages.Chat.ChatClient.DefaultServerPort = options.ServerPort + 1;
+        Packages.Chat.ChatClient.DefaultServerPort = options.ServerPort + Packages.Chat.ChatClient.PortAfterGameServer;
         Packages.Chat.ChatClient.DefaultAppId = options.AppId;
         Log.Info($"multiplayer: {mode} mode, server {settings.Get(NetworkClientOptions.ServerSetting, NetworkClientOptions.DefaultServer)}");
     }

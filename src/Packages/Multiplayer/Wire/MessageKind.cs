@@ -15,6 +15,8 @@ internal enum MessageKind : byte
     Rpc = 9,
     State = 10,
     CloseRoom = 11,
+    /// <summary>A signed room ticket another server gave this client (all the message's bytes): seat me in its room.</summary>
+    PresentTicket = 12,
 
     // server to client
     Welcome = 64,
@@ -34,4 +36,7 @@ internal enum MessageKind : byte
     SendPhase = 76,
     /// <summary>Each player's round-trip time to the server in milliseconds: a count, then (actor, ms) pairs.</summary>
     PlayerPings = 77,
+    /// <summary>Your room is on another server: host, port, then a signed ticket (length-prefixed bytes) to present
+    /// there. The client leaves this server and connects to that one.</summary>
+    Redirect = 78,
 }

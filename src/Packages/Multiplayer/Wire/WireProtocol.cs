@@ -4,7 +4,7 @@ namespace StuntDrive.Multiplayer.Wire;
 internal static class WireProtocol
 {
     /// <summary>Changes whenever the message layout changes; a mismatch is refused at connection time.</summary>
-    public const int Version = 3;
+    public const int Version = 4;
     public const int DefaultPort = 5055;
     public const string DefaultAppId = "stuntdrive";
 
@@ -17,6 +17,10 @@ internal static class WireProtocol
     public const int MaxMethodNameLength = 64;
     public const int MaxGameVersionLength = 32;
     public const int MaxUserIdLength = 64;
+    /// <summary>Longest host name a redirect may carry.</summary>
+    public const int MaxHostLength = 253;
+    /// <summary>Largest signed room ticket, signature included.</summary>
+    public const int MaxTicketBytes = 4096;
     public const int MaxStatePayload = 240;
     /// <summary>Room capacity limit, whatever a client asks for.</summary>
     public const int MaxRoomCapacity = 32;
