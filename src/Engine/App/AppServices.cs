@@ -45,6 +45,10 @@ public sealed class AppServices
     public IAppHost Host { get; set; } = new NullAppHost();
     public bool QuitRequested { get; private set; }
     public List<Uri> OpenedAddresses { get; } = new();
+    /// <summary>The window sizes the monitor offers, smallest first (the desktop host fills it; empty without a window).</summary>
+    public IReadOnlyList<(int Width, int Height)> WindowSizes { get; set; } = [];
+    /// <summary>The size of the window when it is not fullscreen (the desktop host keeps it).</summary>
+    public (int Width, int Height) WindowedSize { get; set; } = (1280, 720);
 
     internal AppServices(EngineSettings settings) { Settings = settings; }
 
@@ -93,4 +97,6 @@ public static class Application
     public static string PersistentDataPath => A.Settings.DataDirectory;
     public static EngineSettings Settings => A.Settings;
     public static Preferences Preferences => A.Settings.Preferences;
+    public static IReadOnlyList<(int Width, int Height)> WindowSizes => A.WindowSizes;
+    public static (int Width, int Height) WindowedSize => A.WindowedSize;
 }
