@@ -12,7 +12,7 @@ namespace StuntDrive.Engine.Desktop;
 /// </summary>
 internal sealed class WindowPreferences
 {
-    private const float CounterPixels = 22f, CounterPadding = 6f, CounterMargin = 16f;
+    private const float CounterPixels = 22f, CounterPadding = 6f, CounterMargin = 16f, ReferenceHeight = 720f;
     /// <summary>The counter's centre right of the middle, in heights of the window: the gap in the top row between the
     /// level's player count and its clock (and beside the menu's own counter).</summary>
     private const float CounterRightOfMiddle = 195f / 720f;
@@ -88,9 +88,11 @@ internal sealed class WindowPreferences
             counterFor = fps;
             counterText = fps.ToString(System.Globalization.CultureInfo.InvariantCulture) + " FPS";
         }
-        var size = ui.Fonts.MeasureLine(counterText, CounterPixels);
-        var at = new Vector2(width / 2f + height * CounterRightOfMiddle - size.X / 2f, CounterMargin + CounterPadding);
-        Raylib.DrawRectangleRounded(new Rectangle(at.X - CounterPadding, at.Y - CounterPadding, size.X + 2 * CounterPadding, size.Y + 2 * CounterPadding), 0.4f, 4, CounterBacking);
-        ui.Fonts.DrawLine(counterText, at, CounterPixels, CounterText);
+        // sized with the window, as the interface is
+        float scale = Math.Max(1f, height / ReferenceHeight), pixels = CounterPixels * scale, padding = CounterPadding * scale;
+        var size = ui.Fonts.MeasureLine(counterText, pixels);
+        var at = new Vector2(width / 2f + height * CounterRightOfMiddle - size.X / 2f, (CounterMargin + CounterPadding) * scale);
+        Raylib.DrawRectangleRounded(new Rectangle(at.X - padding, at.Y - padding, size.X + 2 * padding, size.Y + 2 * padding), 0.4f, 4, CounterBacking);
+        ui.Fonts.DrawLine(counterText, at, pixels, CounterText);
     }
 }
