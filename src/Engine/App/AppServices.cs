@@ -12,7 +12,7 @@ public sealed class EngineSettings
     public Dictionary<string, string> Values { get; init; } = new(StringComparer.Ordinal);
     /// <summary>The player's preferences (sound levels, window, frame cap, sections of other parts); the executable
     /// hands in the ones read from its settings file, and the desktop host applies them.</summary>
-    public Preferences Preferences { get; init; } = new();
+    public Preferences Preferences { get; set; } = new();
 
     public string Get(string key, string fallback = "") => Values.TryGetValue(key, out var v) ? v : fallback;
 
