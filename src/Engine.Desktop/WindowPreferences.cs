@@ -29,6 +29,7 @@ internal sealed class WindowPreferences
         app = runtime.App;
         preferences = app.Settings.Preferences;
         app.WindowSizes = MonitorModes.List();
+        Log.Info($"window sizes offered: {string.Join(", ", app.WindowSizes.Select(m => $"{m.Width}x{m.Height}"))}");
         if (!Fullscreen) app.WindowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         else if (preferences.WindowSize is { } stored) app.WindowedSize = stored;
         AudioMixer.Follow(preferences);

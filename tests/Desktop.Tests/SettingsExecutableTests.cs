@@ -47,6 +47,13 @@ public class SettingsExecutableTests
         return JsonSerializer.Deserialize<List<Element>>(File.ReadAllText(dump), Json)!.GroupBy(e => e.Path).ToDictionary(g => g.Key, g => g.First());
     }
 
+    /// <summary>WIDTHxHEIGHT of a PNG, from its header.</summary>
+    private static string PictureSize(string png)
+    {
+        var head = File.ReadAllBytes(png).AsSpan(16, 8);
+        return $"{System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head)}x{System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head[4..])}";
+    }
+
     private static string ClickAt(int frame, Element e, float along = 0.5f) => string.Format(CultureInfo.InvariantCulture,
         "f{0} mouse click {1:0} {2:0}", frame, e.X + e.Width * along, e.Y + e.Height / 2f);
 
@@ -75,6 +82,41 @@ public class SettingsExecutableTests
         Assert.Equal("ON", again[Display + "Show FPS/Switch"].Label);
         Assert.Equal("120", again[Display + "Frame cap/Switch"].Label);
         Assert.Equal([Path.Combine(dataDir, "settings.json")], Directory.GetFiles(dataDir, "settings.json*"));
+    }
+
+    [WindowFact]
+    public void The_window_takes_a_size_chosen_on_the_page_at_once_and_keeps_it_and_the_size_flag_wins_for_one_run()
+    {
+        var dataDir = Dataset();
+        var settings = Path.Combine(dataDir, "settings.json");
+        File.WriteAllText(settings, """{ "width": 800, "height": 600, "showFps": true, "installer.build": 4711 }""");
+        var input = Path.Combine(dataDir, "input.txt");
+        var dump = Path.Combine(dataDir, "page.json");
+        File.WriteAllLines(input, ["f60 key tap S"]);
+        var first = ProgramRunner.Run(dataDir, ["--scene", "Menu", "--frames", "200", "--input", input, "--ui-dump", dump]);
+        Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Stderr}\n{first.Log}");
+        Assert.Contains("window 800x600 open", first.Log);
+        var page = JsonSerializer.Deserialize<List<Element>>(File.ReadAllText(dump), Json)!.ToDictionary(e => e.Path);
+        var sizeSwitch = page[Display + "Window size/Switch"];
+        Assert.Equal("800 × 600", sizeSwitch.Label);
+        // the monitor's own size is the next one up that it offers
+        var offered = first.Log.Split('\n').Single(l => l.Contains("window sizes offered: ", StringComparison.Ordinal));
+        var next = offered[(offered.IndexOf(": ", StringComparison.Ordinal) + 2)..].Trim().Split(", ")[0];
+
+        File.WriteAllLines(input, ["f60 key tap S", ClickAt(150, sizeSwitch)]);
+        var shot = Path.Combine(dataDir, "resized.png");
+        var second = ProgramRunner.Run(dataDir, ["--scene", "Menu", "--frames", "200", "--input", input, "--screenshot", shot]);
+        Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}: {second.Stderr}");
+        Assert.Contains("window size " + next, second.Log);
+        var written = JsonNode.Parse(File.ReadAllText(settings))!.AsObject();
+        Assert.Equal(next, $"{written["width"]}x{written["height"]}");
+        Assert.Equal(4711, (int)written["installer.build"]!);
+        Assert.Equal(next, PictureSize(shot));
+
+        var flagged = ProgramRunner.Run(dataDir, ["--scene", "Menu", "--frames", "5", "--size", "1024x640"]);
+        Assert.True(flagged.ExitCode == 0, $"exit {flagged.ExitCode}: {flagged.Stderr}");
+        Assert.Contains("window 1024x640 open", flagged.Log);
+        Assert.Equal(next, $"{JsonNode.Parse(File.ReadAllText(settings))!["width"]}x{JsonNode.Parse(File.ReadAllText(settings))!["height"]}");
     }
 
     [Theory]
