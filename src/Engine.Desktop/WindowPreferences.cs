@@ -59,6 +59,8 @@ internal sealed class WindowPreferences
 
     private void Apply(string name)
     {
+        // a change after the window closed has nothing to apply to
+        if (!Raylib.IsWindowReady()) return;
         switch (name)
         {
             case Preferences.FullscreenKey:
