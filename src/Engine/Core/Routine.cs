@@ -5,30 +5,35 @@ namespace StuntDrive.Engine;
 /// <summary>Something a routine can wait on: it resumes once <see cref="KeepWaiting"/> is false.</summary>
 public interface IWaitCondition
 {
+    /// <summary>True while the routine must keep waiting; asked once per frame.</summary>
     bool KeepWaiting { get; }
 }
 
 /// <summary>Wait this many seconds of game time (stops while the time scale is 0).</summary>
 public sealed class WaitSeconds(float seconds)
 {
+    /// <summary>Seconds of game time to wait (scaled by <see cref="Time.TimeScale"/>).</summary>
     public float Seconds { get; } = seconds;
 }
 
 /// <summary>Wait this many seconds of unscaled real time.</summary>
 public sealed class WaitRealSeconds(float seconds)
 {
+    /// <summary>Seconds of unscaled time to wait.</summary>
     public float Seconds { get; } = seconds;
 }
 
 /// <summary>Resume right after the next physics step.</summary>
 public sealed class WaitNextStep
 {
+    /// <summary>The shared instance; yield it.</summary>
     public static readonly WaitNextStep Instance = new();
 }
 
 /// <summary>Resume at the end of this frame, after the late updates.</summary>
 public sealed class WaitEndOfFrame
 {
+    /// <summary>The shared instance; yield it.</summary>
     public static readonly WaitEndOfFrame Instance = new();
 }
 
@@ -38,6 +43,7 @@ public sealed class WaitUntil(Func<bool> condition) : IWaitCondition
     public bool KeepWaiting => !condition();
 }
 
+/// <summary>Resume on the first frame the condition no longer holds.</summary>
 public sealed class WaitWhile(Func<bool> condition) : IWaitCondition
 {
     public bool KeepWaiting => condition();
@@ -59,9 +65,12 @@ public sealed class Routine : IWaitCondition
         Stack.Push(body);
     }
 
+    /// <summary>False once the routine finished, was stopped, or its owner was deactivated or destroyed.</summary>
     public bool IsRunning { get; internal set; } = true;
+    /// <summary>True while the routine runs, so yielding it waits for it to end.</summary>
     public bool KeepWaiting => IsRunning;
 
+    /// <summary>Stops the routine before its next step; a routine waiting on it resumes.</summary>
     public void Stop() => IsRunning = false;
 }
 
