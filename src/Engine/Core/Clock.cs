@@ -42,7 +42,7 @@ public static class Time
     /// <summary>Seconds of game (scaled) time since start.</summary>
     public static float GameTime => (float)C.GameTime;
     /// <summary>
-    /// Game seconds simulated by physics steps so far; lags <see cref="GameTime"/> by less than one step.
+    /// Game seconds simulated by physics steps so far; normally within one step of <see cref="GameTime"/>.
     /// </summary>
     public static float FixedTime => (float)C.FixedTime;
     /// <summary>Seconds since start, not scaled (each frame capped like <see cref="UnscaledDeltaTime"/>).</summary>

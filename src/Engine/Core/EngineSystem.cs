@@ -7,7 +7,7 @@ namespace StuntDrive.Engine;
 public abstract class EngineSystem
 {
     /// <summary>
-    /// Run order within each phase, lowest first; systems of equal order keep the order they were added in.
+    /// Run order within each phase, lowest first (read when the system is added).
     /// </summary>
     public virtual int Order => 0;
     /// <summary>The runtime this system belongs to; set before <see cref="OnAttached"/>.</summary>

@@ -116,7 +116,7 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    /// <see cref="GetComponent{T}"/> in the try pattern.
+    /// <summary><see cref="GetComponent{T}"/> in the try pattern.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;

@@ -5,7 +5,7 @@ namespace StuntDrive.Engine;
 /// <summary>Small float helpers the game code keeps needing.</summary>
 public static class MathX
 {
-    /// <paramref name="v"/> limited to [0, 1].
+    /// <summary><paramref name="v"/> limited to [0, 1].</summary>
     public static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
     /// <summary>
     /// From <paramref name="a"/> to <paramref name="b"/>, with <paramref name="t"/> limited to [0, 1].
@@ -20,11 +20,15 @@ public static class MathX
     /// a equals b.
     /// </summary>
     public static float InverseLerp(float a, float b, float v) => MathF.Abs(b - a) < 1e-12f ? 0f : Clamp01((v - a) / (b - a));
+    /// <summary>
     /// <paramref name="current"/> moved toward <paramref name="target"/> by at most <paramref name="maxDelta"/>, never past it.
+    /// </summary>
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 
+    /// <summary>
     /// <paramref name="current"/> moved in a straight line toward <paramref name="target"/> by at most <paramref name="maxDistance"/>, never past it.
+    /// </summary>
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
     {
         var d = target - current;
@@ -47,7 +51,9 @@ public static class MathX
         return len > 1e-9f ? v / len : Vector3.Zero;
     }
 
+    /// <summary>
     /// <paramref name="v"/> shortened to length <paramref name="max"/> when longer; otherwise unchanged.
+    /// </summary>
     public static Vector3 ClampMagnitude(Vector3 v, float max)
     {
         float len = v.Length();

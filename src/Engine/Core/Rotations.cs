@@ -91,7 +91,9 @@ public static class Rotations
         return 2f * MathF.Acos(dot) * Rad2Deg;
     }
 
+    /// <summary>
     /// <paramref name="from"/> turned toward <paramref name="to"/> by at most <paramref name="maxDegrees"/>, never past it.
+    /// </summary>
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         float angle = Angle(from, to);

@@ -124,7 +124,7 @@ public sealed class Transform : Component
         set { localScale = value; Changed(); }
     }
 
-    /// <see cref="LocalRotation"/> as Euler degrees (see <see cref="Rotations"/> for the order).
+    /// <summary><see cref="LocalRotation"/> as Euler degrees (see <see cref="Rotations"/> for the order).</summary>
     public Vector3 LocalEulerAngles
     {
         get => Rotations.ToEuler(localRotation);
@@ -156,7 +156,9 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>
     /// <see cref="Rotation"/> as Euler degrees in [0, 360) (see <see cref="Rotations"/> for the order).
+    /// </summary>
     public Vector3 EulerAngles
     {
         get => Rotations.ToEuler(Rotation);
