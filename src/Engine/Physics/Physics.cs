@@ -24,7 +24,7 @@ public static class Physics
     /// <summary>
     /// Whether a ray from <paramref name="origin"/> along <paramref name="direction"/> (any length, normalised here) meets a
     /// collider within <paramref name="maxDistance"/> metres, on the layers in <paramref name="layerMask"/>. Triggers
-    /// count only with <see cref="QueryTriggers.Collide"/>. Cheap enough for a few rays per step.
+    /// count only with <see cref="QueryTriggers.Collide"/>. A zero direction or a distance of 0 or less hits nothing.
     /// </summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.AllMask, QueryTriggers triggers = QueryTriggers.Ignore) =>

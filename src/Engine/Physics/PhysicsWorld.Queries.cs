@@ -50,8 +50,8 @@ public sealed partial class PhysicsWorld
     private static bool AcceptRayResult(DynamicTree.RayCastResult r) => r.Lambda > 0f || r.Normal.LengthSquared() > 0f;
 
     /// <summary>
-    /// The nearest hit along the ray; see <see cref="Physics.Raycast(Vector3, Vector3, out RaycastHit, float, int,
-    /// QueryTriggers)"/>.
+    /// The nearest hit along the ray; see
+    /// <see cref="Physics.Raycast(Vector3, Vector3, out RaycastHit, float, int, QueryTriggers)"/>.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.AllMask, QueryTriggers triggers = QueryTriggers.Ignore)

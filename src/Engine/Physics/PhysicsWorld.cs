@@ -78,7 +78,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
     /// <summary>
     /// Switch collisions between layers <paramref name="a"/> and <paramref name="b"/> off (or back on); numbers outside
-    /// 0..31 throw <see cref="ArgumentOutOfRangeException"/>. Switching off ends their contacts with an exit.
+    /// 0..31 throw <see cref="ArgumentOutOfRangeException"/>. Switching off ends their touching collisions with an exit.
     /// </summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {

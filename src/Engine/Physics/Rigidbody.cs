@@ -271,7 +271,7 @@ public sealed class Rigidbody : Component
         b.J.ApplyImpulse(ShapeFactory.ToJ(impulse), true);
     }
 
-    /// <see cref="AddForce(Vector3, ForceMode)"/> with the force given by its components.
+    /// <summary><see cref="AddForce(Vector3, ForceMode)"/> with the force given by its components.</summary>
     public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
 
     /// <summary>A force at a world point: it also turns the body about its centre of mass.</summary>
@@ -298,9 +298,11 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
     /// <see cref="AddForce(Vector3, ForceMode)"/> with <paramref name="force"/> along the body's own axes.
+    /// </summary>
     public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(Vector3.Transform(force, Rotation), mode);
-    /// <see cref="AddTorque"/> with <paramref name="torque"/> about the body's own axes.
+    /// <summary><see cref="AddTorque"/> with <paramref name="torque"/> about the body's own axes.</summary>
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(torque, Rotation), mode);
 
     /// <summary>Velocity of the body at a world point.</summary>

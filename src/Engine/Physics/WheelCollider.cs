@@ -67,7 +67,7 @@ public struct WheelHit
     public Vector3 Normal { get; set; }
     /// <summary>Rolling direction on the ground.</summary>
     public Vector3 ForwardDir { get; set; }
-    /// <summary>Direction across the rolling direction on the ground, to the wheel's right.</summary>
+    /// <summary>Direction across the rolling direction on the ground.</summary>
     public Vector3 SidewaysDir { get; set; }
     /// <summary>Suspension force, newtons.</summary>
     public float Force { get; set; }
