@@ -49,7 +49,7 @@ public sealed class DesktopAdNetworkB
     /// The interstitial asked for is on screen (raised with <see cref="InterstitialAdOpenedEvent"/>).
     /// </summary>
     public event Action? InterstitialAdShowSucceededEvent;
-    /// <see cref="ShowInterstitial"/> was called with none ready.
+    /// <summary><see cref="ShowInterstitial"/> was called with none ready.</summary>
     public event Action<string>? InterstitialAdShowFailedEvent;
     /// <summary>The player clicked the interstitial.</summary>
     public event Action? InterstitialAdClickedEvent;
@@ -74,7 +74,7 @@ public sealed class DesktopAdNetworkB
     /// skipped video.
     /// </summary>
     public event Action<string>? RewardedVideoAdRewardedEvent;
-    /// <see cref="ShowRewardedVideo"/> was called with none available.
+    /// <summary><see cref="ShowRewardedVideo"/> was called with none available.</summary>
     public event Action<string>? RewardedVideoAdShowFailedEvent;
 
     /// <summary>
