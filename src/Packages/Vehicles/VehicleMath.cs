@@ -8,7 +8,7 @@ public static class VehicleMath
     /// <summary>Multiply m/s by this to get km/h.</summary>
     public const float KmhPerMetrePerSecond = 3.6f;
 
-    /// <paramref name="v"/>, or <paramref name="fallback"/> when it is NaN or infinite.
+    /// <summary><paramref name="v"/>, or <paramref name="fallback"/> when it is NaN or infinite.</summary>
     public static float Finite(float v, float fallback = 0f) => float.IsFinite(v) ? v : fallback;
 
     /// <summary>No linear or angular velocity, now or (for a frozen body) when it is let go.</summary>
