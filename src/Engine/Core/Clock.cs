@@ -5,11 +5,16 @@ internal sealed class Clock
 {
     public float TimeScale = 1f;
     public float FixedDeltaTime = 0.02f;
+    /// <summary>
+    /// The longest frame the clocks take in; a longer gap (a stall, a debugger) counts as this long.
+    /// </summary>
     public float MaximumDeltaTime = 1f / 3f;
+    /// <summary>At most this many physics steps per frame; a backlog beyond them is dropped.</summary>
     public int MaxStepsPerFrame = 8;
 
     public float DeltaTime, UnscaledDeltaTime;
     public double GameTime, UnscaledTime, RealTime, FixedTime, SceneLoadedAt;
+    /// <summary>Game time not yet consumed by physics steps.</summary>
     public double StepAccumulator;
     public int FrameCount;
     public bool InFixedStep;

@@ -79,6 +79,7 @@ public sealed class GameRuntime : IDisposable
     internal void StartSceneRandom(string sceneName) =>
         Random = new Random(GameRandom.SeedFor(seed, sceneName, sceneLoads++));
 
+    /// <summary>Frames ticked so far (the same count as <see cref="Time.FrameCount"/>).</summary>
     public int FrameCount => Clock.FrameCount;
     /// <summary>How many root objects the scene holds (objects kept across loads included).</summary>
     public int RootCount => Roots.Count;

@@ -50,6 +50,12 @@ public sealed class WaitWhile(Func<bool> condition) : IWaitCondition
 }
 
 /// <summary>A running routine; yield it from another routine to wait for it to finish.</summary>
+/// <remarks>
+/// A routine body may yield null (the next frame), <see cref="WaitSeconds"/>, <see cref="WaitRealSeconds"/>,
+/// <see cref="WaitNextStep"/>, <see cref="WaitEndOfFrame"/>, any <see cref="IWaitCondition"/> (a condition that
+/// already holds does not wait), or another <see cref="System.Collections.IEnumerator"/>, which runs nested to its
+/// end. Anything else waits one frame. An exception in the body is logged and ends the routine.
+/// </remarks>
 public sealed class Routine : IWaitCondition
 {
     internal readonly Stack<IEnumerator> Stack = new();

@@ -94,7 +94,8 @@ public abstract class ScriptBehaviour : Behaviour
     // --- Routines ----------------------------------------------------------------------------
 
     /// <summary>Run a routine owned by this component; it stops when the object is deactivated or destroyed.
-    /// Starting one on an inactive object logs an error and returns null.</summary>
+    /// Its first step runs at once, before this returns. Starting one on an inactive object logs an error and
+    /// returns null. See <see cref="Routine"/> for what a routine may yield.</summary>
     public Routine? StartRoutine(IEnumerator routine) => GameRuntime.Require().Scheduler.StartRoutine(this, routine);
 
     /// <summary>Stop <paramref name="routine"/> (null is ignored).</summary>
