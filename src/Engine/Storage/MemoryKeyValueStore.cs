@@ -98,6 +98,7 @@ public class MemoryKeyValueStore : IKeyValueStore
     {
         private bool disposed;
 
+        /// <summary>Ends the batch; a second dispose does nothing.</summary>
         public void Dispose()
         {
             if (disposed) return;
