@@ -45,7 +45,9 @@ public interface IAppHost
 
 internal sealed class NullAppHost : IAppHost
 {
+    /// <summary>Only logs: the runtime has no host to quit.</summary>
     public void Quit() => Log.Info("quit requested");
+    /// <summary>Only logs the address it would open.</summary>
     public void OpenAddress(Uri address) => Log.Info($"would open {address}");
 }
 
