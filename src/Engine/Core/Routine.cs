@@ -40,12 +40,14 @@ public sealed class WaitEndOfFrame
 /// <summary>Resume on the first frame the condition holds.</summary>
 public sealed class WaitUntil(Func<bool> condition) : IWaitCondition
 {
+    /// <inheritdoc/>
     public bool KeepWaiting => !condition();
 }
 
 /// <summary>Resume on the first frame the condition no longer holds.</summary>
 public sealed class WaitWhile(Func<bool> condition) : IWaitCondition
 {
+    /// <inheritdoc/>
     public bool KeepWaiting => condition();
 }
 

@@ -45,6 +45,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>How many direct children this transform has.</summary>
     public int ChildCount => children.Count;
     /// <summary>
     /// The child at <paramref name="index"/> in sibling order; out of range throws <see
