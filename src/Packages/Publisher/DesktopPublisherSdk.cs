@@ -206,6 +206,7 @@ public sealed class DesktopPublisherSdk : INativePlatform
 /// <summary>Steps the desktop SDK with the frame loop.</summary>
 internal sealed class DesktopPublisherSystem(DesktopPublisherSdk sdk) : EngineSystem
 {
+    /// <summary>The SDK this system steps.</summary>
     public DesktopPublisherSdk Sdk => sdk;
     public override void Frame(float dt) => sdk.Advance(Time.UnscaledDeltaTime);
 }
