@@ -503,15 +503,18 @@ internal sealed class CarRegistry : EngineSystem
 {
     private readonly List<CarController> cars = new();
 
+    /// <summary>The cars of the current runtime in the order they were added; empty without a runtime.</summary>
     public static IReadOnlyList<CarController> Cars =>
         GameRuntime.Current?.GetSystem<CarRegistry>()?.cars ?? (IReadOnlyList<CarController>)Array.Empty<CarController>();
 
+    /// <summary>Add a car (once).</summary>
     public static void Add(CarController car)
     {
         var list = GameRuntime.Require().GetOrAddSystem<CarRegistry>().cars;
         if (!list.Contains(car)) list.Add(car);
     }
 
+    /// <summary>Remove a car; nothing happens without a runtime.</summary>
     public static void Remove(CarController car) => GameRuntime.Current?.GetSystem<CarRegistry>()?.cars.Remove(car);
 
     public override void ObjectDestroyed(GameObject go) => cars.RemoveAll(c => c.IsDestroyed);
