@@ -27,8 +27,8 @@ public abstract class Component : EngineObject
     internal bool LifecycleCreated { get; set; }
 
     /// <summary>
-    /// The first live component of type <typeparamref name="T"/> on this object, or null; see <see
-    /// cref="GameObject.GetComponent{T}"/>.
+    /// The first live component of type <typeparamref name="T"/> on this object, or null; see
+    /// <see cref="GameObject.GetComponent{T}"/>.
     /// </summary>
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     /// <summary>Every live component of type <typeparamref name="T"/> on this object.</summary>

@@ -37,8 +37,8 @@ public static class MathX
     }
 
     /// <summary>
-    /// Straight-line blend from <paramref name="a"/> to <paramref name="b"/>, with <paramref name="t"/> limited to [0,
-    /// 1].
+    /// Straight-line blend from <paramref name="a"/> to <paramref name="b"/>, with <paramref name="t"/> limited to
+    /// [0, 1].
     /// </summary>
     public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Clamp01(t));
 

@@ -30,8 +30,8 @@ public static class Rotations
         Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Deg2Rad);
 
     /// <summary>
-    /// Euler angles in degrees, each in [0, 360), that <see cref="Euler(Vector3)"/> turns back into <paramref
-    /// name="q"/>.
+    /// Euler angles in degrees, each in [0, 360), that <see cref="Euler(Vector3)"/> turns back into
+    /// <paramref name="q"/>.
     /// Looking straight up or down the roll is folded into the yaw.
     /// </summary>
     public static Vector3 ToEuler(Quaternion q)

@@ -48,8 +48,8 @@ public sealed class Transform : Component
     /// <summary>How many direct children this transform has.</summary>
     public int ChildCount => children.Count;
     /// <summary>
-    /// The child at <paramref name="index"/> in sibling order; out of range throws <see
-    /// cref="ArgumentOutOfRangeException"/>.
+    /// The child at <paramref name="index"/> in sibling order; out of range throws
+    /// <see cref="ArgumentOutOfRangeException"/>.
     /// </summary>
     public Transform GetChild(int index) => children[index];
     /// <summary>The children in sibling order (drawing order for interface objects).</summary>
@@ -240,8 +240,8 @@ public sealed class Transform : Component
     }
 
     /// <summary>
-    /// Swing the object about a world <paramref name="point"/> by <paramref name="degrees"/> about a world <paramref
-    /// name="axis"/>: both its position and its rotation change.
+    /// Swing the object about a world <paramref name="point"/> by <paramref name="degrees"/> about a world
+    /// <paramref name="axis"/>: both its position and its rotation change.
     /// </summary>
     public void RotateAround(Vector3 point, Vector3 axis, float degrees)
     {
