@@ -12,8 +12,8 @@ public ref struct DebugMessageHandler
     private DefaultInterpolatedStringHandler inner;
 
     /// <summary>
-    /// Made by the compiler for an interpolated <see cref="Log.Debug(ref DebugMessageHandler)"/> argument; <paramref
-    /// name="enabled"/> is false unless <see cref="Log.Level"/> lets debug lines through, and then nothing is
+    /// Made by the compiler for an interpolated <see cref="Log.Debug(ref DebugMessageHandler)"/> argument;
+    /// <paramref name="enabled"/> is false unless <see cref="Log.Level"/> lets debug lines through, and then nothing is
     /// formatted.
     /// </summary>
     public DebugMessageHandler(int literalLength, int formattedCount, out bool enabled)
