@@ -142,8 +142,8 @@ public sealed class Collision
     /// <summary>Velocity of the receiver minus the other side's, at the first contact, as the contact began.</summary>
     public Vector3 RelativeVelocity { get; private set; }
     /// <summary>
-    /// Contact <paramref name="index"/>; outside [0, <see cref="ContactCount"/>) throws <see
-    /// cref="ArgumentOutOfRangeException"/>.
+    /// Contact <paramref name="index"/>; outside [0, <see cref="ContactCount"/>) throws
+    /// <see cref="ArgumentOutOfRangeException"/>.
     /// </summary>
     public ContactPoint GetContact(int index) =>
         (uint)index < (uint)count ? points[index] : throw new ArgumentOutOfRangeException(nameof(index));
