@@ -50,8 +50,8 @@ public sealed class ResourceRegistry
 public static class Resources
 {
     /// <summary>
-    /// The template at <paramref name="path"/>, built on first use, or null (logged); copy it with <see
-    /// cref="EngineObject.Instantiate(GameObject)"/>, never change it.
+    /// The template at <paramref name="path"/>, built on first use, or null (logged); copy it with
+    /// <see cref="EngineObject.Instantiate(GameObject)"/>, never change it.
     /// </summary>
     public static GameObject? Load(string path) => GameRuntime.Require().Resources.LoadTemplate(path);
     /// <summary>The asset at <paramref name="path"/> if it is a <typeparamref name="T"/>, or null.</summary>

@@ -86,8 +86,8 @@ public sealed class SceneManager
     }
 
     /// <summary>
-    /// Build the scene at <paramref name="buildIndex"/> right now; an unknown index throws <see
-    /// cref="ArgumentException"/>.
+    /// Build the scene at <paramref name="buildIndex"/> right now; an unknown index throws
+    /// <see cref="ArgumentException"/>.
     /// </summary>
     public void LoadImmediately(int buildIndex)
     {
