@@ -21,8 +21,8 @@ public static class AdNetworkSettings
     public const float DefaultVideoSeconds = 5f;
 
     /// <summary>
-    /// The mode set under <paramref name="key"/> (case and spaces ignored); anything unknown or missing reads as <see
-    /// cref="AdNetworkMode.Ready"/>.
+    /// The mode set under <paramref name="key"/> (case and spaces ignored); anything unknown or missing reads as
+    /// <see cref="AdNetworkMode.Ready"/>.
     /// </summary>
     public static AdNetworkMode ModeOf(EngineSettings settings, string key) => settings.Get(key, "ready").Trim().ToLowerInvariant() switch
     {

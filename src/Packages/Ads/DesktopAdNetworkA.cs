@@ -19,8 +19,8 @@ public sealed class DesktopAdNetworkA
     public void Initialize(string appId) => AppId = appId;
 
     /// <summary>
-    /// A new, unloaded interstitial for <paramref name="adUnitId"/>; load it with <see
-    /// cref="NetworkAInterstitial.LoadAd"/>.
+    /// A new, unloaded interstitial for <paramref name="adUnitId"/>; load it with
+    /// <see cref="NetworkAInterstitial.LoadAd"/>.
     /// </summary>
     public NetworkAInterstitial CreateInterstitial(string adUnitId)
     {

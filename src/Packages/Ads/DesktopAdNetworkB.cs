@@ -94,8 +94,8 @@ public sealed class DesktopAdNetworkB
     public bool IsInterstitialReady() => interstitial == LoadState.Ready;
 
     /// <summary>
-    /// Start loading an interstitial; the outcome comes as <see cref="InterstitialAdReadyEvent"/> or <see
-    /// cref="InterstitialAdLoadFailedEvent"/> on a later frame. Ignored while one is loading or ready.
+    /// Start loading an interstitial; the outcome comes as <see cref="InterstitialAdReadyEvent"/> or
+    /// <see cref="InterstitialAdLoadFailedEvent"/> on a later frame. Ignored while one is loading or ready.
     /// </summary>
     public void LoadInterstitial()
     {
