@@ -48,8 +48,8 @@ public static class PublisherSettings
             ? v : DefaultVideoSeconds;
 
     /// <summary>
-    /// The video mode set in <paramref name="s"/> (case and spaces ignored); anything unknown reads as <see
-    /// cref="Publisher.VideoMode.Normal"/>.
+    /// The video mode set in <paramref name="s"/> (case and spaces ignored); anything unknown reads as
+    /// <see cref="Publisher.VideoMode.Normal"/>.
     /// </summary>
     public static VideoMode VideoModeOf(EngineSettings s) => s.Get(VideoMode, "normal").Trim().ToLowerInvariant() switch
     {
