@@ -75,8 +75,8 @@ public sealed class BikeController : ScriptBehaviour
     /// <summary>Boost reserve 0..100.</summary>
     public float PowerShift { get; private set; } = 100f;
     /// <summary>
-    /// Whether the boost fires this step (held, reserve left, high enough gear and speed; see <see
-    /// cref="BoostCycle"/>).
+    /// Whether the boost fires this step (held, reserve left, high enough gear and speed; see
+    /// <see cref="BoostCycle"/>).
     /// </summary>
     public bool Shifting { get; private set; }
     /// <summary>

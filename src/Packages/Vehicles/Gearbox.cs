@@ -61,8 +61,8 @@ public sealed class Gearbox
     }
 
     /// <summary>
-    /// Shift one gear down at game time <paramref name="now"/>; false, and nothing changed, in reverse or before <see
-    /// cref="ShiftDelay"/>.
+    /// Shift one gear down at game time <paramref name="now"/>; false, and nothing changed, in reverse or before
+    /// <see cref="ShiftDelay"/>.
     /// </summary>
     public bool ShiftDown(float now)
     {
