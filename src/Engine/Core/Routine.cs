@@ -19,7 +19,7 @@ public sealed class WaitSeconds(float seconds)
 /// <summary>Wait this many seconds of unscaled real time.</summary>
 public sealed class WaitRealSeconds(float seconds)
 {
-    /// <summary>Seconds of unscaled time to wait.</summary>
+    /// <summary>Real seconds to wait, whatever the time scale.</summary>
     public float Seconds { get; } = seconds;
 }
 

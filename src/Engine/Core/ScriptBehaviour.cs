@@ -33,14 +33,15 @@ public abstract class ScriptBehaviour : Behaviour
     /// </summary>
     protected virtual void OnDisable() { }
     /// <summary>
-    /// Once, when the component or its object is destroyed (at the end of the frame the destroy was asked in).
+    /// Once, when the component or its object is destroyed: at the end of the frame the destroy falls due in, or as
+    /// a scene load clears the scene.
     /// </summary>
     protected virtual void OnDestroy() { }
 
     /// <summary>Physics contacts; the physics layer delivers them to every component of both objects.</summary>
     protected virtual void OnTriggerEnter(Collider other) { }
     /// <summary>
-    /// Each physics step while <paramref name="other"/> stays inside this object's trigger (or this inside its).
+    /// Each physics step while <paramref name="other"/> and a trigger of the two objects still overlap.
     /// </summary>
     protected virtual void OnTriggerStay(Collider other) { }
     /// <summary>The first physics step <paramref name="other"/> is no longer inside the trigger.</summary>
