@@ -8,10 +8,10 @@ public sealed class EngineSettings
 {
     /// <summary>The game's package identifier, read by game code as <see cref="Application.Identifier"/>.</summary>
     public string PackageIdentifier { get; set; } = "com.stuntdrive.game";
-    /// <summary>Network reachability the game reports; set from the settings for testing offline paths.</summary>
+    /// <summary>Network reachability the game reports (<see cref="Application.InternetReachability"/>).</summary>
     public InternetReachability Reachability { get; set; } = InternetReachability.ViaLocalNetwork;
     /// <summary>
-    /// Folder for saved progress, the lock file and logs; <see cref="DefaultDataDirectory"/> unless set.
+    /// Folder for saved progress, the lock file, the log and posted notifications; <see cref="DefaultDataDirectory"/> unless set.
     /// </summary>
     public string DataDirectory { get; set; } = DefaultDataDirectory();
     /// <summary>Free-form settings for the packages (SDK simulators, hosts, channels).</summary>
