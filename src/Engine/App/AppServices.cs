@@ -11,7 +11,8 @@ public sealed class EngineSettings
     /// <summary>Network reachability the game reports (<see cref="Application.InternetReachability"/>).</summary>
     public InternetReachability Reachability { get; set; } = InternetReachability.ViaLocalNetwork;
     /// <summary>
-    /// Folder for saved progress, the lock file, the log and posted notifications; <see cref="DefaultDataDirectory"/> unless set.
+    /// Folder for saved progress, the lock file, the log and posted notifications;
+    /// <see cref="DefaultDataDirectory"/> unless set.
     /// </summary>
     public string DataDirectory { get; set; } = DefaultDataDirectory();
     /// <summary>Free-form settings for the packages (SDK simulators, hosts, channels).</summary>
