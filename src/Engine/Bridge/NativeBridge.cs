@@ -26,8 +26,13 @@ public interface INativePlatform
 /// <summary>A native class, reached by its name, whose static fields hold native objects.</summary>
 public sealed class NativeClass
 {
+    /// <summary>The native class name, as the platform spells it.</summary>
     public string Name { get; }
 
+    /// <summary>
+    /// A handle on the native class called <paramref name="name"/>; nothing is checked until a call reaches the
+    /// platform.
+    /// </summary>
     public NativeClass(string name) { Name = name; }
 
     /// <summary>The object in a static field of this class (the running activity, for "currentActivity").</summary>
@@ -37,7 +42,9 @@ public sealed class NativeClass
 /// <summary>A handle on a native object; calls go to the attached platform, or are only logged without one.</summary>
 public sealed class NativeObject
 {
+    /// <summary>The native class the object is reached through.</summary>
     public string ClassName { get; }
+    /// <summary>The static field of <see cref="ClassName"/> that holds the object.</summary>
     public string Field { get; }
     /// <summary>Scene object that answers to this handle's calls should go to.</summary>
     public string? ReplyTo { get; }
@@ -52,9 +59,17 @@ public sealed class NativeObject
     /// <summary>The same native object, with answers addressed to the named scene object.</summary>
     public NativeObject AnswersTo(string objectName) => new(ClassName, Field, objectName);
 
+    /// <summary>
+    /// Call <paramref name="method"/> on the native object with text arguments, on the calling (game) thread. Without
+    /// a platform the call is only logged; a platform that throws is logged too, never passed on.
+    /// </summary>
     public void Call(string method, params string[] arguments) =>
         NativeBridge.Dispatch(new NativeCall(ClassName, Field, method, arguments, ReplyTo));
 
+    /// <summary>
+    /// Like <see cref="Call"/>, returning the platform's text answer; null without a platform, on failure, or when the
+    /// method gives nothing back.
+    /// </summary>
     public string? CallWithResult(string method, params string[] arguments) =>
         NativeBridge.DispatchWithResult(new NativeCall(ClassName, Field, method, arguments, ReplyTo));
 }
@@ -67,6 +82,7 @@ public static class NativeBridge
 {
     /// <summary>The engine's player class, whose static "currentActivity" is the running activity.</summary>
     public const string PlayerClass = "stuntdrive.engine.Player";
+    /// <summary>The static field of <see cref="PlayerClass"/> that holds the running activity.</summary>
     public const string CurrentActivity = "currentActivity";
 
     private static NativeBridgeSystem? Queue => GameRuntime.Current?.GetOrAddSystem<NativeBridgeSystem>();
@@ -74,6 +90,7 @@ public static class NativeBridge
     /// <summary>Attach the platform of the current runtime (null detaches it).</summary>
     public static void Attach(INativePlatform? platform) => GameRuntime.Require().GetOrAddSystem<NativeBridgeSystem>().Platform = platform;
 
+    /// <summary>The platform attached to the current runtime, or null.</summary>
     public static INativePlatform? Platform => GameRuntime.Current?.GetSystem<NativeBridgeSystem>()?.Platform;
 
     /// <summary>The running activity (shortcut for the player class's "currentActivity").</summary>
@@ -109,7 +126,9 @@ public sealed class NativeBridgeSystem : EngineSystem
 {
     private readonly ConcurrentQueue<(string target, string method, string text, int frame)> inbox = new();
 
+    /// <summary>The platform calls are handed to; null logs them instead.</summary>
     public INativePlatform? Platform { get; set; }
+    /// <summary>Answers queued and not yet delivered.</summary>
     public int PendingMessages => inbox.Count;
 
     internal void Enqueue(string target, string method, string text) =>

@@ -14,6 +14,10 @@ internal static class DirectCall
     private static readonly MethodInfo NoArgument = typeof(DirectCall).GetMethod(nameof(BindNoArgument), Flags)!;
     private static readonly MethodInfo OneArgument = typeof(DirectCall).GetMethod(nameof(BindOneArgument), Flags)!;
 
+    /// <summary>
+    /// A direct call of <paramref name="method"/> taking <paramref name="parameter"/> (null for none), or null when it
+    /// must go through reflection.
+    /// </summary>
     public static Action<Component, object?>? For(MethodInfo method, Type? parameter)
     {
         if (method.ReturnType != typeof(void) || method.IsStatic || method.DeclaringType is not { IsValueType: false } owner

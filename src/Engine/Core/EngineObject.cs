@@ -6,11 +6,15 @@ namespace StuntDrive.Engine;
 /// </summary>
 public abstract class EngineObject
 {
+    /// <summary>
+    /// The object's name; <see cref="GameObject.Find"/> and <see cref="Transform.Find"/> look objects up by it.
+    /// </summary>
     public virtual string Name { get; set; } = "";
 
     /// <summary>True once the object's destruction has been carried out (end of frame).</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Reference equality, where a destroyed object equals null.</summary>
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
         bool aNull = a is null || a.IsDestroyed;
@@ -19,6 +23,7 @@ public abstract class EngineObject
         return ReferenceEquals(a, b);
     }
 
+    /// <summary>Reference inequality, where a destroyed object equals null.</summary>
     public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
 
     public override bool Equals(object? obj) => obj is EngineObject o ? this == o : obj is null && IsDestroyed;
@@ -32,11 +37,24 @@ public abstract class EngineObject
         GameRuntime.Require().RequestDestroy(target, delay);
     }
 
+    /// <summary>
+    /// A copy of <paramref name="original"/> and its whole subtree as a new root, components included; references
+    /// between parts of the copied tree point into the copy. A template original gives a live
+    /// object; a missing or destroyed original throws <see cref="ArgumentNullException"/>.
+    /// </summary>
     public static GameObject Instantiate(GameObject original) => Cloner.Instantiate(original, null, null, null);
 
+    /// <summary>
+    /// A copy of <paramref name="original"/> and its subtree under <paramref name="parent"/> (a root when null),
+    /// keeping its local pose.
+    /// </summary>
     public static GameObject Instantiate(GameObject original, Transform? parent) =>
         Cloner.Instantiate(original, null, null, parent);
 
+    /// <summary>
+    /// A copy of <paramref name="original"/> and its subtree placed at a world <paramref name="position"/> and
+    /// <paramref name="rotation"/>, under <paramref name="parent"/> when given.
+    /// </summary>
     public static GameObject Instantiate(GameObject original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
         Cloner.Instantiate(original, position, rotation, parent);
 

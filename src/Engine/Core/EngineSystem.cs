@@ -6,11 +6,16 @@ namespace StuntDrive.Engine;
 /// </summary>
 public abstract class EngineSystem
 {
+    /// <summary>
+    /// Run order within each phase, lowest first (read when the system is added).
+    /// </summary>
     public virtual int Order => 0;
+    /// <summary>The runtime this system belongs to; set before <see cref="OnAttached"/>.</summary>
     protected GameRuntime Runtime { get; private set; } = null!;
 
     internal void Attach(GameRuntime runtime) { Runtime = runtime; OnAttached(); }
 
+    /// <summary>Called once when the system is added to a runtime.</summary>
     protected virtual void OnAttached() { }
     /// <summary>After input is polled, before anything else in the frame (UI pointer events).</summary>
     public virtual void EarlyFrame() { }

@@ -9,7 +9,9 @@ public sealed class GameObject : EngineObject
     private bool activeSelf = true;
     private int layer;
 
+    /// <summary>Where the object is and which objects are its parent and children; every object has one.</summary>
     public Transform Transform { get; }
+    /// <summary>A free label for finding objects (<see cref="FindWithTag"/>); "Untagged" by default.</summary>
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>Layer number 0..31.</summary>
@@ -48,10 +50,18 @@ public sealed class GameObject : EngineObject
         ActiveInHierarchy = !IsTemplate && activeSelf && (parent is null || parent.GameObject.ActiveInHierarchy);
     }
 
+    /// <summary>
+    /// The object's own active flag; <see cref="ActiveInHierarchy"/> also needs every parent active.
+    /// </summary>
     public bool ActiveSelf => activeSelf;
 
     internal void InitActiveSelf(bool value) => activeSelf = value;
 
+    /// <summary>
+    /// Switches the object on or off. The change takes effect at once for the whole subtree: components of
+    /// objects that become active in the hierarchy get OnEnable (and OnCreate the first time), those that stop
+    /// being active get OnDisable and lose their routines. Setting the current value does nothing.
+    /// </summary>
     public void SetActive(bool value)
     {
         if (activeSelf == value) return;
@@ -59,10 +69,15 @@ public sealed class GameObject : EngineObject
         Lifecycle.RefreshActive(this);
     }
 
+    /// <summary>Whether <see cref="Tag"/> is exactly <paramref name="tag"/>.</summary>
     public bool CompareTag(string tag) => Tag == tag;
 
+    /// <summary>The components in the order they were added, the <see cref="Transform"/> first.</summary>
     public ListView<Component> Components => new(components);
 
+    /// <summary>
+    /// Adds a new <typeparamref name="T"/>; on an active object its OnCreate and OnEnable run before this returns.
+    /// </summary>
     public T AddComponent<T>() where T : Component, new()
     {
         var c = new T();
@@ -70,6 +85,10 @@ public sealed class GameObject : EngineObject
         return c;
     }
 
+    /// <summary>
+    /// Adds a component of <paramref name="type"/>, made with its parameterless constructor; a type that is not a
+    /// <see cref="Component"/>, or is <see cref="Transform"/>, throws <see cref="ArgumentException"/>.
+    /// </summary>
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type == typeof(Transform))
@@ -86,6 +105,10 @@ public sealed class GameObject : EngineObject
         if (ActiveInHierarchy) Lifecycle.Activate(c);
     }
 
+    /// <summary>
+    /// The first live component of type <typeparamref name="T"/> (a class or an interface), or null. Walks the
+    /// object's short component list: cheap, but keep the result rather than asking every frame.
+    /// </summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components)
@@ -93,12 +116,14 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary><see cref="GetComponent{T}"/> in the try pattern.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
         return component is not null;
     }
 
+    /// <summary>The first live component that is an instance of <paramref name="type"/>, or null.</summary>
     public Component? GetComponent(Type type)
     {
         foreach (var c in components)
@@ -106,6 +131,9 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>
+    /// Every live component of type <typeparamref name="T"/> on this object (a new array each call).
+    /// </summary>
     public T[] GetComponents<T>() where T : class
     {
         var list = new List<T>();
@@ -114,6 +142,10 @@ public sealed class GameObject : EngineObject
         return list.ToArray();
     }
 
+    /// <summary>
+    /// The first component of type <typeparamref name="T"/> on this object or below it, depth first. Inactive
+    /// objects are skipped unless <paramref name="includeInactive"/> (templates are always searched).
+    /// </summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy && !IsTemplate) return null;
@@ -127,6 +159,10 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>
+    /// Every component of type <typeparamref name="T"/> on this object and below it, depth first; inactive objects
+    /// are skipped unless <paramref name="includeInactive"/>.
+    /// </summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -143,6 +179,9 @@ public sealed class GameObject : EngineObject
             child.GameObject.CollectInChildren(into, includeInactive);
     }
 
+    /// <summary>
+    /// The first component of type <typeparamref name="T"/> on this object or its nearest ancestor that has one.
+    /// </summary>
     public T? GetComponentInParent<T>() where T : class
     {
         for (var t = Transform; t is not null; t = t.Parent)
@@ -157,6 +196,9 @@ public sealed class GameObject : EngineObject
     public void SendMessage(string methodName, object? argument = null, bool requireReceiver = false) =>
         Messages.Send(this, methodName, argument, requireReceiver, includeChildren: false);
 
+    /// <summary>
+    /// Like <see cref="SendMessage"/>, on this object and every object below it. A missing method is not an error.
+    /// </summary>
     public void BroadcastMessage(string methodName, object? argument = null) =>
         Messages.Send(this, methodName, argument, false, includeChildren: true);
 
@@ -165,13 +207,22 @@ public sealed class GameObject : EngineObject
     /// <summary>The first active object with that name; "a/b" walks a path from a root.</summary>
     public static GameObject? Find(string nameOrPath) => GameRuntime.Require().FindObject(nameOrPath);
 
+    /// <summary>The first active object with that tag (roots first, depth first), or null.</summary>
     public static GameObject? FindWithTag(string tag) => GameRuntime.Require().FindWithTag(tag);
 
+    /// <summary>Every active object with that tag.</summary>
     public static GameObject[] FindGameObjectsWithTag(string tag) => GameRuntime.Require().FindAllWithTag(tag);
 
+    /// <summary>
+    /// The first component of type <typeparamref name="T"/> in the scene, or null. Walks every object: not for
+    /// per-frame use.
+    /// </summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
         GameRuntime.Require().FindObjectOfType<T>(includeInactive);
 
+    /// <summary>
+    /// Every component of type <typeparamref name="T"/> in the scene. Walks every object: not for per-frame use.
+    /// </summary>
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
         GameRuntime.Require().FindObjectsOfType<T>(includeInactive);
 

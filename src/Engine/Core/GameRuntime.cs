@@ -9,8 +9,13 @@ public sealed class GameRuntime : IDisposable
 {
     private static GameRuntime? current;
 
+    /// <summary>The runtime of this process, or null before one is made or after it is disposed.</summary>
     public static GameRuntime? Current => current;
 
+    /// <summary>
+    /// The current runtime; throws <see cref="InvalidOperationException"/> when none is running (the static
+    /// facades call this, so using them with no runtime fails loudly instead of returning defaults).
+    /// </summary>
     public static GameRuntime Require() =>
         current ?? throw new InvalidOperationException("no game runtime is running: create a GameRuntime first");
 
@@ -30,12 +35,27 @@ public sealed class GameRuntime : IDisposable
     private readonly List<EngineObject> destroyNow = new();
     private bool disposed;
 
+    /// <summary>Keys, pointer and axes as polled at the start of each <see cref="Tick"/>.</summary>
     public InputState Input { get; }
+    /// <summary>
+    /// Loads scenes by name; a load requested during a frame is carried out at the end of that frame.
+    /// </summary>
     public SceneManager Scenes { get; }
+    /// <summary>Templates and assets registered by name (<see cref="ResourceRegistry"/>).</summary>
     public ResourceRegistry Resources { get; }
+    /// <summary>Window, settings and quit requests as the game sees them (<see cref="AppServices"/>).</summary>
     public AppServices App { get; }
+    /// <summary>
+    /// Where saved values go; an in-memory <see cref="MemoryKeyValueStore"/> unless the options give one.
+    /// May be replaced at start-up, before any scene reads from it.
+    /// </summary>
     public IKeyValueStore Store { get; set; }
 
+    /// <summary>
+    /// Makes this runtime the current one, disposing the previous current runtime first. Nothing runs until
+    /// <see cref="Tick"/> is called.
+    /// </summary>
+    /// <param name="options">Input source, store, settings, physics step and seed; defaults when null.</param>
     public GameRuntime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
@@ -59,12 +79,20 @@ public sealed class GameRuntime : IDisposable
     internal void StartSceneRandom(string sceneName) =>
         Random = new Random(GameRandom.SeedFor(seed, sceneName, sceneLoads++));
 
+    /// <summary>Frames ticked so far (the same count as <see cref="Time.FrameCount"/>).</summary>
     public int FrameCount => Clock.FrameCount;
+    /// <summary>How many root objects the scene holds (objects kept across loads included).</summary>
     public int RootCount => Roots.Count;
+    /// <summary>The systems in the order they run (ascending <see cref="EngineSystem.Order"/>).</summary>
     public IReadOnlyList<EngineSystem> Systems => systems;
 
     // --- Systems -------------------------------------------------------------------------------
 
+    /// <summary>
+    /// Adds a system and re-sorts the run order. Adding one from inside a system callback is safe: the frame in
+    /// progress keeps the order it started with.
+    /// </summary>
+    /// <returns>The system passed in, for chaining.</returns>
     public T AddSystem<T>(T system) where T : EngineSystem
     {
         systems.Add(system);
@@ -74,12 +102,16 @@ public sealed class GameRuntime : IDisposable
         return system;
     }
 
+    /// <summary>The first system of type <typeparamref name="T"/>, or null.</summary>
     public T? GetSystem<T>() where T : EngineSystem
     {
         foreach (var s in systems) if (s is T t) return t;
         return null;
     }
 
+    /// <summary>
+    /// The system of type <typeparamref name="T"/>, added with its parameterless constructor if missing.
+    /// </summary>
     public T GetOrAddSystem<T>() where T : EngineSystem, new() => GetSystem<T>() ?? AddSystem(new T());
 
     // --- The frame loop ------------------------------------------------------------------------
@@ -340,6 +372,10 @@ public sealed class GameRuntime : IDisposable
         return list.ToArray();
     }
 
+    /// <summary>
+    /// Destroys every object (OnDestroy runs), clears delayed calls and routines, disposes the systems that are
+    /// disposable and stops being current. <see cref="Tick"/> throws afterwards. Safe to call twice.
+    /// </summary>
     public void Dispose()
     {
         if (disposed) return;
@@ -355,9 +391,16 @@ public sealed class GameRuntime : IDisposable
 /// <summary>How a runtime is set up.</summary>
 public sealed class RuntimeOptions
 {
+    /// <summary>
+    /// Where keys and the pointer come from; a scripted source with nothing pressed when unset (headless runs and
+    /// tests).
+    /// </summary>
     public IInputSource? InputSource { get; init; }
+    /// <summary>The saved-values store; an in-memory store when unset (nothing survives the process).</summary>
     public IKeyValueStore? Store { get; init; }
+    /// <summary>Window and quality settings handed to <see cref="AppServices"/>.</summary>
     public EngineSettings Settings { get; init; } = new();
+    /// <summary>Seconds of game time per physics step (0.02 s by default, 50 steps a second).</summary>
     public float FixedDeltaTime { get; init; } = 0.02f;
     /// <summary>Seed of the game's random numbers; the same seed and input make the same run.</summary>
     public int Seed { get; init; }

@@ -8,10 +8,14 @@ internal sealed class HookSet
 {
     private static readonly ConcurrentDictionary<Type, HookSet> Cache = new();
 
+    /// <summary>Overrides OnUpdate.</summary>
     public bool Update { get; private init; }
+    /// <summary>Overrides OnFixedStep.</summary>
     public bool FixedStep { get; private init; }
+    /// <summary>Overrides OnLateUpdate.</summary>
     public bool LateUpdate { get; private init; }
 
+    /// <summary>The hooks of <paramref name="type"/>, read by reflection once and cached; thread-safe.</summary>
     public static HookSet For(Type type) => Cache.GetOrAdd(type, t => new HookSet
     {
         Update = Overrides(t, "OnUpdate"),

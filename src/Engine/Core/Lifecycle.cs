@@ -23,6 +23,10 @@ internal static class Lifecycle
         else Guard(c, "enable", static x => x.EngineEnabled());
     }
 
+    /// <summary>
+    /// Enable a behaviour on an active object: engine hook, registration in the loop, then OnEnable. Does nothing if it
+    /// runs already.
+    /// </summary>
     public static void Enable(Behaviour b)
     {
         if (b.LifecycleRunning || b.IsDestroyed) return;
@@ -35,6 +39,10 @@ internal static class Lifecycle
         }
     }
 
+    /// <summary>
+    /// Disable a running behaviour: out of the loop, OnDisable, then the engine hook. Does nothing if it is not
+    /// running.
+    /// </summary>
     public static void Disable(Behaviour b)
     {
         if (!b.LifecycleRunning) return;
@@ -127,6 +135,9 @@ internal static class Lifecycle
         rt?.NotifyDestroyed(go);
     }
 
+    /// <summary>
+    /// Destroy one component now (disable and destroy hooks); destroying the transform destroys the whole object.
+    /// </summary>
     public static void DestroyComponent(Component c)
     {
         if (c.IsDestroyed) return;
@@ -144,12 +155,17 @@ internal static class Lifecycle
         c.IsDestroyed = true;
     }
 
+    /// <summary>
+    /// Run <paramref name="call"/>; an exception is logged against the component (<see cref="Report"/>) instead of
+    /// thrown.
+    /// </summary>
     public static void Guard(Component c, string what, Action<Component> call)
     {
         try { call(c); }
         catch (Exception ex) { Report(c, what, ex); }
     }
 
+    /// <summary>Log a hook's exception with the component type, its object's name and the stack.</summary>
     public static void Report(Component c, string what, Exception ex)
     {
         string owner = c.IsAttached ? c.GameObject.Name : "?";

@@ -97,6 +97,9 @@ internal static class Messages
         return origin is not null && origin != typeof(object) && origin.Assembly != EngineAssembly;
     }
 
+    /// <summary>
+    /// Whether <paramref name="type"/> has a method <paramref name="name"/> that may be called by name.
+    /// </summary>
     public static bool HasMethod(Type type, string name) => Lookup(type, name).Length > 0;
 
     /// <summary>Invoke on one component; returns whether a method was found.</summary>
@@ -123,6 +126,10 @@ internal static class Messages
         return true;
     }
 
+    /// <summary>
+    /// Call <paramref name="name"/> on every script of <paramref name="go"/> (and of its subtree with
+    /// <paramref name="includeChildren"/>); logs an error when none has it and <paramref name="requireReceiver"/> is set.
+    /// </summary>
     public static void Send(GameObject go, string name, object? argument, bool requireReceiver, bool includeChildren)
     {
         bool any = false;

@@ -8,17 +8,32 @@ namespace StuntDrive.Engine;
 /// </summary>
 public static class Rotations
 {
+    /// <summary>Multiply degrees by this to get radians.</summary>
     public const float Deg2Rad = MathF.PI / 180f;
+    /// <summary>Multiply radians by this to get degrees.</summary>
     public const float Rad2Deg = 180f / MathF.PI;
 
+    /// <summary>
+    /// A rotation from Euler angles in degrees: roll <paramref name="z"/>, then pitch <paramref name="x"/>, then yaw
+    /// <paramref name="y"/>.
+    /// </summary>
     public static Quaternion Euler(float x, float y, float z) =>
         Quaternion.CreateFromYawPitchRoll(y * Deg2Rad, x * Deg2Rad, z * Deg2Rad);
 
+    /// <summary>A rotation from Euler angles in degrees (X pitch, Y yaw, Z roll), applied Z, X, Y.</summary>
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
+    /// <summary>
+    /// A rotation of <paramref name="degrees"/> about <paramref name="axis"/> (normalised here; a zero axis gives NaN).
+    /// </summary>
     public static Quaternion AngleAxis(float degrees, Vector3 axis) =>
         Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Deg2Rad);
 
+    /// <summary>
+    /// Euler angles in degrees, each in [0, 360), that <see cref="Euler(Vector3)"/> turns back into
+    /// <paramref name="q"/>.
+    /// Looking straight up or down the roll is folded into the yaw.
+    /// </summary>
     public static Vector3 ToEuler(Quaternion q)
     {
         q = Quaternion.Normalize(q);
@@ -42,6 +57,10 @@ public static class Rotations
         return new Vector3(Wrap360(x * Rad2Deg), Wrap360(y * Rad2Deg), Wrap360(z * Rad2Deg));
     }
 
+    /// <summary>
+    /// The rotation that turns +Z onto <paramref name="forward"/> with +Y as close to <paramref name="up"/> as it
+    /// can be. A zero forward gives the identity; a forward parallel to up picks another up.
+    /// </summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
         if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
@@ -62,6 +81,7 @@ public static class Rotations
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>The rotation that turns +Z onto <paramref name="forward"/> with world +Y as up.</summary>
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
     /// <summary>The smaller angle between two rotations, in degrees.</summary>
@@ -71,6 +91,9 @@ public static class Rotations
         return 2f * MathF.Acos(dot) * Rad2Deg;
     }
 
+    /// <summary>
+    /// <paramref name="from"/> turned toward <paramref name="to"/> by at most <paramref name="maxDegrees"/>, never past it.
+    /// </summary>
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         float angle = Angle(from, to);
@@ -78,6 +101,7 @@ public static class Rotations
         return Quaternion.Slerp(from, to, maxDegrees / angle);
     }
 
+    /// <summary>The same angle in [0, 360).</summary>
     public static float Wrap360(float degrees)
     {
         float d = degrees % 360f;

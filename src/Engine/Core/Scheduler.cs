@@ -23,11 +23,18 @@ internal sealed class Scheduler
     private readonly List<Routine> routines = new();
     private readonly List<Routine> resumeBuffer = new();
 
+    /// <summary>The scheduler of <paramref name="runtime"/>.</summary>
     public Scheduler(GameRuntime runtime) { this.runtime = runtime; }
 
+    /// <summary>Delayed calls pending (finished ones are dropped after each run).</summary>
     public int PendingCallCount => calls.Count;
+    /// <summary>Routines alive.</summary>
     public int RoutineCount => routines.Count;
 
+    /// <summary>
+    /// Schedule a call by name after <paramref name="delay"/> game seconds, repeating every <paramref name="repeat"/>
+    /// seconds (negative: once). An unknown method is logged and skipped.
+    /// </summary>
     public void AddDelayedCall(ScriptBehaviour target, string method, float delay, float repeat)
     {
         if (target.IsDestroyed) return;
@@ -41,12 +48,14 @@ internal sealed class Scheduler
         calls.Add(call);
     }
 
+    /// <summary>Cancel the target's pending calls of <paramref name="method"/> (all of them when null).</summary>
     public void CancelDelayedCalls(ScriptBehaviour target, string? method)
     {
         foreach (var c in calls)
             if (ReferenceEquals(c.Target, target) && (method is null || c.Method == method)) c.Cancelled = true;
     }
 
+    /// <summary>Whether the target has a pending call of <paramref name="method"/> (any, when null).</summary>
     public bool IsPending(ScriptBehaviour target, string? method)
     {
         foreach (var c in calls)
@@ -83,6 +92,10 @@ internal sealed class Scheduler
         calls.RemoveRange(kept, calls.Count - kept);
     }
 
+    /// <summary>
+    /// Start a routine for <paramref name="owner"/> and run its first step now; null (logged) when the owner is
+    /// inactive or destroyed.
+    /// </summary>
     public Routine? StartRoutine(ScriptBehaviour owner, IEnumerator body)
     {
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
@@ -96,12 +109,14 @@ internal sealed class Scheduler
         return r;
     }
 
+    /// <summary>Stop every routine of <paramref name="owner"/>.</summary>
     public void StopRoutines(ScriptBehaviour owner)
     {
         foreach (var r in routines)
             if (ReferenceEquals(r.Owner, owner)) r.IsRunning = false;
     }
 
+    /// <summary>Drop everything of a destroyed component: its delayed calls and routines.</summary>
     public void Forget(ScriptBehaviour owner)
     {
         CancelDelayedCalls(owner, null);
@@ -188,6 +203,7 @@ internal sealed class Scheduler
         }
     }
 
+    /// <summary>Drop every call and stop every routine (the runtime is disposed).</summary>
     public void Clear()
     {
         calls.Clear();

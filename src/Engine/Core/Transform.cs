@@ -25,12 +25,16 @@ public sealed class Transform : Component
 
     internal Transform(GameObject owner) { GameObject = owner; }
 
+    /// <summary>
+    /// The parent transform, or null for a root. Setting it keeps the world pose (see <see cref="SetParent"/>).
+    /// </summary>
     public Transform? Parent
     {
         get => parent;
         set => SetParent(value, true);
     }
 
+    /// <summary>The topmost ancestor (this transform when it is a root).</summary>
     public Transform Root
     {
         get
@@ -41,10 +45,22 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>How many direct children this transform has.</summary>
     public int ChildCount => children.Count;
+    /// <summary>
+    /// The child at <paramref name="index"/> in sibling order; out of range throws
+    /// <see cref="ArgumentOutOfRangeException"/>.
+    /// </summary>
     public Transform GetChild(int index) => children[index];
+    /// <summary>The children in sibling order (drawing order for interface objects).</summary>
     public ListView<Transform> Children => new(children);
 
+    /// <summary>
+    /// Moves this transform under <paramref name="newParent"/> (a root when null), as its last child. With
+    /// <paramref name="worldPositionStays"/> the world position, rotation and scale are kept and the local pose
+    /// recomputed; without it the local pose is kept and the object jumps with its new parent. The object's active
+    /// state follows the new parent. Making a transform its own ancestor throws <see cref="InvalidOperationException"/>.
+    /// </summary>
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (ReferenceEquals(newParent, parent)) return;
@@ -88,24 +104,28 @@ public sealed class Transform : Component
 
     // --- Local pose ---------------------------------------------------------------------------
 
+    /// <summary>Position in the parent's space (world space for a root), in metres.</summary>
     public Vector3 LocalPosition
     {
         get => localPosition;
         set { localPosition = value; Changed(); }
     }
 
+    /// <summary>Rotation relative to the parent; normalised when set.</summary>
     public Quaternion LocalRotation
     {
         get => localRotation;
         set { localRotation = Quaternion.Normalize(value); Changed(); }
     }
 
+    /// <summary>Scale relative to the parent, per axis.</summary>
     public Vector3 LocalScale
     {
         get => localScale;
         set { localScale = value; Changed(); }
     }
 
+    /// <summary><see cref="LocalRotation"/> as Euler degrees (see <see cref="Rotations"/> for the order).</summary>
     public Vector3 LocalEulerAngles
     {
         get => Rotations.ToEuler(localRotation);
@@ -114,6 +134,7 @@ public sealed class Transform : Component
 
     // --- World pose ---------------------------------------------------------------------------
 
+    /// <summary>World position in metres; setting it moves the children along.</summary>
     public Vector3 Position
     {
         get { UpdateWorld(); return worldPosition; }
@@ -124,6 +145,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>World rotation; normalised when set, and the children turn with it.</summary>
     public Quaternion Rotation
     {
         get { UpdateWorld(); return worldRotation; }
@@ -135,6 +157,9 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>
+    /// <see cref="Rotation"/> as Euler degrees in [0, 360) (see <see cref="Rotations"/> for the order).
+    /// </summary>
     public Vector3 EulerAngles
     {
         get => Rotations.ToEuler(Rotation);
@@ -147,13 +172,18 @@ public sealed class Transform : Component
         get { UpdateWorld(); return worldScale; }
     }
 
+    /// <summary>
+    /// The world direction of local +Z; setting it turns the object to face that way with world +Y up.
+    /// </summary>
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
         set => Rotation = Rotations.LookRotation(value, Vector3.UnitY);
     }
 
+    /// <summary>The world direction of local +X.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    /// <summary>The world direction of local +Y.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>Set world position and rotation at once.</summary>
@@ -163,8 +193,16 @@ public sealed class Transform : Component
         Rotation = rotation;
     }
 
+    /// <summary>
+    /// Turn so local +Z points at <paramref name="worldTarget"/>, with world +Y up; a target at the object's own
+    /// position does nothing.
+    /// </summary>
     public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
 
+    /// <summary>
+    /// Turn so local +Z points at <paramref name="worldTarget"/> and +Y is as close to <paramref name="worldUp"/> as it
+    /// can be.
+    /// </summary>
     public void LookAt(Vector3 worldTarget, Vector3 worldUp)
     {
         var dir = worldTarget - Position;
@@ -172,8 +210,13 @@ public sealed class Transform : Component
         Rotation = Rotations.LookRotation(dir, worldUp);
     }
 
+    /// <summary>Turn so local +Z points at <paramref name="target"/>'s position, with world +Y up.</summary>
     public void LookAt(Transform target) => LookAt(target.Position);
 
+    /// <summary>
+    /// Move by <paramref name="delta"/> metres, along the object's own axes unless <paramref name="inWorldSpace"/>;
+    /// children move along.
+    /// </summary>
     public void Translate(Vector3 delta, bool inWorldSpace = false) =>
         Position += inWorldSpace ? delta : Vector3.Transform(delta, Rotation);
 
@@ -185,6 +228,10 @@ public sealed class Transform : Component
         else LocalRotation = localRotation * q;
     }
 
+    /// <summary>
+    /// Turn by <paramref name="degrees"/> about <paramref name="axis"/>: an axis of the object's own frame, or of
+    /// the world with <paramref name="inWorldSpace"/>. The position does not change; children turn with the object.
+    /// </summary>
     public void Rotate(Vector3 axis, float degrees, bool inWorldSpace = false)
     {
         var q = Rotations.AngleAxis(degrees, axis);
@@ -192,6 +239,10 @@ public sealed class Transform : Component
         else LocalRotation = localRotation * q;
     }
 
+    /// <summary>
+    /// Swing the object about a world <paramref name="point"/> by <paramref name="degrees"/> about a world
+    /// <paramref name="axis"/>: both its position and its rotation change.
+    /// </summary>
     public void RotateAround(Vector3 point, Vector3 axis, float degrees)
     {
         var q = Rotations.AngleAxis(degrees, axis);
@@ -199,12 +250,17 @@ public sealed class Transform : Component
         Rotation = q * Rotation;
     }
 
+    /// <summary>A point in this object's space (scale, rotation and position applied) in world space.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
         UpdateWorld();
         return worldPosition + Vector3.Transform(local * worldScale, worldRotation);
     }
 
+    /// <summary>
+    /// A world point in this object's space; the inverse of <see cref="TransformPoint"/> (a zero scale axis is left
+    /// unscaled).
+    /// </summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         UpdateWorld();
@@ -212,7 +268,11 @@ public sealed class Transform : Component
         return new Vector3(Div(v.X, worldScale.X), Div(v.Y, worldScale.Y), Div(v.Z, worldScale.Z));
     }
 
+    /// <summary>
+    /// A direction in this object's space turned into world space (rotation only: no scale, no position).
+    /// </summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    /// <summary>A world direction turned into this object's space (rotation only).</summary>
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     /// <summary>Find a descendant by name or by a path of names ("splansh/著作权人"); inactive children count.</summary>
@@ -242,6 +302,7 @@ public sealed class Transform : Component
         return null;
     }
 
+    /// <summary>True when <paramref name="other"/> is this transform or one of its ancestors.</summary>
     public bool IsChildOf(Transform other)
     {
         for (var t = this; t is not null; t = t.parent)
@@ -249,8 +310,12 @@ public sealed class Transform : Component
         return false;
     }
 
+    /// <summary>This transform's place among its siblings; 0 for a root.</summary>
     public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;
 
+    /// <summary>
+    /// Move to the end of the sibling list (drawn last, on top, for interface objects); does nothing on a root.
+    /// </summary>
     public void SetAsLastSibling()
     {
         if (parent is null) return;
@@ -259,6 +324,10 @@ public sealed class Transform : Component
         if (InUI) UI.UIChanges.Restructured(GameObject);
     }
 
+    /// <summary>
+    /// Move to the start of the sibling list (drawn first, below the others, for interface objects); does nothing on a
+    /// root.
+    /// </summary>
     public void SetAsFirstSibling()
     {
         if (parent is null) return;

@@ -11,6 +11,7 @@ internal sealed class UpdateList(HookKind kind)
     private ScriptBehaviour?[] items = new ScriptBehaviour?[64];
     private int count, holes;
 
+    /// <summary>Components in the list (holes not counted).</summary>
     public int Count => count - holes;
 
     private ref int SlotOf(ScriptBehaviour b)
@@ -23,6 +24,7 @@ internal sealed class UpdateList(HookKind kind)
         }
     }
 
+    /// <summary>Add a component once; adding it again does nothing.</summary>
     public void Add(ScriptBehaviour b)
     {
         ref int slot = ref SlotOf(b);
@@ -32,6 +34,9 @@ internal sealed class UpdateList(HookKind kind)
         items[count++] = b;
     }
 
+    /// <summary>
+    /// Remove a component, leaving a hole until <see cref="Compact"/>; safe during <see cref="Run"/>.
+    /// </summary>
     public void Remove(ScriptBehaviour b)
     {
         ref int slot = ref SlotOf(b);
@@ -41,6 +46,10 @@ internal sealed class UpdateList(HookKind kind)
         slot = -1;
     }
 
+    /// <summary>
+    /// Call the hook on every started component in list order; an exception is logged as <paramref name="what"/> and
+    /// the loop goes on.
+    /// </summary>
     public void Run(Action<ScriptBehaviour> call, string what)
     {
         // Items added during the loop run in this pass too, once started.
@@ -53,6 +62,7 @@ internal sealed class UpdateList(HookKind kind)
         }
     }
 
+    /// <summary>Close the holes left by removals (end of frame).</summary>
     public void Compact()
     {
         if (holes == 0) return;

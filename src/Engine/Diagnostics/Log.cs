@@ -2,6 +2,9 @@ using System.Runtime.CompilerServices;
 
 namespace StuntDrive.Engine;
 
+/// <summary>
+/// How serious a log line is; <see cref="Log.Level"/> drops lines below it (<c>None</c> drops all).
+/// </summary>
 public enum LogLevel { Debug, Info, Warning, Error, None }
 
 /// <summary>The one game log: console and, when configured, a file. Never shown on screen.</summary>
@@ -12,11 +15,17 @@ public static class Log
     private static bool fileFailed;
     private static readonly List<string> recent = new();
 
+    /// <summary>Lines below this level are dropped before they are formatted or stored (Info by default).</summary>
     public static LogLevel Level { get; set; } = LogLevel.Info;
+    /// <summary>Whether lines go to the console (warnings and errors to the error stream).</summary>
     public static bool ToConsole { get; set; } = true;
     /// <summary>Keep the last lines in memory (tests read them).</summary>
     public static int RecentCapacity { get; set; } = 500;
 
+    /// <summary>
+    /// Raised after each line that passes <see cref="Level"/>, with the bare message, on the thread that wrote it
+    /// (not always the game thread). A handler must not log itself.
+    /// </summary>
     public static event Action<LogLevel, string>? Written;
 
     /// <summary>
@@ -59,6 +68,7 @@ public static class Log
         catch (IOException) { }
     }
 
+    /// <summary>Close the log file; later lines go to the console only.</summary>
     public static void CloseFile()
     {
         lock (Gate) DropFile();
@@ -73,23 +83,42 @@ public static class Log
         catch (IOException) { }
     }
 
+    /// <summary>A debug line; dropped unless <see cref="Level"/> is Debug.</summary>
     public static void Debug(string message) => Write(LogLevel.Debug, message);
+    /// <summary>
+    /// A debug line from an interpolated text that is only formatted when <see cref="Level"/> is Debug: safe in
+    /// per-frame code.
+    /// </summary>
     public static void Debug([InterpolatedStringHandlerArgument] ref DebugMessageHandler message)
     {
         if (message.Enabled) Write(LogLevel.Debug, message.ToStringAndClear());
     }
+    /// <summary>An information line.</summary>
     public static void Info(string message) => Write(LogLevel.Info, message);
+    /// <summary>A warning: something went wrong and was handled.</summary>
     public static void Warning(string message) => Write(LogLevel.Warning, message);
+    /// <summary>An error: something failed that should not have (a script exception, a refused save).</summary>
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>
+    /// A copy of the last <see cref="RecentCapacity"/> lines, oldest first, with their level tag ("[ERR] ...").
+    /// </summary>
     public static IReadOnlyList<string> Recent { get { lock (Gate) return recent.ToArray(); } }
+    /// <summary>Forget the recent lines.</summary>
     public static void ClearRecent() { lock (Gate) recent.Clear(); }
 
+    /// <summary>
+    /// Whether one of the recent lines contains <paramref name="fragment"/> (ordinal comparison).
+    /// </summary>
     public static bool Contains(string fragment)
     {
         lock (Gate) return recent.Exists(l => l.Contains(fragment, StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// Write a line at <paramref name="level"/>. Thread-safe, and never throws: a console that went away is ignored and
+    /// a log file that fails is dropped with one notice.
+    /// </summary>
     public static void Write(LogLevel level, string message)
     {
         if (level < Level) return;

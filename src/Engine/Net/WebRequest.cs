@@ -11,7 +11,9 @@ namespace StuntDrive.Engine;
 /// </summary>
 public sealed class WebRequest : IWaitCondition
 {
+    /// <summary>Largest body read by default (16 MiB); a larger reply fails.</summary>
     public const long DefaultMaxBodyBytes = 16 * 1024 * 1024;
+    /// <summary>Redirects followed (same host and port only) before the request fails.</summary>
     public const int MaxRedirects = 5;
     private const int ChunkBytes = 16 * 1024;
 
@@ -31,21 +33,45 @@ public sealed class WebRequest : IWaitCondition
     private byte[] bytes = [];
     private Encoding? encoding = Encoding.UTF8;
 
+    /// <summary>The address asked for.</summary>
     public string Url { get; }
+    /// <summary>
+    /// True once the request ended, well or not. Written from a worker thread; the other members are safe to read once
+    /// this is true.
+    /// </summary>
     public bool IsDone => done;
+    /// <summary>
+    /// Why the request failed (a bad address, a timeout, "HTTP 404", a body too large...), or null when it succeeded or
+    /// is still running.
+    /// </summary>
     public string? Error => done ? error : null;
+    /// <summary>Done with a success status and a body within the limit.</summary>
     public bool Succeeded => done && error is null;
+    /// <summary>The reply's HTTP status code; 0 when no reply came.</summary>
     public int StatusCode { get; private set; }
+    /// <summary>The body; empty until done and when the request failed before a body was read.</summary>
     public byte[] Bytes => done ? bytes : [];
     /// <summary>The charset the reply declared (null: none, read as UTF-8).</summary>
     public string? Charset { get; private set; }
     /// <summary>False when the declared charset is not one this runtime can decode; <see cref="Text"/> is then empty.</summary>
     public bool TextDecodable => encoding is not null;
+    /// <summary>
+    /// The body decoded by the declared charset (UTF-8 when none); empty until done or when <see cref="TextDecodable"/>
+    /// is false.
+    /// </summary>
     public string Text => done && encoding is not null ? encoding.GetString(bytes) : "";
+    /// <summary>True until the request ends, so a routine can yield the request to wait for it.</summary>
     public bool KeepWaiting => !done;
 
     private WebRequest(string url) { Url = url; }
 
+    /// <summary>
+    /// Start a GET of <paramref name="url"/> in the background and return at once. Only absolute http and https
+    /// addresses are fetched; anything else ends at once with <see cref="Error"/> set.
+    /// </summary>
+    /// <param name="url">The address.</param>
+    /// <param name="timeoutSeconds">Seconds for the whole request, redirects and body included (at least 0.05).</param>
+    /// <param name="maxBodyBytes">Largest body accepted; a larger reply fails without being read further.</param>
     public static WebRequest Get(string url, float timeoutSeconds = 10f, long maxBodyBytes = DefaultMaxBodyBytes)
     {
         var r = new WebRequest(url);

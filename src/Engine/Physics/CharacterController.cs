@@ -15,6 +15,7 @@ public sealed class CharacterController : Collider
 {
     private float radius = 0.5f, height = 2f;
 
+    /// <summary>Capsule radius in local units (0.5 by default); 0 builds no shape.</summary>
     public float Radius
     {
         get => radius;
@@ -28,6 +29,7 @@ public sealed class CharacterController : Collider
         set { if (height == value) return; height = value; ShapeChanged(); }
     }
 
+    /// <summary>Highest step, in metres, the capsule climbs without jumping.</summary>
     public float StepOffset { get; set; } = 0.3f;
     /// <summary>Steepest walkable slope, degrees.</summary>
     public float SlopeLimit { get; set; } = 45f;
@@ -36,7 +38,9 @@ public sealed class CharacterController : Collider
     /// <summary>Moves shorter than this are skipped.</summary>
     public float MinMoveDistance { get; set; } = 0.001f;
 
+    /// <summary>Whether the last <see cref="Move"/> ended standing on something.</summary>
     public bool IsGrounded { get; private set; }
+    /// <summary>Which sides the last <see cref="Move"/> touched something on.</summary>
     public CollisionFlags CollisionFlags { get; private set; }
     /// <summary>What the last move achieved, per second of step time.</summary>
     public Vector3 Velocity { get; private set; }

@@ -23,6 +23,7 @@ public abstract class Collider : Component
         set { if (enabled == value) return; enabled = value; OnEnabledChanged(); }
     }
 
+    /// <summary>A trigger reports overlaps (OnTriggerEnter/Stay/Exit) and never collides.</summary>
     public bool IsTrigger
     {
         get => isTrigger;
@@ -88,17 +89,23 @@ public abstract class Collider : Component
 /// <summary>An axis-aligned box in world space.</summary>
 public readonly record struct Bounds(Vector3 Center, Vector3 Size)
 {
+    /// <summary>Half the size on each axis.</summary>
     public Vector3 Extents => Size * 0.5f;
+    /// <summary>The corner with the smallest coordinates.</summary>
     public Vector3 Min => Center - Extents;
+    /// <summary>The corner with the largest coordinates.</summary>
     public Vector3 Max => Center + Extents;
 
+    /// <summary>Whether <paramref name="p"/> lies inside the box or on its surface.</summary>
     public bool Contains(Vector3 p) =>
         p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && p.Z >= Min.Z && p.Z <= Max.Z;
 
+    /// <summary>Whether the two boxes overlap or touch.</summary>
     public bool Intersects(Bounds other) =>
         Min.X <= other.Max.X && Max.X >= other.Min.X && Min.Y <= other.Max.Y && Max.Y >= other.Min.Y &&
         Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
 
+    /// <summary>The box spanning the two corners.</summary>
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
 }
 
@@ -122,8 +129,11 @@ public sealed class Collision
     public Collider Collider { get => collider!; init => collider = value; }
     /// <summary>The other collider's body, if it has one.</summary>
     public Rigidbody? Rigidbody { get; private set; }
+    /// <summary>The other collider's object.</summary>
     public GameObject GameObject => Collider.GameObject;
+    /// <summary>The other collider's transform.</summary>
     public Transform Transform => Collider.Transform;
+    /// <summary>The contact points (at most four), normals pointing towards the receiver.</summary>
     public ReadOnlySpan<ContactPoint> Contacts
     {
         get => points.AsSpan(0, count);
@@ -131,6 +141,10 @@ public sealed class Collision
     }
     /// <summary>Velocity of the receiver minus the other side's, at the first contact, as the contact began.</summary>
     public Vector3 RelativeVelocity { get; private set; }
+    /// <summary>
+    /// Contact <paramref name="index"/>; outside [0, <see cref="ContactCount"/>) throws
+    /// <see cref="ArgumentOutOfRangeException"/>.
+    /// </summary>
     public ContactPoint GetContact(int index) =>
         (uint)index < (uint)count ? points[index] : throw new ArgumentOutOfRangeException(nameof(index));
     public int ContactCount => count;

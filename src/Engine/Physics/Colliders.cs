@@ -7,6 +7,7 @@ public sealed class BoxCollider : Collider
 {
     private Vector3 size = Vector3.One;
 
+    /// <summary>Edge lengths in local units (1 × 1 × 1 by default); a zero edge builds no shape.</summary>
     public Vector3 Size
     {
         get => size;
@@ -24,6 +25,7 @@ public sealed class SphereCollider : Collider
 {
     private float radius = 0.5f;
 
+    /// <summary>Radius in local units (0.5 by default); 0 builds no shape.</summary>
     public float Radius
     {
         get => radius;
@@ -42,12 +44,14 @@ public class CapsuleCollider : Collider
     private float radius = 0.5f, height = 2f;
     private int direction = 1;
 
+    /// <summary>Radius of the caps in local units.</summary>
     public float Radius
     {
         get => radius;
         set { if (radius == value) return; radius = value; ShapeChanged(); }
     }
 
+    /// <summary>Length along <see cref="Direction"/> in local units, both caps included (2 by default).</summary>
     public float Height
     {
         get => height;
@@ -80,6 +84,9 @@ public sealed class MeshCollider : Collider
     private int[]? triangles;
     private bool convex;
 
+    /// <summary>
+    /// The mesh whose vertices and triangles make the shape, unless <see cref="Vertices"/> is set.
+    /// </summary>
     public Mesh? Mesh
     {
         get => mesh;
@@ -100,6 +107,9 @@ public sealed class MeshCollider : Collider
         set { triangles = value; ShapeChanged(); }
     }
 
+    /// <summary>
+    /// Collide as the convex hull of the vertices instead of triangle by triangle (always so on a moving body).
+    /// </summary>
     public bool Convex
     {
         get => convex;

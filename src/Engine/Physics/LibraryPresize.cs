@@ -37,12 +37,14 @@ internal static class LibraryPresize
     private static readonly FieldInfo? ArbiterPoolField = typeof(World).GetField("arbiterPool", Instance);
     private static readonly FieldInfo? CcdQueriesField = typeof(World).GetField("ccdQueries", Instance);
 
+    /// <summary>Give a new body's contact and constraint lists, and its island's, room up front.</summary>
     public static void Body(RigidBody body)
     {
         Ensure(body, BodyFields, PerBody);
         if (IslandField?.GetValue(body) is { } island) Ensure(island, IslandFields, PerBody);
     }
 
+    /// <summary>Give a new world's solver lists and tree room up front and fill its contact pool.</summary>
     public static void World(World world)
     {
         Ensure(world, WorldFields, PerWorld);

@@ -28,6 +28,9 @@ internal static class LibraryWarmUp
     /// <summary>Holds what was made here, so no step of the warm-up is dropped as unused.</summary>
     private static object[] Kept = [];
 
+    /// <summary>
+    /// Make what the library makes lazily, for this process (once) and this thread (once per thread).
+    /// </summary>
     public static void ForThisThread()
     {
         ForProcess();

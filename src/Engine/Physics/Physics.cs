@@ -7,6 +7,9 @@ public static class Physics
 {
     private static PhysicsWorld World => GameRuntime.Require().GetOrAddSystem<PhysicsWorld>();
 
+    /// <summary>
+    /// Acceleration of every body that uses gravity, m/s² (default (0, -9.81, 0)); a change wakes sleeping bodies.
+    /// </summary>
     public static Vector3 Gravity
     {
         get => World.Gravity;
@@ -18,6 +21,11 @@ public static class Physics
         int layerMask = Layers.AllMask, QueryTriggers triggers = QueryTriggers.Ignore) =>
         World.Raycast(origin, direction, out hit, maxDistance, layerMask, triggers);
 
+    /// <summary>
+    /// Whether a ray from <paramref name="origin"/> along <paramref name="direction"/> (any length, normalised here) meets a
+    /// collider within <paramref name="maxDistance"/> metres, on the layers in <paramref name="layerMask"/>. Triggers
+    /// count only with <see cref="QueryTriggers.Collide"/>. A zero direction or a distance of 0 or less hits nothing.
+    /// </summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.AllMask, QueryTriggers triggers = QueryTriggers.Ignore) =>
         World.Raycast(origin, direction, out _, maxDistance, layerMask, triggers);
@@ -32,6 +40,10 @@ public static class Physics
         int layerMask = Layers.AllMask, QueryTriggers triggers = QueryTriggers.Ignore) =>
         World.RaycastAll(origin, direction, into, maxDistance, layerMask, triggers);
 
+    /// <summary>
+    /// Every enabled collider on the masked layers whose shape overlaps the sphere (world centre, radius in metres); a
+    /// new array per call.
+    /// </summary>
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = Layers.AllMask,
         QueryTriggers triggers = QueryTriggers.Ignore) =>
         World.OverlapSphere(center, radius, layerMask, triggers);
@@ -39,5 +51,8 @@ public static class Physics
     /// <summary>Switch collisions (and trigger contacts) between two layers off, or back on with <paramref name="ignore"/> false.</summary>
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => World.IgnoreLayerCollision(layerA, layerB, ignore);
 
+    /// <summary>
+    /// Whether collisions between the two layers are switched off; false for numbers outside 0..31.
+    /// </summary>
     public static bool GetIgnoreLayerCollision(int layerA, int layerB) => World.GetIgnoreLayerCollision(layerA, layerB);
 }

@@ -9,23 +9,31 @@ internal enum ShapeKind { Box, Sphere, Capsule, Hull, Mesh }
 /// <summary>A collider's geometry in its own frame, sizes already scaled.</summary>
 internal readonly struct ShapeDesc
 {
+    /// <summary>Smallest edge or radius a shape is built with.</summary>
     public const float MinSize = 1e-3f;
 
+    /// <summary>Which primitive this is.</summary>
     public ShapeKind Kind { get; private init; }
     /// <summary>Centre of the primitive in the collider's frame.</summary>
     public Vector3 Offset { get; private init; }
     /// <summary>Orientation of the primitive in the collider's frame (capsule axis).</summary>
     public Quaternion Rotation { get; private init; }
+    /// <summary>Box: edge lengths.</summary>
     public Vector3 Size { get; private init; }
+    /// <summary>Sphere and capsule: radius.</summary>
     public float Radius { get; private init; }
     /// <summary>Capsule: length of the straight part.</summary>
     public float Length { get; private init; }
+    /// <summary>Hull and mesh: vertices in the collider's frame.</summary>
     public Vector3[]? Points { get; private init; }
+    /// <summary>Mesh: three vertex indices per triangle.</summary>
     public int[]? Indices { get; private init; }
 
+    /// <summary>A box of <paramref name="size"/> centred at <paramref name="offset"/>.</summary>
     public static ShapeDesc Box(Vector3 offset, Vector3 size) =>
         new() { Kind = ShapeKind.Box, Offset = offset, Rotation = Quaternion.Identity, Size = size };
 
+    /// <summary>A sphere centred at <paramref name="offset"/>.</summary>
     public static ShapeDesc Sphere(Vector3 offset, float radius) =>
         new() { Kind = ShapeKind.Sphere, Offset = offset, Rotation = Quaternion.Identity, Radius = radius };
 
@@ -50,9 +58,11 @@ internal readonly struct ShapeDesc
         return new() { Kind = ShapeKind.Capsule, Offset = offset, Rotation = rot, Radius = r, Length = length };
     }
 
+    /// <summary>The convex hull of <paramref name="points"/>.</summary>
     public static ShapeDesc Hull(Vector3[] points) =>
         new() { Kind = ShapeKind.Hull, Rotation = Quaternion.Identity, Points = points };
 
+    /// <summary>A triangle mesh (static geometry only).</summary>
     public static ShapeDesc Mesh(Vector3[] points, int[] indices) =>
         new() { Kind = ShapeKind.Mesh, Rotation = Quaternion.Identity, Points = points, Indices = indices };
 
@@ -64,17 +74,22 @@ internal readonly struct ShapeDesc
 internal sealed class ColliderShape(ColliderRuntime owner, RigidBodyShape primitive, JVector translation, JMatrix transformation)
     : TransformedShape(primitive, translation, transformation)
 {
+    /// <summary>The collider this shape belongs to.</summary>
     public readonly ColliderRuntime Owner = owner;
 }
 
 /// <summary>One triangle of a static mesh collider.</summary>
 internal sealed class MeshTriangleShape(ColliderRuntime owner, TriangleMesh mesh, int index) : TriangleShape(mesh, index)
 {
+    /// <summary>The collider this triangle belongs to.</summary>
     public readonly ColliderRuntime Owner = owner;
 }
 
 internal static class ShapeFactory
 {
+    /// <summary>
+    /// The collider a library shape (or tree proxy) belongs to, or null for anything the engine did not make.
+    /// </summary>
     public static ColliderRuntime? OwnerOf(object? proxy) => proxy switch
     {
         ColliderShape c => c.Owner,
@@ -141,9 +156,13 @@ internal static class ShapeFactory
         }
     }
 
+    /// <summary>To the library's vector.</summary>
     public static JVector ToJ(Vector3 v) => new(v.X, v.Y, v.Z);
+    /// <summary>To the library's quaternion.</summary>
     public static JQuaternion ToJ(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+    /// <summary>From the library's vector.</summary>
     public static Vector3 ToV(in JVector v) => new(v.X, v.Y, v.Z);
+    /// <summary>From the library's quaternion.</summary>
     public static Quaternion ToQ(in JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
 }
 
@@ -152,6 +171,10 @@ internal static class MeshGeometry
 {
     private static readonly Dictionary<MeshShape, (Vector3[] v, int[] t)> Cache = new();
 
+    /// <summary>
+    /// Vertices and triangles of <paramref name="mesh"/>: its own for a custom mesh, else the unit primitive's (built
+    /// once, thread-safe).
+    /// </summary>
     public static (Vector3[] v, int[] t) Of(Mesh mesh)
     {
         if (mesh.Shape == MeshShape.Custom) return (mesh.Vertices, mesh.Triangles);

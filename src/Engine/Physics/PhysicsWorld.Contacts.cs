@@ -470,8 +470,10 @@ public sealed partial class PhysicsWorld
         private static readonly ConcurrentDictionary<Type, ContactHooks> Cache = new();
         private readonly bool[] has = new bool[5];
 
+        /// <summary>Whether the type overrides the hook for <paramref name="kind"/>.</summary>
         public bool Has(EventKind kind) => has[(int)kind];
 
+        /// <summary>The contact hooks of <paramref name="type"/>, read once and cached; thread-safe.</summary>
         public static ContactHooks For(Type type) => Cache.GetOrAdd(type, static t =>
         {
             var h = new ContactHooks();

@@ -11,10 +11,15 @@ public enum QueryTriggers { Ignore, Collide }
 /// <summary>Where a ray met a collider.</summary>
 public readonly struct RaycastHit
 {
+    /// <summary>World point where the ray met the collider.</summary>
     public Vector3 Point { get; init; }
+    /// <summary>Surface normal at <see cref="Point"/>, pointing back at the ray.</summary>
     public Vector3 Normal { get; init; }
+    /// <summary>Metres from the ray's origin to <see cref="Point"/>.</summary>
     public float Distance { get; init; }
+    /// <summary>The collider hit.</summary>
     public Collider Collider { get; init; }
+    /// <summary>The body the hit collider belongs to, if any.</summary>
     public Rigidbody? Rigidbody { get; init; }
     /// <summary>The transform of the hit body if the collider has one, else the collider's.</summary>
     public Transform Transform => Rigidbody is { } rb ? rb.Transform : Collider.Transform;
@@ -44,6 +49,10 @@ public sealed partial class PhysicsWorld
     /// <summary>A ray starting inside a shape reports it at distance 0 with no normal: skip those, as rays leave shapes.</summary>
     private static bool AcceptRayResult(DynamicTree.RayCastResult r) => r.Lambda > 0f || r.Normal.LengthSquared() > 0f;
 
+    /// <summary>
+    /// The nearest hit along the ray; see
+    /// <see cref="Physics.Raycast(Vector3, Vector3, out RaycastHit, float, int, QueryTriggers)"/>.
+    /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.AllMask, QueryTriggers triggers = QueryTriggers.Ignore)
     {

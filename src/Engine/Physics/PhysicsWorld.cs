@@ -29,6 +29,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     private float stepTime = 0.02f;
     private bool disposed;
 
+    /// <summary>
+    /// A world with default gravity; game code reaches it through <see cref="Physics"/> and creates none itself.
+    /// </summary>
     public PhysicsWorld()
     {
         Logger.Listener = static (level, message) =>
@@ -73,6 +76,10 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
     // --- Layer pairs ------------------------------------------------------------------------------
 
+    /// <summary>
+    /// Switch collisions between layers <paramref name="a"/> and <paramref name="b"/> off (or back on); numbers outside
+    /// 0..31 throw <see cref="ArgumentOutOfRangeException"/>. Switching off ends their touching collisions with an exit.
+    /// </summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
         if (a is < 0 or > 31 || b is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(a), "layers are 0..31");
@@ -82,6 +89,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         foreach (var body in bodies) body.J.SetActivationState(true);
     }
 
+    /// <summary>Whether collisions between the two layers are switched off.</summary>
     public bool GetIgnoreLayerCollision(int a, int b) =>
         a is >= 0 and < 32 && b is >= 0 and < 32 && (ignoredLayers[a] & (1u << b)) != 0;
 
@@ -601,6 +609,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         }
     }
 
+    /// <summary>
+    /// Detaches every body, collider and wheel from this world; the runtime calls it when it is disposed.
+    /// </summary>
     public void Dispose()
     {
         if (disposed) return;

@@ -33,6 +33,10 @@ public enum ForceMode
     VelocityChange,
 }
 
+/// <summary>
+/// How a body's contacts are found: <c>Continuous</c> sweeps fast bodies so they do not pass through thin geometry, at
+/// extra cost.
+/// </summary>
 public enum CollisionDetectionMode { Discrete, Continuous }
 
 /// <summary>
@@ -71,12 +75,14 @@ public sealed class Rigidbody : Component
         set { float v = MathF.Max(0f, value); if (v == drag) return; drag = v; World?.ApplyDamping(this); }
     }
 
+    /// <summary>Angular drag per second, like <see cref="Drag"/> for the spin (0.05 by default).</summary>
     public float AngularDrag
     {
         get => angularDrag;
         set { float v = MathF.Max(0f, value); if (v == angularDrag) return; angularDrag = v; World?.ApplyDamping(this); }
     }
 
+    /// <summary>Whether <see cref="Physics.Gravity"/> pulls this body (true by default).</summary>
     public bool UseGravity
     {
         get => useGravity;
@@ -122,6 +128,10 @@ public sealed class Rigidbody : Component
         set { neverSleep = value; if (Body is { } b) World!.ApplySleep(b); }
     }
 
+    /// <summary>
+    /// When false the body passes through everything (its colliders take part in no collision or trigger); it wakes on
+    /// change.
+    /// </summary>
     public bool DetectCollisions
     {
         get => detectCollisions;
@@ -142,6 +152,9 @@ public sealed class Rigidbody : Component
         set => maxAngularVelocity = MathF.Max(0f, value);
     }
 
+    /// <summary>
+    /// Axes the body may not move along or turn about; setting it also stops any spin about the frozen axes.
+    /// </summary>
     public RigidbodyConstraints Constraints
     {
         get => constraints;
@@ -170,10 +183,15 @@ public sealed class Rigidbody : Component
 
     internal Vector3? ExplicitCenterOfMass => centerOfMass;
 
+    /// <summary>The centre of mass in world space.</summary>
     public Vector3 WorldCenterOfMass => Body is { } b ? ShapeFactory.ToV(b.J.Position) : Transform.TransformPoint(CenterOfMass);
 
     // --- State -----------------------------------------------------------------------------------
 
+    /// <summary>
+    /// Linear velocity in m/s, world space. Setting it wakes the body. On a kinematic body (or one not yet in the
+    /// world) the value is stored and becomes the body's velocity when it turns dynamic.
+    /// </summary>
     public Vector3 Velocity
     {
         get => Body is { } b && !isKinematic ? ShapeFactory.ToV(b.J.Velocity) : storedVelocity;
@@ -202,6 +220,10 @@ public sealed class Rigidbody : Component
         set { Transform.Position = value; World?.Teleported(this); }
     }
 
+    /// <summary>
+    /// The body's world rotation. Setting it teleports the body and its transform; use <see cref="MoveRotation"/> to
+    /// turn a kinematic body smoothly.
+    /// </summary>
     public Quaternion Rotation
     {
         get => Body is { } b ? ShapeFactory.ToQ(b.J.Orientation) : Transform.Rotation;
@@ -215,18 +237,33 @@ public sealed class Rigidbody : Component
         else Position = position;
     }
 
+    /// <summary>
+    /// Kinematic bodies turn to <paramref name="rotation"/> during the next step (pushing what is in the way); dynamic
+    /// ones teleport.
+    /// </summary>
     public void MoveRotation(Quaternion rotation)
     {
         if (Body is not null && isKinematic) RotationTarget = Quaternion.Normalize(rotation);
         else Rotation = rotation;
     }
 
+    /// <summary>
+    /// Whether the physics has put the body to rest (it moves again when touched, woken or given a force).
+    /// </summary>
     public bool IsSleeping => Body is { } b && !b.J.IsActive;
+    /// <summary>Wake the body so it simulates on the next step.</summary>
     public void WakeUp() => Body?.J.SetActivationState(true);
+    /// <summary>Put the body to rest until something touches or wakes it.</summary>
     public void Sleep() => Body?.J.SetActivationState(false);
 
     // --- Forces ------------------------------------------------------------------------------------
 
+    /// <summary>
+    /// Push the body through its centre of mass; see <see cref="ForceMode"/> for how <paramref name="force"/> is read.
+    /// The push is applied at once as an impulse (a Force is one physics step's worth), so call it from
+    /// OnFixedStep once per step; calling it every frame makes it frame-rate dependent. Kinematic bodies and bodies
+    /// not in the world ignore it.
+    /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (Body is not { } b || isKinematic) return;
@@ -234,6 +271,7 @@ public sealed class Rigidbody : Component
         b.J.ApplyImpulse(ShapeFactory.ToJ(impulse), true);
     }
 
+    /// <summary><see cref="AddForce(Vector3, ForceMode)"/> with the force given by its components.</summary>
     public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
 
     /// <summary>A force at a world point: it also turns the body about its centre of mass.</summary>
@@ -260,7 +298,11 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// <see cref="AddForce(Vector3, ForceMode)"/> with <paramref name="force"/> along the body's own axes.
+    /// </summary>
     public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(Vector3.Transform(force, Rotation), mode);
+    /// <summary><see cref="AddTorque"/> with <paramref name="torque"/> about the body's own axes.</summary>
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(torque, Rotation), mode);
 
     /// <summary>Velocity of the body at a world point.</summary>

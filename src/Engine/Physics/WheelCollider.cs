@@ -9,12 +9,18 @@ namespace StuntDrive.Engine;
 /// </summary>
 public struct WheelFrictionCurve
 {
+    /// <summary>Slip where grip peaks.</summary>
     public float ExtremumSlip { get; set; }
+    /// <summary>Grip at the peak, as a share of the wheel's load.</summary>
     public float ExtremumValue { get; set; }
+    /// <summary>Slip from which grip stays at <see cref="AsymptoteValue"/>.</summary>
     public float AsymptoteSlip { get; set; }
+    /// <summary>Grip once sliding, as a share of the wheel's load.</summary>
     public float AsymptoteValue { get; set; }
+    /// <summary>Multiplies the whole curve (1 as given; 0 no grip).</summary>
     public float Stiffness { get; set; }
 
+    /// <summary>A curve with the given points; see the type for what each one means.</summary>
     public WheelFrictionCurve(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue, float stiffness = 1f)
     {
         ExtremumSlip = extremumSlip;
@@ -24,7 +30,9 @@ public struct WheelFrictionCurve
         Stiffness = stiffness;
     }
 
+    /// <summary>A road tyre's grip along the rolling direction.</summary>
     public static WheelFrictionCurve DefaultForward => new(0.4f, 1f, 0.8f, 0.5f, 1f);
+    /// <summary>A road tyre's grip across the rolling direction.</summary>
     public static WheelFrictionCurve DefaultSideways => new(0.2f, 1f, 0.5f, 0.75f, 1f);
 
     /// <summary>Grip at a slip (its magnitude), stiffness included.</summary>
@@ -53,10 +61,13 @@ public struct WheelFrictionCurve
 /// <summary>What a grounded wheel touches this step.</summary>
 public struct WheelHit
 {
+    /// <summary>World point where the wheel touches the ground.</summary>
     public Vector3 Point { get; set; }
+    /// <summary>Ground normal at <see cref="Point"/>.</summary>
     public Vector3 Normal { get; set; }
     /// <summary>Rolling direction on the ground.</summary>
     public Vector3 ForwardDir { get; set; }
+    /// <summary>Direction across the rolling direction on the ground.</summary>
     public Vector3 SidewaysDir { get; set; }
     /// <summary>Suspension force, newtons.</summary>
     public float Force { get; set; }
@@ -64,6 +75,7 @@ public struct WheelHit
     public float ForwardSlip { get; set; }
     /// <summary>Slip angle in radians, positive when sliding to the right.</summary>
     public float SidewaysSlip { get; set; }
+    /// <summary>The collider the wheel stands on.</summary>
     public Collider Collider { get; set; }
 }
 
@@ -77,6 +89,7 @@ public sealed class WheelCollider : Component
     private bool enabled = true;
     private bool inScene;
 
+    /// <summary>A disabled wheel stops touching the ground at once: no suspension, no tyre forces.</summary>
     public bool Enabled
     {
         get => enabled;
@@ -88,10 +101,13 @@ public sealed class WheelCollider : Component
         }
     }
 
+    /// <summary>Wheel centre, in the object's local space, when the suspension is fully compressed.</summary>
     public Vector3 Center { get; set; }
+    /// <summary>Wheel radius in metres.</summary>
     public float Radius { get; set; } = 0.5f;
     /// <summary>Wheel mass in kg: with the radius it sets how fast the wheel spins up.</summary>
     public float Mass { get; set; } = 20f;
+    /// <summary>Suspension travel in metres below <see cref="Center"/>.</summary>
     public float SuspensionDistance { get; set; } = 0.3f;
     /// <summary>Spring rate, N/m.</summary>
     public float Spring { get; set; } = 35000f;
@@ -101,7 +117,9 @@ public sealed class WheelCollider : Component
     public float TargetPosition { get; set; } = 0.5f;
     /// <summary>Height above the bottom of the wheel where suspension and tyre forces act.</summary>
     public float ForceAppPointDistance { get; set; }
+    /// <summary>Grip along the rolling direction against the slip ratio.</summary>
     public WheelFrictionCurve ForwardFriction { get; set; } = WheelFrictionCurve.DefaultForward;
+    /// <summary>Grip across the rolling direction against the slip angle (radians).</summary>
     public WheelFrictionCurve SidewaysFriction { get; set; } = WheelFrictionCurve.DefaultSideways;
     /// <summary>N·m; positive drives forward.</summary>
     public float MotorTorque { get; set; }
@@ -112,10 +130,16 @@ public sealed class WheelCollider : Component
 
     /// <summary>Revolutions per minute, positive rolling forward.</summary>
     public float Rpm => AngularSpeed * 60f / (2f * MathF.PI);
+    /// <summary>Whether the wheel touched the ground in the last physics step.</summary>
     public bool IsGrounded { get; private set; }
 
+    /// <summary>The body the wheel pushes: the nearest <see cref="Rigidbody"/> on its object or a parent.</summary>
     public Rigidbody? AttachedRigidbody => IsAttached ? GameObject.GetComponentInParent<Rigidbody>() : null;
 
+    /// <summary>
+    /// The ground contact of the last physics step; false (and a stale <paramref name="hit"/>) when in the air or
+    /// disabled.
+    /// </summary>
     public bool GetGroundHit(out WheelHit hit)
     {
         hit = lastHit;

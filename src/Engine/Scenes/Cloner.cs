@@ -14,6 +14,11 @@ internal static class Cloner
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
+    /// <summary>
+    /// Copy <paramref name="original"/> and its subtree: built inert, references between its parts remapped into the
+    /// copy, placed under <paramref name="parent"/> and at the given world pose, then brought to life (unless the parent
+    /// is a template). A missing or destroyed original throws <see cref="ArgumentNullException"/>.
+    /// </summary>
     public static GameObject Instantiate(GameObject original, Vector3? position, Quaternion? rotation, Transform? parent)
     {
         if (original is null || original.IsDestroyed) throw new ArgumentNullException(nameof(original), "cannot copy a missing object");

@@ -20,6 +20,7 @@ public sealed class ResourceRegistry
     /// <summary>Register a plain asset (a sound clip, a texture description, a table).</summary>
     public void RegisterAsset(string path, object asset) => assets[path] = asset;
 
+    /// <summary>Whether a template or an asset is registered at <paramref name="path"/>.</summary>
     public bool Has(string path) => builders.ContainsKey(path) || assets.ContainsKey(path);
 
     /// <summary>The template at that path, or null (logged) when none is registered.</summary>
@@ -38,12 +39,21 @@ public sealed class ResourceRegistry
         return root;
     }
 
+    /// <summary>
+    /// The asset registered at <paramref name="path"/> if it is a <typeparamref name="T"/>; null otherwise (nothing is
+    /// logged).
+    /// </summary>
     public T? LoadAsset<T>(string path) where T : class => assets.GetValueOrDefault(path) as T;
 }
 
 /// <summary>Static access to the current runtime's resources.</summary>
 public static class Resources
 {
+    /// <summary>
+    /// The template at <paramref name="path"/>, built on first use, or null (logged); copy it with
+    /// <see cref="EngineObject.Instantiate(GameObject)"/>, never change it.
+    /// </summary>
     public static GameObject? Load(string path) => GameRuntime.Require().Resources.LoadTemplate(path);
+    /// <summary>The asset at <paramref name="path"/> if it is a <typeparamref name="T"/>, or null.</summary>
     public static T? LoadAsset<T>(string path) where T : class => GameRuntime.Require().Resources.LoadAsset<T>(path);
 }

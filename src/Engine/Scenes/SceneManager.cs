@@ -7,9 +7,13 @@ public sealed record SceneDefinition(string Name, int BuildIndex, Action Build);
 public sealed class SceneLoadOperation : IWaitCondition
 {
     internal int FramesLeft;
+    /// <summary>The name of the scene being loaded.</summary>
     public string SceneName { get; }
+    /// <summary>From 0 to 0.9 while waiting, 1 once the scene is built.</summary>
     public float Progress { get; internal set; }
+    /// <summary>True once the scene has been built.</summary>
     public bool IsDone { get; internal set; }
+    /// <summary>True until the scene is built, so a routine can yield the operation to wait for it.</summary>
     public bool KeepWaiting => !IsDone;
     internal SceneLoadOperation(string name, int frames) { SceneName = name; FramesLeft = frames; }
 }
@@ -31,7 +35,9 @@ public sealed class SceneManager
     /// <summary>Fired after a scene has been built (name, build index).</summary>
     public event Action<SceneDefinition>? SceneLoaded;
 
+    /// <summary>The scene built last, or null before the first load.</summary>
     public SceneDefinition? ActiveScene { get; private set; }
+    /// <summary>Every registered scene by build index (scenes kept out of the build order first).</summary>
     public IEnumerable<SceneDefinition> Registered => byName.Values.OrderBy(s => s.BuildIndex);
 
     /// <summary>Register a scene; a negative build index keeps it out of the build order (loadable by name).</summary>
@@ -49,17 +55,27 @@ public sealed class SceneManager
         if (def.BuildIndex >= 0 && byIndex.TryGetValue(def.BuildIndex, out var atIndex) && ReferenceEquals(atIndex, def)) byIndex.Remove(def.BuildIndex);
     }
 
+    /// <summary>Whether a scene of that name is registered.</summary>
     public bool Exists(string name) => byName.ContainsKey(name);
+    /// <summary>Whether a scene holds that build index.</summary>
     public bool Exists(int buildIndex) => byIndex.ContainsKey(buildIndex);
+    /// <summary>The scene of that name, or null.</summary>
     public SceneDefinition? Get(string name) => byName.GetValueOrDefault(name);
+    /// <summary>The scene at that build index, or null.</summary>
     public SceneDefinition? Get(int buildIndex) => byIndex.GetValueOrDefault(buildIndex);
 
-    /// <summary>Load at the end of this frame. An unknown scene is logged and ignored.</summary>
+    /// <summary>Load at the end of this frame (the last load asked for in a frame wins). An unknown scene is logged
+    /// and ignored.</summary>
     public void Load(string name) => Queue(Get(name), name);
+    /// <summary>
+    /// Load the scene at <paramref name="buildIndex"/> at the end of this frame; an unknown index is logged and
+    /// ignored.
+    /// </summary>
     public void Load(int buildIndex) => Queue(Get(buildIndex), "#" + buildIndex);
 
     /// <summary>Load over the next frames; progress climbs to 0.9, then the scene is built.</summary>
     public SceneLoadOperation? LoadAsync(string name) => QueueAsync(Get(name), name);
+    /// <summary>Like <see cref="LoadAsync(string)"/>, by build index; null (logged) for an unknown index.</summary>
     public SceneLoadOperation? LoadAsync(int buildIndex) => QueueAsync(Get(buildIndex), "#" + buildIndex);
 
     /// <summary>Build a scene right now (start-up and tests).</summary>
@@ -69,6 +85,10 @@ public sealed class SceneManager
         Perform(def);
     }
 
+    /// <summary>
+    /// Build the scene at <paramref name="buildIndex"/> right now; an unknown index throws
+    /// <see cref="ArgumentException"/>.
+    /// </summary>
     public void LoadImmediately(int buildIndex)
     {
         var def = Get(buildIndex) ?? throw new ArgumentException($"unknown scene #{buildIndex}");
@@ -126,11 +146,26 @@ public sealed class SceneManager
 public static class Scenes
 {
     private static SceneManager M => GameRuntime.Require().Scenes;
+    /// <summary>
+    /// Load a scene at the end of this frame: every object not kept with <see cref="EngineObject.DontDestroyOnLoad"/>
+    /// is destroyed, then the scene's build code runs. The last load asked for in a frame wins; an unknown name is
+    /// logged and ignored.
+    /// </summary>
     public static void Load(string name) => M.Load(name);
+    /// <summary>Like <see cref="Load(string)"/>, by build index.</summary>
     public static void Load(int buildIndex) => M.Load(buildIndex);
+    /// <summary>
+    /// Load over the next three frames and return an operation to wait on; null (logged) for an unknown name.
+    /// </summary>
     public static SceneLoadOperation? LoadAsync(string name) => M.LoadAsync(name);
+    /// <summary>Like <see cref="LoadAsync(string)"/>, by build index.</summary>
     public static SceneLoadOperation? LoadAsync(int buildIndex) => M.LoadAsync(buildIndex);
+    /// <summary>The name of the scene built last; empty before the first load.</summary>
     public static string ActiveSceneName => M.ActiveScene?.Name ?? "";
+    /// <summary>
+    /// The build index of the scene built last; -1 before the first load or for a scene outside the build order.
+    /// </summary>
     public static int ActiveSceneIndex => M.ActiveScene?.BuildIndex ?? -1;
+    /// <summary>Whether a scene of that name is registered.</summary>
     public static bool Exists(string name) => M.Exists(name);
 }

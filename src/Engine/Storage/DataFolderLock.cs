@@ -8,11 +8,13 @@ namespace StuntDrive.Engine;
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
+    /// <summary>Name of the lock file inside the data folder.</summary>
     public const string FileName = "stuntdrive.lock";
     // the lock is held: EWOULDBLOCK from the advisory lock on Unix, a sharing or lock violation on Windows
     private const int WouldBlock = 11, SharingViolation = 32, LockViolation = 33;
     private readonly FileStream stream;
 
+    /// <summary>Full path of the lock file held.</summary>
     public string FilePath { get; }
 
     private DataFolderLock(FileStream stream, string path)
@@ -48,6 +50,9 @@ public sealed class DataFolderLock : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Empties the lock file (leaving it in place) and releases the lock so another run can take the folder.
+    /// </summary>
     public void Dispose()
     {
         // Empty the file but leave it: deleting it would race a run that is just opening it.

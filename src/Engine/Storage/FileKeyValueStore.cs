@@ -13,6 +13,7 @@ namespace StuntDrive.Engine;
 /// </summary>
 public sealed class FileKeyValueStore : MemoryKeyValueStore
 {
+    /// <summary>Name of the progress file inside the data folder.</summary>
     public const string FileName = "progress.json";
     /// <summary>Far beyond any real progress file; a larger one is treated as damaged.</summary>
     public const long MaxFileBytes = 4 * 1024 * 1024;
@@ -31,6 +32,7 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
     public enum SaveProblem { None, DiskFull, Other }
     private readonly ProgressWriter writer;
 
+    /// <summary>Full path of the progress file.</summary>
     public string FilePath => path;
 
     /// <summary>Open the store in <paramref name="directory"/>; throws <see cref="IOException"/> when the progress file is not a regular file.</summary>

@@ -10,18 +10,24 @@ public class MemoryKeyValueStore : IKeyValueStore
 {
     internal readonly Dictionary<string, StoredValue> Values = new(StringComparer.Ordinal);
 
+    /// <inheritdoc/>
     public bool HasKey(string key) => Values.ContainsKey(key);
 
+    /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0) =>
         Values.TryGetValue(key, out var v) && v.Kind == StoredKind.Int ? v.Int : defaultValue;
 
+    /// <inheritdoc/>
     public float GetFloat(string key, float defaultValue = 0f) =>
         Values.TryGetValue(key, out var v) ? v.Kind switch { StoredKind.Float => v.Float, StoredKind.Int => v.Int, _ => defaultValue } : defaultValue;
 
+    /// <inheritdoc/>
     public string GetString(string key, string defaultValue = "") =>
         Values.TryGetValue(key, out var v) && v.Kind == StoredKind.String ? v.Text! : defaultValue;
 
+    /// <inheritdoc/>
     public void SetInt(string key, int value) => Put(key, new StoredValue(StoredKind.Int, value, 0f, null));
+    /// <inheritdoc/>
     public void SetFloat(string key, float value)
     {
         if (!float.IsFinite(value))
@@ -32,13 +38,16 @@ public class MemoryKeyValueStore : IKeyValueStore
         }
         Put(key, new StoredValue(StoredKind.Float, 0, value, null));
     }
+    /// <inheritdoc/>
     public void SetString(string key, string value) => Put(key, new StoredValue(StoredKind.String, 0, 0f, value ?? ""));
 
+    /// <inheritdoc/>
     public void DeleteKey(string key)
     {
         if (Values.Remove(key)) Touch();
     }
 
+    /// <inheritdoc/>
     public void DeleteAll()
     {
         Values.Clear();
@@ -48,6 +57,7 @@ public class MemoryKeyValueStore : IKeyValueStore
     private int batchDepth;
     private bool changedInBatch;
 
+    /// <inheritdoc/>
     public IDisposable Batch()
     {
         batchDepth++;
@@ -56,6 +66,7 @@ public class MemoryKeyValueStore : IKeyValueStore
 
     private bool saveAfterBatch;
 
+    /// <inheritdoc/>
     public void Save()
     {
         if (batchDepth > 0) { saveAfterBatch = true; return; }
@@ -87,6 +98,7 @@ public class MemoryKeyValueStore : IKeyValueStore
     {
         private bool disposed;
 
+        /// <summary>Ends the batch; a second dispose does nothing.</summary>
         public void Dispose()
         {
             if (disposed) return;

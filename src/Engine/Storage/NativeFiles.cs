@@ -16,8 +16,15 @@ internal static class NativeFiles
     private const int TypeMask = 0xF000, RegularType = 0x8000, DirectoryType = 0x4000;
     private const int OpenReadOnlyCloseOnExec = 0x0010;
 
+    /// <summary>
+    /// What a path names: nothing, a plain file, a folder, or anything else (a pipe, a device, a socket).
+    /// </summary>
     public enum Kind { Missing, Regular, Directory, Other }
 
+    /// <summary>
+    /// What <paramref name="path"/> names, without opening it (symbolic links followed); any failure to look reads as
+    /// missing.
+    /// </summary>
     public static Kind KindOf(string path)
     {
         if (OperatingSystem.IsWindows())

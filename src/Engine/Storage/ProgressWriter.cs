@@ -33,6 +33,9 @@ internal sealed class ProgressWriter
         }
     }
 
+    /// <summary>
+    /// Hand over the newest values; returns at once and a pool thread writes them (replacing a copy not yet written).
+    /// </summary>
     public void Post(KeyValuePair<string, StoredValue>[] values)
     {
         lock (gate)
@@ -51,6 +54,7 @@ internal sealed class ProgressWriter
             while (writing) Monitor.Wait(gate);
     }
 
+    /// <summary>Wait for every writer in the process to finish (run at a normal exit).</summary>
     public static void FlushAll()
     {
         ProgressWriter[] all;

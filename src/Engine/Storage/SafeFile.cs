@@ -76,6 +76,10 @@ public static class SafeFile
         return reader.ReadToEnd();
     }
 
+    /// <summary>
+    /// The bytes of a regular file of at most <paramref name="maxBytes"/>; a missing file, a folder, a pipe or device,
+    /// or a larger file throws <see cref="IOException"/> saying why.
+    /// </summary>
     public static byte[] ReadAllBytes(string path, long maxBytes)
     {
         switch (NativeFiles.KindOf(path))

@@ -8,8 +8,16 @@ namespace StuntDrive.Engine;
 /// </summary>
 public static class OpenTypeCmap
 {
+    /// <summary>
+    /// The code points the font file at <paramref name="otfPath"/> maps; a damaged font throws
+    /// <see cref="InvalidDataException"/>.
+    /// </summary>
     public static IReadOnlySet<int> ReadCodepoints(string otfPath) => ReadCodepoints(File.ReadAllBytes(otfPath));
 
+    /// <summary>
+    /// The code points the font bytes map (cmap subtable format 4 or 12); damaged or truncated data throws
+    /// <see cref="InvalidDataException"/>.
+    /// </summary>
     public static IReadOnlySet<int> ReadCodepoints(ReadOnlySpan<byte> font)
     {
         int fontStart = 0;

@@ -14,13 +14,18 @@ public sealed class DesktopAdNetworks : EngineSystem
     private float clock;
     private DesktopAdOverlay? overlay;
 
+    /// <summary>
+    /// The two networks of one runtime; reach them through <see cref="Current"/> rather than making one.
+    /// </summary>
     public DesktopAdNetworks()
     {
         A = new DesktopAdNetworkA(this);
         B = new DesktopAdNetworkB(this);
     }
 
+    /// <summary>The interstitial network.</summary>
     public DesktopAdNetworkA A { get; }
+    /// <summary>The mediation network (interstitials and rewarded videos).</summary>
     public DesktopAdNetworkB B { get; }
 
     internal AdNetworkMode ModeA => AdNetworkSettings.ModeOf(Runtime.App.Settings, AdNetworkSettings.NetworkA);

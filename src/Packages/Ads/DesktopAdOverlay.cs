@@ -13,7 +13,9 @@ namespace StuntDrive.Packages.Ads;
 public sealed class DesktopAdOverlay : ScriptBehaviour, IInputModal
 {
     private const string CloseKey = "Esc";
+    /// <summary>Name of the overlay's canvas object.</summary>
     public const string ObjectName = "AdNetworkOverlay";
+    /// <summary>Canvas sorting order: above the game and the publisher overlay.</summary>
     public const int SortingOrder = 1100;
 
     private static readonly Color Backdrop = new(0.02f, 0.03f, 0.07f, 0.95f);
@@ -27,8 +29,11 @@ public sealed class DesktopAdOverlay : ScriptBehaviour, IInputModal
     private Action? closed, watched, skipped;
     private float videoSecondsLeft;
 
+    /// <summary>Whether the interstitial card is on screen.</summary>
     public bool InterstitialShown => interstitial != null && interstitial.ActiveSelf;
+    /// <summary>Whether a rewarded video is on screen.</summary>
     public bool VideoShown => video != null && video.ActiveSelf;
+    /// <summary>Unscaled seconds until the video on screen rewards.</summary>
     public float VideoSecondsLeft => videoSecondsLeft;
 
     internal static DesktopAdOverlay Create(DesktopAdNetworks networks)
@@ -41,8 +46,10 @@ public sealed class DesktopAdOverlay : ScriptBehaviour, IInputModal
         return overlay;
     }
 
+    /// <inheritdoc/>
     public bool TakesInput => !IsDestroyed && (InterstitialShown || VideoShown);
 
+    /// <inheritdoc/>
     public int ModalOrder => SortingOrder;
 
     protected override void OnDestroy()

@@ -5,8 +5,13 @@ namespace StuntDrive.Packages.Publisher;
 /// <summary>A rewarded video being shown by the desktop SDK.</summary>
 public sealed class PlayingVideo
 {
+    /// <summary>
+    /// The request number the game passed with the video call; the reward answer carries it back.
+    /// </summary>
     public required string RequestNumber { get; init; }
+    /// <summary>Scene object the reward answer goes to.</summary>
     public required string ReplyTo { get; init; }
+    /// <summary>Unscaled seconds until the video counts as watched.</summary>
     public float SecondsLeft { get; internal set; }
 }
 
@@ -21,6 +26,7 @@ public sealed class DesktopPublisherSdk : INativePlatform
 {
     /// <summary>Where answers go when the calling handle does not say.</summary>
     public const string SwitchboardObject = "AdManager";
+    /// <summary>Where version and reward answers go when the calling handle does not say.</summary>
     public const string BridgeObject = "AndroidObj";
 
     private readonly GameRuntime runtime;
@@ -43,13 +49,20 @@ public sealed class DesktopPublisherSdk : INativePlatform
 
     /// <summary>Every call received, oldest first.</summary>
     public IReadOnlyList<NativeCall> Calls => calls;
+    /// <summary>How many calls of <paramref name="method"/> were received.</summary>
     public int CountOf(string method) => calls.Count(c => c.Method == method);
 
+    /// <summary>Whether a full-screen advert shows (until <see cref="CloseAdvert"/>).</summary>
     public bool AdvertShown { get; private set; }
+    /// <summary>Whether the banner strip shows (until <see cref="CloseBanner"/>).</summary>
     public bool BannerShown { get; private set; }
+    /// <summary>The rewarded video counting down, or null.</summary>
     public PlayingVideo? Video { get; private set; }
+    /// <summary>The service page that shows, or <see cref="InfoPage.None"/>.</summary>
     public InfoPage Page { get; private set; }
+    /// <summary>How many full-screen adverts were shown.</summary>
     public int AdvertsShown { get; private set; }
+    /// <summary>How many rewarded videos were reported as watched.</summary>
     public int VideosRewarded { get; private set; }
 
     /// <summary>Raised after any change of what the SDK shows.</summary>
@@ -72,6 +85,11 @@ public sealed class DesktopPublisherSdk : INativePlatform
 
     private EngineSettings Settings => runtime.App.Settings;
 
+    /// <summary>
+    /// Carry out one native call, on the game thread. The channel and version calls answer through the bridge on
+    /// the next frame with the values from <see cref="PublisherSettings"/>; the advert, banner, video and page
+    /// calls change what the overlay shows; the quit call quits the application; any other method is only logged.
+    /// </summary>
     public void Call(NativeCall call)
     {
         calls.Add(call);
@@ -110,6 +128,7 @@ public sealed class DesktopPublisherSdk : INativePlatform
         NotifyChanged();
     }
 
+    /// <summary>Like <see cref="Call"/>; the desktop SDK returns no text, so the result is always null.</summary>
     public string? CallWithResult(NativeCall call)
     {
         Call(call);
@@ -170,6 +189,7 @@ public sealed class DesktopPublisherSdk : INativePlatform
         NotifyChanged();
     }
 
+    /// <summary>The player closes the full-screen advert; nothing is reported to the game.</summary>
     public void CloseAdvert()
     {
         if (!AdvertShown) return;
@@ -177,13 +197,16 @@ public sealed class DesktopPublisherSdk : INativePlatform
         AdvertShown = false;
         NotifyChanged();
     }
+    /// <summary>The player closes the banner strip.</summary>
     public void CloseBanner() { BannerShown = false; NotifyChanged(); }
+    /// <summary>The player closes the service page.</summary>
     public void ClosePage() { Page = InfoPage.None; NotifyChanged(); }
 }
 
 /// <summary>Steps the desktop SDK with the frame loop.</summary>
 internal sealed class DesktopPublisherSystem(DesktopPublisherSdk sdk) : EngineSystem
 {
+    /// <summary>The SDK this system steps.</summary>
     public DesktopPublisherSdk Sdk => sdk;
     public override void Frame(float dt) => sdk.Advance(Time.UnscaledDeltaTime);
 }

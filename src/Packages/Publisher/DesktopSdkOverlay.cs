@@ -13,7 +13,9 @@ namespace StuntDrive.Packages.Publisher;
 public sealed class DesktopSdkOverlay : ScriptBehaviour, IInputModal
 {
     private const string CloseKey = "Esc";
+    /// <summary>Name of the overlay's canvas object.</summary>
     public const string ObjectName = "PublisherSdkOverlay";
+    /// <summary>Canvas sorting order: above the game's own canvases, below the ad networks' overlay.</summary>
     public const int SortingOrder = 1000;
 
     private DesktopPublisherSdk? sdk;
@@ -36,6 +38,7 @@ public sealed class DesktopSdkOverlay : ScriptBehaviour, IInputModal
     /// <summary>The advert, the video or a service page shows (the banner strip leaves the game its input).</summary>
     public bool TakesInput => !IsDestroyed && sdk is not null && (sdk.AdvertShown || sdk.Video is not null || sdk.Page != InfoPage.None);
 
+    /// <inheritdoc/>
     public int ModalOrder => SortingOrder;
 
     protected override void OnDestroy()
@@ -60,9 +63,13 @@ public sealed class DesktopSdkOverlay : ScriptBehaviour, IInputModal
         else if (sdk.AdvertShown && (KeyDown(Key.Escape) || KeyDown(Key.Enter))) sdk.CloseAdvert();
     }
 
+    /// <summary>The full-screen advert's panel (inactive while none shows).</summary>
     public GameObject? Advert => advert;
+    /// <summary>The banner strip's panel.</summary>
     public GameObject? Banner => banner;
+    /// <summary>The video's panel.</summary>
     public GameObject? Video => video;
+    /// <summary>The service page's panel.</summary>
     public GameObject? Page => page;
 
     private void Build(Transform root)

@@ -13,8 +13,17 @@ namespace StuntDrive.Packages.Push;
 /// </summary>
 public sealed class DesktopPushService : EngineSystem, IPushService
 {
+    /// <summary>
+    /// Name of the file in the data folder that keeps identifiers and posts; a damaged one is moved aside and started
+    /// afresh.
+    /// </summary>
     public const string FileName = "notifications.json";
+    /// <summary>Setting naming an http/https address that posts are sent to as JSON instead of the file.</summary>
     public const string EndpointKey = "push.endpoint";
+    /// <summary>
+    /// The format of a post's "send_after" time: <see cref="DateTime"/>'s universal full pattern, read with the
+    /// invariant culture.
+    /// </summary>
     public const string SendAfterFormat = "U";
     private const long MaxFileBytes = 1 << 20;
     private const int MaxKept = 100;
@@ -29,29 +38,48 @@ public sealed class DesktopPushService : EngineSystem, IPushService
     private DesktopPushTray? tray;
     private readonly HashSet<string> announced = new();
 
+    /// <summary>The service of the current runtime, created on first use.</summary>
     public static DesktopPushService Current => GameRuntime.Require().GetOrAddSystem<DesktopPushService>();
 
     /// <summary>The clock the service reads (universal time); tests pin it.</summary>
     public Func<DateTime> UtcClock { get; set; } = static () => DateTime.UtcNow;
 
+    /// <summary>The log level last set with <see cref="SetLogLevel"/>.</summary>
     public PushLogLevel LogLevel { get; private set; }
+    /// <summary>
+    /// The on-screen level last set with <see cref="SetLogLevel"/> (nothing is shown on the desktop).
+    /// </summary>
     public PushLogLevel VisualLevel { get; private set; }
+    /// <summary>The application id given to <see cref="Init"/>, or null before.</summary>
     public string? AppId { get; private set; }
+    /// <summary>The project number given to <see cref="Init"/>, or null before.</summary>
     public string? ProjectNumber { get; private set; }
+    /// <summary>True once <see cref="Init"/> was called; due notifications show only then.</summary>
     public bool Initialised => AppId is not null;
     /// <summary>Whether the device has a push token; a device without one is "not recognised".</summary>
     public bool HasPushToken { get; set; } = true;
 
+    /// <inheritdoc/>
     public event Action<string>? PermissionChanged;
+    /// <inheritdoc/>
     public event Action<string>? SubscriptionChanged;
+    /// <inheritdoc/>
     public event Action<string>? EmailSubscriptionChanged;
 
     private string FilePath => Path.Combine(Runtime.App.Settings.DataDirectory, FileName);
 
+    /// <summary>
+    /// The notifications posted and not yet opened, dismissed or cleared (reads the file on first use).
+    /// </summary>
     public IReadOnlyList<StoredNotification> Posted => Load().Notifications;
 
+    /// <inheritdoc/>
     public void SetLogLevel(PushLogLevel logLevel, PushLogLevel visualLevel) => (LogLevel, VisualLevel) = (logLevel, visualLevel);
 
+    /// <summary>
+    /// Start the service: the handlers are kept, the file is read (identifiers made if missing), and the permission
+    /// and subscription events are raised at once, on the calling thread.
+    /// </summary>
     public void Init(string appId, string projectNumber, Action<PushNotification> onReceived, Action<PushOpenedResult> onOpened)
     {
         AppId = appId;
@@ -64,10 +92,13 @@ public sealed class DesktopPushService : EngineSystem, IPushService
         EmailSubscriptionChanged?.Invoke("none");
     }
 
+    /// <summary>Nothing to do on the desktop: due notifications always show in the in-game tray.</summary>
     public void DisplayInFocusAsNotifications() { }
 
+    /// <summary>Subscribed once initialised; the user identifier from the file.</summary>
     public (bool Subscribed, string UserId) GetPermissionSubscriptionState() => (Initialised, Load().UserId);
 
+    /// <inheritdoc/>
     public void IdsAvailable(Action<string, string?> callback)
     {
         var f = Load();
@@ -75,6 +106,13 @@ public sealed class DesktopPushService : EngineSystem, IPushService
         mainThread.Enqueue(() => callback(f.UserId, token));
     }
 
+    /// <summary>
+    /// Post a notification. The post needs "contents" with an "en" text and a "send_after" time in
+    /// <see cref="SendAfterFormat"/>; "data" is optional. It is kept in the file, or sent to the endpoint set under
+    /// <see cref="EndpointKey"/>. A post missing either field, a file that cannot be written, or an endpoint that
+    /// is not http/https or answers with an error ends in <paramref name="failure"/>; either callback comes on a
+    /// later frame, on the main thread.
+    /// </summary>
     public void PostNotification(IReadOnlyDictionary<string, object> post, Action<string> success, Action<string> failure)
     {
         if (!TryRead(post, out var stored, out var problem))
@@ -92,6 +130,7 @@ public sealed class DesktopPushService : EngineSystem, IPushService
         else mainThread.Enqueue(() => failure(error));
     }
 
+    /// <inheritdoc/>
     public void ClearNotifications()
     {
         var f = Load();

@@ -7,7 +7,9 @@ namespace StuntDrive.Packages.Push;
 /// <summary>The in-game tray: the oldest notification that is due, with open and dismiss buttons.</summary>
 public sealed class DesktopPushTray : ScriptBehaviour
 {
+    /// <summary>Name of the tray's canvas object.</summary>
     public const string ObjectName = "PushTray";
+    /// <summary>Canvas sorting order: above the game, below the SDK and ad overlays.</summary>
     public const int SortingOrder = 950;
     private static readonly Vector2 CardSize = new(420f, 130f);
 
@@ -15,6 +17,7 @@ public sealed class DesktopPushTray : ScriptBehaviour
     private GameObject? card;
     private Text? body;
 
+    /// <summary>The notification on the tray, or null when it is hidden.</summary>
     public StoredNotification? Showing { get; private set; }
 
     internal static DesktopPushTray Create(DesktopPushService service)

@@ -3,9 +3,15 @@ using StuntDrive.Engine;
 
 namespace StuntDrive.Packages.Tweening;
 
+/// <summary>
+/// Which components of the position or scale a tween changes; the others keep their present value.
+/// </summary>
 [Flags]
 public enum TweenAxes { X = 1, Y = 2, Z = 4, XY = X | Y, All = X | Y | Z }
 
+/// <summary>
+/// What a tween changes: the position (world, or local with <see cref="TweenSettings.Local"/>) or the local scale.
+/// </summary>
 public enum TweenProperty { Position, Scale }
 
 /// <summary>Delay, curve, loop and space of a tween. Defaults: no delay, exponential ease-out, no loop, world space.</summary>
@@ -17,16 +23,27 @@ public readonly record struct TweenSettings(float Delay = 0f, Ease Ease = Ease.E
 /// </summary>
 public sealed class Tween : ScriptBehaviour
 {
+    /// <summary>What this tween changes.</summary>
     public TweenProperty Property { get; private set; }
+    /// <summary>The value at the start (the present value on the axes left out).</summary>
     public Vector3 From { get; private set; }
+    /// <summary>The value at the end (the present value on the axes left out).</summary>
     public Vector3 To { get; private set; }
+    /// <summary>The axes this tween changes.</summary>
     public TweenAxes Axes { get; private set; }
+    /// <summary>
+    /// Seconds of game time for one run from <see cref="From"/> to <see cref="To"/>, delay not included.
+    /// </summary>
     public float Duration { get; private set; }
+    /// <summary>Delay, curve, loop and space as given when it started.</summary>
     public TweenSettings Settings { get; private set; }
     /// <summary>Game seconds since the tween was created, delay included.</summary>
     public float Elapsed { get; private set; }
     /// <summary>Cleared to pause; setting it again resumes where it stood.</summary>
     public bool IsRunning { get; set; } = true;
+    /// <summary>
+    /// True once a non-looping tween reached its end or the tween was stopped with <see cref="StopAll"/>.
+    /// </summary>
     public bool IsComplete { get; private set; }
 
     /// <summary>Move from the present position to <paramref name="to"/> (only the chosen axes).</summary>
@@ -37,6 +54,10 @@ public sealed class Tween : ScriptBehaviour
     public static Tween MoveFrom(GameObject target, Vector3 from, TweenAxes axes, float duration, TweenSettings settings = default) =>
         Start(target, TweenProperty.Position, from, axes, duration, settings, from: true);
 
+    /// <summary>
+    /// Scale from the present local scale to <paramref name="to"/> (only the chosen axes) over <paramref name="duration"/>
+    /// seconds of game time. Another tween on the same object is not stopped: call <see cref="StopAll"/> first when they would fight.
+    /// </summary>
     public static Tween ScaleTo(GameObject target, Vector3 to, TweenAxes axes, float duration, TweenSettings settings = default) =>
         Start(target, TweenProperty.Scale, to, axes, duration, settings, from: false);
 

@@ -24,38 +24,69 @@ public sealed class BikeController : ScriptBehaviour
     /// <summary>Boost, acts while true.</summary>
     public bool shift;
 
+    /// <summary>
+    /// Where the inputs come from; <see cref="BikeControlMode.Touch"/> by default (the panel's fields, with the
+    /// keyboard as fallback).
+    /// </summary>
     public BikeControlMode Mode = BikeControlMode.Touch;
     /// <summary>Inputs are read at all; without it the motorbike only rolls.</summary>
     public bool ActiveControl = true;
     /// <summary>Crashed: no upright hold, no lean; the wheel colliders are switched off.</summary>
     public bool Crash;
 
+    /// <summary>The motorbike's rigid body; the one on this object when left unset.</summary>
     public Rigidbody? Body;
+    /// <summary>The drawn wheels, axles and wheel colliders.</summary>
     public MotorbikeWheels Wheels = new();
+    /// <summary>Tuning: engine, gearbox, power, brakes, steering, suspension and assists.</summary>
     public BikeSettings Settings = new();
+    /// <summary>Brake lights and head lamps.</summary>
     public MotorbikeLights Lights = new();
+    /// <summary>Engine, boost, gear, skid and crash sounds; any may be left unset.</summary>
     public MotorbikeSounds Sounds = new();
+    /// <summary>The two exhaust flames of the boost.</summary>
     public MotorbikeFlames Particles = new();
 
     // --- State -----------------------------------------------------------------------------------
     /// <summary>Body speed in the package's units (m/s × 2.7).</summary>
     public float Speed { get; private set; }
+    /// <summary>Body speed in km/h (whatever the direction).</summary>
     public float SpeedKmh => (Body != null ? Body.Velocity.Length() : 0f) * VehicleMath.KmhPerMetrePerSecond;
+    /// <summary>Engine speed, rpm, following the rear wheel through the gear.</summary>
     public float MotorRpm { get; private set; }
+    /// <summary>
+    /// The wheel speed the throttle asks for, rpm; the motor pushes while the rear wheel turns slower.
+    /// </summary>
     public float WantedRpm { get; private set; }
     /// <summary>Throttle of this step, −1..1 (negative brakes, or drives backwards).</summary>
     public float Accel { get; private set; }
+    /// <summary>Steering of this step, a signed share of the lock (−1 left .. 1 right).</summary>
     public float Steer { get; private set; }
+    /// <summary>Whether the hand brake acts this step.</summary>
     public bool HandBrakeHeld { get; private set; }
+    /// <summary>
+    /// Whether the player asks for the boost this step (it fires only when <see cref="Shifting"/>).
+    /// </summary>
     public bool BoostHeld { get; private set; }
+    /// <summary>Whether the backward throttle drives backwards (set at a standstill in reverse).</summary>
     public bool Backward { get; private set; }
+    /// <summary>Whether a wheel touched the ground in the last step.</summary>
     public bool Grounded { get; private set; }
     /// <summary>Boost reserve 0..100.</summary>
     public float PowerShift { get; private set; } = 100f;
+    /// <summary>
+    /// Whether the boost fires this step (held, reserve left, high enough gear and speed; see
+    /// <see cref="BoostCycle"/>).
+    /// </summary>
     public bool Shifting { get; private set; }
+    /// <summary>
+    /// Drawn wheelie pitch, degrees, from 0 up to <see cref="BikeSettings.MaxWheelie"/>; the front wheel does not touch
+    /// the ground meanwhile.
+    /// </summary>
     public float Wheelie { get; private set; }
     /// <summary>Drawn lean angle, degrees (negative leans right).</summary>
     public float LeanAngle { get; private set; }
+    /// <summary>The gear engaged: 0 reverse (or neutral), 1 first, and so on.</summary>
     public int CurrentGear => Settings.Gearbox.CurrentGear;
 
     private sealed class WheelState : IVehicleWheel

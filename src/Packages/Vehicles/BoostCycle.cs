@@ -10,12 +10,17 @@ namespace StuntDrive.Packages.Vehicles;
 /// </summary>
 public static class BoostCycle
 {
+    /// <summary>A full boost reserve.</summary>
     public const float FullReserve = 100f;
+    /// <summary>Reserve spent per second of firing (per call; the controllers call twice a step).</summary>
     public const float DrainPerSecond = 10f;
+    /// <summary>Reserve regained per second at rest (per call; the controllers call twice a step).</summary>
     public const float RefillPerSecond = 5f;
+    /// <summary>After running dry, the boost is available again once the reserve is above this.</summary>
     public const float ReadyAbove = 20f;
     /// <summary>The lowest gear and speed (package speed units) at which the boost fires.</summary>
     public const int MinGear = 2;
+    /// <summary>The lowest speed, package speed units, at which the boost fires.</summary>
     public const float MinSpeed = 50f;
     /// <summary>Emission of each flame while firing.</summary>
     public const float FlameRate = 50f;

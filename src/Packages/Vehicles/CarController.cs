@@ -19,6 +19,9 @@ public sealed class CarController : ScriptBehaviour
     public float BrakeInput { get; set; }
     /// <summary>−1 (left) .. 1 (right), a share of the steering lock.</summary>
     public float SteerInput { get; set; }
+    /// <summary>
+    /// Hand brake, 0..1: brakes the wheels marked <see cref="CarWheel.Handbrake"/> and loosens their sideways grip.
+    /// </summary>
     public float HandbrakeInput { get; set; }
     /// <summary>The extra acceleration input (keyboard Shift or the panel's boost button), 0..1.</summary>
     public float BoostInput { get; set; }
@@ -30,14 +33,21 @@ public sealed class CarController : ScriptBehaviour
     public int CurrentGear { get; set; } = 1;
     /// <summary>1 forward, −1 reverse.</summary>
     public int Direction { get; set; } = 1;
+    /// <summary>Whether a gear change is under way (the clutch is pressed meanwhile).</summary>
     public bool ChangingGear { get; set; }
     /// <summary>The player picks gears (E up, Q down) and the clutch works by itself.</summary>
     public bool SemiAutomaticGear { get; set; }
     /// <summary>Fuel left, 0..1; the engine dies at 0.</summary>
     public float FuelInput { get; set; } = 1f;
+    /// <summary>
+    /// Whether the engine runs; it starts with fuel and dies when <see cref="FuelInput"/> reaches 0.
+    /// </summary>
     public bool EngineRunning { get; set; }
+    /// <summary>Dipped head lights (L toggles them).</summary>
     public bool LowBeamHeadLightsOn { get; set; }
+    /// <summary>Main-beam head lights (K toggles them).</summary>
     public bool HighBeamHeadLightsOn { get; set; }
+    /// <summary>Which indicators blink (Z left, C right, X all).</summary>
     public Indicator IndicatorsOn { get; set; }
 
     /// <summary>Driven by code: no player input is read and the gearbox is left as written from outside.</summary>
@@ -46,19 +56,27 @@ public sealed class CarController : ScriptBehaviour
     public bool ManagedByDistance { get; set; }
 
     // --- Parts ---------------------------------------------------------------------------------
+    /// <summary>The car's rigid body; the one on this object when left unset.</summary>
     public Rigidbody? Body;
+    /// <summary>The four wheels: colliders, drawn wheels and what each one does.</summary>
     public CarWheel[] Wheels = [];
+    /// <summary>Tuning: engine, gearbox, brakes, steering, grip and assists.</summary>
     public CarSettings Settings = new();
+    /// <summary>Brake, head, reverse and indicator lamps.</summary>
     public CarLights Lights = new();
+    /// <summary>Engine, skid, gear and crash sounds; any may be left unset.</summary>
     public CarSounds Sounds = new();
 
     // --- State ---------------------------------------------------------------------------------
+    /// <summary>Engine speed, rpm.</summary>
     public float EngineRpm { get; private set; }
     /// <summary>Engine speed the road speed gives through the gear (what the automatic box shifts on).</summary>
     public float WheelDrivenRpm { get; private set; }
     /// <summary>Body speed along its forward axis, m/s (negative backwards).</summary>
     public float ForwardSpeed { get; private set; }
+    /// <summary>Body speed in km/h (whatever the direction).</summary>
     public float SpeedKmh => (Body != null ? Body.Velocity.Length() : 0f) * VehicleMath.KmhPerMetrePerSecond;
+    /// <summary>How many wheels touched the ground in the last step.</summary>
     public int GroundedWheels { get; private set; }
     /// <summary>Largest tyre slip of this step, for the skid sound and marks.</summary>
     public float SkidAmount { get; private set; }
@@ -485,15 +503,18 @@ internal sealed class CarRegistry : EngineSystem
 {
     private readonly List<CarController> cars = new();
 
+    /// <summary>The cars of the current runtime in the order they were added; empty without a runtime.</summary>
     public static IReadOnlyList<CarController> Cars =>
         GameRuntime.Current?.GetSystem<CarRegistry>()?.cars ?? (IReadOnlyList<CarController>)Array.Empty<CarController>();
 
+    /// <summary>Add a car (once).</summary>
     public static void Add(CarController car)
     {
         var list = GameRuntime.Require().GetOrAddSystem<CarRegistry>().cars;
         if (!list.Contains(car)) list.Add(car);
     }
 
+    /// <summary>Remove a car; nothing happens without a runtime.</summary>
     public static void Remove(CarController car) => GameRuntime.Current?.GetSystem<CarRegistry>()?.cars.Remove(car);
 
     public override void ObjectDestroyed(GameObject go) => cars.RemoveAll(c => c.IsDestroyed);

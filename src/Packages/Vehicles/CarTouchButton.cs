@@ -11,12 +11,15 @@ public sealed class CarTouchButton : ScriptBehaviour, IPointerDownHandler, IPoin
 {
     private static readonly List<CarTouchButton> live = new();
 
+    /// <summary>Which control of the car this button is.</summary>
     public CarButtonKind Kind;
 
     /// <summary>Held down by a pointer.</summary>
     public bool Pressing { get; private set; }
 
+    /// <summary>A pointer went down on the button: it is held.</summary>
     public void OnPointerDown(PointerEventData eventData) => Pressing = true;
+    /// <summary>The pointer came up: the button is released.</summary>
     public void OnPointerUp(PointerEventData eventData) => Pressing = false;
 
     protected override void OnEnable() { if (!live.Contains(this)) live.Add(this); }

@@ -11,17 +11,28 @@ public sealed class EngineModel
     public static readonly float[] DefaultEfficiency =
         [0.6f, 0.65f, 0.7f, 0.75f, 0.8f, 0.85f, 0.9f, 1.0f, 1.0f, 0.95f, 0.8f, 0.7f, 0.6f, 0.5f, 0.45f, 0.4f, 0.36f, 0.33f, 0.3f, 0.2f, 0.1f, 0.05f];
 
+    /// <summary>
+    /// Torque efficiency per band of engine speed (0..1); <see cref="DefaultEfficiency"/> unless set.
+    /// </summary>
     public float[] EfficiencyTable = (float[])DefaultEfficiency.Clone();
+    /// <summary>Width of one band of <see cref="EfficiencyTable"/>, rpm.</summary>
     public float EfficiencyTableStep = 250f;
+    /// <summary>Engine speed at idle, rpm.</summary>
     public float IdleRpm = 700f;
     /// <summary>An engine speed above this is set back to <see cref="LimiterRpm"/>.</summary>
     public float MaxRpm = 5500f;
+    /// <summary>Where the limiter puts the engine speed back once it passes <see cref="MaxRpm"/>, rpm.</summary>
     public float LimiterRpm = 5200f;
     /// <summary>Share of the new wheel-driven speed taken each physics step.</summary>
     public float RpmFollow = 0.05f;
 
+    /// <summary>
+    /// The band of <see cref="EfficiencyTable"/> that <paramref name="rpm"/> falls in; speeds beyond either end (or not
+    /// finite) take the end bands.
+    /// </summary>
     public int EfficiencyIndex(float rpm) => IndexIn(EfficiencyTable, EfficiencyTableStep, rpm);
 
+    /// <summary>Torque efficiency at <paramref name="rpm"/>; see <see cref="EfficiencyIndex"/>.</summary>
     public float Efficiency(float rpm) => EfficiencyTable[EfficiencyIndex(rpm)];
 
     /// <summary>The entry of a torque-efficiency table whose entry i covers engine speeds from i·step to (i + 1)·step;

@@ -9,11 +9,14 @@ public static class GearRules
 {
     /// <summary>No further shift for this long after an upshift, and after a downshift, seconds.</summary>
     public const float UpShiftDelay = 1f;
+    /// <summary>Seconds before another shift after a downshift.</summary>
     public const float DownShiftDelay = 0.1f;
     /// <summary>Automatic box: out of reverse below this speed (package speed units) on throttle, into reverse
     /// from first below <see cref="ReverseBelowSpeed"/> when braking, and no upshift at or below <see cref="UpShiftAboveSpeed"/>.</summary>
     public const float LeaveReverseBelowSpeed = 5f;
+    /// <summary>Automatic box: from first into reverse below this speed when braking.</summary>
     public const float ReverseBelowSpeed = 1f;
+    /// <summary>Automatic box: no upshift at or below this speed.</summary>
     public const float UpShiftAboveSpeed = 10f;
 
     /// <summary>One gear up; false (and nothing changed) in the top gear.</summary>

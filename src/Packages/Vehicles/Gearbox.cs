@@ -7,11 +7,21 @@ namespace StuntDrive.Packages.Vehicles;
 [StuntDrive.Engine.SettingsRecord]
 public sealed class Gearbox
 {
+    /// <summary>Gear ratios: index 0 reverse (negative), then first upwards.</summary>
     public float[] Gears = [-10f, 9f, 6f, 4.5f, 3f, 2.5f];
+    /// <summary>
+    /// Whether the box shifts by itself (<see cref="Automatic"/>); an automatic box never sits in neutral.
+    /// </summary>
     public bool AutomaticGear = true;
+    /// <summary>Automatic box: shift up above this engine speed, rpm.</summary>
     public float ShiftUpRpm = 4000f;
+    /// <summary>Automatic box: shift down below this engine speed, rpm.</summary>
     public float ShiftDownRpm = 1500f;
+    /// <summary>
+    /// The gear engaged: 0 reverse (or neutral while <see cref="NeutralGear"/>), 1 first, and so on.
+    /// </summary>
     public int CurrentGear;
+    /// <summary>With <see cref="CurrentGear"/> 0, whether the box is in neutral rather than reverse.</summary>
     public bool NeutralGear = true;
     /// <summary>Time before which no shift is accepted.</summary>
     public float ShiftDelay;
@@ -19,6 +29,7 @@ public sealed class Gearbox
     public float ShiftTime;
     /// <summary>No further shift for this long after an upshift, and after a downshift.</summary>
     public float UpShiftDelay = GearRules.UpShiftDelay;
+    /// <summary>Seconds before another shift after a downshift.</summary>
     public float DownShiftDelay = GearRules.DownShiftDelay;
 
     /// <summary>An automatic box never sits in neutral.</summary>
@@ -28,11 +39,19 @@ public sealed class Gearbox
         CurrentGear = Math.Clamp(CurrentGear, 0, Gears.Length - 1);
     }
 
+    /// <summary>The ratio of the gear engaged (the reverse ratio in neutral too).</summary>
     public float Ratio => Gears[Math.Clamp(CurrentGear, 0, Gears.Length - 1)];
+    /// <summary>Neither reverse nor a forward gear is engaged.</summary>
     public bool InNeutral => CurrentGear == 0 && NeutralGear;
+    /// <summary>Reverse is engaged.</summary>
     public bool InReverse => CurrentGear == 0 && !NeutralGear;
+    /// <summary>Index of the highest gear.</summary>
     public int TopGear => Gears.Length - 1;
 
+    /// <summary>
+    /// Shift one gear up at game time <paramref name="now"/>; false, and nothing changed, in the top gear or before
+    /// <see cref="ShiftDelay"/>.
+    /// </summary>
     public bool ShiftUp(float now)
     {
         if (now < ShiftDelay || !GearRules.TryUp(ref CurrentGear, ref NeutralGear, AutomaticGear, TopGear)) return false;
@@ -41,6 +60,10 @@ public sealed class Gearbox
         return true;
     }
 
+    /// <summary>
+    /// Shift one gear down at game time <paramref name="now"/>; false, and nothing changed, in reverse or before
+    /// <see cref="ShiftDelay"/>.
+    /// </summary>
     public bool ShiftDown(float now)
     {
         if (now < ShiftDelay || !GearRules.TryDown(ref CurrentGear, ref NeutralGear, AutomaticGear)) return false;

@@ -14,6 +14,7 @@ public struct InputHoldOff
 
     private float left;
 
+    /// <summary>Start ignoring the inputs (when the vehicle is halted).</summary>
     public void Start() => left = MaxSeconds;
 
     /// <summary>Once per physics step: true while this step's inputs are to be ignored.</summary>
@@ -25,5 +26,6 @@ public struct InputHoldOff
         return left > 0f;
     }
 
+    /// <summary>Whether an axis value counts as at rest (within <see cref="RestDeadzone"/> of 0).</summary>
     public static bool AtRest(float axis) => MathF.Abs(axis) < RestDeadzone;
 }

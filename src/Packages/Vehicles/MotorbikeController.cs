@@ -8,6 +8,7 @@ namespace StuntDrive.Packages.Vehicles;
 /// </summary>
 public sealed class MotorbikeController : ScriptBehaviour
 {
+    /// <summary>The rigid body the camera follows; the one on this object when left unset.</summary>
     public Rigidbody? Body;
 
     protected override void OnCreate() => Body ??= GetComponent<Rigidbody>();

@@ -7,6 +7,8 @@ namespace StuntDrive.Packages.Vehicles;
 [SettingsRecord]
 public sealed class MotorbikeFlames
 {
+    /// <summary>The first exhaust flame.</summary>
     public ParticleSystem? ShiftParticle1;
+    /// <summary>The second exhaust flame.</summary>
     public ParticleSystem? ShiftParticle2;
 }

@@ -12,6 +12,7 @@ public struct RestHold
     private bool holding;
     private Vector3 spot;
 
+    /// <summary>Stop holding; the next hold takes the spot where the vehicle stands then.</summary>
     public void Release() => holding = false;
 
     /// <summary>Once per physics step while the vehicle should stand still.</summary>

@@ -5,8 +5,10 @@ public static class VehicleMath
 {
     /// <summary>The package's speed unit: body speed in m/s × 2.7.</summary>
     public const float SpeedUnitsPerMetrePerSecond = 2.7f;
+    /// <summary>Multiply m/s by this to get km/h.</summary>
     public const float KmhPerMetrePerSecond = 3.6f;
 
+    /// <summary><paramref name="v"/>, or <paramref name="fallback"/> when it is NaN or infinite.</summary>
     public static float Finite(float v, float fallback = 0f) => float.IsFinite(v) ? v : fallback;
 
     /// <summary>No linear or angular velocity, now or (for a frozen body) when it is let go.</summary>

@@ -4,6 +4,7 @@ namespace StuntDrive.Packages.Vehicles;
 [StuntDrive.Engine.SettingsRecord]
 public sealed class WheelDimensions
 {
+    /// <summary>Wheel radius, metres.</summary>
     public float Radius = 0.3f;
     /// <summary>Wheel mass (its spin inertia).</summary>
     public float Weight = 1000f;

@@ -9,10 +9,17 @@ namespace StuntDrive.Packages.WebView;
 /// </summary>
 public sealed class DesktopWebView : IWebViewPlugin
 {
+    /// <summary>
+    /// Operation: name the scene object that receives toast answers (nothing to do on the desktop).
+    /// </summary>
     public const string SetToastObj = "SetToastObj";
+    /// <summary>Operation: show the first argument as a toast.</summary>
     public const string ShowToastMessage = "ShowToastMessage";
+    /// <summary>Operation: remember the first argument as the exit page address.</summary>
     public const string LoadDummyExitView = "LoadDummyExitView";
+    /// <summary>Operation: remember the first argument as the more-games page address.</summary>
     public const string LoadDummyMoreGamesView = "LoadDummyMoreGamesView";
+    /// <summary>Operation: show the remembered more-games page.</summary>
     public const string ShowMoreGamesView = "ShowMoreGamesView";
 
     private readonly List<(string Method, string[] Arguments)> calls = new();
@@ -23,10 +30,16 @@ public sealed class DesktopWebView : IWebViewPlugin
     /// <summary>Shows the preloaded more-games page in the game (set by the bridge component).</summary>
     public Action<string>? PageHandler { get; set; }
 
+    /// <summary>Every operation called so far, in order (tests read it).</summary>
     public IReadOnlyList<(string Method, string[] Arguments)> Calls => calls;
+    /// <summary>The exit page address last loaded; empty before one is.</summary>
     public string ExitPage { get; private set; } = "";
+    /// <summary>The more-games page address last loaded; empty before one is.</summary>
     public string MoreGamesPage { get; private set; } = "";
 
+    /// <summary>
+    /// Carries out one of the operation constants above; an unknown operation is logged and ignored.
+    /// </summary>
     public void CallStatic(string className, string method, params string[] arguments)
     {
         calls.Add((method, arguments));
