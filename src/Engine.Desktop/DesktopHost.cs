@@ -119,7 +119,7 @@ public sealed class DesktopHost : IDisposable
         Audio = new RaylibAudioBackend(options.OpenAudio);
         // Sources play through this window's device while it is open.
         AudioSource.Backend = Audio;
-        Audio.MasterVolume = AudioListener.Volume;
+        Audio.MasterVolume = AudioMixer.DeviceVolume;
         Log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open");
     }
 

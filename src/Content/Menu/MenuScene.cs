@@ -36,6 +36,7 @@ public static class MenuScene
         var (row, animators) = Showcase.BuildRow();
 
         var music = new GameObject("Menu music").AddComponent<AudioSource>();
+        music.Channel = AudioChannel.Music;
         var canvas = new CanvasRoot { Name = "Canvas", Active = false }.Build();
 
         var exitPanel = BuildExitPopUp(canvas.Transform);

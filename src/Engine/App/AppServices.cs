@@ -10,6 +10,9 @@ public sealed class EngineSettings
     public string DataDirectory { get; set; } = DefaultDataDirectory();
     /// <summary>Free-form settings for the packages (SDK simulators, hosts, channels).</summary>
     public Dictionary<string, string> Values { get; init; } = new(StringComparer.Ordinal);
+    /// <summary>The player's preferences (sound levels, window, frame cap, sections of other parts); the executable
+    /// hands in the ones read from its settings file, and the desktop host applies them.</summary>
+    public Preferences Preferences { get; init; } = new();
 
     public string Get(string key, string fallback = "") => Values.TryGetValue(key, out var v) ? v : fallback;
 
@@ -89,4 +92,5 @@ public static class Application
     public static string Identifier => A.Settings.PackageIdentifier;
     public static string PersistentDataPath => A.Settings.DataDirectory;
     public static EngineSettings Settings => A.Settings;
+    public static Preferences Preferences => A.Settings.Preferences;
 }
