@@ -36,7 +36,7 @@ public sealed class LevelHud
         controls.Starparticle = starFx;
 
         // top bar: pause, stars, level title
-        Button(buttons, "pause", "Pause", "II", "Esc", Anchor.TopLeft, new Vector2(60f, -50f), new Vector2(80f, 80f), Panel, controls.Showpausepopup).Build(canvasGo);
+        Button(buttons, "pause", "Pause", "II", Bound(DesktopActions.Pause), Anchor.TopLeft, new Vector2(60f, -50f), new Vector2(80f, 80f), Panel, controls.Showpausepopup).Build(canvasGo);
         // the title on a dark backing with outlined letters, so it reads over snow and sky as well as over the road
         // (it ends short of the player count in the middle of the top edge; a long title shrinks to fit)
         new Picture { Name = "Level title backing", Anchor = Anchor.TopLeft, Position = new Vector2(308f, -34f), Size = new Vector2(412f, 44f), Color = TitleBacking, Sprite = "rounded", RaycastTarget = false }.Build(canvasGo);
@@ -92,10 +92,10 @@ public sealed class LevelHud
         joy.Joystickimage = joyKnob;
         player.Joystickcontrol = joyBg;
 
-        player.Jumpbtn = Button(buttons, "jump", "Jump", Texts.Get("hud.jump"), "T", Anchor.BottomRight, new Vector2(-120f, 130f), new Vector2(150f, 150f), Accent, player.Jumpfunc).Build(canvasGo);
-        player.GetInButton = Button(buttons, "getin", "Get in", Texts.Get("hud.getin"), "E", Anchor.BottomRight, new Vector2(-300f, 130f), new Vector2(170f, 110f), Good, player.GetInButtonfun).Build(canvasGo);
-        player.GetOutbutton = Button(buttons, "getout", "Get out", Texts.Get("hud.getout"), "E", Anchor.TopRight, new Vector2(-120f, -140f), new Vector2(170f, 90f), Good, player.GetOutButtonfun).Build(canvasGo);
-        player.GetVehiclebutton = Button(buttons, "getvehicle", "Get vehicle", Texts.Get("hud.callvehicle"), "F", Anchor.BottomRight, new Vector2(-300f, 260f), new Vector2(200f, 90f), new Color(0.2f, 0.5f, 0.9f), player.GetVehilcebuttonfunc).Build(canvasGo);
+        player.Jumpbtn = Button(buttons, "jump", "Jump", Texts.Get("hud.jump"), Bound(DesktopActions.Jump), Anchor.BottomRight, new Vector2(-120f, 130f), new Vector2(150f, 150f), Accent, player.Jumpfunc).Build(canvasGo);
+        player.GetInButton = Button(buttons, "getin", "Get in", Texts.Get("hud.getin"), Bound(DesktopActions.GetInOut), Anchor.BottomRight, new Vector2(-300f, 130f), new Vector2(170f, 110f), Good, player.GetInButtonfun).Build(canvasGo);
+        player.GetOutbutton = Button(buttons, "getout", "Get out", Texts.Get("hud.getout"), Bound(DesktopActions.GetInOut), Anchor.TopRight, new Vector2(-120f, -140f), new Vector2(170f, 90f), Good, player.GetOutButtonfun).Build(canvasGo);
+        player.GetVehiclebutton = Button(buttons, "getvehicle", "Get vehicle", Texts.Get("hud.callvehicle"), Bound(DesktopActions.CallVehicle), Anchor.BottomRight, new Vector2(-300f, 260f), new Vector2(200f, 90f), new Color(0.2f, 0.5f, 0.9f), player.GetVehilcebuttonfunc).Build(canvasGo);
 
         // car panel: the car package's own touch buttons (it reads its keys too)
         var carPanel = new Panel { Name = "Car controls" }.Build(canvasGo);
@@ -106,7 +106,7 @@ public sealed class LevelHud
         Vehicles.BoostButton.Attach(carButtons);
         foreach (var b in carButtons.GetComponentsInChildren<CarTouchButton>(includeInactive: true))
         {
-            if (b.Transform.Find("Key")?.GetComponent<Text>() is { } badge) KeyLight.Attach(b.GameObject, badge.Value);
+            if (b.Transform.Find("Key")?.GetComponent<BoundKeyBadge>() is { } badge) KeyLight.AttachBinding(b.GameObject, badge.BindingName);
             HudRim.Apply(b.GameObject);
         }
         RespawnCap().Build(carPanel);
@@ -115,17 +115,17 @@ public sealed class LevelHud
         var bikePanel = new Panel { Name = "Bike controls" }.Build(canvasGo);
         var bridge = bikePanel.AddComponent<Bikecontrolinputcontrol>();
         bikePanel.AddComponent<Canvas>();
-        Hold(buttons, "bike.gas", "Accelerate", Texts.Get("hud.gas"), "W", Anchor.BottomRight, new Vector2(-110f, 150f), new Vector2(130f, 130f), Good,
+        Hold(buttons, "bike.gas", "Accelerate", Texts.Get("hud.gas"), Bound(InputBindings.VerticalPositive), Anchor.BottomRight, new Vector2(-110f, 150f), new Vector2(130f, 130f), Good,
             () => bridge.BikeAccelForward(1f), () => bridge.BikeAccelForward(0f)).Build(bikePanel);
-        Hold(buttons, "bike.brake", "Reverse", Texts.Get("hud.brake"), "S", Anchor.BottomRight, new Vector2(-260f, 100f), new Vector2(130f, 100f), Bad,
+        Hold(buttons, "bike.brake", "Reverse", Texts.Get("hud.brake"), Bound(InputBindings.VerticalNegative), Anchor.BottomRight, new Vector2(-260f, 100f), new Vector2(130f, 100f), Bad,
             () => bridge.BikeAccelBack(-1f), () => bridge.BikeAccelBack(0f)).Build(bikePanel);
-        Hold(buttons, "bike.left", "Left", "<", "A", Anchor.BottomLeft, new Vector2(100f, 100f), new Vector2(120f, 120f), Panel,
+        Hold(buttons, "bike.left", "Left", "<", Bound(InputBindings.HorizontalNegative), Anchor.BottomLeft, new Vector2(100f, 100f), new Vector2(120f, 120f), Panel,
             () => bridge.BikeSteer(-1f), () => bridge.BikeSteer(0f)).Build(bikePanel);
-        Hold(buttons, "bike.right", "Right", ">", "D", Anchor.BottomLeft, new Vector2(240f, 100f), new Vector2(120f, 120f), Panel,
+        Hold(buttons, "bike.right", "Right", ">", Bound(InputBindings.HorizontalPositive), Anchor.BottomLeft, new Vector2(240f, 100f), new Vector2(120f, 120f), Panel,
             () => bridge.BikeSteer(1f), () => bridge.BikeSteer(0f)).Build(bikePanel);
-        Hold(buttons, "bike.handbrake", "Handbrake", Texts.Get("hud.handbrake"), "Space", Anchor.BottomRight, new Vector2(-190f, 300f), new Vector2(180f, 70f), Panel,
+        Hold(buttons, "bike.handbrake", "Handbrake", Texts.Get("hud.handbrake"), Bound(InputBindings.JumpButton), Anchor.BottomRight, new Vector2(-190f, 300f), new Vector2(180f, 70f), Panel,
             () => bridge.BikeHandBrake(true), () => bridge.BikeHandBrake(false)).Build(bikePanel);
-        var bikeBoost = Hold(buttons, "bike.boost", "Boost", Texts.Get("hud.boost"), "Shift", Anchor.BottomRight, new Vector2(-410f, 150f), new Vector2(120f, 90f), Accent,
+        var bikeBoost = Hold(buttons, "bike.boost", "Boost", Texts.Get("hud.boost"), Bound(InputBindings.Fire3Button), Anchor.BottomRight, new Vector2(-410f, 150f), new Vector2(120f, 90f), Accent,
             () => bridge.BikeShift(true), () => bridge.BikeShift(false)).Build(bikePanel);
         // like the car's: hidden unless "game.boost" is on, lit while held
         Vehicles.BikeBoostButton.Attach(bikeBoost);
@@ -166,8 +166,8 @@ public sealed class LevelHud
 
         // pages
         var pause = Page("Pause page", Texts.Get("pause.title"),
-            Button(buttons, "continue", "Continue", Texts.Get("pause.continue"), "Esc", Anchor.Center, new Vector2(0f, 10f), new Vector2(300f, 80f), Good, controls.Hidepausepopup),
-            Button(buttons, "pause.retry", "Retry", Texts.Get("level.retry"), "R", Anchor.Center, new Vector2(0f, -80f), new Vector2(300f, 80f), Accent, controls.Retry),
+            Button(buttons, "continue", "Continue", Texts.Get("pause.continue"), Bound(DesktopActions.Pause), Anchor.Center, new Vector2(0f, 10f), new Vector2(300f, 80f), Good, controls.Hidepausepopup),
+            Button(buttons, "pause.retry", "Retry", Texts.Get("level.retry"), Bound(DesktopActions.Restart), Anchor.Center, new Vector2(0f, -80f), new Vector2(300f, 80f), Accent, controls.Retry),
             Button(buttons, "pause.menu", "Menu", Texts.Get("pause.menu"), "M", Anchor.Center, new Vector2(0f, -170f), new Vector2(300f, 80f), Panel, controls.ShowMenu)).Build(canvasGo);
         pause.AddComponent<PausePage>();
         pause.SetActive(false);
@@ -192,7 +192,7 @@ public sealed class LevelHud
         var fail = Page("Level fail page", Texts.Get("fail.title"),
             Caption("Reason", "", FailReasonPosition, FailReasonSize, 26, t => failReason = t),
             // the two choices side by side, so the middle of the card stays clear for a toast
-            Button(buttons, "fail.retry", "Retry", Texts.Get("level.retry"), "R", Anchor.Center, new Vector2(-145f, -60f), new Vector2(270f, 80f), Accent, controls.Retry),
+            Button(buttons, "fail.retry", "Retry", Texts.Get("level.retry"), Bound(DesktopActions.Restart), Anchor.Center, new Vector2(-145f, -60f), new Vector2(270f, 80f), Accent, controls.Retry),
             Button(buttons, "fail.menu", "Menu", Texts.Get("fail.menu"), "Enter", Anchor.Center, new Vector2(145f, -60f), new Vector2(270f, 80f), Bad, controls.ShowMenu)).Build(canvasGo);
         var reason = fail.AddComponent<FailReasonText>();
         reason.Reason = failReason;
@@ -230,32 +230,41 @@ public sealed class LevelHud
 
     // --- the HUD's element kinds ------------------------------------------------------------------
 
-    private static PushButton Button(Dictionary<string, Button> registry, string id, string name, string caption, string key, Anchor anchor, Vector2 pos, Vector2 size, Color color, Action onClick) => new()
+    /// <summary>A button's key: a fixed key's badge text, or the input whose bound key it shows.</summary>
+    private readonly record struct BadgeKey(string Text, string? Binding)
     {
-        Name = name, Text = caption, Key = key, CaptionName = "Caption", Bold = true, Anchor = anchor, Position = pos, Size = size, Color = color, OnClick = onClick,
+        public static implicit operator BadgeKey(string text) => new(text, null);
+    }
+
+    private static BadgeKey Bound(string bindingName) => new("", bindingName);
+
+    private static PushButton Button(Dictionary<string, Button> registry, string id, string name, string caption, BadgeKey key, Anchor anchor, Vector2 pos, Vector2 size, Color color, Action onClick) => new()
+    {
+        Name = name, Text = caption, Key = key.Text, KeyBinding = key.Binding, CaptionName = "Caption", Bold = true, Anchor = anchor, Position = pos, Size = size, Color = color, OnClick = onClick,
         Into = b => registry[id] = b,
         Setup = go => Dress(go, key, color),
     };
 
     /// <summary>Every HUD button lights while its key is held; the dark ones get a light rim.</summary>
-    private static void Dress(GameObject button, string key, Color color)
+    private static void Dress(GameObject button, BadgeKey key, Color color)
     {
-        KeyLight.Attach(button, key);
+        if (key.Binding is { } binding) KeyLight.AttachBinding(button, binding);
+        else KeyLight.Attach(button, key.Text);
         if (color == Panel) HudRim.Apply(button);
     }
 
-    private static PushButton Hold(Dictionary<string, Button> registry, string id, string name, string caption, string key, Anchor anchor, Vector2 pos, Vector2 size, Color color, Action press, Action release) => new()
+    private static PushButton Hold(Dictionary<string, Button> registry, string id, string name, string caption, BadgeKey key, Anchor anchor, Vector2 pos, Vector2 size, Color color, Action press, Action release) => new()
     {
-        Name = name, Text = caption, Key = key, CaptionName = "Caption", Bold = true, Anchor = anchor, Position = pos, Size = size, Color = color,
+        Name = name, Text = caption, Key = key.Text, KeyBinding = key.Binding, CaptionName = "Caption", Bold = true, Anchor = anchor, Position = pos, Size = size, Color = color,
         Into = b => registry[id] = b,
         Setup = go => { var hold = go.AddComponent<HoldAction>(); hold.Press = press; hold.Release = release; Dress(go, key, color); },
     };
 
     private static PushButton RespawnCap() => new()
     {
-        Name = "Respawn", Text = Texts.Get("hud.respawn"), Key = "R", CaptionName = "Caption", Bold = true, Clickable = false,
+        Name = "Respawn", Text = Texts.Get("hud.respawn"), KeyBinding = DesktopActions.Respawn, CaptionName = "Caption", Bold = true, Clickable = false,
         Anchor = Anchor.TopLeft, Position = new Vector2(95f, -135f), Size = new Vector2(150f, 60f), Color = Panel,
-        Setup = go => Dress(go, "R", Panel),
+        Setup = go => Dress(go, Bound(DesktopActions.Respawn), Panel),
     };
 
     private static void BuildSpeedometer(GameObject canvas)
@@ -372,7 +381,7 @@ public sealed class HudKeys : ScriptBehaviour
             else if (c.Showlevelfailobj != null && c.Showlevelfailobj.ActiveInHierarchy) c.ShowMenu();
         }
         if (Input.GetKeyDown(Key.M) && paused) c.ShowMenu();
-        if (Input.GetKeyDown(Key.R) && (paused || (c.Showlevelfailobj != null && c.Showlevelfailobj.ActiveInHierarchy))) c.Retry();
+        if (DesktopActions.Down(DesktopActions.Restart) && (paused || (c.Showlevelfailobj != null && c.Showlevelfailobj.ActiveInHierarchy))) c.Retry();
     }
 }
 
