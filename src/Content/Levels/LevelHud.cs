@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Content.Controls;
 using StuntDrive.Engine;
 using StuntDrive.Packages.Vehicles;
 using StuntDrive.Engine.UI;
@@ -14,6 +15,8 @@ public sealed class LevelHud
     public required PlayercontrolUI Player { get; init; }
     public required GameObject Canvas { get; init; }
     public Dictionary<string, Button> Buttons { get; } = new();
+    /// <summary>The key bindings, opened from the pause page.</summary>
+    public ControlsPageView? ControlsPage { get; private set; }
 
     private static readonly Color Panel = new(0.06f, 0.08f, 0.12f, 0.82f);
     private static readonly Color Accent = new(1f, 0.62f, 0.1f);
@@ -168,7 +171,12 @@ public sealed class LevelHud
         var pause = Page("Pause page", Texts.Get("pause.title"),
             Button(buttons, "continue", "Continue", Texts.Get("pause.continue"), Bound(DesktopActions.Pause), Anchor.Center, new Vector2(0f, 10f), new Vector2(300f, 80f), Good, controls.Hidepausepopup),
             Button(buttons, "pause.retry", "Retry", Texts.Get("level.retry"), Bound(DesktopActions.Restart), Anchor.Center, new Vector2(0f, -80f), new Vector2(300f, 80f), Accent, controls.Retry),
-            Button(buttons, "pause.menu", "Menu", Texts.Get("pause.menu"), "M", Anchor.Center, new Vector2(0f, -170f), new Vector2(300f, 80f), Panel, controls.ShowMenu)).Build(canvasGo);
+            Button(buttons, "pause.menu", "Menu", Texts.Get("pause.menu"), "M", Anchor.Center, new Vector2(0f, -170f), new Vector2(300f, 80f), Panel, controls.ShowMenu),
+            new PushButton
+            {
+                Name = "Controls", Text = Texts.Get("controls.open"), CaptionName = "Caption", FontSize = 22, Bold = true, Color = new Color(0.52f, 0.3f, 0.85f),
+                Position = new Vector2(0f, -236f), Size = new Vector2(240f, 40f), OnClick = () => hud.ControlsPage?.Open(), Into = b => buttons["pause.controls"] = b,
+            }).Build(canvasGo);
         pause.AddComponent<PausePage>();
         pause.SetActive(false);
         controls.Pausepage = pause;
@@ -222,6 +230,13 @@ public sealed class LevelHud
         lp.HelpText = data.Hints.Length > 0 ? [.. data.Hints.Select(LevelTexts.Localize)] : [Texts.Get("loading.tip.savepoints"), Texts.Get("loading.tip.stars")];
         loading.SetActive(false);
         controls.Loadingset = loading;
+
+        var controlsPage = StuntDrive.Content.Controls.ControlsPage.Build(canvasGo.Transform);
+        hud.ControlsPage = controlsPage;
+        // on the level's pages the pad's d-pad walks the buttons and A presses one (while playing, A is the pad's jump)
+        var pad = canvasGo.AddComponent<PadNavigator>();
+        pad.Pages.AddRange([controlsPage.GameObject, pause, resume, fail, done]);
+        pad.Paused = () => controlsPage.Waiting;
 
         canvasGo.AddComponent<HudKeys>().Hud = hud;
         canvasGo.SetActive(true);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Content.Controls;
 using StuntDrive.Content.Levels.Online;
 using StuntDrive.Engine;
 using StuntDrive.Engine.UI;
@@ -47,6 +48,13 @@ public static class MenuScene
         var garage = GaragePage.Build(canvas.Transform, row, animators, loading);
         var services = GameServicesPanel.Build(main.Root.Transform, out var servicesBack);
         var name = BuildNameEntry(canvas.Transform);
+        // the controls page opens over the settings page, from a button of its own there
+        var controlsPage = ControlsPage.Build(canvas.Transform);
+        new PushButton
+        {
+            Name = "Controls", TextKey = "controls.open", FontSize = 28, Bold = true, Color = MenuStyle.Purple, CornerRadius = 28f,
+            Anchor = Anchor.BottomRight, Position = new Vector2(-150f, 70f), Size = new Vector2(240f, 84f), OnClick = controlsPage.Open,
+        }.Build(settings);
         exitPanel.Transform.Parent!.SetAsLastSibling();
         var fade = new Picture { Name = "Fadeobj", Anchor = Anchor.Stretch, Color = Color.Black.WithAlpha(0f) }.Build(canvas);
         fade.AddComponent<FadeOverlay>().Curtain = fade.GetComponent<Image>();
@@ -93,6 +101,10 @@ public static class MenuScene
         keys.Bind(services, Key.Escape, servicesBack);
         keys.Bind(garage.Confirm, Key.Escape, garage.ConfirmNo);
         keys.Bind(settings, Key.M, soundOff);
+        // the pad's d-pad walks the showing page's buttons and A presses one; questions and the controls page come first
+        var pad = canvas.AddComponent<PadNavigator>();
+        pad.Pages.AddRange([controlsPage.GameObject, exitPanel, garage.Confirm, services, name, main.Root, settings, levels.Root, garage.Root]);
+        pad.Paused = () => controlsPage.Waiting;
         new GameObject("QuitOnEscapeOrBack").AddComponent<QuitOnEscapeOrBack>();
         QuitOnEscapeOrBack.PageHasOwnBack = keys.PageHasOwnBack;
 

@@ -25,6 +25,18 @@ public static class KeyNames
         _ => key.ToString(),
     };
 
+    /// <summary>The name that tells the two of a pair apart ("L-Shift", "R-Ctrl"); <see cref="Short(Key)"/> for the rest.</summary>
+    public static string Long(Key key) => key switch
+    {
+        Key.LeftShift => "L-Shift",
+        Key.RightShift => "R-Shift",
+        Key.LeftControl => "L-Ctrl",
+        Key.RightControl => "R-Ctrl",
+        Key.LeftAlt => "L-Alt",
+        Key.RightAlt => "R-Alt",
+        _ => Short(key),
+    };
+
     /// <summary>The name of a pad button on its badge ("A", "RB", "Start").</summary>
     public static string Short(PadButton button) => button switch
     {
