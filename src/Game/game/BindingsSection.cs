@@ -74,13 +74,14 @@ public static class BindingsSection
         into.Set(action.BindingName, current with { Pad = button });
     }
 
-    /// <summary>Two actions read in the same place with the same key or button: each one that was changed goes back to
+    /// <summary>Two actions read in the same place with the same key or button: every changed one of them goes back to
     /// its default, until none clash (the defaults never do).</summary>
     private static void SettleConflicts(InputBindings into)
     {
+        var clashing = new List<(DesktopAction Action, DesktopAction With)>();
         for (int round = 0; round <= DesktopActions.All.Count; round++)
         {
-            bool reverted = false;
+            clashing.Clear();
             foreach (var a in DesktopActions.All)
             {
                 var b = into[a.BindingName];
@@ -88,12 +89,14 @@ public static class BindingsSection
                 var clash = (b.Primary != Key.None ? DesktopActions.KeyTakenBy(into, a, b.Primary) : null)
                     ?? (b.Secondary != Key.None ? DesktopActions.KeyTakenBy(into, a, b.Secondary) : null)
                     ?? (b.Pad != PadButton.None ? DesktopActions.PadTakenBy(into, a, b.Pad) : null);
-                if (clash is null) continue;
-                Log.Warning($"bindings: '{a.Id}' and '{clash.Id}' share a key or pad button; '{a.Id}' back to its default");
-                into.Set(a.BindingName, a.Defaults);
-                reverted = true;
+                if (clash is not null) clashing.Add((a, clash));
             }
-            if (!reverted) return;
+            if (clashing.Count == 0) return;
+            foreach (var (a, with) in clashing)
+            {
+                Log.Warning($"bindings: '{a.Id}' and '{with.Id}' share a key or pad button; '{a.Id}' back to its default");
+                into.Set(a.BindingName, a.Defaults);
+            }
         }
     }
 
