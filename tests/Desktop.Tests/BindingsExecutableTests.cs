@@ -55,6 +55,16 @@ public class BindingsExecutableTests
     }
 
     [Fact]
+    public void A_pad_alone_pauses_walks_the_pause_page_with_the_d_pad_and_opens_the_controls_page_with_A()
+    {
+        var dir = ProgramRunner.NewTempDir();
+        // the first d-pad press shows the focus on Continue; three more down to Controls
+        var (elements, _) = Play(dir, 200, "f60 pad tap start", "f80 pad tap down", "f90 pad tap down", "f100 pad tap down", "f110 pad tap down", "f130 pad tap a");
+        Assert.True(elements.ContainsKey(PauseKeySlot), "the controls page did not open");
+        Assert.True(elements.ContainsKey(ContinueButton), "the pause page under it closed");
+    }
+
+    [Fact]
     public void A_damaged_bindings_section_is_ignored_with_log_lines_and_the_game_plays_on_its_defaults()
     {
         var dir = ProgramRunner.NewTempDir();

@@ -15,8 +15,15 @@ public static class GamepadInput
     public static void Fill(IGamepad pad, RawInput into)
     {
         into.PadHeld.Clear();
-        into.PadConnected = pad.Connected;
+        into.PadConnected = false;
+        Add(pad, into);
+    }
+
+    /// <summary>Adds a second pad's state to what <paramref name="into"/> holds already (a script on top of a real pad).</summary>
+    public static void Add(IGamepad pad, RawInput into)
+    {
         if (!pad.Connected) return;
+        into.PadConnected = true;
         var stick = new Vector2(pad.Axis(PadAxis.LeftX), pad.Axis(PadAxis.LeftY));
         if (!float.IsFinite(stick.X) || !float.IsFinite(stick.Y) || stick.Length() < StickDeadZone) stick = Vector2.Zero;
         float throttle = Trigger(pad.Axis(PadAxis.RightTrigger)) - Trigger(pad.Axis(PadAxis.LeftTrigger));
