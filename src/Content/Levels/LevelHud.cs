@@ -87,7 +87,7 @@ public sealed class LevelHud
             Children =
             {
                 new Picture { Name = "Knob", Size = new Vector2(90f, 90f), Color = new Color(1f, 1f, 1f, 0.55f), Sprite = "circle", RaycastTarget = false, Into = i => joyKnob = i },
-                new Label { Name = "Keys", Text = "WASD", FontSize = 18, Bold = true, Anchor = Anchor.Bottom, Position = new Vector2(0f, -18f), Size = new Vector2(200f, 26f) },
+                new Label { Name = "Keys", Text = MoveKeysLabel.Caption(), FontSize = 18, Bold = true, BestFit = true, MinSize = 12, Anchor = Anchor.Bottom, Position = new Vector2(0f, -18f), Size = new Vector2(200f, 26f), Setup = go => go.AddComponent<MoveKeysLabel>() },
             },
         }.Build(canvasGo);
         var joy = joyBg.AddComponent<Virtualjoystick>();

@@ -33,6 +33,7 @@ public class ControlsPageTests : LevelFixture
     private static Color RowColour(string action) => GameObject.Find($"{Page}/Card/Row {action}")!.GetComponent<Image>()!.Color;
     private static bool PageShowing => GameObject.Find(Page) is { ActiveSelf: true };
     private static string Badge(string button) => GameObject.Find($"HUD/{button}/Key/Key text")!.GetComponent<Text>()!.Value;
+    private static string StickCaption => GameObject.Find("HUD/Joystick/Keys")!.GetComponent<Text>()!.Value;
     private Binding Bound(string name) => Runtime.Input.Bindings[name];
 
     private void OpenFromThePausePage()
@@ -121,6 +122,9 @@ public class ControlsPageTests : LevelFixture
         Tap(Key.Delete);
         Assert.Equal(new Binding(Key.W), Bound(InputBindings.VerticalPositive));
         Assert.Equal(ControlsPageView.EmptySlot, SlotText("drive", ControlsPageView.AlternativeSlot));
+        Click(Slot("drive", ControlsPageView.KeySlot));
+        Tap(Key.I);
+        Assert.Equal("IASD", StickCaption);
 
         Click(Slot("pause", ControlsPageView.PadSlot));
         Keys.Pad.SetButton(PadButton.West, true);
@@ -134,5 +138,6 @@ public class ControlsPageTests : LevelFixture
         foreach (var a in DesktopActions.All) Assert.Equal(a.Defaults, Bound(a.BindingName));
         Assert.Empty(Application.Preferences.Section(BindingsSection.SectionName));
         Assert.Equal("Up", SlotText("drive", ControlsPageView.AlternativeSlot));
+        Assert.Equal("WASD", StickCaption);
     }
 }
