@@ -8,7 +8,8 @@ namespace StuntDrive.Desktop.Tests;
 public class BindingsExecutableTests
 {
     private const string PauseButton = "HUD/Pause", ContinueButton = "HUD/Pause page/Continue", JumpButton = "HUD/Jump";
-    private const string ControlsButton = "HUD/Pause page/Controls", PauseKeySlot = "HUD/Controls page/Card/pause slot 0";
+    private const string SettingsButton = "HUD/Pause page/Settings", ControlsButton = "HUD/Pause page/Pause settings/Card/Controls";
+    private const string PauseKeySlot = "HUD/Controls page/Card/pause slot 0";
 
     private sealed record Element(string Path, string Label, string Key, float X, float Y, float Width, float Height);
 
@@ -33,14 +34,16 @@ public class BindingsExecutableTests
     public void A_key_rebound_on_the_controls_page_is_stored_and_after_a_restart_the_badge_shows_it_the_old_key_does_nothing_and_the_new_one_works()
     {
         var dir = ProgramRunner.NewTempDir();
-        // where the buttons are, as a player sees them: the pause page, then the controls page over it
+        // where the buttons are, as a player sees them: the pause page, its settings, then the controls page over them
         var paused = Play(dir, 90, "f60 key tap Escape").Elements;
-        string openControls = ClickOn(paused[ControlsButton], 80);
-        var controls = Play(dir, 120, "f60 key tap Escape", openControls).Elements;
+        string openSettings = ClickOn(paused[SettingsButton], 70);
+        var settings = Play(dir, 100, "f60 key tap Escape", openSettings).Elements;
+        string openControls = ClickOn(settings[ControlsButton], 90);
+        var controls = Play(dir, 120, "f60 key tap Escape", openSettings, openControls).Elements;
         Assert.Equal("Esc", controls[PauseKeySlot].Label);
 
         // rebind pause to P: click its key slot, press P
-        var (rebound, _) = Play(dir, 160, "f60 key tap Escape", openControls, ClickOn(controls[PauseKeySlot], 110), "f130 key tap P");
+        var (rebound, _) = Play(dir, 160, "f60 key tap Escape", openSettings, openControls, ClickOn(controls[PauseKeySlot], 110), "f130 key tap P");
         Assert.Equal("P", rebound[PauseKeySlot].Label);
         var stored = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "settings.json"))).RootElement;
         Assert.Equal("P", stored.GetProperty("bindings").GetProperty("pause").GetString());
@@ -55,13 +58,13 @@ public class BindingsExecutableTests
     }
 
     [Fact]
-    public void A_pad_alone_pauses_walks_the_pause_page_with_the_d_pad_and_opens_the_controls_page_with_A()
+    public void A_pad_alone_pauses_walks_the_pause_page_with_the_d_pad_and_opens_its_settings_with_A()
     {
         var dir = ProgramRunner.NewTempDir();
-        // the first d-pad press shows the focus on Continue; three more down to Controls
+        // the first d-pad press shows the focus on Continue; three more down to Settings
         var (elements, _) = Play(dir, 200, "f60 pad tap start", "f80 pad tap down", "f90 pad tap down", "f100 pad tap down", "f110 pad tap down", "f130 pad tap a");
-        Assert.True(elements.ContainsKey(PauseKeySlot), "the controls page did not open");
-        Assert.True(elements.ContainsKey(ContinueButton), "the pause page under it closed");
+        Assert.True(elements.ContainsKey(ControlsButton), "the pause page's settings did not open");
+        Assert.True(elements.ContainsKey(ContinueButton), "the pause page under them closed");
     }
 
     [Fact]

@@ -169,15 +169,12 @@ public sealed class LevelHud
 
         // pages
         var pause = Page("Pause page", Texts.Get("pause.title"),
-            Button(buttons, "continue", "Continue", Texts.Get("pause.continue"), Bound(DesktopActions.Pause), Anchor.Center, new Vector2(0f, 10f), new Vector2(300f, 80f), Good, controls.Hidepausepopup),
-            Button(buttons, "pause.retry", "Retry", Texts.Get("level.retry"), Bound(DesktopActions.Restart), Anchor.Center, new Vector2(0f, -80f), new Vector2(300f, 80f), Accent, controls.Retry),
-            Button(buttons, "pause.menu", "Menu", Texts.Get("pause.menu"), "M", Anchor.Center, new Vector2(0f, -170f), new Vector2(300f, 80f), Panel, controls.ShowMenu),
-            new PushButton
-            {
-                Name = "Controls", Text = Texts.Get("controls.open"), CaptionName = "Caption", FontSize = 22, Bold = true, Color = new Color(0.52f, 0.3f, 0.85f),
-                Position = new Vector2(0f, -236f), Size = new Vector2(240f, 40f), OnClick = () => hud.ControlsPage?.Open(), Into = b => buttons["pause.controls"] = b,
-            }).Build(canvasGo);
+            Button(buttons, "continue", "Continue", Texts.Get("pause.continue"), Bound(DesktopActions.Pause), Anchor.Center, new Vector2(0f, 60f), new Vector2(300f, 80f), Good, controls.Hidepausepopup),
+            Button(buttons, "pause.retry", "Retry", Texts.Get("level.retry"), Bound(DesktopActions.Restart), Anchor.Center, new Vector2(0f, -30f), new Vector2(300f, 80f), Accent, controls.Retry),
+            Button(buttons, "pause.menu", "Menu", Texts.Get("pause.menu"), "M", Anchor.Center, new Vector2(0f, -120f), new Vector2(300f, 80f), Panel, controls.ShowMenu),
+            Button(buttons, "pause.settings", "Settings", Texts.Get("pause.settings"), "O", Anchor.Center, new Vector2(0f, -212f), new Vector2(300f, 64f), Panel, controls.Showpausesettings)).Build(canvasGo);
         pause.AddComponent<PausePage>();
+        controls.Pausesettings = PauseSettings.Build(pause, buttons, controls.Hidepausesettings);
         pause.SetActive(false);
         controls.Pausepage = pause;
 
@@ -233,9 +230,11 @@ public sealed class LevelHud
 
         var controlsPage = StuntDrive.Content.Controls.ControlsPage.Build(canvasGo.Transform);
         hud.ControlsPage = controlsPage;
+        // the Controls button of the pause page's settings opens the key bindings over them
+        DesktopSettings.OpenControls = controlsPage.Open;
         // on the level's pages the pad's d-pad walks the buttons and A presses one (while playing, A is the pad's jump)
         var pad = canvasGo.AddComponent<PadNavigator>();
-        pad.Pages.AddRange([controlsPage.GameObject, pause, resume, fail, done]);
+        pad.Pages.AddRange([controlsPage.GameObject, .. controls.Pausesettings is { } pauseSettings ? [pauseSettings] : Array.Empty<GameObject>(), pause, resume, fail, done]);
         pad.Paused = () => controlsPage.Waiting;
 
         canvasGo.AddComponent<HudKeys>().Hud = hud;
@@ -395,7 +394,10 @@ public sealed class HudKeys : ScriptBehaviour
             if (c.Levelcompleteobj != null && c.Levelcompleteobj.ActiveInHierarchy) c.Nextbuttonclicked();
             else if (c.Showlevelfailobj != null && c.Showlevelfailobj.ActiveInHierarchy) c.ShowMenu();
         }
+        // the pause page's own keys wait while its settings are open
+        if (paused && c.Showingpausesettings) return;
         if (Input.GetKeyDown(Key.M) && paused) c.ShowMenu();
+        if (Input.GetKeyDown(Key.O) && paused) c.Showpausesettings();
         if (DesktopActions.Down(DesktopActions.Restart) && (paused || (c.Showlevelfailobj != null && c.Showlevelfailobj.ActiveInHierarchy))) c.Retry();
     }
 }

@@ -288,7 +288,6 @@ internal static class ChineseTexts
         ["complete.best"] = "最佳 {0}",
         ["complete.newbest"] = "新纪录！",
         // controls page: key bindings and gamepad
-        ["controls.open"] = "按键设置",
         ["controls.title"] = "按键设置",
         ["controls.header.action"] = "动作",
         ["controls.header.key"] = "按键",
@@ -319,5 +318,21 @@ internal static class ChineseTexts
         ["controls.bound"] = "{0}：{1}",
         ["controls.reset"] = "恢复默认",
         ["controls.reset.done"] = "所有按键已恢复默认",
+        // desktop settings: volumes, display, frame counter, controls
+        ["settings.volume.master"] = "总音量",
+        ["settings.volume.music"] = "音乐",
+        ["settings.volume.effects"] = "音效",
+        ["settings.volume.value"] = "{0}%",
+        ["settings.display"] = "显示",
+        ["settings.fullscreen"] = "全屏",
+        ["settings.window"] = "窗口大小",
+        ["settings.framecap"] = "帧率上限",
+        ["settings.framecap.none"] = "不限",
+        ["settings.showfps"] = "显示帧率",
+        ["settings.on"] = "开",
+        ["settings.off"] = "关",
+        ["settings.controls"] = "按键设置",
+        ["settings.back"] = "返回",
+        ["pause.settings"] = "设置",
     };
 }

@@ -287,7 +287,6 @@ internal static class EnglishTexts
         ["complete.best"] = "BEST {0}",
         ["complete.newbest"] = "NEW BEST TIME!",
         // controls page: key bindings and gamepad
-        ["controls.open"] = "CONTROLS",
         ["controls.title"] = "CONTROLS",
         ["controls.header.action"] = "ACTION",
         ["controls.header.key"] = "KEY",
@@ -318,5 +317,21 @@ internal static class EnglishTexts
         ["controls.bound"] = "{0}: {1}",
         ["controls.reset"] = "RESET TO DEFAULTS",
         ["controls.reset.done"] = "Every control is back to its default",
+        // desktop settings: volumes, display, frame counter, controls
+        ["settings.volume.master"] = "Master",
+        ["settings.volume.music"] = "Music",
+        ["settings.volume.effects"] = "Effects",
+        ["settings.volume.value"] = "{0}%",
+        ["settings.display"] = "DISPLAY",
+        ["settings.fullscreen"] = "Fullscreen",
+        ["settings.window"] = "Window size",
+        ["settings.framecap"] = "Frame cap",
+        ["settings.framecap.none"] = "None",
+        ["settings.showfps"] = "Show FPS",
+        ["settings.on"] = "ON",
+        ["settings.off"] = "OFF",
+        ["settings.controls"] = "CONTROLS",
+        ["settings.back"] = "BACK",
+        ["pause.settings"] = "SETTINGS",
     };
 }

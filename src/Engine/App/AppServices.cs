@@ -12,7 +12,7 @@ public sealed class EngineSettings
     public Dictionary<string, string> Values { get; init; } = new(StringComparer.Ordinal);
     /// <summary>The player's preferences (sound levels, window, frame cap, sections of other parts); the executable
     /// hands in the ones read from its settings file, and the desktop host applies them.</summary>
-    public Preferences Preferences { get; init; } = new();
+    public Preferences Preferences { get; set; } = new();
 
     public string Get(string key, string fallback = "") => Values.TryGetValue(key, out var v) ? v : fallback;
 
@@ -45,6 +45,10 @@ public sealed class AppServices
     public IAppHost Host { get; set; } = new NullAppHost();
     public bool QuitRequested { get; private set; }
     public List<Uri> OpenedAddresses { get; } = new();
+    /// <summary>The window sizes the monitor offers, smallest first (the desktop host fills it; empty without a window).</summary>
+    public IReadOnlyList<(int Width, int Height)> WindowSizes { get; set; } = [];
+    /// <summary>The size of the window when it is not fullscreen (the desktop host keeps it).</summary>
+    public (int Width, int Height) WindowedSize { get; set; } = (1280, 720);
 
     internal AppServices(EngineSettings settings) { Settings = settings; }
 
@@ -93,4 +97,6 @@ public static class Application
     public static string PersistentDataPath => A.Settings.DataDirectory;
     public static EngineSettings Settings => A.Settings;
     public static Preferences Preferences => A.Settings.Preferences;
+    public static IReadOnlyList<(int Width, int Height)> WindowSizes => A.WindowSizes;
+    public static (int Width, int Height) WindowedSize => A.WindowedSize;
 }

@@ -65,6 +65,12 @@ public sealed class InputState
         heldPad = PadHeld;
     }
 
+    /// <summary>For the interface control that has the focus (a slider on a page): the key as pressed, whatever a
+    /// page's key gate keeps from the game; a press an overlay used up is not seen.</summary>
+    internal bool FocusKey(Key key) => currentKeys.Contains(key);
+    internal bool FocusKeyDown(Key key) => currentKeys.Contains(key) && !previousKeys.Contains(key) && !consumed.Contains(key);
+
+
     public int ScreenWidth => raw.ScreenWidth;
     public int ScreenHeight => raw.ScreenHeight;
     public IReadOnlyList<char> TypedThisFrame => raw.Typed;

@@ -120,9 +120,9 @@ public sealed class Slider : Selectable, IDragHandler
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;
         var (less, more) = Horizontal ? (Key.Left, Key.Right) : (Key.Down, Key.Up);
-        int way = (input.GetKey(more) ? 1 : 0) - (input.GetKey(less) ? 1 : 0);
+        int way = (input.FocusKey(more) ? 1 : 0) - (input.FocusKey(less) ? 1 : 0);
         if (way == 0) { heldFor = 0f; return; }
-        bool fresh = input.GetKeyDown(more) || input.GetKeyDown(less);
+        bool fresh = input.FocusKeyDown(more) || input.FocusKeyDown(less);
         if (fresh) heldFor = 0f;
         else
         {

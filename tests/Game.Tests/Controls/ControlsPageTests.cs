@@ -6,7 +6,7 @@ using StuntDrive.Game.Tests.Level;
 
 namespace StuntDrive.Game.Tests.Controls;
 
-/// <summary>The controls page played from a level's pause page: clicks on its slots and the keys pressed after them.</summary>
+/// <summary>The controls page played from a level's pause page (its settings, then Controls): clicks on its slots and the keys pressed after them.</summary>
 public class ControlsPageTests : LevelFixture
 {
     private void Tap(Key key)
@@ -42,7 +42,8 @@ public class ControlsPageTests : LevelFixture
         Steps(50);
         Tap(Key.Escape);
         Assert.True(Hud.Pausepage!.ActiveSelf);
-        Click("HUD/Pause page/Controls");
+        Click("HUD/Pause page/Settings");
+        Click("HUD/Pause page/Pause settings/Card/Controls");
         Assert.True(PageShowing);
     }
 
@@ -59,9 +60,11 @@ public class ControlsPageTests : LevelFixture
         Assert.Contains(new KeyValuePair<string, string>("jump", "J"), Application.Preferences.Section(BindingsSection.SectionName));
         Assert.Equal("J", Badge("Jump"));
 
-        // Esc closes the controls page only; the pause page under it saw none of these keys
+        // Esc closes the controls page only; the pages under it saw none of these keys
         Tap(Key.Escape);
         Assert.False(PageShowing);
+        Assert.True(Hud.Pausesettings!.ActiveInHierarchy);
+        Tap(Key.Escape);
         Assert.True(Hud.Pausepage!.ActiveSelf);
         Tap(Key.Escape);
         Assert.False(Hud.Pausepage.ActiveSelf);
