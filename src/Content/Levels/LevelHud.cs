@@ -140,17 +140,17 @@ public sealed class LevelHud
         save.AddComponent<Disableit>().timetodisable = 2f;
         controls.savepointobj = save;
         // hints sit under the save-point notice, clear of the vehicle and the character in the middle of the view
-        var hintIn = Banner("Getintocar", Texts.Get("hud.hint.getin"), Anchor.Top, HintPosition, new Vector2(640f, 60f), new Color(0.1f, 0.1f, 0.1f, 0.8f)).Build(canvasGo);
+        var hintIn = Banner("Getintocar", Texts.Format("hud.hint.getin", DesktopActions.KeyName(DesktopActions.GetInOut)), Anchor.Top, HintPosition, new Vector2(640f, 60f), new Color(0.1f, 0.1f, 0.1f, 0.8f)).Build(canvasGo);
         hintIn.SetActive(false);
         hintIn.AddComponent<Disableit>().timetodisable = 6f;
         controls.Getintocar = hintIn;
-        string getOutText = Texts.Get("hud.hint.getout");
+        string getOutText = Texts.Format("hud.hint.getout", DesktopActions.KeyName(DesktopActions.GetInOut));
         Text? hintOutText = null;
         var hintOut = Banner("Getoutofcar", getOutText, Anchor.Top, HintPosition, new Vector2(700f, 60f), new Color(0.1f, 0.1f, 0.1f, 0.8f), t => hintOutText = t).Build(canvasGo);
         hintOut.SetActive(false);
         controls.Getoutofcar = hintOut;
         // the tutorial stop says why the vehicle is held, then asks to get back in
-        var backIn = Banner("Getbackin", Texts.Get("tutorial.backin"), Anchor.Top, HintPosition, new Vector2(700f, 60f), new Color(0.1f, 0.1f, 0.1f, 0.8f)).Build(canvasGo);
+        var backIn = Banner("Getbackin", Texts.Format("tutorial.backin", DesktopActions.KeyName(DesktopActions.GetInOut)), Anchor.Top, HintPosition, new Vector2(700f, 60f), new Color(0.1f, 0.1f, 0.1f, 0.8f)).Build(canvasGo);
         backIn.SetActive(false);
         var stopHint = canvasGo.AddComponent<TutorialStopHint>();
         stopHint.Hint = hintOut;

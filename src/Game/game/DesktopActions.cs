@@ -59,6 +59,9 @@ public static class DesktopActions
     public static bool Held(string id) => Input.GetAction(id);
     public static bool Down(string id) => Input.GetActionDown(id);
 
+    /// <summary>The first key of <paramref name="id"/> as a badge prints it, for texts that name it ("press E").</summary>
+    public static string KeyName(string id) => KeyNames.Short(Input.Bindings[id].Primary);
+
     /// <summary>The keys of <paramref name="id"/> now, for a page's key gate.</summary>
     public static Binding Of(string id) => Input.Bindings[id];
 

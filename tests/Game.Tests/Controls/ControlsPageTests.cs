@@ -113,6 +113,16 @@ public class ControlsPageTests : LevelFixture
     }
 
     [Fact]
+    public void The_level_s_hints_name_the_get_in_key_as_bound()
+    {
+        Runtime.Input.Bindings.Set(DesktopActions.GetInOut, new Binding(Key.G));
+        OpenLevel(1);
+        var hint = Hud.Getintocar!.Transform.Find("Text")!.GetComponent<Text>()!.Value;
+        Assert.Equal("Walk to the vehicle and press  G  to get in", hint);
+        Assert.Equal("G", PlayercontrolUI.Obj!.GetInButton!.Transform.Find("Key/Key text")!.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
     public void Esc_while_waiting_keeps_the_key_Delete_clears_an_alternative_and_reset_puts_everything_back()
     {
         OpenFromThePausePage();
