@@ -34,7 +34,7 @@ public static class ControlsPage
             },
         };
         for (int column = 0; column < 2; column++) card.Children.AddRange(Headers(column));
-        var page = new Picture { Name = PageName, Anchor = Anchor.Stretch, Color = new Color(0f, 0f, 0f, 0.6f), Sprite = null, Children = { card } }.Build(canvas);
+        var page = new Picture { Name = PageName, Anchor = Anchor.Stretch, Color = new Color(0f, 0f, 0f, 0.8f), Sprite = null, Children = { card } }.Build(canvas);
         var view = page.AddComponent<ControlsPageView>();
         view.Message = message;
         var cardGo = page.Transform.Find("Card")!.GameObject;
