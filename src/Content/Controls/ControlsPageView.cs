@@ -6,7 +6,8 @@ namespace StuntDrive.Content.Controls;
 
 /// <summary>
 /// The controls page: every desktop action with its key, its alternative key and its pad button. Clicking a slot
-/// waits for the new key (or pad button); Esc cancels, Delete clears an alternative or a pad button. A key or
+/// waits for the new key (or pad button); Esc cancels (so does a pad button while a key is awaited), Delete clears
+/// an alternative or a pad button. A key or
 /// button that another action uses where this one is read is refused and that action's row is marked, as is a
 /// key the game keeps for itself. "Reset to defaults" puts every action back. Each change is stored at once.
 /// While the page shows it takes the keyboard: the pages under it see no keys.
@@ -116,6 +117,8 @@ public sealed class ControlsPageView : ScriptBehaviour, IInputModal
             if (button != PadButton.None && !DesktopActions.PadKept(button)) BindPad(button);
             return;
         }
+        // a player on the pad who picked a key slot gets out of it with any pad button
+        if (input.FirstPadButtonDownRaw() != PadButton.None) { StopWaiting(); Say(Texts.Get("controls.hint")); Refresh(); return; }
         var key = input.FirstKeyDownRaw();
         if (key != Key.None && input.ModalKeyDown(this, key)) BindKey(key);
     }

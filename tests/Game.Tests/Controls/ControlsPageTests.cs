@@ -130,6 +130,14 @@ public class ControlsPageTests : LevelFixture
         Tap(Key.Escape);
         Assert.True(PageShowing);
         Assert.Equal(new Binding(Key.W, Key.Up), Bound(InputBindings.VerticalPositive));
+        // a pad button while a key is awaited gives up waiting too, and binds nothing
+        Click(Slot("drive", ControlsPageView.KeySlot));
+        Keys.Pad.SetButton(PadButton.East, true);
+        Runtime.RunFrames(2);
+        Keys.Pad.SetButton(PadButton.East, false);
+        Tap(Key.I);
+        Assert.Equal(new Binding(Key.W, Key.Up), Bound(InputBindings.VerticalPositive));
+        Assert.Equal("W", SlotText("drive", ControlsPageView.KeySlot));
 
         Click(Slot("drive", ControlsPageView.AlternativeSlot));
         Tap(Key.Delete);
