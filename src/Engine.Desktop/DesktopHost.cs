@@ -234,7 +234,6 @@ public sealed class DesktopHost : IDisposable
     {
         if (closed) return;
         closed = true;
-        preferencesApplied?.Detach();
         if (ReferenceEquals(AudioSource.Backend, Audio)) AudioSource.Backend = new SilentAudio();
         Audio.Dispose();
         Ui.Dispose();

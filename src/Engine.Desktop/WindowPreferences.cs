@@ -43,18 +43,28 @@ internal sealed class WindowPreferences
     /// <summary>Each frame before the game: F11 flips the fullscreen preference.</summary>
     public void Poll()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) preferences.Fullscreen = !Fullscreen;
+        if (!Raylib.IsKeyPressed(KeyboardKey.F11)) return;
+        preferences.Fullscreen = !Fullscreen;
+        // a window opened fullscreen by the flag may already agree with the stored choice: match it anyway
+        MatchFullscreen();
+    }
+
+    private void MatchFullscreen()
+    {
+        if (preferences.Fullscreen == Fullscreen) return;
+        Raylib.ToggleBorderlessWindowed();
+        if (!preferences.Fullscreen && preferences.WindowSize is { } size) Resize(size);
+        Log.Info(preferences.Fullscreen ? "window fullscreen" : "window windowed");
     }
 
     private void Apply(string name)
     {
+        // a change after the window closed has nothing to apply to
+        if (!Raylib.IsWindowReady()) return;
         switch (name)
         {
             case Preferences.FullscreenKey:
-                if (preferences.Fullscreen == Fullscreen) return;
-                Raylib.ToggleBorderlessWindowed();
-                if (!preferences.Fullscreen && preferences.WindowSize is { } size) Resize(size);
-                Log.Info($"window {(preferences.Fullscreen ? "fullscreen" : "windowed")} {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+                MatchFullscreen();
                 break;
             case Preferences.WidthKey:
                 if (preferences.WindowSize is not { } wanted) return;

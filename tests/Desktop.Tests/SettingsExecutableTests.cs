@@ -119,6 +119,36 @@ public class SettingsExecutableTests
         Assert.Equal(next, $"{JsonNode.Parse(File.ReadAllText(settings))!["width"]}x{JsonNode.Parse(File.ReadAllText(settings))!["height"]}");
     }
 
+    [WindowFact]
+    public void Fullscreen_switched_on_on_the_page_fills_the_monitor_at_once_and_the_next_start_opens_that_way()
+    {
+        var dataDir = Dataset();
+        var settings = Path.Combine(dataDir, "settings.json");
+        File.WriteAllText(settings, """{ "width": 800, "height": 600 }""");
+        var input = Path.Combine(dataDir, "input.txt");
+        var dump = Path.Combine(dataDir, "page.json");
+        File.WriteAllLines(input, ["f60 key tap S"]);
+        var first = ProgramRunner.Run(dataDir, ["--scene", "Menu", "--frames", "200", "--input", input, "--ui-dump", dump]);
+        Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Stderr}\n{first.Log}");
+        var page = JsonSerializer.Deserialize<List<Element>>(File.ReadAllText(dump), Json)!.ToDictionary(e => e.Path);
+        Assert.Equal("OFF", page[Display + "Fullscreen/Switch"].Label);
+        // the monitor's size: the largest it offers
+        var offered = first.Log.Split('\n').First(l => l.Contains("window sizes offered: ", StringComparison.Ordinal));
+        var monitor = offered[(offered.IndexOf(": ", StringComparison.Ordinal) + 2)..].Trim().Split(", ")[^1];
+
+        File.WriteAllLines(input, ["f60 key tap S", ClickAt(150, page[Display + "Fullscreen/Switch"])]);
+        var shot = Path.Combine(dataDir, "fullscreen.png");
+        var second = ProgramRunner.Run(dataDir, ["--scene", "Menu", "--frames", "200", "--input", input, "--screenshot", shot]);
+        Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}: {second.Stderr}");
+        Assert.Equal(monitor, PictureSize(shot));
+        Assert.True((bool)JsonNode.Parse(File.ReadAllText(settings))!["fullscreen"]!);
+
+        var again = Path.Combine(dataDir, "again.png");
+        var third = ProgramRunner.Run(dataDir, ["--scene", "Menu", "--frames", "20", "--screenshot", again]);
+        Assert.True(third.ExitCode == 0, $"exit {third.ExitCode}: {third.Stderr}");
+        Assert.Equal(monitor, PictureSize(again));
+    }
+
     [Theory]
     [InlineData("""{ "masterVolume": "loud" }""", "\"masterVolume\"")]
     [InlineData("""{ "showFps": 1, "values": { "a": "b" } }""", "\"showFps\"")]

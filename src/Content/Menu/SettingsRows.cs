@@ -55,6 +55,8 @@ internal sealed class SettingsRows
         s.Mastervaluetext = masterValue; s.Musicvaluetext = musicValue; s.Effectsvaluetext = effectsValue;
         s.Fullscreentext = fullscreen; s.Windowsizetext = windowSize; s.Framecaptext = frameCap; s.Showfpstext = showFps;
         s.Windowsizebtn = windowSizeBtn;
+        s.Valuecolor = MenuStyle.Muted;
+        s.Focuscolor = MenuStyle.Gold;
         fullscreenBtn?.OnClick.AddListener(s.Fullscreenclicked);
         windowSizeBtn?.OnClick.AddListener(s.Windowsizeclicked);
         frameCapBtn?.OnClick.AddListener(s.Framecapclicked);

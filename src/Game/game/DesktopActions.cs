@@ -37,7 +37,7 @@ public static class DesktopActions
         (Key.Q, ActionContexts.Driving), (Key.L, ActionContexts.Driving), (Key.K, ActionContexts.Driving),
         (Key.Z, ActionContexts.Driving), (Key.C, ActionContexts.Driving), (Key.X, ActionContexts.Driving),
         (Key.PageUp, ActionContexts.Driving), (Key.PageDown, ActionContexts.Driving),
-        (Key.Enter, ActionContexts.Pages), (Key.M, ActionContexts.Pages), (Key.O, ActionContexts.Pages), (Key.V, ActionContexts.Pages), (Key.N, ActionContexts.Pages),
+        (Key.Enter, ActionContexts.Pages), (Key.M, ActionContexts.Pages), (Key.O, ActionContexts.Pages), (Key.Tab, ActionContexts.Pages), (Key.V, ActionContexts.Pages), (Key.N, ActionContexts.Pages),
         (Key.F11, ActionContexts.Playing | ActionContexts.Pages),
     ];
 

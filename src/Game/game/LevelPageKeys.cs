@@ -13,7 +13,7 @@ public sealed class LevelPageKeys(UIcontrols hud) : IKeyGate
     public static readonly Key[] ResumePage = [Key.V, Key.N];
     public static readonly Key[] CompletePage = [Key.Enter];
     public static readonly Key[] FailPage = [Key.Enter];
-    public static readonly Key[] PausePage = [Key.M, Key.O];
+    public static readonly Key[] PausePage = [Key.M, Key.O, Key.Tab];
 
     private enum Page { None, Pause, Resume, Complete, Fail }
 

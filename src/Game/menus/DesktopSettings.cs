@@ -23,7 +23,32 @@ public class DesktopSettings : ScriptBehaviour
 
     private Preferences? watched;
 
+    /// <summary>The value beside the slider that has the keyboard focus shows in <see cref="Focuscolor"/>.</summary>
+    public Color Valuecolor = Color.White, Focuscolor = Color.Yellow;
+
     private static Preferences Prefs => Application.Preferences;
+
+    private Slider?[] Sliders => [Mastervolume, Musicvolume, Effectsvolume];
+    private Text?[] Values => [Mastervaluetext, Musicvaluetext, Effectsvaluetext];
+
+    /// <summary>Tab gives the keyboard focus to the next volume slider (Shift+Tab the one before); Left/Right then move it.</summary>
+    protected override void OnUpdate()
+    {
+        var ui = UISystem.Current;
+        if (ui is null) return;
+        var sliders = Sliders;
+        int focused = Array.FindIndex(sliders, s => s != null && ReferenceEquals(ui.SelectedGameObject, s.GameObject));
+        if (Input.GetKeyDown(Key.Tab))
+        {
+            int step = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) ? -1 : 1;
+            int next = focused < 0 ? (step > 0 ? 0 : sliders.Length - 1) : (focused + step + sliders.Length) % sliders.Length;
+            if (sliders[next] is { } s && s != null) ui.SetSelectedGameObject(s.GameObject);
+            focused = next;
+        }
+        var values = Values;
+        for (int i = 0; i < values.Length; i++)
+            if (values[i] is { } t && t != null) t.Color = i == focused ? Focuscolor : Valuecolor;
+    }
 
     protected override void OnStart()
     {

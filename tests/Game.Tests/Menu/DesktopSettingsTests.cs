@@ -101,14 +101,24 @@ public sealed class DesktopSettingsTests : MenuFixture, IDisposable
         Assert.Equal("""{"online.mode":"lan"}""", file["values"]!.ToJsonString());
         Assert.Equal("[1,2]", file["futureKey"]!.ToJsonString());
 
+        Tap(Key.Tab); // from the music slider on to the effects slider
+        Tap(Key.Left);
+        Keys.Press(Key.LeftShift);
+        Tap(Key.Tab); // and back twice, to the master slider
+        Tap(Key.Tab);
+        Keys.Release(Key.LeftShift);
+        Tap(Key.Right);
+        Assert.Equal(("45%", "25%", "95%"), (TextOf(Card + "Master volume/Value"), TextOf(Card + "Music volume/Value"), TextOf(Card + "Effects volume/Value")));
+        Assert.Equal(0.45f, device.Master, 3);
+
         Tap(Key.M); // the sound switch: silent whatever the levels, and never written
         Poll();
         Assert.Equal(0f, device.Master);
-        Assert.Equal(0.4f, store.Preferences.MasterVolume, 3);
-        Assert.Equal(["packageIdentifier", "values", "futureKey", "masterVolume", "musicVolume"], Written().Select(kv => kv.Key));
+        Assert.Equal(0.45f, store.Preferences.MasterVolume, 3);
+        Assert.Equal(["packageIdentifier", "values", "futureKey", "masterVolume", "musicVolume", "effectsVolume"], Written().Select(kv => kv.Key));
         Tap(Key.M);
         Poll();
-        Assert.Equal(0.4f, device.Master, 3);
+        Assert.Equal(0.45f, device.Master, 3);
     }
 
     [Fact]
