@@ -61,6 +61,8 @@ public sealed class ControlsPageView : ScriptBehaviour, IInputModal
     protected override void OnEnable()
     {
         GameRuntime.Require().Input.AddModal(this);
+        // a focused control of the page beneath (a slider) would still take the arrow keys
+        UISystem.Current?.SetSelectedGameObject(null);
         StopWaiting();
         conflictRow = -1;
         Say(Texts.Get("controls.hint"));
