@@ -74,6 +74,8 @@ public sealed class CommandLine
           key down|up|tap NAME    keys by name: W, Space, Enter, Escape, Left, Alpha1, F1...
           axis NAME VALUE         "axis Horizontal -1"; 0 lets go
           button down|up NAME     named buttons: Jump, Submit, Cancel, Fire1...
+          pad down|up|tap BUTTON  gamepad buttons: a, b, x, y, lb, rb, start, back, up, down, left, right
+          pad axis AXIS VALUE     gamepad axes: lx, ly, rx, ry (-1..1), lt, rt (0..1)
           mouse move X Y          window pixels from the top-left corner
           mouse down|up [left|right|middle]
           mouse click X Y [BTN]   move, press, let go three frames later

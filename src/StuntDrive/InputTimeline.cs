@@ -15,6 +15,9 @@ namespace StuntDrive;
 ///                              presses it and lets go three frames later
 ///   axis NAME VALUE            a stick axis, -1..1 ("axis Horizontal 0" lets go)
 ///   button down|up NAME        a named button ("Jump", "Submit")
+///   pad down|up|tap BUTTON     a gamepad button: a, b, x, y, lb, rb, start, back, ls, rs, up, down,
+///                              left, right (the d-pad), or its full name (South, DpadUp...)
+///   pad axis AXIS VALUE        a gamepad axis: lx, ly, rx, ry (-1..1, up positive), lt, rt (0..1)
 ///   mouse move X Y             pointer in window pixels from the top-left corner
 ///   mouse down|up [left|right|middle]
 ///   mouse click X Y [BUTTON]   move there, press, and let go three frames later
@@ -27,10 +30,11 @@ public sealed class InputTimeline
 {
     public const int TapFrames = 3;
 
-    public enum Kind { KeyDown, KeyUp, KeyTap, Axis, ButtonDown, ButtonUp, MouseMove, MouseDown, MouseUp, MouseClick, Scroll, Type }
+    public enum Kind { KeyDown, KeyUp, KeyTap, Axis, ButtonDown, ButtonUp, MouseMove, MouseDown, MouseUp, MouseClick, Scroll, Type, PadDown, PadUp, PadTap, PadAxis }
 
     public sealed record Event(int Line, double? Seconds, int? Frame, Kind Kind, Key Key = Key.None, string Name = "",
-        float Value = 0, Vector2 Position = default, int MouseButton = 0, string Text = "");
+        float Value = 0, Vector2 Position = default, int MouseButton = 0, string Text = "",
+        PadButton Pad = PadButton.None, PadAxis Stick = default);
 
     public IReadOnlyList<Event> Events { get; }
 
@@ -110,6 +114,20 @@ public sealed class InputTimeline
                 };
                 return E(kind) with { Name = Arg(3) };
             }
+            case "pad":
+                switch (Arg(2).ToLowerInvariant())
+                {
+                    case "down": return E(Kind.PadDown) with { Pad = ParsePadButton(Arg(3)) };
+                    case "up": return E(Kind.PadUp) with { Pad = ParsePadButton(Arg(3)) };
+                    case "tap": return E(Kind.PadTap) with { Pad = ParsePadButton(Arg(3)) };
+                    case "axis":
+                    {
+                        var axis = ParsePadAxis(Arg(3));
+                        float low = axis is PadAxis.LeftTrigger or PadAxis.RightTrigger ? 0f : -1f;
+                        return E(Kind.PadAxis) with { Stick = axis, Value = Math.Clamp(Num(4), low, 1f) };
+                    }
+                    case var other: throw new FormatException($"pad {other}? use down, up, tap or axis");
+                }
             case "mouse":
                 switch (Arg(2).ToLowerInvariant())
                 {
@@ -152,6 +170,22 @@ public sealed class InputTimeline
         };
     }
 
+    public static PadButton ParsePadButton(string name) => name.ToLowerInvariant() switch
+    {
+        "a" => PadButton.South, "b" => PadButton.East, "x" => PadButton.West, "y" => PadButton.North,
+        "lb" => PadButton.LeftBumper, "rb" => PadButton.RightBumper, "ls" => PadButton.LeftStick, "rs" => PadButton.RightStick,
+        "up" => PadButton.DpadUp, "down" => PadButton.DpadDown, "left" => PadButton.DpadLeft, "right" => PadButton.DpadRight,
+        _ => KeyNames.TryParse(name, out PadButton b) ? b : throw new FormatException($"unknown pad button '{name}'"),
+    };
+
+    public static PadAxis ParsePadAxis(string name) => name.ToLowerInvariant() switch
+    {
+        "lx" => PadAxis.LeftX, "ly" => PadAxis.LeftY, "rx" => PadAxis.RightX, "ry" => PadAxis.RightY,
+        "lt" => PadAxis.LeftTrigger, "rt" => PadAxis.RightTrigger,
+        _ => Enum.TryParse<PadAxis>(name, ignoreCase: true, out var a) && Enum.IsDefined(a) && char.IsAsciiLetter(name[0])
+            ? a : throw new FormatException($"unknown pad axis '{name}'"),
+    };
+
     private static int ParseMouseButton(string s) => s.ToLowerInvariant() switch
     {
         "left" or "0" => 0,
@@ -177,6 +211,7 @@ public sealed class TimelineInputSource : IInputSource
     private readonly HashSet<Key> keys = new();
     private readonly HashSet<string> buttons = new();
     private readonly Dictionary<string, float> axes = new();
+    private readonly ScriptedGamepad pad = new();
     private readonly bool[] mouse = new bool[3];
     private readonly List<(int frame, Action release)> releases = new();
     private Vector2 pointer;
@@ -205,6 +240,7 @@ public sealed class TimelineInputSource : IInputSource
         else
         {
             into.KeysHeld.Clear(); into.ButtonsHeld.Clear(); into.Axes.Clear(); into.Typed.Clear();
+            into.PadHeld.Clear(); into.PadConnected = false;
             Array.Clear(into.MouseButtons);
             into.Scroll = 0;
             into.ScreenWidth = ScreenWidth;
@@ -225,6 +261,7 @@ public sealed class TimelineInputSource : IInputSource
         foreach (var k in keys) into.KeysHeld.Add(k);
         foreach (var b in buttons) into.ButtonsHeld.Add(b);
         foreach (var (name, v) in axes) into.Axes[name] = v;
+        GamepadInput.Add(pad, into);
         for (int b = 0; b < 3; b++) into.MouseButtons[b] |= mouse[b];
         if (pointerScripted) into.MousePosition = pointer;
     }
@@ -252,6 +289,13 @@ public sealed class TimelineInputSource : IInputSource
                 mouse[e.MouseButton] = true;
                 releases.Add((frame + InputTimeline.TapFrames, () => mouse[e.MouseButton] = false));
                 break;
+            case InputTimeline.Kind.PadDown: pad.SetButton(e.Pad, true); break;
+            case InputTimeline.Kind.PadUp: pad.SetButton(e.Pad, false); break;
+            case InputTimeline.Kind.PadTap:
+                pad.SetButton(e.Pad, true);
+                releases.Add((frame + InputTimeline.TapFrames, () => pad.SetButton(e.Pad, false)));
+                break;
+            case InputTimeline.Kind.PadAxis: pad.SetAxis(e.Stick, e.Value); break;
             case InputTimeline.Kind.Scroll: into.Scroll += e.Value; break;
             case InputTimeline.Kind.Type: into.Typed.AddRange(e.Text); break;
         }

@@ -20,6 +20,9 @@ public class InputTimelineTests : IDisposable
     [InlineData("F12 mouse click 10 20 middle", InputTimeline.Kind.MouseClick, null, 12)]
     [InlineData("4 scroll -2", InputTimeline.Kind.Scroll, 4.0, null)]
     [InlineData("5 type hello world", InputTimeline.Kind.Type, 5.0, null)]
+    [InlineData("f6 pad tap a", InputTimeline.Kind.PadTap, null, 6)]
+    [InlineData("6 pad down DpadUp", InputTimeline.Kind.PadDown, 6.0, null)]
+    [InlineData("6 pad axis rt 1", InputTimeline.Kind.PadAxis, 6.0, null)]
     public void Lines_parse_into_timed_events(string line, InputTimeline.Kind kind, double? seconds, int? frame)
     {
         var e = Assert.Single(InputTimeline.Parse("# header\n\n" + line + "\n").Events);
@@ -62,6 +65,11 @@ public class InputTimelineTests : IDisposable
     [InlineData("1e400 key down W", "bad time")]
     [InlineData("1 axis Horizontal NaN", "not a finite number")]
     [InlineData("1 mouse move 1e39 5", "not a finite number")]
+    [InlineData("1 pad down thumb", "unknown pad button")]
+    [InlineData("1 pad down 3", "unknown pad button")]
+    [InlineData("1 pad axis wheel 1", "unknown pad axis")]
+    [InlineData("1 pad axis 2 1", "unknown pad axis")]
+    [InlineData("1 pad press a", "pad press")]
     public void Mistakes_name_their_line(string line, string why)
     {
         var e = Assert.Throws<FormatException>(() => InputTimeline.Parse("0 key down W\n" + line));
@@ -137,6 +145,25 @@ public class InputTimelineTests : IDisposable
         Assert.Equal([26, 27, 28], mouse);
         Assert.Equal("ab", typed);
         Assert.Equal(0, source.Pending);
+    }
+
+    [Fact]
+    public void Scripted_pad_presses_and_triggers_reach_the_runtime_on_top_of_a_pad_underneath()
+    {
+        var device = new ScriptedInputSource();
+        device.Pad.SetButton(PadButton.South, true);
+        var source = new TimelineInputSource(InputTimeline.Parse("f2 pad tap start\nf3 pad axis rt 1\nf30 pad axis rt 0"), device);
+        runtime = new GameRuntime(new RuntimeOptions { InputSource = source });
+        var start = new List<int>();
+        for (int frame = 1; frame <= 60; frame++)
+        {
+            runtime.Tick(0.02f);
+            if (runtime.Input.GetPadButtonRaw(PadButton.Start)) start.Add(frame);
+            Assert.True(runtime.Input.GetPadButtonRaw(PadButton.South));
+            if (frame == 25) Assert.True(Input.GetAxis("Vertical") > 0.5f);
+        }
+        Assert.Equal([2, 3, 4], start);
+        Assert.Equal(0f, Input.GetAxis("Vertical"));
     }
 
     [Fact]

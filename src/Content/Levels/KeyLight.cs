@@ -3,10 +3,10 @@ using StuntDrive.Engine;
 
 namespace StuntDrive.Content.Levels;
 
-/// <summary>Lights an on-screen button while the desktop key named on its badge is held.</summary>
+/// <summary>Lights an on-screen button while a key (or pad button) bound to its input is held, or a fixed key its badge names.</summary>
 public static class KeyLight
 {
-    /// <summary>The keys a badge names ("W", "Space", "Shift", "Esc", "Enter"); none for a name it does not know.</summary>
+    /// <summary>The keys a fixed badge names ("M", "Enter", "Esc"); none for a name it does not know.</summary>
     public static Key[] KeysOf(string badge) => badge switch
     {
         { Length: 1 } when badge[0] is >= 'A' and <= 'Z' => [Key.A + (badge[0] - 'A')],
@@ -24,6 +24,13 @@ public static class KeyLight
         var keys = KeysOf(badge);
         if (keys.Length == 0 || button.GetComponent<ButtonLight>() != null) return;
         ButtonLight.Attach(button, () => Held(keys));
+    }
+
+    /// <summary>Light <paramref name="button"/> while its input <paramref name="bindingName"/> is held, as bound now.</summary>
+    public static void AttachBinding(GameObject button, string bindingName)
+    {
+        if (button.GetComponent<ButtonLight>() != null) return;
+        ButtonLight.Attach(button, () => Input.GetAction(bindingName));
     }
 
     private static bool Held(Key[] keys)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Content.Controls;
 using StuntDrive.Engine;
 using StuntDrive.Packages.Vehicles;
 using StuntDrive.Engine.UI;
@@ -14,6 +15,8 @@ public sealed class LevelHud
     public required PlayercontrolUI Player { get; init; }
     public required GameObject Canvas { get; init; }
     public Dictionary<string, Button> Buttons { get; } = new();
+    /// <summary>The key bindings, opened from the pause page.</summary>
+    public ControlsPageView? ControlsPage { get; private set; }
 
     private static readonly Color Panel = new(0.06f, 0.08f, 0.12f, 0.82f);
     private static readonly Color Accent = new(1f, 0.62f, 0.1f);
@@ -36,7 +39,7 @@ public sealed class LevelHud
         controls.Starparticle = starFx;
 
         // top bar: pause, stars, level title
-        Button(buttons, "pause", "Pause", "II", "Esc", Anchor.TopLeft, new Vector2(60f, -50f), new Vector2(80f, 80f), Panel, controls.Showpausepopup).Build(canvasGo);
+        Button(buttons, "pause", "Pause", "II", Bound(DesktopActions.Pause), Anchor.TopLeft, new Vector2(60f, -50f), new Vector2(80f, 80f), Panel, controls.Showpausepopup).Build(canvasGo);
         // the title on a dark backing with outlined letters, so it reads over snow and sky as well as over the road
         // (it ends short of the player count in the middle of the top edge; a long title shrinks to fit)
         new Picture { Name = "Level title backing", Anchor = Anchor.TopLeft, Position = new Vector2(308f, -34f), Size = new Vector2(412f, 44f), Color = TitleBacking, Sprite = "rounded", RaycastTarget = false }.Build(canvasGo);
@@ -84,7 +87,7 @@ public sealed class LevelHud
             Children =
             {
                 new Picture { Name = "Knob", Size = new Vector2(90f, 90f), Color = new Color(1f, 1f, 1f, 0.55f), Sprite = "circle", RaycastTarget = false, Into = i => joyKnob = i },
-                new Label { Name = "Keys", Text = "WASD", FontSize = 18, Bold = true, Anchor = Anchor.Bottom, Position = new Vector2(0f, -18f), Size = new Vector2(200f, 26f) },
+                new Label { Name = "Keys", Text = MoveKeysLabel.Caption(), FontSize = 18, Bold = true, BestFit = true, MinSize = 12, Anchor = Anchor.Bottom, Position = new Vector2(0f, -18f), Size = new Vector2(200f, 26f), Setup = go => go.AddComponent<MoveKeysLabel>() },
             },
         }.Build(canvasGo);
         var joy = joyBg.AddComponent<Virtualjoystick>();
@@ -92,10 +95,10 @@ public sealed class LevelHud
         joy.Joystickimage = joyKnob;
         player.Joystickcontrol = joyBg;
 
-        player.Jumpbtn = Button(buttons, "jump", "Jump", Texts.Get("hud.jump"), "T", Anchor.BottomRight, new Vector2(-120f, 130f), new Vector2(150f, 150f), Accent, player.Jumpfunc).Build(canvasGo);
-        player.GetInButton = Button(buttons, "getin", "Get in", Texts.Get("hud.getin"), "E", Anchor.BottomRight, new Vector2(-300f, 130f), new Vector2(170f, 110f), Good, player.GetInButtonfun).Build(canvasGo);
-        player.GetOutbutton = Button(buttons, "getout", "Get out", Texts.Get("hud.getout"), "E", Anchor.TopRight, new Vector2(-120f, -140f), new Vector2(170f, 90f), Good, player.GetOutButtonfun).Build(canvasGo);
-        player.GetVehiclebutton = Button(buttons, "getvehicle", "Get vehicle", Texts.Get("hud.callvehicle"), "F", Anchor.BottomRight, new Vector2(-300f, 260f), new Vector2(200f, 90f), new Color(0.2f, 0.5f, 0.9f), player.GetVehilcebuttonfunc).Build(canvasGo);
+        player.Jumpbtn = Button(buttons, "jump", "Jump", Texts.Get("hud.jump"), Bound(DesktopActions.Jump), Anchor.BottomRight, new Vector2(-120f, 130f), new Vector2(150f, 150f), Accent, player.Jumpfunc).Build(canvasGo);
+        player.GetInButton = Button(buttons, "getin", "Get in", Texts.Get("hud.getin"), Bound(DesktopActions.GetInOut), Anchor.BottomRight, new Vector2(-300f, 130f), new Vector2(170f, 110f), Good, player.GetInButtonfun).Build(canvasGo);
+        player.GetOutbutton = Button(buttons, "getout", "Get out", Texts.Get("hud.getout"), Bound(DesktopActions.GetInOut), Anchor.TopRight, new Vector2(-120f, -140f), new Vector2(170f, 90f), Good, player.GetOutButtonfun).Build(canvasGo);
+        player.GetVehiclebutton = Button(buttons, "getvehicle", "Get vehicle", Texts.Get("hud.callvehicle"), Bound(DesktopActions.CallVehicle), Anchor.BottomRight, new Vector2(-300f, 260f), new Vector2(200f, 90f), new Color(0.2f, 0.5f, 0.9f), player.GetVehilcebuttonfunc).Build(canvasGo);
 
         // car panel: the car package's own touch buttons (it reads its keys too)
         var carPanel = new Panel { Name = "Car controls" }.Build(canvasGo);
@@ -106,7 +109,7 @@ public sealed class LevelHud
         Vehicles.BoostButton.Attach(carButtons);
         foreach (var b in carButtons.GetComponentsInChildren<CarTouchButton>(includeInactive: true))
         {
-            if (b.Transform.Find("Key")?.GetComponent<Text>() is { } badge) KeyLight.Attach(b.GameObject, badge.Value);
+            if (b.Transform.Find("Key")?.GetComponent<BoundKeyBadge>() is { } badge) KeyLight.AttachBinding(b.GameObject, badge.BindingName);
             HudRim.Apply(b.GameObject);
         }
         RespawnCap().Build(carPanel);
@@ -115,17 +118,17 @@ public sealed class LevelHud
         var bikePanel = new Panel { Name = "Bike controls" }.Build(canvasGo);
         var bridge = bikePanel.AddComponent<Bikecontrolinputcontrol>();
         bikePanel.AddComponent<Canvas>();
-        Hold(buttons, "bike.gas", "Accelerate", Texts.Get("hud.gas"), "W", Anchor.BottomRight, new Vector2(-110f, 150f), new Vector2(130f, 130f), Good,
+        Hold(buttons, "bike.gas", "Accelerate", Texts.Get("hud.gas"), Bound(InputBindings.VerticalPositive), Anchor.BottomRight, new Vector2(-110f, 150f), new Vector2(130f, 130f), Good,
             () => bridge.BikeAccelForward(1f), () => bridge.BikeAccelForward(0f)).Build(bikePanel);
-        Hold(buttons, "bike.brake", "Reverse", Texts.Get("hud.brake"), "S", Anchor.BottomRight, new Vector2(-260f, 100f), new Vector2(130f, 100f), Bad,
+        Hold(buttons, "bike.brake", "Reverse", Texts.Get("hud.brake"), Bound(InputBindings.VerticalNegative), Anchor.BottomRight, new Vector2(-260f, 100f), new Vector2(130f, 100f), Bad,
             () => bridge.BikeAccelBack(-1f), () => bridge.BikeAccelBack(0f)).Build(bikePanel);
-        Hold(buttons, "bike.left", "Left", "<", "A", Anchor.BottomLeft, new Vector2(100f, 100f), new Vector2(120f, 120f), Panel,
+        Hold(buttons, "bike.left", "Left", "<", Bound(InputBindings.HorizontalNegative), Anchor.BottomLeft, new Vector2(100f, 100f), new Vector2(120f, 120f), Panel,
             () => bridge.BikeSteer(-1f), () => bridge.BikeSteer(0f)).Build(bikePanel);
-        Hold(buttons, "bike.right", "Right", ">", "D", Anchor.BottomLeft, new Vector2(240f, 100f), new Vector2(120f, 120f), Panel,
+        Hold(buttons, "bike.right", "Right", ">", Bound(InputBindings.HorizontalPositive), Anchor.BottomLeft, new Vector2(240f, 100f), new Vector2(120f, 120f), Panel,
             () => bridge.BikeSteer(1f), () => bridge.BikeSteer(0f)).Build(bikePanel);
-        Hold(buttons, "bike.handbrake", "Handbrake", Texts.Get("hud.handbrake"), "Space", Anchor.BottomRight, new Vector2(-190f, 300f), new Vector2(180f, 70f), Panel,
+        Hold(buttons, "bike.handbrake", "Handbrake", Texts.Get("hud.handbrake"), Bound(InputBindings.JumpButton), Anchor.BottomRight, new Vector2(-190f, 300f), new Vector2(180f, 70f), Panel,
             () => bridge.BikeHandBrake(true), () => bridge.BikeHandBrake(false)).Build(bikePanel);
-        var bikeBoost = Hold(buttons, "bike.boost", "Boost", Texts.Get("hud.boost"), "Shift", Anchor.BottomRight, new Vector2(-410f, 150f), new Vector2(120f, 90f), Accent,
+        var bikeBoost = Hold(buttons, "bike.boost", "Boost", Texts.Get("hud.boost"), Bound(InputBindings.Fire3Button), Anchor.BottomRight, new Vector2(-410f, 150f), new Vector2(120f, 90f), Accent,
             () => bridge.BikeShift(true), () => bridge.BikeShift(false)).Build(bikePanel);
         // like the car's: hidden unless "game.boost" is on, lit while held
         Vehicles.BikeBoostButton.Attach(bikeBoost);
@@ -137,17 +140,17 @@ public sealed class LevelHud
         save.AddComponent<Disableit>().timetodisable = 2f;
         controls.savepointobj = save;
         // hints sit under the save-point notice, clear of the vehicle and the character in the middle of the view
-        var hintIn = Banner("Getintocar", Texts.Get("hud.hint.getin"), Anchor.Top, HintPosition, new Vector2(640f, 60f), new Color(0.1f, 0.1f, 0.1f, 0.8f)).Build(canvasGo);
+        var hintIn = Banner("Getintocar", Texts.Format("hud.hint.getin", DesktopActions.KeyName(DesktopActions.GetInOut)), Anchor.Top, HintPosition, new Vector2(640f, 60f), new Color(0.1f, 0.1f, 0.1f, 0.8f)).Build(canvasGo);
         hintIn.SetActive(false);
         hintIn.AddComponent<Disableit>().timetodisable = 6f;
         controls.Getintocar = hintIn;
-        string getOutText = Texts.Get("hud.hint.getout");
+        string getOutText = Texts.Format("hud.hint.getout", DesktopActions.KeyName(DesktopActions.GetInOut));
         Text? hintOutText = null;
         var hintOut = Banner("Getoutofcar", getOutText, Anchor.Top, HintPosition, new Vector2(700f, 60f), new Color(0.1f, 0.1f, 0.1f, 0.8f), t => hintOutText = t).Build(canvasGo);
         hintOut.SetActive(false);
         controls.Getoutofcar = hintOut;
         // the tutorial stop says why the vehicle is held, then asks to get back in
-        var backIn = Banner("Getbackin", Texts.Get("tutorial.backin"), Anchor.Top, HintPosition, new Vector2(700f, 60f), new Color(0.1f, 0.1f, 0.1f, 0.8f)).Build(canvasGo);
+        var backIn = Banner("Getbackin", Texts.Format("tutorial.backin", DesktopActions.KeyName(DesktopActions.GetInOut)), Anchor.Top, HintPosition, new Vector2(700f, 60f), new Color(0.1f, 0.1f, 0.1f, 0.8f)).Build(canvasGo);
         backIn.SetActive(false);
         var stopHint = canvasGo.AddComponent<TutorialStopHint>();
         stopHint.Hint = hintOut;
@@ -166,8 +169,8 @@ public sealed class LevelHud
 
         // pages
         var pause = Page("Pause page", Texts.Get("pause.title"),
-            Button(buttons, "continue", "Continue", Texts.Get("pause.continue"), "Esc", Anchor.Center, new Vector2(0f, 60f), new Vector2(300f, 80f), Good, controls.Hidepausepopup),
-            Button(buttons, "pause.retry", "Retry", Texts.Get("level.retry"), "R", Anchor.Center, new Vector2(0f, -30f), new Vector2(300f, 80f), Accent, controls.Retry),
+            Button(buttons, "continue", "Continue", Texts.Get("pause.continue"), Bound(DesktopActions.Pause), Anchor.Center, new Vector2(0f, 60f), new Vector2(300f, 80f), Good, controls.Hidepausepopup),
+            Button(buttons, "pause.retry", "Retry", Texts.Get("level.retry"), Bound(DesktopActions.Restart), Anchor.Center, new Vector2(0f, -30f), new Vector2(300f, 80f), Accent, controls.Retry),
             Button(buttons, "pause.menu", "Menu", Texts.Get("pause.menu"), "M", Anchor.Center, new Vector2(0f, -120f), new Vector2(300f, 80f), Panel, controls.ShowMenu),
             Button(buttons, "pause.settings", "Settings", Texts.Get("pause.settings"), "O", Anchor.Center, new Vector2(0f, -212f), new Vector2(300f, 64f), Panel, controls.Showpausesettings)).Build(canvasGo);
         pause.AddComponent<PausePage>();
@@ -194,7 +197,7 @@ public sealed class LevelHud
         var fail = Page("Level fail page", Texts.Get("fail.title"),
             Caption("Reason", "", FailReasonPosition, FailReasonSize, 26, t => failReason = t),
             // the two choices side by side, so the middle of the card stays clear for a toast
-            Button(buttons, "fail.retry", "Retry", Texts.Get("level.retry"), "R", Anchor.Center, new Vector2(-145f, -60f), new Vector2(270f, 80f), Accent, controls.Retry),
+            Button(buttons, "fail.retry", "Retry", Texts.Get("level.retry"), Bound(DesktopActions.Restart), Anchor.Center, new Vector2(-145f, -60f), new Vector2(270f, 80f), Accent, controls.Retry),
             Button(buttons, "fail.menu", "Menu", Texts.Get("fail.menu"), "Enter", Anchor.Center, new Vector2(145f, -60f), new Vector2(270f, 80f), Bad, controls.ShowMenu)).Build(canvasGo);
         var reason = fail.AddComponent<FailReasonText>();
         reason.Reason = failReason;
@@ -225,6 +228,15 @@ public sealed class LevelHud
         loading.SetActive(false);
         controls.Loadingset = loading;
 
+        var controlsPage = StuntDrive.Content.Controls.ControlsPage.Build(canvasGo.Transform);
+        hud.ControlsPage = controlsPage;
+        // the Controls button of the pause page's settings opens the key bindings over them
+        DesktopSettings.OpenControls = controlsPage.Open;
+        // on the level's pages the pad's d-pad walks the buttons and A presses one (while playing, A is the pad's jump)
+        var pad = canvasGo.AddComponent<PadNavigator>();
+        pad.Pages.AddRange([controlsPage.GameObject, .. controls.Pausesettings is { } pauseSettings ? [pauseSettings] : Array.Empty<GameObject>(), pause, resume, fail, done]);
+        pad.Paused = () => controlsPage.Waiting;
+
         canvasGo.AddComponent<HudKeys>().Hud = hud;
         canvasGo.SetActive(true);
         return hud;
@@ -232,32 +244,41 @@ public sealed class LevelHud
 
     // --- the HUD's element kinds ------------------------------------------------------------------
 
-    private static PushButton Button(Dictionary<string, Button> registry, string id, string name, string caption, string key, Anchor anchor, Vector2 pos, Vector2 size, Color color, Action onClick) => new()
+    /// <summary>A button's key: a fixed key's badge text, or the input whose bound key it shows.</summary>
+    private readonly record struct BadgeKey(string Text, string? Binding)
     {
-        Name = name, Text = caption, Key = key, CaptionName = "Caption", Bold = true, Anchor = anchor, Position = pos, Size = size, Color = color, OnClick = onClick,
+        public static implicit operator BadgeKey(string text) => new(text, null);
+    }
+
+    private static BadgeKey Bound(string bindingName) => new("", bindingName);
+
+    private static PushButton Button(Dictionary<string, Button> registry, string id, string name, string caption, BadgeKey key, Anchor anchor, Vector2 pos, Vector2 size, Color color, Action onClick) => new()
+    {
+        Name = name, Text = caption, Key = key.Text, KeyBinding = key.Binding, CaptionName = "Caption", Bold = true, Anchor = anchor, Position = pos, Size = size, Color = color, OnClick = onClick,
         Into = b => registry[id] = b,
         Setup = go => Dress(go, key, color),
     };
 
     /// <summary>Every HUD button lights while its key is held; the dark ones get a light rim.</summary>
-    private static void Dress(GameObject button, string key, Color color)
+    private static void Dress(GameObject button, BadgeKey key, Color color)
     {
-        KeyLight.Attach(button, key);
+        if (key.Binding is { } binding) KeyLight.AttachBinding(button, binding);
+        else KeyLight.Attach(button, key.Text);
         if (color == Panel) HudRim.Apply(button);
     }
 
-    private static PushButton Hold(Dictionary<string, Button> registry, string id, string name, string caption, string key, Anchor anchor, Vector2 pos, Vector2 size, Color color, Action press, Action release) => new()
+    private static PushButton Hold(Dictionary<string, Button> registry, string id, string name, string caption, BadgeKey key, Anchor anchor, Vector2 pos, Vector2 size, Color color, Action press, Action release) => new()
     {
-        Name = name, Text = caption, Key = key, CaptionName = "Caption", Bold = true, Anchor = anchor, Position = pos, Size = size, Color = color,
+        Name = name, Text = caption, Key = key.Text, KeyBinding = key.Binding, CaptionName = "Caption", Bold = true, Anchor = anchor, Position = pos, Size = size, Color = color,
         Into = b => registry[id] = b,
         Setup = go => { var hold = go.AddComponent<HoldAction>(); hold.Press = press; hold.Release = release; Dress(go, key, color); },
     };
 
     private static PushButton RespawnCap() => new()
     {
-        Name = "Respawn", Text = Texts.Get("hud.respawn"), Key = "R", CaptionName = "Caption", Bold = true, Clickable = false,
+        Name = "Respawn", Text = Texts.Get("hud.respawn"), KeyBinding = DesktopActions.Respawn, CaptionName = "Caption", Bold = true, Clickable = false,
         Anchor = Anchor.TopLeft, Position = new Vector2(95f, -135f), Size = new Vector2(150f, 60f), Color = Panel,
-        Setup = go => Dress(go, "R", Panel),
+        Setup = go => Dress(go, Bound(DesktopActions.Respawn), Panel),
     };
 
     private static void BuildSpeedometer(GameObject canvas)
@@ -377,7 +398,7 @@ public sealed class HudKeys : ScriptBehaviour
         if (paused && c.Showingpausesettings) return;
         if (Input.GetKeyDown(Key.M) && paused) c.ShowMenu();
         if (Input.GetKeyDown(Key.O) && paused) c.Showpausesettings();
-        if (Input.GetKeyDown(Key.R) && (paused || (c.Showlevelfailobj != null && c.Showlevelfailobj.ActiveInHierarchy))) c.Retry();
+        if (DesktopActions.Down(DesktopActions.Restart) && (paused || (c.Showlevelfailobj != null && c.Showlevelfailobj.ActiveInHierarchy))) c.Retry();
     }
 }
 

@@ -41,7 +41,7 @@ public sealed class TutorialStopHint : ScriptBehaviour
                 if (helpVolume != null && !helpVolume.ActiveSelf && Hint != null && Hint.ActiveSelf && HudKeys.PlayerVehicleFrozen())
                 {
                     Now = Phase.Held;
-                    Say(Texts.Get("tutorial.stop"));
+                    Say(Texts.Format("tutorial.stop", DesktopActions.KeyName(DesktopActions.GetInOut)));
                 }
                 break;
             case Phase.Held:

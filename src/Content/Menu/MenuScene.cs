@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Content.Controls;
 using StuntDrive.Content.Levels.Online;
 using StuntDrive.Engine;
 using StuntDrive.Engine.UI;
@@ -47,6 +48,9 @@ public static class MenuScene
         var garage = GaragePage.Build(canvas.Transform, row, animators, loading);
         var services = GameServicesPanel.Build(main.Root.Transform, out var servicesBack);
         var name = BuildNameEntry(canvas.Transform);
+        // the settings page's Controls button opens the key bindings over it
+        var controlsPage = ControlsPage.Build(canvas.Transform);
+        DesktopSettings.OpenControls = controlsPage.Open;
         exitPanel.Transform.Parent!.SetAsLastSibling();
         var fade = new Picture { Name = "Fadeobj", Anchor = Anchor.Stretch, Color = Color.Black.WithAlpha(0f) }.Build(canvas);
         fade.AddComponent<FadeOverlay>().Curtain = fade.GetComponent<Image>();
@@ -93,6 +97,10 @@ public static class MenuScene
         keys.Bind(services, Key.Escape, servicesBack);
         keys.Bind(garage.Confirm, Key.Escape, garage.ConfirmNo);
         keys.Bind(settings, Key.M, soundOff);
+        // the pad's d-pad walks the showing page's buttons and A presses one; questions and the controls page come first
+        var pad = canvas.AddComponent<PadNavigator>();
+        pad.Pages.AddRange([controlsPage.GameObject, exitPanel, garage.Confirm, services, name, main.Root, settings, levels.Root, garage.Root]);
+        pad.Paused = () => controlsPage.Waiting;
         new GameObject("QuitOnEscapeOrBack").AddComponent<QuitOnEscapeOrBack>();
         QuitOnEscapeOrBack.PageHasOwnBack = keys.PageHasOwnBack;
 

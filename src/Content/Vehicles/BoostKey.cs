@@ -4,7 +4,7 @@ using StuntDrive.Engine.UI;
 namespace StuntDrive.Content.Vehicles;
 
 /// <summary>
-/// The keyboard's Shift as a finger on the boost button: pressing it presses the button, letting go releases it.
+/// The boost key (Shift unless changed, or its pad button) as a finger on the boost button: pressing it presses the button, letting go releases it.
 /// A button that is refilling ignores the press, so the key boosts only while the charge lasts.
 /// </summary>
 public sealed class BoostKey : ScriptBehaviour
@@ -13,7 +13,7 @@ public sealed class BoostKey : ScriptBehaviour
 
     protected override void OnUpdate()
     {
-        bool held = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+        bool held = Input.GetButton(InputBindings.Fire3Button);
         if (held == down) return;
         down = held;
         var system = UISystem.Current;

@@ -1,12 +1,11 @@
-using System.Numerics;
 using System.Text;
 using Raylib_cs;
 
 namespace StuntDrive.Engine.Desktop.Input;
 
 /// <summary>
-/// Keyboard, mouse (one touch), scroll wheel, typed characters and gamepad 0: the left stick and
-/// the d-pad feed "Horizontal"/"Vertical", face buttons the named buttons ("Jump", "Submit", ...).
+/// Keyboard, mouse (one touch), scroll wheel, typed characters and gamepad 0 (read through <see cref="IGamepad"/>,
+/// turned into axes and pad buttons by <see cref="GamepadInput"/>).
 /// Keys and mouse buttons pressed and released again within one frame are reported as presses, so
 /// the engine can still show them (from the library's key queue and the window's button events).
 /// </summary>
@@ -15,19 +14,20 @@ public sealed class RaylibInputSource : IInputSource
     private static readonly (Key key, KeyboardKey rl)[] Keys = BuildKeyMap();
     private static readonly Dictionary<KeyboardKey, Key> KeyOf = Keys.ToDictionary(k => k.rl, k => k.key);
 
-    private static readonly (GamepadButton button, string name)[] PadButtons =
+    // Named buttons the pad reports itself; "Jump", "Fire1" and "Fire3" come from their bindings.
+    private static readonly (PadButton button, string name)[] PadNamedButtons =
     [
-        (GamepadButton.RightFaceDown, "Jump"),
-        (GamepadButton.RightFaceDown, "Submit"),
-        (GamepadButton.RightFaceRight, "Cancel"),
-        (GamepadButton.RightFaceLeft, "Fire1"),
-        (GamepadButton.RightFaceUp, "Fire2"),
-        (GamepadButton.RightTrigger1, "Fire3"),
-        (GamepadButton.MiddleRight, "Start"),
-        (GamepadButton.MiddleLeft, "Back"),
+        (PadButton.South, "Submit"),
+        (PadButton.East, "Cancel"),
+        (PadButton.North, "Fire2"),
+        (PadButton.Start, "Start"),
+        (PadButton.Back, "Back"),
     ];
 
-    public float StickDeadZone { get; set; } = 0.2f;
+    private readonly IGamepad pad;
+
+    /// <summary>Reads gamepad 0 through the library, or <paramref name="gamepad"/> when one is given.</summary>
+    public RaylibInputSource(IGamepad? gamepad = null) { pad = gamepad ?? new RaylibGamepad(); }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {
@@ -68,21 +68,9 @@ public sealed class RaylibInputSource : IInputSource
 
         into.Axes.Clear();
         into.ButtonsHeld.Clear();
-        if (Raylib.IsGamepadAvailable(0))
-        {
-            var stick = new Vector2(
-                Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
-                -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)); // pads report down as positive
-            if (stick.Length() < StickDeadZone) stick = Vector2.Zero;
-            if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight)) stick.X = 1;
-            if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft)) stick.X = -1;
-            if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp)) stick.Y = 1;
-            if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown)) stick.Y = -1;
-            into.Axes["Horizontal"] = Math.Clamp(stick.X, -1f, 1f);
-            into.Axes["Vertical"] = Math.Clamp(stick.Y, -1f, 1f);
-            foreach (var (button, name) in PadButtons)
-                if (Raylib.IsGamepadButtonDown(0, button)) into.ButtonsHeld.Add(name);
-        }
+        GamepadInput.Fill(pad, into);
+        foreach (var (button, name) in PadNamedButtons)
+            if (into.PadHeld.Contains(button)) into.ButtonsHeld.Add(name);
 
         into.Typed.Clear();
         // Written out in place: a string per typed character would be garbage.

@@ -4,7 +4,9 @@ namespace StuntDrive.Engine;
 
 /// <summary>
 /// Per-frame input: keys with down/up edges, smoothed axes, named buttons, the mouse as a touch.
-/// "Horizontal" is A/D or Left/Right, "Vertical" W/S or Up/Down, "Jump" is Space; sticks add to them.
+/// "Horizontal" and "Vertical" come from the keys bound to their two directions (A/D or Left/Right, W/S or
+/// Up/Down unless the player changed them), "Jump", "Fire1" and "Fire3" from their bindings; sticks add to them.
+/// Named inputs a game declares read through <see cref="GetAction"/>; pad buttons also read raw for menus.
 /// </summary>
 public sealed class InputState
 {
@@ -13,6 +15,7 @@ public sealed class InputState
     private readonly HashSet<Key> previousKeys = new(), currentKeys = new();
     private readonly HashSet<string> previousButtons = new(), currentButtons = new();
     private readonly HashSet<int> previousMouse = new(), currentMouse = new();
+    private readonly HashSet<PadButton> previousPad = new(), currentPad = new();
     private readonly HashSet<int> mouseHeld = new(), mousePressed = new(), mouseReleased = new();
     private readonly EdgeLatch<Key> keyLatch = new();
     private readonly EdgeLatch<int> mouseLatch = new();
@@ -24,6 +27,9 @@ public sealed class InputState
 
     public IInputSource Source { get; set; }
 
+    /// <summary>The keys and pad buttons of every named input, as the player has them.</summary>
+    public InputBindings Bindings { get; } = new();
+
     /// <summary>Which keys reach the game while a page holds the keyboard (null: all of them).</summary>
     public IKeyGate? KeyGate { get; set; }
 
@@ -34,13 +40,36 @@ public sealed class InputState
     private bool GateClosed => KeyGate is { Closed: true };
     private bool Allowed(Key key) => KeyGate is not { Closed: true } gate || gate.Lets(key);
     private bool Held(Key key) => currentKeys.Contains(key) && Allowed(key);
+    private bool PadHeld(PadButton b) => currentPad.Contains(b) && PadAllowed(b);
+    private bool WasPadHeld(PadButton b) => previousPad.Contains(b);
+
+    /// <summary>With a page holding the keyboard, a pad button gets through only when it stands for a key the page lets through.</summary>
+    private bool PadAllowed(PadButton button)
+    {
+        if (!GateClosed) return true;
+        foreach (var name in InputBindings.DeclaredNames)
+        {
+            var b = Bindings[name];
+            if (b.Pad == button && ((b.Primary != Key.None && Allowed(b.Primary)) || (b.Secondary != Key.None && Allowed(b.Secondary)))) return true;
+        }
+        return false;
+    }
+
+    private readonly Func<Key, bool> heldKey;
+    private readonly Func<PadButton, bool> heldPad;
+
+    internal InputState(IInputSource source)
+    {
+        Source = source;
+        heldKey = Held;
+        heldPad = PadHeld;
+    }
 
     /// <summary>For the interface control that has the focus (a slider on a page): the key as pressed, whatever a
     /// page's key gate keeps from the game; a press an overlay used up is not seen.</summary>
     internal bool FocusKey(Key key) => currentKeys.Contains(key);
     internal bool FocusKeyDown(Key key) => currentKeys.Contains(key) && !previousKeys.Contains(key) && !consumed.Contains(key);
 
-    internal InputState(IInputSource source) { Source = source; }
 
     public int ScreenWidth => raw.ScreenWidth;
     public int ScreenHeight => raw.ScreenHeight;
@@ -56,6 +85,7 @@ public sealed class InputState
         SetCopy.Copy(currentKeys, previousKeys);
         SetCopy.Copy(currentButtons, previousButtons);
         SetCopy.Copy(currentMouse, previousMouse);
+        SetCopy.Copy(currentPad, previousPad);
 
         raw.ClearEdges();
         consumed.Clear();
@@ -71,11 +101,12 @@ public sealed class InputState
             if (raw.MouseReleased[b]) mouseReleased.Add(b);
         }
         mouseLatch.Update(previousMouse, mouseHeld, mousePressed, mouseReleased, currentMouse);
+        SetCopy.Copy(raw.PadHeld, currentPad);
 
         if (!GateClosed) SetCopy.Copy(raw.ButtonsHeld, currentButtons);
         else currentButtons.Clear();
-        if (Held(Key.Space)) currentButtons.Add("Jump");
-        if (Held(Key.LeftControl)) currentButtons.Add("Fire1");
+        foreach (var name in InputBindings.BoundButtons)
+            if (Bindings.Any(name, heldKey, heldPad)) currentButtons.Add(name);
 
         foreach (var name in AxisNames)
         {
@@ -100,16 +131,22 @@ public sealed class InputState
         float v = 0;
         if (name == "Horizontal")
         {
-            if (Held(Key.D) || Held(Key.Right)) v += 1;
-            if (Held(Key.A) || Held(Key.Left)) v -= 1;
+            if (KeysHeld(InputBindings.HorizontalPositive)) v += 1;
+            if (KeysHeld(InputBindings.HorizontalNegative)) v -= 1;
         }
         else if (name == "Vertical")
         {
-            if (Held(Key.W) || Held(Key.Up)) v += 1;
-            if (Held(Key.S) || Held(Key.Down)) v -= 1;
+            if (KeysHeld(InputBindings.VerticalPositive)) v += 1;
+            if (KeysHeld(InputBindings.VerticalNegative)) v -= 1;
         }
         if (!GateClosed && raw.Axes.TryGetValue(name, out var stick)) v += stick;
         return Math.Clamp(v, -1f, 1f);
+    }
+
+    private bool KeysHeld(string name)
+    {
+        var b = Bindings[name];
+        return (b.Primary != Key.None && Held(b.Primary)) || (b.Secondary != Key.None && Held(b.Secondary));
     }
 
     private void UpdateMouseTouch()
@@ -142,6 +179,53 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => Held(key) && !previousKeys.Contains(key);
     public bool GetKeyUp(Key key) => !currentKeys.Contains(key) && previousKeys.Contains(key) && Allowed(key);
     public bool AnyKey => currentKeys.Count > 0 || currentMouse.Contains(0) || currentMouse.Contains(1);
+
+    /// <summary>A key or pad button bound to <paramref name="name"/> is held (as the page's key gate lets it).</summary>
+    public bool GetAction(string name) => Bindings.Any(name, heldKey, heldPad);
+
+    /// <summary>A key or pad button bound to <paramref name="name"/> went down this frame (a key an overlay used up does not count).</summary>
+    public bool GetActionDown(string name)
+    {
+        var b = Bindings[name];
+        return KeyDownUnconsumed(b.Primary) || KeyDownUnconsumed(b.Secondary)
+            || (b.Pad != PadButton.None && PadHeld(b.Pad) && !WasPadHeld(b.Pad));
+    }
+
+    /// <summary>A key or pad button bound to <paramref name="name"/> was let go this frame.</summary>
+    public bool GetActionUp(string name)
+    {
+        var b = Bindings[name];
+        return (b.Primary != Key.None && GetKeyUp(b.Primary)) || (b.Secondary != Key.None && GetKeyUp(b.Secondary))
+            || (b.Pad != PadButton.None && !currentPad.Contains(b.Pad) && WasPadHeld(b.Pad) && PadAllowed(b.Pad));
+    }
+
+    private bool KeyDownUnconsumed(Key key) => key != Key.None && GetKeyDown(key) && !consumed.Contains(key);
+
+    /// <summary>Whether a gamepad is connected now.</summary>
+    public bool PadConnected => raw.PadConnected;
+
+    /// <summary>The pad button is held, whatever a page's key gate holds back (menus navigate with it).</summary>
+    public bool GetPadButtonRaw(PadButton button) => currentPad.Contains(button);
+
+    /// <summary>The pad button went down this frame, whatever a page's key gate holds back.</summary>
+    public bool GetPadButtonDownRaw(PadButton button) => currentPad.Contains(button) && !previousPad.Contains(button);
+
+    /// <summary>The first key that went down this frame (ignoring pages' key gates), or <see cref="Key.None"/>: for a
+    /// page that waits for the key to bind. Keys an overlay used up do not count.</summary>
+    public Key FirstKeyDownRaw()
+    {
+        foreach (var key in currentKeys)
+            if (!previousKeys.Contains(key) && !consumed.Contains(key)) return key;
+        return Key.None;
+    }
+
+    /// <summary>The first pad button that went down this frame (ignoring pages' key gates), or <see cref="PadButton.None"/>.</summary>
+    public PadButton FirstPadButtonDownRaw()
+    {
+        foreach (var b in currentPad)
+            if (!previousPad.Contains(b)) return b;
+        return PadButton.None;
+    }
 
     /// <summary>The text field that has the keyboard, if any (set by the field when it is focused).</summary>
     public UI.InputField? TextEntryOwner { get; set; }
@@ -224,6 +308,12 @@ public static class Input
     public static bool GetButton(string name) => !Typing && S.GetButton(name);
     public static bool GetButtonDown(string name) => !Typing && S.GetButtonDown(name);
     public static bool GetButtonUp(string name) => !Typing && S.GetButtonUp(name);
+    /// <summary>See <see cref="InputState.GetAction"/>.</summary>
+    public static bool GetAction(string name) => !Typing && S.GetAction(name);
+    public static bool GetActionDown(string name) => !Typing && S.GetActionDown(name);
+    public static bool GetActionUp(string name) => !Typing && S.GetActionUp(name);
+    /// <summary>The current runtime's bindings.</summary>
+    public static InputBindings Bindings => S.Bindings;
     public static float GetAxis(string name) => Typing ? 0f : S.GetAxis(name);
     public static float GetAxisRaw(string name) => Typing ? 0f : S.GetAxisRaw(name);
     public static bool GetMouseButton(int b) => !Modal && S.GetMouseButton(b);

@@ -41,6 +41,9 @@ public sealed class RawInput
     /// <summary>Stick axes by name ("Horizontal", "Vertical"), -1..1, added to the keyboard axes.</summary>
     public readonly Dictionary<string, float> Axes = new();
     public readonly HashSet<string> ButtonsHeld = new();
+    /// <summary>Gamepad buttons held now (see <see cref="GamepadInput"/>).</summary>
+    public readonly HashSet<PadButton> PadHeld = new();
+    public bool PadConnected;
     /// <summary>Characters typed this frame.</summary>
     public readonly List<char> Typed = new();
     public int ScreenWidth = 1280, ScreenHeight = 720;

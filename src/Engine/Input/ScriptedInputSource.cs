@@ -17,6 +17,9 @@ public sealed class ScriptedInputSource : IInputSource
     private readonly bool[] mouseButtons = new bool[3];
     private float scroll;
 
+    /// <summary>The gamepad the runs read (not connected until something is set on it).</summary>
+    public ScriptedGamepad Pad { get; } = new();
+
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
 
@@ -29,6 +32,7 @@ public sealed class ScriptedInputSource : IInputSource
     {
         held.Clear(); pressed.Clear(); released.Clear();
         buttons.Clear(); axes.Clear();
+        Pad.Release();
         Array.Clear(mouseButtons); Array.Clear(mousePressed); Array.Clear(mouseReleased);
     }
     public void SetButton(string name, bool down) { if (down) buttons.Add(name); else buttons.Remove(name); }
@@ -63,6 +67,7 @@ public sealed class ScriptedInputSource : IInputSource
         SetCopy.Copy(buttons, into.ButtonsHeld);
         into.Axes.Clear();
         foreach (var (k, v) in axes) into.Axes[k] = v;
+        GamepadInput.Fill(Pad, into);
         into.MousePosition = mouse;
         Array.Copy(mouseButtons, into.MouseButtons, 3);
         into.Scroll = scroll;

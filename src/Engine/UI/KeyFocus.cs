@@ -79,8 +79,8 @@ public sealed class KeyFocus : ScriptBehaviour
             if (frames[i] != null) frames[i].SetActive(current is not null && ReferenceEquals(buttons[i], current));
     }
 
-    /// <summary>A frame the size of the button plus padding, drawn just behind it in the same parent.</summary>
-    private static GameObject BuildFrame(Button button)
+    /// <summary>A frame the size of the button plus padding, drawn just behind it in the same parent (built switched off).</summary>
+    internal static GameObject BuildFrame(Button button)
     {
         var target = UIRect.Of(button.GameObject)!;
         var parent = button.Transform.Parent!;

@@ -264,7 +264,7 @@ public partial class AIControl : ScriptBehaviour
         steer = MathX.MoveTowards(steer, Input.GetAxis("Horizontal"), KeyboardSteerStep);
         accel = Input.GetAxis("Vertical");
         brake = Input.GetButton("Jump");
-        shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+        shift = Input.GetButton(InputBindings.Fire3Button);
     }
 
     private void AutomaticGearbox()

@@ -202,7 +202,7 @@ public class Charactercontrol : ScriptBehaviour
 
     private bool TakeJumpKey()
     {
-        if (!Input.GetKeyDown(Key.T) || jumpKeyFrame == Time.FrameCount) return false;
+        if (!DesktopActions.Down(DesktopActions.Jump) || jumpKeyFrame == Time.FrameCount) return false;
         jumpKeyFrame = Time.FrameCount;
         return true;
     }

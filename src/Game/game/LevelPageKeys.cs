@@ -9,22 +9,34 @@ namespace StuntDrive.Game;
 /// </summary>
 public sealed class LevelPageKeys(UIcontrols hud) : IKeyGate
 {
-    public static readonly Key[] ResumePage = [Key.V, Key.N, Key.Escape];
+    // each page's own keys; the pause and restart keys are the bound ones (Esc and R unless changed)
+    public static readonly Key[] ResumePage = [Key.V, Key.N];
     public static readonly Key[] CompletePage = [Key.Enter];
-    public static readonly Key[] FailPage = [Key.Enter, Key.R];
-    public static readonly Key[] PausePage = [Key.Escape, Key.M, Key.R, Key.O, Key.Tab];
+    public static readonly Key[] FailPage = [Key.Enter];
+    public static readonly Key[] PausePage = [Key.M, Key.O, Key.Tab];
 
-    public bool Closed => OpenPageKeys() is not null;
+    private enum Page { None, Pause, Resume, Complete, Fail }
 
-    public bool Lets(Key key) => OpenPageKeys() is not { } keys || Array.IndexOf(keys, key) >= 0;
+    public bool Closed => OpenPage() != Page.None;
 
-    private Key[]? OpenPageKeys()
+    public bool Lets(Key key) => OpenPage() switch
     {
-        if (Up(hud.Pausepage)) return PausePage;
-        if (Up(hud.Resumepage) || hud.Showingresumepage) return ResumePage;
-        if (Up(hud.Levelcompleteobj)) return CompletePage;
-        if (Up(hud.Showlevelfailobj)) return FailPage;
-        return null;
+        Page.Pause => Array.IndexOf(PausePage, key) >= 0 || Bound(DesktopActions.Pause, key) || Bound(DesktopActions.Restart, key),
+        Page.Resume => Array.IndexOf(ResumePage, key) >= 0 || Bound(DesktopActions.Pause, key),
+        Page.Complete => Array.IndexOf(CompletePage, key) >= 0,
+        Page.Fail => Array.IndexOf(FailPage, key) >= 0 || Bound(DesktopActions.Restart, key),
+        _ => true,
+    };
+
+    private static bool Bound(string action, Key key) => DesktopActions.Of(action).HasKey(key);
+
+    private Page OpenPage()
+    {
+        if (Up(hud.Pausepage)) return Page.Pause;
+        if (Up(hud.Resumepage) || hud.Showingresumepage) return Page.Resume;
+        if (Up(hud.Levelcompleteobj)) return Page.Complete;
+        if (Up(hud.Showlevelfailobj)) return Page.Fail;
+        return Page.None;
     }
 
     private static bool Up(GameObject? page) => page != null && page.ActiveInHierarchy;

@@ -3,7 +3,7 @@ using StuntDrive.Engine;
 namespace StuntDrive.Game;
 
 /// <summary>The on-foot controls (joystick, jump, get in, get out, get vehicle) and the respawn at the last
-/// save point. Keys: E gets in or out, T jumps, F takes a delivered vehicle.</summary>
+/// save point. Keys (as bound): E gets in or out, T jumps, F takes a delivered vehicle.</summary>
 public class PlayercontrolUI : ScriptBehaviour
 {
     public static PlayercontrolUI? Obj;
@@ -23,12 +23,12 @@ public class PlayercontrolUI : ScriptBehaviour
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.E))
+        if (DesktopActions.Down(DesktopActions.GetInOut))
         {
             if (Shown(GetInButton)) GetInButtonfun();
             else if (Shown(GetOutbutton)) GetOutButtonfun();
         }
-        if (Input.GetKeyDown(Key.F) && Shown(GetVehiclebutton)) GetVehilcebuttonfunc();
+        if (DesktopActions.Down(DesktopActions.CallVehicle) && Shown(GetVehiclebutton)) GetVehilcebuttonfunc();
     }
 
     public void GetInButtonfun() => _currentplayercontroller?.GetInVehiclenow();

@@ -85,10 +85,10 @@ public class UIcontrols : ScriptBehaviour
 
     protected override void OnUpdate()
     {
-        // R is the respawn key while playing; on the pause and fail pages it is their retry
+        // the respawn key (R) works while playing; on the pause and fail pages the restart key (R too) is their retry
         bool pageUp = pageKeys is { Closed: true };
-        if (Input.GetKeyDown(Key.R) && !pageUp && PlayercontrolUI.Obj != null) PlayercontrolUI.Obj.Showcontrols();
-        if (Input.GetKeyDown(Key.Escape) && Outcome == LevelOutcome.None)
+        if (DesktopActions.Down(DesktopActions.Respawn) && !pageUp && PlayercontrolUI.Obj != null) PlayercontrolUI.Obj.Showcontrols();
+        if (DesktopActions.Down(DesktopActions.Pause) && Outcome == LevelOutcome.None)
         {
             // Esc on the pause page's settings goes back to the pause page
             if (Pausesettings != null && Pausesettings.ActiveInHierarchy) Hidepausesettings();

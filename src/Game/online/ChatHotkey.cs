@@ -2,10 +2,10 @@ using StuntDrive.Engine;
 
 namespace StuntDrive.Game;
 
-/// <summary>Opens and closes the chat page with a key while a level is played (the player-count panel is up).</summary>
+/// <summary>Opens and closes the chat page with its key (the chat binding, Y unless changed) while a level is played
+/// (the player-count panel is up).</summary>
 public class ChatHotkey : ScriptBehaviour
 {
-    public Key OpenKey = Key.Y;
     public ChatGui_Skyvault? Page;
     public GameObject? OnlyWhileActive;
 
@@ -21,7 +21,7 @@ public class ChatHotkey : ScriptBehaviour
     {
         bool available = ChatAvailable;
         if (OpenButton != null && OpenButton.ActiveSelf != available) OpenButton.SetActive(available);
-        if (!available || Page == null || !Input.GetKeyDown(OpenKey)) return;
+        if (!available || Page == null || !DesktopActions.Down(DesktopActions.Chat)) return;
         if (OnlyWhileActive != null && !OnlyWhileActive.ActiveInHierarchy) return;
         // a key typed into the chat line is text, not a command
         if (Page.InputFieldChat != null && Page.InputFieldChat.IsFocused) return;

@@ -392,7 +392,7 @@ public sealed class BikeController : ScriptBehaviour
         }
         // the raw axis: the steering ramp, not the frame rate, decides how fast a key turns the bars
         float horizontal = Input.GetAxisRaw("Horizontal"), vertical = Input.GetAxis("Vertical");
-        bool handBrake = Input.GetButton("Jump"), boost = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+        bool handBrake = Input.GetButton("Jump"), boost = Input.GetButton(InputBindings.Fire3Button);
         bool atRest = InputHoldOff.AtRest(horizontal) && InputHoldOff.AtRest(vertical) && !handBrake && !boost;
         if (holdOff.Holding(atRest, Time.DeltaTime)) { Accel = Steer = 0f; HandBrakeHeld = BoostHeld = false; return; }
         float speed = Body != null ? Body.Velocity.Length() : 0f;

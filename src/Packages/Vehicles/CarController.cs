@@ -408,7 +408,7 @@ public sealed class CarController : ScriptBehaviour
         // the raw axis: the steering ramp, not the frame rate, decides how fast a key turns the wheels
         float horizontal = Input.GetAxisRaw("Horizontal");
         var panel = CarTouchButton.Pressed;
-        bool boostKey = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+        bool boostKey = Input.GetButton(InputBindings.Fire3Button);
         bool atRest = InputHoldOff.AtRest(vertical) && InputHoldOff.AtRest(horizontal) && panel == default && !Input.GetButton("Jump") && !boostKey;
         if (holdOff.Holding(atRest, Time.DeltaTime)) { ThrottleInput = BrakeInput = SteerInput = HandbrakeInput = BoostInput = 0f; return; }
         ThrottleInput = MathF.Max(MathF.Max(vertical, 0f), panel.Gas ? 1f : 0f);

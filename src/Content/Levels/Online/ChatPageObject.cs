@@ -114,7 +114,7 @@ public static class ChatPageObject
         hotkey.OnlyWhileActive = infoDisplay;
         hotkey.OpenButton = new PushButton
         {
-            Name = "ChatButton", Text = Texts.Get("chat.button"), Key = "Y", FontSize = TextSize, Color = Accent, Anchor = Anchor.Right, Position = new Vector2(65f, 0f),
+            Name = "ChatButton", Text = Texts.Get("chat.button"), KeyBinding = DesktopActions.Chat, FontSize = TextSize, Color = Accent, Anchor = Anchor.Right, Position = new Vector2(65f, 0f),
             Size = OpenSize, OnClick = hotkey.Toggle, Active = ChatHotkey.ChatAvailable,
         }.Build(infoDisplay);
         return page;

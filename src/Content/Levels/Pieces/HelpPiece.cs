@@ -15,7 +15,7 @@ public sealed record HelpPiece : PlacedPiece
         var sign = Primitive.Part(context.Parent, "Help sign", Mesh.Box, Pos + new Vector3(Size.X / 2f + 1.5f, 0f, 0f), new Vector3(0.2f, 3f, 0.2f), Color.Gray, new Vector3(0f, 1.5f, 0f));
         var board = Primitive.Part(sign.Transform, "Board", Mesh.Box, new Vector3(0f, 3.3f, 0f), new Vector3(2.4f, 1.2f, 0.1f), new Color(0.15f, 0.55f, 0.25f));
         var text = new GameObject("Text", board.Transform).AddComponent<TextMesh>();
-        text.Text = Texts.Get("hud.sign.getout");
+        text.Text = Texts.Format("hud.sign.getout", Game.DesktopActions.KeyName(Game.DesktopActions.GetInOut));
         text.Transform.LocalPosition = new Vector3(0f, 0f, -0.1f);
         text.CharacterSize = 0.35f;
     }

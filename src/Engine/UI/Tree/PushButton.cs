@@ -9,7 +9,6 @@ namespace StuntDrive.Engine.UI;
 public sealed class PushButton : UIElement
 {
     private const float BadgeHeight = 26f, BadgeLift = 16f, CaptionLift = 6f;
-    private const float BadgeMinWidth = 36f, BadgeCharWidth = 14f, BadgePadding = 16f;
     private const int BadgeFontSize = 18;
 
     public static readonly Color DefaultColor = new(0.2f, 0.45f, 0.9f);
@@ -31,6 +30,8 @@ public sealed class PushButton : UIElement
     public Color IconColor { get; init; } = Color.White;
     /// <summary>The key shown on the button ("Enter", "Esc"); none when empty.</summary>
     public string Key { get; init; } = "";
+    /// <summary>The input whose bound key the badge names, following the player's changes (wins over <see cref="Key"/>).</summary>
+    public string? KeyBinding { get; init; }
     public Action? OnClick { get; init; }
     /// <summary>False draws the same face without a button (a key cap that only explains a key).</summary>
     public bool Clickable { get; init; } = true;
@@ -49,20 +50,28 @@ public sealed class PushButton : UIElement
             button.TargetGraphic = img;
             if (OnClick is not null) button.OnClick.AddListener(OnClick);
         }
-        var lift = Key.Length > 0 ? new Vector2(0f, CaptionLift) : Vector2.Zero;
+        string key = KeyBinding is not null ? BoundKeyBadge.TextOf(KeyBinding) : Key;
+        var lift = key.Length > 0 ? new Vector2(0f, CaptionLift) : Vector2.Zero;
         if (Icon is not null)
             new Picture { Name = "Icon", Sprite = Icon, Size = IconSize, Color = IconColor, RaycastTarget = false, Position = lift }.Build(go);
         if (Text.Length > 0 || TextKey is not null)
             new Label { Name = CaptionName, Text = Text, TextKey = TextKey, FontSize = FontSize, Bold = Bold, Color = TextColor, Anchor = Anchor.Stretch, Position = lift, BestFit = true }.Build(go);
-        if (Key.Length > 0)
+        if (key.Length > 0)
         {
             float width = (Size ?? DefaultSize).X;
-            new Panel
+            Text? keyText = null;
+            var badge = new Panel
             {
                 Name = "Key", Anchor = Anchor.Bottom, Position = new Vector2(0f, BadgeLift), Color = new Color(1f, 1f, 1f, 0.9f), Sprite = "rounded", RaycastTarget = false,
-                Size = new Vector2(MathF.Max(BadgeMinWidth, Key.Length * BadgeCharWidth + BadgePadding), BadgeHeight),
-                Children = { new Label { Name = "Key text", Text = Key, FontSize = BadgeFontSize, Bold = true, Color = new Color(0.1f, 0.1f, 0.1f), Size = new Vector2(width, BadgeHeight) } },
+                Size = new Vector2(BoundKeyBadge.WidthFor(key), BadgeHeight),
+                Children = { new Label { Name = "Key text", Text = key, FontSize = BadgeFontSize, Bold = true, Color = new Color(0.1f, 0.1f, 0.1f), Size = new Vector2(width, BadgeHeight), Into = t => keyText = t } },
             }.Build(go);
+            if (KeyBinding is not null && keyText is not null)
+            {
+                var follow = keyText.GameObject.AddComponent<BoundKeyBadge>();
+                follow.BindingName = KeyBinding;
+                follow.Backing = UIRect.Of(badge);
+            }
         }
         if (button is not null) Into?.Invoke(button);
     }
