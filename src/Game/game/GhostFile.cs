@@ -27,7 +27,7 @@ public static class GhostFile
     private const int FixedHeaderBytes = 4 + 2 + 2 + 1 + 2 + 4 + 4;
     public const long MaxFileBytes = FixedHeaderBytes + MaxVehicleNameLength + (long)GhostRun.MaxSamples * PoseBytes + ChecksumBytes;
     private const uint FnvOffset = 2166136261, FnvPrime = 16777619;
-    private const float SmallestRotationLength = 1e-3f;
+    private const float SmallestRotationLength = 1e-3f, UnitSlack = 1e-3f;
 
     /// <summary>Where the run kept for <paramref name="level"/> lives in the data folder.</summary>
     public static string PathFor(string dataDirectory, int level) =>
@@ -101,7 +101,8 @@ public static class GhostFile
             float length = q.Length();
             if (!float.IsFinite(length) || length < SmallestRotationLength) return Refuse($"pose {i} has no rotation", out problem);
             positions[i] = p;
-            rotations[i] = Quaternion.Normalize(q);
+            // a rotation written by this game is already of unit length: it is kept to the bit
+            rotations[i] = MathF.Abs(length - 1f) <= UnitSlack ? q : Quaternion.Normalize(q);
         }
         return new GhostRun(level, vehicle, rate, ms, positions, rotations, count);
     }

@@ -13,11 +13,13 @@ public class LevelFixture : IDisposable
     public GameRuntime Runtime { get; }
     public LaunchOptions Options { get; }
     public ScriptedInputSource Keys { get; } = new();
+    /// <summary>This fixture's own data folder (kept runs land there), removed with it.</summary>
+    public string DataDir { get; } = Path.Combine(Path.GetTempPath(), "stuntdrive-level-" + Guid.NewGuid().ToString("N"));
 
     public LevelFixture()
     {
         ResetStatics();
-        var settings = new EngineSettings();
+        var settings = new EngineSettings { DataDirectory = DataDir };
         // rewarded videos of the desktop publisher SDK finish at once in the tests
         settings.Values["publisher.video.mode"] = "complete";
         Runtime = new GameRuntime(new RuntimeOptions { InputSource = Keys, Settings = settings });
@@ -45,6 +47,7 @@ public class LevelFixture : IDisposable
         Carvehilceinputcontrol.Obj = null;
         MultiplayerNetwork.TransportFactory = null;
         Texts.Locale = Texts.FallbackLocale;
+        GhostSetting.Shown = GhostSetting.DefaultShown;
     }
 
     /// <summary>Opens LEVEL<paramref name="level"/> as level selection would, and lets it start.</summary>
@@ -80,6 +83,7 @@ public class LevelFixture : IDisposable
     {
         Runtime.Dispose();
         ResetStatics();
+        try { if (Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
         GC.SuppressFinalize(this);
     }
 
