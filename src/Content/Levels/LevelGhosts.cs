@@ -45,6 +45,7 @@ public static class LevelGhosts
         model.Transform.SetParent(parent, false);
         var driver = model.AddComponent<GhostDriver>();
         driver.Run = run;
+        driver.FadesNearCamera = translucent;
         return driver;
     }
 }

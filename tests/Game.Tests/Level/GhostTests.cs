@@ -212,6 +212,9 @@ public class GhostTests : LevelFixture
         // it drives along the run by the level's clock: 2 s in, 50 poses of half a metre on
         RunGameSeconds(2f);
         Assert.InRange(ghost.Transform.Position.Z, 2f / 0.04f * 0.5f - 1.5f, 2f / 0.04f * 0.5f + 1.5f);
+        // see-through, the more so the closer it is to the camera
+        Assert.InRange(ghost.Opacity, GhostDriver.NearOpacity, GhostDriver.FarOpacity);
+        Assert.All(renderers, r => Assert.Equal(ghost.Opacity, r.Material.Color.A));
     }
 
     public static TheoryData<float, Vector3> SampleTimes => new()
