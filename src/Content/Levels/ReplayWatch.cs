@@ -7,7 +7,8 @@ namespace StuntDrive.Content.Levels;
 
 /// <summary>
 /// Watching a kept run (--replay): the run's vehicle drives it from the level's start under a chase view, the
-/// player's hands are off every control, the level's own character and vehicle are left undrawn, and when the run
+/// player's hands are off every control (and the on-foot controls are hidden), the level's own character and vehicle
+/// are left undrawn, and when the run
 /// is over the watch ends (with --exit-on-end the game exits 0).
 /// </summary>
 public sealed class ReplayWatch : ScriptBehaviour
@@ -50,6 +51,7 @@ public sealed class ReplayWatch : ScriptBehaviour
     protected override void OnUpdate()
     {
         if (!parkedHidden) parkedHidden = HideParked();
+        HideControls();
         if (Finished || Driver == null || !Driver.Ended) return;
         heldFor += Time.DeltaTime;
         if (heldFor < HoldAtEnd) return;
@@ -87,6 +89,14 @@ public sealed class ReplayWatch : ScriptBehaviour
         }
         if (Charactercontrol.Obj != null) Undraw(Charactercontrol.Obj.GameObject);
         return found && Charactercontrol.Obj != null;
+    }
+
+    /// <summary>Nothing here is the watcher's to press: the on-foot controls stay off however the level shows them.</summary>
+    private static void HideControls()
+    {
+        if (PlayercontrolUI.Obj is not { } ui) return;
+        foreach (var control in (ReadOnlySpan<GameObject?>)[ui.Joystickcontrol, ui.Jumpbtn, ui.GetInButton, ui.GetOutbutton, ui.GetVehiclebutton])
+            if (control != null && control.ActiveSelf) control.SetActive(false);
     }
 
     private static void Undraw(GameObject go)
