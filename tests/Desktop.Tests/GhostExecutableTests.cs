@@ -50,4 +50,30 @@ public class GhostExecutableTests
         double expected = (run.Duration + Content.Levels.ReplayWatch.HoldAtEnd) * 60;
         Assert.InRange(frames, expected - 10, expected + 30);
     }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("link out")]
+    [InlineData("folder")]
+    public void A_ghost_file_in_the_wrong_shape_drives_no_ghost_is_never_written_through_and_the_level_still_completes(string shape)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var dir = ProgramRunner.NewTempDir();
+        var ghostFile = GhostFile.PathFor(dir, 1);
+        Directory.CreateDirectory(Path.GetDirectoryName(ghostFile)!);
+        var outside = Path.Combine(ProgramRunner.NewTempDir(), "outside.txt");
+        File.WriteAllText(outside, "not the game's");
+        switch (shape)
+        {
+            case "pipe": SpecialFiles.MakeFifo(ghostFile); break;
+            case "link out": File.CreateSymbolicLink(ghostFile, outside); break;
+            default: Directory.CreateDirectory(ghostFile); break;
+        }
+        var r = ProgramRunner.Run(dir, ["--headless", "--level", "1", "--vehicle", "Hatchback", "--autopilot", "--exit-on-end"], timeoutSeconds: 60);
+        Assert.True(r.ExitCode == 0, $"{shape}: exit {r.ExitCode}\n{r.Stderr}\n{r.Log}");
+        Assert.Contains("LEVEL1 complete", r.Log);
+        Assert.Contains("could not keep the run in " + ghostFile, r.Log);
+        Assert.DoesNotContain("the ghost of the best run", r.Log);
+        Assert.Equal("not the game's", File.ReadAllText(outside));
+    }
 }
