@@ -1,3 +1,4 @@
+using System.Globalization;
 using StuntDrive.Content.Vehicles;
 using StuntDrive.Engine;
 using StuntDrive.Game;
@@ -10,31 +11,37 @@ namespace StuntDrive.Content.Levels;
 /// </summary>
 public static class LevelGhosts
 {
+    private const string ScenePrefix = "LEVEL";
+
     /// <summary>The names a kept run may give for its vehicle: the garage's vehicles that have a template.</summary>
     public static bool IsVehicle(string name) => VehicleTable.Find(name) is { Playable: true };
 
     public static string TemplateFor(string vehicle) => "Vehicles/" + vehicle;
 
-    public static void Add(Transform root, LaunchOptions? options)
+    /// <summary>The level number of a level scene's name ("LEVEL7" is 7), or null for any other name.</summary>
+    public static int? LevelOf(string sceneName) =>
+        sceneName.StartsWith(ScenePrefix, StringComparison.Ordinal)
+        && int.TryParse(sceneName.AsSpan(ScenePrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+        && n is >= 1 and <= LevelRewards.LevelCount ? n : null;
+
+    public static void Add(Transform root, string sceneName, LaunchOptions? options)
     {
-        int level = Levelselection.Currentlevel;
+        if (LevelOf(sceneName) is not { } level) return;
         if (options?.Replay is { } replay)
         {
             ReplayWatch.Build(root, replay, options);
             return;
         }
         string folder = Application.PersistentDataPath;
-        var recorder = new GameObject("Ghost recorder", root).AddComponent<GhostRecorder>();
+        var parts = new GameObject("Ghost", root);
+        var recorder = parts.AddComponent<GhostRecorder>();
         recorder.Level = level;
         recorder.Vehicle = Instantiateplayervehilce.Selectedvehiclename;
         // a vehicle outside the garage (the test track's own motorbikes) has no run to keep
         recorder.Folder = IsVehicle(recorder.Vehicle) ? folder : null;
-
-        if (!GhostSetting.Shown) return;
-        var run = GhostFile.Load(GhostFile.PathFor(folder, level), level, IsVehicle);
-        if (run is null) return;
-        var ghost = Drive(run, "Ghost " + run.Vehicle, translucent: true, root);
-        if (ghost != null) Log.Info($"LEVEL{level}: the ghost of the best run ({LevelTimer.Format(run.RunMilliseconds)} in {run.Vehicle}) drives along");
+        var ghost = parts.AddComponent<BestRunGhost>();
+        ghost.Level = level;
+        ghost.Folder = folder;
     }
 
     /// <summary>A model of the run's vehicle that drives the run; null when the vehicle has no template.</summary>

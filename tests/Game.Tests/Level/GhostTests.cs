@@ -195,7 +195,10 @@ public class GhostTests : LevelFixture
     {
         Keep(Straight(1, "Buggy", 20_000, 200, new Vector3(4f, 1f, 0f)));
         GhostSetting.Shown = shown;
-        OpenLevel(1, "Coupe");
+        OpenLevel(1, "Coupe", frames: 0);
+        // a level only built (as for its picture) has no ghost yet; it comes when the level is played
+        Assert.Empty(Ghosts());
+        Runtime.RunFrames(5);
         var ghosts = Ghosts();
         if (!shown) { Assert.Empty(ghosts); return; }
 
@@ -215,6 +218,20 @@ public class GhostTests : LevelFixture
         // see-through, the more so the closer it is to the camera
         Assert.InRange(ghost.Opacity, GhostDriver.NearOpacity, GhostDriver.FarOpacity);
         Assert.All(renderers, r => Assert.Equal(ghost.Opacity, r.Material.Color.A));
+    }
+
+    [Fact]
+    public void The_ghost_belongs_to_the_level_being_played_not_to_the_level_last_selected()
+    {
+        Keep(Straight(2, "Coupe", 20_000, 50, new Vector3(0f, 1f, 0f)));
+        // the menu's pictures build every level while the selection stays where it was
+        Levelselection.Currentlevel = 1;
+        Runtime.Scenes.LoadImmediately("LEVEL2");
+        Runtime.RunFrames(5);
+        Assert.Equal(2, Assert.Single(Ghosts()).Run!.Level);
+        Runtime.Scenes.LoadImmediately("LEVEL1");
+        Runtime.RunFrames(5);
+        Assert.Empty(Ghosts());
     }
 
     public static TheoryData<float, Vector3> SampleTimes => new()
