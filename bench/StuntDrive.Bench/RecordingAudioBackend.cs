@@ -52,7 +52,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public void Update(AudioSource source)
     {
         if (!voices.TryGetValue(source, out var v)) return;
-        v.Volume = source.Mute ? 0f : Math.Clamp(source.Volume, 0f, 1f);
+        v.Volume = source.MixedVolume;
         v.Pitch = Math.Clamp(source.Pitch, 0.05f, 4f);
         v.Loop = source.Loop;
     }

@@ -119,7 +119,7 @@ public sealed class DesktopHost : IDisposable
         Audio = new RaylibAudioBackend(options.OpenAudio);
         // Sources play through this window's device while it is open.
         AudioSource.Backend = Audio;
-        Audio.MasterVolume = AudioListener.Volume;
+        Audio.MasterVolume = AudioMixer.DeviceVolume;
         Log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open");
     }
 
@@ -129,6 +129,7 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public int Run(GameRuntime runtime, Func<bool>? exitRequested = null)
     {
+        Follow(runtime);
         var clock = Stopwatch.StartNew();
         double last = 0;
         int start = FrameCount;
@@ -138,7 +139,7 @@ public sealed class DesktopHost : IDisposable
             float dt = FrameCount == start ? 1f / 60f : (float)(now - last);
             last = now;
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            preferencesApplied?.Poll();
             // A minimised window is the desktop's "application in the background".
             runtime.App.SetPaused(Raylib.IsWindowMinimized());
             runtime.Tick(dt);
@@ -153,6 +154,19 @@ public sealed class DesktopHost : IDisposable
             if (lastFrame) break;
         }
         return FrameCount - start;
+    }
+
+    private WindowPreferences? preferencesApplied;
+    private GameRuntime? followed;
+
+    /// <summary>From now on the window, the frame cap, the sound levels and the frame counter follow the preferences
+    /// of <paramref name="runtime"/> (the loop does this; tests and benchmarks that draw frames themselves may too).</summary>
+    public void Follow(GameRuntime runtime)
+    {
+        if (ReferenceEquals(followed, runtime)) return;
+        preferencesApplied?.Detach();
+        followed = runtime;
+        preferencesApplied = new WindowPreferences(runtime);
     }
 
     /// <summary>The start-up benchmark reads this line: how long the player waited for a picture.</summary>
@@ -172,6 +186,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         Renderer.Draw(runtime, w, h);
         Ui.Draw(w, h);
+        preferencesApplied?.DrawCounter(Ui, w, h);
         DrawOverlay?.Invoke(w, h);
         if (options.ScreenshotPath is { } path)
         {

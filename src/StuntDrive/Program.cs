@@ -46,10 +46,11 @@ public static class Program
 
         string dataDir = Path.GetFullPath(cmd.DataDir ?? EngineSettings.DefaultDataDirectory());
         SettingsFile settings;
+        PreferencesStore preferences;
         InputTimeline? timeline = null;
         try
         {
-            settings = LoadSettings(cmd, dataDir);
+            (settings, preferences) = LoadSettings(cmd, dataDir);
             if (cmd.InputFile is not null) timeline = InputTimeline.Load(cmd.InputFile);
             if (cmd.Replay is not null) cmd.ReplayRun = CommandLine.ReadReplay(cmd.Replay);
         }
@@ -83,6 +84,7 @@ public static class Program
         }
 
         using (folderLock)
+        using (preferences)
         {
             FileKeyValueStore store;
             try
@@ -103,7 +105,7 @@ public static class Program
             using var stop = new StopSignals();
             try
             {
-                int code = cmd.Headless ? RunHeadless(cmd, settings, timeline, dataDir, store, stop) : RunWindowed(cmd, settings, timeline, dataDir, store, stop);
+                int code = cmd.Headless ? RunHeadless(cmd, settings, preferences, timeline, dataDir, store, stop) : RunWindowed(cmd, settings, preferences, timeline, dataDir, store, stop);
                 return stop.ExitCode ?? code;
             }
             catch (UnknownSceneException e)
@@ -125,6 +127,7 @@ public static class Program
             {
                 // the last progress write goes on off the game thread: it lands (and logs) before the folder is let go
                 store.Flush();
+                preferences.Flush();
                 Log.CloseFile();
             }
         }
@@ -139,33 +142,42 @@ public static class Program
         Log.Info($"--level {level}: highest unlocked level raised from {unlocked} to {level}");
     }
 
-    private static SettingsFile LoadSettings(CommandLine cmd, string dataDir)
+    /// <summary>The settings file and the store that writes the player's preferences back into it (the data folder's
+    /// <c>settings.json</c> unless <c>--settings</c> names another).</summary>
+    private static (SettingsFile, PreferencesStore) LoadSettings(CommandLine cmd, string dataDir)
     {
         if (cmd.SettingsFile is { } explicitPath)
         {
             if (!SafeFile.Exists(explicitPath)) throw new IOException($"no settings file '{explicitPath}'");
-            return SettingsFile.Load(explicitPath);
+            return Read(explicitPath);
         }
         var inDataDir = Path.Combine(dataDir, SettingsFile.DefaultName);
-        if (!SafeFile.Exists(inDataDir)) return new SettingsFile();
-        try { return SettingsFile.Load(inDataDir); }
+        if (!SafeFile.Exists(inDataDir)) return (new SettingsFile(), PreferencesStore.Open(inDataDir, null));
+        try { return Read(inDataDir); }
         catch (FormatException e)
         {
             // the game's own settings file: a damaged one is kept for the player and the game starts with defaults
             var aside = FileKeyValueStore.KeepAside(inDataDir);
             Console.Error.WriteLine($"StuntDrive: {e.Message}; kept it as '{aside}' and started with the default settings");
             startNotes.Add($"damaged settings kept as '{aside}': {e.Message}");
-            return new SettingsFile();
+            return (new SettingsFile(), PreferencesStore.Open(inDataDir, null));
         }
+    }
+
+    private static (SettingsFile, PreferencesStore) Read(string path)
+    {
+        var settings = SettingsFile.Load(path);
+        try { return (settings, PreferencesStore.Open(path, settings.Source)); }
+        catch (FormatException e) { throw new FormatException($"settings file '{path}': {e.Message}", e); }
     }
 
     /// <summary>What the start had to say before the log file was open; logged once it is.</summary>
     private static readonly List<string> startNotes = new();
 
-    private static (GameRuntime runtime, LaunchOptions launch) Boot(CommandLine cmd, SettingsFile settings, string dataDir, IKeyValueStore store, IInputSource input, IAppHost host,
+    private static (GameRuntime runtime, LaunchOptions launch) Boot(CommandLine cmd, SettingsFile settings, Preferences preferences, string dataDir, IKeyValueStore store, IInputSource input, IAppHost host,
         Action<GameRuntime, LaunchOptions>? beforeFirstScene = null)
     {
-        var engine = new EngineSettings { DataDirectory = dataDir };
+        var engine = new EngineSettings { DataDirectory = dataDir, Preferences = preferences };
         settings.ApplyTo(engine);
         cmd.FillSettings(engine);
         var launch = new LaunchOptions { Scene = settings.Scene, SystemLanguage = Texts.SystemLocale() };
@@ -208,19 +220,20 @@ public static class Program
     private static int Finish(LaunchOptions launch, bool outputsFailed) =>
         outputsFailed && launch.RequestedExitCode is null or ExitOk ? ExitFailure : launch.RequestedExitCode ?? ExitOk;
 
-    private static (int w, int h) SizeOf(CommandLine cmd, SettingsFile settings) =>
-        cmd.Size ?? (settings.Width ?? DefaultWidth, settings.Height ?? DefaultHeight);
+    /// <summary>The flags win for one run over the stored preferences.</summary>
+    private static (int w, int h) SizeOf(CommandLine cmd, Preferences preferences) =>
+        cmd.Size ?? preferences.WindowSize ?? (DefaultWidth, DefaultHeight);
 
-    private static int RunHeadless(CommandLine cmd, SettingsFile settings, InputTimeline? timeline, string dataDir, FileKeyValueStore store, StopSignals stop)
+    private static int RunHeadless(CommandLine cmd, SettingsFile settings, PreferencesStore preferences, InputTimeline? timeline, string dataDir, FileKeyValueStore store, StopSignals stop)
     {
-        var (w, h) = SizeOf(cmd, settings);
+        var (w, h) = SizeOf(cmd, preferences.Preferences);
         IInputSource input = timeline is not null
             ? new TimelineInputSource(timeline) { ScreenWidth = w, ScreenHeight = h }
             : new ScriptedInputSource { ScreenWidth = w, ScreenHeight = h };
         if (cmd.Screenshot is not null) Log.Warning("--screenshot needs a window: no picture is written in a headless run");
         // A headless run (CI, scripts) logs the addresses it would open instead of starting a browser.
         var app = new DesktopAppHost { Start = info => { Log.Info($"headless: not opening {info.ArgumentList[^1]}"); return true; } };
-        var (runtime, launch) = Boot(cmd, settings, dataDir, store, input, app);
+        var (runtime, launch) = Boot(cmd, settings, preferences.Preferences, dataDir, store, input, app);
         using (runtime)
         {
             int frames = 0;
@@ -254,15 +267,16 @@ public static class Program
         }
     }
 
-    private static int RunWindowed(CommandLine cmd, SettingsFile settings, InputTimeline? timeline, string dataDir, FileKeyValueStore store, StopSignals stop)
+    private static int RunWindowed(CommandLine cmd, SettingsFile settings, PreferencesStore preferences, InputTimeline? timeline, string dataDir, FileKeyValueStore store, StopSignals stop)
     {
-        var (w, h) = SizeOf(cmd, settings);
+        var prefs = preferences.Preferences;
+        var (w, h) = SizeOf(cmd, prefs);
         var options = new DesktopOptions
         {
             Width = w,
             Height = h,
-            Fullscreen = cmd.Fullscreen || (settings.Fullscreen ?? false),
-            TargetFps = cmd.Fps ?? settings.Fps ?? 60,
+            Fullscreen = cmd.Fullscreen || prefs.Fullscreen,
+            TargetFps = cmd.Fps ?? prefs.FrameCap,
             Frames = cmd.Frames,
             ScreenshotPath = cmd.Screenshot,
             ScreenshotEvery = cmd.ScreenshotEvery ?? 0,
@@ -271,7 +285,7 @@ public static class Program
         if ((cmd.Level ?? cmd.ReplayRun?.Level) is { } level) LevelsModule.ReadAhead(level);
         using var host = new DesktopHost(options);
         IInputSource input = timeline is not null ? new TimelineInputSource(timeline, host.Input) : host.Input;
-        var (runtime, launch) = Boot(cmd, settings, dataDir, store, input, host.App,
+        var (runtime, launch) = Boot(cmd, settings, prefs, dataDir, store, input, host.App,
             (rt, _) => PrepareLevelPicturesBeforeMenu(rt, dataDir, host));
         if (cmd.UiDump is not null) host.Captured = shot => WriteUiDump(Path.ChangeExtension(shot, ".json"));
         using (runtime)

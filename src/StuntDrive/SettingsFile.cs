@@ -20,13 +20,20 @@ public sealed class SettingsFile
     public string? PackageIdentifier { get; private set; }
     public InternetReachability? Reachability { get; private set; }
     public Dictionary<string, string> Values { get; } = new(StringComparer.Ordinal);
+    /// <summary>The file's text as read (null for no file), for the preferences store that writes it back.</summary>
+    public string? Source { get; private set; }
 
     /// <summary>Read a settings file: a plain file of at most <see cref="MaxFileBytes"/>, else <see cref="IOException"/>;
     /// a malformed one throws <see cref="FormatException"/> naming the file and the key.</summary>
     public static SettingsFile Load(string path)
     {
         var text = SafeFile.ReadAllText(path, MaxFileBytes);
-        try { return Parse(text); }
+        try
+        {
+            var s = Parse(text);
+            s.Source = text;
+            return s;
+        }
         catch (FormatException e) { throw new FormatException($"settings file '{path}': {e.Message}", e); }
     }
 
@@ -75,8 +82,11 @@ public sealed class SettingsFile
                         if (v.ValueKind != JsonValueKind.Object) throw new FormatException("\"values\" must be an object");
                         foreach (var kv in v.EnumerateObject()) s.Values[kv.Name] = Scalar(kv.Value, kv.Name);
                         break;
+                    case "mastervolume" or "musicvolume" or "effectsvolume" or "showfps":
+                        break; // the player's preferences: read by the preferences store
                     default:
-                        s.Values[p.Name] = Scalar(v, p.Name);
+                        // an object is a section of the player's preferences, read by the preferences store
+                        if (v.ValueKind != JsonValueKind.Object) s.Values[p.Name] = Scalar(v, p.Name);
                         break;
                 }
             }

@@ -166,10 +166,12 @@ public sealed class LevelHud
 
         // pages
         var pause = Page("Pause page", Texts.Get("pause.title"),
-            Button(buttons, "continue", "Continue", Texts.Get("pause.continue"), "Esc", Anchor.Center, new Vector2(0f, 10f), new Vector2(300f, 80f), Good, controls.Hidepausepopup),
-            Button(buttons, "pause.retry", "Retry", Texts.Get("level.retry"), "R", Anchor.Center, new Vector2(0f, -80f), new Vector2(300f, 80f), Accent, controls.Retry),
-            Button(buttons, "pause.menu", "Menu", Texts.Get("pause.menu"), "M", Anchor.Center, new Vector2(0f, -170f), new Vector2(300f, 80f), Panel, controls.ShowMenu)).Build(canvasGo);
+            Button(buttons, "continue", "Continue", Texts.Get("pause.continue"), "Esc", Anchor.Center, new Vector2(0f, 60f), new Vector2(300f, 80f), Good, controls.Hidepausepopup),
+            Button(buttons, "pause.retry", "Retry", Texts.Get("level.retry"), "R", Anchor.Center, new Vector2(0f, -30f), new Vector2(300f, 80f), Accent, controls.Retry),
+            Button(buttons, "pause.menu", "Menu", Texts.Get("pause.menu"), "M", Anchor.Center, new Vector2(0f, -120f), new Vector2(300f, 80f), Panel, controls.ShowMenu),
+            Button(buttons, "pause.settings", "Settings", Texts.Get("pause.settings"), "O", Anchor.Center, new Vector2(0f, -212f), new Vector2(300f, 64f), Panel, controls.Showpausesettings)).Build(canvasGo);
         pause.AddComponent<PausePage>();
+        controls.Pausesettings = PauseSettings.Build(pause, buttons, controls.Hidepausesettings);
         pause.SetActive(false);
         controls.Pausepage = pause;
 
@@ -371,7 +373,10 @@ public sealed class HudKeys : ScriptBehaviour
             if (c.Levelcompleteobj != null && c.Levelcompleteobj.ActiveInHierarchy) c.Nextbuttonclicked();
             else if (c.Showlevelfailobj != null && c.Showlevelfailobj.ActiveInHierarchy) c.ShowMenu();
         }
+        // the pause page's own keys wait while its settings are open
+        if (paused && c.Showingpausesettings) return;
         if (Input.GetKeyDown(Key.M) && paused) c.ShowMenu();
+        if (Input.GetKeyDown(Key.O) && paused) c.Showpausesettings();
         if (Input.GetKeyDown(Key.R) && (paused || (c.Showlevelfailobj != null && c.Showlevelfailobj.ActiveInHierarchy))) c.Retry();
     }
 }

@@ -79,7 +79,7 @@ public static class LevelLoader
         var music = new GameObject("Music", root.Transform);
         var bg = music.AddComponent<AudioSource>();
         bg.Clip = new AudioClip(data.Music, ClipKind.MusicLoop, 60f);
-        bg.Loop = true; bg.Volume = 0.35f;
+        bg.Loop = true; bg.Volume = 0.35f; bg.Channel = AudioChannel.Music;
         var amb = music.AddComponent<AudioSource>();
         amb.Clip = new AudioClip(data.Ambience, ClipKind.Wind, 30f);
         amb.Loop = true; amb.Volume = 0.2f;

@@ -287,5 +287,21 @@ internal static class ChineseTexts
         ["complete.time"] = "用时 {0}",
         ["complete.best"] = "最佳 {0}",
         ["complete.newbest"] = "新纪录！",
+        // desktop settings: volumes, display, frame counter, controls
+        ["settings.volume.master"] = "总音量",
+        ["settings.volume.music"] = "音乐",
+        ["settings.volume.effects"] = "音效",
+        ["settings.volume.value"] = "{0}%",
+        ["settings.display"] = "显示",
+        ["settings.fullscreen"] = "全屏",
+        ["settings.window"] = "窗口大小",
+        ["settings.framecap"] = "帧率上限",
+        ["settings.framecap.none"] = "不限",
+        ["settings.showfps"] = "显示帧率",
+        ["settings.on"] = "开",
+        ["settings.off"] = "关",
+        ["settings.controls"] = "按键设置",
+        ["settings.back"] = "返回",
+        ["pause.settings"] = "设置",
     };
 }

@@ -286,5 +286,21 @@ internal static class EnglishTexts
         ["complete.time"] = "TIME {0}",
         ["complete.best"] = "BEST {0}",
         ["complete.newbest"] = "NEW BEST TIME!",
+        // desktop settings: volumes, display, frame counter, controls
+        ["settings.volume.master"] = "Master",
+        ["settings.volume.music"] = "Music",
+        ["settings.volume.effects"] = "Effects",
+        ["settings.volume.value"] = "{0}%",
+        ["settings.display"] = "DISPLAY",
+        ["settings.fullscreen"] = "Fullscreen",
+        ["settings.window"] = "Window size",
+        ["settings.framecap"] = "Frame cap",
+        ["settings.framecap.none"] = "None",
+        ["settings.showfps"] = "Show FPS",
+        ["settings.on"] = "ON",
+        ["settings.off"] = "OFF",
+        ["settings.controls"] = "CONTROLS",
+        ["settings.back"] = "BACK",
+        ["pause.settings"] = "SETTINGS",
     };
 }

@@ -36,6 +36,7 @@ public static class MenuScene
         var (row, animators) = Showcase.BuildRow();
 
         var music = new GameObject("Menu music").AddComponent<AudioSource>();
+        music.Channel = AudioChannel.Music;
         var canvas = new CanvasRoot { Name = "Canvas", Active = false }.Build();
 
         var exitPanel = BuildExitPopUp(canvas.Transform);
@@ -100,8 +101,12 @@ public static class MenuScene
         row.Transform.Position = new Vector3(-Upgradepage.RowSpacing * garage.Page.currentvehicle, 0f, 0f);
     }
 
+    private const float CardOffset = 280f, VolumeRowsTop = 205f, DisplayRowsTop = 100f, ControlsButtonY = -150f;
+    private static readonly Vector2 CardSize = new(540f, 490f);
+
     private static GameObject BuildSettings(Transform canvas, out Button soundOn, out Button soundOff, out Button language, out Button back)
     {
+        var rows = new SettingsRows(CardSize.X - 80f);
         Button? on = null, off = null, lang = null, b = null;
         Text? cash = null;
         var root = new Panel
@@ -113,20 +118,32 @@ public static class MenuScene
                 MenuStyle.CoinPill(t => cash = t),
                 new Picture
                 {
-                    Name = "Card", Position = new Vector2(0f, -20f), Size = new Vector2(600f, 500f), Color = MenuStyle.Ink, Sprite = "rounded", CornerRadius = 28f, RaycastTarget = false,
+                    Name = "Card", Position = new Vector2(-CardOffset, 0f), Size = CardSize, Color = MenuStyle.Ink, Sprite = "rounded", CornerRadius = 28f, RaycastTarget = false,
                     Children =
                     {
-                        new Label { Name = "Sound caption", TextKey = "settings.sound", FontSize = 40, Bold = true, Anchor = Anchor.Top, Position = new Vector2(0f, -50f), Size = new Vector2(500f, 60f) },
-                        new PushButton { Name = "soundoff", TextKey = "settings.sound.on", FontSize = 34, Bold = true, Key = "M", Color = MenuStyle.Green, CornerRadius = 34f, Position = new Vector2(0f, 115f), Size = new Vector2(320f, 100f), Active = false, Into = x => off = x },
-                        new PushButton { Name = "soundon", TextKey = "settings.sound.off", FontSize = 34, Bold = true, Key = "M", Color = MenuStyle.Red, CornerRadius = 34f, Position = new Vector2(0f, 115f), Size = new Vector2(320f, 100f), Active = false, Into = x => on = x },
-                        new Label { Name = "Hint", TextKey = "settings.sound.hint", FontSize = 22, Color = MenuStyle.Muted, Position = new Vector2(0f, 40f), Size = new Vector2(540f, 40f) },
-                        new Label { Name = "Language caption", TextKey = "settings.language", FontSize = 40, Bold = true, Position = new Vector2(0f, -40f), Size = new Vector2(500f, 60f) },
-                        new PushButton { Name = "Language", TextKey = "settings.language.switch", FontSize = 34, Bold = true, Key = "L", Color = MenuStyle.Blue, CornerRadius = 34f, Position = new Vector2(0f, -150f), Size = new Vector2(320f, 100f), Into = x => lang = x },
+                        new Label { Name = "Sound caption", TextKey = "settings.sound", FontSize = 36, Bold = true, Anchor = Anchor.Top, Position = new Vector2(0f, -40f), Size = new Vector2(480f, 50f) },
+                        new PushButton { Name = "soundoff", TextKey = "settings.sound.on", FontSize = 30, Bold = true, Key = "M", Color = MenuStyle.Green, CornerRadius = 30f, Position = new Vector2(0f, 140f), Size = new Vector2(280f, 76f), Active = false, Into = x => off = x },
+                        new PushButton { Name = "soundon", TextKey = "settings.sound.off", FontSize = 30, Bold = true, Key = "M", Color = MenuStyle.Red, CornerRadius = 30f, Position = new Vector2(0f, 140f), Size = new Vector2(280f, 76f), Active = false, Into = x => on = x },
+                        new Label { Name = "Hint", TextKey = "settings.sound.hint", FontSize = 20, Color = MenuStyle.Muted, BestFit = true, MinSize = 14, Position = new Vector2(0f, 80f), Size = new Vector2(500f, 34f) },
+                        new Label { Name = "Language caption", TextKey = "settings.language", FontSize = 36, Bold = true, Position = new Vector2(0f, -100f), Size = new Vector2(480f, 50f) },
+                        new PushButton { Name = "Language", TextKey = "settings.language.switch", FontSize = 30, Bold = true, Key = "L", Color = MenuStyle.Blue, CornerRadius = 30f, Position = new Vector2(0f, -170f), Size = new Vector2(280f, 76f), Into = x => lang = x },
                     },
+                },
+                new Picture
+                {
+                    Name = "Display card", Position = new Vector2(CardOffset, 0f), Size = CardSize, Color = MenuStyle.Ink, Sprite = "rounded", CornerRadius = 28f, RaycastTarget = false,
+                    Children = { new Label { Name = "Display caption", TextKey = "settings.display", FontSize = 36, Bold = true, Anchor = Anchor.Top, Position = new Vector2(0f, -40f), Size = new Vector2(480f, 50f) } },
                 },
                 MenuStyle.Back(() => { }, x => b = x),
             },
         }.Build(canvas);
+        // the desktop settings: the sound levels under the sound switch, the display beside it
+        var card = root.Transform.Find("Card")!;
+        foreach (var r in rows.Volumes(-VolumeRowsTop)) r.Build(card);
+        var displayCard = root.Transform.Find("Display card")!;
+        foreach (var r in rows.Display(-DisplayRowsTop)) r.Build(displayCard);
+        rows.ControlsButton(new Vector2(0f, ControlsButtonY), new Vector2(280f, 76f)).Build(displayCard);
+        rows.Attach(root);
         var page = root.AddComponent<Settingspage>();
         page.Cashtext = cash;
         page.soundon = on!.GameObject;

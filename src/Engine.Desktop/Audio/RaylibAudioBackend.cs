@@ -70,7 +70,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             source.BackendHandle = v;
             voices.Add(v);
         }
-        Apply(v, source.Volume, source.Pitch, source.Mute);
+        Apply(v, source.MixedVolume, source.Pitch);
         Raylib.StopSound(v.Sound);
         Raylib.PlaySound(v.Sound);
     }
@@ -92,7 +92,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             free = new Voice { Clip = clip, Sound = Raylib.LoadSoundAlias(BaseSound(clip)) };
             oneShots.Add(free);
         }
-        Apply(free, volume, source.Pitch, source.Mute);
+        Apply(free, source.Mute ? 0f : volume, source.Pitch);
         Raylib.PlaySound(free.Sound);
     }
 
@@ -105,7 +105,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Update(AudioSource source)
     {
         if (!Ready) return;
-        if (VoiceOf(source) is { } v) Apply(v, source.Volume, source.Pitch, source.Mute);
+        if (VoiceOf(source) is { } v) Apply(v, source.MixedVolume, source.Pitch);
     }
 
     public bool IsPlaying(AudioSource source)
@@ -137,9 +137,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    private static void Apply(Voice v, float volume, float pitch, bool mute)
+    private static void Apply(Voice v, float volume, float pitch)
     {
-        float vol = mute ? 0f : Math.Clamp(volume, 0f, 1f);
+        float vol = Math.Clamp(volume, 0f, 1f);
         float p = Math.Clamp(pitch, 0.05f, 4f);
         if (vol != v.Volume) { Raylib.SetSoundVolume(v.Sound, vol); v.Volume = vol; }
         if (p != v.Pitch) { Raylib.SetSoundPitch(v.Sound, p); v.Pitch = p; }
@@ -160,7 +160,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             var v = voices[i];
             var s = v.Source;
             if (s is null || s.IsDestroyed) { Release(v); continue; }
-            Apply(v, s.Volume, s.Pitch, s.Mute);
+            Apply(v, s.MixedVolume, s.Pitch);
             if (s.Loop && s.PlayingModel && s.IsActiveAndEnabled && ReferenceEquals(s.Clip, v.Clip) && !Raylib.IsSoundPlaying(v.Sound))
                 Raylib.PlaySound(v.Sound);
         }

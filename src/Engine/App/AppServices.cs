@@ -10,6 +10,9 @@ public sealed class EngineSettings
     public string DataDirectory { get; set; } = DefaultDataDirectory();
     /// <summary>Free-form settings for the packages (SDK simulators, hosts, channels).</summary>
     public Dictionary<string, string> Values { get; init; } = new(StringComparer.Ordinal);
+    /// <summary>The player's preferences (sound levels, window, frame cap, sections of other parts); the executable
+    /// hands in the ones read from its settings file, and the desktop host applies them.</summary>
+    public Preferences Preferences { get; set; } = new();
 
     public string Get(string key, string fallback = "") => Values.TryGetValue(key, out var v) ? v : fallback;
 
@@ -42,6 +45,10 @@ public sealed class AppServices
     public IAppHost Host { get; set; } = new NullAppHost();
     public bool QuitRequested { get; private set; }
     public List<Uri> OpenedAddresses { get; } = new();
+    /// <summary>The window sizes the monitor offers, smallest first (the desktop host fills it; empty without a window).</summary>
+    public IReadOnlyList<(int Width, int Height)> WindowSizes { get; set; } = [];
+    /// <summary>The size of the window when it is not fullscreen (the desktop host keeps it).</summary>
+    public (int Width, int Height) WindowedSize { get; set; } = (1280, 720);
 
     internal AppServices(EngineSettings settings) { Settings = settings; }
 
@@ -89,4 +96,7 @@ public static class Application
     public static string Identifier => A.Settings.PackageIdentifier;
     public static string PersistentDataPath => A.Settings.DataDirectory;
     public static EngineSettings Settings => A.Settings;
+    public static Preferences Preferences => A.Settings.Preferences;
+    public static IReadOnlyList<(int Width, int Height)> WindowSizes => A.WindowSizes;
+    public static (int Width, int Height) WindowedSize => A.WindowedSize;
 }

@@ -35,6 +35,11 @@ public sealed class InputState
     private bool Allowed(Key key) => KeyGate is not { Closed: true } gate || gate.Lets(key);
     private bool Held(Key key) => currentKeys.Contains(key) && Allowed(key);
 
+    /// <summary>For the interface control that has the focus (a slider on a page): the key as pressed, whatever a
+    /// page's key gate keeps from the game; a press an overlay used up is not seen.</summary>
+    internal bool FocusKey(Key key) => currentKeys.Contains(key);
+    internal bool FocusKeyDown(Key key) => currentKeys.Contains(key) && !previousKeys.Contains(key) && !consumed.Contains(key);
+
     internal InputState(IInputSource source) { Source = source; }
 
     public int ScreenWidth => raw.ScreenWidth;

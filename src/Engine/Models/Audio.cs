@@ -44,6 +44,10 @@ public sealed class AudioSource : Behaviour
 
     public AudioClip? Clip { get; set; }
     public float Volume { get; set; } = 1f;
+    /// <summary>Which of the mixer's levels this source follows (effects unless it is music).</summary>
+    public AudioChannel Channel { get; set; } = AudioChannel.Effects;
+    /// <summary>What a backend plays the source at: 0 when muted, else the source's volume (0 to 1) times its channel's level.</summary>
+    public float MixedVolume => Mute ? 0f : Math.Clamp(Volume, 0f, 1f) * AudioMixer.Level(Channel);
     public float Pitch { get; set; } = 1f;
     public bool Loop { get; set; }
     public bool PlayOnAwake { get; set; }
@@ -69,7 +73,7 @@ public sealed class AudioSource : Behaviour
 
     public void Pause() => Stop();
 
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) => Backend.PlayOneShot(this, clip, Volume * volumeScale);
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) => Backend.PlayOneShot(this, clip, Volume * volumeScale * AudioMixer.Level(Channel));
 
     internal override void EngineEnabled() { if (PlayOnAwake && !PlayingModel) Play(); }
     internal override void EngineDisabled() { if (PlayingModel) Backend.Stop(this); }
@@ -83,7 +87,7 @@ public sealed class AudioSource : Behaviour
     }
 }
 
-/// <summary>The listener's global volume (the settings page's sound switch).</summary>
+/// <summary>The listener's global volume (the settings page's sound switch); the device plays at this times the mixer's master level.</summary>
 public static class AudioListener
 {
     private static float volume = 1f;
@@ -91,7 +95,7 @@ public static class AudioListener
     public static float Volume
     {
         get => volume;
-        set { volume = Math.Clamp(value, 0f, 1f); AudioSource.Backend.MasterVolume = volume; }
+        set { volume = Math.Clamp(value, 0f, 1f); AudioMixer.SendMaster(); }
     }
 
     public static bool Pause { get; set; }

@@ -6,12 +6,31 @@ public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom
 
 /// <summary>
 /// A value between a minimum and a maximum, shown by stretching <see cref="FillRect"/> and placing
-/// <see cref="HandleRect"/>; pressing or dragging on it sets the value from the pointer.
+/// <see cref="HandleRect"/>; pressing or dragging on it sets the value from the pointer. Once pressed it has the
+/// focus (it is the selected object), and Left / Right (Down / Up for a vertical one) move it by
+/// <see cref="KeyStep"/>, again and again while held.
 /// </summary>
 public sealed class Slider : Selectable, IDragHandler
 {
+    /// <summary>A held key steps once, waits this long, then steps every <see cref="RepeatSeconds"/>.</summary>
+    public const float RepeatDelaySeconds = 0.4f, RepeatSeconds = 0.08f;
+    private const int DefaultStepsPerRange = 20;
+
     private float minValue, maxValue = 1f, value;
     private bool wholeNumbers;
+    private float? keyStep;
+    private float heldFor;
+
+    /// <summary>How far one key press moves the value: a twentieth of the range unless set (at least 1 for whole numbers).</summary>
+    public float KeyStep
+    {
+        get
+        {
+            float step = keyStep ?? MathF.Abs(maxValue - minValue) / DefaultStepsPerRange;
+            return wholeNumbers ? MathF.Max(1f, MathF.Round(step)) : step;
+        }
+        set => keyStep = MathF.Abs(value);
+    }
 
     public float MinValue { get => minValue; set { minValue = value; Set(this.value, true); } }
     public float MaxValue { get => maxValue; set { maxValue = value; Set(this.value, true); } }
@@ -95,6 +114,29 @@ public sealed class Slider : Selectable, IDragHandler
         t = MathX.Clamp01(t);
         NormalizedValue = Reversed ? 1f - t : t;
     }
+
+    /// <summary>While it has the focus, once per frame: the arrow keys along its direction move the value.</summary>
+    internal void ProcessKeys(InputState input, float unscaledDt)
+    {
+        if (!IsActiveAndEnabled || !IsInteractable()) return;
+        var (less, more) = Horizontal ? (Key.Left, Key.Right) : (Key.Down, Key.Up);
+        int way = (input.FocusKey(more) ? 1 : 0) - (input.FocusKey(less) ? 1 : 0);
+        if (way == 0) { heldFor = 0f; return; }
+        bool fresh = input.FocusKeyDown(more) || input.FocusKeyDown(less);
+        if (fresh) heldFor = 0f;
+        else
+        {
+            float before = heldFor;
+            heldFor += unscaledDt;
+            // steps due since the last frame: the first after the delay, then one each repeat
+            int due = Repeats(heldFor) - Repeats(before);
+            if (due <= 0) return;
+        }
+        if (Reversed) way = -way;
+        Value += way * KeyStep;
+    }
+
+    private static int Repeats(float held) => held < RepeatDelaySeconds ? 0 : 1 + (int)((held - RepeatDelaySeconds) / RepeatSeconds);
 
     // The handle moves within its parent (else the fill's parent, else the slider itself).
     private UIRect? Container()

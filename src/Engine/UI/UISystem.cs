@@ -243,6 +243,7 @@ public sealed class UISystem : EngineSystem
 
         if (SelectedGameObject is null && selected is not null) selected = null;
         FocusedInputField?.ProcessKeys(input, Runtime.Clock.UnscaledDeltaTime);
+        SelectedGameObject?.GetComponent<Slider>()?.ProcessKeys(input, Runtime.Clock.UnscaledDeltaTime);
 
         selectablePass.Clear();
         selectablePass.AddRange(selectables);

@@ -12,7 +12,7 @@ public sealed class LevelPageKeys(UIcontrols hud) : IKeyGate
     public static readonly Key[] ResumePage = [Key.V, Key.N, Key.Escape];
     public static readonly Key[] CompletePage = [Key.Enter];
     public static readonly Key[] FailPage = [Key.Enter, Key.R];
-    public static readonly Key[] PausePage = [Key.Escape, Key.M, Key.R];
+    public static readonly Key[] PausePage = [Key.Escape, Key.M, Key.R, Key.O, Key.Tab];
 
     public bool Closed => OpenPageKeys() is not null;
 

@@ -16,6 +16,8 @@ public class UIcontrols : ScriptBehaviour
     public GameObject? BikercontrolCanvas;
     public BikeController? bikeScript;
     public int CollectedStars;
+    /// <summary>The desktop settings opened from the pause page (over it, inside it).</summary>
+    public GameObject? Pausesettings;
     public GameObject? Pausepage, Showlevelfailobj, Resumepage, Levelcompleteobj, savepointobj, Loadingset, Getintocar, Getoutofcar;
     public bool Showingresumepage;
     public Image? Resumefillimg;
@@ -88,7 +90,9 @@ public class UIcontrols : ScriptBehaviour
         if (Input.GetKeyDown(Key.R) && !pageUp && PlayercontrolUI.Obj != null) PlayercontrolUI.Obj.Showcontrols();
         if (Input.GetKeyDown(Key.Escape) && Outcome == LevelOutcome.None)
         {
-            if (Pausepage != null && Pausepage.ActiveSelf) Hidepausepopup(); else Showpausepopup();
+            // Esc on the pause page's settings goes back to the pause page
+            if (Pausesettings != null && Pausesettings.ActiveInHierarchy) Hidepausesettings();
+            else if (Pausepage != null && Pausepage.ActiveSelf) Hidepausepopup(); else Showpausepopup();
         }
     }
 
@@ -289,8 +293,17 @@ public class UIcontrols : ScriptBehaviour
     public void Hidepausepopup()
     {
         Time.TimeScale = 1f;
+        Show(Pausesettings, false);
         Show(Pausepage, false);
     }
+
+    /// <summary>The pause page's settings button (key O).</summary>
+    public void Showpausesettings() => Show(Pausesettings, true);
+
+    public void Hidepausesettings() => Show(Pausesettings, false);
+
+    /// <summary>Whether the pause page shows its settings (its own keys wait meanwhile).</summary>
+    public bool Showingpausesettings => Pausesettings != null && Pausesettings.ActiveInHierarchy;
 
     public void ShowMenu()
     {
