@@ -47,7 +47,6 @@ public class LevelFixture : IDisposable
         Carvehilceinputcontrol.Obj = null;
         MultiplayerNetwork.TransportFactory = null;
         Texts.Locale = Texts.FallbackLocale;
-        GhostSetting.Shown = GhostSetting.DefaultShown;
     }
 
     /// <summary>Opens LEVEL<paramref name="level"/> as level selection would, and lets it start.</summary>
