@@ -97,7 +97,8 @@ public sealed class CommandLine
         and "values" (an object of strings for the game's packages); other plain keys land in
         "values" too. The game writes the player's settings back into the same file: "masterVolume",
         "musicVolume", "effectsVolume" (0 to 1), "showFps", "fullscreen", "width"/"height", "fps",
-        and objects of its own parts (such as "bindings"); every other key stays as it was.
+        and objects of its own parts (such as "bindings", or "ghost": { "enabled": false } for no ghost
+        of the best run); every other key stays as it was.
         Flags win over the file for one run.
 
         Files named by flags and in the data folder are read only when they are plain files of a

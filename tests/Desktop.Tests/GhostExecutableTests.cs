@@ -38,6 +38,14 @@ public class GhostExecutableTests
         // an equal time is no new best: the kept run stays
         Assert.Equal(kept, File.ReadAllBytes(ghostFile));
 
+        // the player turned ghosts off (kept in settings.json): the level starts without one
+        File.WriteAllText(Path.Combine(dir, "settings.json"), """{ "ghost": { "enabled": false } }""");
+        File.Delete(Path.Combine(dir, Program.LogFileName));
+        var off = ProgramRunner.Run(dir, play);
+        Assert.True(off.ExitCode == 0, $"exit {off.ExitCode}\n{off.Log}");
+        Assert.DoesNotContain("the ghost of the best run", off.Log);
+        Assert.Equal(Ending(first), Ending(off));
+
         // watched back: from the level's start to the run's end, then the game exits 0
         var watched = ProgramRunner.Run(ProgramRunner.NewTempDir(), ["--headless", "--replay", ghostFile, "--exit-on-end"]);
         Assert.True(watched.ExitCode == 0, $"exit {watched.ExitCode}\n{watched.Stderr}\n{watched.Log}");
