@@ -16,7 +16,7 @@ public static class LevelGhosts
     /// <summary>The names a kept run may give for its vehicle: the garage's vehicles that have a template.</summary>
     public static bool IsVehicle(string name) => VehicleTable.Find(name) is { Playable: true };
 
-    public static string TemplateFor(string vehicle) => "Vehicles/" + vehicle;
+    public static string TemplateFor(string vehicle) => Instantiateplayervehilce.TemplatePathOf(vehicle);
 
     /// <summary>The level number of a level scene's name ("LEVEL7" is 7), or null for any other name.</summary>
     public static int? LevelOf(string sceneName) =>
@@ -47,11 +47,13 @@ public static class LevelGhosts
     /// <summary>A model of the run's vehicle that drives the run; null when the vehicle has no template.</summary>
     public static GhostDriver? Drive(GhostRun run, string name, bool translucent, Transform parent)
     {
-        var model = GhostModel.Build(TemplateFor(run.Vehicle), name, translucent);
+        var model = GhostModel.Build(TemplateFor(run.Vehicle), name, translucent, out var parts);
         if (model == null) return null;
         model.Transform.SetParent(parent, false);
         var driver = model.AddComponent<GhostDriver>();
         driver.Run = run;
+        // a run of another build of the vehicle (its parts differ) still drives, with its parts at rest
+        driver.Parts = parts.Length == run.PartCount ? parts : [];
         driver.FadesNearCamera = translucent;
         return driver;
     }

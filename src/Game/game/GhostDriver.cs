@@ -5,7 +5,8 @@ namespace StuntDrive.Game;
 /// <summary>
 /// Moves a ghost model along a kept run by the level's clock: where the run's vehicle was at the time the clock
 /// shows, between the two poses around it. Once the clock stops (the finish, the end of the level) the ghost goes
-/// on by itself to the end of its run and stays there. A see-through ghost fades further as it comes close to the
+/// on by itself to the end of its run and stays there. Its wheels, steering and (on a motorbike) lean follow the
+/// run's moving parts. A see-through ghost fades further as it comes close to the
 /// camera, so one driving right under the view does not cover the road.
 /// </summary>
 public sealed class GhostDriver : ScriptBehaviour
@@ -18,6 +19,8 @@ public sealed class GhostDriver : ScriptBehaviour
     private const float OpacityStep = 0.01f;
 
     public GhostRun? Run;
+    /// <summary>The model's moving parts in the run's order (null for one the model lacks).</summary>
+    public Transform?[] Parts = [];
     /// <summary>Whether the ghost fades near the camera (a see-through ghost beside a player; not a replay).</summary>
     public bool FadesNearCamera;
 
@@ -50,6 +53,15 @@ public sealed class GhostDriver : ScriptBehaviour
         if (Run is null) return;
         Run.Sample(Clock, out var position, out var rotation);
         Transform.SetPositionAndRotation(position, rotation);
+        int parts = Math.Min(Parts.Length, Run.PartCount);
+        for (int i = 0; i < parts; i++)
+        {
+            var part = Parts[i];
+            if (part == null) continue;
+            Run.SamplePart(Clock, i, out var at, out var turn);
+            part.LocalPosition = at;
+            part.LocalRotation = turn;
+        }
         if (FadesNearCamera && Camera.Main is { } cam) Fade(System.Numerics.Vector3.Distance(cam.Transform.Position, position));
     }
 

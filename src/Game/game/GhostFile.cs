@@ -7,8 +7,8 @@ namespace StuntDrive.Game;
 
 /// <summary>
 /// The file a run is kept in: "SDGH", a format version, the level, the vehicle's name, the sample rate, the run's
-/// time, the count of poses, the poses (position and rotation as little-endian floats) and a checksum of all
-/// that came before. A file that is damaged, cut short, longer than it says, of another version or of another
+/// time, the count of poses, the count of moving parts, the poses (position and rotation as little-endian floats,
+/// each followed by its parts' local positions and rotations) and a checksum of all that came before. A file that is damaged, cut short, longer than it says, of another version or of another
 /// game is refused whole, never half read.
 /// </summary>
 public static class GhostFile
@@ -23,9 +23,11 @@ public static class GhostFile
 
     private static ReadOnlySpan<byte> Magic => "SDGH"u8;
     private const int FloatsPerPose = 7, PoseBytes = FloatsPerPose * sizeof(float), ChecksumBytes = sizeof(uint);
-    // magic, version, level, name length (the name follows), sample rate, run time, count
-    private const int FixedHeaderBytes = 4 + 2 + 2 + 1 + 2 + 4 + 4;
-    public const long MaxFileBytes = FixedHeaderBytes + MaxVehicleNameLength + (long)GhostRun.MaxSamples * PoseBytes + ChecksumBytes;
+    // magic, version, level, name length (the name follows), sample rate, run time, count, part count
+    private const int FixedHeaderBytes = 4 + 2 + 2 + 1 + 2 + 4 + 4 + 1;
+    public const long MaxFileBytes = FixedHeaderBytes + MaxVehicleNameLength + (long)GhostRun.MaxSamples * PoseBytes * (1 + GhostParts.MaxParts) + ChecksumBytes;
+    /// <summary>A moving part sits on its vehicle: farther than this from its parent is damage.</summary>
+    public const float MaxPartOffset = 50f;
     private const uint FnvOffset = 2166136261, FnvPrime = 16777619;
     private const float SmallestRotationLength = 1e-3f, UnitSlack = 1e-3f;
 
@@ -37,7 +39,7 @@ public static class GhostFile
     {
         if (!IsPlainName(run.Vehicle)) throw new ArgumentException($"'{run.Vehicle}' is not a vehicle name");
         int nameBytes = run.Vehicle.Length;
-        var bytes = new byte[FixedHeaderBytes + nameBytes + run.Count * PoseBytes + ChecksumBytes];
+        var bytes = new byte[FixedHeaderBytes + nameBytes + run.Count * PoseBytes * (1 + run.PartCount) + ChecksumBytes];
         var w = bytes.AsSpan();
         Magic.CopyTo(w);
         int at = Magic.Length;
@@ -48,15 +50,11 @@ public static class GhostFile
         BinaryPrimitives.WriteUInt16LittleEndian(w[at..], checked((ushort)run.SampleRate)); at += 2;
         BinaryPrimitives.WriteInt32LittleEndian(w[at..], run.RunMilliseconds); at += 4;
         BinaryPrimitives.WriteInt32LittleEndian(w[at..], run.Count); at += 4;
+        w[at++] = (byte)run.PartCount;
         for (int i = 0; i < run.Count; i++)
         {
-            var p = run.Positions[i];
-            var q = run.Rotations[i];
-            foreach (float f in (ReadOnlySpan<float>)[p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W])
-            {
-                BinaryPrimitives.WriteSingleLittleEndian(w[at..], f);
-                at += sizeof(float);
-            }
+            Write(w, ref at, run.Positions[i], run.Rotations[i]);
+            for (int k = 0; k < run.PartCount; k++) Write(w, ref at, run.PartPositions[i * run.PartCount + k], run.PartRotations[i * run.PartCount + k]);
         }
         BinaryPrimitives.WriteUInt32LittleEndian(w[at..], Checksum(w[..at]));
         return bytes;
@@ -85,7 +83,9 @@ public static class GhostFile
         if (ms is <= 0 or > LevelBestTimes.LongestMilliseconds) return Refuse($"a run time of {ms} ms", out problem);
         int count = BinaryPrimitives.ReadInt32LittleEndian(bytes[at..]); at += 4;
         if (count is < 1 or > GhostRun.MaxSamples) return Refuse($"{count} poses", out problem);
-        long expected = at + (long)count * PoseBytes + ChecksumBytes;
+        int parts = bytes[at++];
+        if (parts > GhostParts.MaxParts) return Refuse($"{parts} moving parts", out problem);
+        long expected = at + (long)count * PoseBytes * (1 + parts) + ChecksumBytes;
         if (bytes.Length != expected)
             return Refuse(bytes.Length < expected ? "cut short" : "longer than its poses", out problem);
         int body = (int)expected - ChecksumBytes;
@@ -93,18 +93,16 @@ public static class GhostFile
 
         var positions = new Vector3[count];
         var rotations = new Quaternion[count];
+        var partPositions = new Vector3[count * parts];
+        var partRotations = new Quaternion[count * parts];
         for (int i = 0; i < count; i++)
         {
-            var p = new Vector3(F(bytes, ref at), F(bytes, ref at), F(bytes, ref at));
-            var q = new Quaternion(F(bytes, ref at), F(bytes, ref at), F(bytes, ref at), F(bytes, ref at));
-            if (!Plausible(p)) return Refuse($"pose {i} lies off any course", out problem);
-            float length = q.Length();
-            if (!float.IsFinite(length) || length < SmallestRotationLength) return Refuse($"pose {i} has no rotation", out problem);
-            positions[i] = p;
-            // a rotation written by this game is already of unit length: it is kept to the bit
-            rotations[i] = MathF.Abs(length - 1f) <= UnitSlack ? q : Quaternion.Normalize(q);
+            if (!Pose(bytes, ref at, MaxCoordinate, out positions[i], out rotations[i])) return Refuse($"pose {i} lies off any course or has no rotation", out problem);
+            for (int k = 0; k < parts; k++)
+                if (!Pose(bytes, ref at, MaxPartOffset, out partPositions[i * parts + k], out partRotations[i * parts + k]))
+                    return Refuse($"part {k} of pose {i} lies off its vehicle or has no rotation", out problem);
         }
-        return new GhostRun(level, vehicle, rate, ms, positions, rotations, count);
+        return new GhostRun(level, vehicle, rate, ms, positions, rotations, count, parts, partPositions, partRotations);
     }
 
     /// <summary>The run kept at <paramref name="path"/> when it is one for <paramref name="level"/>; null when there
@@ -141,6 +139,27 @@ public static class GhostFile
         }
     }
 
+    private static void Write(Span<byte> w, ref int at, Vector3 p, Quaternion q)
+    {
+        foreach (float f in (ReadOnlySpan<float>)[p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W])
+        {
+            BinaryPrimitives.WriteSingleLittleEndian(w[at..], f);
+            at += sizeof(float);
+        }
+    }
+
+    /// <summary>A position within <paramref name="reach"/> of the origin on every axis and a rotation that is one.</summary>
+    private static bool Pose(ReadOnlySpan<byte> bytes, ref int at, float reach, out Vector3 position, out Quaternion rotation)
+    {
+        position = new Vector3(F(bytes, ref at), F(bytes, ref at), F(bytes, ref at));
+        rotation = new Quaternion(F(bytes, ref at), F(bytes, ref at), F(bytes, ref at), F(bytes, ref at));
+        float length = rotation.Length();
+        if (!Plausible(position, reach) || !float.IsFinite(length) || length < SmallestRotationLength) return false;
+        // a rotation written by this game is already of unit length: it is kept to the bit
+        if (MathF.Abs(length - 1f) > UnitSlack) rotation = Quaternion.Normalize(rotation);
+        return true;
+    }
+
     private static float F(ReadOnlySpan<byte> bytes, ref int at)
     {
         float f = BinaryPrimitives.ReadSingleLittleEndian(bytes[at..]);
@@ -148,9 +167,9 @@ public static class GhostFile
         return f;
     }
 
-    private static bool Plausible(Vector3 p) =>
+    private static bool Plausible(Vector3 p, float reach) =>
         float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z)
-        && MathF.Abs(p.X) <= MaxCoordinate && MathF.Abs(p.Y) <= MaxCoordinate && MathF.Abs(p.Z) <= MaxCoordinate;
+        && MathF.Abs(p.X) <= reach && MathF.Abs(p.Y) <= reach && MathF.Abs(p.Z) <= reach;
 
     private static bool IsPlainName(string name)
     {

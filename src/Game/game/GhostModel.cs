@@ -12,19 +12,26 @@ public static class GhostModel
     public const string GhostShader = "Ghost";
 
     /// <summary>A copy of what <paramref name="templatePath"/> draws, see-through when <paramref name="translucent"/>;
-    /// null (logged by the template registry) when there is no such template.</summary>
-    public static GameObject? Build(string templatePath, string name, bool translucent)
+    /// null (logged by the template registry) when there is no such template. <paramref name="parts"/> are the copy's
+    /// moving parts in <see cref="GhostParts"/> order (null for one the copy left out).</summary>
+    public static GameObject? Build(string templatePath, string name, bool translucent, out Transform?[] parts)
     {
+        parts = [];
         var template = Resources.Load(templatePath);
         if (template == null) return null;
         var root = new GameObject(name);
         root.Layer = template.Layer;
-        CopyParts(template.Transform, root.Transform, translucent);
+        var copies = new Dictionary<Transform, Transform>();
+        CopyParts(template.Transform, root.Transform, translucent, copies);
+        var moving = GhostParts.Of(template);
+        parts = new Transform?[moving.Length];
+        for (int i = 0; i < moving.Length; i++) parts[i] = copies.GetValueOrDefault(moving[i]);
         return root;
     }
 
-    private static void CopyParts(Transform from, Transform to, bool translucent)
+    private static void CopyParts(Transform from, Transform to, bool translucent, Dictionary<Transform, Transform> copies)
     {
+        copies[from] = to;
         foreach (var c in from.GameObject.Components)
         {
             if (c is not MeshRenderer source || !source.Enabled) continue;
@@ -48,7 +55,7 @@ public static class GhostModel
             copy.Transform.LocalPosition = child.LocalPosition;
             copy.Transform.LocalRotation = child.LocalRotation;
             copy.Transform.LocalScale = child.LocalScale;
-            CopyParts(child, copy.Transform, translucent);
+            CopyParts(child, copy.Transform, translucent, copies);
         }
     }
 }

@@ -5,8 +5,10 @@ using StuntDrive.Packages.Multiplayer;
 namespace StuntDrive.Game;
 
 /// <summary>
-/// Records the player's own vehicle while the level's clock runs: its pose at <see cref="GhostRun.DefaultSampleRate"/>
-/// a second of that clock, into arrays that only grow (by doubling) while driving. When the level is completed in
+/// Records the player's own vehicle while the level's clock runs: its pose and its moving parts' local poses
+/// (<see cref="GhostParts"/>) at <see cref="GhostRun.DefaultSampleRate"/> a second of that clock, into arrays that
+/// only grow (by doubling) while driving. Until the vehicle is there, the spot it is created on and its template's
+/// parts at rest stand in. When the level is completed in
 /// a new best time the run is kept in <see cref="Folder"/>, replacing the one kept before.
 /// </summary>
 public sealed class GhostRecorder : ScriptBehaviour
@@ -25,6 +27,11 @@ public sealed class GhostRecorder : ScriptBehaviour
 
     private Vector3[] positions = new Vector3[StartCapacity];
     private Quaternion[] rotations = new Quaternion[StartCapacity];
+    private Vector3[] partPositions = [];
+    private Quaternion[] partRotations = [];
+    /// <summary>The moving parts sampled: the template's (at rest) until the vehicle is found, then the vehicle's.</summary>
+    private Transform[] parts = [];
+    private int partCount = -1;
     private Transform? target;
     private float searchIn;
 
@@ -41,6 +48,7 @@ public sealed class GhostRecorder : ScriptBehaviour
         if (ui == null || !ui.Timer.Running) return;
         float due = ui.Timer.Seconds * GhostRun.DefaultSampleRate + DueSlack;
         if (Count > due || Count >= GhostRun.MaxSamples) return;
+        if (partCount < 0) StartParts();
         var pose = PoseNow();
         if (pose is null) return;
         while (Count <= due && Count < GhostRun.MaxSamples)
@@ -48,8 +56,25 @@ public sealed class GhostRecorder : ScriptBehaviour
             if (Count == positions.Length) Grow();
             positions[Count] = pose.Position;
             rotations[Count] = pose.Rotation;
+            for (int i = 0; i < partCount; i++)
+            {
+                var part = parts[i];
+                bool there = part != null;
+                partPositions[Count * partCount + i] = there ? part!.LocalPosition : Vector3.Zero;
+                partRotations[Count * partCount + i] = there ? part!.LocalRotation : Quaternion.Identity;
+            }
             Count++;
         }
+    }
+
+    /// <summary>The part count of the run is the template's; its parts at rest stand in until the vehicle is found.</summary>
+    private void StartParts()
+    {
+        var template = Vehicle.Length > 0 ? Resources.Load(Instantiateplayervehilce.TemplatePathOf(Vehicle)) : null;
+        parts = template != null ? GhostParts.Of(template) : [];
+        partCount = parts.Length;
+        partPositions = new Vector3[positions.Length * partCount];
+        partRotations = new Quaternion[positions.Length * partCount];
     }
 
     /// <summary>The player's vehicle, or before it is there the spot it is created on.</summary>
@@ -61,7 +86,13 @@ public sealed class GhostRecorder : ScriptBehaviour
         {
             searchIn = SearchInterval;
             target = FindPlayerVehicle();
-            if (target != null) return target;
+            if (target != null)
+            {
+                var own = GhostParts.Of(target.GameObject);
+                // a vehicle of another kind than the run's (it cannot be, but) keeps the template's parts at rest
+                if (own.Length == partCount) parts = own;
+                return target;
+            }
         }
         return Instantiateplayervehilce.myTrans;
     }
@@ -81,11 +112,14 @@ public sealed class GhostRecorder : ScriptBehaviour
         int size = Math.Min(GhostRun.MaxSamples, positions.Length * 2);
         Array.Resize(ref positions, size);
         Array.Resize(ref rotations, size);
+        Array.Resize(ref partPositions, size * partCount);
+        Array.Resize(ref partRotations, size * partCount);
     }
 
     /// <summary>What was recorded so far, as a run of <paramref name="runMilliseconds"/>; null before the first pose.</summary>
     public GhostRun? Snapshot(int runMilliseconds) =>
-        Count == 0 ? null : new GhostRun(Level, Vehicle, GhostRun.DefaultSampleRate, runMilliseconds, positions[..Count], rotations[..Count], Count);
+        Count == 0 ? null : new GhostRun(Level, Vehicle, GhostRun.DefaultSampleRate, runMilliseconds, positions[..Count], rotations[..Count], Count,
+            partCount, partPositions[..(Count * partCount)], partRotations[..(Count * partCount)]);
 
     private void OnLevelEnded(LevelOutcome outcome)
     {

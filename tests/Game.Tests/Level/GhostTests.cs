@@ -62,6 +62,10 @@ public class GhostTests : LevelFixture
         Assert.InRange(read.Count, best / 40, best / 40 + 2);
         Assert.Equal(kept.Positions[..kept.Count], read.Positions);
         Assert.Equal(kept.Rotations[..kept.Count], read.Rotations);
+        // the hatchback's four wheels ride along: they spin and steer during the run
+        Assert.Equal(4, read.PartCount);
+        Assert.Equal(kept.PartRotations[..(kept.Count * 4)], read.PartRotations);
+        Assert.True(read.PartRotations.Distinct().Count() > read.Count, "the wheels did not turn");
         // the last pose is at most one sample interval (1/25 s, under a metre at the finish's speed) before the stop
         Assert.True(Vector3.Distance(read.EndPosition, atStop) < 1f, $"the run ends at {read.EndPosition}, the car stopped the clock at {atStop}");
 
@@ -73,6 +77,10 @@ public class GhostTests : LevelFixture
         Assert.True(ghost.Ended);
         Assert.True(Vector3.Distance(read.EndPosition, ghost.Transform.Position) < 1e-3f, $"the ghost ended at {ghost.Transform.Position}");
         Assert.True(Quaternion.Dot(read.EndRotation, ghost.Transform.Rotation) > 0.9999f);
+        var wheel = ghost.Parts[0]!;
+        int last = (read.Count - 1) * read.PartCount;
+        Assert.True(Vector3.Distance(read.PartPositions[last], wheel.LocalPosition) < 1e-4f);
+        Assert.True(MathF.Abs(Quaternion.Dot(read.PartRotations[last], wheel.LocalRotation)) > 0.9999f);
     }
 
     public static TheoryData<int?, bool, bool> StoredRuns => new()
@@ -122,8 +130,18 @@ public class GhostTests : LevelFixture
     {
         "empty", "cut short", "one byte more", "a byte changed", "another game's file", "a later version",
         "oversized", "unknown vehicle", "withdrawn vehicle", "another level's run", "a pose off any course",
-        "a rotation of zero", "no poses", "a folder",
+        "a rotation of zero", "no poses", "a folder", "too many parts", "a part off its vehicle",
     };
+
+    /// <summary>A run with <paramref name="parts"/> moving parts, the last part of the last pose at <paramref name="lastPart"/>.</summary>
+    private static GhostRun WithParts(int parts, Vector3 lastPart)
+    {
+        var run = Straight(1, "Coupe", 30_000, 10, Vector3.One);
+        var p = new Vector3[run.Count * parts];
+        var q = Enumerable.Repeat(Quaternion.Identity, p.Length).ToArray();
+        p[^1] = lastPart;
+        return new GhostRun(1, "Coupe", run.SampleRate, run.RunMilliseconds, run.Positions, run.Rotations, run.Count, parts, p, q);
+    }
 
     private byte[] BadBytes(string name)
     {
@@ -155,10 +173,17 @@ public class GhostTests : LevelFixture
             case "no poses":
                 // a header that says 0 poses, sealed as a writer would
                 var one = GhostFile.Encode(Straight(1, "Coupe", 30_000, 1, Vector3.One));
-                int countAt = one.Length - 4 - 28 - 4;
-                var none = one[..(countAt + 4)];
+                int countAt = one.Length - 4 - 28 - 1 - 4;
+                var none = one[..(countAt + 5)];
                 BitConverter.TryWriteBytes(none.AsSpan(countAt), 0);
                 return [.. none, 0, 0, 0, 0];
+            case "too many parts":
+                // a header that says more parts than any vehicle has, sealed as a writer would
+                var few = GhostFile.Encode(WithParts(GhostParts.MaxParts, Vector3.Zero));
+                int partsAt = 4 + 2 + 2 + 1 + "Coupe".Length + 2 + 4 + 4;
+                few[partsAt] = GhostParts.MaxParts + 1;
+                return few;
+            case "a part off its vehicle": return Resealed(WithParts(2, new Vector3(0f, 0f, 500f)));
             default: throw new ArgumentException(name);
         }
     }
