@@ -31,6 +31,10 @@ public sealed class CommandLine
     /// <summary>host:port of the room server (the setting "online.server").</summary>
     public string? Server { get; private set; }
     public string? UiDump { get; private set; }
+    /// <summary>A kept run's file to watch (--replay).</summary>
+    public string? Replay { get; private set; }
+    /// <summary>The run read from <see cref="Replay"/>'s file, once the file has been read.</summary>
+    public Game.GhostRun? ReplayRun { get; set; }
     /// <summary>"zh" or "en": the language of this run's texts.</summary>
     public string? Lang { get; private set; }
 
@@ -57,6 +61,9 @@ public sealed class CommandLine
                                   completing it unlocks the next
           --vehicle NAME          vehicle to spawn in the level (a garage vehicle's name, e.g. Bike2)
           --autopilot             let the game drive
+          --replay FILE           watch a kept run (a ghost file, e.g. ghosts/LEVEL3.ghost in the data
+                                  folder) drive its level with the chase view; no controls; with
+                                  --exit-on-end the game exits 0 when the run is over
           --exit-on-end           exit when the level ends (the exit code tells how it ended)
           --network MODE          offline (default), online or lan: how levels find other players
           --server HOST:PORT      room server for online play (default 127.0.0.1:5055); in lan mode
@@ -92,7 +99,8 @@ public sealed class CommandLine
         and "values" (an object of strings for the game's packages); other plain keys land in
         "values" too. The game writes the player's settings back into the same file: "masterVolume",
         "musicVolume", "effectsVolume" (0 to 1), "showFps", "fullscreen", "width"/"height", "fps",
-        and objects of its own parts (such as "bindings"); every other key stays as it was.
+        and objects of its own parts (such as "bindings", or "ghost": { "enabled": false } for no ghost
+        of the best run); every other key stays as it was.
         Flags win over the file for one run.
 
         Files named by flags and in the data folder are read only when they are plain files of a
@@ -175,12 +183,18 @@ public sealed class CommandLine
                 case "--server": c.Server = ParseServer(Value()); break;
                 case "--ui-dump": c.UiDump = PathValue(); break;
                 case "--lang": c.Lang = ParseLang(Value()); break;
+                case "--replay": c.Replay = PathValue(); break;
                 default: throw new ArgumentException($"unknown option '{args[i]}' (see --help)");
             }
         }
         if (c.ScreenshotEvery is not null && c.Screenshot is null)
             throw new ArgumentException("--screenshot-every needs --screenshot PATH to name the series");
         if (c.Vehicle is not null) c.Vehicle = CheckVehicle(c.Vehicle, c.Scene);
+        if (c.Replay is not null)
+        {
+            foreach (var (flag, given) in new[] { ("--level", c.Level is not null), ("--vehicle", c.Vehicle is not null), ("--scene", c.Scene is not null), ("--autopilot", c.Autopilot) })
+                if (given) throw new ArgumentException($"--replay plays its run's own level and vehicle; drop {flag}");
+        }
         return c;
     }
 
@@ -247,5 +261,24 @@ public sealed class CommandLine
         options.ExitOnEnd |= ExitOnEnd;
         options.Headless |= Headless;
         if (Lang is not null) options.Language = Lang;
+        if (ReplayRun is { } run)
+        {
+            options.Level = run.Level;
+            options.Vehicle = run.Vehicle;
+            options.Replay = run;
+        }
+    }
+
+    /// <summary>The run in the --replay file; a file that is not one throws <see cref="IOException"/> saying why.</summary>
+    public static Game.GhostRun ReadReplay(string path)
+    {
+        byte[] bytes;
+        try { bytes = SafeFile.ReadAllBytes(path, Game.GhostFile.MaxFileBytes); }
+        catch (IOException e) { throw new IOException($"--replay: {e.Message}", e); }
+        var run = Game.GhostFile.Decode(bytes, LevelGhosts.IsVehicle, out string problem)
+            ?? throw new IOException($"--replay: '{path}' is not a run to replay: {problem}");
+        if (run.Level is < 1 or > LevelRewards.LevelCount)
+            throw new IOException($"--replay: '{path}' is a run of level {run.Level}; there are levels 1 to {LevelRewards.LevelCount}");
+        return run;
     }
 }

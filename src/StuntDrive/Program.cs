@@ -52,6 +52,7 @@ public static class Program
         {
             (settings, preferences) = LoadSettings(cmd, dataDir);
             if (cmd.InputFile is not null) timeline = InputTimeline.Load(cmd.InputFile);
+            if (cmd.Replay is not null) cmd.ReplayRun = CommandLine.ReadReplay(cmd.Replay);
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
@@ -281,7 +282,7 @@ public static class Program
             ScreenshotEvery = cmd.ScreenshotEvery ?? 0,
         };
         // the level's file is read on a worker while the window opens
-        if (cmd.Level is { } level) LevelsModule.ReadAhead(level);
+        if ((cmd.Level ?? cmd.ReplayRun?.Level) is { } level) LevelsModule.ReadAhead(level);
         using var host = new DesktopHost(options);
         IInputSource input = timeline is not null ? new TimelineInputSource(timeline, host.Input) : host.Input;
         var (runtime, launch) = Boot(cmd, settings, prefs, dataDir, store, input, host.App,

@@ -24,6 +24,12 @@ public class BadInputTests
         { "level zero", ["--headless", "--level", "0"], "--level wants a whole number from 1 to 15" },
         { "unknown vehicle", ["--headless", "--level", "1", "--vehicle", "Nope"], "no vehicle 'Nope'; choose one of Bike2, Hatchback, Pickup" },
         { "withdrawn vehicle", ["--headless", "--level", "1", "--vehicle", "Bike3"], "'Bike3' is no longer in the garage; choose one of Bike2" },
+        { "missing replay", ["--headless", "--replay", "{dir}/nothing.ghost"], "--replay: no file" },
+        { "pipe as replay", ["--headless", "--replay", "{dir}/fifo"], "--replay: '" },
+        { "folder as replay", ["--headless", "--replay", "{dir}"], "is a folder" },
+        { "replay of no run", ["--headless", "--replay", "{dir}/big.json"], "is not a run to replay: not a ghost file" },
+        { "replay with a level", ["--headless", "--replay", "{dir}/big.json", "--level", "2"], "--replay plays its run's own level and vehicle; drop --level" },
+        { "replay with the autopilot", ["--headless", "--autopilot", "--replay", "{dir}/big.json"], "drop --autopilot" },
     };
 
     [Theory]

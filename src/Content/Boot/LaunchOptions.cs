@@ -16,6 +16,8 @@ public sealed class LaunchOptions
     public string? Language { get; set; }
     /// <summary>Locale of the player's system, used while nothing was asked for or stored (null: keep the current one).</summary>
     public string? SystemLanguage { get; set; }
+    /// <summary>A kept run to watch instead of playing (--replay): the level and vehicle are the run's.</summary>
+    public Game.GhostRun? Replay { get; set; }
     /// <summary>Exit code a content module asks for when the run should end (null: keep running).</summary>
     public int? RequestedExitCode { get; set; }
 }

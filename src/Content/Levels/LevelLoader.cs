@@ -98,6 +98,8 @@ public static class LevelLoader
         vehMarker.Transform.EulerAngles = new Vector3(0f, data.Vehicle.Yaw, 0f);
         vehMarker.AddComponent<Instantiateplayervehilce>();
 
+        LevelGhosts.Add(root.Transform, data.Name, options);
+
         if (options is { Autopilot: true })
         {
             var pilot = new GameObject("Autopilot").AddComponent<Autopilot>();

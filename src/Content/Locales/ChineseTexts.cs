@@ -334,5 +334,7 @@ internal static class ChineseTexts
         ["settings.controls"] = "按键设置",
         ["settings.back"] = "返回",
         ["pause.settings"] = "设置",
+        // ghost of the best run: the settings page's switch
+        ["settings.ghost"] = "最佳成绩幽灵",
     };
 }

@@ -333,5 +333,7 @@ internal static class EnglishTexts
         ["settings.controls"] = "CONTROLS",
         ["settings.back"] = "BACK",
         ["pause.settings"] = "SETTINGS",
+        // ghost of the best run: the settings page's switch
+        ["settings.ghost"] = "Best-run ghost",
     };
 }

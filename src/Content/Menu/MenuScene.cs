@@ -110,6 +110,8 @@ public static class MenuScene
     }
 
     private const float CardOffset = 280f, VolumeRowsTop = 205f, DisplayRowsTop = 100f, ControlsButtonY = -150f;
+    /// <summary>Rows of the display card above the ghost switch.</summary>
+    private const int DisplayRowCount = 4;
     private static readonly Vector2 CardSize = new(540f, 490f);
 
     private static GameObject BuildSettings(Transform canvas, out Button soundOn, out Button soundOff, out Button language, out Button back)
@@ -150,6 +152,7 @@ public static class MenuScene
         foreach (var r in rows.Volumes(-VolumeRowsTop)) r.Build(card);
         var displayCard = root.Transform.Find("Display card")!;
         foreach (var r in rows.Display(-DisplayRowsTop)) r.Build(displayCard);
+        rows.Ghost(-(DisplayRowsTop + DisplayRowCount * SettingsRows.RowHeight)).Build(displayCard);
         rows.ControlsButton(new Vector2(0f, ControlsButtonY), new Vector2(280f, 76f)).Build(displayCard);
         rows.Attach(root);
         var page = root.AddComponent<Settingspage>();

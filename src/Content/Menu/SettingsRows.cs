@@ -8,7 +8,7 @@ namespace StuntDrive.Content.Menu;
 /// <summary>
 /// The rows of the desktop settings (volume sliders, display switches, the Controls button), built into any card:
 /// the menu's settings page and the pause page's settings share them. Collect the rows a page wants, build the
-/// page, then <see cref="Attach"/> the behaviour that runs them.
+/// page, then <see cref="Attach"/> the behaviour that runs them (and the ghost switch, where its row was built).
 /// </summary>
 internal sealed class SettingsRows
 {
@@ -20,6 +20,8 @@ internal sealed class SettingsRows
     private Slider? master, music, effects;
     private Text? masterValue, musicValue, effectsValue, fullscreen, windowSize, frameCap, showFps;
     private Button? fullscreenBtn, windowSizeBtn, frameCapBtn, showFpsBtn, controlsBtn;
+    private Button? ghostBtn;
+    private Text? ghost;
 
     public SettingsRows(float width) => this.width = width;
 
@@ -39,6 +41,9 @@ internal sealed class SettingsRows
         yield return SwitchRow("Frame cap", "settings.framecap", top - 2 * RowHeight, b => frameCapBtn = b, t => frameCap = t);
         yield return SwitchRow("Show FPS", "settings.showfps", top - 3 * RowHeight, b => showFpsBtn = b, t => showFps = t);
     }
+
+    /// <summary>The switch of the ghost of the best run, one row at <paramref name="top"/>.</summary>
+    public UIElement Ghost(float top) => SwitchRow("Ghost", "settings.ghost", top, b => ghostBtn = b, t => ghost = t);
 
     /// <summary>The button that leads to the key bindings page.</summary>
     public PushButton ControlsButton(Vector2 position, Vector2 size) => new()
@@ -62,6 +67,12 @@ internal sealed class SettingsRows
         frameCapBtn?.OnClick.AddListener(s.Framecapclicked);
         showFpsBtn?.OnClick.AddListener(s.Showfpsclicked);
         controlsBtn?.OnClick.AddListener(s.Controlsclicked);
+        if (ghostBtn is not null)
+        {
+            var g = host.AddComponent<GhostSwitch>();
+            g.Ghosttext = ghost;
+            ghostBtn.OnClick.AddListener(g.Ghostclicked);
+        }
         return s;
     }
 

@@ -20,7 +20,10 @@ public class Instantiateplayervehilce : ScriptBehaviour
 
     protected override void OnStart() => MultiPlayerManager_Dvk.StartMatch_Dvk();
 
-    private static string TemplatePath => "Vehicles/" + Selectedvehiclename;
+    private static string TemplatePath => TemplatePathOf(Selectedvehiclename);
+
+    /// <summary>The template a garage vehicle is created from ("Vehicles/" and its name).</summary>
+    public static string TemplatePathOf(string vehicle) => "Vehicles/" + vehicle;
 
     public static void createMyNetCar()
     {

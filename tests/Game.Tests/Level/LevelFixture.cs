@@ -13,11 +13,13 @@ public class LevelFixture : IDisposable
     public GameRuntime Runtime { get; }
     public LaunchOptions Options { get; }
     public ScriptedInputSource Keys { get; } = new();
+    /// <summary>This fixture's own data folder (kept runs land there), removed with it.</summary>
+    public string DataDir { get; } = Path.Combine(Path.GetTempPath(), "stuntdrive-level-" + Guid.NewGuid().ToString("N"));
 
     public LevelFixture()
     {
         ResetStatics();
-        var settings = new EngineSettings();
+        var settings = new EngineSettings { DataDirectory = DataDir };
         // rewarded videos of the desktop publisher SDK finish at once in the tests
         settings.Values["publisher.video.mode"] = "complete";
         Runtime = new GameRuntime(new RuntimeOptions { InputSource = Keys, Settings = settings });
@@ -80,6 +82,7 @@ public class LevelFixture : IDisposable
     {
         Runtime.Dispose();
         ResetStatics();
+        try { if (Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
         GC.SuppressFinalize(this);
     }
 
