@@ -74,15 +74,13 @@ public sealed partial class RoomServer
             foreach (var o in objects)
             {
                 if (!o.StateDirty || o.OwnerActor == recipient.ActorNumber) continue;
-                if (w.Length + 5 + o.StateLength > WireProtocol.MaxBatchBytes)
+                if (w.Length + StateEntry.Size(o.ViewId, o.StateLength) > WireProtocol.MaxBatchBytes)
                 {
                     recipient.Peer.Send(w, WireChannel.State, DeliveryMethod.Sequenced);
                     w.Reset();
                     w.Put((byte)MessageKind.StateBatch);
                 }
-                w.Put(o.ViewId);
-                w.Put((byte)o.StateLength);
-                w.Put(o.State, 0, o.StateLength);
+                StateEntry.Write(w, o.ViewId, o.State.AsSpan(0, o.StateLength));
                 Stats.StatesRelayed++;
             }
             if (w.Length > 1) recipient.Peer.Send(w, WireChannel.State, DeliveryMethod.Sequenced);

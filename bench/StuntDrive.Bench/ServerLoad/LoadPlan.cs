@@ -2,17 +2,19 @@ namespace StuntDrive.Bench.ServerLoad;
 
 /// <summary>
 /// What one bot player does, at the rates seen in real play. A level takes about two minutes; in it a player
-/// sends the on-foot character and the vehicle at the client's send rate (both streams stay owned for the whole
-/// level), gets in or out or respawns about every 20 s (each one remote call), writes a chat line about once a
-/// minute, and leaves for the next level every two minutes on average (joining again at once). Two of the fifteen
-/// levels have a vehicle to pick up: in their rooms every player owns a second vehicle stream.
+/// drives most of the time (spells of about 40 s) and walks in between (about 8 s): getting in or out is a remote
+/// call, and so is a respawn, about every 30 s. Driving, the character's states carry nothing new and go once a
+/// second, and the car's at the client's send rate; on foot, the parked car's go once a second. A player writes a
+/// chat line about once a minute and leaves for the next level every two minutes on average (joining again at
+/// once). Two of the fifteen levels have a vehicle to pick up: in their rooms every player owns a second vehicle
+/// stream, parked.
 /// </summary>
 internal static class LoadPlan
 {
     public const int RoomSize = 10;
     public const int SendRate = 15;
     public const int Levels = 15, LevelsWithPickup = 2;
-    public const double RpcEverySeconds = 20, ChatEverySeconds = 60, LevelSeconds = 120;
+    public const double RpcEverySeconds = 30, ChatEverySeconds = 60, LevelSeconds = 120, SeatedSeconds = 40, OnFootSeconds = 8;
     public const string CharacterTemplate = "Nightjar Variant", VehicleTemplate = "Vehicles/Hatchback";
     public static readonly string[] RemoteCalls = ["Resetcharacternow", "ActivateDummycharacterForBike", "DeactivateDummycharacterForBike"];
 

@@ -15,6 +15,9 @@ internal enum MessageKind : byte
     Rpc = 9,
     State = 10,
     CloseRoom = 11,
+    /// <summary>The states of several owned objects in one datagram: entries of a varint view id, a length byte and
+    /// the state's bytes (see <see cref="StateEntry"/>).</summary>
+    States = 12,
 
     // server to client
     Welcome = 64,
@@ -27,6 +30,7 @@ internal enum MessageKind : byte
     RemoteInstantiate = 71,
     RemoteDestroy = 72,
     RemoteRpc = 73,
+    /// <summary>New states of a room's other objects, entries as in <see cref="States"/>.</summary>
     StateBatch = 74,
     LeftRoom = 75,
     /// <summary>Move your send times by this many microseconds (later when positive), so your states reach the

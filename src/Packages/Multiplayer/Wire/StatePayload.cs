@@ -36,7 +36,7 @@ internal static class StatePayload
         StateValueType.Float or StateValueType.UnitCoarse or StateValueType.UnitFine => 1,
         StateValueType.Int or StateValueType.VarInt => 2,
         StateValueType.Bool or StateValueType.BoolFalse or StateValueType.BoolTrue => 3,
-        StateValueType.Vector3 or StateValueType.FixedVector3 => 4,
+        StateValueType.Vector3 or StateValueType.FixedVector3 or StateValueType.ShortVector3 => 4,
         _ => 5,
     };
 
@@ -55,6 +55,7 @@ internal static class StatePayload
             case StateValueType.BoolFalse or StateValueType.BoolTrue: return 0;
             case StateValueType.VarInt: return CompactState.TryReadVarInt(body, out _);
             case StateValueType.FixedVector3: return CompactState.TryReadVector(body, out _) ? CompactState.VectorBytes : -1;
+            case StateValueType.ShortVector3: return CompactState.TryReadShortVector(body, out _) ? CompactState.ShortVectorBytes : -1;
             case StateValueType.SmallestThree: return CompactState.TryReadRotation(body, out _) ? CompactState.RotationBytes : -1;
             case StateValueType.UnitCoarse: return body.Length >= 1 && (sbyte)body[0] >= -CompactState.UnitCoarseSteps ? 1 : -1;
             case StateValueType.UnitFine:

@@ -4,7 +4,7 @@ namespace StuntDrive.Multiplayer.Wire;
 internal static class WireProtocol
 {
     /// <summary>Changes whenever the message layout changes; a mismatch is refused at connection time.</summary>
-    public const int Version = 3;
+    public const int Version = 4;
     public const int DefaultPort = 5055;
     public const string DefaultAppId = "stuntdrive";
 
