@@ -133,7 +133,10 @@ internal sealed class LoadBot : ITransportEvents
 
     private long Exponential(double meanSeconds) => (long)(-Math.Log(1 - random.NextDouble()) * meanSeconds * Stopwatch.Frequency);
 
-    private static int Stamp() => (int)(Stopwatch.GetTimestamp() * 10_000 / Stopwatch.Frequency);
+    /// <summary>The send time in 0.1 ms units, wrapping every 3.7 hours: four bytes as a varint, and with its tag as
+    /// long as the game's own float stamp.</summary>
+    private static int Stamp() => (int)(Stopwatch.GetTimestamp() * 10_000 / Stopwatch.Frequency) & StampMask;
+    private const int StampMask = (1 << 27) - 1;
 
     private void OnState(int viewId, ReadOnlySpan<byte> bytes)
     {
@@ -157,14 +160,13 @@ internal sealed class LoadBot : ITransportEvents
         }
         // Stopwatch ticks come from the machine's monotonic clock: the same in every bot process
         int sent = inStream.ReceiveNext<int>();
-        Relay.Add(unchecked(Stamp() - sent) / 10.0);
+        Relay.Add(((Stamp() - sent) & StampMask) / 10.0);
     }
 
     private const int VehicleControls = 7;
 
     /// <summary>A car's 20 values as the game writes them (the controls, the gearbox, the lights, the pose, the
-    /// velocity, the moment of sending); the moment is the bench's send time (0.1 ms units, a byte longer than the
-    /// game's own float).</summary>
+    /// velocity, the moment of sending); the moment is the bench's send time.</summary>
     private static void WriteVehicle(NetStream s, int stamp, Vector3 at, bool moving)
     {
         s.BeginWrite();
