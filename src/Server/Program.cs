@@ -14,6 +14,8 @@ public static class Program
           --loopback        listen on the loopback address only
           --tick-rate N     server ticks per second (default 120)
           --app-id TEXT     application id clients must present (default "stuntdrive")
+          --workers N       room servers in this process, each on a thread and a port pair of its own:
+                            worker k listens at --port + 2k and its chat one port later (default 1)
           --help            show this text
 
         Master server and game server run in this one process; the room directory is kept in memory.
@@ -24,6 +26,7 @@ public static class Program
         int port = WireProtocol.DefaultPort, tickRate = RoomServer.DefaultTickRate;
         int? chatPort = null;
         bool loopback = false;
+        int workers = 1;
         string appId = WireProtocol.DefaultAppId;
         for (int i = 0; i < args.Length; i++)
         {
@@ -38,6 +41,7 @@ public static class Program
                     case "--tick-rate": tickRate = ParseInt(Value(), 1, 1000, "--tick-rate"); break;
                     case "--loopback": loopback = true; break;
                     case "--app-id": appId = Value(); break;
+                    case "--workers": workers = ParseInt(Value(), 1, RoomWorkers.MaxWorkers, "--workers"); break;
                     default: throw new ArgumentException($"unknown option '{args[i]}' (see --help)");
                 }
             }
@@ -52,6 +56,7 @@ public static class Program
         // Ctrl-C and SIGTERM end the tick loop; the server then says goodbye to its clients before the process ends.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stop.Cancel(); });
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop.Cancel(); });
+        if (workers > 1) return RunWorkers(workers, port, loopback, tickRate, appId, stop.Token);
         using var server = new RoomServer(appId: appId);
         try { server.Start(port, loopback); }
         catch (System.Net.Sockets.SocketException e)
@@ -76,6 +81,21 @@ public static class Program
         server.Dispose();
         chat.Dispose();
         Console.WriteLine("room server stopped");
+        return 0;
+    }
+
+    private static int RunWorkers(int count, int port, bool loopback, int tickRate, string appId, CancellationToken stop)
+    {
+        using var workers = new RoomWorkers(count, _ => new RoomServer(appId: appId), withChat: true, appId);
+        try { workers.Start(port, loopback); }
+        catch (System.Net.Sockets.SocketException e)
+        {
+            Console.Error.WriteLine($"StuntDrive.Server: cannot listen on the ports from {port}: {e.Message}");
+            return 1;
+        }
+        Console.Out.Flush();
+        workers.Run(stop, tickRate);
+        Console.WriteLine("room servers stopped");
         return 0;
     }
 
