@@ -481,6 +481,7 @@ public sealed partial class RoomServer
         payload.CopyTo(o.State);
         o.StateLength = payload.Length;
         o.StateDirty = true;
+        o.PreviousStateArrivedTicks = o.StateArrivedTicks;
         o.StateArrivedTicks = now;
         s.LastStateTicks = now;
         Stats.StatesReceived++;

@@ -48,7 +48,9 @@ public sealed partial class RoomServer
         }
     }
 
-    /// <summary>Every object that had a state in the last period has a new one (and one at least has).</summary>
+    /// <summary>Every object that had a state in each of the last two periods has a new one (and one at least has).
+    /// An object that sends now and then (a parked car, a seated character: their states carry nothing new and go
+    /// once a second) is not waited for after its one state.</summary>
     private static bool EverySenderIn(Room room)
     {
         bool any = false;
@@ -56,7 +58,7 @@ public sealed partial class RoomServer
         foreach (var o in room.ObjectList)
         {
             if (o.StateDirty) { any = true; continue; }
-            if (o.StateArrivedTicks > lastPeriod) return false; // still to come this period
+            if (o.StateArrivedTicks > lastPeriod && o.PreviousStateArrivedTicks > lastPeriod - RelayPeriodTicks) return false; // still to come this period
         }
         return any;
     }

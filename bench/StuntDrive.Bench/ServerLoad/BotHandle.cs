@@ -18,14 +18,16 @@ internal sealed class BotHandle : IDisposable
         lines = new BlockingLines(process.StandardOutput);
     }
 
-    public static BotHandle Start(int port, int first, int count, int cores)
+    /// <summary>Starts bots <paramref name="first"/> on; room r's players go to <paramref name="ports"/>[r % count], as
+    /// the room directory hands a level's rooms to the workers; the process runs on the cores of <paramref name="cores"/>.</summary>
+    public static BotHandle Start(IReadOnlyList<int> ports, int first, int count, long cores)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { typeof(BotProcess).Assembly.Location, BotProcess.Flag, port.ToString(CultureInfo.InvariantCulture),
+        foreach (var a in new[] { typeof(BotProcess).Assembly.Location, BotProcess.Flag, string.Join(',', ports.Select(p => p.ToString(CultureInfo.InvariantCulture))),
                      first.ToString(CultureInfo.InvariantCulture), count.ToString(CultureInfo.InvariantCulture) })
             info.ArgumentList.Add(a);
         var p = Process.Start(info)!;
-        CoreAffinity.Set(p, CoreAffinity.AllButFirst(cores));
+        CoreAffinity.Set(p, cores);
         return new BotHandle(p);
     }
 

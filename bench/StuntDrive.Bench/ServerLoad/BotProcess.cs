@@ -5,7 +5,8 @@ namespace StuntDrive.Bench.ServerLoad;
 
 /// <summary>
 /// A process of bot players for the server benchmark, so the bots' work never lands on the server's core.
-/// Started as "StuntDrive.Bench --server-bots PORT FIRST COUNT"; it connects its bots and seats them, prints
+/// Started as "StuntDrive.Bench --server-bots PORTS FIRST COUNT" (PORTS: the workers' ports, comma-separated; room r
+/// plays on the port r % their count); it connects its bots and seats them, prints
 /// "ready N", starts counting at "measure" on its input, and at "stop" prints one "result ..." line and exits.
 /// </summary>
 internal static class BotProcess
@@ -15,10 +16,10 @@ internal static class BotProcess
 
     public static int Run(IReadOnlyList<string> args)
     {
-        int port = int.Parse(args[0], CultureInfo.InvariantCulture);
+        var ports = args[0].Split(',').Select(p => int.Parse(p, CultureInfo.InvariantCulture)).ToArray();
         int first = int.Parse(args[1], CultureInfo.InvariantCulture), count = int.Parse(args[2], CultureInfo.InvariantCulture);
         Engine.Log.Level = Engine.LogLevel.None;
-        var bots = Enumerable.Range(first, count).Select(i => new LoadBot(port, i, seed: i)).ToArray();
+        var bots = Enumerable.Range(first, count).Select(i => new LoadBot(ports[i / LoadPlan.RoomSize % ports.Length], i, seed: i)).ToArray();
         foreach (var b in bots) b.Connect();
 
         var state = new Phase();
