@@ -21,13 +21,15 @@ internal sealed class LoadBot : ITransportEvents
     private bool asked;
     private int baseView;
 
-    public LoadBot(int port, int index, int seed)
+    public LoadBot(int port, int chatPort, int index, int seed)
     {
+        this.index = index;
         room = index / LoadPlan.RoomSize;
         // the first player of each room makes it; the others join it by its level (a creator that finds the room
         // made already joins it, and a joiner that finds none makes it)
         createNext = index % LoadPlan.RoomSize == 0;
         random = new Random(seed);
+        Chat = chatPort > 0 ? new LoadChat(chatPort, random) : null;
         Transport = new LiteNetTransport(new NetworkClientOptions { ServerHost = "127.0.0.1", ServerPort = port, ManualMode = true, DisconnectTimeoutMs = 10000, SendRate = 0 });
         Transport.Start(this, new ClientSettings());
         Transport.RawStateReceived = OnState;
@@ -36,6 +38,8 @@ internal sealed class LoadBot : ITransportEvents
     }
 
     public LiteNetTransport Transport { get; }
+    public LoadChat? Chat { get; }
+    private readonly int index;
     public bool Connected { get; private set; }
     public bool InRoom { get; private set; }
     public bool Lost { get; private set; }
@@ -54,6 +58,7 @@ internal sealed class LoadBot : ITransportEvents
     {
         lastStep = now;
         Transport.Service();
+        if (Chat is { } chat) { chat.Measuring = Measuring; chat.Step(now); }
         if (!Connected) return;
         if (!InRoom)
         {
@@ -85,6 +90,7 @@ internal sealed class LoadBot : ITransportEvents
             // on to the next level: leave, then ask for the same room again (its level's room)
             InRoom = false;
             Transport.LeaveRoom(false);
+            Chat?.Leave();
             retryAt = now + Stopwatch.Frequency / 10;
         }
     }
@@ -131,7 +137,7 @@ internal sealed class LoadBot : ITransportEvents
     private Vector3 Drive(float t) => new(150 * MathF.Cos(t / 6 + room), 2 + MathF.Sin(t), 150 * MathF.Sin(t / 6 + room));
     private Vector3 Walk(float t) => parkedAt + new Vector3(3 * MathF.Cos(t / 2), 0, 3 * MathF.Sin(t / 2));
 
-    private long Exponential(double meanSeconds) => (long)(-Math.Log(1 - random.NextDouble()) * meanSeconds * Stopwatch.Frequency);
+    private long Exponential(double meanSeconds) => LoadPlan.Exponential(random, meanSeconds);
 
     /// <summary>The send time in 0.1 ms units, wrapping every 3.7 hours: four bytes as a varint, and with its tag as
     /// long as the game's own float stamp.</summary>
@@ -202,6 +208,7 @@ internal sealed class LoadBot : ITransportEvents
 
     void ITransportEvents.JoinedRoom(NetRoom joined)
     {
+        Chat?.Enter(joined.Name, joined.ChatPass, "bench" + index);
         InRoom = true;
         asked = false;
         createNext = false;

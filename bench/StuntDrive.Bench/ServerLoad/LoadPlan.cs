@@ -18,6 +18,13 @@ internal static class LoadPlan
     public const string CharacterTemplate = "Nightjar Variant", VehicleTemplate = "Vehicles/Hatchback";
     public static readonly string[] RemoteCalls = ["Resetcharacternow", "ActivateDummycharacterForBike", "DeactivateDummycharacterForBike"];
 
+    /// <summary>What players write (a line is short: a greeting, a boast, a question).</summary>
+    public static readonly string[] ChatLines = ["hi all", "gg", "watch this jump", "how do you get on the roof?", "nice flip!", "brb", "again?", "who wants a race to the ramp"];
+
+    /// <summary>A wait of mean <paramref name="meanSeconds"/> (in stopwatch ticks), as between events that come at random.</summary>
+    public static long Exponential(Random random, double meanSeconds) =>
+        (long)(-Math.Log(1 - random.NextDouble()) * meanSeconds * System.Diagnostics.Stopwatch.Frequency);
+
     /// <summary>Rooms are numbered from 0; the rooms of pickup levels come round as often as those levels do.</summary>
     public static bool RoomHasPickup(int room) => room % Levels < LevelsWithPickup;
 

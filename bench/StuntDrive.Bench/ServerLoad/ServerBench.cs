@@ -58,7 +58,7 @@ public sealed class ServerBench : IBenchmarkSuite
     private const int TotalWorkers = 8;
     private const string TotalLoadsVariable = "STUNTDRIVE_BENCH_SERVER_TOTAL_LOADS";
     /// <summary>Totals tried on eight cores, as shares of eight times the per-core figure.</summary>
-    private static readonly double[] TotalLoadFactors = [0.5, 0.75, 1, 1.25, 1.5, 2];
+    private static readonly double[] TotalLoadFactors = [0.25, 0.5, 0.75, 1, 1.25, 1.5, 2];
 
     /// <summary>The largest of <paramref name="loads"/> (in rising order) at which every gate holds; stops at the first that fails.</summary>
     private static Result? Search(IEnumerable<int> loads, int cores, int workers)
@@ -94,17 +94,18 @@ public sealed class ServerBench : IBenchmarkSuite
         public int Workers { get; init; } = 1;
         /// <summary>Shares of a worker's core spent receiving and handling, relaying, and flushing sends (per cent).</summary>
         public (double Receive, double Relay, double Flush) Busy { get; init; }
+        public double ChatLinesPerMinute { get; init; }
 
         public string Describe() => string.Create(CultureInfo.InvariantCulture,
             $"  {Players} players on {Workers} worker(s) ({Seated} seated, {Lost} lost): tick p99 {TickP99:0.00} ms, relay p50 {RelayP50:0.0} ms p90 {RelayP90:0.0} ms p99 {RelayP99:0.0} ms, " +
             $"send rate {SendRatePct:0.0} %, up {UpPerPlayer:0} B/s, down {DownPerPlayer:0} B/s, {AllocPerTick:0} B/tick, " +
-            $"core busy {Busy.Receive:0}% receiving, {Busy.Relay:0}% relaying, {Busy.Flush:0}% sending{(Holds ? "" : "  <- over a limit")}");
+            $"{ChatLinesPerMinute:0} chat lines/min, core busy {Busy.Receive:0}% receiving, {Busy.Relay:0}% relaying, {Busy.Flush:0}% sending{(Holds ? "" : "  <- over a limit")}");
     }
 
     private static Result Measure(int players, int cores, int workerCount)
     {
         var limits = new ServerLimits { MaxConnections = players + LoadPlan.RoomSize, RoomsPerSecond = SeatRoomsPerSecond, RoomsBurst = SeatRoomsPerSecond };
-        using var workers = new RoomWorkers(workerCount, _ => new RoomServer(limits: limits, log: _ => { }), withChat: false);
+        using var workers = new RoomWorkers(workerCount, _ => new RoomServer(limits: limits, log: _ => { }), withChat: true);
         workers.Start(0, loopbackOnly: true);
         var servers = workers.Servers;
         using var stop = new CancellationTokenSource();
@@ -113,7 +114,7 @@ public sealed class ServerBench : IBenchmarkSuite
 
         int processes = Math.Max(1, cores - workerCount);
         long botCores = CoreAffinity.AllButFirst(cores, Math.Min(workerCount, cores - 1));
-        var ports = servers.Select(s => s.Port).ToArray();
+        var ports = servers.Select((s, k) => (s.Port, workers.Chats[k]!.Port)).ToArray();
         // whole rooms per process, so a room's traffic crosses processes only through the server
         int rooms = (players + LoadPlan.RoomSize - 1) / LoadPlan.RoomSize;
         var bots = new List<BotHandle>();
@@ -155,7 +156,7 @@ public sealed class ServerBench : IBenchmarkSuite
                 Percentile(tickMs, 0.99), relay.Percentile(0.5), relay.Percentile(0.9), relay.Percentile(0.99),
                 offered == 0 ? 0 : 100.0 * (states1 - states0) / offered,
                 (up1 - up0) / seconds / players, (down1 - down0) / seconds / players,
-                ticks > 0 ? (double)(alloc1 - alloc0) / ticks : 0) { Workers = workerCount, Busy = busy };
+                ticks > 0 ? (double)(alloc1 - alloc0) / ticks : 0) { Workers = workerCount, Busy = busy, ChatLinesPerMinute = results.Sum(r => r.ChatLines) * 60 / seconds };
         }
         finally
         {
