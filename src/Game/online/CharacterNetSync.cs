@@ -56,8 +56,9 @@ public class CharacterNetSync : ScriptBehaviour, INetworkObserved
             wasSeated = seated;
             stream.SendNext(seatedPosition);
             stream.SendNext(seatedRotation);
-            stream.SendNext(anim != null && !seated ? anim.GetFloat("Horizontal") : 0f);
-            stream.SendNext(anim != null && !seated ? anim.GetFloat("Vertical") : 0f);
+            // the walk and run values are read back clamped to [-1, 1]: they travel in a byte each
+            stream.SendNext(anim != null && !seated ? anim.GetFloat("Horizontal") : 0f, StateQuantum.Unit);
+            stream.SendNext(anim != null && !seated ? anim.GetFloat("Vertical") : 0f, StateQuantum.Unit);
             stream.SendNext(anim != null && !seated && anim.GetBool("Fall"));
             stream.SendNext(Character.JumpCount);
             stream.SendNext(seated);
