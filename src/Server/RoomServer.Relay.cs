@@ -39,7 +39,9 @@ public sealed partial class RoomServer
             long deadline = room.NextRelayTicks;
             // the relay goes out at its time, or as soon as every player sending in the room has sent this period
             if (now < deadline && !EverySenderIn(room)) continue;
-            RelayRoom(room, now);
+            if (now < deadline) Stats.EarlyRelays++;
+            else Stats.TimedRelays++;
+            RelayRoom(room, Stopwatch.GetTimestamp());
             AskSendersToMove(room, deadline, now);
             room.LastRelayTicks = now;
             room.NextRelayTicks = deadline + RelayPeriodTicks;

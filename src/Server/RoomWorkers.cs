@@ -17,15 +17,16 @@ public sealed class RoomWorkers : IDisposable
     private readonly List<RoomServer> servers = new();
     private readonly List<ChatService?> chats = new();
 
-    /// <summary>Makes <paramref name="count"/> workers; <paramref name="makeServer"/> makes worker k's room server (not started).</summary>
-    public RoomWorkers(int count, Func<int, RoomServer> makeServer, bool withChat, string appId = Multiplayer.Wire.WireProtocol.DefaultAppId)
+    /// <summary>Makes <paramref name="count"/> workers; <paramref name="makeServer"/> makes worker k's room server (not started);
+    /// <paramref name="chatLog"/> takes the chat services' log lines (the console's unless given).</summary>
+    public RoomWorkers(int count, Func<int, RoomServer> makeServer, bool withChat, string appId = Multiplayer.Wire.WireProtocol.DefaultAppId, Action<string>? chatLog = null)
     {
         if (count < 1 || count > MaxWorkers) throw new ArgumentOutOfRangeException(nameof(count), $"from 1 to {MaxWorkers} workers");
         for (int k = 0; k < count; k++)
         {
             var server = makeServer(k);
             servers.Add(server);
-            chats.Add(withChat ? new ChatService(server.ChatPasses, appId: appId) : null);
+            chats.Add(withChat ? new ChatService(server.ChatPasses, log: chatLog, appId: appId) : null);
         }
     }
 

@@ -10,6 +10,9 @@ public sealed class ServerStats
 
     public long Ticks => Interlocked.Read(ref tickCount);
     public long StatesRelayed { get; internal set; }
+    /// <summary>Room relays that went out as soon as every sender had sent, and those that waited for their set time.</summary>
+    public long EarlyRelays { get; internal set; }
+    public long TimedRelays { get; internal set; }
     public long StatesReceived { get; internal set; }
     public long HandlerFaults { get; internal set; }
     /// <summary>Connections disconnected for sending what no client of the game sends.</summary>

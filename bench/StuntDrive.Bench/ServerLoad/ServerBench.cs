@@ -95,17 +95,22 @@ public sealed class ServerBench : IBenchmarkSuite
         /// <summary>Shares of a worker's core spent receiving and handling, relaying, and flushing sends (per cent).</summary>
         public (double Receive, double Relay, double Flush) Busy { get; init; }
         public double ChatLinesPerMinute { get; init; }
+        /// <summary>How long states waited in the server for their relay (the rest of the relay time is the way there
+        /// and back and the bots' own loops), and the share of relays that went as soon as every sender had sent.</summary>
+        public double ServerWaitP50 { get; init; }
+        public double ServerWaitP99 { get; init; }
+        public double EarlyRelayPct { get; init; }
 
         public string Describe() => string.Create(CultureInfo.InvariantCulture,
             $"  {Players} players on {Workers} worker(s) ({Seated} seated, {Lost} lost): tick p99 {TickP99:0.00} ms, relay p50 {RelayP50:0.0} ms p90 {RelayP90:0.0} ms p99 {RelayP99:0.0} ms, " +
             $"send rate {SendRatePct:0.0} %, up {UpPerPlayer:0} B/s, down {DownPerPlayer:0} B/s, {AllocPerTick:0} B/tick, " +
-            $"{ChatLinesPerMinute:0} chat lines/min, core busy {Busy.Receive:0}% receiving, {Busy.Relay:0}% relaying, {Busy.Flush:0}% sending{(Holds ? "" : "  <- over a limit")}");
+            $"{ChatLinesPerMinute:0} chat lines/min, server wait p50 {ServerWaitP50:0.0} ms p99 {ServerWaitP99:0.0} ms ({EarlyRelayPct:0} % of relays early), core busy {Busy.Receive:0}% receiving, {Busy.Relay:0}% relaying, {Busy.Flush:0}% sending{(Holds ? "" : "  <- over a limit")}");
     }
 
     private static Result Measure(int players, int cores, int workerCount)
     {
         var limits = new ServerLimits { MaxConnections = players + LoadPlan.RoomSize, RoomsPerSecond = SeatRoomsPerSecond, RoomsBurst = SeatRoomsPerSecond };
-        using var workers = new RoomWorkers(workerCount, _ => new RoomServer(limits: limits, log: _ => { }), withChat: true);
+        using var workers = new RoomWorkers(workerCount, _ => new RoomServer(limits: limits, log: _ => { }), withChat: true, chatLog: _ => { });
         workers.Start(0, loopbackOnly: true);
         var servers = workers.Servers;
         using var stop = new CancellationTokenSource();
@@ -130,8 +135,11 @@ public sealed class ServerBench : IBenchmarkSuite
             int seated = bots.Sum(b => b.WaitReady(SeatTimeoutSeconds));
             Thread.Sleep(TimeSpan.FromSeconds(WarmUpSeconds));
 
+            // the samples start afresh (so the relay waits are this measurement's), then the tick count is read
+            foreach (var s in servers) s.Stats.ResetSamples();
             var ticks0 = servers.Select(s => s.Stats.Ticks).ToArray();
             long alloc0 = servers.Sum(s => s.Stats.AllocatedBytes), states0 = servers.Sum(s => s.Stats.StatesReceived);
+            long early0 = servers.Sum(s => s.Stats.EarlyRelays), timed0 = servers.Sum(s => s.Stats.TimedRelays);
             long receive0 = servers.Sum(s => s.Stats.ReceiveTicks), relay0 = servers.Sum(s => s.Stats.RelayTicks), flush0 = servers.Sum(s => s.Stats.FlushTicks);
             long up0 = servers.Sum(s => s.BytesReceived + HeaderBytes * s.PacketsReceived), down0 = servers.Sum(s => s.BytesSent + HeaderBytes * s.PacketsSent);
             var clock = Stopwatch.StartNew();
@@ -141,6 +149,8 @@ public sealed class ServerBench : IBenchmarkSuite
             double seconds = clock.Elapsed.TotalSeconds;
             long ticks = servers.Select((s, k) => s.Stats.Ticks - ticks0[k]).Sum();
             long alloc1 = servers.Sum(s => s.Stats.AllocatedBytes), states1 = servers.Sum(s => s.Stats.StatesReceived);
+            var serverWait = servers.SelectMany(s => s.Stats.RelayMilliseconds()).Order().ToArray();
+            long early = servers.Sum(s => s.Stats.EarlyRelays) - early0, timed = servers.Sum(s => s.Stats.TimedRelays) - timed0;
             // where a worker's time goes: shares of its core
             double Share(long t) => 100.0 * t / (seconds * Stopwatch.Frequency * workerCount);
             var busy = (Receive: Share(servers.Sum(s => s.Stats.ReceiveTicks) - receive0), Relay: Share(servers.Sum(s => s.Stats.RelayTicks) - relay0),
@@ -156,7 +166,8 @@ public sealed class ServerBench : IBenchmarkSuite
                 Percentile(tickMs, 0.99), relay.Percentile(0.5), relay.Percentile(0.9), relay.Percentile(0.99),
                 offered == 0 ? 0 : 100.0 * (states1 - states0) / offered,
                 (up1 - up0) / seconds / players, (down1 - down0) / seconds / players,
-                ticks > 0 ? (double)(alloc1 - alloc0) / ticks : 0) { Workers = workerCount, Busy = busy, ChatLinesPerMinute = results.Sum(r => r.ChatLines) * 60 / seconds };
+                ticks > 0 ? (double)(alloc1 - alloc0) / ticks : 0) { Workers = workerCount, Busy = busy, ServerWaitP50 = Percentile(serverWait, 0.5), ServerWaitP99 = Percentile(serverWait, 0.99),
+                  EarlyRelayPct = early + timed == 0 ? 0 : 100.0 * early / (early + timed), ChatLinesPerMinute = results.Sum(r => r.ChatLines) * 60 / seconds };
         }
         finally
         {
