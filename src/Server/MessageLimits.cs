@@ -17,6 +17,7 @@ internal static class MessageLimits
         MessageKind.Destroy => 4,
         MessageKind.Rpc => 4 + 4 * WireProtocol.MaxMethodNameLength + 2 + 1 + 4,
         MessageKind.State => 4 + WireProtocol.MaxStatePayload,
+        MessageKind.States => WireProtocol.MaxBatchBytes,
         MessageKind.CloseRoom => 0,
         MessageKind.PresentTicket => WireProtocol.MaxTicketBytes,
         _ => -1,

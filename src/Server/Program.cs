@@ -21,6 +21,8 @@ public static class Program
           --ticket-key-file FILE
                             key shared by the servers to sign and check room tickets (else the environment
                             variable STUNTDRIVE_TICKET_KEY; else a random key of this process)
+          --workers N       room servers in this process, each on a thread and a port pair of its own:
+                            worker k listens at --port + 2k and its chat one port later (default 1)
           --help            show this text
 
         Master server and game server run in this one process; the room directory is kept in memory.
@@ -31,6 +33,7 @@ public static class Program
         int port = WireProtocol.DefaultPort, tickRate = RoomServer.DefaultTickRate;
         int? chatPort = null;
         bool loopback = false;
+        int workers = 1;
         string appId = WireProtocol.DefaultAppId;
         string? serverId = null, keyFile = null;
         string publicHost = DefaultPublicHost;
@@ -52,6 +55,7 @@ public static class Program
                     case "--public-host": publicHost = ParseHost(Value()); break;
                     case "--public-port": publicPort = ParseInt(Value(), 1, 65535, "--public-port"); break;
                     case TicketSigner.KeyFileFlag: keyFile = Value(); break;
+                    case "--workers": workers = ParseInt(Value(), 1, RoomWorkers.MaxWorkers, "--workers"); break;
                     default: throw new ArgumentException($"unknown option '{args[i]}' (see --help)");
                 }
             }
@@ -73,6 +77,7 @@ public static class Program
             Console.Error.WriteLine($"StuntDrive.Server: {e.Message}");
             return 2;
         }
+        if (workers > 1) return RunWorkers(workers, port, loopback, tickRate, appId, stop.Token);
         using var server = serverId is null
             ? new RoomServer(appId: appId) { PublicHost = publicHost, PublicPort = publicPort, Tickets = tickets }
             : new RoomServer(appId: appId) { ServerId = serverId, PublicHost = publicHost, PublicPort = publicPort, Tickets = tickets };
@@ -111,6 +116,21 @@ public static class Program
     private static string ParseHost(string text) =>
         text.Length is > 0 and <= WireProtocol.MaxHostLength && Uri.CheckHostName(text) != UriHostNameType.Unknown
             ? text : throw new ArgumentException($"--public-host wants a host name or address, not '{text}'");
+
+    private static int RunWorkers(int count, int port, bool loopback, int tickRate, string appId, CancellationToken stop)
+    {
+        using var workers = new RoomWorkers(count, _ => new RoomServer(appId: appId), withChat: true, appId);
+        try { workers.Start(port, loopback); }
+        catch (System.Net.Sockets.SocketException e)
+        {
+            Console.Error.WriteLine($"StuntDrive.Server: cannot listen on the ports from {port}: {e.Message}");
+            return 1;
+        }
+        Console.Out.Flush();
+        workers.Run(stop, tickRate);
+        Console.WriteLine("room servers stopped");
+        return 0;
+    }
 
     private static int ParseInt(string text, int min, int max, string flag) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max

@@ -18,6 +18,6 @@ public sealed class RoomObject
     public ulong StateShape;
     /// <summary>A state arrived since the last relay.</summary>
     public bool StateDirty;
-    /// <summary>Stopwatch reading when the newest state arrived (relay time measurement).</summary>
-    public long StateArrivedTicks;
+    /// <summary>Stopwatch reading when the newest state arrived (relay time measurement), and when the one before it did.</summary>
+    public long StateArrivedTicks, PreviousStateArrivedTicks;
 }

@@ -35,6 +35,8 @@ public sealed partial class RoomServer
         bool allowed = kind switch
         {
             MessageKind.State => s.StateBudget.TryTake(now),
+            // each state of the datagram takes its own token
+            MessageKind.States => true,
             MessageKind.Rpc => s.CallBudget.TryTake(now),
             MessageKind.JoinRandom or MessageKind.CreateRoom or MessageKind.Rejoin or MessageKind.PresentTicket => s.JoinBudget.TryTake(now),
             _ => s.ControlBudget.TryTake(now),
@@ -46,7 +48,7 @@ public sealed partial class RoomServer
             log($"{s.Address} \"{s.NickName}\" stayed instead of going to {s.RedirectedTo}");
             s.RedirectedTo = "";
         }
-        if (kind == MessageKind.State ? channel != WireChannel.State : channel != WireChannel.Control)
+        if (kind is MessageKind.State or MessageKind.States ? channel != WireChannel.State : channel != WireChannel.Control)
         {
             Refusals.Refuse(WrongChannelReasons[kindByte], s.Peer.Id);
             return;
@@ -64,6 +66,7 @@ public sealed partial class RoomServer
             MessageKind.Destroy => OnDestroy(s, r),
             MessageKind.Rpc => OnRpc(s, r),
             MessageKind.State => OnState(s, r, now),
+            MessageKind.States => OnStates(s, r, now),
             MessageKind.CloseRoom => OnCloseRoom(s),
             MessageKind.PresentTicket => OnPresentTicket(s, r),
             _ => false,
@@ -469,13 +472,33 @@ public sealed partial class RoomServer
         if (!r.TryGetInt(out int viewId)) return false;
         var room = s.Room;
         if (room is null || !room.Objects.TryGetValue(viewId, out var o) || o.OwnerActor != s.ActorNumber) return false;
-        var payload = r.GetRemainingBytesSpan();
+        return TakeState(s, o, r.GetRemainingBytesSpan(), now);
+    }
+
+    /// <summary>Several states in one datagram: each one is checked and rate limited on its own; the first that is
+    /// refused ends the datagram.</summary>
+    private bool OnStates(ClientSession s, NetPacketReader r, long now)
+    {
+        var room = s.Room;
+        if (room is null || r.AvailableBytes == 0) return false;
+        while (r.AvailableBytes > 0)
+        {
+            if (!StateEntry.TryRead(r, out int viewId, out var payload)) return false;
+            if (!s.StateBudget.TryTake(now)) { Refusals.Refuse(RateLimitedReasons[(byte)MessageKind.States], s.Peer.Id); return true; }
+            if (!room.Objects.TryGetValue(viewId, out var o) || o.OwnerActor != s.ActorNumber || !TakeState(s, o, payload, now)) return false;
+        }
+        return true;
+    }
+
+    private bool TakeState(ClientSession s, RoomObject o, ReadOnlySpan<byte> payload, long now)
+    {
         // a state of another shape than the object's first would be read as garbage by every other player
         if (payload.IsEmpty || !StatePayload.IsValid(payload, out var shape) || (o.StateShape != 0 && o.StateShape != shape)) return false;
         o.StateShape = shape;
         payload.CopyTo(o.State);
         o.StateLength = payload.Length;
         o.StateDirty = true;
+        o.PreviousStateArrivedTicks = o.StateArrivedTicks;
         o.StateArrivedTicks = now;
         s.LastStateTicks = now;
         Stats.StatesReceived++;

@@ -39,7 +39,9 @@ public sealed partial class RoomServer
             long deadline = room.NextRelayTicks;
             // the relay goes out at its time, or as soon as every player sending in the room has sent this period
             if (now < deadline && !EverySenderIn(room)) continue;
-            RelayRoom(room, now);
+            if (now < deadline) Stats.EarlyRelays++;
+            else Stats.TimedRelays++;
+            RelayRoom(room, Stopwatch.GetTimestamp());
             AskSendersToMove(room, deadline, now);
             room.LastRelayTicks = now;
             room.NextRelayTicks = deadline + RelayPeriodTicks;
@@ -48,7 +50,9 @@ public sealed partial class RoomServer
         }
     }
 
-    /// <summary>Every object that had a state in the last period has a new one (and one at least has).</summary>
+    /// <summary>Every object that had a state in each of the last two periods has a new one (and one at least has).
+    /// An object that sends now and then (a parked car, a seated character: their states carry nothing new and go
+    /// once a second) is not waited for after its one state.</summary>
     private static bool EverySenderIn(Room room)
     {
         bool any = false;
@@ -56,7 +60,7 @@ public sealed partial class RoomServer
         foreach (var o in room.ObjectList)
         {
             if (o.StateDirty) { any = true; continue; }
-            if (o.StateArrivedTicks > lastPeriod) return false; // still to come this period
+            if (o.StateArrivedTicks > lastPeriod && o.PreviousStateArrivedTicks > lastPeriod - RelayPeriodTicks) return false; // still to come this period
         }
         return any;
     }
@@ -74,15 +78,13 @@ public sealed partial class RoomServer
             foreach (var o in objects)
             {
                 if (!o.StateDirty || o.OwnerActor == recipient.ActorNumber) continue;
-                if (w.Length + 5 + o.StateLength > WireProtocol.MaxBatchBytes)
+                if (w.Length + StateEntry.Size(o.ViewId, o.StateLength) > WireProtocol.MaxBatchBytes)
                 {
                     recipient.Peer.Send(w, WireChannel.State, DeliveryMethod.Sequenced);
                     w.Reset();
                     w.Put((byte)MessageKind.StateBatch);
                 }
-                w.Put(o.ViewId);
-                w.Put((byte)o.StateLength);
-                w.Put(o.State, 0, o.StateLength);
+                StateEntry.Write(w, o.ViewId, o.State.AsSpan(0, o.StateLength));
                 Stats.StatesRelayed++;
             }
             if (w.Length > 1) recipient.Peer.Send(w, WireChannel.State, DeliveryMethod.Sequenced);

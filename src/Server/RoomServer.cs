@@ -129,10 +129,13 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
         {
             net.ManualUpdate(elapsedMs);
             net.PollEvents();
+            long received = Stopwatch.GetTimestamp();
             ExpireRooms(start);
             SendPings(start);
             RelayStates(start);
+            long relayed = Stopwatch.GetTimestamp();
             net.ManualUpdate(0);
+            Stats.AddPhases(received - start, relayed - received, Stopwatch.GetTimestamp() - relayed);
         }
         finally { NetworkLibraryLog.Current = outer; }
         Stats.AddTick(Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);

@@ -10,6 +10,9 @@ public sealed class ServerStats
 
     public long Ticks => Interlocked.Read(ref tickCount);
     public long StatesRelayed { get; internal set; }
+    /// <summary>Room relays that went out as soon as every sender had sent, and those that waited for their set time.</summary>
+    public long EarlyRelays { get; internal set; }
+    public long TimedRelays { get; internal set; }
     public long StatesReceived { get; internal set; }
     public long HandlerFaults { get; internal set; }
     /// <summary>Connections disconnected for sending what no client of the game sends.</summary>
@@ -27,6 +30,20 @@ public sealed class ServerStats
         Interlocked.Increment(ref tickCount);
         Interlocked.Add(ref allocated, allocatedBytes);
     }
+    /// <summary>Stopwatch ticks spent in all ticks receiving and handling messages (the network library reads the socket
+    /// there), relaying (and the other sends the server makes), and flushing the sends to the socket.</summary>
+    public long ReceiveTicks => Interlocked.Read(ref receiveTicks);
+    public long RelayTicks => Interlocked.Read(ref relayPhaseTicks);
+    public long FlushTicks => Interlocked.Read(ref flushTicks);
+    private long receiveTicks, relayPhaseTicks, flushTicks;
+
+    internal void AddPhases(long receive, long relay, long flush)
+    {
+        Interlocked.Add(ref receiveTicks, receive);
+        Interlocked.Add(ref relayPhaseTicks, relay);
+        Interlocked.Add(ref flushTicks, flush);
+    }
+
     internal void AddRelay(long ticks) => relayTicks[relayCount++ & (Samples - 1)] = ticks;
 
     public void ResetSamples() { tickCount = 0; relayCount = 0; }

@@ -143,6 +143,73 @@ public class AuthorityTests
         Assert.Equal(0, h.Server.Stats.HandlerFaults);
     }
 
+    /// <summary>A `States` datagram of entries (varint view id, length, bytes) made for the sender's own view id, the
+    /// id of the other player's first object, or neither.</summary>
+    private static byte[] States(Func<int, int, byte[][]> entries, int own, int foreign)
+    {
+        var w = new NetDataWriter();
+        w.Put((byte)MessageKind.States);
+        foreach (var entry in entries(own, foreign)) w.Put(entry);
+        return w.CopyData();
+    }
+
+    private static byte[] Entry(int view, byte[] payload, int? length = null)
+    {
+        var id = new byte[CompactState.MaxVarIntBytes];
+        int n = CompactState.WriteVarInt(id, view);
+        return [.. id[..n], (byte)(length ?? payload.Length), .. payload];
+    }
+
+    public static TheoryData<string, string, byte> BadStates() => new()
+    {
+        { "NaN", "malformed or not allowed States", WireChannel.State },
+        { "cut off", "malformed or not allowed States", WireChannel.State },
+        { "an id of no object of its own", "malformed or not allowed States", WireChannel.State },
+        { "an id that is no varint", "malformed or not allowed States", WireChannel.State },
+        { "on the control channel", "wrong channel States", WireChannel.Control },
+    };
+
+    private static readonly Dictionary<string, Func<int, int, byte[][]>> BadStateEntries = new()
+    {
+        ["NaN"] = (own, _) => { var nan = State(5); BinaryPrimitives.WriteSingleLittleEndian(nan.AsSpan(6), float.NaN); return [Entry(own, nan)]; },
+        ["cut off"] = (own, _) => [Entry(own, State(5), length: 30)],
+        ["an id of no object of its own"] = (_, foreign) => [Entry(foreign, State(5))],
+        ["an id that is no varint"] = (_, _) => [[0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 3, 1, 2, 3]],
+        ["on the control channel"] = (own, _) => [Entry(own, State(5))],
+    };
+
+    [Theory]
+    [MemberData(nameof(BadStates))]
+    public void Bad_state_datagrams_are_refused_and_the_rooms_go_on(string what, string reason, byte channel)
+    {
+        using var h = new ServerHarness();
+        var victim = Pair(h, "V", 1);
+        var bystanders = Pair(h, "B", 2);
+        var message = States(BadStateEntries[what], victim.View, victim.View + RoomServer.ViewIdsPerActor);
+        victim.Owner.Transport.SendRaw(message, channel, channel == WireChannel.State ? DeliveryMethod.Sequenced : DeliveryMethod.ReliableOrdered);
+        h.RunUntil(() => h.Server.Refusals.CountOf(reason) == 1, what: "refusal: " + reason);
+
+        Assert.Empty(victim.OtherSaw);
+        Assert.Empty(bystanders.OtherSaw);
+        AssertStillWorks(h, victim, 2);
+        AssertStillWorks(h, bystanders, 3);
+        Assert.Equal(0, h.Server.Stats.HandlerFaults);
+    }
+
+    [Fact]
+    public void The_states_of_one_datagram_are_rate_limited_one_by_one()
+    {
+        using var h = new ServerHarness();
+        var pair = Pair(h, "L", 1);
+        int burst = (int)h.Server.Limits.StateBurst;
+        var entries = Enumerable.Range(1, burst + 5).Select(i => Entry(pair.View, State(i))).ToArray();
+        pair.Owner.Transport.SendRaw(States((_, _) => entries, pair.View, 0), WireChannel.State, DeliveryMethod.Sequenced);
+        h.RunUntil(() => h.Server.Refusals.CountOf("rate limited States") == 1, what: "the datagram's states over the budget refused");
+        h.RunFor(0.3);
+        // the relay carries each object's newest state: the last one the budget let through
+        Assert.Equal([burst], pair.OtherSaw);
+    }
+
     public static TheoryData<string, byte[], byte> OversizedMessages() => new()
     {
         { "oversized CreateRoom", Message(MessageKind.CreateRoom, w => w.Put(new byte[4000])), WireChannel.Control },

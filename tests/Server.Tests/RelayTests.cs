@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using StuntDrive.Multiplayer.Wire;
+using StuntDrive.Packages.Multiplayer;
 
 namespace StuntDrive.Server.Tests;
 
@@ -53,6 +54,73 @@ public class RelayTests
         // one relay a period carries both streams' states: far fewer arrivals than the 30 states sent
         int arrivals = seen.Select(s => s.step).Distinct().Count();
         Assert.True(arrivals <= Periods + 2, $"{arrivals} arrivals for {seen.Count} states");
+    }
+
+    /// <summary>A state as the game writes one: a counter in what a viewer sees (or a fixed value), then the moment
+    /// of sending.</summary>
+    private static NetStream Written(NetStream s, int content, int stamp)
+    {
+        s.BeginWrite();
+        s.SendNext(content);
+        s.SendNext(new Vector3(1, 2, 3));
+        s.EndContent();
+        s.SendNext(stamp);
+        return s;
+    }
+
+    [Fact]
+    public void States_sent_together_arrive_once_each_and_a_stream_that_carries_nothing_new_goes_once_a_second()
+    {
+        using var h = new ServerHarness();
+        var (owner, other) = OwnerAndListener(h, 5, "Vehicles/Coupe", "Vehicles/Hatchback");
+        int car = owner.Transport.LocalActor * 1000 + 1, parked = car + 1;
+        var reader = new NetStream(isWriting: false);
+        var seen = new List<(int view, int content, int stamp)>();
+        other.Transport.RawStateReceived = (view, payload) =>
+        {
+            Assert.True(reader.BeginRead(payload));
+            int content = reader.ReceiveNext<int>();
+            reader.ReceiveNext<Vector3>();
+            seen.Add((view, content, reader.ReceiveNext<int>()));
+        };
+
+        const int Sends = 2 * WireProtocol.SendRate;
+        var stream = new NetStream(isWriting: true);
+        long period = Stopwatch.Frequency / WireProtocol.SendRate, start = Stopwatch.GetTimestamp();
+        int sent = 0, carTaken = 0, parkedTaken = 0;
+        while (sent < Sends)
+        {
+            if (Stopwatch.GetTimestamp() - start >= sent * period)
+            {
+                sent++;
+                owner.Transport.BeginStates();
+                if (owner.Transport.AddState(car, Written(stream, sent, sent))) carTaken++;
+                if (owner.Transport.AddState(parked, Written(stream, -7, sent))) parkedTaken++;
+                owner.Transport.EndStates();
+            }
+            h.Step();
+        }
+        h.RunFor(0.3);
+
+        Assert.Equal(Sends, carTaken);
+        Assert.Equal(Enumerable.Range(1, Sends), seen.Where(s => s.view == car).Select(s => s.content));
+        // two seconds of sends: the parked car's first state and one a second after
+        var parkedSeen = seen.Where(s => s.view == parked).Select(s => s.stamp).ToList();
+        Assert.Equal(parkedTaken, parkedSeen.Count);
+        Assert.InRange(parkedSeen.Count, 2, 3);
+        Assert.Equal(1, parkedSeen[0]);
+        Assert.InRange(parkedSeen[1] - parkedSeen[0], WireProtocol.SendRate - 1, WireProtocol.SendRate + 1);
+
+        // a player who comes in hears the parked car at the next send, not a second later
+        var late = h.Connected("Late");
+        MatchmakingTests.StartLevel(h, late, 5, "unused");
+        var lateSaw = new List<int>();
+        late.Transport.RawStateReceived = (view, _) => { if (view == parked) lateSaw.Add(view); };
+        h.RunUntil(() => owner.Room!.Players.Count == 3, what: "the owner hears the newcomer");
+        owner.Transport.BeginStates();
+        Assert.True(owner.Transport.AddState(parked, Written(stream, -7, ++sent)));
+        owner.Transport.EndStates();
+        h.RunUntil(() => lateSaw.Count == 1, seconds: 0.5, what: "the parked car's state at the newcomer");
     }
 }
 

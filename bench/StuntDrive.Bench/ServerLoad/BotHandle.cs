@@ -10,7 +10,7 @@ internal sealed class BotHandle : IDisposable
     private readonly Process process;
     private readonly BlockingLines lines;
 
-    public sealed record Outcome(long Offered, long Sent, int Lost, LatencyHistogram Relay);
+    public sealed record Outcome(long Offered, long Sent, int Lost, long ChatLines, LatencyHistogram Relay);
 
     private BotHandle(Process process)
     {
@@ -18,14 +18,16 @@ internal sealed class BotHandle : IDisposable
         lines = new BlockingLines(process.StandardOutput);
     }
 
-    public static BotHandle Start(int port, int first, int count, int cores)
+    /// <summary>Starts bots <paramref name="first"/> on; room r's players go to <paramref name="ports"/>[r % count], as
+    /// the room directory hands a level's rooms to the workers; the process runs on the cores of <paramref name="cores"/>.</summary>
+    public static BotHandle Start(IReadOnlyList<(int Room, int Chat)> ports, int first, int count, long cores)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { typeof(BotProcess).Assembly.Location, BotProcess.Flag, port.ToString(CultureInfo.InvariantCulture),
+        foreach (var a in new[] { typeof(BotProcess).Assembly.Location, BotProcess.Flag, string.Join(',', ports.Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Room}/{p.Chat}"))),
                      first.ToString(CultureInfo.InvariantCulture), count.ToString(CultureInfo.InvariantCulture) })
             info.ArgumentList.Add(a);
         var p = Process.Start(info)!;
-        CoreAffinity.Set(p, CoreAffinity.AllButFirst(cores));
+        CoreAffinity.Set(p, cores);
         return new BotHandle(p);
     }
 
@@ -42,9 +44,9 @@ internal sealed class BotHandle : IDisposable
     public Outcome WaitResult(double seconds)
     {
         var line = lines.Next("result ", seconds) ?? throw new TimeoutException("a bot process gave no result");
-        var fields = line["result ".Length..].Split(' ', 4);
+        var fields = line["result ".Length..].Split(' ', 5);
         long Field(int i) => long.Parse(fields[i].AsSpan(fields[i].IndexOf('=') + 1), CultureInfo.InvariantCulture);
-        return new Outcome(Field(0), Field(1), (int)Field(2), LatencyHistogram.Parse(fields[3]["relay=".Length..]));
+        return new Outcome(Field(0), Field(1), (int)Field(2), Field(3), LatencyHistogram.Parse(fields[4]["relay=".Length..]));
     }
 
     public void Dispose()

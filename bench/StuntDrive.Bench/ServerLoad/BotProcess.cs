@@ -5,7 +5,8 @@ namespace StuntDrive.Bench.ServerLoad;
 
 /// <summary>
 /// A process of bot players for the server benchmark, so the bots' work never lands on the server's core.
-/// Started as "StuntDrive.Bench --server-bots PORT FIRST COUNT"; it connects its bots and seats them, prints
+/// Started as "StuntDrive.Bench --server-bots PORTS FIRST COUNT" (PORTS: each worker's room server port and chat port as ROOM/CHAT, comma-separated; room r
+/// plays on the port r % their count); it connects its bots and seats them, prints
 /// "ready N", starts counting at "measure" on its input, and at "stop" prints one "result ..." line and exits.
 /// </summary>
 internal static class BotProcess
@@ -15,10 +16,11 @@ internal static class BotProcess
 
     public static int Run(IReadOnlyList<string> args)
     {
-        int port = int.Parse(args[0], CultureInfo.InvariantCulture);
+        // each worker's room server port, and its chat service's after a slash (0: none)
+        var ports = args[0].Split(',').Select(p => p.Split('/').Select(x => int.Parse(x, CultureInfo.InvariantCulture)).ToArray()).ToArray();
         int first = int.Parse(args[1], CultureInfo.InvariantCulture), count = int.Parse(args[2], CultureInfo.InvariantCulture);
         Engine.Log.Level = Engine.LogLevel.None;
-        var bots = Enumerable.Range(first, count).Select(i => new LoadBot(port, i, seed: i)).ToArray();
+        var bots = Enumerable.Range(first, count).Select(i => new LoadBot(ports[i / LoadPlan.RoomSize % ports.Length][0], ports[i / LoadPlan.RoomSize % ports.Length][1], i, seed: i)).ToArray();
         foreach (var b in bots) b.Connect();
 
         var state = new Phase();
@@ -57,8 +59,8 @@ internal static class BotProcess
         var relay = new LatencyHistogram();
         foreach (var b in bots) relay.Merge(b.Relay);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"result offered={bots.Sum(b => b.Offered)} sent={bots.Sum(b => b.Sent)} lost={bots.Count(b => b.Lost)} relay={relay.Serialize()}"));
-        foreach (var b in bots) b.Transport.Disconnect();
+            $"result offered={bots.Sum(b => b.Offered)} sent={bots.Sum(b => b.Sent)} lost={bots.Count(b => b.Lost)} chat={bots.Sum(b => b.Chat?.Lines ?? 0)} relay={relay.Serialize()}"));
+        foreach (var b in bots) { b.Transport.Disconnect(); b.Chat?.Leave(); }
         return 0;
     }
 

@@ -14,6 +14,9 @@ internal static class CoreAffinity
         return before;
     }
 
-    /// <summary>Every core but the first (the server's).</summary>
-    public static long AllButFirst(int cores) => cores >= 64 ? -2L : ((1L << cores) - 1) & ~1L;
+    /// <summary>The first <paramref name="count"/> cores.</summary>
+    public static long First(int count) => count >= 64 ? -1L : (1L << count) - 1;
+
+    /// <summary>Every core of the machine's <paramref name="cores"/> but the first <paramref name="count"/> (the server's).</summary>
+    public static long AllButFirst(int cores, int count) => First(Math.Min(cores, 64)) & ~First(count);
 }

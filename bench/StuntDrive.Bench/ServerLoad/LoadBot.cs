@@ -16,17 +16,20 @@ internal sealed class LoadBot : ITransportEvents
     private bool createNext;
     private readonly Random random;
     private readonly long period = Stopwatch.Frequency / LoadPlan.SendRate;
-    private long nextSend, nextRpc, nextLeave, retryAt, lastStep;
+    private long nextSend, nextRpc, nextLeave, nextSeatChange, retryAt, lastStep, joinedTicks;
+    private bool seated = true;
     private bool asked;
     private int baseView;
 
-    public LoadBot(int port, int index, int seed)
+    public LoadBot(int port, int chatPort, int index, int seed)
     {
+        this.index = index;
         room = index / LoadPlan.RoomSize;
         // the first player of each room makes it; the others join it by its level (a creator that finds the room
         // made already joins it, and a joiner that finds none makes it)
         createNext = index % LoadPlan.RoomSize == 0;
         random = new Random(seed);
+        Chat = chatPort > 0 ? new LoadChat(chatPort, random) : null;
         Transport = new LiteNetTransport(new NetworkClientOptions { ServerHost = "127.0.0.1", ServerPort = port, ManualMode = true, DisconnectTimeoutMs = 10000, SendRate = 0 });
         Transport.Start(this, new ClientSettings());
         Transport.RawStateReceived = OnState;
@@ -35,6 +38,8 @@ internal sealed class LoadBot : ITransportEvents
     }
 
     public LiteNetTransport Transport { get; }
+    public LoadChat? Chat { get; }
+    private readonly int index;
     public bool Connected { get; private set; }
     public bool InRoom { get; private set; }
     public bool Lost { get; private set; }
@@ -53,6 +58,7 @@ internal sealed class LoadBot : ITransportEvents
     {
         lastStep = now;
         Transport.Service();
+        if (Chat is { } chat) { chat.Measuring = Measuring; chat.Step(now); }
         if (!Connected) return;
         if (!InRoom)
         {
@@ -63,20 +69,28 @@ internal sealed class LoadBot : ITransportEvents
         {
             // a bot that fell behind does not catch up in a burst: what it missed is offered and not sent
             long due = (now - nextSend) / period + 1;
-            if (Measuring) { Offered += due * Streams; Sent += Streams; }
             nextSend += due * period;
-            SendStates();
+            int sent = SendStates(now);
+            if (Measuring) { Offered += due * sent; Sent += sent; }
+        }
+        if (now >= nextSeatChange)
+        {
+            // getting in or out is a remote call of its own in the game
+            seated = !seated;
+            nextSeatChange = now + Exponential(seated ? LoadPlan.SeatedSeconds : LoadPlan.OnFootSeconds);
+            Transport.SendRpc(baseView, seated ? LoadPlan.RemoteCalls[1] : LoadPlan.RemoteCalls[2]);
         }
         if (now >= nextRpc)
         {
             nextRpc = now + Exponential(LoadPlan.RpcEverySeconds);
-            Transport.SendRpc(baseView, LoadPlan.RemoteCalls[random.Next(LoadPlan.RemoteCalls.Length)]);
+            Transport.SendRpc(baseView, LoadPlan.RemoteCalls[0]);
         }
         if (now >= nextLeave)
         {
             // on to the next level: leave, then ask for the same room again (its level's room)
             InRoom = false;
             Transport.LeaveRoom(false);
+            Chat?.Leave();
             retryAt = now + Stopwatch.Frequency / 10;
         }
     }
@@ -92,18 +106,43 @@ internal sealed class LoadBot : ITransportEvents
     private static RoomOptions RoomOptions(Dictionary<string, object> props) =>
         new() { MaxPlayers = LoadPlan.RoomSize, CustomRoomPropertiesForLobby = ["lvl"], CustomRoomProperties = props };
 
-    private void SendStates()
+    /// <summary>Sends this period's states in one datagram; returns how many went (a stream that carries nothing new
+    /// since its last state, sent less than a second ago, is left out, as the game's transport leaves it out).</summary>
+    private int SendStates(long now)
     {
         int stamp = Stamp();
-        WriteCharacter(outStream, stamp);
-        Transport.SendState(baseView, outStream.Bytes);
-        WriteVehicle(outStream, stamp);
-        for (int v = 1; v <= LoadPlan.VehicleStreams(room); v++) Transport.SendState(baseView + v, outStream.Bytes);
+        float t = (float)(now - joinedTicks) / Stopwatch.Frequency;
+        int sent = 0;
+        Transport.BeginStates();
+        WriteCharacter(outStream, stamp, seated ? seatedAt : Walk(t), seated);
+        if (!seated) seatedAt = Walk(t);
+        if (Transport.AddState(baseView, outStream)) sent++;
+        WriteVehicle(outStream, stamp, seated ? Drive(t) : parkedAt, moving: seated);
+        if (seated) parkedAt = Drive(t);
+        if (Transport.AddState(baseView + 1, outStream)) sent++;
+        // the second vehicle of a pickup level stands where it was left
+        for (int v = 2; v <= LoadPlan.VehicleStreams(room); v++)
+        {
+            WriteVehicle(outStream, stamp, PickupAt, moving: false);
+            if (Transport.AddState(baseView + v, outStream)) sent++;
+        }
+        Transport.EndStates();
+        return sent;
     }
 
-    private long Exponential(double meanSeconds) => (long)(-Math.Log(1 - random.NextDouble()) * meanSeconds * Stopwatch.Frequency);
+    private static readonly Vector3 PickupAt = new(-40, 1, 25);
+    private Vector3 parkedAt = new(1, 2, 3), seatedAt = new(1, 2, 3);
 
-    private static int Stamp() => (int)(Stopwatch.GetTimestamp() * 10_000 / Stopwatch.Frequency);
+    /// <summary>Round a course of a few hundred metres at about 25 m/s, and on foot a slow circle.</summary>
+    private Vector3 Drive(float t) => new(150 * MathF.Cos(t / 6 + room), 2 + MathF.Sin(t), 150 * MathF.Sin(t / 6 + room));
+    private Vector3 Walk(float t) => parkedAt + new Vector3(3 * MathF.Cos(t / 2), 0, 3 * MathF.Sin(t / 2));
+
+    private long Exponential(double meanSeconds) => LoadPlan.Exponential(random, meanSeconds);
+
+    /// <summary>The send time in 0.1 ms units, wrapping every 3.7 hours: four bytes as a varint, and with its tag as
+    /// long as the game's own float stamp.</summary>
+    private static int Stamp() => (int)(Stopwatch.GetTimestamp() * 10_000 / Stopwatch.Frequency) & StampMask;
+    private const int StampMask = (1 << 27) - 1;
 
     private void OnState(int viewId, ReadOnlySpan<byte> bytes)
     {
@@ -113,51 +152,63 @@ internal sealed class LoadBot : ITransportEvents
         {
             inStream.ReceiveNext<Vector3>(); inStream.ReceiveNext<Quaternion>();
             inStream.ReceiveNext<float>(); inStream.ReceiveNext<float>(); inStream.ReceiveNext<bool>();
+            inStream.ReceiveNext<int>(); inStream.ReceiveNext<bool>(); inStream.ReceiveNext<bool>();
         }
         else
         {
             for (int i = 0; i < VehicleControls; i++) inStream.ReceiveNext<float>();
+            inStream.ReceiveNext<int>(); inStream.ReceiveNext<int>();
+            inStream.ReceiveNext<bool>(); inStream.ReceiveNext<bool>();
+            inStream.ReceiveNext<float>();
+            inStream.ReceiveNext<bool>(); inStream.ReceiveNext<bool>(); inStream.ReceiveNext<bool>();
+            inStream.ReceiveNext<int>();
+            inStream.ReceiveNext<Vector3>(); inStream.ReceiveNext<Quaternion>(); inStream.ReceiveNext<Vector3>();
         }
         // Stopwatch ticks come from the machine's monotonic clock: the same in every bot process
         int sent = inStream.ReceiveNext<int>();
-        Relay.Add(unchecked(Stamp() - sent) / 10.0);
+        Relay.Add(((Stamp() - sent) & StampMask) / 10.0);
     }
 
     private const int VehicleControls = 7;
 
     /// <summary>A car's 20 values as the game writes them (the controls, the gearbox, the lights, the pose, the
-    /// velocity, the moment of sending); the gear slot carries the bench's send time.</summary>
-    private static void WriteVehicle(NetStream s, int stamp)
+    /// velocity, the moment of sending); the moment is the bench's send time.</summary>
+    private static void WriteVehicle(NetStream s, int stamp, Vector3 at, bool moving)
     {
         s.BeginWrite();
-        // analogue controls: two bytes each, as a pad's are
-        for (int i = 0; i < VehicleControls; i++) s.SendNext(0.5f, StateQuantum.Unit);
-        s.SendNext(stamp); s.SendNext(1);
+        // analogue controls, as a pad's are
+        for (int i = 0; i < VehicleControls; i++) s.SendNext(moving ? 0.5f : 0f, StateQuantum.Unit);
+        s.SendNext(moving ? 3 : 0); s.SendNext(1);
         s.SendNext(false); s.SendNext(false);
         s.SendNext(1f, StateQuantum.Unit);
-        s.SendNext(true); s.SendNext(false); s.SendNext(false);
+        s.SendNext(moving); s.SendNext(false); s.SendNext(false);
         s.SendNext(0);
-        s.SendNext(new Vector3(1, 2, 3)); s.SendNext(Quaternion.Identity); s.SendNext(new Vector3(10, 0, 0));
-        s.SendNext(12.5f);
+        s.SendNext(at);
+        s.SendNext(moving ? Quaternion.CreateFromYawPitchRoll(at.X / 100, 0.05f, 0.01f) : Quaternion.Identity);
+        s.SendNext(moving ? new Vector3(at.Z / 6, 0.4f, -at.X / 6) : Vector3.Zero, StateQuantum.Velocity);
+        s.EndContent();
+        s.SendNext(stamp);
     }
 
-    /// <summary>The walking character as the game writes it (pose, walk and run values, falling, jumps, in a vehicle,
-    /// shown, the moment of sending); the jump count's slot carries the bench's send time.</summary>
-    private static void WriteCharacter(NetStream s, int stamp)
+    /// <summary>The character as the game writes it (pose, walk and run values, falling, jumps, in a vehicle, shown,
+    /// the moment of sending); seated, it holds the pose it got in with.</summary>
+    private static void WriteCharacter(NetStream s, int stamp, Vector3 at, bool seated)
     {
         s.BeginWrite();
-        s.SendNext(new Vector3(1, 2, 3)); s.SendNext(Quaternion.Identity);
-        s.SendNext(0.2f); s.SendNext(0.8f);
+        s.SendNext(at); s.SendNext(seated ? Quaternion.Identity : Quaternion.CreateFromYawPitchRoll(at.X, 0, 0));
+        s.SendNext(seated ? 0f : 0.2f); s.SendNext(seated ? 0f : 0.8f);
         s.SendNext(false);
+        s.SendNext(0);
+        s.SendNext(seated); s.SendNext(true);
+        s.EndContent();
         s.SendNext(stamp);
-        s.SendNext(false); s.SendNext(true);
-        s.SendNext(12.5f);
     }
 
     void ITransportEvents.Connected(NetPlayer localPlayer) => Connected = true;
 
     void ITransportEvents.JoinedRoom(NetRoom joined)
     {
+        Chat?.Enter(joined.Name, joined.ChatPass, "bench" + index);
         InRoom = true;
         asked = false;
         createNext = false;
@@ -167,6 +218,9 @@ internal sealed class LoadBot : ITransportEvents
             Transport.AnnounceInstantiate(baseView + v, LoadPlan.VehicleTemplate, Vector3.Zero, Quaternion.Identity);
         long now = Stopwatch.GetTimestamp();
         nextSend = now + random.NextInt64(period);
+        joinedTicks = now;
+        seated = true;
+        nextSeatChange = now + Exponential(LoadPlan.SeatedSeconds);
         nextRpc = now + Exponential(LoadPlan.RpcEverySeconds);
         nextLeave = now + Exponential(LoadPlan.LevelSeconds);
     }

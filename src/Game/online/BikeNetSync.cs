@@ -34,7 +34,8 @@ public class BikeNetSync : ScriptBehaviour, INetworkObserved
         {
             stream.SendNext(Transform.Position);
             stream.SendNext(Transform.Rotation);
-            stream.SendNext(rigid != null ? rigid.Velocity : Vector3.Zero);
+            stream.SendNext(rigid != null ? rigid.Velocity : Vector3.Zero, StateQuantum.Velocity);
+            stream.EndContent();
             stream.SendNext(Time.GameTime);
             return;
         }

@@ -10,7 +10,8 @@ namespace StuntDrive.Game;
 /// followed by the moment of sending; every other copy reads them, is driven from them and is drawn a fixed
 /// delay behind the owner, between the two states around that moment (see <see cref="RemotePoseBuffer"/>).
 /// The eight control inputs are clamped to [0, 1] (steering to [-1, 1]) by the controller, so they travel
-/// quantised; the moment of sending stays a full float.
+/// quantised, and so does the velocity; the moment of sending stays a full float. A parked car's states carry
+/// nothing new, so the transport sends them rarely.
 /// </summary>
 public class CarNetSync : ScriptBehaviour, INetworkObserved
 {
@@ -95,7 +96,8 @@ public class CarNetSync : ScriptBehaviour, INetworkObserved
             stream.SendNext((int)c.IndicatorsOn);
             stream.SendNext(Transform.Position);
             stream.SendNext(Transform.Rotation);
-            stream.SendNext(rigid != null ? rigid.Velocity : Vector3.Zero);
+            stream.SendNext(rigid != null ? rigid.Velocity : Vector3.Zero, StateQuantum.Velocity);
+            stream.EndContent();
             stream.SendNext(Time.GameTime);
             return;
         }

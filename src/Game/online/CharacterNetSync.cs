@@ -31,6 +31,9 @@ public class CharacterNetSync : ScriptBehaviour, INetworkObserved
     private NetworkView? view;
     private bool stateArrived;
     private int jumpsPlayed;
+    private bool wasSeated, wasInVehicle;
+    private Vector3 seatedPosition;
+    private Quaternion seatedRotation = Quaternion.Identity;
 
     protected override void OnCreate()
     {
@@ -46,14 +49,21 @@ public class CharacterNetSync : ScriptBehaviour, INetworkObserved
         var anim = Character._Thisanim;
         if (stream.IsWriting)
         {
-            stream.SendNext(Transform.Position);
-            stream.SendNext(Transform.Rotation);
-            stream.SendNext(anim != null ? anim.GetFloat("Horizontal") : 0f);
-            stream.SendNext(anim != null ? anim.GetFloat("Vertical") : 0f);
-            stream.SendNext(anim != null && anim.GetBool("Fall"));
+            // Seated, the character is hidden and its name rides on the vehicle: it sends the pose it got in with and
+            // no walk, so its states carry nothing new and go rarely until it gets out.
+            bool seated = Character.PlayerInsidevehicle;
+            if (!seated || !wasSeated) { seatedPosition = Transform.Position; seatedRotation = Transform.Rotation; }
+            wasSeated = seated;
+            stream.SendNext(seatedPosition);
+            stream.SendNext(seatedRotation);
+            // the walk and run values are read back clamped to [-1, 1]: they travel in a byte each
+            stream.SendNext(anim != null && !seated ? anim.GetFloat("Horizontal") : 0f, StateQuantum.Unit);
+            stream.SendNext(anim != null && !seated ? anim.GetFloat("Vertical") : 0f, StateQuantum.Unit);
+            stream.SendNext(anim != null && !seated && anim.GetBool("Fall"));
             stream.SendNext(Character.JumpCount);
-            stream.SendNext(Character.PlayerInsidevehicle);
+            stream.SendNext(seated);
             stream.SendNext(Character.Charactermesh == null || Character.Charactermesh.ActiveSelf);
+            stream.EndContent();
             stream.SendNext(Time.GameTime);
             return;
         }
@@ -70,6 +80,10 @@ public class CharacterNetSync : ScriptBehaviour, INetworkObserved
         // The first state only tells where the count stands: a copy that appears mid-game does not replay it.
         if (!stateArrived) jumpsPlayed = jumps;
         JumpCount = jumps;
+        // The seated states hold the pose of getting in: one that gets out appears where it gets out, not on the way there.
+        bool gotOut = stateArrived && wasInVehicle && !InVehicle;
+        wasInVehicle = InVehicle;
+        if (gotOut) Poses.Clear();
         stateArrived = true;
         Poses.Add(sent, arrival, position, rotation, Vector3.Zero);
     }

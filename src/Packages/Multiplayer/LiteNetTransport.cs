@@ -20,6 +20,7 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
     private readonly NetDataWriter w = new(true, 256);
     private readonly NetStream outStream = new(isWriting: true);
     private readonly NetStream inStream = new(isWriting: false);
+    private readonly OutgoingStates outgoing = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly Dictionary<int, NetPlayer> players = new();
     private NetManager? net;
@@ -360,7 +361,7 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
         // the schedule keeps its phase (the server asks for one that meets the room's relay); one that fell a period
         // behind starts again from now rather than sending in a burst
         lastSendTicks = now - lastSendTicks < 2 * period ? lastSendTicks + period : now;
-        bool any = false;
+        outgoing.Begin();
         foreach (var view in events.ViewTable.Values)
         {
             if (view == null || view.Owner is null || view.Owner.ActorNumber != localActor || view.ObservedComponents.Count == 0) continue;
@@ -369,15 +370,24 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
             var info = new NetMessageInfo(view.Owner, 0, view);
             foreach (var c in view.ObservedComponents)
                 if (c is INetworkObserved observed && c != null) observed.OnSerializeView(outStream, info);
-            if (outStream.Length == 0 || outStream.Refused) continue;
-            w.Reset();
-            w.Put((byte)MessageKind.State);
-            w.Put(view.ViewId);
-            w.Put(outStream.Bytes);
-            server!.Send(w, WireChannel.State, DeliveryMethod.Sequenced);
-            any = true;
+            outgoing.Add(server!, view.ViewId, outStream, now);
         }
-        return any;
+        return outgoing.End(server!);
+    }
+
+    /// <summary>Starts a send of several owned objects' states in one datagram (bots that keep their own schedule;
+    /// the game's objects are sent from <see cref="Service"/>).</summary>
+    public void BeginStates() => outgoing.Begin();
+
+    /// <summary>Adds a state to the send begun with <see cref="BeginStates"/>; false when it was left out: nothing
+    /// new since the view's last state, sent less than a second ago, or refused.</summary>
+    public bool AddState(int viewId, NetStream stream) =>
+        server is not null && IsConnected && outgoing.Add(server, viewId, stream, clock.ElapsedTicks);
+
+    /// <summary>Sends the states added since <see cref="BeginStates"/>.</summary>
+    public void EndStates()
+    {
+        if (server is not null && IsConnected) outgoing.End(server);
     }
 
     // --- network events (inside PollEvents, on the caller's thread) ------------------------------------------
@@ -503,7 +513,7 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
                 break;
             }
             case MessageKind.PlayerEntered:
-                if (TryReadPlayer(r, out var entered)) { players[entered.ActorNumber] = entered; ev.PlayerEntered(entered); }
+                if (TryReadPlayer(r, out var entered)) { players[entered.ActorNumber] = entered; outgoing.SendAllNext(); ev.PlayerEntered(entered); }
                 break;
             case MessageKind.PlayerLeft:
                 if (r.TryGetInt(out int leftActor))
@@ -554,6 +564,7 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
             || !PropertyCodec.TryRead(r, out var props) || !r.TryGetInt(out int me) || !r.TryGetInt(out int master) || !r.TryGetByte(out byte count))
             return;
         players.Clear();
+        outgoing.Clear();
         localActor = me;
         lastRoomName = name;
         var seated = new List<NetPlayer>(count);
@@ -675,13 +686,8 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
     private void ReceiveStates(NetPacketReader r, ITransportEvents ev)
     {
         var views = ev.ViewTable;
-        while (r.AvailableBytes >= 5)
+        while (StateEntry.TryRead(r, out int viewId, out var bytes))
         {
-            int viewId = r.GetInt();
-            int len = r.GetByte();
-            if (len > r.AvailableBytes) return;
-            var bytes = r.RawData.AsSpan(r.Position, len);
-            r.SkipBytes(len);
             RawStateReceived?.Invoke(viewId, bytes);
             if (!views.TryGetValue(viewId, out var view) || view == null || view.Owner is null || view.Owner.ActorNumber == localActor) continue;
             if (!inStream.BeginRead(bytes)) continue;

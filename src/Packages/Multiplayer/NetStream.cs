@@ -10,10 +10,16 @@ namespace StuntDrive.Packages.Multiplayer;
 public sealed class NetStream
 {
     private const int FloatBytes = 4;
-    private const int UnitFineBytes = 2;
-    private readonly byte[] buffer = new byte[WireProtocol.MaxStatePayload];
+    /// <summary>The values in the interleaved layout (each tag before its value), written or read; a packed state
+    /// takes more room this way (a whole byte a tag).</summary>
+    private readonly byte[] buffer = new byte[2 * WireProtocol.MaxStatePayload];
+    /// <summary>The written values as they travel: packed, all tags first (see <see cref="StatePayload"/>).</summary>
+    private readonly byte[] packed = new byte[WireProtocol.MaxStatePayload];
+    private int packedLength = -1;
+    private int values;
     private int length;
     private int position;
+    private int contentLength = -1;
 
     public NetStream(bool isWriting) => IsWriting = isWriting;
 
@@ -23,7 +29,26 @@ public sealed class NetStream
     public int Length => length;
     /// <summary>The bytes written, or to read. A write that was refused (a value not finite) has none, so a part of
     /// a state is never sent as a whole one.</summary>
-    public ReadOnlySpan<byte> Bytes => IsWriting && Refused ? ReadOnlySpan<byte>.Empty : buffer.AsSpan(0, length);
+    public ReadOnlySpan<byte> Bytes => IsWriting ? (Refused ? ReadOnlySpan<byte>.Empty : Packed()) : buffer.AsSpan(0, length);
+
+    private ReadOnlySpan<byte> Packed()
+    {
+        if (length == 0) return ReadOnlySpan<byte>.Empty;
+        if (packedLength < 0) packedLength = StatePayload.Pack(buffer.AsSpan(0, length), packed);
+        return packed.AsSpan(0, packedLength);
+    }
+    /// <summary>The bytes written before <see cref="EndContent"/> (all of them when it was not called): two sends with
+    /// the same content carry nothing new for a viewer, whatever moment of sending follows.</summary>
+    public ReadOnlySpan<byte> Content => IsWriting && Refused ? ReadOnlySpan<byte>.Empty : buffer.AsSpan(0, contentLength < 0 ? length : contentLength);
+
+    /// <summary>What is written after this is the moment of sending, not what the object looks like: a state equal to
+    /// the last one up to here is sent rarely (see the transport).</summary>
+    public void EndContent()
+    {
+        if (!IsWriting) throw new InvalidOperationException("this stream is being read");
+        contentLength = length;
+    }
+
     /// <summary>A value is left to read (values a newer sender appends after the ones a reader knows).</summary>
     public bool HasMore => IsReading && position < length;
 
@@ -31,7 +56,7 @@ public sealed class NetStream
     public bool Refused { get; private set; }
 
     /// <summary>Starts a new send.</summary>
-    public void BeginWrite() { IsWriting = true; Refused = false; length = 0; position = 0; }
+    public void BeginWrite() { IsWriting = true; Refused = false; length = 0; position = 0; contentLength = -1; packedLength = -1; values = 0; }
 
     /// <summary>Starts reading a received send; false when it does not fit or is malformed (then nothing is read).</summary>
     public bool BeginRead(ReadOnlySpan<byte> bytes)
@@ -39,7 +64,14 @@ public sealed class NetStream
         IsWriting = false;
         position = 0;
         length = 0;
-        if (bytes.Length > buffer.Length || !StatePayload.IsValid(bytes)) return false;
+        if (bytes.Length > WireProtocol.MaxStatePayload || !StatePayload.IsValid(bytes)) return false;
+        if (StatePayload.IsPacked(bytes))
+        {
+            int n = StatePayload.Unpack(bytes, buffer);
+            if (n < 0) return false;
+            length = n;
+            return true;
+        }
         bytes.CopyTo(buffer);
         length = bytes.Length;
         return true;
@@ -53,11 +85,8 @@ public sealed class NetStream
         if (!Finite(value)) return;
         if (quantum == StateQuantum.Unit)
         {
-            value = Math.Clamp(value, -1f, 1f);
-            if (CompactState.TryUnitCoarse(value, out sbyte coarse)) { Tag(StateValueType.UnitCoarse, 1); buffer[length++] = (byte)coarse; return; }
-            Tag(StateValueType.UnitFine, UnitFineBytes);
-            BinaryPrimitives.WriteInt16LittleEndian(buffer.AsSpan(length), CompactState.UnitFine(value));
-            length += UnitFineBytes;
+            Tag(StateValueType.UnitCoarse, 1);
+            buffer[length++] = (byte)CompactState.UnitCoarse(Math.Clamp(value, -1f, 1f));
             return;
         }
         Tag(StateValueType.Float, FloatBytes);
@@ -80,6 +109,17 @@ public sealed class NetStream
         Tag(StateValueType.FixedVector3, CompactState.VectorBytes);
         CompactState.WriteVector(buffer.AsSpan(length), v);
         length += CompactState.VectorBytes;
+    }
+
+    /// <summary>A vector in full (<see cref="StateQuantum.Full"/>: as <see cref="SendNext(Vector3)"/>) or as a velocity
+    /// (<see cref="StateQuantum.Velocity"/>: 1 cm/s in two bytes an axis, clamped to ±<see cref="CompactState.VelocityRange"/>).</summary>
+    public void SendNext(Vector3 v, StateQuantum quantum)
+    {
+        if (quantum != StateQuantum.Velocity) { SendNext(v); return; }
+        if (!Finite(v.X) || !Finite(v.Y) || !Finite(v.Z)) return;
+        Tag(StateValueType.ShortVector3, CompactState.ShortVectorBytes);
+        CompactState.WriteShortVector(buffer.AsSpan(length), v);
+        length += CompactState.ShortVectorBytes;
     }
 
     /// <summary>A rotation, normalised on the way (one of length zero travels as none).</summary>
@@ -127,7 +167,7 @@ public sealed class NetStream
             StateValueType.Float or StateValueType.UnitCoarse or StateValueType.UnitFine => ReceiveNext<float>(),
             StateValueType.Int or StateValueType.VarInt => ReceiveNext<int>(),
             StateValueType.Bool or StateValueType.BoolFalse or StateValueType.BoolTrue => ReceiveNext<bool>(),
-            StateValueType.Vector3 or StateValueType.FixedVector3 => ReceiveNext<Vector3>(),
+            StateValueType.Vector3 or StateValueType.FixedVector3 or StateValueType.ShortVector3 => ReceiveNext<Vector3>(),
             StateValueType.Quaternion or StateValueType.SmallestThree => ReceiveNext<Quaternion>(),
             _ => null,
         };
@@ -145,7 +185,11 @@ public sealed class NetStream
     private void Tag(StateValueType type, int size)
     {
         if (!IsWriting) throw new InvalidOperationException("this stream is being read");
-        if (length + 1 + size > buffer.Length) throw new InvalidOperationException("state stream full");
+        // the packed form holds a nibble a tag: half a byte of room per value is kept for it
+        if (values == StatePayload.MaxPackedValues || length + 1 + size - (values + 1) / 2 + 1 > WireProtocol.MaxStatePayload)
+            throw new InvalidOperationException("state stream full");
+        packedLength = -1;
+        values++;
         buffer[length++] = (byte)type;
     }
 
@@ -213,6 +257,7 @@ public sealed class NetStream
                     BinaryPrimitives.ReadSingleLittleEndian(body[(2 * FloatBytes)..]));
                 break;
             case StateValueType.FixedVector3: CompactState.TryReadVector(body, out v); break;
+            case StateValueType.ShortVector3: CompactState.TryReadShortVector(body, out v); break;
             default: return Vector3.Zero;
         }
         Skip(body);

@@ -73,6 +73,34 @@ public class RemoteCharacterTests : OnlineLevelFixture
     }
 
     [Fact]
+    public void A_character_getting_out_of_a_vehicle_appears_where_it_gets_out_not_on_the_way_from_where_it_got_in()
+    {
+        var bot = BotInLevel("Bot", 1);
+        OpenOnline(1);
+        var at = Character.Transform.Position + new Vector3(4, 0, 4);
+        var copy = RemoteCopy(bot, 2, Instantiateplayer.CharacterTemplate, at);
+        int view = copy.GetComponent<NetworkView>()!.ViewId;
+        var body = copy.GetComponent<Charactercontrol>()!.Charactermesh!;
+        Stream(bot, view, ref at, 0.5f, speed: 0f, vertical: 0f);
+
+        // seated, the owner sends the pose it got in with, once a second (its states carry nothing new)
+        var gotIn = at;
+        for (int k = 0; k < 2; k++)
+        {
+            bot.Transport.SendState(view, CharacterState(gotIn, 0f, Time.GameTime, inVehicle: true, bodyShown: false));
+            float until = Time.GameTime + 1f;
+            while (Time.GameTime < until) PacedFrame();
+        }
+        Assert.False(body.ActiveSelf);
+
+        // it drove a few metres (under a jump) and got out
+        var gotOut = gotIn + new Vector3(8, 0, 0);
+        bot.Transport.SendState(view, CharacterState(gotOut, 0f, Time.GameTime));
+        FramesUntil(() => body.ActiveSelf, "the character shown again");
+        Assert.True(Vector3.Distance(copy.Transform.Position, gotOut) < 0.05f, $"shown at {copy.Transform.Position}, got out at {gotOut}");
+    }
+
+    [Fact]
     public void The_local_character_walking_by_keys_reaches_the_other_client_as_a_walk()
     {
         var bot = BotInLevel("Bot", 1);

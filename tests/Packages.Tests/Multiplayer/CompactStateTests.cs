@@ -13,7 +13,7 @@ public class CompactStateTests
     private const float Range = CompactState.VectorRange;
     /// <summary>Levels lie inside the fall-out floor, 5 km across, so 5 km from the origin is beyond any of them.</summary>
     private const float BeyondLevel = 5000f;
-    private const float UnitFineHalfStep = 0.5f / CompactState.UnitFineSteps;
+    private const float UnitHalfStep = 0.5f / CompactState.UnitCoarseSteps;
     private const int TagByte = 1;
 
     private static NetStream Written(Action<NetStream> write)
@@ -149,32 +149,154 @@ public class CompactStateTests
     }
 
     [Theory]
-    [InlineData(0f, 0f, 1)]
-    [InlineData(1f, 1f, 1)]
-    [InlineData(-1f, -1f, 1)]
-    [InlineData(64f / 127f, 64f / 127f, 1)]
-    [InlineData(0.5f, 0.5f, 2)]
-    [InlineData(-0.3333333f, -0.3333333f, 2)]
-    [InlineData(0.99999f, 0.99999f, 2)]
-    [InlineData(1.5f, 1f, 1)]
-    [InlineData(-40f, -1f, 1)]
-    public void A_unit_float_comes_back_within_half_a_step_and_exactly_at_zero_and_the_ends(float sent, float expected, int valueBytes)
+    [InlineData(0f, 0f, true)]
+    [InlineData(1f, 1f, true)]
+    [InlineData(-1f, -1f, true)]
+    [InlineData(64f / 127f, 64f / 127f, true)]
+    [InlineData(0.5f, 0.5f, false)]
+    [InlineData(-0.3333333f, -0.3333333f, false)]
+    [InlineData(0.99999f, 1f, true)]
+    [InlineData(1.5f, 1f, true)]
+    [InlineData(-40f, -1f, true)]
+    public void A_unit_float_comes_back_in_one_byte_within_half_a_step_and_exactly_at_zero_and_the_ends(float sent, float expected, bool exact)
     {
         float got = RoundTrip<float>(s => s.SendNext(sent, StateQuantum.Unit), out int size);
-        Assert.Equal(TagByte + valueBytes, size);
-        if (valueBytes == 1) Assert.Equal(expected, got);
-        else Assert.InRange(got, expected - UnitFineHalfStep, expected + UnitFineHalfStep);
+        Assert.Equal(TagByte + 1, size);
+        if (exact) Assert.Equal(expected, got);
+        else Assert.InRange(got, expected - UnitHalfStep, expected + UnitHalfStep);
     }
 
     [Theory]
     [InlineData(1e-9f)]
     [InlineData(-1e-7f)]
     [InlineData(float.Epsilon)]
+    [InlineData(0.003f)]
     public void A_tiny_unit_float_does_not_come_back_as_zero(float sent)
     {
         float got = RoundTrip<float>(s => s.SendNext(sent, StateQuantum.Unit), out _);
         Assert.Equal(MathF.Sign(sent), MathF.Sign(got));
-        Assert.InRange(MathF.Abs(got), 0f, 1f / CompactState.UnitFineSteps);
+        Assert.InRange(MathF.Abs(got), 0f, 1f / CompactState.UnitCoarseSteps);
+    }
+
+    [Theory]
+    [InlineData(2, -3)]
+    [InlineData(short.MinValue + 1, short.MaxValue)]
+    public void A_unit_float_of_the_two_byte_form_still_reads(short first, short second)
+    {
+        var bytes = new byte[6];
+        bytes[0] = (byte)StateValueType.UnitFine; BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(1), first);
+        bytes[3] = (byte)StateValueType.UnitFine; BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(4), second);
+        var r = new NetStream(isWriting: false);
+        Assert.True(r.BeginRead(bytes));
+        Assert.Equal(first / (float)CompactState.UnitFineSteps, r.ReceiveNext<float>());
+        Assert.Equal(second / (float)CompactState.UnitFineSteps, r.ReceiveNext<float>());
+    }
+
+    private const float HalfCentimetreASecond = 0.005f;
+    private const float VelocityRange = CompactState.VelocityRange;
+
+    public static TheoryData<Vector3, Vector3> Velocities() => new()
+    {
+        { Vector3.Zero, Vector3.Zero },
+        { new(0.004f, -0.0051f, 0.006f), new(0f, -0.01f, 0.01f) },
+        { new(27.777f, -9.81f, 0.5f), new(27.78f, -9.81f, 0.5f) },
+        { new(VelocityRange, -VelocityRange, 0f), new(VelocityRange, -VelocityRange, 0f) },
+        // beyond the range: clamped to it
+        { new(VelocityRange + 1f, -1e9f, float.MaxValue), new(VelocityRange, -VelocityRange, VelocityRange) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Velocities))]
+    public void A_velocity_comes_back_to_the_nearest_centimetre_a_second_in_two_bytes_an_axis(Vector3 sent, Vector3 expected)
+    {
+        var got = RoundTrip<Vector3>(s => s.SendNext(sent, StateQuantum.Velocity), out int size);
+        Assert.Equal(TagByte + CompactState.ShortVectorBytes, size);
+        for (int axis = 0; axis < 3; axis++)
+        {
+            Assert.True(MathF.Abs(got[axis] - expected[axis]) <= 1e-4f, $"{sent} came back as {got}, expected {expected}");
+            if (MathF.Abs(sent[axis]) <= VelocityRange) Assert.True(MathF.Abs(got[axis] - sent[axis]) <= HalfCentimetreASecond + 1e-4f, $"{sent} came back as {got}");
+        }
+    }
+
+    /// <summary>A car's state as the game writes it: the twenty values, the last the moment of sending.</summary>
+    private static void CarState(NetStream s, float steer, Vector3 at, float stamp)
+    {
+        for (int i = 0; i < 7; i++) s.SendNext(i == 2 ? steer : 0.25f * (i % 3), StateQuantum.Unit);
+        s.SendNext(3); s.SendNext(-1); s.SendNext(true); s.SendNext(false); s.SendNext(1f, StateQuantum.Unit);
+        s.SendNext(true); s.SendNext(false); s.SendNext(true); s.SendNext(2);
+        s.SendNext(at); s.SendNext(Quaternion.CreateFromYawPitchRoll(0.3f, 0.1f, -0.2f)); s.SendNext(new Vector3(20, -1, 3), StateQuantum.Velocity);
+        s.EndContent();
+        s.SendNext(stamp);
+    }
+
+    [Fact]
+    public void A_car_state_travels_packed_with_its_tags_two_to_a_byte_and_reads_back_whole()
+    {
+        var at = new Vector3(812.345f, 40.5f, -1234.567f);
+        var w = Written(s => CarState(s, -0.6f, at, 1234.5f));
+        const int values = 20;
+        // one count byte and half a byte a tag instead of a byte a tag
+        Assert.Equal(w.Length - values + 1 + values / 2, w.Bytes.Length);
+        Assert.True(StatePayload.IsPacked(w.Bytes));
+
+        var r = new NetStream(isWriting: false);
+        Assert.True(r.BeginRead(w.Bytes));
+        Assert.Equal(0f, r.ReceiveNext<float>());
+        Assert.Equal(0.25f, r.ReceiveNext<float>(), 1f / 254);
+        Assert.Equal(-0.6f, r.ReceiveNext<float>(), 1f / 254);
+        for (int i = 3; i < 7; i++) r.ReceiveNext<float>();
+        Assert.Equal(3, r.ReceiveNext<int>());
+        Assert.Equal(-1, r.ReceiveNext<int>());
+        Assert.True(r.ReceiveNext<bool>());
+        Assert.False(r.ReceiveNext<bool>());
+        Assert.Equal(1f, r.ReceiveNext<float>());
+        Assert.True(r.ReceiveNext<bool>()); Assert.False(r.ReceiveNext<bool>()); Assert.True(r.ReceiveNext<bool>());
+        Assert.Equal(2, r.ReceiveNext<int>());
+        var pos = r.ReceiveNext<Vector3>();
+        Assert.True(Vector3.Distance(at, pos) <= 0.01f, $"{pos}");
+        r.ReceiveNext<Quaternion>();
+        Assert.Equal(new Vector3(20, -1, 3), r.ReceiveNext<Vector3>());
+        Assert.Equal(1234.5f, r.ReceiveNext<float>());
+        Assert.False(r.HasMore);
+    }
+
+    [Fact]
+    public void Two_states_that_differ_only_in_the_moment_of_sending_have_the_same_content()
+    {
+        var at = new Vector3(1, 2, 3);
+        var a = Written(s => CarState(s, 0.5f, at, 10f)).Content.ToArray();
+        var b = Written(s => CarState(s, 0.5f, at, 11f));
+        Assert.Equal(a, b.Content.ToArray());
+        Assert.NotEqual(a, Written(s => CarState(s, 0.51f, at, 10f)).Content.ToArray());
+        Assert.NotEqual(a, Written(s => CarState(s, 0.5f, at + new Vector3(0, 0.02f, 0), 10f)).Content.ToArray());
+        // without a mark, everything is content
+        Assert.Equal(Written(s => s.SendNext(5)).Bytes.Length, Written(s => s.SendNext(5)).Content.Length + 1);
+    }
+
+    [Fact]
+    public void The_layout_of_a_tag_before_each_value_still_reads()
+    {
+        var at = new Vector3(-3.25f, 7, 9.5f);
+        var packed = Written(s => CarState(s, 1f, at, 99f)).Bytes;
+        var interleaved = new byte[2 * WireProtocol.MaxStatePayload];
+        int n = StatePayload.Unpack(packed, interleaved);
+        Assert.False(StatePayload.IsPacked(interleaved.AsSpan(0, n)));
+        var r = new NetStream(isWriting: false);
+        Assert.True(r.BeginRead(interleaved.AsSpan(0, n)));
+        for (int i = 0; i < 16; i++) r.ReceiveNext();
+        Assert.Equal(at, r.ReceiveNext<Vector3>());
+    }
+
+    [Fact]
+    public void A_stream_of_more_values_than_the_packed_count_holds_is_full()
+    {
+        var s = new NetStream(isWriting: true);
+        s.BeginWrite();
+        for (int i = 0; i < StatePayload.MaxPackedValues; i++) s.SendNext(i % 2 == 0);
+        Assert.Throws<InvalidOperationException>(() => s.SendNext(true));
+        var r = new NetStream(isWriting: false);
+        Assert.True(r.BeginRead(s.Bytes));
+        for (int i = 0; i < StatePayload.MaxPackedValues; i++) Assert.Equal(i % 2 == 0, r.ReceiveNext<bool>());
     }
 
     [Theory]
@@ -241,6 +363,6 @@ public class CompactStateTests
         Assert.Equal(0, r.ReceiveNext<int>());
         Assert.Equal(new Vector3(1, 2, 3), r.ReceiveNext<Vector3>());
         Assert.False(r.ReceiveNext<bool>());
-        Assert.InRange(r.ReceiveNext<float>(), 0.5f - UnitFineHalfStep, 0.5f + UnitFineHalfStep);
+        Assert.InRange(r.ReceiveNext<float>(), 0.5f - UnitHalfStep, 0.5f + UnitHalfStep);
     }
 }

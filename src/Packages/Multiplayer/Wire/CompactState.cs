@@ -9,13 +9,15 @@ namespace StuntDrive.Multiplayer.Wire;
 /// <item>Vector3: three 24-bit signed fixed-point values at 1 cm, so ±83 886.07 m (or m/s) per axis; a value
 /// beyond is clamped to the range; the error inside it is at most half a centimetre (plus the float's own
 /// rounding far out). Levels stay within a few kilometres of the origin.</item>
+/// <item>Velocity: three 16-bit signed fixed-point values at 1 cm/s, so ±<see cref="VelocityRange"/> m/s per axis
+/// (clamped; no car of the game comes near it); the error inside is at most half a centimetre a second.</item>
 /// <item>Quaternion: smallest-three, a 2-bit index of the dropped largest component and the other three in
 /// 10 bits each (±511 steps over ±1/√2); the rotation read back is within <see cref="RotationErrorRadians"/>
 /// of the one written.</item>
 /// <item>Int: zigzag varint, 1 byte for -64..63, at most 5.</item>
-/// <item>Unit float (a value the writer knows is in [-1, 1]): one byte when it is a multiple of 1/127 (0 and ±1
-/// among them, read back exactly), else two bytes in steps of 1/32767 (error at most half a step; a nonzero
-/// value never reads back as zero).</item>
+/// <item>Unit float (a value the writer knows is in [-1, 1]): one byte in steps of 1/127 (0 and ±1 read back exactly;
+/// error at most half a step; a nonzero value never reads back as zero). Two bytes in steps of 1/32767 are still
+/// read.</item>
 /// </list>
 /// </summary>
 internal static class CompactState
@@ -85,6 +87,33 @@ internal static class CompactState
         int raw = from[0] | (from[1] << 8) | (from[2] << 16);
         return (raw << 8) >> 8; // sign-extend the 24 bits
     }
+
+    // --- velocities ----------------------------------------------------------------------------------------
+
+    public const int ShortMaxSteps = short.MaxValue;
+    public const float VelocityRange = (float)(ShortMaxSteps / StepsPerMetre);
+    public const int ShortVectorBytes = 3 * sizeof(short);
+
+    public static void WriteShortVector(Span<byte> to, Vector3 v)
+    {
+        BinaryPrimitives.WriteInt16LittleEndian(to, ShortSteps(v.X));
+        BinaryPrimitives.WriteInt16LittleEndian(to[sizeof(short)..], ShortSteps(v.Y));
+        BinaryPrimitives.WriteInt16LittleEndian(to[(2 * sizeof(short))..], ShortSteps(v.Z));
+    }
+
+    /// <summary>False for the one 16-bit value the writer never uses (the unbalanced minimum).</summary>
+    public static bool TryReadShortVector(ReadOnlySpan<byte> from, out Vector3 v)
+    {
+        v = default;
+        if (from.Length < ShortVectorBytes) return false;
+        short x = BinaryPrimitives.ReadInt16LittleEndian(from), y = BinaryPrimitives.ReadInt16LittleEndian(from[sizeof(short)..]),
+            z = BinaryPrimitives.ReadInt16LittleEndian(from[(2 * sizeof(short))..]);
+        if (x == short.MinValue || y == short.MinValue || z == short.MinValue) return false;
+        v = new Vector3(ToMetres(x), ToMetres(y), ToMetres(z));
+        return true;
+    }
+
+    private static short ShortSteps(float value) => (short)Math.Clamp(Math.Round(value * StepsPerMetre), -ShortMaxSteps, ShortMaxSteps);
 
     // --- rotations -----------------------------------------------------------------------------------------
 
@@ -175,20 +204,12 @@ internal static class CompactState
 
     // --- unit floats ---------------------------------------------------------------------------------------
 
-    /// <summary>True when a finite value in [-1, 1] is a multiple of 1/127 and so fits one byte exactly.</summary>
-    public static bool TryUnitCoarse(float value, out sbyte code)
+    /// <summary>A finite value in [-1, 1] in steps of 1/127; a nonzero value keeps at least one step.</summary>
+    public static sbyte UnitCoarse(float value)
     {
         int steps = (int)MathF.Round(value * UnitCoarseSteps);
-        code = (sbyte)steps;
-        return steps / (float)UnitCoarseSteps == value;
-    }
-
-    /// <summary>A finite value in [-1, 1] in steps of 1/32767; a nonzero value keeps at least one step.</summary>
-    public static short UnitFine(float value)
-    {
-        int steps = (int)MathF.Round(value * UnitFineSteps);
         if (steps == 0 && value != 0) steps = value > 0 ? 1 : -1;
-        return (short)steps;
+        return (sbyte)steps;
     }
 
     public static float FromUnitCoarse(sbyte code) => code / (float)UnitCoarseSteps;

@@ -17,6 +17,9 @@ internal enum MessageKind : byte
     CloseRoom = 11,
     /// <summary>A signed room ticket another server gave this client (all the message's bytes): seat me in its room.</summary>
     PresentTicket = 12,
+    /// <summary>The states of several owned objects in one datagram: entries of a varint view id, a length byte and
+    /// the state's bytes (see <see cref="StateEntry"/>).</summary>
+    States = 13,
 
     // server to client
     Welcome = 64,
@@ -29,6 +32,7 @@ internal enum MessageKind : byte
     RemoteInstantiate = 71,
     RemoteDestroy = 72,
     RemoteRpc = 73,
+    /// <summary>New states of a room's other objects, entries as in <see cref="States"/>.</summary>
     StateBatch = 74,
     LeftRoom = 75,
     /// <summary>Move your send times by this many microseconds (later when positive), so your states reach the

@@ -28,4 +28,6 @@ internal enum StateValueType : byte
     UnitCoarse = 11,
     /// <summary>A float in [-1, 1] in steps of 1/32767, in two bytes.</summary>
     UnitFine = 12,
+    /// <summary>Three 16-bit fixed-point values in cm/s (a velocity).</summary>
+    ShortVector3 = 13,
 }
