@@ -307,8 +307,7 @@ public static class UILayout
         return m;
     }
 
-    /// <summary>The largest flexible share the enabled <see cref="ILayoutElement"/> components of <paramref
-    /// name="go"/> give along <paramref name="axis"/> (0 width, 1 height); 0 when none.</summary>
+    /// <summary>The largest flexible share the enabled <see cref="ILayoutElement"/> components of <paramref name="go"/> give along <paramref name="axis"/> (0 width, 1 height); 0 when none.</summary>
     public static float Flexible(GameObject go, int axis)
     {
         float f = 0f;

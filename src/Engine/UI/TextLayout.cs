@@ -186,8 +186,7 @@ public static class TextLayout
     }
 
     /// <summary>Lays <paramref name="s"/> out in a rectangle of <paramref name="width"/> by <paramref name="height"/>
-    /// canvas units: wraps, picks the best-fit size, aligns. Allocates a new result on every call; <see
-    /// cref="Text.Layout"/> caches it.</summary>
+    /// canvas units: wraps, picks the best-fit size, aligns. Allocates a new result on every call; <see cref="Text.Layout"/> caches it.</summary>
     public static TextLayoutResult Layout(in TextSettings s, float width, float height)
     {
         var (cps, cols) = Flatten(s);
