@@ -14,7 +14,8 @@ public sealed class Animator : Behaviour
     private Dictionary<string, int> ints = new(Room);
     private HashSet<string> triggers = new(Room);
 
-    /// <summary>Playback speed multiplier of the motions, 1 normal; kept for the rigs, none of which reads it yet.</summary>
+    /// <summary>Playback speed multiplier of the motions, 1 normal; kept for the rigs, none of which reads it
+    /// yet.</summary>
     public float Speed { get; set; } = 1f;
 
     /// <summary>Sets the float parameter <paramref name="name"/>; names are case-sensitive and need no

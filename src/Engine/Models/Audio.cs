@@ -27,7 +27,8 @@ public interface IAudioBackend
     void Play(AudioSource source);
     /// <summary>Stops what the source plays (one-shots keep playing).</summary>
     void Stop(AudioSource source);
-    /// <summary>Applies the source's current volume, pitch and mute now (the desktop backend also follows them every frame).</summary>
+    /// <summary>Applies the source's current volume, pitch and mute now (the desktop backend also follows them every
+    /// frame).</summary>
     void Update(AudioSource source);
     /// <summary>True while the device plays the source's clip.</summary>
     bool IsPlaying(AudioSource source);
@@ -54,7 +55,8 @@ public sealed class AudioSource : Behaviour
     public AudioChannel Channel { get; set; } = AudioChannel.Effects;
     /// <summary>What a backend plays the source at: 0 when muted, else the source's volume (0 to 1) times its channel's level.</summary>
     public float MixedVolume => Mute ? 0f : Math.Clamp(Volume, 0f, 1f) * AudioMixer.Level(Channel);
-    /// <summary>Playback speed and pitch multiplier: 1 is as synthesised, 2 an octave up; the desktop clamps it to 0.05..4.</summary>
+    /// <summary>Playback speed and pitch multiplier: 1 is as synthesised, 2 an octave up; the desktop clamps it to
+    /// 0.05..4.</summary>
     public float Pitch { get; set; } = 1f;
     /// <summary>True repeats the clip until <see cref="Stop"/>.</summary>
     public bool Loop { get; set; }

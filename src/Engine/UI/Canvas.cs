@@ -107,7 +107,8 @@ public enum ScaleMode { ConstantPixelSize, ScaleWithScreenSize }
 /// </summary>
 public sealed class CanvasScaler : Behaviour
 {
-    /// <summary>Fixed factor (<see cref="ScaleFactor"/>) or following the window size against <see cref="ReferenceResolution"/>.</summary>
+    /// <summary>Fixed factor (<see cref="ScaleFactor"/>) or following the window size against
+    /// <see cref="ReferenceResolution"/>.</summary>
     public ScaleMode UiScaleMode { get; set; } = ScaleMode.ScaleWithScreenSize;
     /// <summary>The screen size, pixels, that layouts are made for; at that window size one canvas unit is one
     /// pixel.</summary>

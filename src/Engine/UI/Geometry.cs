@@ -40,9 +40,9 @@ public sealed class RectOffset
     /// <summary>Padding given side by side, canvas units.</summary>
     public RectOffset(float left, float right, float top, float bottom) { Left = left; Right = right; Top = top; Bottom = bottom; }
 
-    /// <see cref="Left"/> plus <see cref="Right"/>.
+    /// <summary><see cref="Left"/> plus <see cref="Right"/>.</summary>
     public float Horizontal => Left + Right;
-    /// <see cref="Top"/> plus <see cref="Bottom"/>.
+    /// <summary><see cref="Top"/> plus <see cref="Bottom"/>.</summary>
     public float Vertical => Top + Bottom;
 }
 

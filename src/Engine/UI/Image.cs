@@ -37,7 +37,8 @@ public sealed class Image : Graphic
     public ImageType Type { get; set; } = ImageType.Simple;
     /// <summary>How a filled image grows: along x, along y, or as a sweep around the centre.</summary>
     public FillMethod FillMethod { get; set; } = FillMethod.Radial360;
-    /// <summary>Where the fill starts; one of the <see cref="UI.FillOrigin"/> constants for the chosen <see cref="FillMethod"/>.</summary>
+    /// <summary>Where the fill starts; one of the <see cref="UI.FillOrigin"/> constants for the chosen
+    /// <see cref="FillMethod"/>.</summary>
     public int FillOrigin { get; set; }
     /// <summary>Direction of a <see cref="FillMethod.Radial360"/> sweep.</summary>
     public bool FillClockwise { get; set; } = true;
@@ -71,7 +72,8 @@ public sealed class Image : Graphic
 /// <summary>Geometry of partial fills, in unit coordinates of the element (0..1, y up).</summary>
 public static class ImageFill
 {
-    /// <summary>The visible part of a linear fill of <paramref name="amount"/> (clamped to 0..1) from <paramref name="origin"/>, in unit coordinates (y up); the whole square for radial fills.</summary>
+    /// <summary>The visible part of a linear fill of <paramref name="amount"/> (clamped to 0..1) from
+    /// <paramref name="origin"/>, in unit coordinates (y up); the whole square for radial fills.</summary>
     public static Rect LinearUnitRect(FillMethod method, int origin, float amount)
     {
         amount = MathX.Clamp01(amount);

@@ -23,7 +23,8 @@ public sealed class InputField : Selectable
     /// <summary>True while the field takes the typed keys.</summary>
     public bool IsFocused { get; private set; }
 
-    /// <summary>Runs with the new text after it changes by typing, Backspace or <see cref="Text"/>; not run by <see cref="SetTextWithoutNotify"/>.</summary>
+    /// <summary>Runs with the new text after it changes by typing, Backspace or <see cref="Text"/>; not run by
+    /// <see cref="SetTextWithoutNotify"/>.</summary>
     public UIEvent<string> OnValueChanged { get; private set; } = new();
     /// <summary>The edit ended (Enter, Escape, focus lost).</summary>
     public UIEvent<string> OnEndEdit { get; private set; } = new();
@@ -41,7 +42,8 @@ public sealed class InputField : Selectable
     /// <summary>Where typing goes: always the end of the text.</summary>
     public int CaretPosition => text.Length;
 
-    /// <summary>Sets the text (cut to <see cref="CharacterLimit"/>) without running <see cref="OnValueChanged"/>.</summary>
+    /// <summary>Sets the text (cut to <see cref="CharacterLimit"/>) without running
+    /// <see cref="OnValueChanged"/>.</summary>
     public void SetTextWithoutNotify(string value) => SetText(value ?? "", false);
 
     private void SetText(string value, bool notify)

@@ -276,8 +276,9 @@ public sealed class VerticalLayoutGroup : LayoutGroup
 public static class UILayout
 {
     /// <summary>The size <paramref name="go"/> asks for along <paramref name="axis"/>: a <see cref="LayoutElement"/>
-    /// override if it has one, else the largest its components measure, never below its minimum.</summary><param
-    /// name="go">The element.</param><param name="axis">0 for width, 1 for height.</param>
+    /// override if it has one, else the largest its components measure, never below its minimum.</summary>
+    /// <param name="go">The element.</param>
+    /// <param name="axis">0 for width, 1 for height.</param>
     public static float Preferred(GameObject go, int axis)
     {
         float min = Min(go, axis), best = 0f;
@@ -307,7 +308,8 @@ public static class UILayout
         return m;
     }
 
-    /// <summary>The largest flexible share the enabled <see cref="ILayoutElement"/> components of <paramref name="go"/> give along <paramref name="axis"/> (0 width, 1 height); 0 when none.</summary>
+    /// <summary>The largest flexible share the enabled <see cref="ILayoutElement"/> components of
+    /// <paramref name="go"/> give along <paramref name="axis"/> (0 width, 1 height); 0 when none.</summary>
     public static float Flexible(GameObject go, int axis)
     {
         float f = 0f;

@@ -67,7 +67,8 @@ public sealed class PointerEventData
     public bool IsPointerMoving => Delta.LengthSquared() > 0f;
 }
 
-/// <summary>Marker of every UI event handler interface; a component implementing one receives that event from <see cref="UIEvents"/>.</summary>
+/// <summary>Marker of every UI event handler interface; a component implementing one receives that event from
+/// <see cref="UIEvents"/>.</summary>
 public interface IEventSystemHandler { }
 /// <summary>Receives the press of a pointer over the object (or a child that does not handle it).</summary>
 public interface IPointerDownHandler : IEventSystemHandler { void OnPointerDown(PointerEventData eventData); }

@@ -2,7 +2,8 @@ namespace StuntDrive.Engine.UI;
 
 /// <summary>The look state of a <see cref="Selectable"/>, chosen by <see cref="Selectable.CurrentState"/>.</summary>
 public enum SelectionState { Normal, Highlighted, Pressed, Disabled }
-/// <summary>How a <see cref="Selectable"/> shows its state: not at all, or by tinting its target graphic from <see cref="Selectable.Colors"/>.</summary>
+/// <summary>How a <see cref="Selectable"/> shows its state: not at all, or by tinting its target graphic from
+/// <see cref="Selectable.Colors"/>.</summary>
 public enum Transition { None, ColorTint }
 
 /// <summary>Tint colours of a selectable's states.</summary>
@@ -55,7 +56,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
     /// <summary>The graphic tinted by state; the graphic on the same object when not set.</summary>
     public Graphic? TargetGraphic { get; set; }
-    /// <summary>The target graphic when it is an <see cref="UI.Image"/>; setting it sets <see cref="TargetGraphic"/>.</summary>
+    /// <summary>The target graphic when it is an <see cref="UI.Image"/>; setting it sets
+    /// <see cref="TargetGraphic"/>.</summary>
     public Image? Image { get => ResolvedGraphic as Image; set => TargetGraphic = value; }
 
     internal Graphic? ResolvedGraphic => TargetGraphic ?? GameObject.GetComponent<Graphic>();

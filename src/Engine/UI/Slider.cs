@@ -48,10 +48,12 @@ public sealed class Slider : Selectable, IDragHandler
     /// <summary>The rectangle placed at the value (its anchors are set); dragging works within its parent.
     /// Optional.</summary>
     public UIRect? HandleRect { get; set; }
-    /// <summary>Runs with the new value after it changes by pointer, keys or <see cref="Value"/>; not run by <see cref="SetValueWithoutNotify"/> or when the value stays the same.</summary>
+    /// <summary>Runs with the new value after it changes by pointer, keys or <see cref="Value"/>; not run by
+    /// <see cref="SetValueWithoutNotify"/> or when the value stays the same.</summary>
     public UIEvent<float> OnValueChanged { get; private set; } = new();
 
-    /// <summary>The value, kept within the range (NaN becomes <see cref="MinValue"/>, rounded with <see cref="WholeNumbers"/>); setting a different value runs <see cref="OnValueChanged"/>.</summary>
+    /// <summary>The value, kept within the range (NaN becomes <see cref="MinValue"/>, rounded with
+    /// <see cref="WholeNumbers"/>); setting a different value runs <see cref="OnValueChanged"/>.</summary>
     public float Value { get => value; set => Set(value, true); }
 
     /// <summary>The value as a fraction of the range, 0..1 (0 when the range is empty); set values are clamped to
@@ -62,7 +64,8 @@ public sealed class Slider : Selectable, IDragHandler
         set => Value = MathX.LerpUnclamped(minValue, maxValue, MathX.Clamp01(value));
     }
 
-    /// <summary>Sets the value (clamped like <see cref="Value"/>) and updates the visuals without running <see cref="OnValueChanged"/>; for loading a stored setting.</summary>
+    /// <summary>Sets the value (clamped like <see cref="Value"/>) and updates the visuals without running
+    /// <see cref="OnValueChanged"/>; for loading a stored setting.</summary>
     public void SetValueWithoutNotify(float input) => Set(input, false);
 
     private float Clamp(float v)

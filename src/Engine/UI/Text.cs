@@ -1,7 +1,7 @@
 namespace StuntDrive.Engine.UI;
 
-/// <summary>Face of a <see cref="Text"/>; the desktop draws <see cref="FontStyle.Bold"/> and <see cref="FontStyle.BoldAndItalic"/> heavier and
-/// treats the rest as normal.</summary>
+/// <summary>Face of a <see cref="Text"/>; the desktop draws <see cref="FontStyle.Bold"/> and
+/// <see cref="FontStyle.BoldAndItalic"/> heavier and treats the rest as normal.</summary>
 public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }
 
 /// <summary>A font by name; the desktop draws every UI text with the shipped CJK font whatever the name.</summary>

@@ -115,7 +115,8 @@ public static class RichText
 
 /// <summary>Whether a text wraps at its rectangle's width or lets lines run past it.</summary>
 public enum HorizontalWrapMode { Wrap, Overflow }
-/// <summary>Whether lines below the rectangle are dropped (<see cref="VerticalWrapMode.Truncate"/>) or drawn anyway.</summary>
+/// <summary>Whether lines below the rectangle are dropped (<see cref="VerticalWrapMode.Truncate"/>) or drawn
+/// anyway.</summary>
 public enum VerticalWrapMode { Truncate, Overflow }
 
 /// <summary>What a text element asks of the layout.</summary>
@@ -186,7 +187,8 @@ public static class TextLayout
     }
 
     /// <summary>Lays <paramref name="s"/> out in a rectangle of <paramref name="width"/> by <paramref name="height"/>
-    /// canvas units: wraps, picks the best-fit size, aligns. Allocates a new result on every call; <see cref="Text.Layout"/> caches it.</summary>
+    /// canvas units: wraps, picks the best-fit size, aligns. Allocates a new result on every call;
+    /// <see cref="Text.Layout"/> caches it.</summary>
     public static TextLayoutResult Layout(in TextSettings s, float width, float height)
     {
         var (cps, cols) = Flatten(s);

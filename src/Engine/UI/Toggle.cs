@@ -110,7 +110,8 @@ public sealed class ToggleGroup : Behaviour
     /// <summary>The toggles of the group that are on (at most one unless changed without the group).</summary>
     public IEnumerable<Toggle> ActiveToggles() => toggles.Where(t => t != null && t.IsOn);
 
-    /// <summary>Switches every toggle of the group off, even when <see cref="AllowSwitchOff"/> is false; <paramref name="notify"/> false leaves their listeners out.</summary>
+    /// <summary>Switches every toggle of the group off, even when <see cref="AllowSwitchOff"/> is false;
+    /// <paramref name="notify"/> false leaves their listeners out.</summary>
     public void SetAllTogglesOff(bool notify = true)
     {
         foreach (var t in toggles.ToArray()) if (t != null && t.IsOn) ForceOff(t, notify);

@@ -23,7 +23,8 @@ public sealed class UIRect : Component
         set { if (anchorMin == value) return; anchorMin = value; Moved(); }
     }
 
-    /// <summary>Upper-right corner of the anchor rectangle, as fractions of the parent; equal to <see cref="AnchorMin"/> for a fixed-size element.</summary>
+    /// <summary>Upper-right corner of the anchor rectangle, as fractions of the parent; equal to
+    /// <see cref="AnchorMin"/> for a fixed-size element.</summary>
     public Vector2 AnchorMax
     {
         get => anchorMax;
@@ -182,9 +183,11 @@ public static class UIRectUtility
     public static bool ScreenPointToLocalPointInRectangle(UIRect rect, Vector2 screenPoint, Camera? camera, out Vector2 localPoint) =>
         rect.ScreenToLocal(screenPoint, out localPoint);
 
-    /// <summary>True when <paramref name="screenPoint"/> (pixels, origin bottom-left) falls inside <paramref name="rect"/>; see <see cref="UIRect.ContainsScreenPoint"/>.</summary><param name="rect">The
-    /// element.</param><param name="screenPoint">The point, pixels, origin bottom-left.</param><param
-    /// name="camera">Accepted and unused: every canvas lies in the screen plane.</param>
+    /// <summary>True when <paramref name="screenPoint"/> (pixels, origin bottom-left) falls inside
+    /// <paramref name="rect"/>; see <see cref="UIRect.ContainsScreenPoint"/>.</summary>
+    /// <param name="rect">The element.</param>
+    /// <param name="screenPoint">The point, pixels, origin bottom-left.</param>
+    /// <param name="camera">Accepted and unused: every canvas lies in the screen plane.</param>
     public static bool RectangleContainsScreenPoint(UIRect rect, Vector2 screenPoint, Camera? camera = null) =>
         rect.ContainsScreenPoint(screenPoint);
 }
@@ -221,7 +224,8 @@ internal readonly struct UIPose
     /// <summary>Local space to screen pixels, origin bottom-left.</summary>
     public Matrix3x2 ToScreen => ToCanvas * Matrix3x2.CreateScale(Scale);
 
-    /// <summary>The pose of a root canvas laid over a screen of <paramref name="screen"/> pixels at <paramref name="scale"/> pixels per canvas unit.</summary>
+    /// <summary>The pose of a root canvas laid over a screen of <paramref name="screen"/> pixels at
+    /// <paramref name="scale"/> pixels per canvas unit.</summary>
     public static UIPose Root(Canvas canvas, Vector2 screen, float scale)
     {
         var size = screen / scale;

@@ -43,7 +43,8 @@ public sealed class UISnapshot
     /// <summary>How many times it was built whole (the rest of the time moves are posed in place).</summary>
     internal int WholeBuilds { get; private set; }
 
-    /// <summary>Rebuilds the list from the enabled root <paramref name="canvases"/> for a screen of <paramref name="screen"/> pixels. Walks every element: the UI system calls it only when the tree's structure
+    /// <summary>Rebuilds the list from the enabled root <paramref name="canvases"/> for a screen of
+    /// <paramref name="screen"/> pixels. Walks every element: the UI system calls it only when the tree's structure
     /// changed.</summary>
     public void Build(IReadOnlyList<Canvas> canvases, Vector2 screen)
     {

@@ -8,10 +8,10 @@ public sealed class ChatChannel
     /// <summary>The most messages a channel keeps; adding one more drops the oldest.</summary>
     public const int MaxMessages = 200;
 
-    /// <summary>An empty channel.</summary><param name="name">The channel's name: a room's name for public channels,
-    /// "user:partner" for private ones (see
-    /// <see cref="ChatClient.PrivateChannelNameFor"/>).</param><param name="isPrivate">True for a conversation with
-    /// one other user.</param>
+    /// <summary>An empty channel.</summary>
+    /// <param name="name">The channel's name: a room's name for public channels, "user:partner" for private ones (see
+    /// <see cref="ChatClient.PrivateChannelNameFor"/>).</param>
+    /// <param name="isPrivate">True for a conversation with one other user.</param>
     public ChatChannel(string name, bool isPrivate)
     {
         Name = name;

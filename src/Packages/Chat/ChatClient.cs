@@ -21,8 +21,9 @@ public sealed class ChatClient : INetEventListener
     private Thread? worker;
     private volatile bool stopWorker;
 
-    /// <summary>A client that is not connected yet.</summary><param name="listener">Receives everything the service
-    /// sends and every state change, on the thread that calls <see cref="Service"/>.</param>
+    /// <summary>A client that is not connected yet.</summary>
+    /// <param name="listener">Receives everything the service sends and every state change, on the thread that calls
+    /// <see cref="Service"/>.</param>
     public ChatClient(IChatClientListener listener) => this.listener = listener;
 
     /// <summary>Where the connection stands; changes only on the game thread (in <see cref="Connect"/>,
@@ -66,11 +67,12 @@ public sealed class ChatClient : INetEventListener
     /// <summary>Drops any connection, then opens one to <see cref="ServerHost"/>:<see cref="ServerPort"/> and queues
     /// the login. The result comes later, through <see cref="Service"/>:
     /// <see cref="IChatClientListener.OnConnected"/> or <see cref="IChatClientListener.OnDisconnected"/> (with
-    /// <see cref="IChatClientListener.OnNotice"/> saying why a login was refused).</summary><param name="appId">The
-    /// application id the service checks.</param><param name="appVersion">The game's version, sent with the
-    /// login.</param><param name="userId">The id to chat under; null counts as empty.</param><returns>False when no
-    /// local socket opens or the host cannot be resolved (told to <see cref="IChatClientListener.DebugReturn"/>);
-    /// true once connecting.</returns>
+    /// <see cref="IChatClientListener.OnNotice"/> saying why a login was refused).</summary>
+    /// <param name="appId">The application id the service checks.</param>
+    /// <param name="appVersion">The game's version, sent with the login.</param>
+    /// <param name="userId">The id to chat under; null counts as empty.</param>
+    /// <returns>False when no local socket opens or the host cannot be resolved (told to
+    /// <see cref="IChatClientListener.DebugReturn"/>); true once connecting.</returns>
     public bool Connect(string appId, string appVersion, string userId)
     {
         Disconnect();
@@ -181,10 +183,11 @@ public sealed class ChatClient : INetEventListener
     // --- requests ----------------------------------------------------------------------------------
 
     /// <summary>Asks to join public channels; the answer arrives as <see cref="IChatClientListener.OnSubscribed"/>,
-    /// then any history asked for as <see cref="IChatClientListener.OnGetMessages"/>.</summary><param name="channels">Channel
-    /// names (room names), sent ten to a request; longer names are cut.</param><param name="messagesFromHistory">How
-    /// many past messages of each channel to receive, 0 to 100 (the service clamps it).</param><returns>False when
-    /// not connected or no channel is given.</returns>
+    /// then any history asked for as <see cref="IChatClientListener.OnGetMessages"/>.</summary>
+    /// <param name="channels">Channel names (room names), sent ten to a request; longer names are cut.</param>
+    /// <param name="messagesFromHistory">How many past messages of each channel to receive, 0 to 100 (the service
+    /// clamps it).</param>
+    /// <returns>False when not connected or no channel is given.</returns>
     public bool Subscribe(string[] channels, int messagesFromHistory = 0)
     {
         if (!CanChat || channels.Length == 0) return false;
@@ -201,8 +204,8 @@ public sealed class ChatClient : INetEventListener
     }
 
     /// <summary>Asks to leave public channels (only the first ten are sent); the answer arrives as
-    /// <see cref="IChatClientListener.OnUnsubscribed"/>.</summary><returns>False when not connected or no channel is
-    /// given.</returns>
+    /// <see cref="IChatClientListener.OnUnsubscribed"/>.</summary>
+    /// <returns>False when not connected or no channel is given.</returns>
     public bool Unsubscribe(string[] channels)
     {
         if (!CanChat || channels.Length == 0) return false;
@@ -229,8 +232,10 @@ public sealed class ChatClient : INetEventListener
 
     /// <summary>Sends a message to one user. A byte array goes as a binary payload (up to 4096 bytes), anything else
     /// as its text (up to <see cref="MaxMessageLength"/> characters); larger ones are refused with a
-    /// warning.</summary><param name="target">The user id of the receiver.</param><param name="message">The text or
-    /// bytes to send.</param><returns>False when not connected or the message is too large.</returns>
+    /// warning.</summary>
+    /// <param name="target">The user id of the receiver.</param>
+    /// <param name="message">The text or bytes to send.</param>
+    /// <returns>False when not connected or the message is too large.</returns>
     public bool SendPrivateMessage(string target, object message)
     {
         if (!CanChat) { listener.DebugReturn(2, "chat: not connected; message not sent"); return false; }
@@ -253,10 +258,11 @@ public sealed class ChatClient : INetEventListener
         return true;
     }
 
-    /// <summary>Tells the users who share a channel with this one the player's
-    /// status.</summary><param name="status">0 to 6 (the service clamps it).</param><param name="messages">Joined
-    /// with spaces into one status line of at most 100 characters; null sends none.</param><returns>False when not
-    /// connected.</returns>
+    /// <summary>Tells the users who share a channel with this one the player's status.</summary>
+    /// <param name="status">0 to 6 (the service clamps it).</param>
+    /// <param name="messages">Joined with spaces into one status line of at most 100 characters; null sends
+    /// none.</param>
+    /// <returns>False when not connected.</returns>
     public bool SetOnlineStatus(int status, object[]? messages = null)
     {
         if (!CanChat) return false;

@@ -7,7 +7,8 @@ public interface IChatClientListener
     void DebugReturn(int level, string message);
     /// <summary>The service accepted the login: <see cref="ChatClient.CanChat"/> is now true.</summary>
     void OnConnected();
-    /// <summary>The connection ended or could not be made (after <see cref="ChatClient.Disconnect"/> too); <see cref="ChatClient.CanChat"/> is now false.</summary>
+    /// <summary>The connection ended or could not be made (after <see cref="ChatClient.Disconnect"/> too);
+    /// <see cref="ChatClient.CanChat"/> is now false.</summary>
     void OnDisconnected();
     /// <see cref="ChatClient.State"/> changed to <paramref name="state"/>.
     void OnChatStateChange(ChatState state);

@@ -14,8 +14,9 @@ public sealed record ImageLook
     /// <summary>Keeps the texture's width-to-height ratio inside the box instead of stretching it.</summary>
     public bool PreserveAspect { get; init; }
 
-    /// <summary>Adds an <see cref="Image"/> with this look to <paramref name="go"/>.</summary><param name="go">The
-    /// object to draw on; it should carry a <see cref="UIRect"/>.</param><returns>The new image.</returns>
+    /// <summary>Adds an <see cref="Image"/> with this look to <paramref name="go"/>.</summary>
+    /// <param name="go">The object to draw on; it should carry a <see cref="UIRect"/>.</param>
+    /// <returns>The new image.</returns>
     public Image ApplyTo(GameObject go)
     {
         var img = go.AddComponent<Image>();

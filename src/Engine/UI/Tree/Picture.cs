@@ -16,7 +16,8 @@ public sealed class Picture : UIElement
     public bool PreserveAspect { get; init; }
     /// <summary>Set to draw only part of the image (bars, radial countdowns).</summary>
     public FillMethod? Fill { get; init; }
-    /// <summary>Where the fill starts; one of the <see cref="UI.FillOrigin"/> constants for the chosen <see cref="Fill"/>.</summary>
+    /// <summary>Where the fill starts; one of the <see cref="UI.FillOrigin"/> constants for the chosen
+    /// <see cref="Fill"/>.</summary>
     public int FillOrigin { get; init; }
     /// <summary>The part shown when <see cref="Fill"/> is set, 0..1 (clamped).</summary>
     public float FillAmount { get; init; } = 1f;

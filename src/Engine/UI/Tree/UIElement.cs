@@ -41,8 +41,10 @@ public abstract class UIElement
     /// units.</summary>
     protected virtual Vector2 DefaultSize => new(100f, 100f);
 
-    /// <summary>Builds a new object for this element, its components and its whole subtree, under <paramref name="parent"/>.</summary><param name="parent">The parent transform; null builds at the scene's
-    /// root.</param><returns>The new object.</returns>
+    /// <summary>Builds a new object for this element, its components and its whole subtree, under
+    /// <paramref name="parent"/>.</summary>
+    /// <param name="parent">The parent transform; null builds at the scene's root.</param>
+    /// <returns>The new object.</returns>
     public GameObject Build(Transform? parent)
     {
         var go = new GameObject(Name.Length > 0 ? Name : DefaultName, parent);
@@ -72,10 +74,12 @@ public abstract class UIElement
     public T Build<T>(Transform? parent) where T : Component =>
         Build(parent).GetComponent<T>() ?? throw new InvalidOperationException($"{GetType().Name} builds no {typeof(T).Name}");
 
-    /// <summary>Builds under <paramref name="parent"/> and hands back a component of the new object; see <see cref="Build{T}(Transform?)"/>.</summary>
+    /// <summary>Builds under <paramref name="parent"/> and hands back a component of the new object; see
+    /// <see cref="Build{T}(Transform?)"/>.</summary>
     public T Build<T>(GameObject parent) where T : Component => Build<T>(parent.Transform);
 
-    /// <summary>Builds at the scene's root and hands back a component of the new object; see <see cref="Build{T}(Transform?)"/>.</summary>
+    /// <summary>Builds at the scene's root and hands back a component of the new object; see
+    /// <see cref="Build{T}(Transform?)"/>.</summary>
     public T Build<T>() where T : Component => Build<T>((Transform?)null);
 
     /// <summary>Add the kind's components.</summary>
