@@ -72,7 +72,7 @@ public sealed class AudioSource : Behaviour
     public bool IsPlaying => Backend.IsPlaying(this);
 
     /// <summary>Plays <see cref="Clip"/> from the start; does nothing without a clip. Switching the object off stops
-    /// it; switching it back on does not restart it unless <see cref="PlayOnAwake"/>.</summary>
+    /// the sound.</summary>
     public void Play()
     {
         if (Clip is null) return;

@@ -36,8 +36,8 @@ public static class RenderSettings
     /// <summary>Sky colour behind everything, darkened towards the top.</summary>
     public static Color SkyColor { get; set; } = new(0.52f, 0.70f, 0.90f);
 
-    /// <summary>Puts every setting back to the game's daylight defaults; scenes call it before setting their
-    /// own.</summary>
+    /// <summary>Puts every setting back to the daylight defaults above (tests call it so one scene's look does not
+    /// leak into the next).</summary>
     public static void Reset()
     {
         AmbientLight = new(0.45f, 0.48f, 0.55f);

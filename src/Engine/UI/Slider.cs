@@ -34,9 +34,11 @@ public sealed class Slider : Selectable, IDragHandler
     }
 
     /// <summary>The value at the start of the track; may be above <see cref="MaxValue"/> (the range is then read
-    /// backwards). Setting it clamps the value again and reports a change.</summary>
+    /// backwards). Setting it clamps the value again, running <see cref="OnValueChanged"/> when that moves
+    /// it.</summary>
     public float MinValue { get => minValue; set { minValue = value; Set(this.value, true); } }
-    /// <summary>The value at the end of the track. Setting it clamps the value again and reports a change.</summary>
+    /// <summary>The value at the end of the track. Setting it clamps the value again, running
+    /// <see cref="OnValueChanged"/> when that moves it.</summary>
     public float MaxValue { get => maxValue; set { maxValue = value; Set(this.value, true); } }
     /// <summary>True rounds the value to whole numbers.</summary>
     public bool WholeNumbers { get => wholeNumbers; set { wholeNumbers = value; Set(this.value, true); } }

@@ -52,8 +52,9 @@ public sealed class Text : Graphic, ILayoutElement
     private HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
     private VerticalWrapMode verticalOverflow = VerticalWrapMode.Truncate;
 
-    /// <summary>Em size in canvas units (at the 1280×720 reference); not used while <see cref="BestFit"/> is
-    /// on.</summary>
+    /// <summary>Em size in canvas units (at the 1280×720 reference). While <see cref="BestFit"/> is on the drawn size
+    /// comes from <see cref="MinSize"/>..<see cref="MaxSize"/> instead; preferred sizes still measure at this
+    /// one.</summary>
     public int FontSize { get => fontSize; set => Set(ref fontSize, value); }
     /// <summary>Multiplier of the font's line height; 0 or below counts as 1.</summary>
     public float LineSpacing { get => lineSpacing; set => Set(ref lineSpacing, value); }

@@ -162,7 +162,7 @@ public static class TextLayout
     public static int Version { get; private set; }
 
     /// <summary>True for characters one em wide (ideographs, Hangul, full-width forms, curly quotes, ellipsis, em
-    /// dash); lines may break between any two of them.</summary>
+    /// dash).</summary>
     public static bool IsWide(int cp) =>
         (cp >= 0x2E80 && cp <= 0x9FFF) || (cp >= 0xAC00 && cp <= 0xD7AF) || (cp >= 0xF900 && cp <= 0xFAFF) ||
         (cp >= 0xFE30 && cp <= 0xFE4F) || (cp >= 0xFF00 && cp <= 0xFF60) || (cp >= 0xFFE0 && cp <= 0xFFE6) ||

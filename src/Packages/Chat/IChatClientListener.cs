@@ -10,7 +10,7 @@ public interface IChatClientListener
     /// <summary>The connection ended or could not be made (after <see cref="ChatClient.Disconnect"/> too);
     /// <see cref="ChatClient.CanChat"/> is now false.</summary>
     void OnDisconnected();
-    /// <see cref="ChatClient.State"/> changed to <paramref name="state"/>.
+    /// <summary><see cref="ChatClient.State"/> changed to <paramref name="state"/>.</summary>
     void OnChatStateChange(ChatState state);
     /// <summary>The service confirmed subscriptions; <paramref name="results"/> holds true for each of
     /// <paramref name="channels"/>.</summary>
