@@ -184,7 +184,7 @@ public sealed class ChatClient : INetEventListener
 
     /// <summary>Asks to join public channels; the answer arrives as <see cref="IChatClientListener.OnSubscribed"/>,
     /// then any history asked for as <see cref="IChatClientListener.OnGetMessages"/>.</summary>
-    /// <param name="channels">Channel names (room names), sent ten to a request; longer names are cut.</param>
+    /// <param name="channels">Channel names (room names), sent ten to a request.</param>
     /// <param name="messagesFromHistory">How many past messages of each channel to receive, 0 to 100 (the service
     /// clamps it).</param>
     /// <returns>False when not connected or no channel is given.</returns>
