@@ -11,13 +11,18 @@ public static class AudioMixer
     private static float master = 1f, music = 1f, effects = 1f;
     private static Preferences? followed;
 
+    /// <summary>The player's master level, 0..1 (NaN or infinite becomes 1); changing it sets the device volume at
+    /// once.</summary>
     public static float MasterVolume { get => master; set { master = Clamp(value); SendMaster(); } }
+    /// <summary>Level of <see cref="AudioChannel.Music"/> sources, 0..1 (NaN or infinite becomes 1).</summary>
     public static float MusicVolume { get => music; set => music = Clamp(value); }
+    /// <summary>Level of <see cref="AudioChannel.Effects"/> sources, 0..1 (NaN or infinite becomes 1).</summary>
     public static float EffectsVolume { get => effects; set => effects = Clamp(value); }
 
     /// <summary>The device's volume: the sound switch times the master level.</summary>
     public static float DeviceVolume => AudioListener.Volume * master;
 
+    /// <summary>The level of <paramref name="channel"/>.</summary>
     public static float Level(AudioChannel channel) => channel == AudioChannel.Music ? music : effects;
 
     /// <summary>Takes the levels of <paramref name="preferences"/> now and on each of their changes (a preferences

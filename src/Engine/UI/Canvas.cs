@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace StuntDrive.Engine.UI;
 
+/// <summary>How a <see cref="Canvas"/> is placed on the screen; both kinds draw in screen space on the
+/// desktop.</summary>
 public enum RenderMode
 {
     /// <summary>Drawn over the 3D image, in screen space.</summary>
@@ -20,17 +22,24 @@ public sealed class Canvas : Behaviour
     private int sortingOrder;
     private bool overrideSorting;
 
+    /// <summary>Overlay or camera canvas; both draw the same on the desktop.</summary>
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+    /// <summary>Draw order among root canvases (and nested ones with <see cref="OverrideSorting"/>): higher draws on
+    /// top and is hit first by pointers.</summary>
     public int SortingOrder
     {
         get => sortingOrder;
         set { if (sortingOrder == value) return; sortingOrder = value; Reordered(); }
     }
+    /// <summary>True makes a nested canvas draw at its own <see cref="SortingOrder"/> instead of in its parent's
+    /// order.</summary>
     public bool OverrideSorting
     {
         get => overrideSorting;
         set { if (overrideSorting == value) return; overrideSorting = value; Reordered(); }
     }
+    /// <summary>The camera of a <see cref="RenderMode.ScreenSpaceCamera"/> canvas; not used for drawing on the
+    /// desktop.</summary>
     public Camera? WorldCamera { get; set; }
     /// <summary>Whether pointers hit this canvas's elements (a canvas with no raycaster lets taps through).</summary>
     public bool ReceivesPointerEvents { get; set; } = true;
@@ -49,6 +58,8 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>The outermost enabled canvas above this one (itself when it is a root); walks the parents on every
+    /// read.</summary>
     public Canvas RootCanvas
     {
         get
@@ -86,6 +97,7 @@ public sealed class Canvas : Behaviour
     public static void ForceUpdateCanvases() => UISystem.Current?.UpdateLayout();
 }
 
+/// <summary>How a <see cref="CanvasScaler"/> turns canvas units into pixels.</summary>
 public enum ScaleMode { ConstantPixelSize, ScaleWithScreenSize }
 
 /// <summary>
@@ -95,8 +107,13 @@ public enum ScaleMode { ConstantPixelSize, ScaleWithScreenSize }
 /// </summary>
 public sealed class CanvasScaler : Behaviour
 {
+    /// <summary>Fixed factor (<see cref="ScaleFactor"/>) or following the window size against
+    /// <see cref="ReferenceResolution"/>.</summary>
     public ScaleMode UiScaleMode { get; set; } = ScaleMode.ScaleWithScreenSize;
+    /// <summary>The screen size, pixels, that layouts are made for; at that window size one canvas unit is one
+    /// pixel.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1280f, 720f);
+    /// <summary>0 scales with the width, 1 with the height, between blends the two (clamped to 0..1).</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
     /// <summary>Scale for <see cref="ScaleMode.ConstantPixelSize"/>.</summary>
     public float ScaleFactor { get; set; } = 1f;
@@ -115,6 +132,7 @@ public sealed class CanvasScaler : Behaviour
     internal override void EngineEnabled() => UISystem.For(GameRuntime.Require()).Watch(this);
     internal override void EngineDisabled() => GameRuntime.Current?.GetSystem<UISystem>()?.Unwatch(this);
 
+    /// <summary>Pixels per canvas unit for a screen of <paramref name="screen"/> pixels.</summary>
     public float Compute(Vector2 screen)
     {
         if (UiScaleMode == ScaleMode.ConstantPixelSize) return ScaleFactor;
@@ -133,12 +151,15 @@ public sealed class CanvasGroup : Behaviour
     private float alpha = 1f;
     private bool blocksRaycasts = true;
 
+    /// <summary>Opacity multiplied into every graphic below, 0..1 (clamped).</summary>
     public float Alpha
     {
         get => alpha;
         set { float v = MathX.Clamp01(value); if (v == alpha) return; alpha = v; Faded(); }
     }
+    /// <summary>False makes every selectable below not interactable (they show their disabled tint).</summary>
     public bool Interactable { get; set; } = true;
+    /// <summary>False lets pointers pass through every graphic below, to whatever lies under the group.</summary>
     public bool BlocksRaycasts
     {
         get => blocksRaycasts;
@@ -153,6 +174,7 @@ public sealed class CanvasGroup : Behaviour
 
     internal override void EngineEnabled() => UIChanges.Faded(GameObject);
     internal override void EngineDisabled() => UIChanges.Faded(GameObject);
+    /// <summary>True stops the interactable flag of groups further up from reaching below this group.</summary>
     public bool IgnoreParentGroups { get; set; }
 
     /// <summary>Combined interactable flag of the groups above an object (true without groups).</summary>

@@ -19,8 +19,12 @@ public sealed class CanvasUpdateRegistry : EngineSystem
     /// <summary>Graphics queued for a rebuild of their look, in the order they were queued.</summary>
     public IReadOnlyList<Component> GraphicRebuildQueue => graphicRebuildQueue;
 
+    /// <summary>Queues <paramref name="element"/> for a layout rebuild at the next UI pass; ignored when it is null,
+    /// hidden, disabled or no game is running.</summary>
     public static void RegisterForLayoutRebuild(Component? element) => Add(element, static r => r.layoutRebuildQueue);
 
+    /// <summary>Queues <paramref name="element"/> for a rebuild of its look at the next UI pass; ignored when it is
+    /// null, hidden, disabled or no game is running.</summary>
     public static void RegisterForGraphicRebuild(Component? element) => Add(element, static r => r.graphicRebuildQueue);
 
     private static void Add(Component? element, Func<CanvasUpdateRegistry, List<Component>> queue)

@@ -9,13 +9,18 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     public float YMin => Y;
     public float XMax => X + Width;
     public float YMax => Y + Height;
+    /// <summary>The minimum corner (<see cref="X"/>, <see cref="Y"/>).</summary>
     public Vector2 Min => new(X, Y);
+    /// <summary>The maximum corner.</summary>
     public Vector2 Max => new(X + Width, Y + Height);
     public Vector2 Size => new(Width, Height);
     public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
 
+    /// <summary>The rectangle spanning <paramref name="min"/> to <paramref name="max"/>; a max below the min gives a
+    /// negative size.</summary>
     public static Rect FromMinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
 
+    /// <summary>True when <paramref name="p"/> lies inside or on the edge.</summary>
     public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
 
     /// <summary>The point at normalised coordinates (0,0 = min corner, 1,1 = max corner).</summary>
@@ -27,12 +32,17 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
 /// <summary>Padding on the four sides of a rectangle.</summary>
 public sealed class RectOffset
 {
+    /// <summary>Padding on one side, canvas units.</summary>
     public float Left, Right, Top, Bottom;
 
+    /// <summary>No padding.</summary>
     public RectOffset() { }
+    /// <summary>Padding given side by side, canvas units.</summary>
     public RectOffset(float left, float right, float top, float bottom) { Left = left; Right = right; Top = top; Bottom = bottom; }
 
+    /// <summary><see cref="Left"/> plus <see cref="Right"/>.</summary>
     public float Horizontal => Left + Right;
+    /// <summary><see cref="Top"/> plus <see cref="Bottom"/>.</summary>
     public float Vertical => Top + Bottom;
 }
 
@@ -44,6 +54,7 @@ public enum TextAnchor
     LowerLeft, LowerCenter, LowerRight,
 }
 
+/// <summary>Reads a <see cref="TextAnchor"/> as fractions of the rectangle, for placing content.</summary>
 public static class TextAnchorExtensions
 {
     /// <summary>0 left, 0.5 centre, 1 right.</summary>
@@ -53,10 +64,13 @@ public static class TextAnchorExtensions
     public static float FromTop(this TextAnchor a) => ((int)a / 3) * 0.5f;
 }
 
+/// <summary>An axis of a UI rectangle; the value doubles as the index of the axis in a vector.</summary>
 public enum Axis { Horizontal = 0, Vertical = 1 }
 
 internal static class Affine
 {
+    /// <summary>The inverse of <paramref name="m"/>, or the identity when it cannot be inverted (a zero
+    /// scale).</summary>
     public static Matrix3x2 Invert(Matrix3x2 m) =>
         Matrix3x2.Invert(m, out var inv) ? inv : Matrix3x2.Identity;
 

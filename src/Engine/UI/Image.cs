@@ -2,14 +2,19 @@ using System.Numerics;
 
 namespace StuntDrive.Engine.UI;
 
+/// <summary>Whether an <see cref="Image"/> draws whole or only a part (<see cref="Image.FillAmount"/>).</summary>
 public enum ImageType { Simple, Filled }
+/// <summary>The shape a filled <see cref="Image"/> uses: a bar along x, a bar along y, or a clock sweep.</summary>
 public enum FillMethod { Horizontal, Vertical, Radial360 }
 
 /// <summary>Fill origins: Horizontal 0 left / 1 right; Vertical 0 bottom / 1 top; Radial360 0 bottom, 1 right, 2 top, 3 left.</summary>
 public static class FillOrigin
 {
+    /// <summary>Origins of a <see cref="FillMethod.Horizontal"/> fill.</summary>
     public const int Left = 0, Right = 1;
+    /// <summary>Origins of a <see cref="FillMethod.Vertical"/> fill.</summary>
     public const int Bottom = 0, Top = 1;
+    /// <summary>Origins of a <see cref="FillMethod.Radial360"/> sweep.</summary>
     public const int RadialBottom = 0, RadialRight = 1, RadialTop = 2, RadialLeft = 3;
 }
 
@@ -28,14 +33,20 @@ public sealed class Image : Graphic
 
     /// <summary>Null or empty draws a plain rectangle; a built-in shape name or a texture name otherwise.</summary>
     public string? Sprite { get; set; }
+    /// <summary>Simple (whole) or Filled (a part, see <see cref="FillAmount"/>).</summary>
     public ImageType Type { get; set; } = ImageType.Simple;
+    /// <summary>How a filled image grows: along x, along y, or as a sweep around the centre.</summary>
     public FillMethod FillMethod { get; set; } = FillMethod.Radial360;
+    /// <summary>Where the fill starts; one of the <see cref="UI.FillOrigin"/> constants for the chosen
+    /// <see cref="FillMethod"/>.</summary>
     public int FillOrigin { get; set; }
+    /// <summary>Direction of a <see cref="FillMethod.Radial360"/> sweep.</summary>
     public bool FillClockwise { get; set; } = true;
     /// <summary>Corner radius in canvas units for the "rounded" shape.</summary>
     public float CornerRadius { get; set; } = 12f;
     /// <summary>Width of the "ring" shape as a fraction of its radius.</summary>
     public float RingThickness { get; set; } = 0.2f;
+    /// <summary>Keeps the texture's width-to-height ratio inside the rectangle instead of stretching it.</summary>
     public bool PreserveAspect { get; set; }
 
     /// <summary>Fraction shown when <see cref="Type"/> is Filled; kept in 0..1.</summary>
@@ -51,6 +62,7 @@ public sealed class Image : Graphic
         }
     }
 
+    /// <summary>True when <see cref="Sprite"/> names one of <see cref="BuiltInShapes"/>.</summary>
     public bool IsBuiltInShape => Sprite is { Length: > 0 } s && BuiltInShapes.Contains(s);
 
     /// <summary>The visible part of a Horizontal or Vertical fill, in unit coordinates of the rectangle (y up).</summary>
@@ -60,6 +72,8 @@ public sealed class Image : Graphic
 /// <summary>Geometry of partial fills, in unit coordinates of the element (0..1, y up).</summary>
 public static class ImageFill
 {
+    /// <summary>The visible part of a linear fill of <paramref name="amount"/> (clamped to 0..1) from
+    /// <paramref name="origin"/>, in unit coordinates (y up); the whole square for radial fills.</summary>
     public static Rect LinearUnitRect(FillMethod method, int origin, float amount)
     {
         amount = MathX.Clamp01(amount);

@@ -17,23 +17,33 @@ public sealed class InputField : Selectable
     public Graphic? Placeholder { get; set; }
     /// <summary>Maximum number of characters; 0 means no limit.</summary>
     public int CharacterLimit { get; set; }
+    /// <summary>True keeps the text as it is: typing and Backspace do nothing (the field still takes
+    /// focus).</summary>
     public bool ReadOnly { get; set; }
+    /// <summary>True while the field takes the typed keys.</summary>
     public bool IsFocused { get; private set; }
 
+    /// <summary>Runs with the new text after it changes by typing, Backspace or <see cref="Text"/>; not run by
+    /// <see cref="SetTextWithoutNotify"/>.</summary>
     public UIEvent<string> OnValueChanged { get; private set; } = new();
     /// <summary>The edit ended (Enter, Escape, focus lost).</summary>
     public UIEvent<string> OnEndEdit { get; private set; } = new();
     /// <summary>Enter was pressed.</summary>
     public UIEvent<string> OnSubmit { get; private set; } = new();
 
+    /// <summary>The text in the field, cut to <see cref="CharacterLimit"/>; null counts as empty. Setting a different
+    /// text runs <see cref="OnValueChanged"/>.</summary>
     public string Text
     {
         get => text;
         set => SetText(value ?? "", true);
     }
 
+    /// <summary>Where typing goes: always the end of the text.</summary>
     public int CaretPosition => text.Length;
 
+    /// <summary>Sets the text (cut to <see cref="CharacterLimit"/>) without running
+    /// <see cref="OnValueChanged"/>.</summary>
     public void SetTextWithoutNotify(string value) => SetText(value ?? "", false);
 
     private void SetText(string value, bool notify)
@@ -45,6 +55,8 @@ public sealed class InputField : Selectable
         if (changed && notify) OnValueChanged.Invoke(text);
     }
 
+    /// <summary>Shows the current text on <see cref="TextComponent"/> and the placeholder only while it is
+    /// empty.</summary>
     public void UpdateLabel()
     {
         if (TextComponent is { } t && t != null)
@@ -55,6 +67,8 @@ public sealed class InputField : Selectable
         if (Placeholder is { } p && p != null) p.Enabled = text.Length == 0;
     }
 
+    /// <summary>Gives the field the keyboard and the selection; does nothing while it is inactive or not
+    /// interactable.</summary>
     public void ActivateInputField()
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;
@@ -65,6 +79,8 @@ public sealed class InputField : Selectable
         if (ui is not null && ui.SelectedGameObject != GameObject) ui.SetSelectedGameObject(GameObject);
     }
 
+    /// <summary>Takes the keyboard away from the field and runs <see cref="OnEndEdit"/>; does nothing when it is not
+    /// focused.</summary>
     public void DeactivateInputField()
     {
         if (!IsFocused) return;
@@ -73,12 +89,14 @@ public sealed class InputField : Selectable
         OnEndEdit.Invoke(text);
     }
 
+    /// <summary>Being selected starts the edit.</summary>
     public override void OnSelect()
     {
         base.OnSelect();
         ActivateInputField();
     }
 
+    /// <summary>Losing the selection ends the edit.</summary>
     public override void OnDeselect()
     {
         base.OnDeselect();

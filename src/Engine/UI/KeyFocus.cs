@@ -13,6 +13,7 @@ public sealed class KeyFocus : ScriptBehaviour
 {
     /// <summary>How far the frame reaches beyond the focused button on every side.</summary>
     public const float FramePadding = 6f;
+    /// <summary>Colour of the frame drawn behind the focused button.</summary>
     public static readonly Color FrameColor = new(1f, 0.85f, 0.25f);
 
     /// <summary>The key that presses the focused button.</summary>

@@ -5,23 +5,43 @@ namespace StuntDrive.Engine.UI;
 /// <summary>Sizes an element offers to layout groups and fitters; -1 means "no opinion".</summary>
 public interface ILayoutElement
 {
+    /// <summary>Width below which a layout group will not shrink the element, canvas units.</summary>
     float MinWidth { get; }
+    /// <summary>Width the element would like, canvas units.</summary>
     float PreferredWidth { get; }
+    /// <summary>Relative share of a group's spare width the element takes; 0 or below takes none.</summary>
     float FlexibleWidth { get; }
+    /// <summary>Height below which a layout group will not shrink the element, canvas units.</summary>
     float MinHeight { get; }
+    /// <summary>Height the element would like, canvas units.</summary>
     float PreferredHeight { get; }
+    /// <summary>Relative share of a group's spare height the element takes; 0 or below takes none.</summary>
     float FlexibleHeight { get; }
 }
 
 /// <summary>Overrides the sizes an element offers; values below 0 leave the others' answer.</summary>
 public sealed class LayoutElement : Behaviour, ILayoutElement
 {
+    /// <summary>True takes the element out of its parent's layout group: the group neither sizes nor places
+    /// it.</summary>
     public bool IgnoreLayout { get; set; }
+    /// <summary>Smallest width a layout group may give the element, canvas units; below 0 leaves it to the other
+    /// components.</summary>
     public float MinWidth { get; set; } = -1f;
+    /// <summary>Smallest height a layout group may give the element, canvas units; below 0 leaves it to the other
+    /// components.</summary>
     public float MinHeight { get; set; } = -1f;
+    /// <summary>Width the element asks for, canvas units; replaces what its other components measure. Below 0 leaves
+    /// their answer.</summary>
     public float PreferredWidth { get; set; } = -1f;
+    /// <summary>Height the element asks for, canvas units; replaces what its other components measure. Below 0 leaves
+    /// their answer.</summary>
     public float PreferredHeight { get; set; } = -1f;
+    /// <summary>Share of a group's spare width this element takes (relative to its siblings' shares); below 0 leaves
+    /// the others' answer.</summary>
     public float FlexibleWidth { get; set; } = -1f;
+    /// <summary>Share of a group's spare height this element takes (relative to its siblings' shares); below 0 leaves
+    /// the others' answer.</summary>
     public float FlexibleHeight { get; set; } = -1f;
 
     private (bool, float, float, float, float, float, float) seen;
@@ -39,12 +59,16 @@ public sealed class LayoutElement : Behaviour, ILayoutElement
     internal override void EngineDisabled() => GameRuntime.Current?.GetSystem<UISystem>()?.Unwatch(this);
 }
 
+/// <summary>How a <see cref="ContentSizeFitter"/> sizes an axis: leave it alone, or set it to the content's minimum
+/// or preferred size.</summary>
 public enum FitMode { Unconstrained, MinSize, PreferredSize }
 
 /// <summary>Resizes its element to the size its content prefers (a text's measured size, a layout group's total).</summary>
 public sealed class ContentSizeFitter : Behaviour
 {
+    /// <summary>How the width follows the content.</summary>
     public FitMode HorizontalFit { get; set; } = FitMode.Unconstrained;
+    /// <summary>How the height follows the content.</summary>
     public FitMode VerticalFit { get; set; } = FitMode.Unconstrained;
 
     private (FitMode, FitMode) seen;
@@ -65,15 +89,27 @@ public sealed class ContentSizeFitter : Behaviour
 /// <summary>Common part of the horizontal and vertical layout groups.</summary>
 public abstract class LayoutGroup : Behaviour, ILayoutElement
 {
+    /// <summary>Space kept free inside the group's edges, canvas units.</summary>
     public RectOffset Padding { get; set; } = new();
+    /// <summary>Gap between neighbouring children along the group's axis, canvas units.</summary>
     public float Spacing { get; set; }
+    /// <summary>Where the children sit when they do not fill the group.</summary>
     public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    /// <summary>True lets the group set its children's widths (to their preferred size, plus spare room when they
+    /// flex); false keeps each child's own width.</summary>
     public bool ChildControlWidth { get; set; } = true;
+    /// <summary>True lets the group set its children's heights (to their preferred size, plus spare room when they
+    /// flex); false keeps each child's own height.</summary>
     public bool ChildControlHeight { get; set; } = true;
+    /// <summary>True hands spare width to every child (horizontal group) or stretches children over the width
+    /// (vertical group).</summary>
     public bool ChildForceExpandWidth { get; set; } = true;
+    /// <summary>True hands spare height to every child (vertical group) or stretches children over the height
+    /// (horizontal group).</summary>
     public bool ChildForceExpandHeight { get; set; } = true;
     /// <summary>Use the children's local scale when sizing and placing them.</summary>
     public bool ChildScaleWidth { get; set; }
+    /// <summary>Use the children's local scale when sizing and placing them vertically.</summary>
     public bool ChildScaleHeight { get; set; }
 
     internal abstract int MainAxis { get; }
@@ -99,11 +135,19 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
     private readonly List<UIRect> arranged = new(), measured = new();
     private float[] mainSizes = [], crossSizes = [], flexes = [];
 
+    /// <summary>A group has no minimum of its own: -1.</summary>
     public float MinWidth => -1f;
+    /// <summary>A group has no minimum of its own: -1.</summary>
     public float MinHeight => -1f;
+    /// <summary>A group does not flex by itself: -1.</summary>
     public float FlexibleWidth => -1f;
+    /// <summary>A group does not flex by itself: -1.</summary>
     public float FlexibleHeight => -1f;
+    /// <summary>The children's preferred widths (summed along a horizontal group, the widest across a vertical one)
+    /// plus padding and spacing. Walks the children on every read.</summary>
     public float PreferredWidth => Preferred(0);
+    /// <summary>The children's preferred heights (summed along a vertical group, the tallest across a horizontal one)
+    /// plus padding and spacing. Walks the children on every read.</summary>
     public float PreferredHeight => Preferred(1);
 
     private List<UIRect> LayoutChildren(List<UIRect> list)
@@ -237,6 +281,10 @@ public sealed class VerticalLayoutGroup : LayoutGroup
 /// <summary>The layout pass: fitters and layout groups, parents before children.</summary>
 public static class UILayout
 {
+    /// <summary>The size <paramref name="go"/> asks for along <paramref name="axis"/>: a <see cref="LayoutElement"/>
+    /// override if it has one, else the largest its components measure, never below its minimum.</summary>
+    /// <param name="go">The element.</param>
+    /// <param name="axis">0 for width, 1 for height.</param>
     public static float Preferred(GameObject go, int axis)
     {
         float min = Min(go, axis), best = 0f;
@@ -255,6 +303,8 @@ public static class UILayout
         return MathF.Max(min, best);
     }
 
+    /// <summary>The largest minimum size the enabled <see cref="ILayoutElement"/> components of <paramref name="go"/>
+    /// give along <paramref name="axis"/> (0 width, 1 height); 0 when none.</summary>
     public static float Min(GameObject go, int axis)
     {
         float m = 0f;
@@ -264,6 +314,8 @@ public static class UILayout
         return m;
     }
 
+    /// <summary>The largest flexible share the enabled <see cref="ILayoutElement"/> components of
+    /// <paramref name="go"/> give along <paramref name="axis"/> (0 width, 1 height); 0 when none.</summary>
     public static float Flexible(GameObject go, int axis)
     {
         float f = 0f;

@@ -22,6 +22,7 @@ public sealed class PadNavigator : ScriptBehaviour
     private Button? focused;
     private GameObject? frame;
 
+    /// <summary>The button the pad's focus is on, if any.</summary>
     public Button? Focused => focused;
 
     protected override void OnUpdate()

@@ -1,17 +1,23 @@
 namespace StuntDrive.Engine.UI;
 
+/// <summary>The look state of a <see cref="Selectable"/>, chosen by <see cref="Selectable.CurrentState"/>.</summary>
 public enum SelectionState { Normal, Highlighted, Pressed, Disabled }
+/// <summary>How a <see cref="Selectable"/> shows its state: not at all, or by tinting its target graphic from
+/// <see cref="Selectable.Colors"/>.</summary>
 public enum Transition { None, ColorTint }
 
 /// <summary>Tint colours of a selectable's states.</summary>
 public readonly record struct ColorBlock(Color NormalColor, Color HighlightedColor, Color PressedColor, Color DisabledColor, float ColorMultiplier = 1f)
 {
+    /// <summary>White normally, slightly darker when highlighted, grey when pressed, half-transparent grey when
+    /// disabled.</summary>
     public static readonly ColorBlock Default = new(
         Color.White,
         Color.FromBytes(245, 245, 245),
         Color.FromBytes(200, 200, 200),
         Color.FromBytes(200, 200, 200, 128));
 
+    /// <summary>The tint for state <paramref name="s"/> (before <see cref="ColorMultiplier"/>).</summary>
     public Color For(SelectionState s) => s switch
     {
         SelectionState.Highlighted => HighlightedColor,
@@ -28,20 +34,30 @@ public readonly record struct ColorBlock(Color NormalColor, Color HighlightedCol
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, ISelectHandler, IDeselectHandler
 {
     private bool interactable = true;
+    /// <summary>True while a pointer is over the control.</summary>
     protected bool IsPointerInside { get; private set; }
+    /// <summary>True between a left press on the control and its release.</summary>
     protected bool IsPointerDown { get; private set; }
+    /// <summary>True while the control holds the selection (keyboard focus).</summary>
     protected bool HasSelection { get; private set; }
 
+    /// <summary>False greys the control out (disabled tint) and makes it ignore clicks; it still receives hover
+    /// events.</summary>
     public bool Interactable
     {
         get => interactable;
         set { interactable = value; RefreshVisual(); }
     }
 
+    /// <summary>Whether the state tints the target graphic.</summary>
     public Transition Transition { get; set; } = Transition.ColorTint;
+    /// <summary>Tint per state; each channel is multiplied by <see cref="ColorBlock.ColorMultiplier"/> and clamped to
+    /// 0..1.</summary>
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
     /// <summary>The graphic tinted by state; the graphic on the same object when not set.</summary>
     public Graphic? TargetGraphic { get; set; }
+    /// <summary>The target graphic when it is an <see cref="UI.Image"/>; setting it sets
+    /// <see cref="TargetGraphic"/>.</summary>
     public Image? Image { get => ResolvedGraphic as Image; set => TargetGraphic = value; }
 
     internal Graphic? ResolvedGraphic => TargetGraphic ?? GameObject.GetComponent<Graphic>();
@@ -49,6 +65,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>Interactable, and no canvas group above forbids interaction.</summary>
     public bool IsInteractable() => interactable && CanvasGroup.AllowsInteraction(GameObject);
 
+    /// <summary>Disabled when not interactable, pressed while pressed with the pointer inside, highlighted while
+    /// hovered, normal otherwise.</summary>
     public SelectionState CurrentState
     {
         get
@@ -70,6 +88,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         g.StateTint = new Color(MathX.Clamp01(c.R * m), MathX.Clamp01(c.G * m), MathX.Clamp01(c.B * m), MathX.Clamp01(c.A * m));
     }
 
+    /// <summary>A left press selects the control (when interactable) and shows the pressed tint; other buttons are
+    /// ignored.</summary>
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         if (eventData.Button != PointerButton.Left) return;
@@ -78,6 +98,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         RefreshVisual();
     }
 
+    /// <summary>A left release ends the pressed state.</summary>
     public virtual void OnPointerUp(PointerEventData eventData)
     {
         if (eventData.Button != PointerButton.Left) return;
@@ -85,9 +106,13 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         RefreshVisual();
     }
 
+    /// <summary>Shows the highlighted tint.</summary>
     public virtual void OnPointerEnter(PointerEventData eventData) { IsPointerInside = true; RefreshVisual(); }
+    /// <summary>Ends the highlighted tint.</summary>
     public virtual void OnPointerExit(PointerEventData eventData) { IsPointerInside = false; RefreshVisual(); }
+    /// <summary>Notes that the control holds the selection.</summary>
     public virtual void OnSelect() { HasSelection = true; }
+    /// <summary>Notes that the control lost the selection.</summary>
     public virtual void OnDeselect() { HasSelection = false; }
 
     internal override void EngineEnabled()
@@ -117,8 +142,12 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 /// <summary>A clickable control: a press and release on it runs <see cref="OnClick"/>.</summary>
 public sealed class Button : Selectable, IPointerClickHandler
 {
+    /// <summary>Runs on a left click while the button is active and <see cref="Selectable.IsInteractable"/>; add
+    /// listeners here.</summary>
     public UIEvent OnClick { get; private set; } = new();
 
+    /// <summary>Runs <see cref="OnClick"/> for a left click on an active, interactable button; other clicks do
+    /// nothing.</summary>
     public void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.Button != PointerButton.Left || !IsActiveAndEnabled || !IsInteractable()) return;

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace StuntDrive.Engine.UI;
 
+/// <summary>Which way a <see cref="Slider"/>'s value grows on screen.</summary>
 public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
 
 /// <summary>
@@ -32,22 +33,41 @@ public sealed class Slider : Selectable, IDragHandler
         set => keyStep = MathF.Abs(value);
     }
 
+    /// <summary>The value at the start of the track; may be above <see cref="MaxValue"/> (the range is then read
+    /// backwards). Setting it clamps the value again, running <see cref="OnValueChanged"/> when that moves
+    /// it.</summary>
     public float MinValue { get => minValue; set { minValue = value; Set(this.value, true); } }
+    /// <summary>The value at the end of the track. Setting it clamps the value again, running
+    /// <see cref="OnValueChanged"/> when that moves it.</summary>
     public float MaxValue { get => maxValue; set { maxValue = value; Set(this.value, true); } }
+    /// <summary>True rounds the value to whole numbers.</summary>
     public bool WholeNumbers { get => wholeNumbers; set { wholeNumbers = value; Set(this.value, true); } }
+    /// <summary>Which way the value grows; also picks the arrow keys that move it.</summary>
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
+    /// <summary>The rectangle stretched from the start of the track to the value (its anchors are set);
+    /// optional.</summary>
     public UIRect? FillRect { get; set; }
+    /// <summary>The rectangle placed at the value (its anchors are set); dragging works within its parent.
+    /// Optional.</summary>
     public UIRect? HandleRect { get; set; }
+    /// <summary>Runs with the new value after it changes by pointer, keys or <see cref="Value"/>; not run by
+    /// <see cref="SetValueWithoutNotify"/> or when the value stays the same.</summary>
     public UIEvent<float> OnValueChanged { get; private set; } = new();
 
+    /// <summary>The value, kept within the range (NaN becomes <see cref="MinValue"/>, rounded with
+    /// <see cref="WholeNumbers"/>); setting a different value runs <see cref="OnValueChanged"/>.</summary>
     public float Value { get => value; set => Set(value, true); }
 
+    /// <summary>The value as a fraction of the range, 0..1 (0 when the range is empty); set values are clamped to
+    /// 0..1.</summary>
     public float NormalizedValue
     {
         get => MathF.Abs(maxValue - minValue) < 1e-9f ? 0f : MathX.InverseLerp(minValue, maxValue, value);
         set => Value = MathX.LerpUnclamped(minValue, maxValue, MathX.Clamp01(value));
     }
 
+    /// <summary>Sets the value (clamped like <see cref="Value"/>) and updates the visuals without running
+    /// <see cref="OnValueChanged"/>; for loading a stored setting.</summary>
     public void SetValueWithoutNotify(float input) => Set(input, false);
 
     private float Clamp(float v)
@@ -92,12 +112,14 @@ public sealed class Slider : Selectable, IDragHandler
 
     private static void Set(ref Vector2 v, int axis, float x) { if (axis == 0) v.X = x; else v.Y = x; }
 
+    /// <summary>A left press selects the slider and jumps the value to the pointer.</summary>
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
         if (eventData.Button == PointerButton.Left && IsInteractable()) UpdateDrag(eventData);
     }
 
+    /// <summary>Dragging with the left button moves the value with the pointer along the track.</summary>
     public void OnDrag(PointerEventData eventData)
     {
         if (eventData.Button == PointerButton.Left && IsInteractable()) UpdateDrag(eventData);

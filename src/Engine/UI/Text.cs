@@ -1,11 +1,15 @@
 namespace StuntDrive.Engine.UI;
 
+/// <summary>Face of a <see cref="Text"/>; the desktop draws <see cref="FontStyle.Bold"/> and
+/// <see cref="FontStyle.BoldAndItalic"/> heavier and treats the rest as normal.</summary>
 public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }
 
 /// <summary>A font by name; the desktop draws every UI text with the shipped CJK font whatever the name.</summary>
 public sealed class UIFont
 {
+    /// <summary>A font known by <paramref name="name"/>.</summary>
     public UIFont(string name) { Name = name; }
+    /// <summary>The font's name as given.</summary>
     public string Name { get; }
     public override string ToString() => Name;
 }
@@ -34,7 +38,10 @@ public sealed class Text : Graphic, ILayoutElement
             Reshaped();
         }
     }
+    /// <summary>The font asked for; informational, as the desktop draws with the shipped font whatever is set
+    /// here.</summary>
     public UIFont? Font { get; set; }
+    /// <summary>Normal or bold face.</summary>
     public FontStyle FontStyle { get; set; }
 
     // What the text measures depends on these: a change lays its branch out again.
@@ -45,14 +52,27 @@ public sealed class Text : Graphic, ILayoutElement
     private HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
     private VerticalWrapMode verticalOverflow = VerticalWrapMode.Truncate;
 
+    /// <summary>Em size in canvas units (at the 1280×720 reference). While <see cref="BestFit"/> is on the drawn size
+    /// comes from <see cref="MinSize"/>..<see cref="MaxSize"/> instead; preferred sizes still measure at this
+    /// one.</summary>
     public int FontSize { get => fontSize; set => Set(ref fontSize, value); }
+    /// <summary>Multiplier of the font's line height; 0 or below counts as 1.</summary>
     public float LineSpacing { get => lineSpacing; set => Set(ref lineSpacing, value); }
+    /// <summary>True reads colour tags in <see cref="Value"/> (see <see cref="RichText"/>); false shows them as
+    /// written.</summary>
     public bool SupportRichText { get => supportRichText; set => Set(ref supportRichText, value); }
+    /// <summary>Where the text block sits in the rectangle.</summary>
     public TextAnchor Alignment { get => alignment; set => Set(ref alignment, value); }
+    /// <summary>True picks the largest size between <see cref="MinSize"/> and <see cref="MaxSize"/> at which the text
+    /// fits the rectangle (the smallest when none fits).</summary>
     public bool BestFit { get => bestFit; set => Set(ref bestFit, value); }
+    /// <summary>Smallest size <see cref="BestFit"/> may pick, canvas units.</summary>
     public int MinSize { get => minSize; set => Set(ref minSize, value); }
+    /// <summary>Largest size <see cref="BestFit"/> may pick, canvas units.</summary>
     public int MaxSize { get => maxSize; set => Set(ref maxSize, value); }
+    /// <summary>Whether lines wrap at the rectangle's width or run on past it.</summary>
     public HorizontalWrapMode HorizontalOverflow { get => horizontalOverflow; set => Set(ref horizontalOverflow, value); }
+    /// <summary>Whether lines below the rectangle's bottom are dropped or drawn anyway.</summary>
     public VerticalWrapMode VerticalOverflow { get => verticalOverflow; set => Set(ref verticalOverflow, value); }
 
     private void Set<T>(ref T field, T value)
@@ -70,6 +90,7 @@ public sealed class Text : Graphic, ILayoutElement
     internal override void EngineEnabled() => UIChanges.Content(GameObject);
     internal override void EngineDisabled() => UIChanges.Content(GameObject);
 
+    /// <summary>The settings the layout reads, gathered; a new value on each read.</summary>
     public TextSettings Settings => new(value, SupportRichText, FontSize, BestFit, MinSize, MaxSize, Alignment,
         LineSpacing <= 0f ? 1f : LineSpacing, HorizontalOverflow, VerticalOverflow);
 
@@ -97,8 +118,13 @@ public sealed class Text : Graphic, ILayoutElement
     /// <summary>The font size actually used (best fit may change it).</summary>
     public int ResolvedFontSize => CurrentLayout().FontSize;
 
+    /// <summary>Width of the widest paragraph without wrapping, canvas units; measures on every read.</summary>
     public float PreferredWidth => TextLayout.PreferredWidth(Settings);
+    /// <summary>Height of the text wrapped to the element's current width, canvas units; measures on every
+    /// read.</summary>
     public float PreferredHeight => TextLayout.PreferredHeight(Settings, RectTransform?.Size.X ?? 0f);
+    /// <summary>Height of the text wrapped to <paramref name="width"/> canvas units (no wrapping when it is not
+    /// positive).</summary>
     public float GetPreferredHeight(float width) => TextLayout.PreferredHeight(Settings, width);
     float ILayoutElement.MinWidth => 0f;
     float ILayoutElement.MinHeight => 0f;
@@ -115,6 +141,7 @@ public sealed class Text : Graphic, ILayoutElement
 /// <summary>Draws the text of its object once more, offset and in another colour, behind it.</summary>
 public class Shadow : Behaviour
 {
+    /// <summary>Colour of the copy drawn behind the text.</summary>
     public Color EffectColor { get; set; } = new(0f, 0f, 0f, 0.5f);
     /// <summary>Offset in canvas units (x right, y up).</summary>
     public System.Numerics.Vector2 EffectDistance { get; set; } = new(1f, -1f);

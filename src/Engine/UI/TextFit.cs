@@ -6,6 +6,7 @@ namespace StuntDrive.Engine.UI;
 /// shows instead of looking like a different word.</summary>
 public static class TextFit
 {
+    /// <summary>What replaces the cut end of a text too long for its width.</summary>
     public const string Ellipsis = "…";
 
     /// <summary>The text as it is when it fits <paramref name="width"/> at <paramref name="fontSize"/> (or when the

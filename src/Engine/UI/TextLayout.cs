@@ -17,6 +17,8 @@ public interface ITextMeasurer
 /// </summary>
 public sealed class EstimateTextMeasurer : ITextMeasurer
 {
+    /// <summary>The estimated advance of <paramref name="cp"/>: a quarter em for spaces and narrow marks, one em for
+    /// wide characters, about half an em otherwise.</summary>
     public float Advance(int cp, float fontSize)
     {
         if (cp == ' ') return 0.25f * fontSize;
@@ -27,6 +29,7 @@ public sealed class EstimateTextMeasurer : ITextMeasurer
         return 0.56f * fontSize;
     }
 
+    /// <summary>1.45 times <paramref name="fontSize"/>.</summary>
     public float LineHeight(float fontSize) => 1.45f * fontSize;
 }
 
@@ -38,6 +41,8 @@ public readonly record struct TextSpan(string Text, Color? Color);
 /// Anything that is not a well-formed tag stays in the text as written.</summary>
 public static class RichText
 {
+    /// <summary>Splits <paramref name="text"/> into runs of one colour, dropping the supported tags. Unclosed colours
+    /// run to the end; a stray closing tag stays as text.</summary>
     public static List<TextSpan> Parse(string text)
     {
         var spans = new List<TextSpan>();
@@ -108,7 +113,10 @@ public static class RichText
     }
 }
 
+/// <summary>Whether a text wraps at its rectangle's width or lets lines run past it.</summary>
 public enum HorizontalWrapMode { Wrap, Overflow }
+/// <summary>Whether lines below the rectangle are dropped (<see cref="VerticalWrapMode.Truncate"/>) or drawn
+/// anyway.</summary>
 public enum VerticalWrapMode { Truncate, Overflow }
 
 /// <summary>What a text element asks of the layout.</summary>
@@ -153,6 +161,8 @@ public static class TextLayout
     /// <summary>Bumped when the measurer changes (cached layouts are stale then).</summary>
     public static int Version { get; private set; }
 
+    /// <summary>True for characters one em wide (ideographs, Hangul, full-width forms, curly quotes, ellipsis, em
+    /// dash).</summary>
     public static bool IsWide(int cp) =>
         (cp >= 0x2E80 && cp <= 0x9FFF) || (cp >= 0xAC00 && cp <= 0xD7AF) || (cp >= 0xF900 && cp <= 0xFAFF) ||
         (cp >= 0xFE30 && cp <= 0xFE4F) || (cp >= 0xFF00 && cp <= 0xFF60) || (cp >= 0xFFE0 && cp <= 0xFFE6) ||
@@ -163,6 +173,8 @@ public static class TextLayout
     private static readonly HashSet<int> NoBreakBefore = [0xFF0C, 0x3002, 0xFF01, 0xFF1F, 0x3001, 0xFF1A, 0xFF1B, 0xFF09, 0x300B, 0x300D, 0x300F, 0x3011, 0x3009, 0x2019, 0x201D, 0x2026, 0x00B7, 0x002C, 0x002E, 0x0021, 0x003F, 0x003A, 0x003B, 0x0029, 0x005D, 0x007D, 0x0025];
     private static readonly HashSet<int> NoBreakAfter = [0xFF08, 0x300A, 0x300C, 0x300E, 0x3010, 0x3008, 0x2018, 0x201C, 0x0028, 0x005B, 0x007B];
 
+    /// <summary>Width of the widest line of <paramref name="text"/> at <paramref name="fontSize"/>, canvas units;
+    /// tags are not stripped and lines are not wrapped.</summary>
     public static float MeasureWidth(string text, float fontSize)
     {
         float w = 0f, max = 0f;
@@ -174,6 +186,9 @@ public static class TextLayout
         return MathF.Max(max, w);
     }
 
+    /// <summary>Lays <paramref name="s"/> out in a rectangle of <paramref name="width"/> by <paramref name="height"/>
+    /// canvas units: wraps, picks the best-fit size, aligns. Allocates a new result on every call;
+    /// <see cref="Text.Layout"/> caches it.</summary>
     public static TextLayoutResult Layout(in TextSettings s, float width, float height)
     {
         var (cps, cols) = Flatten(s);

@@ -8,10 +8,16 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     /// <summary>Shown while on (the check mark).</summary>
     public Graphic? Graphic { get; set; }
+    /// <summary>Runs with the new state when it changes by a click or <see cref="IsOn"/> (also for toggles a group
+    /// switches off); not run by <see cref="SetIsOnWithoutNotify"/>.</summary>
     public UIEvent<bool> OnValueChanged { get; private set; } = new();
 
+    /// <summary>On or off; setting a new state runs <see cref="OnValueChanged"/>. Switching off the last toggle on in
+    /// a group that does not allow it is refused.</summary>
     public bool IsOn { get => isOn; set => Set(value, true); }
 
+    /// <summary>The group this toggle belongs to, if any; joining while on switches the group's other toggles
+    /// off.</summary>
     public ToggleGroup? Group
     {
         get => group;
@@ -25,6 +31,8 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         }
     }
 
+    /// <summary>Sets the state without running <see cref="OnValueChanged"/> (the group's other toggles still switch
+    /// off, silently); for loading a stored setting.</summary>
     public void SetIsOnWithoutNotify(bool value) => Set(value, false);
 
     private void Set(bool value, bool notify)
@@ -42,6 +50,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         if (Graphic is { } g && g != null) g.StateTint = isOn ? Color.White : Color.White.WithAlpha(0f);
     }
 
+    /// <summary>A left click on an active, interactable toggle flips <see cref="IsOn"/>.</summary>
     public void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.Button != PointerButton.Left || !IsActiveAndEnabled || !IsInteractable()) return;
@@ -60,7 +69,9 @@ public sealed class ToggleGroup : Behaviour
 {
     private List<Toggle> toggles = new();
 
+    /// <summary>True allows every toggle of the group to be off; false keeps the last one on.</summary>
     public bool AllowSwitchOff { get; set; }
+    /// <summary>The toggles that joined the group through <see cref="Toggle.Group"/>, in joining order.</summary>
     public IReadOnlyList<Toggle> Toggles => toggles;
 
     internal void Register(Toggle t) { if (!toggles.Contains(t)) toggles.Add(t); }
@@ -89,14 +100,18 @@ public sealed class ToggleGroup : Behaviour
         finally { AllowSwitchOff = allow; }
     }
 
+    /// <summary>True when any toggle of the group is on.</summary>
     public bool AnyTogglesOn()
     {
         foreach (var t in toggles) if (t != null && t.IsOn) return true;
         return false;
     }
 
+    /// <summary>The toggles of the group that are on (at most one unless changed without the group).</summary>
     public IEnumerable<Toggle> ActiveToggles() => toggles.Where(t => t != null && t.IsOn);
 
+    /// <summary>Switches every toggle of the group off, even when <see cref="AllowSwitchOff"/> is false;
+    /// <paramref name="notify"/> false leaves their listeners out.</summary>
     public void SetAllTogglesOff(bool notify = true)
     {
         foreach (var t in toggles.ToArray()) if (t != null && t.IsOn) ForceOff(t, notify);

@@ -16,6 +16,8 @@ public static class UIDump
 {
     private const string KeyBadgeName = "Key";
 
+    /// <summary>The current frame's entries, in drawing order; empty when no UI system is running. Must run on the
+    /// game thread.</summary>
     public static List<UIDumpEntry> Collect()
     {
         var list = new List<UIDumpEntry>();
@@ -35,6 +37,7 @@ public static class UIDump
         return list;
     }
 
+    /// <summary>The entries as an indented JSON array.</summary>
     public static string ToJson(IEnumerable<UIDumpEntry> entries) =>
         JsonSerializer.Serialize(entries, new JsonSerializerOptions { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
 

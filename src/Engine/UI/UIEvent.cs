@@ -10,21 +10,30 @@ namespace StuntDrive.Engine.UI;
 [SettingsRecord]
 internal sealed class UIListener
 {
+    /// <summary>The scene object whose method is called (kept so a copy calls the copy's own component).</summary>
     public EngineObject? Target;
+    /// <summary>The method to call on <see cref="Target"/>.</summary>
     public MethodInfo? Method;
+    /// <summary>A method called by name on <see cref="Target"/> instead of <see cref="Method"/>.</summary>
     public string? MethodName;
+    /// <summary>A delegate kept as it is (lambdas, static methods).</summary>
     public Delegate? Plain;
     private Delegate? bound;
     private EngineObject? boundFor;
 
+    /// <summary>Keeps a method of a scene object as target and method, anything else as the delegate
+    /// itself.</summary>
     public static UIListener From(Delegate d) =>
         d.Target is EngineObject eo && !d.Method.IsStatic && d.Method.DeclaringType is { } t && t.IsInstanceOfType(eo)
             ? new UIListener { Target = eo, Method = d.Method }
             : new UIListener { Plain = d };
 
+    /// <summary>True when this listener was made from <paramref name="d"/>.</summary>
     public bool Matches(Delegate d) =>
         Plain is not null ? Plain.Equals(d) : ReferenceEquals(Target, d.Target) && Method == d.Method;
 
+    /// <summary>The delegate to call, of type <paramref name="delegateType"/>; null when the target object is
+    /// gone.</summary>
     public Delegate? Resolve(Type delegateType)
     {
         if (Plain is not null) return Plain;
@@ -37,6 +46,7 @@ internal sealed class UIListener
         return bound;
     }
 
+    /// <summary>A short name for log lines.</summary>
     public string Describe() => Plain is not null ? Plain.Method.Name : $"{Target?.Name}.{Method?.Name ?? MethodName}";
 }
 
@@ -46,17 +56,24 @@ public sealed class UIEvent
 {
     private readonly List<UIListener> listeners = new();
 
+    /// <summary>How many listeners are added; tests use it to check a button is wired.</summary>
     public int ListenerCount => listeners.Count;
 
+    /// <summary>Adds a listener called on every <see cref="Invoke"/>; a method of a scene object follows copies of
+    /// that object.</summary>
     public void AddListener(Action call) => listeners.Add(UIListener.From(call));
 
     /// <summary>Call a method by name on a component (it may take no argument); survives copying of templates.</summary>
     public void AddListener(Component target, string methodName) =>
         listeners.Add(new UIListener { Target = target, MethodName = methodName });
 
+    /// <summary>Removes every listener made from <paramref name="call"/>.</summary>
     public void RemoveListener(Action call) => listeners.RemoveAll(l => l.Matches(call));
+    /// <summary>Removes all listeners, including those added by name.</summary>
     public void RemoveAllListeners() => listeners.Clear();
 
+    /// <summary>Calls every listener in the order added. A listener that throws is logged and the rest still run;
+    /// listeners may add or remove listeners while being called (the change applies from the next call).</summary>
     public void Invoke()
     {
         foreach (var l in listeners.ToArray()) UIEventCalls.Run<object?>(l, null, false);
@@ -69,18 +86,28 @@ public sealed class UIEvent<T>
 {
     private readonly List<UIListener> listeners = new();
 
+    /// <summary>How many listeners are added; tests use it to check a control is wired.</summary>
     public int ListenerCount => listeners.Count;
 
+    /// <summary>Adds a listener receiving the value; a method of a scene object follows copies of that
+    /// object.</summary>
     public void AddListener(Action<T> call) => listeners.Add(UIListener.From(call));
     /// <summary>A listener that ignores the value.</summary>
     public void AddListener(Action call) => listeners.Add(UIListener.From(call));
+    /// <summary>Calls <paramref name="methodName"/> on <paramref name="target"/> with the value (or without it when
+    /// the method takes none); survives copying of templates.</summary>
     public void AddListener(Component target, string methodName) =>
         listeners.Add(new UIListener { Target = target, MethodName = methodName });
 
+    /// <summary>Removes every listener made from <paramref name="call"/>.</summary>
     public void RemoveListener(Action<T> call) => listeners.RemoveAll(l => l.Matches(call));
+    /// <summary>Removes every value-ignoring listener made from <paramref name="call"/>.</summary>
     public void RemoveListener(Action call) => listeners.RemoveAll(l => l.Matches(call));
+    /// <summary>Removes all listeners, including those added by name.</summary>
     public void RemoveAllListeners() => listeners.Clear();
 
+    /// <summary>Calls every listener with <paramref name="value"/> in the order added. A listener that throws is
+    /// logged and the rest still run.</summary>
     public void Invoke(T value)
     {
         foreach (var l in listeners.ToArray()) UIEventCalls.Run(l, value, true);
@@ -89,6 +116,8 @@ public sealed class UIEvent<T>
 
 internal static class UIEventCalls
 {
+    /// <summary>Calls one listener, with <paramref name="value"/> when <paramref name="hasValue"/> and the listener
+    /// takes it; failures are logged, never thrown.</summary>
     public static void Run<T>(UIListener l, T value, bool hasValue)
     {
         try

@@ -15,24 +15,33 @@ public sealed class UIRect : Component
     private Vector2 anchorMin = Half, anchorMax = Half, pivot = Half;
     private Vector2 sizeDelta = new(100f, 100f);
 
+    /// <summary>Lower-left corner of the anchor rectangle, as fractions of the parent (0,0 bottom-left, 1,1
+    /// top-right).</summary>
     public Vector2 AnchorMin
     {
         get => anchorMin;
         set { if (anchorMin == value) return; anchorMin = value; Moved(); }
     }
 
+    /// <summary>Upper-right corner of the anchor rectangle, as fractions of the parent; equal to
+    /// <see cref="AnchorMin"/> for a fixed-size element.</summary>
     public Vector2 AnchorMax
     {
         get => anchorMax;
         set { if (anchorMax == value) return; anchorMax = value; Moved(); }
     }
 
+    /// <summary>The point the element is placed and rotated by, as fractions of its own rectangle (0.5, 0.5 is the
+    /// centre).</summary>
     public Vector2 Pivot
     {
         get => pivot;
         set { if (pivot == value) return; pivot = value; Moved(); }
     }
 
+    /// <summary>Size minus the span of the anchors, canvas units: the plain size for a fixed-size element, the amount
+    /// added to the parent's span for a stretched one. Setting it lays the branch out again at the next UI
+    /// pass.</summary>
     public Vector2 SizeDelta
     {
         get => sizeDelta;
@@ -124,6 +133,7 @@ public sealed class UIRect : Component
     /// <summary>The rectangle in local canvas units, relative to the pivot.</summary>
     public Rect Rect => TryGetPose(out var pose) ? pose.LocalRect : new Rect(-Pivot.X * SizeDelta.X, -Pivot.Y * SizeDelta.Y, SizeDelta.X, SizeDelta.Y);
 
+    /// <summary>Width and height in canvas units at the current screen size, anchors and parent included.</summary>
     public Vector2 Size => Rect.Size;
 
     /// <summary>Bounds in canvas (reference) units, origin at the canvas's lower-left corner.</summary>
@@ -150,6 +160,8 @@ public sealed class UIRect : Component
     /// <summary>A local point (relative to the pivot, canvas units) to screen pixels, origin bottom-left.</summary>
     public Vector2 LocalToScreen(Vector2 local) => TryGetPose(out var pose) ? Vector2.Transform(local, pose.ToScreen) : default;
 
+    /// <summary>True when the screen pixel (origin bottom-left) falls inside the element's rectangle, rotation and
+    /// scale included; false when the element is in no enabled canvas.</summary>
     public bool ContainsScreenPoint(Vector2 screenPoint) =>
         ScreenToLocal(screenPoint, out var local) && Rect.Contains(local);
 
@@ -171,6 +183,11 @@ public static class UIRectUtility
     public static bool ScreenPointToLocalPointInRectangle(UIRect rect, Vector2 screenPoint, Camera? camera, out Vector2 localPoint) =>
         rect.ScreenToLocal(screenPoint, out localPoint);
 
+    /// <summary>True when <paramref name="screenPoint"/> (pixels, origin bottom-left) falls inside
+    /// <paramref name="rect"/>; see <see cref="UIRect.ContainsScreenPoint"/>.</summary>
+    /// <param name="rect">The element.</param>
+    /// <param name="screenPoint">The point, pixels, origin bottom-left.</param>
+    /// <param name="camera">Accepted and unused: every canvas lies in the screen plane.</param>
     public static bool RectangleContainsScreenPoint(UIRect rect, Vector2 screenPoint, Camera? camera = null) =>
         rect.ContainsScreenPoint(screenPoint);
 }
@@ -178,27 +195,37 @@ public static class UIRectUtility
 /// <summary>The screen size the UI model lays out for: the current runtime's window size.</summary>
 public static class UIScreen
 {
+    /// <summary>Window width in pixels; 1280 when no runtime is running (headless tests).</summary>
     public static int Width => GameRuntime.Current?.Input.ScreenWidth ?? 1280;
+    /// <summary>Window height in pixels; 720 when no runtime is running (headless tests).</summary>
     public static int Height => GameRuntime.Current?.Input.ScreenHeight ?? 720;
+    /// <summary>Window size in pixels, at least 1 by 1.</summary>
     public static Vector2 Size => new(Math.Max(1, Width), Math.Max(1, Height));
 }
 
 /// <summary>Where an element sits: its local rectangle and the transform from local space to canvas space.</summary>
 internal readonly struct UIPose
 {
+    /// <summary>Local canvas units to canvas space.</summary>
     public readonly Matrix3x2 ToCanvas;
+    /// <summary>The element's size (canvas units) and pivot.</summary>
     public readonly Vector2 Size, Pivot;
+    /// <summary>Canvas units to screen pixels factor of the root canvas.</summary>
     public readonly float Scale;
 
+    /// <summary>A pose from its parts.</summary>
     public UIPose(Matrix3x2 toCanvas, Vector2 size, Vector2 pivot, float scale)
     {
         ToCanvas = toCanvas; Size = size; Pivot = pivot; Scale = scale;
     }
 
+    /// <summary>The element's rectangle relative to its pivot, canvas units.</summary>
     public Rect LocalRect => new(-Pivot.X * Size.X, -Pivot.Y * Size.Y, Size.X, Size.Y);
     /// <summary>Local space to screen pixels, origin bottom-left.</summary>
     public Matrix3x2 ToScreen => ToCanvas * Matrix3x2.CreateScale(Scale);
 
+    /// <summary>The pose of a root canvas laid over a screen of <paramref name="screen"/> pixels at
+    /// <paramref name="scale"/> pixels per canvas unit.</summary>
     public static UIPose Root(Canvas canvas, Vector2 screen, float scale)
     {
         var size = screen / scale;
@@ -206,6 +233,7 @@ internal readonly struct UIPose
         return new UIPose(Matrix3x2.CreateTranslation(pivot * size), size, pivot, scale);
     }
 
+    /// <summary>The pose of <paramref name="child"/>, an object directly under this one.</summary>
     public UIPose Child(GameObject child)
     {
         var rt = child.GetComponent<UIRect>();

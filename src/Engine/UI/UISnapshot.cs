@@ -5,11 +5,15 @@ namespace StuntDrive.Engine.UI;
 /// <summary>One visible UI object of a frame, in drawing order.</summary>
 internal struct UINode
 {
+    /// <summary>The object drawn.</summary>
     public GameObject GameObject;
+    /// <summary>Where it sits on the screen.</summary>
     public UIPose Pose;
     /// <summary>Product of the canvas-group alphas above (and on) the object.</summary>
     public float Alpha;
+    /// <summary>False when a canvas group above turns raycasts off.</summary>
     public bool BlocksRaycasts;
+    /// <summary>The root canvas it belongs to.</summary>
     public Canvas Canvas;
     /// <summary>Index of the parent's node, -1 for where a canvas starts.</summary>
     public int Parent;
@@ -30,6 +34,7 @@ public sealed class UISnapshot
 
     internal IReadOnlyList<UINode> Nodes => nodes;
     public int Count => nodes.Count;
+    /// <summary>The screen size, pixels, it was built for.</summary>
     public Vector2 Screen { get; private set; }
 
     /// <summary>The objects in drawing order (tests, tools).</summary>
@@ -38,6 +43,9 @@ public sealed class UISnapshot
     /// <summary>How many times it was built whole (the rest of the time moves are posed in place).</summary>
     internal int WholeBuilds { get; private set; }
 
+    /// <summary>Rebuilds the list from the enabled root <paramref name="canvases"/> for a screen of
+    /// <paramref name="screen"/> pixels. Walks every element: the UI system calls it only when the tree's structure
+    /// changed.</summary>
     public void Build(IReadOnlyList<Canvas> canvases, Vector2 screen)
     {
         WholeBuilds++;

@@ -10,11 +10,18 @@ public static class UISprites
     private static readonly object Gate = new();
     private static int counter;
 
+    /// <summary>Registers (or replaces) the picture <paramref name="name"/>; images naming it redraw with the new
+    /// bytes. Safe from any thread.</summary>
+    /// <param name="name">The sprite name images use.</param>
+    /// <param name="encodedImage">PNG or JPEG bytes; bytes that do not decode are logged and the name falls back to a
+    /// texture file or a placeholder.</param>
     public static void Register(string name, byte[] encodedImage)
     {
         lock (Gate) sprites[name] = (encodedImage, ++counter);
     }
 
+    /// <summary>Removes the picture <paramref name="name"/>; false when none was registered. Safe from any
+    /// thread.</summary>
     public static bool Unregister(string name)
     {
         lock (Gate) return sprites.Remove(name);

@@ -5,8 +5,13 @@ namespace StuntDrive.Packages.Chat;
 /// <summary>A channel as the client keeps it: its messages and their senders, bounded.</summary>
 public sealed class ChatChannel
 {
+    /// <summary>The most messages a channel keeps; adding one more drops the oldest.</summary>
     public const int MaxMessages = 200;
 
+    /// <summary>An empty channel.</summary>
+    /// <param name="name">The channel's name: a room's name for public channels, "user:partner" for private ones (see
+    /// <see cref="ChatClient.PrivateChannelNameFor"/>).</param>
+    /// <param name="isPrivate">True for a conversation with one other user.</param>
     public ChatChannel(string name, bool isPrivate)
     {
         Name = name;
@@ -15,9 +20,14 @@ public sealed class ChatChannel
 
     public string Name { get; }
     public bool IsPrivate { get; }
+    /// <summary>Who sent each message, index for index with <see cref="Messages"/>, oldest first. Read on the game
+    /// thread only.</summary>
     public readonly List<string> Senders = new();
+    /// <summary>The messages, oldest first: strings, or byte arrays for binary private payloads. Read on the game
+    /// thread only.</summary>
     public readonly List<object> Messages = new();
 
+    /// <summary>Adds a message at the end, dropping the oldest past <see cref="MaxMessages"/>.</summary>
     public void Add(string sender, object message)
     {
         Senders.Add(sender);
@@ -25,6 +35,7 @@ public sealed class ChatChannel
         if (Messages.Count > MaxMessages) { Senders.RemoveAt(0); Messages.RemoveAt(0); }
     }
 
+    /// <summary>Forgets every message of the channel on this side (the service keeps its history).</summary>
     public void ClearMessages() { Senders.Clear(); Messages.Clear(); }
 
     /// <summary>One line per message: "sender: text". Markup in what players typed is shown as typed.</summary>

@@ -21,23 +21,39 @@ public sealed class ChatClient : INetEventListener
     private Thread? worker;
     private volatile bool stopWorker;
 
+    /// <summary>A client that is not connected yet.</summary>
+    /// <param name="listener">Receives everything the service sends and every state change, on the thread that calls
+    /// <see cref="Service"/>.</param>
     public ChatClient(IChatClientListener listener) => this.listener = listener;
 
+    /// <summary>Where the connection stands; changes only on the game thread (in <see cref="Connect"/>,
+    /// <see cref="Disconnect"/> and <see cref="Service"/>).</summary>
     public ChatState State { get; private set; } = ChatState.Uninitialized;
+    /// <summary>True once the service accepted the login: requests are sent only then.</summary>
     public bool CanChat => State == ChatState.Connected;
+    /// <summary>The id this client chats under: the one given to <see cref="Connect"/>, replaced by the one the
+    /// service confirms on login.</summary>
     public string UserId { get; private set; } = "";
+    /// <summary>True makes <see cref="Connect"/> start a background thread that sends and receives every 5 ms; false
+    /// leaves that to <see cref="Service"/>. Set before connecting.</summary>
     public bool UseBackgroundWorkerForSending { get; set; }
     /// <summary>The pass the room server gave for the room joined; the service takes the user id and the room's
     /// channel from it. Set before <see cref="Connect"/>.</summary>
     public string AuthToken { get; set; } = "";
     /// <summary>The longest line the service relays, in characters.</summary>
     public const int MaxMessageLength = ChatLimits.MaxLineLength;
+    /// <summary>Channels subscribed, by name; filled when the service confirms a subscription and emptied by
+    /// <see cref="Disconnect"/>. Game thread only.</summary>
     public readonly Dictionary<string, ChatChannel> PublicChannels = new(StringComparer.Ordinal);
+    /// <summary>Private conversations by channel name (see <see cref="PrivateChannelNameFor"/>), made when the first
+    /// message arrives. Game thread only.</summary>
     public readonly Dictionary<string, ChatChannel> PrivateChannels = new(StringComparer.Ordinal);
 
     /// <summary>Where new clients find the service, and the application id they present (the game's settings).</summary>
     public static string DefaultServerHost { get; set; } = "127.0.0.1";
+    /// <summary>The service's default port.</summary>
     public static int DefaultServerPort { get; set; } = 5056;
+    /// <summary>The default application id new clients present.</summary>
     public static string DefaultAppId { get; set; } = "stuntdrive";
 
     /// <summary>A game server's chat service listens on the port after the game server's own.</summary>
@@ -45,8 +61,18 @@ public sealed class ChatClient : INetEventListener
 
     /// <summary>Where the service listens (host and port); set before connecting.</summary>
     public string ServerHost { get; set; } = DefaultServerHost;
+    /// <summary>The service's port; set before connecting.</summary>
     public int ServerPort { get; set; } = DefaultServerPort;
 
+    /// <summary>Drops any connection, then opens one to <see cref="ServerHost"/>:<see cref="ServerPort"/> and queues
+    /// the login. The result comes later, through <see cref="Service"/>:
+    /// <see cref="IChatClientListener.OnConnected"/> or <see cref="IChatClientListener.OnDisconnected"/> (with
+    /// <see cref="IChatClientListener.OnNotice"/> saying why a login was refused).</summary>
+    /// <param name="appId">The application id the service checks.</param>
+    /// <param name="appVersion">The game's version, sent with the login.</param>
+    /// <param name="userId">The id to chat under; null counts as empty.</param>
+    /// <returns>False when no local socket opens or the host cannot be resolved (told to
+    /// <see cref="IChatClientListener.DebugReturn"/>); true once connecting.</returns>
     public bool Connect(string appId, string appVersion, string userId)
     {
         Disconnect();
@@ -81,6 +107,9 @@ public sealed class ChatClient : INetEventListener
         return true;
     }
 
+    /// <summary>Closes the connection, stops the background thread (waiting for it), drops everything queued either
+    /// way and forgets every channel. Tells the listener when it was connected or connecting; safe to call at any
+    /// time.</summary>
     public void Disconnect()
     {
         stopWorker = true;
@@ -153,6 +182,12 @@ public sealed class ChatClient : INetEventListener
 
     // --- requests ----------------------------------------------------------------------------------
 
+    /// <summary>Asks to join public channels; the answer arrives as <see cref="IChatClientListener.OnSubscribed"/>,
+    /// then any history asked for as <see cref="IChatClientListener.OnGetMessages"/>.</summary>
+    /// <param name="channels">Channel names (room names), sent ten to a request.</param>
+    /// <param name="messagesFromHistory">How many past messages of each channel to receive, 0 to 100 (the service
+    /// clamps it).</param>
+    /// <returns>False when not connected or no channel is given.</returns>
     public bool Subscribe(string[] channels, int messagesFromHistory = 0)
     {
         if (!CanChat || channels.Length == 0) return false;
@@ -168,6 +203,9 @@ public sealed class ChatClient : INetEventListener
         return true;
     }
 
+    /// <summary>Asks to leave public channels (only the first ten are sent); the answer arrives as
+    /// <see cref="IChatClientListener.OnUnsubscribed"/>.</summary>
+    /// <returns>False when not connected or no channel is given.</returns>
     public bool Unsubscribe(string[] channels)
     {
         if (!CanChat || channels.Length == 0) return false;
@@ -192,6 +230,12 @@ public sealed class ChatClient : INetEventListener
         return true;
     }
 
+    /// <summary>Sends a message to one user. A byte array goes as a binary payload (up to 4096 bytes), anything else
+    /// as its text (up to <see cref="MaxMessageLength"/> characters); larger ones are refused with a
+    /// warning.</summary>
+    /// <param name="target">The user id of the receiver.</param>
+    /// <param name="message">The text or bytes to send.</param>
+    /// <returns>False when not connected or the message is too large.</returns>
     public bool SendPrivateMessage(string target, object message)
     {
         if (!CanChat) { listener.DebugReturn(2, "chat: not connected; message not sent"); return false; }
@@ -214,6 +258,11 @@ public sealed class ChatClient : INetEventListener
         return true;
     }
 
+    /// <summary>Tells the users who share a channel with this one the player's status.</summary>
+    /// <param name="status">0 to 6 (the service clamps it).</param>
+    /// <param name="messages">Joined with spaces into one status line of at most 100 characters; null sends
+    /// none.</param>
+    /// <returns>False when not connected.</returns>
     public bool SetOnlineStatus(int status, object[]? messages = null)
     {
         if (!CanChat) return false;
@@ -225,6 +274,7 @@ public sealed class ChatClient : INetEventListener
         return true;
     }
 
+    /// <summary>Finds a public or private channel by name (public ones first).</summary>
     public bool TryGetChannel(string name, out ChatChannel channel)
     {
         if (PublicChannels.TryGetValue(name, out channel!)) return true;
@@ -234,6 +284,8 @@ public sealed class ChatClient : INetEventListener
     /// <summary>Closes a private conversation on this side.</summary>
     public bool RemovePrivateChannel(string name) => PrivateChannels.Remove(name);
 
+    /// <summary>The private channel name of the conversation with <paramref name="partner"/>: "own
+    /// id:partner".</summary>
     public string PrivateChannelNameFor(string partner) => UserId + ":" + partner;
 
     private static NetDataWriter Begin(ChatKind kind)

@@ -24,6 +24,8 @@ public enum Anchor
 /// <summary>The anchor rectangle (fractions of the parent) of each named anchor.</summary>
 public static class AnchorPoints
 {
+    /// <summary>The anchor rectangle of <paramref name="anchor"/>: equal corners for the nine points, a span for the
+    /// stretches.</summary>
     public static (Vector2 Min, Vector2 Max) Of(Anchor anchor) => anchor switch
     {
         Anchor.Stretch => (Vector2.Zero, Vector2.One),
@@ -52,5 +54,6 @@ public static class AnchorPoints
         _ => new(0.5f, 0.5f),
     };
 
+    /// <summary>True for the stretched anchors (<see cref="Anchor.Stretch"/> and the four edge stretches).</summary>
     public static bool Stretches(Anchor anchor) => anchor >= Anchor.Stretch;
 }

@@ -7,9 +7,14 @@ public sealed class Bar : UIElement
 {
     private const float HandleWidthPerHeight = 1.4f, HandleOverhang = 8f;
 
+    /// <summary>Colour of the bar's track.</summary>
     public Color Background { get; init; } = new(0f, 0f, 0f, 0.45f);
+    /// <summary>Colour of the filled part.</summary>
     public Color Fill { get; init; } = new(1f, 0.75f, 0.1f);
+    /// <summary>True adds a round handle the player can drag; without one the bar is a display (progress,
+    /// health).</summary>
     public bool Handle { get; init; }
+    /// <summary>Receives the built <see cref="Slider"/>, to set its range and value or listen to changes.</summary>
     public Action<Slider>? Into { get; init; }
 
     protected override string DefaultName => "Slider";

@@ -7,9 +7,13 @@ public sealed class CheckBox : UIElement
 {
     private const float BoxSize = 32f, BoxCorner = 6f, LabelGap = 42f;
 
+    /// <summary>The label's literal text.</summary>
     public string Text { get; init; } = "";
+    /// <summary>The state the box starts in; set without raising a change.</summary>
     public bool IsOn { get; init; } = true;
+    /// <summary>Label font size, canvas units.</summary>
     public int FontSize { get; init; } = 22;
+    /// <summary>Receives the built <see cref="Toggle"/>, to listen to changes.</summary>
     public Action<Toggle>? Into { get; init; }
 
     protected override string DefaultName => "Toggle";

@@ -7,11 +7,16 @@ public sealed class TextBox : UIElement
 {
     private static readonly Insets TextInset = Insets.Symmetric(14f, 4f);
 
+    /// <summary>The grey hint shown while the field is empty; ignored when <see cref="PlaceholderKey"/> is
+    /// set.</summary>
     public string Placeholder { get; init; } = "";
     /// <summary>A text table key for the placeholder, which then follows language switches.</summary>
     public string? PlaceholderKey { get; init; }
+    /// <summary>Font size of the typed text and placeholder, canvas units.</summary>
     public int FontSize { get; init; } = 24;
+    /// <summary>The most characters the field accepts; 0 means no limit.</summary>
     public int CharacterLimit { get; init; }
+    /// <summary>Receives the built <see cref="InputField"/>, to read its text or listen to edits.</summary>
     public Action<InputField>? Into { get; init; }
 
     protected override string DefaultName => "InputField";

@@ -12,9 +12,13 @@ public abstract class UIElement
 {
     /// <summary>The object's name; the kind's own default when empty.</summary>
     public string Name { get; init; } = "";
+    /// <summary>The named anchor in the parent; ignored when <see cref="AnchorAt"/> is set. Stretched anchors make
+    /// the element follow the parent's size.</summary>
     public Anchor Anchor { get; init; } = Anchor.Center;
     /// <summary>A free anchor point (fractions of the parent) instead of a named one.</summary>
     public Vector2? AnchorAt { get; init; }
+    /// <summary>The point of the element that sits at <see cref="Position"/>; ignored when <see cref="PivotAt"/> is
+    /// set.</summary>
     public Anchor Pivot { get; init; } = Anchor.Center;
     /// <summary>A free pivot (fractions of the element) instead of a named one.</summary>
     public Vector2? PivotAt { get; init; }
@@ -26,13 +30,21 @@ public abstract class UIElement
     public Insets? Inset { get; init; }
     /// <summary>False builds the object switched off from the start, so its components wake only when it is switched on.</summary>
     public bool Active { get; init; } = true;
+    /// <summary>The elements built inside this one, in drawing order (later ones on top).</summary>
     public List<UIElement> Children { get; init; } = [];
     /// <summary>Runs on the finished object, after its children are built.</summary>
     public Action<GameObject>? Setup { get; init; }
 
+    /// <summary>The object's name when <see cref="Name"/> is empty.</summary>
     protected abstract string DefaultName { get; }
+    /// <summary>The size used when <see cref="Size"/> is not given and the anchor is not stretched, canvas
+    /// units.</summary>
     protected virtual Vector2 DefaultSize => new(100f, 100f);
 
+    /// <summary>Builds a new object for this element, its components and its whole subtree, under
+    /// <paramref name="parent"/>.</summary>
+    /// <param name="parent">The parent transform; null builds at the scene's root.</param>
+    /// <returns>The new object.</returns>
     public GameObject Build(Transform? parent)
     {
         var go = new GameObject(Name.Length > 0 ? Name : DefaultName, parent);
@@ -52,6 +64,7 @@ public abstract class UIElement
         return go;
     }
 
+    /// <summary>Builds under <paramref name="parent"/>'s transform; see <see cref="Build(Transform?)"/>.</summary>
     public GameObject Build(GameObject parent) => Build(parent.Transform);
 
     /// <summary>Build at the scene's root (canvases).</summary>
@@ -61,8 +74,12 @@ public abstract class UIElement
     public T Build<T>(Transform? parent) where T : Component =>
         Build(parent).GetComponent<T>() ?? throw new InvalidOperationException($"{GetType().Name} builds no {typeof(T).Name}");
 
+    /// <summary>Builds under <paramref name="parent"/> and hands back a component of the new object; see
+    /// <see cref="Build{T}(Transform?)"/>.</summary>
     public T Build<T>(GameObject parent) where T : Component => Build<T>(parent.Transform);
 
+    /// <summary>Builds at the scene's root and hands back a component of the new object; see
+    /// <see cref="Build{T}(Transform?)"/>.</summary>
     public T Build<T>() where T : Component => Build<T>((Transform?)null);
 
     /// <summary>Add the kind's components.</summary>
