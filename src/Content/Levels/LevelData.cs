@@ -65,25 +65,6 @@ public sealed class LevelData
     }
 }
 
-public sealed class Pose
-{
-    public Vector3 Pos { get; set; }
-    public float Yaw { get; set; }
-}
-
-/// <summary>One step of the autopilot's route.</summary>
-public sealed class RouteStep
-{
-    /// <summary>"walk", "getin", "getout", "drive", "wait".</summary>
-    public string Do { get; set; } = "drive";
-    public Vector3 To { get; set; }
-    /// <summary>Wanted speed in units per second while driving to this point.</summary>
-    public float Speed { get; set; } = 14f;
-    public float Seconds { get; set; }
-    /// <summary>How close counts as reached.</summary>
-    public float Radius { get; set; } = 4f;
-}
-
 internal sealed class Vec3Converter : JsonConverter<Vector3>
 {
     public override Vector3 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)

@@ -146,11 +146,3 @@ public static class LevelLoader
         }
     }
 }
-
-/// <summary>What a built level scene holds, for the HUD wiring and for tests.</summary>
-public sealed class LevelScene(LevelData data)
-{
-    public LevelData Data { get; } = data;
-    public GameObject Root { get; set; } = null!;
-    public LevelHud Hud { get; set; } = null!;
-}

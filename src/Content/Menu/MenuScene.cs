@@ -7,18 +7,6 @@ using StuntDrive.Game;
 
 namespace StuntDrive.Content.Menu;
 
-/// <summary>Registers the menu scene "Menu" and the garage's stand-in models.</summary>
-public sealed class MenuModule : IContentModule
-{
-    public const string SceneName = "Menu";
-
-    public void Register(GameRuntime runtime, LaunchOptions options)
-    {
-        Showcase.RegisterStandIns(runtime);
-        runtime.Scenes.Register(SceneName, -1, MenuScene.Build);
-    }
-}
-
 /// <summary>
 /// The menu scene: the garage's lit stand behind everything, and one canvas with the main page,
 /// settings, level selection, the garage, the name entry, the exit pop-up, the loading overlay, the

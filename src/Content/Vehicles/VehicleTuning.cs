@@ -2,9 +2,6 @@ using StuntDrive.Packages.Vehicles;
 
 namespace StuntDrive.Content.Vehicles;
 
-/// <summary>Which wheels a car drives.</summary>
-public enum DriveLayout { Front, Rear, All }
-
 /// <summary>
 /// Turns the garage stats into handling: speed sets the top speed (gearing), acceleration the 0–100 time
 /// (engine torque), handling the grip, steering and roll stiffness, braking the brake torque.

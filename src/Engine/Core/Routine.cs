@@ -2,55 +2,6 @@ using System.Collections;
 
 namespace StuntDrive.Engine;
 
-/// <summary>Something a routine can wait on: it resumes once <see cref="KeepWaiting"/> is false.</summary>
-public interface IWaitCondition
-{
-    /// <summary>True while the routine must keep waiting; asked once per frame.</summary>
-    bool KeepWaiting { get; }
-}
-
-/// <summary>Wait this many seconds of game time (stops while the time scale is 0).</summary>
-public sealed class WaitSeconds(float seconds)
-{
-    /// <summary>Seconds of game time to wait (scaled by <see cref="Time.TimeScale"/>).</summary>
-    public float Seconds { get; } = seconds;
-}
-
-/// <summary>Wait this many seconds of unscaled real time.</summary>
-public sealed class WaitRealSeconds(float seconds)
-{
-    /// <summary>Real seconds to wait, whatever the time scale.</summary>
-    public float Seconds { get; } = seconds;
-}
-
-/// <summary>Resume right after the next physics step.</summary>
-public sealed class WaitNextStep
-{
-    /// <summary>The shared instance; yield it.</summary>
-    public static readonly WaitNextStep Instance = new();
-}
-
-/// <summary>Resume at the end of this frame, after the late updates.</summary>
-public sealed class WaitEndOfFrame
-{
-    /// <summary>The shared instance; yield it.</summary>
-    public static readonly WaitEndOfFrame Instance = new();
-}
-
-/// <summary>Resume on the first frame the condition holds.</summary>
-public sealed class WaitUntil(Func<bool> condition) : IWaitCondition
-{
-    /// <inheritdoc/>
-    public bool KeepWaiting => !condition();
-}
-
-/// <summary>Resume on the first frame the condition no longer holds.</summary>
-public sealed class WaitWhile(Func<bool> condition) : IWaitCondition
-{
-    /// <inheritdoc/>
-    public bool KeepWaiting => condition();
-}
-
 /// <summary>A running routine; yield it from another routine to wait for it to finish.</summary>
 /// <remarks>
 /// A routine body may yield null (the next frame), <see cref="WaitSeconds"/>, <see cref="WaitRealSeconds"/>,

@@ -2,11 +2,6 @@ using System.Runtime.CompilerServices;
 
 namespace StuntDrive.Engine;
 
-/// <summary>
-/// How serious a log line is; <see cref="Log.Level"/> drops lines below it (<c>None</c> drops all).
-/// </summary>
-public enum LogLevel { Debug, Info, Warning, Error, None }
-
 /// <summary>The one game log: console and, when configured, a file. Never shown on screen.</summary>
 public static class Log
 {

@@ -2,19 +2,6 @@ using System.Numerics;
 
 namespace StuntDrive.Engine;
 
-/// <summary>A full-screen effect applied to a camera's image (the renderer knows how to draw each kind).</summary>
-public abstract class ImageEffect : Behaviour { }
-
-/// <summary>Blurs the image outward from a centre; strength 0 draws nothing extra.</summary>
-public sealed class RadialBlurEffect : ImageEffect
-{
-    /// <summary>Centre in 0..1 screen coordinates.</summary>
-    public Vector2 Center { get; set; } = new(0.5f, 0.5f);
-    public float BlurScale { get; set; } = 0.1f;
-}
-
-public enum CameraClear { Skybox, SolidColor, DepthOnly }
-
 /// <summary>A camera; every enabled camera draws, in ascending depth.</summary>
 public sealed class Camera : Behaviour
 {

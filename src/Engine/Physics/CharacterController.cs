@@ -2,10 +2,6 @@ using System.Numerics;
 
 namespace StuntDrive.Engine;
 
-/// <summary>Which sides the last <see cref="CharacterController.Move"/> touched something on.</summary>
-[Flags]
-public enum CollisionFlags { None = 0, Sides = 1, Above = 2, Below = 4 }
-
 /// <summary>
 /// An upright capsule moved by code with collide-and-slide: it climbs steps up to <see cref="StepOffset"/> and
 /// slopes up to <see cref="SlopeLimit"/>, slides along walls, stays on the ground walking down slopes, and

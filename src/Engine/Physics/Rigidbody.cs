@@ -4,41 +4,6 @@ using Jitter2.LinearMath;
 
 namespace StuntDrive.Engine;
 
-/// <summary>Axes a body may not move along or turn about. Positions are world axes, rotations the body's own axes.</summary>
-[Flags]
-public enum RigidbodyConstraints
-{
-    None = 0,
-    FreezePositionX = 2,
-    FreezePositionY = 4,
-    FreezePositionZ = 8,
-    FreezeRotationX = 16,
-    FreezeRotationY = 32,
-    FreezeRotationZ = 64,
-    FreezePosition = FreezePositionX | FreezePositionY | FreezePositionZ,
-    FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
-    FreezeAll = FreezePosition | FreezeRotation,
-}
-
-/// <summary>How <see cref="Rigidbody.AddForce(Vector3, ForceMode)"/> reads its argument.</summary>
-public enum ForceMode
-{
-    /// <summary>Newtons over one physics step.</summary>
-    Force,
-    /// <summary>m/s² over one physics step, whatever the mass.</summary>
-    Acceleration,
-    /// <summary>N·s at once.</summary>
-    Impulse,
-    /// <summary>m/s at once, whatever the mass.</summary>
-    VelocityChange,
-}
-
-/// <summary>
-/// How a body's contacts are found: <c>Continuous</c> sweeps fast bodies so they do not pass through thin geometry, at
-/// extra cost.
-/// </summary>
-public enum CollisionDetectionMode { Discrete, Continuous }
-
 /// <summary>
 /// A simulated body. Its colliders are the ones on its object and children (unless a child has its own body).
 /// The body's pose is written to the transform after every physics step; moving the transform by code

@@ -1,23 +1,5 @@
 namespace StuntDrive.Engine;
 
-/// <summary>A scene: a name, a build index and the code that fills it with objects.</summary>
-public sealed record SceneDefinition(string Name, int BuildIndex, Action Build);
-
-/// <summary>An asynchronous scene load; completes on a later frame.</summary>
-public sealed class SceneLoadOperation : IWaitCondition
-{
-    internal int FramesLeft;
-    /// <summary>The name of the scene being loaded.</summary>
-    public string SceneName { get; }
-    /// <summary>From 0 to 0.9 while waiting, 1 once the scene is built.</summary>
-    public float Progress { get; internal set; }
-    /// <summary>True once the scene has been built.</summary>
-    public bool IsDone { get; internal set; }
-    /// <summary>True until the scene is built, so a routine can yield the operation to wait for it.</summary>
-    public bool KeepWaiting => !IsDone;
-    internal SceneLoadOperation(string name, int frames) { SceneName = name; FramesLeft = frames; }
-}
-
 /// <summary>Registered scenes and loading. A load replaces every object not marked to survive.</summary>
 public sealed class SceneManager
 {
@@ -140,32 +122,4 @@ public sealed class SceneManager
         try { SceneLoaded?.Invoke(def); }
         catch (Exception ex) { Log.Error($"scene-loaded handler failed: {ex}"); }
     }
-}
-
-/// <summary>Static access to the current runtime's scenes.</summary>
-public static class Scenes
-{
-    private static SceneManager M => GameRuntime.Require().Scenes;
-    /// <summary>
-    /// Load a scene at the end of this frame: every object not kept with <see cref="EngineObject.DontDestroyOnLoad"/>
-    /// is destroyed, then the scene's build code runs. The last load asked for in a frame wins; an unknown name is
-    /// logged and ignored.
-    /// </summary>
-    public static void Load(string name) => M.Load(name);
-    /// <summary>Like <see cref="Load(string)"/>, by build index.</summary>
-    public static void Load(int buildIndex) => M.Load(buildIndex);
-    /// <summary>
-    /// Load over the next three frames and return an operation to wait on; null (logged) for an unknown name.
-    /// </summary>
-    public static SceneLoadOperation? LoadAsync(string name) => M.LoadAsync(name);
-    /// <summary>Like <see cref="LoadAsync(string)"/>, by build index.</summary>
-    public static SceneLoadOperation? LoadAsync(int buildIndex) => M.LoadAsync(buildIndex);
-    /// <summary>The name of the scene built last; empty before the first load.</summary>
-    public static string ActiveSceneName => M.ActiveScene?.Name ?? "";
-    /// <summary>
-    /// The build index of the scene built last; -1 before the first load or for a scene outside the build order.
-    /// </summary>
-    public static int ActiveSceneIndex => M.ActiveScene?.BuildIndex ?? -1;
-    /// <summary>Whether a scene of that name is registered.</summary>
-    public static bool Exists(string name) => M.Exists(name);
 }

@@ -1,32 +1,5 @@
 namespace StuntDrive.Engine.UI;
 
-/// <summary>The look state of a <see cref="Selectable"/>, chosen by <see cref="Selectable.CurrentState"/>.</summary>
-public enum SelectionState { Normal, Highlighted, Pressed, Disabled }
-/// <summary>How a <see cref="Selectable"/> shows its state: not at all, or by tinting its target graphic from
-/// <see cref="Selectable.Colors"/>.</summary>
-public enum Transition { None, ColorTint }
-
-/// <summary>Tint colours of a selectable's states.</summary>
-public readonly record struct ColorBlock(Color NormalColor, Color HighlightedColor, Color PressedColor, Color DisabledColor, float ColorMultiplier = 1f)
-{
-    /// <summary>White normally, slightly darker when highlighted, grey when pressed, half-transparent grey when
-    /// disabled.</summary>
-    public static readonly ColorBlock Default = new(
-        Color.White,
-        Color.FromBytes(245, 245, 245),
-        Color.FromBytes(200, 200, 200),
-        Color.FromBytes(200, 200, 200, 128));
-
-    /// <summary>The tint for state <paramref name="s"/> (before <see cref="ColorMultiplier"/>).</summary>
-    public Color For(SelectionState s) => s switch
-    {
-        SelectionState.Highlighted => HighlightedColor,
-        SelectionState.Pressed => PressedColor,
-        SelectionState.Disabled => DisabledColor,
-        _ => NormalColor,
-    };
-}
-
 /// <summary>
 /// Base of the interactive controls: interactable flag, pointer-inside and pressed state, and the tint
 /// of the target graphic per state (normal, highlighted, pressed, disabled).
@@ -136,21 +109,5 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         IsPointerDown = false;
         IsPointerInside = false;
         HasSelection = false;
-    }
-}
-
-/// <summary>A clickable control: a press and release on it runs <see cref="OnClick"/>.</summary>
-public sealed class Button : Selectable, IPointerClickHandler
-{
-    /// <summary>Runs on a left click while the button is active and <see cref="Selectable.IsInteractable"/>; add
-    /// listeners here.</summary>
-    public UIEvent OnClick { get; private set; } = new();
-
-    /// <summary>Runs <see cref="OnClick"/> for a left click on an active, interactable button; other clicks do
-    /// nothing.</summary>
-    public void OnPointerClick(PointerEventData eventData)
-    {
-        if (eventData.Button != PointerButton.Left || !IsActiveAndEnabled || !IsInteractable()) return;
-        OnClick.Invoke();
     }
 }

@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace StuntDrive.Engine.UI;
 
-/// <summary>Which way a <see cref="Slider"/>'s value grows on screen.</summary>
-public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
-
 /// <summary>
 /// A value between a minimum and a maximum, shown by stretching <see cref="FillRect"/> and placing
 /// <see cref="HandleRect"/>; pressing or dragging on it sets the value from the pointer. Once pressed it has the

@@ -1,19 +1,5 @@
 namespace StuntDrive.Engine.UI;
 
-/// <summary>Face of a <see cref="Text"/>; the desktop draws <see cref="FontStyle.Bold"/> and
-/// <see cref="FontStyle.BoldAndItalic"/> heavier and treats the rest as normal.</summary>
-public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }
-
-/// <summary>A font by name; the desktop draws every UI text with the shipped CJK font whatever the name.</summary>
-public sealed class UIFont
-{
-    /// <summary>A font known by <paramref name="name"/>.</summary>
-    public UIFont(string name) { Name = name; }
-    /// <summary>The font's name as given.</summary>
-    public string Name { get; }
-    public override string ToString() => Name;
-}
-
 /// <summary>
 /// A text element: size (em size in canvas units), best fit between a minimum and maximum size,
 /// nine-way alignment, line spacing, wrapping and rich-text colour tags.
@@ -137,15 +123,3 @@ public sealed class Text : Graphic, ILayoutElement
         cached = null;
     }
 }
-
-/// <summary>Draws the text of its object once more, offset and in another colour, behind it.</summary>
-public class Shadow : Behaviour
-{
-    /// <summary>Colour of the copy drawn behind the text.</summary>
-    public Color EffectColor { get; set; } = new(0f, 0f, 0f, 0.5f);
-    /// <summary>Offset in canvas units (x right, y up).</summary>
-    public System.Numerics.Vector2 EffectDistance { get; set; } = new(1f, -1f);
-}
-
-/// <summary>Draws the text four times around itself: an outline.</summary>
-public sealed class Outline : Shadow { }

@@ -4,9 +4,6 @@ using System.Text.Json;
 
 namespace StuntDrive.Engine.UI;
 
-/// <summary>One interactable element as a test sees it through the window.</summary>
-public sealed record UIDumpEntry(string Path, string Label, string Key, float X, float Y, float Width, float Height, bool Interactable, bool Reachable);
-
 /// <summary>
 /// The visible interactable elements of the current frame (controls, and anything else that takes
 /// pointer presses), in drawing order: object path, label text, key badge, screen rectangle in window

@@ -175,34 +175,6 @@ public sealed class UIRect : Component
     }
 }
 
-/// <summary>Conversions between screen pixels and element-local points, for pointer handlers.</summary>
-public static class UIRectUtility
-{
-    /// <summary>Screen point (pixels, origin bottom-left) to the rectangle's local space (relative to its pivot).
-    /// The camera is accepted for overlay and camera canvases alike; both lie in the screen plane.</summary>
-    public static bool ScreenPointToLocalPointInRectangle(UIRect rect, Vector2 screenPoint, Camera? camera, out Vector2 localPoint) =>
-        rect.ScreenToLocal(screenPoint, out localPoint);
-
-    /// <summary>True when <paramref name="screenPoint"/> (pixels, origin bottom-left) falls inside
-    /// <paramref name="rect"/>; see <see cref="UIRect.ContainsScreenPoint"/>.</summary>
-    /// <param name="rect">The element.</param>
-    /// <param name="screenPoint">The point, pixels, origin bottom-left.</param>
-    /// <param name="camera">Accepted and unused: every canvas lies in the screen plane.</param>
-    public static bool RectangleContainsScreenPoint(UIRect rect, Vector2 screenPoint, Camera? camera = null) =>
-        rect.ContainsScreenPoint(screenPoint);
-}
-
-/// <summary>The screen size the UI model lays out for: the current runtime's window size.</summary>
-public static class UIScreen
-{
-    /// <summary>Window width in pixels; 1280 when no runtime is running (headless tests).</summary>
-    public static int Width => GameRuntime.Current?.Input.ScreenWidth ?? 1280;
-    /// <summary>Window height in pixels; 720 when no runtime is running (headless tests).</summary>
-    public static int Height => GameRuntime.Current?.Input.ScreenHeight ?? 720;
-    /// <summary>Window size in pixels, at least 1 by 1.</summary>
-    public static Vector2 Size => new(Math.Max(1, Width), Math.Max(1, Height));
-}
-
 /// <summary>Where an element sits: its local rectangle and the transform from local space to canvas space.</summary>
 internal readonly struct UIPose
 {

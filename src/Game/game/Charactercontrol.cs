@@ -483,11 +483,3 @@ public class Charactercontrol : ScriptBehaviour
         if (Righthandpos != null) { pose.RightPosition = Righthandpos.Position; pose.RightRotation = Righthandpos.Rotation; }
     }
 }
-
-/// <summary>Hand targets the character's rig reads in its inverse-kinematics pass.</summary>
-public sealed class HandPose
-{
-    public float Weight;
-    public Vector3 LeftPosition, RightPosition;
-    public Quaternion LeftRotation = Quaternion.Identity, RightRotation = Quaternion.Identity;
-}

@@ -356,5 +356,3 @@ public class UIcontrols : ScriptBehaviour
     public void BikeHandBrake(bool HBrakeing) { if (bikeScript != null) bikeScript.brake = HBrakeing; }
     public void BikeShift(bool Shifting) { if (bikeScript != null) bikeScript.shift = Shifting; }
 }
-
-public enum LevelOutcome { None, Completed, Failed }

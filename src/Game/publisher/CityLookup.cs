@@ -7,19 +7,6 @@ using StuntDrive.Packages.Publisher;
 
 namespace StuntDrive.Game;
 
-/// <summary>"data" of the IP-lookup reply; only province and city are used.</summary>
-public sealed record IpLookupData(
-    [property: JsonPropertyName("country")] string? Country,
-    [property: JsonPropertyName("province")] string? Province,
-    [property: JsonPropertyName("city")] string? City,
-    [property: JsonPropertyName("ip")] string? Ip,
-    [property: JsonPropertyName("server_time")] string? ServerTime);
-
-/// <summary>The IP-lookup reply: a code and the data.</summary>
-public sealed record IpLookupReply(
-    [property: JsonPropertyName("code")] string? Code,
-    [property: JsonPropertyName("data")] IpLookupData? Data);
-
 /// <summary>The publisher's IP-based city lookup, shared by the switchboard and the SDK bridge.</summary>
 public static class CityLookup
 {

@@ -3,9 +3,6 @@ using StuntDrive.Engine;
 
 namespace StuntDrive.Game;
 
-/// <summary>The publisher trigger points.</summary>
-public enum AdType { MainBanner = 0, StartGame = 1, NewScene = 2, Pause = 3, EndGame = 4 }
-
 /// <summary>
 /// The five publisher trigger points game code calls at fixed moments. Each consults the shielded
 /// state; game start and end put the tap-to-open chest in front of the game's own continuation.

@@ -2,22 +2,6 @@ using StuntDrive.Engine;
 
 namespace StuntDrive.Packages.Publisher;
 
-/// <summary>A rewarded video being shown by the desktop SDK.</summary>
-public sealed class PlayingVideo
-{
-    /// <summary>
-    /// The request number the game passed with the video call; the reward answer carries it back.
-    /// </summary>
-    public required string RequestNumber { get; init; }
-    /// <summary>Scene object the reward answer goes to.</summary>
-    public required string ReplyTo { get; init; }
-    /// <summary>Unscaled seconds until the video counts as watched.</summary>
-    public float SecondsLeft { get; internal set; }
-}
-
-/// <summary>Which service page the SDK shows.</summary>
-public enum InfoPage { None, PrivacyPolicy, CustomerService, MoreGames }
-
 /// <summary>
 /// The publisher's native SDK as it behaves on the desktop: adverts and pages are overlays, videos
 /// count down, and the channel and version come from settings. Answers go back through the bridge.

@@ -1,17 +1,5 @@
 namespace StuntDrive.Packages.Tweening;
 
-/// <summary>
-/// The shape of a tween's progress: <c>ExpoOut</c> starts fast and settles (the default), <c>BackOut</c> overshoots
-/// a little and comes back, <c>Linear</c> is even, <c>Spring</c> swings round the end and settles on it.
-/// </summary>
-public enum Ease { ExpoOut, BackOut, Linear, Spring }
-
-/// <summary>
-/// What a tween does at its end: <c>None</c> stops, <c>Loop</c> jumps back to the start, <c>PingPong</c> runs back and
-/// forth. Looping tweens run until stopped.
-/// </summary>
-public enum LoopKind { None, Loop, PingPong }
-
 /// <summary>Easing curves: 0 at t = 0, 1 at t = 1.</summary>
 public static class Easing
 {

@@ -4,20 +4,6 @@ using StuntDrive.Engine;
 namespace StuntDrive.Packages.Tweening;
 
 /// <summary>
-/// Which components of the position or scale a tween changes; the others keep their present value.
-/// </summary>
-[Flags]
-public enum TweenAxes { X = 1, Y = 2, Z = 4, XY = X | Y, All = X | Y | Z }
-
-/// <summary>
-/// What a tween changes: the position (world, or local with <see cref="TweenSettings.Local"/>) or the local scale.
-/// </summary>
-public enum TweenProperty { Position, Scale }
-
-/// <summary>Delay, curve, loop and space of a tween. Defaults: no delay, exponential ease-out, no loop, world space.</summary>
-public readonly record struct TweenSettings(float Delay = 0f, Ease Ease = Ease.ExpoOut, LoopKind Loop = LoopKind.None, bool Local = false);
-
-/// <summary>
 /// One tween, carried by the object it moves. It advances in game time while <see cref="IsRunning"/>;
 /// a tween that does not loop removes itself when it ends.
 /// </summary>

@@ -1,0 +1,3 @@
+namespace StuntDrive.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace StuntDrive.Engine;
+
+public enum CameraClear { Skybox, SolidColor, DepthOnly }
