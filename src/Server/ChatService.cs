@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
 using LiteNetLib.Utils;
-using StuntDrive.Multiplayer.Wire;
+using StuntDrive.Packages.Multiplayer.Wire;
 
 namespace StuntDrive.Server;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
-using StuntDrive.Multiplayer.Wire;
+using StuntDrive.Packages.Multiplayer.Wire;
 using StuntDrive.Server.Tickets;
 
 namespace StuntDrive.Server;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using StuntDrive.Multiplayer.Wire;
+using StuntDrive.Packages.Multiplayer.Wire;
 
 namespace StuntDrive.Server;
 

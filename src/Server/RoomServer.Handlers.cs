@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using LiteNetLib;
 using LiteNetLib.Utils;
-using StuntDrive.Multiplayer.Wire;
+using StuntDrive.Packages.Multiplayer.Wire;
 using StuntDrive.Server.Tickets;
 
 namespace StuntDrive.Server;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using LiteNetLib;
-using StuntDrive.Multiplayer.Wire;
+using StuntDrive.Packages.Multiplayer.Wire;
 
 namespace StuntDrive.Server;
 

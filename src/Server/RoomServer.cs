@@ -4,7 +4,7 @@ using System.Net.Sockets;
 using LiteNetLib;
 using LiteNetLib.Layers;
 using LiteNetLib.Utils;
-using StuntDrive.Multiplayer.Wire;
+using StuntDrive.Packages.Multiplayer.Wire;
 using StuntDrive.Server.Tickets;
 
 namespace StuntDrive.Server;

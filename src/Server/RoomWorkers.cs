@@ -19,7 +19,7 @@ public sealed class RoomWorkers : IDisposable
 
     /// <summary>Makes <paramref name="count"/> workers; <paramref name="makeServer"/> makes worker k's room server (not started);
     /// <paramref name="chatLog"/> takes the chat services' log lines (the console's unless given).</summary>
-    public RoomWorkers(int count, Func<int, RoomServer> makeServer, bool withChat, string appId = Multiplayer.Wire.WireProtocol.DefaultAppId, Action<string>? chatLog = null)
+    public RoomWorkers(int count, Func<int, RoomServer> makeServer, bool withChat, string appId = StuntDrive.Packages.Multiplayer.Wire.WireProtocol.DefaultAppId, Action<string>? chatLog = null)
     {
         if (count < 1 || count > MaxWorkers) throw new ArgumentOutOfRangeException(nameof(count), $"from 1 to {MaxWorkers} workers");
         for (int k = 0; k < count; k++)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LiteNetLib;
 using LiteNetLib.Utils;
-using StuntDrive.Multiplayer.Wire;
+using StuntDrive.Packages.Multiplayer.Wire;
 using StuntDrive.Server;
 using StuntDrive.Server.Tests;
 

@@ -1,5 +1,5 @@
 using LiteNetLib.Utils;
-using StuntDrive.Multiplayer.Wire;
+using StuntDrive.Packages.Multiplayer.Wire;
 using StuntDrive.Server;
 
 namespace StuntDrive.Hostile.Tests;

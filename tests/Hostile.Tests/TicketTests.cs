@@ -1,5 +1,5 @@
 using System.Text;
-using StuntDrive.Multiplayer.Wire;
+using StuntDrive.Packages.Multiplayer.Wire;
 using StuntDrive.Server;
 using StuntDrive.Server.Tests;
 using StuntDrive.Server.Tickets;

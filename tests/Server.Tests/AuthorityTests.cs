@@ -4,7 +4,7 @@ using System.Net.Sockets;
 using System.Numerics;
 using LiteNetLib;
 using LiteNetLib.Utils;
-using StuntDrive.Multiplayer.Wire;
+using StuntDrive.Packages.Multiplayer.Wire;
 
 namespace StuntDrive.Server.Tests;
 

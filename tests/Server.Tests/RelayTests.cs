@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using StuntDrive.Multiplayer.Wire;
+using StuntDrive.Packages.Multiplayer.Wire;
 using StuntDrive.Packages.Multiplayer;
 
 namespace StuntDrive.Server.Tests;

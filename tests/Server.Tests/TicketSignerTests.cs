@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using LiteNetLib;
-using StuntDrive.Multiplayer.Wire;
+using StuntDrive.Packages.Multiplayer.Wire;
 using StuntDrive.Server.Tickets;
 
 namespace StuntDrive.Server.Tests;

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using LiteNetLib;
 using LiteNetLib.Utils;
-using StuntDrive.Multiplayer.Wire;
+using StuntDrive.Packages.Multiplayer.Wire;
 
 namespace StuntDrive.Packages.Chat;
 

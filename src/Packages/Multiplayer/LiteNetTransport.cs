@@ -5,7 +5,7 @@ using System.Numerics;
 using LiteNetLib;
 using LiteNetLib.Utils;
 using StuntDrive.Engine;
-using StuntDrive.Multiplayer.Wire;
+using StuntDrive.Packages.Multiplayer.Wire;
 
 namespace StuntDrive.Packages.Multiplayer;
 

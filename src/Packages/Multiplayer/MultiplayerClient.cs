@@ -1,6 +1,6 @@
 using System.Numerics;
 using StuntDrive.Engine;
-using StuntDrive.Multiplayer.Wire;
+using StuntDrive.Packages.Multiplayer.Wire;
 
 namespace StuntDrive.Packages.Multiplayer;
 

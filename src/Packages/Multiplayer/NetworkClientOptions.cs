@@ -10,7 +10,7 @@ public sealed class NetworkClientOptions
     public const string DefaultServer = "127.0.0.1:5055";
     public const string DefaultAppId = "stuntdrive";
     /// <summary>State sends per second of each owned observed object.</summary>
-    public const int DefaultSendRate = StuntDrive.Multiplayer.Wire.WireProtocol.SendRate;
+    public const int DefaultSendRate = StuntDrive.Packages.Multiplayer.Wire.WireProtocol.SendRate;
 
     public string ServerHost { get; set; } = "127.0.0.1";
     public int ServerPort { get; set; } = 5055;

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using LiteNetLib.Utils;
-using StuntDrive.Multiplayer.Wire;
+using StuntDrive.Packages.Multiplayer.Wire;
 
 namespace StuntDrive.Server.Tickets;
 

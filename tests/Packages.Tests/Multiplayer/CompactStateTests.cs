@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.Numerics;
-using StuntDrive.Multiplayer.Wire;
+using StuntDrive.Packages.Multiplayer.Wire;
 using StuntDrive.Packages.Multiplayer;
 
 namespace StuntDrive.Packages.Tests.Multiplayer;

@@ -1,4 +1,4 @@
-namespace StuntDrive.Multiplayer.Wire;
+namespace StuntDrive.Packages.Multiplayer.Wire;
 
 /// <summary>First byte of every message between the chat client and the chat service.</summary>
 internal enum ChatKind : byte

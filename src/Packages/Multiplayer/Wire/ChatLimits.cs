@@ -1,4 +1,4 @@
-namespace StuntDrive.Multiplayer.Wire;
+namespace StuntDrive.Packages.Multiplayer.Wire;
 
 /// <summary>Bounds both ends of the chat agree on.</summary>
 internal static class ChatLimits

@@ -1,4 +1,4 @@
-namespace StuntDrive.Multiplayer.Wire;
+namespace StuntDrive.Packages.Multiplayer.Wire;
 
 /// <summary>First byte of every message between the game's network client and the room server.</summary>
 internal enum MessageKind : byte

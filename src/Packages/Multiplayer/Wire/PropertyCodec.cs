@@ -1,6 +1,6 @@
 using LiteNetLib.Utils;
 
-namespace StuntDrive.Multiplayer.Wire;
+namespace StuntDrive.Packages.Multiplayer.Wire;
 
 /// <summary>Room and player properties on the wire: a count, then key and typed value pairs (int, float, bool, string).</summary>
 internal static class PropertyCodec

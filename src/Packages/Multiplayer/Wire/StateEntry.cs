@@ -1,6 +1,6 @@
 using LiteNetLib.Utils;
 
-namespace StuntDrive.Multiplayer.Wire;
+namespace StuntDrive.Packages.Multiplayer.Wire;
 
 /// <summary>One state in a datagram of several: the view id as a varint (two bytes for the ids of the first eight
 /// actors, three beyond), a length byte, then the state's bytes.</summary>

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace StuntDrive.Multiplayer.Wire;
+namespace StuntDrive.Packages.Multiplayer.Wire;
 
 /// <summary>Checks a state stream's bytes: known type tags, whole values, finite numbers only, and compact
 /// values in the forms their writer makes (any layout: the first full-width one, tags before their values, or the

@@ -1,4 +1,4 @@
-namespace StuntDrive.Multiplayer.Wire;
+namespace StuntDrive.Packages.Multiplayer.Wire;
 
 /// <summary>Type tag in front of every value of a state stream. Tags 1 to 5 are the first, full-width layout
 /// (still read); the others are the compact forms the stream writes now (see <see cref="CompactState"/>).</summary>

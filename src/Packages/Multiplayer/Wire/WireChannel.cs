@@ -1,4 +1,4 @@
-namespace StuntDrive.Multiplayer.Wire;
+namespace StuntDrive.Packages.Multiplayer.Wire;
 
 /// <summary>The connection's channels: room control and remote calls reliable and ordered, car state sequenced,
 /// chat on a reliable channel of its own so that it can never hold up room control.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace StuntDrive.Multiplayer.Wire;
+namespace StuntDrive.Packages.Multiplayer.Wire;
 
 /// <summary>What a networked object's pose may be when it is created: finite, inside the world every level
 /// fits in, and a rotation of unit length.</summary>

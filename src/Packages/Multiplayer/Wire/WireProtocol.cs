@@ -1,4 +1,4 @@
-namespace StuntDrive.Multiplayer.Wire;
+namespace StuntDrive.Packages.Multiplayer.Wire;
 
 /// <summary>Constants both ends of the connection agree on.</summary>
 internal static class WireProtocol

@@ -1,6 +1,6 @@
 using LiteNetLib.Utils;
 
-namespace StuntDrive.Multiplayer.Wire;
+namespace StuntDrive.Packages.Multiplayer.Wire;
 
 /// <summary>Bounded reads: a short or oversized field makes the read fail instead of throwing.</summary>
 internal static class WireRead
