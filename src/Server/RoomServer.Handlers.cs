@@ -183,17 +183,23 @@ public sealed partial class RoomServer
             SendFailure(s, MessageKind.JoinRandomFailed, GameDoesNotExist, "Game does not exist");
             return true;
         }
-        int idx = room.Inactive.FindIndex(e => e.userId == s.UserId);
-        if (idx >= 0)
-        {
-            int actor = room.Inactive[idx].actor;
-            room.Inactive.RemoveAt(idx);
-            Join(s, room, actor);
-            return true;
-        }
-        if (!room.Listing.IsOpen || room.Players.Count >= room.Listing.MaxPlayers) { SendFailure(s, MessageKind.JoinRandomFailed, GameFull, "Game full"); return true; }
-        Join(s, room, rejoinActor: -1);
+        Seat(s, room, room.Inactive.FindIndex(e => e.userId == s.UserId));
         return true;
+    }
+
+    /// <summary>Seats a player in a room: in the place kept for it (<paramref name="keptPlace"/>, an index into the
+    /// room's inactive players, or -1), else in a free seat; a closed or full room refuses.</summary>
+    private void Seat(ClientSession s, Room room, int keptPlace)
+    {
+        if (keptPlace >= 0)
+        {
+            int actor = room.Inactive[keptPlace].actor;
+            room.Inactive.RemoveAt(keptPlace);
+            Join(s, room, actor);
+            return;
+        }
+        if (!room.Listing.IsOpen || room.Players.Count >= room.Listing.MaxPlayers) { SendFailure(s, MessageKind.JoinRandomFailed, GameFull, "Game full"); return; }
+        Join(s, room, rejoinActor: -1);
     }
 
     private bool OnLeaveRoom(ClientSession s, NetDataReader r)

@@ -111,16 +111,7 @@ public sealed partial class RoomServer
             SendFailure(s, MessageKind.JoinRandomFailed, GameDoesNotExist, "Game does not exist");
             return true;
         }
-        int place = room.Inactive.FindIndex(e => e.userId == s.UserId && (t.ActorNumber == RoomTicket.NewSeat || e.actor == t.ActorNumber));
-        if (place >= 0)
-        {
-            int actor = room.Inactive[place].actor;
-            room.Inactive.RemoveAt(place);
-            Join(s, room, actor);
-            return true;
-        }
-        if (!room.Listing.IsOpen || room.Players.Count >= room.Listing.MaxPlayers) { SendFailure(s, MessageKind.JoinRandomFailed, GameFull, "Game full"); return true; }
-        Join(s, room, rejoinActor: -1);
+        Seat(s, room, room.Inactive.FindIndex(e => e.userId == s.UserId && (t.ActorNumber == RoomTicket.NewSeat || e.actor == t.ActorNumber)));
         return true;
     }
 
