@@ -48,6 +48,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public int Billboards { get; private set; }
     /// <summary>Triangles of the meshes drawn in the last frame.</summary>
     public int Triangles { get; private set; }
+    /// <summary>Whether the last frame reached the screen through a full-screen image effect.</summary>
+    public bool ImageEffectDrawn { get; private set; }
     /// <summary>Renderers left out of the last frame because their camera could not see them.</summary>
     public int Culled { get; private set; }
     /// <summary>
@@ -118,6 +120,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Triangles = 0;
         Billboards = 0;
         Culled = 0;
+        ImageEffectDrawn = false;
         Gather(runtime);
         if (!ReferenceEquals(runtime, lastRuntime))
         {
@@ -154,6 +157,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             for (; first <= lastWithEffect; first++) DrawCamera(cameras[first], width, height);
             effects.End();
             effects.Composite(frameEffects);
+            ImageEffectDrawn = true;
         }
         else effects.Skip();
         for (int i = first; i < cameras.Count; i++) DrawCamera(cameras[i], width, height);
