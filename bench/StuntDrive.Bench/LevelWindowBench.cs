@@ -91,7 +91,7 @@ public sealed class LevelWindowBench : IBenchmarkSuite
     }
 
     /// <summary>STUNTDRIVE_BENCH_WINDOW_SIZE as WIDTHxHEIGHT, within what a screen can be; 1280x720 when not set.</summary>
-    private static (int width, int height) WindowSize()
+    internal static (int width, int height) WindowSize()
     {
         var asked = Environment.GetEnvironmentVariable("STUNTDRIVE_BENCH_WINDOW_SIZE");
         if (string.IsNullOrWhiteSpace(asked)) return (DefaultWidth, DefaultHeight);
