@@ -31,7 +31,10 @@ public sealed class LevelShotsBench : IBenchmarkSuite
         string dir = Path.GetFullPath(Environment.GetEnvironmentVariable("STUNTDRIVE_BENCH_SHOTS") is { Length: > 0 } d ? d : "level-shots");
         string? before = Environment.GetEnvironmentVariable("STUNTDRIVE_BENCH_SHOTS_BEFORE") is { Length: > 0 } b ? Path.GetFullPath(b) : null;
         Directory.CreateDirectory(dir);
+        // STUNTDRIVE_BENCH_SHOTS_REPEAT=n draws each pictured frame n times more and reports its time and CPU time.
+        int repeat = int.TryParse(Environment.GetEnvironmentVariable("STUNTDRIVE_BENCH_SHOTS_REPEAT"), out int r) ? Math.Clamp(r, 0, MaxRepeat) : 0;
         using var host = new DesktopHost(new DesktopOptions { Width = width, Height = height, TargetFps = 0, OpenAudio = false, Title = "StuntDrive level shots" });
+        RendererSwitches.Apply(host.Renderer);
         foreach (int level in levels)
         {
             var (runtime, options) = LevelRuns.Boot(level, host.Input);
@@ -50,10 +53,35 @@ public sealed class LevelShotsBench : IBenchmarkSuite
                     host.Ui.Draw(width, height);
                     host.Capture(path);
                     Raylib.EndDrawing();
+                    if (repeat > 0) Hold(report, host, runtime, width, height, repeat, $"shots.LEVEL{level}.{moment:0}s");
                     if (before is not null) Compare(report, Path.Combine(before, name), path, $"shots.LEVEL{level}.{moment:0}s");
                 }
             }
         }
+    }
+
+    private const int MaxRepeat = 10_000;
+
+    /// <summary>The same frame drawn again and again: wall time (median) and process CPU time per frame.</summary>
+    private static void Hold(Action<string, double, string> report, DesktopHost host, GameRuntime runtime, int width, int height, int repeat, string name)
+    {
+        var times = new List<double>(repeat);
+        var process = System.Diagnostics.Process.GetCurrentProcess();
+        process.Refresh();
+        var cpu0 = process.TotalProcessorTime;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < repeat; i++)
+        {
+            double t0 = clock.Elapsed.TotalMilliseconds;
+            Raylib.BeginDrawing();
+            host.Renderer.Draw(runtime, width, height);
+            host.Ui.Draw(width, height);
+            Raylib.EndDrawing();
+            times.Add(clock.Elapsed.TotalMilliseconds - t0);
+        }
+        process.Refresh();
+        report(name + ".frame_ms_p50", Stats.Percentile(times, 0.5), "ms");
+        report(name + ".cpu_ms_per_frame", (process.TotalProcessorTime - cpu0).TotalMilliseconds / repeat, "ms");
     }
 
     private static void Compare(Action<string, double, string> report, string oldPath, string newPath, string name)
@@ -65,17 +93,22 @@ public sealed class LevelShotsBench : IBenchmarkSuite
         {
             if (a.Width != b.Width || a.Height != b.Height) { Console.Error.WriteLine($"{name}: sizes differ"); return; }
             int any = 0, visible = 0, worst = 0;
+            // Where they differ: the new picture dimmed, differing pixels in full red.
+            var map = Raylib.ImageCopy(b);
             for (int y = 0; y < a.Height; y++)
                 for (int x = 0; x < a.Width; x++)
                 {
                     var p = Raylib.GetImageColor(a, x, y);
                     var q = Raylib.GetImageColor(b, x, y);
                     int diff = Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B)));
+                    Raylib.ImageDrawPixel(ref map, x, y, diff == 0 ? new Raylib_cs.Color(q.R / 4, q.G / 4, q.B / 4, 255) : new Raylib_cs.Color(255, 0, 0, 255));
                     if (diff == 0) continue;
                     any++;
                     if (diff > VisibleLevels) visible++;
                     worst = Math.Max(worst, diff);
                 }
+            if (any > 0) Raylib.ExportImage(map, Path.ChangeExtension(newPath, null) + "-diff.png");
+            Raylib.UnloadImage(map);
             report(name + ".pixels_differing", any, "pixels");
             report(name + ".pixels_differing_visibly", visible, "pixels");
             report(name + ".largest_difference", worst, "levels");
