@@ -34,7 +34,7 @@ public sealed class LevelShotsBench : IBenchmarkSuite
         // STUNTDRIVE_BENCH_SHOTS_REPEAT=n draws each pictured frame n times more and reports its time and CPU time.
         int repeat = int.TryParse(Environment.GetEnvironmentVariable("STUNTDRIVE_BENCH_SHOTS_REPEAT"), out int r) ? Math.Clamp(r, 0, MaxRepeat) : 0;
         using var host = new DesktopHost(new DesktopOptions { Width = width, Height = height, TargetFps = 0, OpenAudio = false, Title = "StuntDrive level shots" });
-        RendererSwitches.Apply(host.Renderer);
+        RendererSwitches.Apply(host);
         foreach (int level in levels)
         {
             var (runtime, options) = LevelRuns.Boot(level, host.Input);

@@ -164,7 +164,7 @@ public sealed class LevelWindowBench : IBenchmarkSuite
         using var host = new DesktopHost(new DesktopOptions { Width = width, Height = height, TargetFps = fps, OpenAudio = false, Title = "StuntDrive level bench" });
         // STUNTDRIVE_BENCH_WHOLE_PARTICLES=1 draws every particle sprite as its whole square (to compare).
         host.Renderer.TrimmedParticles = Environment.GetEnvironmentVariable("STUNTDRIVE_BENCH_WHOLE_PARTICLES") != "1";
-        RendererSwitches.Apply(host.Renderer);
+        RendererSwitches.Apply(host);
         var (runtime, options) = LevelRuns.Boot(level, host.Input);
         using (runtime)
         {

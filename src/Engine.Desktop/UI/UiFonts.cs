@@ -45,6 +45,12 @@ public sealed unsafe class UiFonts : IDisposable
     }
 
     public bool IsLoaded => fonts.Count > 0;
+    /// <summary>
+    /// Draw each glyph's quad over only the part of the atlas border its filtering reaches (see
+    /// <see cref="DrawnPadding"/>). Same picture either way up to rounding (a level or two inside a few glyphs);
+    /// turning it off draws every glyph with its whole border.
+    /// </summary>
+    public bool TrimmedGlyphs { get; set; } = true;
     /// <summary>True when the shipped font could not be used and raylib's default font stands in.</summary>
     public bool UsingFallback { get; private set; }
     /// <summary>Line height (ascent + descent) per em of the font; raylib's size parameter is the line height.</summary>
@@ -170,9 +176,9 @@ public sealed unsafe class UiFonts : IDisposable
         DrawCodepoints(Pick(pixels), lineCodepoints.AsSpan(0, n), at, pixels, pixels / EmScale, pixels, color);
     }
 
-    private static unsafe void Draw(Font font, ReadOnlySpan<int> cps, Vector2 at, float lineBox, float pixelHeight, Raylib_cs.Color color)
+    private unsafe void Draw(Font font, ReadOnlySpan<int> cps, Vector2 at, float lineBox, float pixelHeight, Raylib_cs.Color color)
     {
-        font.GlyphPadding = DrawnPadding(font, pixelHeight);
+        if (TrimmedGlyphs) font.GlyphPadding = DrawnPadding(font, pixelHeight);
         fixed (int* p = cps) Raylib.DrawTextCodepoints(font, p, cps.Length, at, lineBox, 0f, color);
     }
 
