@@ -21,7 +21,7 @@ internal static class ConvexTriangles
     {
         int n = points.Length;
         if (n < 3) return 0;
-        if (triangles.Length < 3 * (n - 2)) throw new ArgumentException("room for 3 × (points − 2) indices is needed", nameof(triangles));
+        if (triangles.Length < 3 * (n - 2)) throw new ArgumentException("room for 3 * (points - 2) indices is needed", nameof(triangles));
         if (n > MaxPoints) return Fan(n, triangles);
         Span<int> left = stackalloc int[n];
         for (int i = 0; i < n; i++) left[i] = i;
