@@ -241,10 +241,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private void DrawCamera(Camera cam, int width, int height)
     {
         var view = ToRaylib(cam);
+        bool skyLast = SkyLast && cam.Clear == CameraClear.Skybox && CanPaintSkyLast();
         switch (cam.Clear)
         {
             case CameraClear.Skybox:
-                if (SkyLast) ClearAll(SkyHorizon());
+                if (skyLast) ClearAll(SkyHorizon());
                 else DrawSky(cam, width, height);
                 break;
             case CameraClear.SolidColor: ClearAll(ToRl(cam.BackgroundColor)); break;
@@ -278,7 +279,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             else DrawRenderer(r, false, world);
         }
         if (opaqueDraws.Count > 0) DrawNearestFirst();
-        if (SkyLast && cam.Clear == CameraClear.Skybox)
+        if (skyLast)
         {
             Raylib.EndMode3D();
             DrawSkyBehind(cam, width, height);
@@ -457,11 +458,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
         bool depthFirst = DepthFirst;
         if (depthFirst)
         {
-            GlColorMask(false, false, false, false);
+            Rlgl.ColorMask(false, false, false, false);
             foreach (ref readonly var d in CollectionsMarshal.AsSpan(opaqueDraws))
                 if (ReachesNear(d)) DrawDepth(d);
             Rlgl.DrawRenderBatchActive();
-            GlColorMask(true, true, true, true);
+            Rlgl.ColorMask(true, true, true, true);
         }
         foreach (ref readonly var d in CollectionsMarshal.AsSpan(opaqueDraws))
         {
@@ -581,11 +582,22 @@ public sealed unsafe class RaylibRenderer : IDisposable
     [DllImport("libGL.so.1", EntryPoint = "glClear")]
     private static extern void GlClear(uint mask);
 
-    [DllImport("libGL.so.1", EntryPoint = "glColorMask")]
-    private static extern void GlColorMask([MarshalAs(UnmanagedType.U1)] bool red, [MarshalAs(UnmanagedType.U1)] bool green, [MarshalAs(UnmanagedType.U1)] bool blue, [MarshalAs(UnmanagedType.U1)] bool alpha);
-
     [DllImport("libGL.so.1", EntryPoint = "glDepthRange")]
     private static extern void GlDepthRange(double near, double far);
+
+    private static bool depthRangeMissing;
+
+    /// <summary>Whether the sky can be drawn at the far end of the depth range here (raylib offers no depth range).</summary>
+    private static bool CanPaintSkyLast()
+    {
+        if (depthRangeMissing) return false;
+        try { GlDepthRange(0.0, 1.0); return true; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            depthRangeMissing = true;
+            return false;
+        }
+    }
 
     private static bool depthClearMissing;
 
