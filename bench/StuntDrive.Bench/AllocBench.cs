@@ -57,7 +57,7 @@ public sealed class AllocBench : IBenchmarkSuite
     private static void RunWindow(Action<string, double, string> report, int? only)
     {
         if (!DesktopHost.DisplayAvailable()) { Console.Error.WriteLine("alloc: window part skipped: " + DesktopHost.NoDisplayMessage); return; }
-        var levels = WindowLevels(only);
+        var levels = LevelRuns.WindowLevels(only);
         // STUNTDRIVE_BENCH_ALLOC_AUDIO=1 opens the sound device (a sound server must be running) so the sound glue is counted too.
         bool audio = Environment.GetEnvironmentVariable("STUNTDRIVE_BENCH_ALLOC_AUDIO") == "1";
         using var host = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, TargetFps = 60, OpenAudio = audio, Title = "StuntDrive alloc bench" });
@@ -86,15 +86,6 @@ public sealed class AllocBench : IBenchmarkSuite
     }
 
     /// <summary>The levels the window part plays: the list asked for, else the one asked for, else the heaviest.</summary>
-    private static List<int> WindowLevels(int? only)
-    {
-        var asked = Environment.GetEnvironmentVariable("STUNTDRIVE_BENCH_WINDOW_LEVELS");
-        if (string.Equals(asked, "all", StringComparison.OrdinalIgnoreCase)) return LevelRuns.RegisteredLevels();
-        if (!string.IsNullOrWhiteSpace(asked))
-            return asked.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(int.Parse).ToList();
-        return [only ?? LevelRuns.HeaviestLevel()];
-    }
-
     /// <summary>
     /// Settle, then count allocation and collections over the steady stretch. The frame's work runs on the
     /// game thread (physics steps single-threaded); the whole-process figure beside it also counts the

@@ -43,6 +43,35 @@ internal static class LevelRuns
         return levels;
     }
 
+    /// <summary>
+    /// The levels a window suite plays: STUNTDRIVE_BENCH_WINDOW_LEVELS=all (or a list such as 3,14), else
+    /// <paramref name="only"/>, else the heaviest level. A number the game does not register is refused.
+    /// </summary>
+    public static List<int> WindowLevels(int? only)
+    {
+        var asked = Environment.GetEnvironmentVariable("STUNTDRIVE_BENCH_WINDOW_LEVELS");
+        if (string.Equals(asked, "all", StringComparison.OrdinalIgnoreCase)) return RegisteredLevels();
+        if (string.IsNullOrWhiteSpace(asked)) return [only ?? HeaviestLevel()];
+        var registered = RegisteredLevels();
+        var levels = new List<int>();
+        foreach (var word in asked.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (!int.TryParse(word, out int n) || !registered.Contains(n))
+                throw new ArgumentException($"STUNTDRIVE_BENCH_WINDOW_LEVELS: '{word}' is not a registered level ({string.Join(",", registered)})");
+            if (!levels.Contains(n)) levels.Add(n);
+        }
+        return levels;
+    }
+
+    /// <summary>The one level STUNTDRIVE_BENCH_LEVEL names, if it names a registered one.</summary>
+    public static int? ForcedLevel()
+    {
+        var forced = Environment.GetEnvironmentVariable("STUNTDRIVE_BENCH_LEVEL");
+        if (string.IsNullOrWhiteSpace(forced)) return null;
+        if (int.TryParse(forced, out int n) && RegisteredLevels().Contains(n)) return n;
+        throw new ArgumentException($"STUNTDRIVE_BENCH_LEVEL: '{forced}' is not a registered level");
+    }
+
     public static int OnlineRoomLevel()
     {
         var levels = RegisteredLevels();

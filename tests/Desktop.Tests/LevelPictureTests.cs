@@ -9,7 +9,9 @@ namespace StuntDrive.Desktop.Tests;
 /// <summary>
 /// Every registered level under the autopilot, drawn at a few moments twice from the same state: once with
 /// the renderer's savings off (every renderer drawn on its own, in scene order, through the full shader)
-/// and once with them on (culling, merged static pieces, nearest first through trimmed shaders). The pictures must be the same but for a few edge pixels, and the savings must have
+/// and once with them on (culling, merged static pieces, nearest first through trimmed shaders
+/// after the opaque depth is laid, the sky painted last where nothing covers it, glyphs drawn without the
+/// border filtering never reaches). The pictures must be the same but for a few edge pixels, and the savings must have
 /// left something out and merged something.
 /// </summary>
 public sealed class LevelPictureTests
@@ -74,6 +76,9 @@ public sealed class LevelPictureTests
         host.Renderer.Culling = on;
         host.Renderer.Batching = on;
         host.Renderer.LeanShading = on;
+        host.Renderer.DepthFirst = on;
+        host.Renderer.SkyLast = on;
+        host.Ui.Fonts.TrimmedGlyphs = on;
     }
 
     private static List<int> Levels()

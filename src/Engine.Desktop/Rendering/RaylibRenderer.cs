@@ -17,6 +17,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly ImageEffectPass effects = new();
     private readonly ParticleDrawer particleDrawer;
     private Raylib_cs.Material material;
+    /// <summary>Draws depth alone: the opaque scene's depth is laid with it before any pixel is shaded.</summary>
+    private Raylib_cs.Material depthMaterial;
     /// <summary>The lit shader in full (any material) and trimmed to what plain, textured, lit and unlit surfaces use.</summary>
     private readonly LitProgram full;
     private readonly LitProgram[] trimmed = new LitProgram[TrimmedForms];
@@ -32,8 +34,20 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly List<(Renderer r, float distance)> transparent = new(128);
     private readonly List<OpaqueDraw> opaqueDraws = new(512);
 
-    /// <summary>An opaque mesh of this camera's pass: a merged group or one renderer, and its distance (squared) from the eye.</summary>
-    private readonly record struct OpaqueDraw(float Distance, StaticBatches.Batch? Batch, Renderer? Renderer, Matrix4x4 World);
+    /// <summary>
+    /// An opaque mesh of this camera's pass: a merged group or one renderer, the distance (squared) from the eye to
+    /// the nearest point of its box (0 with the eye inside), and to the box's centre (the order they are shaded in).
+    /// </summary>
+    private readonly record struct OpaqueDraw(float NearDistance, float CentreDistance, StaticBatches.Batch? Batch, Renderer? Renderer, Matrix4x4 World);
+
+    /// <summary>Nearer centres first.</summary>
+    private static readonly Comparison<OpaqueDraw> NearestFirst = static (a, b) => a.CentreDistance.CompareTo(b.CentreDistance);
+
+    private static OpaqueDraw Opaque(Vector3 eye, Vector3 centre, Vector3 half, StaticBatches.Batch? batch, Renderer? renderer, in Matrix4x4 world)
+    {
+        var outside = Vector3.Max(Vector3.Abs(eye - centre) - half, Vector3.Zero);
+        return new OpaqueDraw(outside.LengthSquared(), Vector3.DistanceSquared(eye, centre), batch, renderer, world);
+    }
     private Light? sun;
 
     /// <summary>Font for name tags at a pixel height; raylib's own font when not set.</summary>
@@ -48,6 +62,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public int Billboards { get; private set; }
     /// <summary>Triangles of the meshes drawn in the last frame.</summary>
     public int Triangles { get; private set; }
+    /// <summary>Whether the last frame reached the screen through a full-screen image effect.</summary>
+    public bool ImageEffectDrawn { get; private set; }
     /// <summary>Renderers left out of the last frame because their camera could not see them.</summary>
     public int Culled { get; private set; }
     /// <summary>
@@ -70,6 +86,17 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// either way (up to rounding); turning it off draws in scene order through the full shader.
     /// </summary>
     public bool LeanShading { get; set; } = true;
+    /// <summary>
+    /// With <see cref="LeanShading"/>: lay down the depth of the opaque meshes that reach much nearer the eye than
+    /// their centres before shading any, so what they hide is not shaded first. The nearest surface wins a pixel,
+    /// and of surfaces equally near the last drawn, with or without it: the same picture either way.
+    /// </summary>
+    public bool DepthFirst { get; set; } = true;
+    /// <summary>
+    /// Paint the sky after the opaque meshes and only where none of them is, instead of under them all.
+    /// Same picture either way; turning it off paints the whole sky first.
+    /// </summary>
+    public bool SkyLast { get; set; } = true;
     /// <summary>
     /// Draw large particle sprites only over the part of their texture that can change a pixel. Same picture
     /// either way (up to rounding: a few pixels a level or two off); turning it off draws every sprite whole.
@@ -106,6 +133,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
         material = Raylib.LoadMaterialDefault();
         material.Shader = full.Shader;
+        depthMaterial = Raylib.LoadMaterialDefault();
+        depthMaterial.Shader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         lookOf = StaticLook;
         particleDrawer = new ParticleDrawer(cache);
         dataOf = cache.Data;
@@ -118,6 +147,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Triangles = 0;
         Billboards = 0;
         Culled = 0;
+        ImageEffectDrawn = false;
         Gather(runtime);
         if (!ReferenceEquals(runtime, lastRuntime))
         {
@@ -154,6 +184,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             for (; first <= lastWithEffect; first++) DrawCamera(cameras[first], width, height);
             effects.End();
             effects.Composite(frameEffects);
+            ImageEffectDrawn = true;
         }
         else effects.Skip();
         for (int i = first; i < cameras.Count; i++) DrawCamera(cameras[i], width, height);
@@ -210,9 +241,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private void DrawCamera(Camera cam, int width, int height)
     {
         var view = ToRaylib(cam);
+        bool skyLast = SkyLast && cam.Clear == CameraClear.Skybox && CanPaintSkyLast();
         switch (cam.Clear)
         {
-            case CameraClear.Skybox: DrawSky(cam, width, height); break;
+            case CameraClear.Skybox:
+                if (skyLast) ClearAll(SkyHorizon());
+                else DrawSky(cam, width, height);
+                break;
             case CameraClear.SolidColor: ClearAll(ToRl(cam.BackgroundColor)); break;
             default: ClearDepth(); break;
         }
@@ -231,19 +266,25 @@ public sealed unsafe class RaylibRenderer : IDisposable
             {
                 if (((cam.CullingMask >> b.Look.Layer) & 1) == 0) continue;
                 if (frustum.Active && !frustum.MayContain(b.Centre, b.HalfSize)) { Culled += b.MemberCount; continue; }
-                if (lean) opaqueDraws.Add(new OpaqueDraw(Vector3.DistanceSquared(b.Centre, camPos), b, null, Matrix4x4.Identity));
+                if (lean) opaqueDraws.Add(Opaque(camPos, b.Centre, b.HalfSize, b, null, Matrix4x4.Identity));
                 else DrawMerged(b);
             }
         foreach (var r in renderers)
         {
             if (!Sees(cam, r.GameObject)) continue;
             if (batching && statics.Covers(r)) continue;
-            if (!Place(r, frustum, out var world, out var centre)) { Culled++; continue; }
+            if (!Place(r, frustum, out var world, out var centre, out var half)) { Culled++; continue; }
             if (IsTransparent(r.Material)) transparent.Add((r, Vector3.DistanceSquared(r.Transform.Position, camPos)));
-            else if (lean) opaqueDraws.Add(new OpaqueDraw(Vector3.DistanceSquared(centre, camPos), null, r, world));
+            else if (lean) opaqueDraws.Add(Opaque(camPos, centre, half, null, r, world));
             else DrawRenderer(r, false, world);
         }
         if (opaqueDraws.Count > 0) DrawNearestFirst();
+        if (skyLast)
+        {
+            Raylib.EndMode3D();
+            DrawSkyBehind(cam, width, height);
+            Raylib.BeginMode3D(view);
+        }
 
         if (transparent.Count > 0)
         {
@@ -267,11 +308,35 @@ public sealed unsafe class RaylibRenderer : IDisposable
         if (texts.Count > 0) DrawTexts(cam, view, width, height);
     }
 
-    private void DrawSky(Camera cam, int width, int height)
+    private static RlColor SkyHorizon() => ToRl(RenderSettings.Fog ? RenderSettings.FogColor : RenderSettings.SkyColor);
+
+    /// <summary>The screen cleared to the horizon's colour, the gradient up to the zenith over the part above the horizon.</summary>
+    private static void DrawSky(Camera cam, int width, int height)
     {
-        var horizon = ToRl(RenderSettings.Fog ? RenderSettings.FogColor : RenderSettings.SkyColor);
+        ClearAll(SkyHorizon());
+        DrawSkyGradient(cam, width, height);
+    }
+
+    /// <summary>
+    /// The sky's gradient where the opaque meshes left the cleared depth: drawn at the far end of the depth
+    /// range with the depth test on, it fills only pixels nothing covers, and leaves the depth as it was.
+    /// </summary>
+    private static void DrawSkyBehind(Camera cam, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        GlDepthRange(1.0, 1.0);
+        DrawSkyGradient(cam, width, height);
+        GlDepthRange(0.0, 1.0);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+    }
+
+    private static void DrawSkyGradient(Camera cam, int width, int height)
+    {
+        var horizon = SkyHorizon();
         var zenith = ToRl(Darken(RenderSettings.SkyColor, 0.78f));
-        ClearAll(horizon);
         // Where the horizon crosses the screen for this camera's pitch (roll ignored).
         var f = cam.Transform.Forward;
         float pitch = MathF.Asin(Math.Clamp(f.Y, -1f, 1f));
@@ -308,11 +373,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
     }
 
     /// <summary>Where the renderer's box sits in the world, and whether the camera may see it.</summary>
-    private bool Place(Renderer r, in ViewFrustum frustum, out Matrix4x4 world, out Vector3 centre)
+    private bool Place(Renderer r, in ViewFrustum frustum, out Matrix4x4 world, out Vector3 centre, out Vector3 half)
     {
         var gpu = cache.Get(r.Mesh);
         world = WorldMatrix(r);
-        (centre, var half) = ViewFrustum.WorldBox(gpu.Min, gpu.Max, world);
+        (centre, half) = ViewFrustum.WorldBox(gpu.Min, gpu.Max, world);
         return !frustum.Active || frustum.MayContain(centre, half);
     }
 
@@ -387,15 +452,55 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>The opaque meshes nearest first, unblended: pixels already covered are not shaded again.</summary>
     private void DrawNearestFirst()
     {
-        opaqueDraws.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        opaqueDraws.Sort(NearestFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        bool depthFirst = DepthFirst;
+        if (depthFirst)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            foreach (ref readonly var d in CollectionsMarshal.AsSpan(opaqueDraws))
+                if (ReachesNear(d)) DrawDepth(d);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(true, true, true, true);
+        }
         foreach (ref readonly var d in CollectionsMarshal.AsSpan(opaqueDraws))
         {
             if (d.Batch is { } b) DrawMerged(b);
             else DrawRenderer(d.Renderer!, false, d.World);
         }
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>
+    /// A mesh that reaches much nearer the eye than its centre (a long or large piece, or one the eye is inside):
+    /// nearest-centre order draws it after meshes it hides, so its depth goes first. The rest come in about the
+    /// order they hide each other, where laying their depth first would cost more than it saves.
+    /// </summary>
+    private static bool ReachesNear(in OpaqueDraw d) => d.CentreDistance > ReachRatioSquared * d.NearDistance;
+
+    /// <summary>Reaching nearer than half the distance to its centre (squared distances compared).</summary>
+    private const float ReachRatioSquared = 4f;
+
+    /// <summary>One opaque mesh's depth, with the faces culled as its shaded draw culls them.</summary>
+    private void DrawDepth(in OpaqueDraw d)
+    {
+        bool cull;
+        if (d.Batch is { } b)
+        {
+            cull = b.Look.Cull;
+            if (!cull) Rlgl.DisableBackfaceCulling();
+            Raylib.DrawMesh(b.Mesh, depthMaterial, Matrix4x4.Identity);
+        }
+        else
+        {
+            var r = d.Renderer!;
+            var gpu = cache.Get(r.Mesh);
+            cull = LookOf(r, gpu, seeThrough: false).Cull;
+            if (!cull) Rlgl.DisableBackfaceCulling();
+            Raylib.DrawMesh(gpu.Mesh, depthMaterial, Handedness.ToRaylibMatrix(d.World));
+        }
+        if (!cull) Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawMerged(StaticBatches.Batch b)
@@ -477,6 +582,23 @@ public sealed unsafe class RaylibRenderer : IDisposable
     [DllImport("libGL.so.1", EntryPoint = "glClear")]
     private static extern void GlClear(uint mask);
 
+    [DllImport("libGL.so.1", EntryPoint = "glDepthRange")]
+    private static extern void GlDepthRange(double near, double far);
+
+    private static bool depthRangeMissing;
+
+    /// <summary>Whether the sky can be drawn at the far end of the depth range here (raylib offers no depth range).</summary>
+    private static bool CanPaintSkyLast()
+    {
+        if (depthRangeMissing) return false;
+        try { GlDepthRange(0.0, 1.0); return true; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            depthRangeMissing = true;
+            return false;
+        }
+    }
+
     private static bool depthClearMissing;
 
     /// <summary>Clear only depth (raylib offers colour and depth together).</summary>
@@ -499,5 +621,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
         cache.Dispose();
         // The default material's maps belong to raylib's defaults: only the shader is ours.
         foreach (var p in programs) p.Unload();
+        Raylib.UnloadShader(depthMaterial.Shader);
     }
 }

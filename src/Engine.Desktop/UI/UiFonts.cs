@@ -45,6 +45,12 @@ public sealed unsafe class UiFonts : IDisposable
     }
 
     public bool IsLoaded => fonts.Count > 0;
+    /// <summary>
+    /// Draw each glyph's quad over only the part of the atlas border its filtering reaches (see
+    /// <see cref="DrawnPadding"/>). Same picture either way up to rounding (a level or two inside a few glyphs);
+    /// turning it off draws every glyph with its whole border.
+    /// </summary>
+    public bool TrimmedGlyphs { get; set; } = true;
     /// <summary>True when the shipped font could not be used and raylib's default font stands in.</summary>
     public bool UsingFallback { get; private set; }
     /// <summary>Line height (ascent + descent) per em of the font; raylib's size parameter is the line height.</summary>
@@ -119,7 +125,7 @@ public sealed unsafe class UiFonts : IDisposable
     public void DrawCodepoints(Font primary, ReadOnlySpan<int> codepoints, Vector2 at, float lineBox, float fontSize, float pixelHeight, Raylib_cs.Color color)
     {
         var m = Measurer;
-        if (m is null || m.AllPrimary(codepoints)) { Draw(primary, codepoints, at, lineBox, color); return; }
+        if (m is null || m.AllPrimary(codepoints)) { Draw(primary, codepoints, at, lineBox, pixelHeight, color); return; }
         float x = 0f;
         int start = 0;
         while (start < codepoints.Length)
@@ -131,8 +137,8 @@ public sealed unsafe class UiFonts : IDisposable
             var pen = at + new Vector2(x, 0f);
             switch (source)
             {
-                case GlyphSource.Primary: Draw(primary, piece, pen, lineBox, color); break;
-                case GlyphSource.Fallback: Draw(Fallback.Pick(pixelHeight), piece, pen, lineBox, color); break;
+                case GlyphSource.Primary: Draw(primary, piece, pen, lineBox, pixelHeight, color); break;
+                case GlyphSource.Fallback: Draw(Fallback.Pick(pixelHeight), piece, pen, lineBox, pixelHeight, color); break;
                 case GlyphSource.Pending or GlyphSource.Invisible: break;
                 case GlyphSource.Box:
                     float bx = 0f;
@@ -170,10 +176,30 @@ public sealed unsafe class UiFonts : IDisposable
         DrawCodepoints(Pick(pixels), lineCodepoints.AsSpan(0, n), at, pixels, pixels / EmScale, pixels, color);
     }
 
-    private static unsafe void Draw(Font font, ReadOnlySpan<int> cps, Vector2 at, float lineBox, Raylib_cs.Color color)
+    private unsafe void Draw(Font font, ReadOnlySpan<int> cps, Vector2 at, float lineBox, float pixelHeight, Raylib_cs.Color color)
     {
+        if (TrimmedGlyphs) font.GlyphPadding = DrawnPadding(font, pixelHeight);
         fixed (int* p = cps) Raylib.DrawTextCodepoints(font, p, cps.Length, at, lineBox, 0f, color);
     }
+
+    /// <summary>
+    /// How much of the empty border round each glyph of the atlas its quad takes along. The border is there so
+    /// filtering never reaches a neighbour; drawn larger than half its rasterized size, the picture of a glyph
+    /// comes from the atlas and its first smaller level only, whose filtering reaches no further than
+    /// <see cref="FilterReachTexels"/> beyond the glyph: the rest of the border is blended in with alpha 0 and
+    /// changes no pixel, but is still shaded. Smaller text keeps the whole border.
+    /// </summary>
+    internal static int DrawnPadding(Font font, float pixelHeight)
+    {
+        bool nearSize = pixelHeight > 0f && font.BaseSize <= pixelHeight * MaxShrinkForTrim;
+        return nearSize ? Math.Min(font.GlyphPadding, FilterReachTexels) : font.GlyphPadding;
+    }
+
+    /// <summary>Texels beyond a glyph that bilinear filtering of the atlas and of its half-size level still reaches.</summary>
+    internal const int FilterReachTexels = 2;
+    /// <summary>A glyph drawn at no less than one over this of its rasterized size never samples the quarter-size
+    /// level (that starts below a half; kept short of it for the driver's approximate level of detail).</summary>
+    private const float MaxShrinkForTrim = 1.8f;
 
     /// <summary>An empty box where a character would stand: tall as capitals, thin-lined.</summary>
     private static void DrawBox(Vector2 pen, float advance, float lineBox, float fontSize, Raylib_cs.Color color)

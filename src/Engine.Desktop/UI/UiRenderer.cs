@@ -109,11 +109,36 @@ public sealed class UiRenderer : IDisposable
     }
 
     // Drawn as quads, like raylib's own textured shapes, so texture and mode state stay consistent in
-    // the batch: quad (p0, pi, pi+1, pi+2) is the fan's two triangles; an odd one out repeats its last point.
+    // the batch: each triangle of the cut is a quad whose last corner repeats its third.
     private static void Fan(ReadOnlySpan<Vector2> pts, Matrix3x2 unitToPixels, RColor color, uint textureId)
     {
         if (pts.Length < 3) return;
         bool textured = textureId != 0;
+        if (pts.Length > ConvexTriangles.MaxPoints) { FanWhole(pts, unitToPixels, color, textured, textureId); return; }
+        int n = pts.Length;
+        Span<Vector2> px = stackalloc Vector2[n];
+        Span<int> corners = stackalloc int[3 * (n - 2)];
+        for (int i = 0; i < n; i++) px[i] = Vector2.Transform(pts[i], unitToPixels);
+        int count = ConvexTriangles.Cut(px, corners);
+        Rlgl.CheckRenderBatchLimit(count / 3 * 4);
+        Rlgl.SetTexture(textured ? textureId : Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int t = 0; t < count; t += 3)
+        {
+            int a = corners[t], b = corners[t + 1], c = corners[t + 2];
+            Vertex(pts[a], px[a], textured);
+            Vertex(pts[b], px[b], textured);
+            Vertex(pts[c], px[c], textured);
+            Vertex(pts[c], px[c], textured);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A polygon too large to cut, fanned from its first point: quad (p0, pi, pi+1, pi+2) is two of its triangles.</summary>
+    private static void FanWhole(ReadOnlySpan<Vector2> pts, Matrix3x2 unitToPixels, RColor color, bool textured, uint textureId)
+    {
         Rlgl.CheckRenderBatchLimit((pts.Length / 2 + 1) * 4);
         Rlgl.SetTexture(textured ? textureId : Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
