@@ -116,6 +116,7 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
         {
             net.ManualUpdate(elapsedMs);
             net.PollEvents();
+            DrainAnswers();
             ExpireRooms(start);
             SendPings(start);
             RelayStates(start);

@@ -1,0 +1,20 @@
+using System.Net;
+
+namespace StuntDrive.Server.Cluster;
+
+/// <summary>How this process joins the cluster: alone with localhost clustering (no Redis address), or as one
+/// member of a cluster whose membership table lives in Redis.</summary>
+public sealed record ClusterSettings
+{
+    public const string DefaultClusterId = "stuntdrive";
+
+    /// <summary>"host:port" of the Redis server holding the membership table; null: a cluster of this process only.</summary>
+    public string? RedisAddress { get; init; }
+    /// <summary>Port the silo talks to other silos on, and the one its clients use (0: a free one).</summary>
+    public int SiloPort { get; init; }
+    public int GatewayPort { get; init; }
+    /// <summary>The address other silos reach this one at.</summary>
+    public IPAddress AdvertisedAddress { get; init; } = IPAddress.Loopback;
+    public string ClusterId { get; init; } = DefaultClusterId;
+    public ClusterTimings Timings { get; init; } = new();
+}

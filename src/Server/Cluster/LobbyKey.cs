@@ -1,0 +1,42 @@
+using System.Globalization;
+using LiteNetLib.Utils;
+using StuntDrive.Multiplayer.Wire;
+
+namespace StuntDrive.Server.Cluster;
+
+/// <summary>The lobby a room or a random join belongs to: the game version and the level lobby property
+/// ("lvl") the game filters on. A join that names no level only meets rooms that list none.</summary>
+public static class LobbyKey
+{
+    public const string LevelProperty = "lvl";
+    private const string NoLevel = "-";
+
+    public static string For(string gameVersion, IReadOnlyDictionary<string, object>? lobbyProperties)
+    {
+        string level = lobbyProperties is not null && lobbyProperties.TryGetValue(LevelProperty, out var v)
+            ? v switch
+            {
+                int i => "i" + i.ToString(CultureInfo.InvariantCulture),
+                float f => "f" + f.ToString("R", CultureInfo.InvariantCulture),
+                bool b => b ? "b1" : "b0",
+                _ => "s" + v,
+            }
+            : NoLevel;
+        return gameVersion + "/" + level;
+    }
+
+    /// <summary>A property table in the wire's encoding (what the grains keep and compare).</summary>
+    public static byte[] Encode(IReadOnlyDictionary<string, object>? props)
+    {
+        var w = new NetDataWriter(true, 64);
+        PropertyCodec.Write(w, props);
+        return w.CopyData();
+    }
+
+    /// <summary>Reads a table written by <see cref="Encode"/>; an unreadable one is empty.</summary>
+    public static Dictionary<string, object> Decode(byte[] bytes)
+    {
+        var r = new NetDataReader(bytes);
+        return PropertyCodec.TryRead(r, out var props) ? props : new Dictionary<string, object>(StringComparer.Ordinal);
+    }
+}
