@@ -12,8 +12,8 @@ namespace StuntDrive.Server.Cluster;
 /// servers of the cluster.</summary>
 public sealed class ClusterHost : IAsyncDisposable
 {
-    /// <summary>A grain call not answered in this time fails (the server then answers its client without the cluster).</summary>
-    public static readonly TimeSpan CallTimeout = TimeSpan.FromSeconds(5);
+    /// <summary>How long the silo may take to stop.</summary>
+    private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
 
     private readonly IHost host;
 
@@ -42,7 +42,7 @@ public sealed class ClusterHost : IAsyncDisposable
                 silo.UseLocalhostClustering(siloPort, gatewayPort, serviceId: settings.ClusterId, clusterId: settings.ClusterId);
             else
             {
-                silo.UseRedisClustering(o => o.ConfigurationOptions = RedisOptions(settings.RedisAddress));
+                silo.UseRedisClustering(o => o.ConfigurationOptions = RedisOptions(settings.RedisAddress, settings.CallTimeout));
                 silo.Configure<ClusterOptions>(o => { o.ClusterId = settings.ClusterId; o.ServiceId = settings.ClusterId; });
                 silo.ConfigureEndpoints(settings.AdvertisedAddress, siloPort, gatewayPort, listenOnAnyHostAddress: !IPAddress.IsLoopback(settings.AdvertisedAddress));
             }
@@ -57,7 +57,7 @@ public sealed class ClusterHost : IAsyncDisposable
                 o.DefunctSiloCleanupPeriod = TimeSpan.FromMinutes(1);
                 o.DefunctSiloExpiration = TimeSpan.FromMinutes(2);
             });
-            silo.Configure<SiloMessagingOptions>(o => o.ResponseTimeout = CallTimeout);
+            silo.Configure<SiloMessagingOptions>(o => o.ResponseTimeout = settings.CallTimeout);
             silo.ConfigureServices(services =>
             {
                 services.AddSingleton(settings.Timings);
@@ -70,11 +70,11 @@ public sealed class ClusterHost : IAsyncDisposable
     }
 
     /// <summary>"host:port" as the Redis client's options; the address is a flag's value and is checked here.</summary>
-    public static ConfigurationOptions RedisOptions(string address)
+    public static ConfigurationOptions RedisOptions(string address, TimeSpan timeout)
     {
         var options = ConfigurationOptions.Parse(address);
         options.AbortOnConnectFail = false;
-        options.ConnectTimeout = (int)CallTimeout.TotalMilliseconds;
+        options.ConnectTimeout = (int)timeout.TotalMilliseconds;
         return options;
     }
 
@@ -87,7 +87,7 @@ public sealed class ClusterHost : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        using var stopping = new CancellationTokenSource(CallTimeout);
+        using var stopping = new CancellationTokenSource(StopTimeout);
         try { await host.StopAsync(stopping.Token); }
         catch (OperationCanceledException) { }
         host.Dispose();

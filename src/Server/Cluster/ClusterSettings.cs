@@ -17,4 +17,6 @@ public sealed record ClusterSettings
     public IPAddress AdvertisedAddress { get; init; } = IPAddress.Loopback;
     public string ClusterId { get; init; } = DefaultClusterId;
     public ClusterTimings Timings { get; init; } = new();
+    /// <summary>A grain call not answered in this time fails (the server then answers its client without the cluster).</summary>
+    public TimeSpan CallTimeout { get; init; } = TimeSpan.FromSeconds(5);
 }
