@@ -73,7 +73,8 @@ public sealed partial class RoomServer
         }
         if (!rooms.TryGetValue(target.Name, out var room))
         {
-            room = answer.Outcome == SeatOutcome.Create ? CreateLobbyRoom(s, target) : null;
+            // placed here by the lobby and not made yet (its first player may still be on the way from another server)
+            room = CreateLobbyRoom(s, target);
             if (room is null)
             {
                 directory.Release(answer, s.UserId);

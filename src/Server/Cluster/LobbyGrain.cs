@@ -144,8 +144,9 @@ public sealed class LobbyGrain(ClusterTimings timings) : Grain, ILobbyGrain
         if (gone is not null) foreach (var name in gone) rooms.Remove(name);
     }
 
-    /// <summary>The live server with the smallest share of its capacity in use, counting the seats this lobby holds
-    /// on it (its own load report lags them by up to a check-in); then the one with fewer of this lobby's rooms.</summary>
+    /// <summary>The live server with the smallest share of its capacity in use, counting on top of its reported load
+    /// every seat of this lobby's rooms on it (the report lags a burst of joins by up to a check-in, and counts
+    /// players where they connected, not where they are going); then the one with fewer of this lobby's rooms.</summary>
     private ServerCheckIn? LeastLoaded()
     {
         ServerCheckIn? best = null;
@@ -158,7 +159,7 @@ public sealed class LobbyGrain(ClusterTimings timings) : Grain, ILobbyGrain
             {
                 if (room.Record.ServerId != s.ServerId) continue;
                 ownRooms++;
-                held += room.Reservations.Count;
+                held += room.Occupied;
             }
             if (s.Load + held >= s.Capacity) continue;
             double share = (s.Load + held) / (double)Math.Max(1, s.Capacity);
