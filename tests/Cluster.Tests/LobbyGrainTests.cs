@@ -76,6 +76,8 @@ public class LobbyGrainTests(SiloFixture silo, Xunit.Abstractions.ITestOutputHel
         Assert.NotEqual(first.Room.Name, cy.Room!.Name); // the room of two is full
 
         await lobby.Release(first.Room.Name, "bob");
+        await lobby.Release(cy.Room.Name, "cy");
+        // the fullest room with space comes first
         var dee = await lobby.JoinOrCreate(Join("dee", level, max: 2));
         Assert.Equal(first.Room.Name, dee.Room!.Name);
     }
