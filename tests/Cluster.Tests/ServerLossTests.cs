@@ -1,0 +1,57 @@
+using System.Diagnostics;
+using StuntDrive.Server.Cluster;
+using Xunit.Abstractions;
+
+namespace StuntDrive.Cluster.Tests;
+
+/// <summary>A game server that dies without a word: the directory forgets its rooms once it stops checking in, and
+/// its players, coming back through the servers still up, are matched into a room again.</summary>
+public class ServerLossTests(ThreeServerCluster cluster, ITestOutputHelper output) : IClassFixture<ThreeServerCluster>
+{
+    private const int Players = 40, RoomSize = 10, Level = 2;
+    private static readonly TimeSpan JoinLimit = TimeSpan.FromSeconds(60);
+    /// <summary>The lease, plus the time the cluster needs to declare the dead silo dead when the level's lobby grain
+    /// lived there (then the lobby starts afresh on a survivor and learns the live rooms at their next check-in).</summary>
+    private static readonly TimeSpan ForgetLimit = ThreeServerCluster.Lease + TimeSpan.FromSeconds(12);
+
+    [RedisFact]
+    public async Task A_killed_server_loses_its_rooms_and_its_players_are_matched_again_through_the_others()
+    {
+        var bots = cluster.JoinLevel(Level, Players, "pilot");
+        Assert.True(ThreeServerCluster.Pump(bots, () => bots.All(b => b.Room is { } r && r.Players.Count == RoomSize), JoinLimit), "the rooms did not fill");
+        var victim = bots.GroupBy(b => cluster.ServerOn(b).ServerId).OrderBy(g => g.Count()).First().Key;
+        var dead = cluster.Servers.Single(s => s.ServerId == victim);
+        var survivors = cluster.Servers.Where(s => s != dead).ToList();
+        var orphans = bots.Where(b => b.Transport.CurrentPort == dead.Port).ToList();
+        int survivingRooms = bots.Except(orphans).Select(b => b.Room!.Name).Distinct().Count();
+
+        dead.Kill();
+        var watch = Stopwatch.StartNew();
+        LobbyRoomView[] rooms = [];
+        while (watch.Elapsed < ForgetLimit + TimeSpan.FromSeconds(10))
+        {
+            try { rooms = await cluster.Probe.Rooms(ThreeServerCluster.LevelLobby(Level)); }
+            catch (Exception e) when (e is TimeoutException or OrleansException) { continue; }
+            if (rooms.All(r => r.Room.ServerId != victim) && rooms.Length == survivingRooms) break;
+            await Task.Delay(100);
+        }
+        var forgotten = watch.Elapsed;
+        output.WriteLine($"rooms of the killed server {victim} left the directory {forgotten.TotalMilliseconds:0} ms after the kill (lease {ThreeServerCluster.Lease.TotalMilliseconds:0} ms)");
+        Assert.DoesNotContain(rooms, r => r.Room.ServerId == victim);
+        Assert.Equal(survivingRooms, rooms.Length);
+        Assert.True(forgotten <= ForgetLimit, $"the directory took {forgotten.TotalMilliseconds:0} ms");
+
+        // the players of the dead server come back through the others and are matched into one new room
+        foreach (var o in orphans) o.Transport.Disconnect();
+        var again = cluster.JoinLevel(Level, orphans.Count, "pilot-again", survivors);
+        Assert.True(ThreeServerCluster.Pump(again, () => again.All(b => b.Room is { } r && r.Players.Count == orphans.Count), JoinLimit),
+            "the returning players were not matched: " + string.Join(", ", again.Select(b => $"{b.NickName}:{b.Room?.Name}:{b.Room?.Players.Count}:{string.Join('/', b.Heard)}")));
+        var room = Assert.Single(again.Select(b => b.Room!.Name).Distinct());
+        Assert.All(again, b => Assert.NotEqual(dead.Port, b.Transport.CurrentPort));
+        Assert.DoesNotContain(bots.Except(orphans), b => b.Room!.Name == room);
+        Assert.All(again, b => Assert.Equal(again.Select(x => x.NickName).Order(), b.Room!.Players.Select(p => p.NickName).Order()));
+        var after = await cluster.Probe.Rooms(ThreeServerCluster.LevelLobby(Level));
+        Assert.All(after, r => Assert.True(r.Occupied <= RoomSize));
+        foreach (var b in bots.Except(orphans).Concat(again)) b.Transport.Disconnect();
+    }
+}
