@@ -136,13 +136,15 @@ public static class Program
         server.Dispose();
         chat.Dispose();
         directory.Dispose();
-        silo.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        // a silo that cannot reach its membership table any more may take long to stop: the process does not wait
+        if (!silo.DisposeAsync().AsTask().Wait(SiloStopLimit)) Console.WriteLine("room directory: the silo did not stop in time; leaving without it");
         Console.WriteLine("room server stopped");
         return 0;
     }
 
     private const string DefaultPublicHost = "127.0.0.1";
     private const int MinCheckInMs = 100, MaxCheckInMs = 60_000;
+    private static readonly TimeSpan SiloStopLimit = TimeSpan.FromSeconds(10);
 
     private static string ParseHostPort(string text, string flag)
     {
