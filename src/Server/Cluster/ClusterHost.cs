@@ -25,6 +25,8 @@ public sealed class ClusterHost : IAsyncDisposable
     }
 
     public ClusterSettings Settings { get; }
+    /// <summary>The port this silo talks to the other silos on.</summary>
+    public int SiloPort { get; private init; }
     public TimeSpan StartTime { get; }
     public IGrainFactory Grains => host.Services.GetRequiredService<IGrainFactory>();
 
@@ -39,7 +41,9 @@ public sealed class ClusterHost : IAsyncDisposable
         var builder = new HostBuilder().UseOrleans(silo =>
         {
             if (settings.RedisAddress is null)
-                silo.UseLocalhostClustering(siloPort, gatewayPort, serviceId: settings.ClusterId, clusterId: settings.ClusterId);
+                silo.UseLocalhostClustering(siloPort, gatewayPort,
+                    settings.PrimarySiloPort > 0 ? new IPEndPoint(IPAddress.Loopback, settings.PrimarySiloPort) : null,
+                    serviceId: settings.ClusterId, clusterId: settings.ClusterId);
             else
             {
                 silo.UseRedisClustering(o => o.ConfigurationOptions = RedisOptions(settings.RedisAddress, settings.CallTimeout));
@@ -66,7 +70,7 @@ public sealed class ClusterHost : IAsyncDisposable
         });
         var host = builder.Build();
         await host.StartAsync(cancel);
-        return new ClusterHost(host, settings, started.Elapsed);
+        return new ClusterHost(host, settings, started.Elapsed) { SiloPort = siloPort };
     }
 
     /// <summary>"host:port" as the Redis client's options; the address is a flag's value and is checked here.</summary>

@@ -16,6 +16,9 @@ public sealed record ClusterSettings
     /// <summary>The address other silos reach this one at.</summary>
     public IPAddress AdvertisedAddress { get; init; } = IPAddress.Loopback;
     public string ClusterId { get; init; } = DefaultClusterId;
+    /// <summary>Without Redis: the silo port of a silo on this machine to join (several silos on one machine without
+    /// a membership store, as the benchmark runs them); 0: this silo is its own cluster.</summary>
+    public int PrimarySiloPort { get; init; }
     public ClusterTimings Timings { get; init; } = new();
     /// <summary>A grain call not answered in this time fails (the server then answers its client without the cluster).</summary>
     public TimeSpan CallTimeout { get; init; } = TimeSpan.FromSeconds(5);

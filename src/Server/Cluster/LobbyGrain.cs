@@ -68,6 +68,7 @@ public sealed class LobbyGrain(ClusterTimings timings) : Grain, ILobbyGrain
         var created = new LobbyRoom(record, now);
         created.Reservations[request.UserId] = holdUntil;
         rooms[record.Name] = created;
+        _ = GrainFactory.GetGrain<IServerRegistryGrain>(0).Placed(server.ServerId, record.MaxPlayers);
         return new SeatAnswer(SeatOutcome.Create, record);
     }
 
