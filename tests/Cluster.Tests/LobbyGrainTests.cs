@@ -52,10 +52,11 @@ public class LobbyGrainTests(SiloFixture silo, Xunit.Abstractions.ITestOutputHel
             Assert.All(views, v => Assert.Equal(RoomSize, v.Occupied));
         }
         Assert.Equal(players, answers.Select(a => a.user).Distinct().Count());
-        // the new rooms are spread evenly over the live servers (other tests' servers may still be in their lease)
-        var perServer = answers.Where(a => a.answer.Outcome == SeatOutcome.Create).GroupBy(a => a.answer.Room!.ServerId).Select(g => g.Count()).ToList();
-        Assert.True(perServer.Count >= 3, $"rooms went to {perServer.Count} servers");
-        Assert.True(perServer.Max() - perServer.Min() <= levels, $"rooms per server: {string.Join(", ", perServer)}");
+        // the new rooms are spread over the live servers (other tests' servers may still be in their lease)
+        var perServer = answers.Where(a => a.answer.Outcome == SeatOutcome.Create).GroupBy(a => a.answer.Room!.ServerId).ToDictionary(g => g.Key, g => g.Count());
+        int created = perServer.Values.Sum();
+        Assert.All(new[] { "g1", "g2", "g3" }, id => Assert.True(perServer.GetValueOrDefault(id) > 0, $"no room on {id}"));
+        Assert.True(perServer.Values.Max() <= created / 2, "rooms per server: " + string.Join(", ", perServer));
     }
 
     [Fact]

@@ -44,12 +44,15 @@ public class ServerLossTests(ThreeServerCluster cluster, ITestOutputHelper outpu
         // the players of the dead server come back through the others and are matched into one new room
         foreach (var o in orphans) o.Transport.Disconnect();
         var again = cluster.JoinLevel(Level, orphans.Count, "pilot-again", survivors);
-        Assert.True(ThreeServerCluster.Pump(again, () => again.All(b => b.Room is { } r && r.Players.Count == orphans.Count), JoinLimit),
+        Assert.True(ThreeServerCluster.Pump(again, () => again.All(b => b.Room is { } r && r.Players.Count == RoomSize), JoinLimit),
             "the returning players were not matched: " + string.Join(", ", again.Select(b => $"{b.NickName}:{b.Room?.Name}:{b.Room?.Players.Count}:{string.Join('/', b.Heard)}")));
-        var room = Assert.Single(again.Select(b => b.Room!.Name).Distinct());
+        // the dead server held one room or two: its players fill as many new rooms, none of the old full ones
+        var newRooms = again.GroupBy(b => b.Room!.Name).ToList();
+        Assert.Equal(orphans.Count / RoomSize, newRooms.Count);
         Assert.All(again, b => Assert.NotEqual(dead.Port, b.Transport.CurrentPort));
-        Assert.DoesNotContain(bots.Except(orphans), b => b.Room!.Name == room);
-        Assert.All(again, b => Assert.Equal(again.Select(x => x.NickName).Order(), b.Room!.Players.Select(p => p.NickName).Order()));
+        Assert.DoesNotContain(bots.Except(orphans), b => newRooms.Any(r => r.Key == b.Room!.Name));
+        foreach (var room in newRooms)
+            Assert.All(room, b => Assert.Equal(room.Select(x => x.NickName).Order(), b.Room!.Players.Select(p => p.NickName).Order()));
         var after = await cluster.Probe.Rooms(ThreeServerCluster.LevelLobby(Level));
         Assert.All(after, r => Assert.True(r.Occupied <= RoomSize));
         foreach (var b in bots.Except(orphans).Concat(again)) b.Transport.Disconnect();

@@ -5,7 +5,7 @@ namespace StuntDrive.Cluster.Tests;
 /// <summary>One in-process silo for the grain tests, with short check-ins so leases run out within a test.</summary>
 public sealed class SiloFixture : IAsyncLifetime
 {
-    public static readonly ClusterTimings Timings = new() { CheckIn = TimeSpan.FromMilliseconds(500), SeatHold = TimeSpan.FromSeconds(2) };
+    public static readonly ClusterTimings Timings = new() { CheckIn = TimeSpan.FromMilliseconds(500), SeatHold = TimeSpan.FromSeconds(5) };
 
     /// <summary>Generous: the machine running the tests may be busy with other work.</summary>
     public static readonly TimeSpan CallTimeout = TimeSpan.FromSeconds(60);
@@ -35,5 +35,5 @@ public sealed class SiloFixture : IAsyncLifetime
         return stop;
     }
 
-    public static ServerCheckIn Server(string id, int port, int capacity = 1000, int load = 0) => new(id, "127.0.0.1", port, capacity, load);
+    public static ServerCheckIn Server(string id, int port, int capacity = 100_000, int load = 0) => new(id, "127.0.0.1", port, capacity, load);
 }

@@ -8,7 +8,7 @@ namespace StuntDrive.Cluster.Tests;
 /// fixture's own, and an Orleans client to look into the directory. Nothing is started without redis-server.</summary>
 public sealed class ThreeServerCluster : IAsyncLifetime
 {
-    public const int CheckInMs = 500;
+    public const int CheckInMs = 1000;
     public const string GameVersion = "skyvaultDorvik";
     public static readonly TimeSpan Lease = new ClusterTimings { CheckIn = TimeSpan.FromMilliseconds(CheckInMs) }.Lease;
 
@@ -26,6 +26,26 @@ public sealed class ThreeServerCluster : IAsyncLifetime
             new ServerProcess("s" + i.ToString(CultureInfo.InvariantCulture), Redis.Address, ClusterId, key, CheckInMs))).ToList();
         foreach (var s in starting) Servers.Add(await s);
         Probe = await ClusterProbe.ConnectAsync(Redis.Address, ClusterId);
+        await WaitForAllServersLive();
+    }
+
+    /// <summary>Silos that start together agree on the membership only after a moment: the tests begin once the
+    /// directory has seen every server live at two check-ins in a row.</summary>
+    private async Task WaitForAllServersLive()
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        int inRow = 0;
+        while (inRow < 2)
+        {
+            if (DateTime.UtcNow > deadline) throw new InvalidOperationException("the servers did not all become live in the directory");
+            try
+            {
+                var live = await Probe.Client.GetGrain<IServerRegistryGrain>(0).Live();
+                inRow = Servers.All(s => live.Any(l => l.ServerId == s.ServerId)) ? inRow + 1 : 0;
+            }
+            catch (Exception e) when (e is TimeoutException or OrleansException) { inRow = 0; }
+            await Task.Delay(CheckInMs);
+        }
     }
 
     public async Task DisposeAsync()
