@@ -30,18 +30,26 @@ public class ServerLossTests(ThreeServerCluster cluster, ITestOutputHelper outpu
         LobbyRoomView[] rooms = [];
         while (watch.Elapsed < ForgetLimit + TimeSpan.FromSeconds(10))
         {
-            try { rooms = await cluster.Probe.Rooms(ThreeServerCluster.LevelLobby(Level)); }
+            ServerCheckIn[] live;
+            try
+            {
+                rooms = await cluster.Probe.Rooms(ThreeServerCluster.LevelLobby(Level));
+                live = await cluster.Probe.Client.GetGrain<IServerRegistryGrain>(0).Live();
+            }
             catch (Exception e) when (e is TimeoutException or OrleansException) { continue; }
-            if (rooms.All(r => r.Room.ServerId != victim) && rooms.Length == survivingRooms) break;
+            // no room of it is offered, and no new room is placed on it
+            if (rooms.All(r => r.Room.ServerId != victim) && rooms.Length == survivingRooms && live.All(s => s.ServerId != victim)) break;
             await Task.Delay(100);
         }
         var forgotten = watch.Elapsed;
-        output.WriteLine($"rooms of the killed server {victim} left the directory {forgotten.TotalMilliseconds:0} ms after the kill (lease {ThreeServerCluster.Lease.TotalMilliseconds:0} ms)");
+        output.WriteLine($"the killed server {victim} and its rooms left the directory {forgotten.TotalMilliseconds:0} ms after the kill (lease {ThreeServerCluster.Lease.TotalMilliseconds:0} ms)");
         Assert.DoesNotContain(rooms, r => r.Room.ServerId == victim);
         Assert.Equal(survivingRooms, rooms.Length);
         Assert.True(forgotten <= ForgetLimit, $"the directory took {forgotten.TotalMilliseconds:0} ms");
 
-        // the players of the dead server come back through the others and are matched into one new room
+        // a lobby may hold its copy of the live servers a little longer
+        await Task.Delay(new ClusterTimings { CheckIn = TimeSpan.FromMilliseconds(ThreeServerCluster.CheckInMs) }.LiveServersCache);
+        // the players of the dead server come back through the others and are matched into new rooms
         foreach (var o in orphans) o.Transport.Disconnect();
         var again = cluster.JoinLevel(Level, orphans.Count, "pilot-again", survivors);
         Assert.True(ThreeServerCluster.Pump(again, () => again.All(b => b.Room is { } r && r.Players.Count == RoomSize), JoinLimit),

@@ -5,7 +5,7 @@ namespace StuntDrive.Cluster.Tests;
 /// <summary>One in-process silo for the grain tests, with short check-ins so leases run out within a test.</summary>
 public sealed class SiloFixture : IAsyncLifetime
 {
-    public static readonly ClusterTimings Timings = new() { CheckIn = TimeSpan.FromMilliseconds(500), SeatHold = TimeSpan.FromSeconds(5) };
+    public static readonly ClusterTimings Timings = new() { CheckIn = TimeSpan.FromMilliseconds(1000), SeatHold = TimeSpan.FromSeconds(5) };
 
     /// <summary>Generous: the machine running the tests may be busy with other work.</summary>
     public static readonly TimeSpan CallTimeout = TimeSpan.FromSeconds(60);

@@ -12,6 +12,8 @@ public class ThreeServerTests(ThreeServerCluster cluster, ITestOutputHelper outp
     [RedisFact]
     public void Forty_players_fill_four_rooms_spread_over_the_servers_and_the_handed_over_keep_their_names_and_see_every_car()
     {
+        var before = cluster.Probe.Client.GetGrain<StuntDrive.Server.Cluster.IServerRegistryGrain>(0).Live().GetAwaiter().GetResult();
+        output.WriteLine("live before: " + string.Join(", ", before.Select(l => $"{l.ServerId} load {l.Load}/{l.Capacity}")));
         var bots = cluster.JoinLevel(1, Players, "racer");
         bool joined = ThreeServerCluster.Pump(bots, () => bots.All(b => b.Room is { } r && r.Players.Count == RoomSize), JoinLimit);
         if (!joined) DumpServers();
@@ -30,7 +32,12 @@ public class ThreeServerTests(ThreeServerCluster cluster, ITestOutputHelper outp
         }
         var servers = rooms.Select(r => cluster.ServerOn(r.First()).ServerId).Distinct().ToList();
         output.WriteLine("rooms on " + string.Join(", ", rooms.Select(r => $"{r.Key}@{cluster.ServerOn(r.First()).ServerId}")));
-        if (servers.Count != cluster.Servers.Count) DumpServers();
+        if (servers.Count != cluster.Servers.Count)
+        {
+            DumpServers();
+            var live = cluster.Probe.Client.GetGrain<StuntDrive.Server.Cluster.IServerRegistryGrain>(0).Live().GetAwaiter().GetResult();
+            output.WriteLine("live now: " + string.Join(", ", live.Select(l => $"{l.ServerId} load {l.Load}/{l.Capacity}")));
+        }
         Assert.Equal(cluster.Servers.Count, servers.Count);
         int handedOver = bots.Count(b => b.Transport.CurrentPort != cluster.Servers[bots.IndexOf(b) % cluster.Servers.Count].Port);
         Assert.True(handedOver > 0, "nobody was handed over to another server");
