@@ -118,7 +118,6 @@ public static class Program
         Console.WriteLine(cluster.RedisAddress is null
             ? $"room directory: silo of this process alone, started in {silo.StartTime.TotalMilliseconds:0} ms"
             : $"room directory: silo of cluster \"{cluster.ClusterId}\" (membership in Redis at {cluster.RedisAddress}), started in {silo.StartTime.TotalMilliseconds:0} ms");
-        Console.WriteLine($"game server {server.ServerId}; room tickets signed with the {tickets.Source}");
         using var chat = new ChatService(server.ChatPasses, appId: appId);
         int chatAt = chatPort ?? (port == 0 ? 0 : port + 1);
         bool withChat = chatPort != 0;
@@ -131,6 +130,7 @@ public static class Program
                 return 1;
             }
         }
+        Console.WriteLine($"game server {server.ServerId} at {server.PublicHost}:{server.AdvertisedPort}; room tickets signed with the {tickets.Source}");
         Console.Out.Flush();
         server.Run(stop.Token, tickRate, withChat ? chat.Tick : null);
         server.Dispose();

@@ -41,6 +41,12 @@ public sealed partial class RoomServer
             _ => s.ControlBudget.TryTake(now),
         };
         if (!allowed) { Refusals.Refuse(RateLimitedReasons[kindByte], s.Peer.Id); return; }
+        // a client asking for a room here after a redirect did not follow it (it refused the address): it stays
+        if (s.RedirectedTo.Length > 0 && kind is MessageKind.JoinRandom or MessageKind.CreateRoom or MessageKind.Rejoin or MessageKind.PresentTicket)
+        {
+            log($"{s.Address} \"{s.NickName}\" stayed instead of going to {s.RedirectedTo}");
+            s.RedirectedTo = "";
+        }
         if (kind == MessageKind.State ? channel != WireChannel.State : channel != WireChannel.Control)
         {
             Refusals.Refuse(WrongChannelReasons[kindByte], s.Peer.Id);
@@ -237,6 +243,7 @@ public sealed partial class RoomServer
     private void Join(ClientSession s, Room room, int rejoinActor)
     {
         int actor = rejoinActor > 0 ? rejoinActor : room.NextActor++;
+        s.RedirectedTo = ""; // a client that did not follow a redirect plays here after all
         s.Room = room;
         s.ActorNumber = actor;
         room.Players.Add(s);

@@ -105,6 +105,12 @@ public sealed partial class RoomServer
             room = CreateRoomFromTicket(s, t);
             if (room is null) return true;
         }
+        else if (room.Listing.GameVersion != s.GameVersion)
+        {
+            // a room of this name that holds players of another version is not the room the ticket means
+            SendFailure(s, MessageKind.JoinRandomFailed, GameDoesNotExist, "Game does not exist");
+            return true;
+        }
         int place = room.Inactive.FindIndex(e => e.userId == s.UserId && (t.ActorNumber == RoomTicket.NewSeat || e.actor == t.ActorNumber));
         if (place >= 0)
         {

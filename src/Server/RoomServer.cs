@@ -64,7 +64,10 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
         (int)Math.Clamp((long)maxConnections * PooledPacketsPerConnection, LibraryDefaultPacketPoolSize, int.MaxValue);
 
     /// <summary>This game server's name among its peers: a room ticket names the one server that honours it.</summary>
-    public string ServerId { get; init; } = "server-" + Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(4)).ToLowerInvariant();
+    public string ServerId { get; init; } = NewServerId();
+
+    /// <summary>A server id nobody else is likely to have.</summary>
+    public static string NewServerId() => "server-" + Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(4)).ToLowerInvariant();
     /// <summary>The host clients of other servers are sent to for this server's rooms.</summary>
     public string PublicHost { get; init; } = "127.0.0.1";
     /// <summary>The port clients are sent to (0: the one this server listens on).</summary>
@@ -90,6 +93,16 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
     public long PacketsReceived => net.Statistics.PacketsReceived;
     public long PacketsSent => net.Statistics.PacketsSent;
     public IReadOnlyCollection<Room> Rooms => roomList;
+
+    /// <summary>The connected clients (for the directory's answers that arrive outside a message handler).</summary>
+    public IEnumerable<ClientSession> Sessions
+    {
+        get
+        {
+            foreach (var peer in net)
+                if (peer.Tag is ClientSession s) yield return s;
+        }
+    }
 
     /// <summary>Binds the port (0: a free one; read <see cref="Port"/>).</summary>
     public void Start(int port, bool loopbackOnly = false)
@@ -147,12 +160,13 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
         }
     }
 
-    /// <summary>Says goodbye to every client (they hear the server close at once, not after their time-out)
-    /// and stops listening.</summary>
+    /// <summary>Says goodbye to every client (they hear the server close at once, not after their time-out),
+    /// takes its rooms out of the directory (which other servers may share) and stops listening.</summary>
     public void Dispose()
     {
         if (!net.IsRunning) return;
         log($"room server stopping: saying goodbye to {net.ConnectedPeersCount} clients");
+        foreach (var room in roomList) directory.Remove(room.Name);
         net.DisconnectAll();
         net.Stop(sendDisconnectMessages: true);
     }

@@ -35,11 +35,16 @@ public sealed class ServerHarness : IDisposable
     /// <param name="serverLayer">A packet layer under the server's socket (to damage or count datagrams).</param>
     /// <param name="allowList">What clients may name; the game's own unless a test needs a server that relays
     /// anything (to show what the honest client refuses by itself).</param>
-    public ServerHarness(ServerLimits? limits = null, LiteNetLib.Layers.PacketLayerBase? serverLayer = null, NetworkAllowList? allowList = null)
+    /// <param name="directory">A room directory shared with other servers (a new one of its own unless given).</param>
+    /// <param name="tickets">The ticket signer, for a key shared with other servers.</param>
+    public ServerHarness(ServerLimits? limits = null, LiteNetLib.Layers.PacketLayerBase? serverLayer = null, NetworkAllowList? allowList = null,
+        IRoomDirectory? directory = null, Tickets.TicketSigner? tickets = null)
     {
         this.limits = limits;
         this.serverLayer = serverLayer;
         this.allowList = allowList;
+        this.directory = directory;
+        this.tickets = tickets ?? Tickets.TicketSigner.CreateRandom();
         Server = NewServer();
         Server.Start(0, loopbackOnly: true);
     }
@@ -47,8 +52,11 @@ public sealed class ServerHarness : IDisposable
     private readonly ServerLimits? limits;
     private readonly LiteNetLib.Layers.PacketLayerBase? serverLayer;
     private readonly NetworkAllowList? allowList;
+    private readonly IRoomDirectory? directory;
+    private readonly Tickets.TicketSigner tickets;
 
-    private RoomServer NewServer() => new(limits: limits, log: line => { lock (ServerLog) ServerLog.Add(line); }, packetLayer: serverLayer, allowList: allowList);
+    private RoomServer NewServer() =>
+        new(directory, limits: limits, log: line => { lock (ServerLog) ServerLog.Add(line); }, packetLayer: serverLayer, allowList: allowList) { Tickets = tickets };
 
     public RoomServer Server { get; private set; }
     public int Port => Server.Port;

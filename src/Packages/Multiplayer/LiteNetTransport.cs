@@ -40,6 +40,9 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
     /// <summary>The ticket to present once the server a redirect named has welcomed this client.</summary>
     private byte[]? ticketToPresent;
     private bool ticketSent, handedOver;
+    /// <summary>The server a redirect named could not be reached: go back to the master (after the poll), and
+    /// once there tell the game its join failed.</summary>
+    private bool returnPending, returningToMaster;
     private int redirectsInRow;
 
     /// <summary>Redirects followed one after the other without a room joined in between; one more is a loop.</summary>
@@ -184,6 +187,8 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
         ticketSent = false;
         handedOver = false;
         redirectsInRow = 0;
+        returnPending = false;
+        returningToMaster = false;
     }
 
     // --- rooms -----------------------------------------------------------------------------------------
@@ -332,6 +337,7 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
         lastServiceTicks = now;
         n.PollEvents();
         if (redirect is { } to) { redirect = null; FollowRedirect(to.host, to.port, to.ticket); return; }
+        if (returnPending) { ReturnToMaster(); return; }
         if (net is null) return; // an event closed the connection
         bool sent = SendStates(now);
         if (options.ManualMode) n.ManualUpdate(0);
@@ -391,6 +397,12 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
         localActor = -1;
         players.Clear();
         if (leaving || events is null) return;
+        if (handedOver && !wasWelcomed && !returningToMaster)
+        {
+            Log.Warning($"multiplayer: the server a redirect named ({host}:{port}) cannot be reached ({info.Reason}); back to {masterHost}:{masterPort}");
+            returnPending = true;
+            return;
+        }
         string cause = info.Reason.ToString();
         if (!wasWelcomed) events.ConnectionFailed(cause);
         else events.ConnectionLost(cause);
@@ -432,6 +444,16 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
                     return;
                 }
                 if (nickName.Length > 0) SetNickName(nickName);
+                if (returningToMaster)
+                {
+                    // back from a server that could not be reached: the join (or the rejoin) failed
+                    returningToMaster = false;
+                    if (!rejoinSent) { ev.JoinRandomFailed(RedirectRefused, "Room server unreachable"); return; }
+                    rejoinSent = false;
+                    lastRoomName = "";
+                    ev.Connected(new NetPlayer { ActorNumber = -1, IsLocal = true, NickName = nickName, UserId = userId });
+                    return;
+                }
                 if (rejoinPending && lastRoomName.Length > 0)
                 {
                     rejoinPending = false;
@@ -612,6 +634,20 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
         redirectsInRow++;
         handedOver = true;
         ticketToPresent = ticket;
+        if (Open()) rejoinSent = wasRejoin;
+    }
+
+    /// <summary>Back to the master server after the server a redirect named could not be reached; the redirects
+    /// so far still count, so a directory that keeps naming a dead server cannot keep the client going round.</summary>
+    private void ReturnToMaster()
+    {
+        bool wasRejoin = rejoinSent;
+        int followed = redirectsInRow;
+        host = masterHost;
+        port = masterPort;
+        ForgetHandover();
+        redirectsInRow = followed;
+        returningToMaster = true;
         if (Open()) rejoinSent = wasRejoin;
     }
 

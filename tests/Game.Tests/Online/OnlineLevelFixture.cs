@@ -13,9 +13,9 @@ public class OnlineLevelFixture : LevelFixture, IDisposable
     public OnlineLevelFixture() : this(null) { }
 
     /// <summary>Against a server with its own allow-list (one that relays anything shows what the game refuses by itself).</summary>
-    protected OnlineLevelFixture(Server.NetworkAllowList? serverAllowList)
+    protected OnlineLevelFixture(Server.NetworkAllowList? serverAllowList, Server.IRoomDirectory? directory = null, Server.Tickets.TicketSigner? tickets = null)
     {
-        Harness = new ServerHarness(allowList: serverAllowList);
+        Harness = new ServerHarness(allowList: serverAllowList, directory: directory, tickets: tickets);
         MultiPlayerManager_Dvk.isOnLineMode = MultiPlayerManager_Dvk.NetworkMode.Online;
         MultiplayerNetwork.UseNetworkClient(new NetworkClientOptions
         {
