@@ -1,5 +1,8 @@
 namespace StuntDrive.Server.Cluster;
 
+/// <summary>Lives in the silo of the server that checks in (its first call comes from there), so it goes down with
+/// that server's process.</summary>
+[Orleans.Placement.PreferLocalPlacement]
 public sealed class GameServerGrain(ClusterTimings timings) : Grain, IGameServerGrain
 {
     private ServerCheckIn? last;
