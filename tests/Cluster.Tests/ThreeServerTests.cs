@@ -54,6 +54,28 @@ public class ThreeServerTests(ThreeServerCluster cluster, ITestOutputHelper outp
         foreach (var b in bots) b.Transport.Disconnect();
     }
 
+    [RedisFact]
+    public void A_player_coming_back_through_its_first_server_is_sent_on_to_the_server_holding_its_room()
+    {
+        const int level = 7;
+        var pair = cluster.JoinLevel(level, 2, "back");
+        Assert.True(ThreeServerCluster.Pump(pair, () => pair.All(b => b.Room is { } r && r.Players.Count == 2), JoinLimit), "the two did not meet");
+        string room = pair[0].Room!.Name;
+        int holder = pair[0].Transport.CurrentPort;
+        // the one that entered through another server than the room's (with three servers and two players, one did)
+        var mover = pair.FirstOrDefault(b => cluster.Servers[pair.IndexOf(b)].Port != holder) ?? pair[1];
+        var other = pair.Single(b => b != mover);
+        Assert.NotEqual(holder, cluster.Servers[pair.IndexOf(mover)].Port);
+
+        Assert.True(mover.Transport.ReconnectAndRejoin());
+        bool back = ThreeServerCluster.Pump(pair, () => mover.Heard.Count(h => h == "joined:" + room) == 2 && mover.Room?.Players.Count == 2, JoinLimit);
+        Assert.True(back, "not back in the room: " + string.Join("/", mover.Heard));
+        Assert.Equal(holder, mover.Transport.CurrentPort);
+        Assert.Equal(2, other.Heard.Count(h => h == "entered:" + mover.NickName));
+        Assert.Contains(other.Room!.Players, p => p.NickName == mover.NickName);
+        foreach (var b in pair) b.Transport.Disconnect();
+    }
+
     private void DumpServers()
     {
         foreach (var s in cluster.Servers)
