@@ -96,6 +96,11 @@ public sealed partial class RoomServer
     {
         string name = NickNames.Normalize(target.Name, WireProtocol.MaxRoomNameLength);
         if (name.Length == 0 || name != target.Name || target.GameVersion != s.GameVersion) return null;
+        if (!roomBudget.TryTake(Stopwatch.GetTimestamp()))
+        {
+            Refusals.Refuse("too many rooms", s.Peer.Id);
+            return null;
+        }
         var props = LobbyKey.Decode(target.LobbyProperties);
         int maxPlayers = target.MaxPlayers is > 0 and <= WireProtocol.MaxRoomCapacity ? target.MaxPlayers : WireProtocol.MaxRoomCapacity;
         var listing = NewListing(name, s.GameVersion, maxPlayers, new Dictionary<string, object>(props, StringComparer.Ordinal));

@@ -104,6 +104,25 @@ public class LobbyGrainTests(SiloFixture silo, Xunit.Abstractions.ITestOutputHel
         Assert.Equal(record.Name, (await lobby.JoinOrCreate(Join("dee", level, max: 2))).Room!.Name);
     }
 
+    public static TheoryData<object, bool> LevelValues => new()
+    {
+        { 3, true }, { 0, true }, { LobbyKey.MaxLevel, true },
+        // values no game sends: answered without a lobby, so a client cannot make the cluster keep one per value
+        { -1, false }, { LobbyKey.MaxLevel + 1, false }, { "3", false }, { 3.0f, false }, { true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(LevelValues))]
+    public async Task Only_level_numbers_the_game_uses_get_a_lobby(object level, bool matched)
+    {
+        using var alive = silo.KeepAlive(SiloFixture.Server("v1", 7601));
+        using var directory = silo.Host.NewDirectory(_ => { });
+        string user = "lvl-" + Guid.NewGuid().ToString("N")[..6];
+        var expected = new Dictionary<string, object> { [LobbyKey.LevelProperty] = level };
+        var answer = await directory.JoinRandomAsync(new SeatRequest(user, Version + "-levels", LobbyKey.Encode(expected), RoomSize), expected);
+        Assert.Equal(matched ? SeatOutcome.Create : SeatOutcome.NoMatch, answer.Outcome);
+    }
+
     [Fact]
     public async Task Held_seats_of_players_who_never_arrive_run_out()
     {

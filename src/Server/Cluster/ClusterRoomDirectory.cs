@@ -88,7 +88,11 @@ public sealed class ClusterRoomDirectory : IRoomDirectory, IDisposable
     }
 
     public Task<SeatAnswer> JoinRandomAsync(SeatRequest request, IReadOnlyDictionary<string, object>? expected) =>
-        grains.GetGrain<ILobbyGrain>(LobbyKey.For(request.GameVersion, expected)).JoinOrCreate(request);
+        LobbyKey.HasLobby(expected)
+            ? grains.GetGrain<ILobbyGrain>(LobbyKey.For(request.GameVersion, expected)).JoinOrCreate(request)
+            : NoMatch;
+
+    private static readonly Task<SeatAnswer> NoMatch = Task.FromResult(SeatAnswer.NoMatch);
 
     public RoomListing? Find(string name) => held.TryGetValue(name, out var r) ? ToListing(r) : null;
 

@@ -11,6 +11,14 @@ public static class LobbyKey
     public const string LevelProperty = "lvl";
     private const string NoLevel = "-";
 
+    /// <summary>Highest level number a lobby is kept for: a join naming another level value (one no game sends)
+    /// is answered without a lobby, so clients cannot make the cluster keep a lobby per value they invent.</summary>
+    public const int MaxLevel = 1000;
+
+    /// <summary>The join names no level, or a whole level number in 0..<see cref="MaxLevel"/>.</summary>
+    public static bool HasLobby(IReadOnlyDictionary<string, object>? expected) =>
+        expected is null || !expected.TryGetValue(LevelProperty, out var v) || v is int and >= 0 and <= MaxLevel;
+
     public static string For(string gameVersion, IReadOnlyDictionary<string, object>? lobbyProperties)
     {
         string level = lobbyProperties is not null && lobbyProperties.TryGetValue(LevelProperty, out var v)
