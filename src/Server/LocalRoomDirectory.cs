@@ -28,6 +28,8 @@ public sealed class LocalRoomDirectory : IRoomDirectory
             Host = best.Host,
             Port = best.Port,
             MaxPlayers = best.MaxPlayers,
+            IsOpen = best.IsOpen,
+            LobbyProperties = LobbyKey.Encode(best.LobbyProperties),
         }));
     }
 

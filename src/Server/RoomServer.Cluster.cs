@@ -17,9 +17,6 @@ public sealed partial class RoomServer
 
     private readonly ConcurrentQueue<Action> answers = new();
 
-    /// <summary>Directory answers waiting for the tick.</summary>
-    public int PendingAnswers => answers.Count;
-
     /// <summary>Runs <paramref name="then"/> on the tick with the task's result (or its fault): at once when the task
     /// is already done (the in-memory directory), else when the tick after its completion drains the queue.</summary>
     private void WhenAnswered<T>(Task<T> task, Action<T?, Exception?> then)
@@ -165,6 +162,4 @@ public sealed partial class RoomServer
         if (fault is null && listing is not null && TryRedirectToListing(s, listing, RoomTicket.NewSeat)) return;
         SendFailure(s, MessageKind.JoinRandomFailed, GameDoesNotExist, "Game does not exist");
     }
-
-    private static long NowTicks => Stopwatch.GetTimestamp();
 }

@@ -35,7 +35,6 @@ public sealed class ClusterRoomDirectory : IRoomDirectory, IDisposable
     }
 
     public int Count => held.Count;
-    public string ServerId => serverId;
 
     /// <summary>Binds the directory to its game server once it listens, checks in at once and then periodically.</summary>
     public async Task AttachAsync(RoomServer server)
