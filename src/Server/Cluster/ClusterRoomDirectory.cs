@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using StuntDrive.Multiplayer.Wire;
 
 namespace StuntDrive.Server.Cluster;
 
@@ -86,10 +87,23 @@ public sealed class ClusterRoomDirectory : IRoomDirectory, IDisposable
         return await grains.GetGrain<IRoomGrain>(listing.Name).TryClaim(record);
     }
 
-    public Task<SeatAnswer> JoinRandomAsync(SeatRequest request, IReadOnlyDictionary<string, object>? expected) =>
-        LobbyKey.HasLobby(expected)
-            ? grains.GetGrain<ILobbyGrain>(LobbyKey.For(request.GameVersion, expected)).JoinOrCreate(request)
-            : NoMatch;
+    /// <summary>A join of a level goes to the level's lobby. A join that names no level (a match that takes any open
+    /// room) looks only at this server's own rooms, the fullest open one first, and makes none.</summary>
+    public Task<SeatAnswer> JoinRandomAsync(SeatRequest request, IReadOnlyDictionary<string, object>? expected)
+    {
+        if (!LobbyKey.HasLobby(expected)) return NoMatch;
+        if (expected is not null && expected.ContainsKey(LobbyKey.LevelProperty))
+            return grains.GetGrain<ILobbyGrain>(LobbyKey.For(request.GameVersion, expected)).JoinOrCreate(request);
+        RoomRecord? best = null;
+        foreach (var r in held.Values)
+        {
+            if (!r.IsOpen || r.Players.Length >= r.MaxPlayers || r.GameVersion != request.GameVersion) continue;
+            if (request.ExpectedMaxPlayers > 0 && r.MaxPlayers != request.ExpectedMaxPlayers) continue;
+            if (expected is not null && !PropertyCodec.Matches(LobbyKey.Decode(r.LobbyProperties), expected)) continue;
+            if (best is null || r.Players.Length > best.Players.Length) best = r;
+        }
+        return best is null ? NoMatch : Task.FromResult(new SeatAnswer(SeatOutcome.Seat, best));
+    }
 
     private static readonly Task<SeatAnswer> NoMatch = Task.FromResult(SeatAnswer.NoMatch);
 

@@ -5,7 +5,7 @@ using StuntDrive.Multiplayer.Wire;
 namespace StuntDrive.Server.Cluster;
 
 /// <summary>The lobby a room or a random join belongs to: the game version and the level lobby property
-/// ("lvl") the game filters on. A join that names no level only meets rooms that list none.</summary>
+/// ("lvl") the game filters on (a join that names no level never reaches a lobby).</summary>
 public static class LobbyKey
 {
     public const string LevelProperty = "lvl";
