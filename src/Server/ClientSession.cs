@@ -36,6 +36,8 @@ public sealed class ClientSession
     public TokenBucket ControlBudget;
     /// <summary>Allow-list violations this connection may still make before it is disconnected.</summary>
     public TokenBucket Strikes;
+    /// <summary>A join, create or rejoin is waiting for the room directory's answer (one at a time).</summary>
+    public bool PendingJoin { get; internal set; }
     /// <summary>Rooms this connection created that still exist.</summary>
     public int LiveRoomsCreated { get; set; }
     /// <summary>The nickname and user id came from a room ticket: the client can no longer change them.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using StuntDrive.Packages.Multiplayer.Wire;
+using StuntDrive.Server.Cluster;
 using StuntDrive.Server.Tickets;
 
 namespace StuntDrive.Server;
@@ -23,9 +24,19 @@ public static class Program
                             variable STUNTDRIVE_TICKET_KEY; else a random key of this process)
           --workers N       room servers in this process, each on a thread and a port pair of its own:
                             worker k listens at --port + 2k and its chat one port later (default 1)
+          --cluster-redis HOST:PORT
+                            join the cluster whose membership table is in this Redis server (default: a
+                            cluster of this process alone, on free local ports)
+          --silo-port N     port the room directory's silo talks to the other silos on (default: a free one)
+          --gateway-port N  port of the silo's gateway (default: a free one)
+          --silo-address IP address the other silos reach this one at (default 127.0.0.1)
+          --cluster-id TEXT name of the cluster in the membership table (default "stuntdrive")
+          --check-in-ms N   how often this server tells the cluster it is alive (default 1000); a server
+                            that stops is forgotten, with its rooms, after three of these
           --help            show this text
 
-        Master server and game server run in this one process; the room directory is kept in memory.
+        The room directory and matchmaking run in the silos of all the game servers of one cluster; a
+        player matched to a room on another server is sent there with a signed room ticket.
         """;
 
     public static int Main(string[] args)
@@ -38,6 +49,7 @@ public static class Program
         string? serverId = null, keyFile = null;
         string publicHost = DefaultPublicHost;
         int publicPort = 0;
+        var cluster = new ClusterSettings();
         for (int i = 0; i < args.Length; i++)
         {
             string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -56,6 +68,14 @@ public static class Program
                     case "--public-port": publicPort = ParseInt(Value(), 1, 65535, "--public-port"); break;
                     case TicketSigner.KeyFileFlag: keyFile = Value(); break;
                     case "--workers": workers = ParseInt(Value(), 1, RoomWorkers.MaxWorkers, "--workers"); break;
+                    case "--cluster-redis": cluster = cluster with { RedisAddress = ParseHostPort(Value(), "--cluster-redis") }; break;
+                    case "--silo-port": cluster = cluster with { SiloPort = ParseInt(Value(), 1, 65535, "--silo-port") }; break;
+                    case "--gateway-port": cluster = cluster with { GatewayPort = ParseInt(Value(), 1, 65535, "--gateway-port") }; break;
+                    case "--silo-address": cluster = cluster with { AdvertisedAddress = ParseAddress(Value(), "--silo-address") }; break;
+                    case "--cluster-id": cluster = cluster with { ClusterId = ParseName(Value(), "--cluster-id") }; break;
+                    case "--check-in-ms":
+                        cluster = cluster with { Timings = cluster.Timings with { CheckIn = TimeSpan.FromMilliseconds(ParseInt(Value(), MinCheckInMs, MaxCheckInMs, "--check-in-ms")) } };
+                        break;
                     default: throw new ArgumentException($"unknown option '{args[i]}' (see --help)");
                 }
             }
@@ -78,15 +98,31 @@ public static class Program
             return 2;
         }
         if (workers > 1) return RunWorkers(workers, port, loopback, tickRate, appId, stop.Token);
+        ClusterHost silo;
+        try { silo = ClusterHost.StartAsync(cluster, stop.Token).GetAwaiter().GetResult(); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Console.Error.WriteLine($"StuntDrive.Server: cannot start the room directory's silo ({e.GetType().Name}: {e.Message})");
+            return 1;
+        }
+        using var directory = silo.NewDirectory();
         using var server = serverId is null
-            ? new RoomServer(appId: appId) { PublicHost = publicHost, PublicPort = publicPort, Tickets = tickets }
-            : new RoomServer(appId: appId) { ServerId = serverId, PublicHost = publicHost, PublicPort = publicPort, Tickets = tickets };
-        try { server.Start(port, loopback); }
+            ? new RoomServer(directory, appId: appId) { PublicHost = publicHost, PublicPort = publicPort, Tickets = tickets }
+            : new RoomServer(directory, appId: appId) { ServerId = serverId, PublicHost = publicHost, PublicPort = publicPort, Tickets = tickets };
+        try
+        {
+            server.Start(port, loopback);
+            directory.AttachAsync(server).GetAwaiter().GetResult();
+        }
         catch (System.Net.Sockets.SocketException e)
         {
             Console.Error.WriteLine($"StuntDrive.Server: cannot listen on port {port}: {e.Message}");
             return 1;
         }
+        // the first line stays the listening one (scripts and tests wait for it)
+        Console.WriteLine(cluster.RedisAddress is null
+            ? $"room directory: silo of this process alone, started in {silo.StartTime.TotalMilliseconds:0} ms"
+            : $"room directory: silo of cluster \"{cluster.ClusterId}\" (membership in Redis at {cluster.RedisAddress}), started in {silo.StartTime.TotalMilliseconds:0} ms");
         using var chat = new ChatService(server.ChatPasses, appId: appId);
         int chatAt = chatPort ?? (port == 0 ? 0 : port + 1);
         bool withChat = chatPort != 0;
@@ -104,11 +140,29 @@ public static class Program
         server.Run(stop.Token, tickRate, withChat ? chat.Tick : null);
         server.Dispose();
         chat.Dispose();
+        directory.Dispose();
+        // a silo that cannot reach its membership table any more may take long to stop: the process does not wait
+        if (!silo.DisposeAsync().AsTask().Wait(SiloStopLimit)) Console.WriteLine("room directory: the silo did not stop in time; leaving without it");
         Console.WriteLine("room server stopped");
         return 0;
     }
 
     private const string DefaultPublicHost = "127.0.0.1";
+    private const int MinCheckInMs = 100, MaxCheckInMs = 60_000;
+    private static readonly TimeSpan SiloStopLimit = TimeSpan.FromSeconds(10);
+
+    private static string ParseHostPort(string text, string flag)
+    {
+        int colon = text.LastIndexOf(':');
+        if (colon > 0 && text.Length <= WireProtocol.MaxHostLength + 6
+            && Uri.CheckHostName(text[..colon]) != UriHostNameType.Unknown
+            && int.TryParse(text[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int p) && p is > 0 and <= 65535)
+            return text;
+        throw new ArgumentException($"{flag} wants HOST:PORT, not '{text}'");
+    }
+
+    private static System.Net.IPAddress ParseAddress(string text, string flag) =>
+        System.Net.IPAddress.TryParse(text, out var address) ? address : throw new ArgumentException($"{flag} wants an IP address, not '{text}'");
     private static string ParseName(string text, string flag) =>
         text.Length is > 0 and <= TicketSigner.MaxServerIdLength && text.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.')
             ? text : throw new ArgumentException($"{flag} wants 1 to {TicketSigner.MaxServerIdLength} letters, digits, '-', '_' or '.', not '{text}'");

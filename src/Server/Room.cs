@@ -3,7 +3,11 @@ namespace StuntDrive.Server;
 /// <summary>A room on this game server: players by actor number, networked objects, the master client.</summary>
 public sealed class Room
 {
-    public Room(RoomListing listing) => Listing = listing;
+    public Room(RoomListing listing)
+    {
+        Listing = listing;
+        listing.Room = this;
+    }
 
     public RoomListing Listing { get; }
     public string Name => Listing.Name;

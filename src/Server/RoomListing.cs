@@ -14,4 +14,6 @@ public sealed class RoomListing
     public int Port { get; init; }
     /// <summary>The custom properties listed for the lobby (the only ones a join can filter on).</summary>
     public Dictionary<string, object> LobbyProperties { get; init; } = new(StringComparer.Ordinal);
+    /// <summary>The room this server holds under the listing (null for a listing of another server's room).</summary>
+    public Room? Room { get; internal set; }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using LiteNetLib;
 using LiteNetLib.Utils;
 using StuntDrive.Packages.Multiplayer.Wire;
+using StuntDrive.Server.Cluster;
 using StuntDrive.Server.Tickets;
 
 namespace StuntDrive.Server;
@@ -94,15 +95,11 @@ public sealed partial class RoomServer
     private bool OnJoinRandom(ClientSession s, NetDataReader r)
     {
         if (!PropertyCodec.TryRead(r, out var expected) || !r.TryGetInt(out int expectedMax)) return false;
-        if (s.Room is not null) return false;
-        var listing = directory.FindRandom(s.GameVersion, expected.Count == 0 ? null : expected, expectedMax);
-        if (listing is not null && !rooms.ContainsKey(listing.Name) && TryRedirectToListing(s, listing, RoomTicket.NewSeat)) return true;
-        if (listing is null || !rooms.TryGetValue(listing.Name, out var room))
-        {
-            SendFailure(s, MessageKind.JoinRandomFailed, NoMatchFound, "No match found");
-            return true;
-        }
-        Join(s, room, rejoinActor: -1);
+        if (s.Room is not null || s.PendingJoin) return false;
+        var wanted = expected.Count == 0 ? null : expected;
+        var request = new SeatRequest(s.UserId, s.GameVersion, LobbyKey.Encode(wanted), expectedMax);
+        s.PendingJoin = true;
+        WhenAnswered(directory.JoinRandomAsync(request, wanted), (answer, fault) => OnSeatAnswer(s, answer, fault));
         return true;
     }
 
@@ -116,7 +113,7 @@ public sealed partial class RoomServer
         for (int i = 0; i < lobbyKeyCount; i++)
             if (!WireRead.TryString(r, WireProtocol.MaxPropertyKeyLength, out lobbyKeys[i])) return false;
         if (!PropertyCodec.TryRead(r, out var props) || !r.TryGetBool(out _) || !r.TryGetBool(out bool autoCleanUp)) return false;
-        if (s.Room is not null) return false;
+        if (s.Room is not null || s.PendingJoin) return false;
 
         if (s.LiveRoomsCreated >= Limits.MaxRoomsPerConnection || !roomBudget.TryTake(Stopwatch.GetTimestamp()))
         {
@@ -131,25 +128,29 @@ public sealed partial class RoomServer
         foreach (var key in lobbyKeys)
             if (props.TryGetValue(key, out var v)) lobby[key] = v;
         var listing = NewListing(name, s.GameVersion, maxPlayers, lobby);
-        if (rooms.ContainsKey(name) || !directory.TryRegister(listing))
+        if (rooms.ContainsKey(name))
         {
             SendFailure(s, MessageKind.CreateRoomFailed, GameIdAlreadyExists, "A game with the specified id already exists.");
             return true;
         }
-        var room = new Room(listing)
+        s.PendingJoin = true;
+        WhenAnswered(directory.ClaimAsync(listing), (claimed, fault) => OnClaimAnswer(s, claimed && !rooms.ContainsKey(name), fault, () =>
         {
-            PlayerTtlMs = ClampTtl(playerTtl, Limits.MaxPlayerTtlMs),
-            EmptyRoomTtlMs = ClampTtl(emptyTtl, Limits.MaxEmptyRoomTtlMs),
-            PublishUserId = publishUserId,
-            Properties = props,
-            Creator = s,
-        };
-        rooms[name] = room;
-        roomList.Add(room);
-        s.LiveRoomsCreated++;
-        log($"room created \"{name}\" by {s.Address} \"{s.NickName}\"");
-        s.AutoCleanUpObjects = autoCleanUp;
-        Join(s, room, rejoinActor: -1);
+            var room = new Room(listing)
+            {
+                PlayerTtlMs = ClampTtl(playerTtl, Limits.MaxPlayerTtlMs),
+                EmptyRoomTtlMs = ClampTtl(emptyTtl, Limits.MaxEmptyRoomTtlMs),
+                PublishUserId = publishUserId,
+                Properties = props,
+                Creator = s,
+            };
+            rooms[name] = room;
+            roomList.Add(room);
+            s.LiveRoomsCreated++;
+            log($"room created \"{name}\" by {s.Address} \"{s.NickName}\"");
+            s.AutoCleanUpObjects = autoCleanUp;
+            return room;
+        }));
         return true;
     }
 
@@ -175,17 +176,15 @@ public sealed partial class RoomServer
     private bool OnRejoin(ClientSession s, NetDataReader r)
     {
         if (!WireRead.TryString(r, WireProtocol.MaxRoomNameLength, out var name)) return false;
-        if (s.Room is not null) return false;
-        if (!rooms.TryGetValue(name, out var room))
-        {
-            // the room may live on another server of the service (this client reconnected to the first one)
-            if (directory.Find(name) is { } elsewhere && TryRedirectToListing(s, elsewhere, RoomTicket.NewSeat)) return true;
-            SendFailure(s, MessageKind.JoinRandomFailed, GameDoesNotExist, "Game does not exist");
-            return true;
-        }
-        Seat(s, room, room.Inactive.FindIndex(e => e.userId == s.UserId));
+        if (s.Room is not null || s.PendingJoin) return false;
+        if (rooms.TryGetValue(name, out var room)) { RejoinHere(s, room); return true; }
+        // the room may live on another server of the service (this client reconnected to the first one)
+        s.PendingJoin = true;
+        WhenAnswered(directory.FindAsync(name), (listing, fault) => OnFindAnswer(s, name, listing, fault));
         return true;
     }
+
+    private void RejoinHere(ClientSession s, Room room) => Seat(s, room, room.Inactive.FindIndex(e => e.userId == s.UserId));
 
     /// <summary>Seats a player in a room: in the place kept for it (<paramref name="keptPlace"/>, an index into the
     /// room's inactive players, or -1), else in a free seat; a closed or full room refuses.</summary>

@@ -130,6 +130,7 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
             net.ManualUpdate(elapsedMs);
             net.PollEvents();
             long received = Stopwatch.GetTimestamp();
+            DrainAnswers();
             ExpireRooms(start);
             SendPings(start);
             RelayStates(start);
