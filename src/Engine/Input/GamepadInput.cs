@@ -9,9 +9,12 @@ namespace StuntDrive.Engine;
 /// </summary>
 public static class GamepadInput
 {
+    /// <summary>A left stick pushed less than this far (length of the stick vector, 0..1) reads as centred.</summary>
     public const float StickDeadZone = 0.2f;
+    /// <summary>A trigger pressed less than this (0..1) reads as released.</summary>
     public const float TriggerDeadZone = 0.1f;
 
+    /// <summary>Replaces the pad part of <paramref name="into"/> with <paramref name="pad"/>'s state (a disconnected pad leaves it empty); the stick axes are added to what the axes hold. Non-finite readings count as at rest.</summary>
     public static void Fill(IGamepad pad, RawInput into)
     {
         into.PadHeld.Clear();

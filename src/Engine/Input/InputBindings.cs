@@ -7,7 +7,9 @@ namespace StuntDrive.Engine;
 /// </summary>
 public sealed class InputBindings
 {
+    /// <summary>Names of the two directions of the "Horizontal" axis (right and left).</summary>
     public const string HorizontalPositive = "Horizontal+", HorizontalNegative = "Horizontal-";
+    /// <summary>Names of the two directions of the "Vertical" axis (forward and back).</summary>
     public const string VerticalPositive = "Vertical+", VerticalNegative = "Vertical-";
     /// <summary>Named buttons read through <see cref="InputState.GetButton"/>.</summary>
     public const string JumpButton = "Jump", Fire1Button = "Fire1", Fire3Button = "Fire3";
@@ -38,6 +40,7 @@ public sealed class InputBindings
         }
     }
 
+    /// <summary>The name has been declared (by the engine or with <see cref="Declare"/>); safe from any thread.</summary>
     public static bool IsDeclared(string name) => declared.ContainsKey(name);
 
     /// <summary>Every declared name, the engine's own first.</summary>
@@ -57,6 +60,7 @@ public sealed class InputBindings
     /// <summary>The names whose binding differs from the default.</summary>
     public IEnumerable<string> Changed => changed.Keys;
 
+    /// <summary>Give <paramref name="name"/> a new binding for this runtime; setting the default again drops the change. Bumps <see cref="Version"/> only when something changed.</summary>
     public void Set(string name, Binding binding)
     {
         if (this[name] == binding) return;

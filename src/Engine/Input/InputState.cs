@@ -25,6 +25,7 @@ public sealed class InputState
     private Vector2 lastMouse;
     private bool mouseTouchActive;
 
+    /// <summary>The backend polled at the start of every frame; swapping it takes effect on the next frame.</summary>
     public IInputSource Source { get; set; }
 
     /// <summary>The keys and pad buttons of every named input, as the player has them.</summary>
@@ -70,13 +71,17 @@ public sealed class InputState
     internal bool FocusKey(Key key) => currentKeys.Contains(key);
     internal bool FocusKeyDown(Key key) => currentKeys.Contains(key) && !previousKeys.Contains(key) && !consumed.Contains(key);
 
+    /// <summary>Width of the window's drawing area in pixels, as the backend reported it this frame.</summary>
     public int ScreenWidth => raw.ScreenWidth;
+    /// <summary>Height of the window's drawing area in pixels, as the backend reported it this frame.</summary>
     public int ScreenHeight => raw.ScreenHeight;
+    /// <summary>Characters typed since the last frame, in order (for text fields; the list is reused, copy it to keep it).</summary>
     public IReadOnlyList<char> TypedThisFrame => raw.Typed;
     /// <summary>Mouse position in pixels, origin bottom-left.</summary>
     public Vector2 MousePosition => new(raw.MousePosition.X, raw.ScreenHeight - raw.MousePosition.Y);
     /// <summary>Mouse position in pixels, origin top-left (UI drawing space).</summary>
     public Vector2 MousePositionTopLeft => raw.MousePosition;
+    /// <summary>Mouse wheel travel since the last frame, in notches (positive away from the player).</summary>
     public float ScrollDelta => raw.Scroll;
 
     internal void BeginFrame(float dt)
@@ -174,9 +179,13 @@ public sealed class InputState
         lastMouse = pos;
     }
 
+    /// <summary>The key is held (false while a page's <see cref="KeyGate"/> holds it back).</summary>
     public bool GetKey(Key key) => Held(key);
+    /// <summary>The key went down this frame: one frame per press, a tap shorter than a frame included.</summary>
     public bool GetKeyDown(Key key) => Held(key) && !previousKeys.Contains(key);
+    /// <summary>The key was let go this frame (one frame per release).</summary>
     public bool GetKeyUp(Key key) => !currentKeys.Contains(key) && previousKeys.Contains(key) && Allowed(key);
+    /// <summary>Some key, or the left or right mouse button, is held.</summary>
     public bool AnyKey => currentKeys.Count > 0 || currentMouse.Contains(0) || currentMouse.Contains(1);
 
     /// <summary>A key or pad button bound to <paramref name="name"/> is held (as the page's key gate lets it).</summary>
@@ -228,12 +237,19 @@ public sealed class InputState
 
     /// <summary>The text field that has the keyboard, if any (set by the field when it is focused).</summary>
     public UI.InputField? TextEntryOwner { get; set; }
+    /// <summary>A focused, active text field has the keyboard: <see cref="Input"/> then reads keys, buttons and axes as idle.</summary>
     public bool TextEntryActive => TextEntryOwner is { IsFocused: true } f && f.IsActiveAndEnabled;
 
+    /// <summary>The named button (<see cref="InputBindings.BoundButtons"/> or one a backend reports) is held; an unknown name reads false.</summary>
     public bool GetButton(string name) => currentButtons.Contains(name);
+    /// <summary>The named button went down this frame.</summary>
     public bool GetButtonDown(string name) => currentButtons.Contains(name) && !previousButtons.Contains(name);
+    /// <summary>The named button was let go this frame.</summary>
     public bool GetButtonUp(string name) => !currentButtons.Contains(name) && previousButtons.Contains(name);
 
+    /// <summary>The smoothed axis, -1..1: "Horizontal" and "Vertical" move towards the bound keys' (plus stick's) target
+    /// at 3 units a second, fall back at the same rate and snap to 0 on a reversal; "Mouse ScrollWheel" is this frame's
+    /// wheel travel; any other name reads the backend's axis of that name, 0 when unknown or while a page's key gate is closed.</summary>
     public float GetAxis(string name)
     {
         if (name == "Mouse ScrollWheel") return raw.Scroll;
@@ -241,6 +257,7 @@ public sealed class InputState
         return !GateClosed ? raw.Axes.GetValueOrDefault(name) : 0f;
     }
 
+    /// <summary>The axis without smoothing: -1, 0 or 1 for "Horizontal" and "Vertical"; otherwise as <see cref="GetAxis"/>.</summary>
     public float GetAxisRaw(string name)
     {
         if (name == "Mouse ScrollWheel") return raw.Scroll;
@@ -248,16 +265,22 @@ public sealed class InputState
         return !GateClosed ? raw.Axes.GetValueOrDefault(name) : 0f;
     }
 
+    /// <summary>The mouse button is held (0 left, 1 right, 2 middle; other numbers read false).</summary>
     public bool GetMouseButton(int button) => currentMouse.Contains(button);
+    /// <summary>The mouse button went down this frame (a click shorter than a frame included).</summary>
     public bool GetMouseButtonDown(int button) => currentMouse.Contains(button) && !previousMouse.Contains(button);
+    /// <summary>The mouse button was let go this frame.</summary>
     public bool GetMouseButtonUp(int button) => !currentMouse.Contains(button) && previousMouse.Contains(button);
 
+    /// <summary>0 or 1: the left mouse button held, just pressed or just let go shows as touch 0 (see <see cref="GetTouch"/>).</summary>
     public int TouchCount => touchCount;
+    /// <summary>This frame's touch <paramref name="index"/>; throws <see cref="ArgumentOutOfRangeException"/> at or past <see cref="TouchCount"/>.</summary>
     public Touch GetTouch(int index) => index < touchCount ? touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     /// <summary>Register an overlay that takes all input while it shows (kept until removed).</summary>
     public void AddModal(IInputModal modal) { if (!modals.Contains(modal)) modals.Add(modal); }
 
+    /// <summary>Unregister an overlay added with <see cref="AddModal"/> (nothing happens if it was not registered).</summary>
     public void RemoveModal(IInputModal modal) => modals.Remove(modal);
 
     /// <summary>The frontmost registered overlay that shows now, if any.</summary>

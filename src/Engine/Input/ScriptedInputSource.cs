@@ -20,10 +20,14 @@ public sealed class ScriptedInputSource : IInputSource
     /// <summary>The gamepad the runs read (not connected until something is set on it).</summary>
     public ScriptedGamepad Pad { get; } = new();
 
+    /// <summary>Window width in pixels reported to the game.</summary>
     public int ScreenWidth { get; set; } = 1280;
+    /// <summary>Window height in pixels reported to the game.</summary>
     public int ScreenHeight { get; set; } = 720;
 
+    /// <summary>Hold a key down from the next frame on (pressing a held key again does nothing).</summary>
     public void Press(Key key) { if (held.Add(key)) pressed.Add(key); }
+    /// <summary>Let go of a held key with the next frame (a key not held is ignored).</summary>
     public void Release(Key key) { if (held.Remove(key)) released.Add(key); }
     /// <summary>Press and release a key before the next frame.</summary>
     public void Tap(Key key) { Press(key); Release(key); }
@@ -35,10 +39,13 @@ public sealed class ScriptedInputSource : IInputSource
         Pad.Release();
         Array.Clear(mouseButtons); Array.Clear(mousePressed); Array.Clear(mouseReleased);
     }
+    /// <summary>Hold or let go of a named button the way a backend reports one (beside the bound "Jump", "Fire1", "Fire3").</summary>
     public void SetButton(string name, bool down) { if (down) buttons.Add(name); else buttons.Remove(name); }
+    /// <summary>Set a stick axis by name, -1..1 ("Horizontal", "Vertical"); it adds to the keys' value and stays until changed.</summary>
     public void SetAxis(string name, float value) => axes[name] = value;
     /// <summary>Pointer position in pixels, origin top-left.</summary>
     public void MoveMouse(Vector2 position) => mouse = position;
+    /// <summary>Hold or let go of a mouse button (0 left, 1 right, 2 middle; another number throws <see cref="IndexOutOfRangeException"/>).</summary>
     public void SetMouseButton(int button, bool down)
     {
         if (mouseButtons[button] == down) return;
@@ -47,9 +54,12 @@ public sealed class ScriptedInputSource : IInputSource
     }
     /// <summary>Press and release a mouse button before the next frame.</summary>
     public void Click(int button) { SetMouseButton(button, true); SetMouseButton(button, false); }
+    /// <summary>Turn the wheel by <paramref name="amount"/> notches before the next frame (several calls add up).</summary>
     public void Scroll(float amount) => scroll += amount;
+    /// <summary>Type <paramref name="text"/>: its characters reach the focused text field with the next frame.</summary>
     public void Type(string text) => typed.AddRange(text);
 
+    /// <summary>Hands the scripted state to the game; presses, releases, scroll and typed text are used up by this call.</summary>
     public void Poll(RawInput into, float unscaledDeltaTime)
     {
         SetCopy.Copy(held, into.KeysHeld);
