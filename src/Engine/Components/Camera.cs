@@ -7,15 +7,23 @@ public sealed class Camera : Behaviour
 {
     private static readonly List<Camera> enabled = new();
 
+    /// <summary>Vertical field of view in degrees for a perspective camera.</summary>
     public float FieldOfView { get; set; } = 60f;
+    /// <summary>Distance in metres of the near clipping plane (the renderer uses at least 0.01).</summary>
     public float NearClip { get; set; } = 0.1f;
+    /// <summary>Distance in metres of the far clipping plane (the renderer keeps it at least 0.1 past <see cref="NearClip"/>).</summary>
     public float FarClip { get; set; } = 1000f;
+    /// <summary>Draw order: lower depth draws first, so a higher one paints over it. Read when the camera is enabled; change it with the camera disabled to re-sort.</summary>
     public float Depth { get; set; }
+    /// <summary>What is cleared before this camera draws (see <see cref="CameraClear"/>).</summary>
     public CameraClear Clear { get; set; } = CameraClear.Skybox;
+    /// <summary>The fill colour for <see cref="CameraClear.SolidColor"/>.</summary>
     public Color BackgroundColor { get; set; } = new(0.2f, 0.3f, 0.45f);
     /// <summary>Layers this camera draws.</summary>
     public int CullingMask { get; set; } = Layers.AllMask;
+    /// <summary>Parallel projection instead of perspective (sizes do not shrink with distance); see <see cref="OrthographicSize"/>.</summary>
     public bool Orthographic { get; set; }
+    /// <summary>Half the view's height in metres when <see cref="Orthographic"/>.</summary>
     public float OrthographicSize { get; set; } = 5f;
 
     /// <summary>Enabled cameras, in ascending depth.</summary>
@@ -49,6 +57,7 @@ public sealed class Camera : Behaviour
         return any;
     }
 
+    /// <summary>The left-handed view matrix of the camera's transform (looking down its forward, +Z); computed on every read.</summary>
     public Matrix4x4 ViewMatrix
     {
         get

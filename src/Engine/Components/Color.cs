@@ -9,11 +9,15 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static readonly Color Black = new(0, 0, 0);
     /// <summary>Fully transparent black.</summary>
     public static readonly Color Clear = new(0, 0, 0, 0);
+    /// <summary>Opaque red (1, 0, 0).</summary>
     public static readonly Color Red = new(1, 0, 0);
+    /// <summary>Opaque green (0, 1, 0).</summary>
     public static readonly Color Green = new(0, 1, 0);
+    /// <summary>Opaque blue (0, 0, 1).</summary>
     public static readonly Color Blue = new(0, 0, 1);
     /// <summary>A warm yellow (1, 0.92, 0.016).</summary>
     public static readonly Color Yellow = new(1, 0.92f, 0.016f);
+    /// <summary>Opaque mid grey (0.5, 0.5, 0.5).</summary>
     public static readonly Color Gray = new(0.5f, 0.5f, 0.5f);
 
     /// <summary>This colour with alpha <paramref name="a"/>.</summary>

@@ -12,8 +12,11 @@ public sealed class ParticleSystem : Behaviour
     /// (seconds), size (metres) and colour.</summary>
     public struct Particle
     {
+        /// <summary>World position in metres and velocity in metres per second.</summary>
         public Vector3 Position, Velocity;
+        /// <summary>Seconds since emission, seconds it lives in all, and size in metres.</summary>
         public float Age, Lifetime, Size;
+        /// <summary>The colour it is drawn with.</summary>
         public Color Color;
     }
 
