@@ -6,8 +6,10 @@ namespace StuntDrive.Engine.UI;
 /// </summary>
 public sealed class BoundKeyBadge : ScriptBehaviour
 {
+    /// <summary>Backing width per character, padding added and the least width of a backing, all in canvas units.</summary>
     public const float CharWidth = 14f, Padding = 16f, MinWidth = 36f;
 
+    /// <summary>The input (a name in <see cref="InputBindings"/>) whose first key the badge shows; an undeclared name shows no key.</summary>
     public string BindingName = "";
     /// <summary>The badge's backing, resized to the text (none for a bare label).</summary>
     public UIRect? Backing;
@@ -27,6 +29,7 @@ public sealed class BoundKeyBadge : ScriptBehaviour
         if (GameRuntime.Current is { } rt && rt.Input.Bindings.Version != seenVersion) Refresh();
     }
 
+    /// <summary>Read the key again now and resize the backing (done by itself when the bindings change); needs a <see cref="Text"/> on the same object.</summary>
     public void Refresh()
     {
         if (GameRuntime.Current is not { } rt) return;

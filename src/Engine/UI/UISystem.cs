@@ -48,11 +48,17 @@ public sealed class UISystem : EngineSystem
 
     internal static UISystem For(GameRuntime runtime) => runtime.GetSystem<UISystem>() ?? runtime.AddSystem(new UISystem());
 
+    /// <summary>The enabled canvases of this runtime, roots and nested ones, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
+    /// <summary>What is drawn and hit-tested this frame, in drawing order; kept up to date by <see cref="Refresh"/>.</summary>
     public UISnapshot Snapshot => snapshot;
+    /// <summary>Screen width in pixels the layout was made for (at least 1), as input reported it this frame.</summary>
     public int ScreenWidth { get; private set; } = 1280;
+    /// <summary>Screen height in pixels the layout was made for (at least 1), as input reported it this frame.</summary>
     public int ScreenHeight { get; private set; } = 720;
+    /// <summary>The selected object (keyboard and pad navigation start there); null when none or when it was destroyed.</summary>
     public GameObject? SelectedGameObject => selected != null ? selected : null;
+    /// <summary>The text field that is selected and has the keyboard, if any.</summary>
     public InputField? FocusedInputField => SelectedGameObject?.GetComponent<InputField>() is { IsFocused: true } f ? f : null;
 
     /// <summary>The pointer states (pointer id to data) of presses and hover.</summary>
@@ -136,6 +142,7 @@ public sealed class UISystem : EngineSystem
     internal void AddSelectable(Selectable s) { if (!selectables.Contains(s)) selectables.Add(s); }
     internal void RemoveSelectable(Selectable s) => selectables.Remove(s);
 
+    /// <summary>Fresh pointer data for this system, for code that sends pointer events of its own.</summary>
     public PointerEventData NewPointerData() => new(this);
 
     /// <summary>Run the layout pass of every root canvas at the current screen size.</summary>
@@ -197,6 +204,7 @@ public sealed class UISystem : EngineSystem
     /// <summary>The topmost raycast-target object under a screen point (pixels, origin bottom-left) as of this frame.</summary>
     public GameObject? RaycastTopmost(Vector2 screenPoint) => snapshot.Raycast(screenPoint);
 
+    /// <summary>Whether a touch or the mouse is over a raycast target this frame (per the last snapshot).</summary>
     public bool IsPointerOverGameObject()
     {
         var input = Runtime.Input;
@@ -205,6 +213,9 @@ public sealed class UISystem : EngineSystem
         return snapshot.Raycast(input.MousePosition) is not null;
     }
 
+    /// <summary>Select <paramref name="go"/> (null clears the selection): the old object's <see cref="IDeselectHandler"/>s and the
+    /// new one's <see cref="ISelectHandler"/>s are called; an exception in a handler is logged and does not stop the others.
+    /// Selecting the object already selected does nothing.</summary>
     public void SetSelectedGameObject(GameObject? go)
     {
         var old = SelectedGameObject;
