@@ -18,7 +18,10 @@ public static class Application
     public static string PersistentDataPath => A.Settings.DataDirectory;
     /// <summary>The engine settings of the current runtime.</summary>
     public static EngineSettings Settings => A.Settings;
+    /// <summary>The player's preferences of the current runtime (sound levels, window, frame cap, named sections).</summary>
     public static Preferences Preferences => A.Settings.Preferences;
+    /// <summary>The window sizes the monitor offers, smallest first; empty without a window (see <see cref="AppServices.WindowSizes"/>).</summary>
     public static IReadOnlyList<(int Width, int Height)> WindowSizes => A.WindowSizes;
+    /// <summary>The window's size in pixels when it is not fullscreen.</summary>
     public static (int Width, int Height) WindowedSize => A.WindowedSize;
 }

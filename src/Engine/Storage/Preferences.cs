@@ -15,13 +15,19 @@ namespace StuntDrive.Engine;
 /// </summary>
 public sealed class Preferences
 {
+    /// <summary>Names of the sound levels, as raised by <see cref="Changed"/> and written in the settings file.</summary>
     public const string MasterVolumeKey = "masterVolume", MusicVolumeKey = "musicVolume", EffectsVolumeKey = "effectsVolume";
+    /// <summary>Names of the window values (<see cref="WindowSize"/> raises <see cref="WidthKey"/> for both sides).</summary>
     public const string FullscreenKey = "fullscreen", WidthKey = "width", HeightKey = "height";
+    /// <summary>Names of <see cref="FrameCap"/> and <see cref="ShowFps"/>.</summary>
     public const string FrameCapKey = "fps", ShowFpsKey = "showFps";
     /// <summary>The frame caps offered to the player; 0 is no cap.</summary>
     public static readonly IReadOnlyList<int> FrameCaps = [30, 60, 120, 0];
+    /// <summary>The frame cap before the player picks one.</summary>
     public const int DefaultFrameCap = 60;
+    /// <summary>The highest frame cap kept; <see cref="FrameCap"/> clamps to it.</summary>
     public const int MaxFrameCap = 1000;
+    /// <summary>Bounds of the sections: how many sections and entries in all, the longest section or key name and the longest value, in characters.</summary>
     public const int MaxSections = 16, MaxEntries = 256, MaxNameLength = 48, MaxValueLength = 256;
     /// <summary>Window sides a stored size may have.</summary>
     public const int MinWidth = 320, MinHeight = 240, MaxSide = 16384;
@@ -42,13 +48,17 @@ public sealed class Preferences
     /// <summary>Raised on the thread that changed a value, with the value's name (a <c>...Key</c> constant or a section name).</summary>
     public event Action<string>? Changed;
 
-    /// <summary>0 to 1, on top of the sound switch.</summary>
+    /// <summary>Overall sound level, 0 to 1, on top of the sound switch; clamped, a non-finite value sets 1.</summary>
     public float MasterVolume { get => master; set => SetVolume(ref master, value, MasterVolumeKey); }
+    /// <summary>Music level, 0 to 1 on top of <see cref="MasterVolume"/>; clamped, a non-finite value sets 1.</summary>
     public float MusicVolume { get => music; set => SetVolume(ref music, value, MusicVolumeKey); }
+    /// <summary>Sound effects level, 0 to 1 on top of <see cref="MasterVolume"/>; clamped, a non-finite value sets 1.</summary>
     public float EffectsVolume { get => effects; set => SetVolume(ref effects, value, EffectsVolumeKey); }
 
+    /// <summary>The game fills the screen; false runs in a window of <see cref="WindowSize"/>.</summary>
     public bool Fullscreen { get => fullscreen; set { if (fullscreen != value) { fullscreen = value; Changed?.Invoke(FullscreenKey); } } }
 
+    /// <summary>Show the frames-per-second counter.</summary>
     public bool ShowFps { get => showFps; set { if (showFps != value) { showFps = value; Changed?.Invoke(ShowFpsKey); } } }
 
     /// <summary>The windowed size, or null for the game's default; at least <see cref="MinWidth"/> x <see cref="MinHeight"/>, at most <see cref="MaxSide"/> a side.</summary>
@@ -102,6 +112,7 @@ public sealed class Preferences
         _ => fallback,
     };
 
+    /// <summary>Stores <paramref name="value"/> as "true" or "false" (see <see cref="Set"/>; read back with <see cref="GetBool"/>).</summary>
     public void SetBool(string section, string key, bool value) => Set(section, key, value ? "true" : "false");
 
     /// <summary>Stores <paramref name="value"/> (null removes the key); a bad name or an oversized value throws <see cref="ArgumentException"/>.</summary>

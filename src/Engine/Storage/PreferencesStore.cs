@@ -25,7 +25,9 @@ public sealed class PreferencesStore : IDisposable
     private byte[]? pending;
     private bool writing, failing;
 
+    /// <summary>The settings file's full path.</summary>
     public string FilePath { get; }
+    /// <summary>The preferences this store keeps in the file; every change to them is written back.</summary>
     public Preferences Preferences { get; }
 
     private PreferencesStore(string path, JsonObject document, Preferences preferences)
@@ -64,6 +66,7 @@ public sealed class PreferencesStore : IDisposable
             while (writing) Monitor.Wait(gate);
     }
 
+    /// <summary>Stop following the preferences and wait for the last write (see <see cref="Flush"/>).</summary>
     public void Dispose()
     {
         Preferences.Changed -= OnChanged;
