@@ -7,6 +7,6 @@ public sealed class RadialBlurEffect : ImageEffect
 {
     /// <summary>Centre in 0..1 screen coordinates.</summary>
     public Vector2 Center { get; set; } = new(0.5f, 0.5f);
-    /// <summary>How far the blur smears outward, as a share of the distance to <see cref="Center"/>; 0 turns it off.</summary>
+    /// <summary>Reach of the smear: each pixel averages the image from itself towards <see cref="Center"/>, this share of the way (0 no blur, 1 all the way).</summary>
     public float BlurScale { get; set; } = 0.1f;
 }

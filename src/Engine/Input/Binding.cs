@@ -2,6 +2,9 @@ namespace StuntDrive.Engine;
 
 /// <summary>What sets off one named input: up to two keys and one gamepad button (<see cref="Key.None"/> and
 /// <see cref="PadButton.None"/> for an empty slot).</summary>
+/// <param name="Primary">The first key, the one key badges name.</param>
+/// <param name="Secondary">A second key doing the same.</param>
+/// <param name="Pad">The gamepad button doing the same.</param>
 public readonly record struct Binding(Key Primary, Key Secondary = Key.None, PadButton Pad = PadButton.None)
 {
     /// <summary>How many key slots a binding has: slot 0 is <see cref="Primary"/>, slot 1 <see cref="Secondary"/>.</summary>

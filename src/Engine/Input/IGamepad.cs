@@ -9,5 +9,6 @@ public interface IGamepad
     /// <summary>Sticks -1..1 with up and right positive; triggers 0 (at rest) to 1.</summary>
     float Axis(PadAxis axis);
 
+    /// <summary>The button is held now (<see cref="PadButton.None"/> is never held).</summary>
     bool Held(PadButton button);
 }

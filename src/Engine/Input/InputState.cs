@@ -81,7 +81,7 @@ public sealed class InputState
     public Vector2 MousePosition => new(raw.MousePosition.X, raw.ScreenHeight - raw.MousePosition.Y);
     /// <summary>Mouse position in pixels, origin top-left (UI drawing space).</summary>
     public Vector2 MousePositionTopLeft => raw.MousePosition;
-    /// <summary>Mouse wheel travel since the last frame, in notches (positive away from the player).</summary>
+    /// <summary>Mouse wheel travel since the last frame, in wheel steps (positive when turned away from the player).</summary>
     public float ScrollDelta => raw.Scroll;
 
     internal void BeginFrame(float dt)

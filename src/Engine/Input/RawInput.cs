@@ -20,7 +20,7 @@ public sealed class RawInput
     public readonly bool[] MousePressed = new bool[3];
     /// <summary>Mouse buttons released at least once since the last poll.</summary>
     public readonly bool[] MouseReleased = new bool[3];
-    /// <summary>Mouse wheel travel since the last poll, in notches (positive away from the player).</summary>
+    /// <summary>Mouse wheel travel since the last poll, in wheel steps (positive when turned away from the player).</summary>
     public float Scroll;
     /// <summary>Stick axes by name ("Horizontal", "Vertical"), -1..1, added to the keyboard axes.</summary>
     public readonly Dictionary<string, float> Axes = new();

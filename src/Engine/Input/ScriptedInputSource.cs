@@ -54,7 +54,7 @@ public sealed class ScriptedInputSource : IInputSource
     }
     /// <summary>Press and release a mouse button before the next frame.</summary>
     public void Click(int button) { SetMouseButton(button, true); SetMouseButton(button, false); }
-    /// <summary>Turn the wheel by <paramref name="amount"/> notches before the next frame (several calls add up).</summary>
+    /// <summary>Turn the wheel by <paramref name="amount"/> steps before the next frame (several calls add up).</summary>
     public void Scroll(float amount) => scroll += amount;
     /// <summary>Type <paramref name="text"/>: its characters reach the focused text field with the next frame.</summary>
     public void Type(string text) => typed.AddRange(text);
