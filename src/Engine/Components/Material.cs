@@ -18,7 +18,9 @@ public sealed class Material
         Color = color ?? Color.White;
     }
 
-    /// <summary>The shader by name: "Standard" (lit), "Unlit", "Ghost" (see-through), "Additive" (glows over what is behind).</summary>
+    /// <summary>The shader by name: "Standard" (lit), "Unlit" (also any "Unlit/..." or "Particles..." name: no lighting),
+    /// "Transparent" (blended by alpha), "Ghost" (see-through), "Additive" (unlit, adds to what is behind). Any other
+    /// name draws lit and opaque, like "Standard".</summary>
     public string ShaderName { get; set; }
     /// <summary>The base colour; the same value as the "_Color" property.</summary>
     public Color Color { get; set; }
