@@ -20,7 +20,7 @@ public sealed class Material
 
     /// <summary>The shader by name: "Standard" (lit), "Unlit" (also any "Unlit/..." or "Particles..." name: no lighting),
     /// "Transparent" (blended by alpha), "Ghost" (see-through), "Additive" (unlit, adds to what is behind). Any other
-    /// name draws lit and opaque, like "Standard".</summary>
+    /// name draws lit, like "Standard".</summary>
     public string ShaderName { get; set; }
     /// <summary>The base colour; the same value as the "_Color" property.</summary>
     public Color Color { get; set; }
