@@ -18,7 +18,7 @@ public interface IMultiplayerCallbacks
     void OnJoinRandomFailed(short returnCode, string message) { }
     /// <summary>The room this client asked for exists; <see cref="OnJoinedRoom"/> follows.</summary>
     void OnCreatedRoom() { }
-    /// <summary>A <see cref="IMultiplayerClient.CreateRoom"/> request was refused (name taken, server full, bad options).</summary>
+    /// <summary>A <see cref="IMultiplayerClient.CreateRoom"/> request was refused (name taken, too many rooms, or a redirect the client refused).</summary>
     /// <param name="returnCode">The server's answer code.</param>
     /// <param name="message">The server's reason, for the log.</param>
     void OnCreateRoomFailed(short returnCode, string message) { }
