@@ -51,11 +51,14 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
     /// <summary>Answer code of a redirect the client refused (the game sees a failed join).</summary>
     public const short RedirectRefused = 32756;
 
+    /// <summary>A transport connecting as <paramref name="options"/> say; nothing opens before <see cref="Connect"/>.</summary>
+    /// <param name="options">Server, app id, send rate, threading and datagram filter.</param>
     public LiteNetTransport(NetworkClientOptions options) => this.options = options;
 
     /// <summary>Sees every received state entry as it arrives (bots and measurements; the game reads states
     /// through its networked objects).</summary>
     public delegate void RawStateHandler(int viewId, ReadOnlySpan<byte> payload);
+    /// <summary>Called for each received state entry, on the thread calling <see cref="Service"/>; null: none.</summary>
     public RawStateHandler? RawStateReceived { get; set; }
 
     /// <summary>The server asked for the send times to move (stopwatch ticks, later when positive); senders that keep
@@ -72,17 +75,23 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
         SendScheduleShifted?.Invoke(ticks);
     }
 
+    /// <summary>Connected and welcomed by the server (the handshake is done).</summary>
     public bool IsConnected => server is { ConnectionState: ConnectionState.Connected } && welcomed;
+    /// <summary>Bytes sent since the network was opened; 0 before.</summary>
     public long BytesSent => net?.Statistics.BytesSent ?? 0;
+    /// <summary>Bytes received since the network was opened; 0 before.</summary>
     public long BytesReceived => net?.Statistics.BytesReceived ?? 0;
+    /// <summary>This client's actor number in the room; -1 outside a room.</summary>
     public int LocalActor => localActor;
 
+    /// <inheritdoc/>
     public void Start(ITransportEvents events, ClientSettings settings)
     {
         this.events = events;
         this.settings = settings;
     }
 
+    /// <inheritdoc/>
     public void SetNickName(string name)
     {
         nickName = name ?? "";
@@ -93,6 +102,7 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
         SendControl();
     }
 
+    /// <inheritdoc/>
     public bool Connect(string? address, int port, string appId, string gameVersion)
     {
         host = string.IsNullOrWhiteSpace(address) ? options.ServerHost : address.Trim();
@@ -156,6 +166,7 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
         n?.Stop();
     }
 
+    /// <inheritdoc/>
     public void Disconnect()
     {
         leaving = true;
@@ -179,6 +190,7 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
 
     /// <summary>The host and port of the server the client is on now (after a redirect, not the master's).</summary>
     public string CurrentHost => host;
+    /// <summary>UDP port of <see cref="CurrentHost"/>.</summary>
     public int CurrentPort => port;
 
     private void ForgetHandover()
@@ -194,6 +206,7 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
 
     // --- rooms -----------------------------------------------------------------------------------------
 
+    /// <inheritdoc/>
     public bool JoinRandomRoom(IReadOnlyDictionary<string, object>? expected, int expectedMaxPlayers)
     {
         if (!IsConnected) return false;
@@ -204,6 +217,7 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
         return SendControl();
     }
 
+    /// <inheritdoc/>
     public bool CreateRoom(string name, RoomOptions o)
     {
         if (!IsConnected) return false;
@@ -223,6 +237,7 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
         return SendControl();
     }
 
+    /// <inheritdoc/>
     public bool LeaveRoom(bool becomeInactive)
     {
         lastRoomName = "";
@@ -235,6 +250,7 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
         return SendControl();
     }
 
+    /// <inheritdoc/>
     public bool CloseRoom()
     {
         if (!IsConnected) return false;
@@ -243,6 +259,7 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
         return SendControl();
     }
 
+    /// <inheritdoc/>
     public void SetLocalPlayerProperties(IReadOnlyDictionary<string, object> properties)
     {
         if (!IsConnected) return;
@@ -252,6 +269,7 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
         SendControl();
     }
 
+    /// <inheritdoc/>
     public void AnnounceInstantiate(NetworkView view, string resourceName, Vector3 position, Quaternion rotation, object[]? data) =>
         AnnounceInstantiate(view.ViewId, resourceName, position, rotation);
 
@@ -299,6 +317,7 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
         server.Send(bytes, channel, method);
     }
 
+    /// <inheritdoc/>
     public void AnnounceDestroy(NetworkView view)
     {
         if (!IsConnected) return;
@@ -308,6 +327,7 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
         SendControl();
     }
 
+    /// <inheritdoc/>
     public void SendRpc(NetworkView view, string methodName, RpcTarget target, NetPlayer? player)
     {
         if (!IsConnected) return;
@@ -329,6 +349,7 @@ public sealed class LiteNetTransport : INetworkTransport, INetEventListener
 
     // --- per frame --------------------------------------------------------------------------------------
 
+    /// <inheritdoc/>
     public void Service()
     {
         var n = net;

@@ -21,21 +21,34 @@ public sealed class MultiplayerClient : IMultiplayerClient, ITransportEvents
     private int nextViewNumber = FirstViewNumber;
     private NetPlayer local = new() { ActorNumber = -1, IsLocal = true };
 
+    /// <inheritdoc/>
     public ClientSettings Settings { get; } = new();
+    /// <inheritdoc/>
     public ClientState State { get; private set; } = ClientState.PeerCreated;
+    /// <inheritdoc/>
     public ServerKind Server { get; private set; } = ServerKind.None;
+    /// <inheritdoc/>
     public string CloudRegion { get; private set; } = "";
+    /// <inheritdoc/>
     public NetRoom? CurrentRoom { get; private set; }
+    /// <inheritdoc/>
     public bool InRoom => CurrentRoom is not null;
+    /// <inheritdoc/>
     public NetPlayer LocalPlayer => local;
+    /// <inheritdoc/>
     public bool IsMasterClient => InRoom && local.IsMasterClient;
+    /// <inheritdoc/>
     public bool IsConnected => offline || State is not (ClientState.Disconnected or ClientState.PeerCreated or ClientState.Connecting);
+    /// <inheritdoc/>
     public bool IsConnectedAndReady => offline || State is ClientState.ConnectedToMaster or ClientState.JoinedLobby or ClientState.Joined;
+    /// <summary>The networked objects this client knows in the joined room, by view id (its own and the other
+    /// players'). Emptied on leaving the room or losing the connection.</summary>
     public IReadOnlyDictionary<int, NetworkView> Views => views;
     /// <summary>A connection or a join is on its way to the server and its answer has not come yet.</summary>
     public bool AwaitingServer => !offline && transport is not null && State is ClientState.Connecting or ClientState.Joining;
 
     private string nickName = "";
+    /// <inheritdoc/>
     public string NickName
     {
         get => nickName;
@@ -49,6 +62,7 @@ public sealed class MultiplayerClient : IMultiplayerClient, ITransportEvents
         }
     }
 
+    /// <inheritdoc/>
     public bool OfflineMode
     {
         get => offline;
@@ -77,8 +91,10 @@ public sealed class MultiplayerClient : IMultiplayerClient, ITransportEvents
 
     // --- connection ---------------------------------------------------------------------------
 
+    /// <inheritdoc/>
     public bool ConnectUsingSettings(string gameVersion) => ConnectThroughTransport(null, 0, "", gameVersion);
 
+    /// <inheritdoc/>
     public bool ConnectToMaster(string address, int port, string appId, string gameVersion) =>
         ConnectThroughTransport(address, port, appId, gameVersion);
 
@@ -110,6 +126,8 @@ public sealed class MultiplayerClient : IMultiplayerClient, ITransportEvents
         }
     }
 
+    /// <inheritdoc/>
+    /// <remarks>In offline mode this leaves offline mode and sends <see cref="IMultiplayerCallbacks.OnDisconnected"/>.</remarks>
     public void Disconnect()
     {
         if (offline) { OfflineMode = false; Enqueue(c => c.OnDisconnected("offline mode left")); return; }
@@ -120,10 +138,12 @@ public sealed class MultiplayerClient : IMultiplayerClient, ITransportEvents
         Server = ServerKind.None;
     }
 
+    /// <inheritdoc/>
     public bool ReconnectAndRejoin() => !offline && transport is not null && transport.ReconnectAndRejoin();
 
     // --- rooms ----------------------------------------------------------------------------------
 
+    /// <inheritdoc/>
     public bool JoinRandomRoom(IReadOnlyDictionary<string, object>? expectedCustomRoomProperties = null, int expectedMaxPlayers = 0)
     {
         if (offline)
@@ -136,6 +156,7 @@ public sealed class MultiplayerClient : IMultiplayerClient, ITransportEvents
         return transport.JoinRandomRoom(expectedCustomRoomProperties, expectedMaxPlayers);
     }
 
+    /// <inheritdoc/>
     public bool CreateRoom(string roomName, RoomOptions options)
     {
         if (offline)
@@ -167,6 +188,8 @@ public sealed class MultiplayerClient : IMultiplayerClient, ITransportEvents
         Deliver(c => c.OnJoinedRoom());
     }
 
+    /// <inheritdoc/>
+    /// <remarks>In offline mode the client is back on the first server at once, with no notification.</remarks>
     public bool LeaveRoom(bool becomeInactive = true)
     {
         if (!InRoom) return false;
@@ -184,6 +207,7 @@ public sealed class MultiplayerClient : IMultiplayerClient, ITransportEvents
         return transport?.LeaveRoom(becomeInactive) ?? false;
     }
 
+    /// <inheritdoc/>
     public bool CloseRoom()
     {
         if (CurrentRoom is null) return false;
@@ -191,6 +215,7 @@ public sealed class MultiplayerClient : IMultiplayerClient, ITransportEvents
         return offline || (transport?.CloseRoom() ?? false);
     }
 
+    /// <inheritdoc/>
     public void SetLocalPlayerProperties(IReadOnlyDictionary<string, object> properties)
     {
         foreach (var (k, v) in properties) local.CustomProperties[k] = v;
@@ -199,6 +224,7 @@ public sealed class MultiplayerClient : IMultiplayerClient, ITransportEvents
 
     // --- networked objects ---------------------------------------------------------------------
 
+    /// <inheritdoc/>
     public GameObject? Instantiate(string resourceName, Vector3 position, Quaternion rotation, byte group = 0, object[]? data = null)
     {
         if (!InRoom) { Log.Warning($"multiplayer: cannot create '{resourceName}' outside a room"); return null; }
@@ -233,6 +259,7 @@ public sealed class MultiplayerClient : IMultiplayerClient, ITransportEvents
     /// <summary>Creation data of the last networked creation (read by the created object's components).</summary>
     public object[]? InstantiationData { get; private set; }
 
+    /// <inheritdoc/>
     public void AllocateViewId(NetworkView view)
     {
         int actor = Math.Max(local.ActorNumber, 0);
@@ -250,6 +277,7 @@ public sealed class MultiplayerClient : IMultiplayerClient, ITransportEvents
         Log.Error($"multiplayer: all {ViewIdsPerActor - FirstViewNumber} view ids of actor {actor} are in use");
     }
 
+    /// <inheritdoc/>
     public void Destroy(GameObject networkedObject)
     {
         var view = networkedObject.GetComponent<NetworkView>();
@@ -261,6 +289,7 @@ public sealed class MultiplayerClient : IMultiplayerClient, ITransportEvents
         EngineObject.Destroy(networkedObject);
     }
 
+    /// <inheritdoc/>
     public void Rpc(NetworkView view, string methodName, RpcTarget target)
     {
         // In a local room the local player is everyone: "All" runs here, "Others" reaches nobody.
@@ -268,6 +297,7 @@ public sealed class MultiplayerClient : IMultiplayerClient, ITransportEvents
         if (!offline && InRoom) transport?.SendRpc(view!, methodName, target, null);
     }
 
+    /// <inheritdoc/>
     public void Rpc(NetworkView view, string methodName, NetPlayer targetPlayer)
     {
         if (targetPlayer.ActorNumber == local.ActorNumber) { if (view != null) RunLocally(view, methodName); return; }
@@ -312,7 +342,10 @@ public sealed class MultiplayerClient : IMultiplayerClient, ITransportEvents
         catch (Exception ex) { Log.Error($"multiplayer notification to {receiver.GetType().Name} failed: {ex}"); }
     }
 
-    /// <summary>Per frame: service the transport, then deliver what was queued.</summary>
+    /// <summary>Per frame, on the main thread: service the transport, then deliver the notifications queued so far
+    /// to the <see cref="IMultiplayerCallbacks"/> receivers (<see cref="ClientSettings.SendMessageTargets"/>, or every
+    /// live component when that is empty; without that list each delivery looks through the scene). A receiver that
+    /// throws is logged and the others still get the call. Notifications queued during delivery wait for the next frame.</summary>
     public void Dispatch()
     {
         if (!offline) transport?.Service();

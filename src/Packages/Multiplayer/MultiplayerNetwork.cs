@@ -47,8 +47,10 @@ public static class MultiplayerNetwork
 /// (its runtime is disposed) the client says goodbye to the server, so the others see the player leave at once.</summary>
 internal sealed class MultiplayerDispatchSystem : EngineSystem, IDisposable
 {
+    /// <summary>The client to serve; null serves none.</summary>
     public MultiplayerClient? Client { get; set; }
     public override int Order => -50;
     public override void EarlyFrame() => Client?.Dispatch();
+    /// <summary>Disconnects the client when the runtime ends.</summary>
     public void Dispose() => Client?.Disconnect();
 }

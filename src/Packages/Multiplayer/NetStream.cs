@@ -21,9 +21,13 @@ public sealed class NetStream
     private int position;
     private int contentLength = -1;
 
+    /// <summary>A stream ready to write (<paramref name="isWriting"/> true) or to read. One stream is reused per view.</summary>
+    /// <param name="isWriting">True for the owner's side.</param>
     public NetStream(bool isWriting) => IsWriting = isWriting;
 
+    /// <summary>True on the owner's side: call the <c>SendNext</c> overloads; false: call <c>ReceiveNext</c>.</summary>
     public bool IsWriting { get; private set; }
+    /// <summary>True on the side of the other players' copies.</summary>
     public bool IsReading => !IsWriting;
     /// <summary>Bytes written, or bytes available to read.</summary>
     public int Length => length;
@@ -77,6 +81,8 @@ public sealed class NetStream
         return true;
     }
 
+    /// <summary>A float in full (4 bytes). A value that is not finite refuses the whole send (<see cref="Refused"/>).</summary>
+    /// <param name="value">The value to write.</param>
     public void SendNext(float value) => SendNext(value, StateQuantum.Full);
 
     /// <summary>A float, in full or quantised (see <see cref="StateQuantum"/>).</summary>
@@ -94,12 +100,16 @@ public sealed class NetStream
         length += FloatBytes;
     }
 
+    /// <summary>An int, as 1 to <see cref="CompactState.MaxVarIntBytes"/> bytes (small values take fewer).</summary>
+    /// <param name="value">The value to write.</param>
     public void SendNext(int value)
     {
         Tag(StateValueType.VarInt, CompactState.MaxVarIntBytes);
         length += CompactState.WriteVarInt(buffer.AsSpan(length), value);
     }
 
+    /// <summary>A bool; it costs only its type tag.</summary>
+    /// <param name="value">The value to write.</param>
     public void SendNext(bool value) => Tag(value ? StateValueType.BoolTrue : StateValueType.BoolFalse, 0);
 
     /// <summary>A position or velocity at 1 cm (or cm/s), clamped to <see cref="CompactState.VectorRange"/> per axis.</summary>

@@ -4,17 +4,26 @@ namespace StuntDrive.Packages.Multiplayer;
 /// ("online.server" = host:port, "online.appId").</summary>
 public sealed class NetworkClientOptions
 {
+    /// <summary>Setting choosing the network mode: "online", "lan" or "offline".</summary>
     public const string ModeSetting = "online.mode";
+    /// <summary>Setting naming the first server as host:port.</summary>
     public const string ServerSetting = "online.server";
+    /// <summary>Setting naming the application id the server expects.</summary>
     public const string AppIdSetting = "online.appId";
+    /// <summary>Server used when the setting is missing or bad: this machine, the protocol's default port.</summary>
     public const string DefaultServer = "127.0.0.1:5055";
+    /// <summary>Application id used when the setting is missing or empty.</summary>
     public const string DefaultAppId = "stuntdrive";
     /// <summary>State sends per second of each owned observed object.</summary>
     public const int DefaultSendRate = StuntDrive.Packages.Multiplayer.Wire.WireProtocol.SendRate;
 
+    /// <summary>Host name or IP address of the first server.</summary>
     public string ServerHost { get; set; } = "127.0.0.1";
+    /// <summary>UDP port of the first server.</summary>
     public int ServerPort { get; set; } = 5055;
+    /// <summary>Application id sent when connecting; a server with another id refuses the client.</summary>
     public string AppId { get; set; } = DefaultAppId;
+    /// <summary>State sends per second of each owned observed object; 0 or less sends no states.</summary>
     public int SendRate { get; set; } = DefaultSendRate;
     /// <summary>Run the network library on the caller's thread only (bots and tests); otherwise it receives on
     /// its own threads and hands events over in <see cref="INetworkTransport.Service"/>.</summary>

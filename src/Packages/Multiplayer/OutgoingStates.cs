@@ -12,6 +12,7 @@ namespace StuntDrive.Packages.Multiplayer;
 /// </summary>
 internal sealed class OutgoingStates
 {
+    /// <summary>Milliseconds between sends of a state that carries nothing new.</summary>
     public const int QuietRefreshMs = 1000;
     private static readonly long QuietRefreshTicks = System.Diagnostics.Stopwatch.Frequency * QuietRefreshMs / 1000;
 
@@ -21,8 +22,11 @@ internal sealed class OutgoingStates
 
     private sealed class Sent
     {
+        /// <summary>The content last sent (see <see cref="NetStream.Content"/>).</summary>
         public readonly byte[] Content = new byte[WireProtocol.MaxStatePayload];
+        /// <summary>Bytes of <see cref="Content"/> in use; -1: the next state goes whatever it carries.</summary>
         public int Length;
+        /// <summary>Stopwatch ticks of the last send.</summary>
         public long Ticks;
     }
 
@@ -32,6 +36,7 @@ internal sealed class OutgoingStates
         foreach (var s in last.Values) s.Length = -1;
     }
 
+    /// <summary>Starts a new datagram of states.</summary>
     public void Begin()
     {
         w.Reset();

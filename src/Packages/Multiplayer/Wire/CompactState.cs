@@ -22,14 +22,19 @@ namespace StuntDrive.Packages.Multiplayer.Wire;
 /// </summary>
 internal static class CompactState
 {
+    /// <summary>Step of a compact vector: 1 cm (or 1 cm/s).</summary>
     public const float PositionStep = 0.01f;
     private const double StepsPerMetre = 100.0;
+    /// <summary>Largest step count of a 24-bit axis; its negative is the smallest the writer uses.</summary>
     public const int FixedMaxSteps = (1 << 23) - 1;
     /// <summary>Largest magnitude per axis a compact vector carries.</summary>
     public const float VectorRange = (float)(FixedMaxSteps / StepsPerMetre);
+    /// <summary>Bytes of one axis of a compact vector.</summary>
     public const int FixedBytes = 3;
+    /// <summary>Bytes of a compact vector.</summary>
     public const int VectorBytes = 3 * FixedBytes;
 
+    /// <summary>Bytes of a compact rotation.</summary>
     public const int RotationBytes = 4;
     private const int ComponentBits = 10;
     private const int ComponentMask = (1 << ComponentBits) - 1;
@@ -43,8 +48,11 @@ internal static class CompactState
     /// each of three components, and what that does to the fourth, taken from them).</summary>
     public const float RotationErrorRadians = 0.005f;
 
+    /// <summary>Steps from 0 to 1 of a one-byte unit float.</summary>
     public const int UnitCoarseSteps = 127;
+    /// <summary>Steps from 0 to 1 of a two-byte unit float (read only).</summary>
     public const int UnitFineSteps = 32767;
+    /// <summary>Most bytes a varint takes.</summary>
     public const int MaxVarIntBytes = 5;
     private const int VarIntPayloadBits = 7;
     private const byte VarIntMore = 0x80;
@@ -54,6 +62,9 @@ internal static class CompactState
 
     // --- vectors -------------------------------------------------------------------------------------------
 
+    /// <summary>Writes <paramref name="v"/> in <see cref="VectorBytes"/> bytes, each axis clamped to ±<see cref="VectorRange"/>.</summary>
+    /// <param name="to">At least <see cref="VectorBytes"/> bytes.</param>
+    /// <param name="v">A finite vector, in metres (or m/s).</param>
     public static void WriteVector(Span<byte> to, Vector3 v)
     {
         WriteFixed(to, v.X);
@@ -90,10 +101,16 @@ internal static class CompactState
 
     // --- velocities ----------------------------------------------------------------------------------------
 
+    /// <summary>Largest step count of a 16-bit axis.</summary>
     public const int ShortMaxSteps = short.MaxValue;
+    /// <summary>Largest magnitude per axis a short vector carries, in m/s.</summary>
     public const float VelocityRange = (float)(ShortMaxSteps / StepsPerMetre);
+    /// <summary>Bytes of a short vector.</summary>
     public const int ShortVectorBytes = 3 * sizeof(short);
 
+    /// <summary>Writes <paramref name="v"/> in <see cref="ShortVectorBytes"/> bytes, each axis clamped to ±<see cref="VelocityRange"/>.</summary>
+    /// <param name="to">At least <see cref="ShortVectorBytes"/> bytes.</param>
+    /// <param name="v">A finite velocity, in m/s.</param>
     public static void WriteShortVector(Span<byte> to, Vector3 v)
     {
         BinaryPrimitives.WriteInt16LittleEndian(to, ShortSteps(v.X));
@@ -212,6 +229,10 @@ internal static class CompactState
         return (sbyte)steps;
     }
 
+    /// <summary>The value of a one-byte unit float, in [-1, 1] for the codes the writer makes.</summary>
+    /// <param name="code">The byte read.</param>
     public static float FromUnitCoarse(sbyte code) => code / (float)UnitCoarseSteps;
+    /// <summary>The value of a two-byte unit float.</summary>
+    /// <param name="code">The two bytes read.</param>
     public static float FromUnitFine(short code) => code / (float)UnitFineSteps;
 }

@@ -7,6 +7,9 @@ internal static class PropertyCodec
 {
     private const byte IntTag = 1, FloatTag = 2, BoolTag = 3, StringTag = 4;
 
+    /// <summary>Writes a property table: at most <see cref="WireProtocol.MaxProperties"/> entries, keys and texts cut to the protocol's lengths.</summary>
+    /// <param name="w">The message being built.</param>
+    /// <param name="props">The table; null writes an empty one.</param>
     public static void Write(NetDataWriter w, IReadOnlyDictionary<string, object>? props)
     {
         int n = props is null ? 0 : Math.Min(props.Count, WireProtocol.MaxProperties);

@@ -9,8 +9,15 @@ internal static class StateEntry
     /// <summary>The most an entry adds to its state's bytes.</summary>
     public const int MaxOverhead = CompactState.MaxVarIntBytes + 1;
 
+    /// <summary>Bytes the entry of <paramref name="viewId"/> with a state of <paramref name="payloadLength"/> bytes takes.</summary>
+    /// <param name="viewId">The view id.</param>
+    /// <param name="payloadLength">The state's length in bytes, at most 255.</param>
     public static int Size(int viewId, int payloadLength) => VarIntSize(viewId) + 1 + payloadLength;
 
+    /// <summary>Writes one entry; the state must be at most 255 bytes (<see cref="WireProtocol.MaxStatePayload"/>).</summary>
+    /// <param name="w">The datagram being built.</param>
+    /// <param name="viewId">The view id.</param>
+    /// <param name="payload">The state's bytes.</param>
     public static void Write(NetDataWriter w, int viewId, ReadOnlySpan<byte> payload)
     {
         Span<byte> id = stackalloc byte[CompactState.MaxVarIntBytes];

@@ -10,6 +10,8 @@ internal static class StatePayload
     private const int FloatBytes = 4;
     private const int UnitFineBytes = 2;
 
+    /// <summary>True when the bytes are a well-formed state (see the class summary); false for anything else, never throws.</summary>
+    /// <param name="payload">The state's bytes, at most <see cref="WireProtocol.MaxStatePayload"/>.</param>
     public static bool IsValid(ReadOnlySpan<byte> payload) => IsValid(payload, out _);
 
     /// <summary>As <see cref="IsValid(ReadOnlySpan{byte})"/>, with the stream's shape: a hash of the kinds of its values
@@ -36,11 +38,15 @@ internal static class StatePayload
     // follow two to a byte (the first in the low half; an odd count leaves the last high half zero), then the
     // values' bytes in order. The interleaved layout (each tag before its value) starts with a tag, below 0x80.
 
+    /// <summary>Top bit of the first byte: the packed layout.</summary>
     public const byte PackedMark = 0x80;
+    /// <summary>Most values a packed state holds (the low seven bits of its first byte).</summary>
     public const int MaxPackedValues = 0x7F;
     private const int NibbleBits = 4;
     private const int NibbleMask = 0xF;
 
+    /// <summary>True when the state is in the packed layout.</summary>
+    /// <param name="payload">The state's bytes.</param>
     public static bool IsPacked(ReadOnlySpan<byte> payload) => payload.Length > 0 && payload[0] >= PackedMark;
 
     private static bool IsValidPacked(ReadOnlySpan<byte> payload, ref ulong shape)

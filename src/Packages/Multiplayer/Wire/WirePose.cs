@@ -11,6 +11,10 @@ internal static class WirePose
     /// <summary>How far a rotation's length may be from 1 (float rounding of a sent unit quaternion is far smaller).</summary>
     public const float UnitTolerance = 0.01f;
 
+    /// <summary>True when the pose is finite, every coordinate within <see cref="MaxCoordinate"/> metres and the rotation
+    /// of unit length within <see cref="UnitTolerance"/>.</summary>
+    /// <param name="position">World position.</param>
+    /// <param name="rotation">World rotation.</param>
     public static bool IsSane(Vector3 position, Quaternion rotation) =>
         float.IsFinite(position.X) && float.IsFinite(position.Y) && float.IsFinite(position.Z)
         && MathF.Abs(position.X) <= MaxCoordinate && MathF.Abs(position.Y) <= MaxCoordinate && MathF.Abs(position.Z) <= MaxCoordinate
