@@ -11,7 +11,7 @@ namespace StuntDrive.Game;
 /// applies them and the preferences store keeps them. The captions follow the preferences however they change
 /// (F11 included) and the language switch.
 /// </summary>
-public class DesktopSettings : ScriptBehaviour
+public class DesktopSettings : PreferencesView
 {
     /// <summary>Where the Controls button leads (the key bindings page sets it); while unset the button only logs.</summary>
     public static Action? OpenControls { get; set; }
@@ -21,7 +21,6 @@ public class DesktopSettings : ScriptBehaviour
     public Text? Fullscreentext, Windowsizetext, Framecaptext, Showfpstext;
     public Button? Windowsizebtn;
 
-    private Preferences? watched;
 
     /// <summary>The value beside the slider that has the keyboard focus shows in <see cref="Focuscolor"/>.</summary>
     public Color Valuecolor = Color.White, Focuscolor = Color.Yellow;
@@ -58,29 +57,10 @@ public class DesktopSettings : ScriptBehaviour
         Refresh();
     }
 
-    protected override void OnEnable()
-    {
-        watched = Prefs;
-        watched.Changed += OnPreferenceChanged;
-        Texts.LocaleChanged += Refresh;
-        Refresh();
-    }
-
-    protected override void OnDisable()
-    {
-        if (watched is not null) watched.Changed -= OnPreferenceChanged;
-        watched = null;
-        Texts.LocaleChanged -= Refresh;
-    }
-
-    protected override void OnDestroy() => OnDisable();
-
     private static void Listen(Slider? slider, Action<float> set)
     {
         if (slider != null) slider.OnValueChanged.AddListener(v => set(v));
     }
-
-    private void OnPreferenceChanged(string _) => Refresh();
 
     public void Fullscreenclicked() => Prefs.Fullscreen = !Prefs.Fullscreen;
 
@@ -117,7 +97,7 @@ public class DesktopSettings : ScriptBehaviour
 
     private static (int Width, int Height) CurrentSize() => Prefs.WindowSize ?? Application.WindowedSize;
 
-    public void Refresh()
+    public override void Refresh()
     {
         var p = Prefs;
         Show(Mastervolume, Mastervaluetext, p.MasterVolume);
